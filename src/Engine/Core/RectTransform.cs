@@ -1,0 +1,218 @@
+using System.Numerics;
+
+namespace Kaldrun.Engine;
+
+/// <summary>
+/// The transform of an interface element: anchors in the parent's rect, a pivot, a size and a
+/// position relative to the anchors. Local position follows from these and the parent's rect.
+/// </summary>
+public sealed class RectTransform : Transform
+{
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 sizeDelta = new(100, 100);
+    private Vector2 anchoredPosition;
+    private float z;
+
+    /// <summary>Set by a root canvas: the rect size used when there is no parent rect.</summary>
+    internal Vector2? rootSize;
+
+    internal Vector2 rootPosition;
+
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set => anchorMin = value;
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set => anchorMax = value;
+    }
+
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set => pivot = value;
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set => sizeDelta = value;
+    }
+
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set => anchoredPosition = value;
+    }
+
+    /// <summary>Offset of the lower-left corner from the lower-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => anchoredPosition - sizeDelta * pivot;
+        set
+        {
+            Vector2 offsetMax = OffsetMax;
+            SetOffsets(value, offsetMax);
+        }
+    }
+
+    public Vector2 OffsetMax
+    {
+        get => anchoredPosition + sizeDelta * (Vector2.One - pivot);
+        set
+        {
+            Vector2 offsetMin = OffsetMin;
+            SetOffsets(offsetMin, value);
+        }
+    }
+
+    private void SetOffsets(Vector2 min, Vector2 max)
+    {
+        sizeDelta = max - min;
+        anchoredPosition = min + sizeDelta * pivot;
+    }
+
+    private Vector2 ParentSize(out Vector2 parentMin)
+    {
+        if (parent is Engine.RectTransform pr)
+        {
+            Rect r = pr.Rect;
+            parentMin = r.Min;
+            return r.Size;
+        }
+        parentMin = Vector2.Zero;
+        return Vector2.Zero;
+    }
+
+    public Vector2 Size
+    {
+        get
+        {
+            if (rootSize is { } s)
+            {
+                return s;
+            }
+            Vector2 ps = ParentSize(out _);
+            return (anchorMax - anchorMin) * ps + sizeDelta;
+        }
+    }
+
+    /// <summary>The rect in this element's own space (origin at the pivot).</summary>
+    public Rect Rect
+    {
+        get
+        {
+            Vector2 size = Size;
+            return new Rect(-pivot * size, size);
+        }
+    }
+
+    public float Width => Size.X;
+
+    public float Height => Size.Y;
+
+    public override Vector3 LocalPosition
+    {
+        get
+        {
+            if (rootSize is not null || parent is not Engine.RectTransform)
+            {
+                return rootSize is not null ? new Vector3(rootPosition, z) : new Vector3(anchoredPosition, z);
+            }
+            Vector2 ps = ParentSize(out Vector2 pmin);
+            Vector2 aMin = pmin + anchorMin * ps;
+            Vector2 aMax = pmin + anchorMax * ps;
+            Vector2 reference = aMin + (aMax - aMin) * pivot;
+            return new Vector3(reference + anchoredPosition, z);
+        }
+        set
+        {
+            z = value.Z;
+            if (rootSize is not null)
+            {
+                rootPosition = new Vector2(value.X, value.Y);
+                return;
+            }
+            if (parent is not Engine.RectTransform)
+            {
+                anchoredPosition = new Vector2(value.X, value.Y);
+                return;
+            }
+            Vector2 ps = ParentSize(out Vector2 pmin);
+            Vector2 aMin = pmin + anchorMin * ps;
+            Vector2 aMax = pmin + anchorMax * ps;
+            Vector2 reference = aMin + (aMax - aMin) * pivot;
+            anchoredPosition = new Vector2(value.X, value.Y) - reference;
+        }
+    }
+
+    public void SetSizeWithCurrentAnchors(Axis axis, float size)
+    {
+        Vector2 ps = ParentSize(out _);
+        if (axis == Axis.Horizontal)
+        {
+            sizeDelta.X = size - (anchorMax.X - anchorMin.X) * ps.X;
+        }
+        else
+        {
+            sizeDelta.Y = size - (anchorMax.Y - anchorMin.Y) * ps.Y;
+        }
+    }
+
+    /// <summary>Stretches to fill the parent (anchors 0..1, no offsets).</summary>
+    public void Stretch()
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        sizeDelta = Vector2.Zero;
+        anchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>The four corners in world space: lower-left, upper-left, upper-right, lower-right.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        Rect r = Rect;
+        corners[0] = TransformPoint(new Vector3(r.XMin, r.YMin, 0));
+        corners[1] = TransformPoint(new Vector3(r.XMin, r.YMax, 0));
+        corners[2] = TransformPoint(new Vector3(r.XMax, r.YMax, 0));
+        corners[3] = TransformPoint(new Vector3(r.XMax, r.YMin, 0));
+    }
+
+    /// <summary>The axis-aligned world rect (rotation ignored beyond its bounds).</summary>
+    public Rect WorldRect
+    {
+        get
+        {
+            Span<Vector3> c = stackalloc Vector3[4];
+            GetWorldCorners(c);
+            float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+            float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+            float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+            float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+            return new Rect(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
+
+    internal void CopyRectFrom(RectTransform other)
+    {
+        anchorMin = other.anchorMin;
+        anchorMax = other.anchorMax;
+        pivot = other.pivot;
+        sizeDelta = other.sizeDelta;
+        anchoredPosition = other.anchoredPosition;
+        z = other.z;
+        rootSize = other.rootSize;
+        rootPosition = other.rootPosition;
+    }
+}
+
+public enum Axis
+{
+    Horizontal = 0,
+    Vertical = 1,
+}

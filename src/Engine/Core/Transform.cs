@@ -1,0 +1,268 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Kaldrun.Engine;
+
+/// <summary>
+/// Position, z rotation (degrees) and scale of an object, and its place in the hierarchy.
+/// World space has y pointing up.
+/// </summary>
+public class Transform : Component, IEnumerable<Transform>
+{
+    internal Transform? parent;
+    internal readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Vector3 localScale = Vector3.One;
+    private float localAngle;
+
+    public Transform? Parent
+    {
+        get => parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            Transform t = this;
+            while (t.parent is not null)
+            {
+                t = t.parent;
+            }
+            return t;
+        }
+    }
+
+    public int ChildCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public virtual Vector3 LocalPosition
+    {
+        get => localPosition;
+        set => localPosition = value;
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set => localScale = value;
+    }
+
+    /// <summary>Rotation about the view axis, in degrees, counter-clockwise.</summary>
+    public float LocalAngle
+    {
+        get => localAngle;
+        set => localAngle = value;
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => new(0, 0, localAngle);
+        set => localAngle = value.Z;
+    }
+
+    public float Angle
+    {
+        get => (parent?.Angle ?? 0f) + localAngle;
+        set => localAngle = value - (parent?.Angle ?? 0f);
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => new(0, 0, Angle);
+        set => Angle = value.Z;
+    }
+
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Vector3 s = localScale;
+            for (Transform? t = parent; t is not null; t = t.parent)
+            {
+                s *= t.localScale;
+            }
+            return s;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => parent is null ? LocalPosition : parent.TransformPoint(LocalPosition);
+        set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>Local point of this transform to world space.</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Vector3 p = local * localScale;
+        if (localAngle != 0f)
+        {
+            float r = localAngle * MathF.PI / 180f;
+            float c = MathF.Cos(r), s = MathF.Sin(r);
+            p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
+        }
+        p += LocalPosition;
+        return parent is null ? p : parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Vector3 p = parent is null ? world : parent.InverseTransformPoint(world);
+        p -= LocalPosition;
+        if (localAngle != 0f)
+        {
+            float r = -localAngle * MathF.PI / 180f;
+            float c = MathF.Cos(r), s = MathF.Sin(r);
+            p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
+        }
+        return new Vector3(
+            localScale.X == 0 ? 0 : p.X / localScale.X,
+            localScale.Y == 0 ? 0 : p.Y / localScale.Y,
+            localScale.Z == 0 ? 0 : p.Z / localScale.Z);
+    }
+
+    public void Translate(Vector3 delta) => LocalPosition += delta;
+
+    public void SetParent(Transform? newParent) => SetParent(newParent, true);
+
+    /// <summary>Moves this object under <paramref name="newParent"/> (null = scene root), as its last child.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        if (newParent == parent && newParent is not null)
+        {
+            return;
+        }
+        for (Transform? t = newParent; t is not null; t = t.parent)
+        {
+            if (t == this)
+            {
+                throw new InvalidOperationException("An object cannot be parented under itself");
+            }
+        }
+        Vector3 world = Position;
+        float worldAngle = Angle;
+        Vector3 worldScale = LossyScale;
+        bool wasActive = GameObject.ActiveInHierarchy;
+
+        if (parent is not null)
+        {
+            parent.children.Remove(this);
+        }
+        else
+        {
+            Runtime.Current.Scenes.RemoveRoot(GameObject);
+        }
+        parent = newParent;
+        if (newParent is not null)
+        {
+            newParent.children.Add(this);
+        }
+        else if (!GameObject.IsTemplate)
+        {
+            Runtime.Current.Scenes.AddRoot(GameObject);
+        }
+
+        if (worldPositionStays)
+        {
+            Position = world;
+            Angle = worldAngle;
+            Vector3 ps = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(
+                ps.X == 0 ? 0 : worldScale.X / ps.X,
+                ps.Y == 0 ? 0 : worldScale.Y / ps.Y,
+                ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
+        }
+        OnParentChanged();
+
+        bool nowActive = GameObject.ActiveInHierarchy;
+        if (wasActive != nowActive)
+        {
+            GameObject.PropagateActive(nowActive);
+        }
+    }
+
+    internal virtual void OnParentChanged()
+    {
+    }
+
+    public int GetSiblingIndex() => parent is null ? 0 : parent.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent is null)
+        {
+            return;
+        }
+        parent.children.Remove(this);
+        index = Math.Clamp(index, 0, parent.children.Count);
+        parent.children.Insert(index, this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a descendant by a '/'-separated path of child names (inactive ones too).</summary>
+    public Transform? Find(string path)
+    {
+        Transform current = this;
+        foreach (string part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (Transform child in current.children)
+            {
+                if (!child.destroyed && child.GameObject.Name == part)
+                {
+                    next = child;
+                    break;
+                }
+            }
+            if (next is null)
+            {
+                return null;
+            }
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t is not null; t = t.parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public void DetachChildren()
+    {
+        foreach (Transform child in children.ToArray())
+        {
+            child.SetParent(null, true);
+        }
+    }
+
+    /// <summary>The path of names from the root, for logs and test look-ups.</summary>
+    public string GetPath()
+    {
+        return parent is null ? GameObject.Name : parent.GetPath() + "/" + GameObject.Name;
+    }
+
+    public IEnumerator<Transform> GetEnumerator() => children.ToList().GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    internal void CopyValuesFrom(Transform other)
+    {
+        localPosition = other.localPosition;
+        localScale = other.localScale;
+        localAngle = other.localAngle;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Kaldrun.Engine;
+
+/// <summary>
+/// Runs the game without a window: manual clock, scripted pointer and keys, no pixels.
+/// Tests build scenes by name, step frames and read state through it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(int? seed = 1)
+    {
+        Runtime = new Runtime();
+        Input = new InputState();
+        Runtime.SetService(Input);
+        Runtime.AddSystem(Input);
+        Resources = new ResourceRegistry();
+        Runtime.SetService(Resources);
+        if (seed is { } s)
+        {
+            GameRandom.Seed(s);
+        }
+        Runtime.Clock.LocalNowSource = () => LocalNow;
+    }
+
+    public Runtime Runtime { get; }
+
+    public InputState Input { get; }
+
+    public ResourceRegistry Resources { get; }
+
+    /// <summary>The local wall-clock time the game sees; tests move it by hand.</summary>
+    public DateTime LocalNow { get; set; } = new(2026, 1, 15, 12, 0, 0, DateTimeKind.Local);
+
+    public FrameClock Clock => Runtime.Clock;
+
+    /// <summary>Makes this host's runtime the current one (when a test holds two).</summary>
+    public void Activate() => Runtime.MakeCurrent(Runtime);
+
+    public bool LoadScene(string name)
+    {
+        Activate();
+        return Runtime.Scenes.LoadNow(name);
+    }
+
+    /// <summary>Runs one frame; game delta defaults to real delta × time scale.</summary>
+    public void Step(float realDelta = 1f / 60f, float? gameDelta = null)
+    {
+        Activate();
+        Runtime.Frame(realDelta, gameDelta);
+    }
+
+    public void Steps(int frames, float realDelta = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Step(realDelta);
+        }
+    }
+
+    /// <summary>Steps until the condition holds or the frame limit is reached; returns whether it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600, float realDelta = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Step(realDelta);
+        }
+        return condition();
+    }
+
+    /// <summary>Finds an object by its path from a root ("Canvas/DialogPanel/Content/Title"), inactive ones too.</summary>
+    public GameObject? FindPath(string path)
+    {
+        string[] parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0)
+        {
+            return null;
+        }
+        foreach (Scene scene in new[] { Runtime.Scenes.Active, Runtime.Scenes.Persistent })
+        {
+            foreach (GameObject root in scene.RootObjects)
+            {
+                if (root.Name != parts[0] || root.IsDestroyed)
+                {
+                    continue;
+                }
+                Transform? t = parts.Length == 1 ? root.Transform : root.Transform.Find(parts[1]);
+                if (t is not null)
+                {
+                    return t.GameObject;
+                }
+            }
+        }
+        return null;
+    }
+
+    public void PointerDown(Vector2 designPosition) => Input.Enqueue(new InputEvent(InputEventKind.PointerDown, designPosition));
+
+    public void PointerUp(Vector2 designPosition) => Input.Enqueue(new InputEvent(InputEventKind.PointerUp, designPosition));
+
+    public void PointerMove(Vector2 designPosition) => Input.Enqueue(new InputEvent(InputEventKind.PointerMove, designPosition));
+
+    /// <summary>Presses and releases at a design position over two frames.</summary>
+    public void ClickAt(Vector2 designPosition)
+    {
+        PointerMove(designPosition);
+        PointerDown(designPosition);
+        Step();
+        PointerUp(designPosition);
+        Step();
+    }
+
+    /// <summary>Presses and releases a key over two frames.</summary>
+    public void PressKey(KeyCode key)
+    {
+        Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: key));
+        Step();
+        Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: key));
+        Step();
+    }
+
+    public void Dispose()
+    {
+    }
+}

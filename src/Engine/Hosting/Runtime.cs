@@ -1,0 +1,430 @@
+namespace Kaldrun.Engine;
+
+/// <summary>The phases of a frame in which engine systems (input, tweens, drawing) run.</summary>
+public enum FramePhase
+{
+    /// <summary>After the clock advanced and the main-thread queue drained; input is routed here.</summary>
+    BeforeUpdate,
+
+    /// <summary>After Update and the timed sequences; tweens and animations run here.</summary>
+    AfterUpdate,
+
+    /// <summary>After LateUpdate: the frame is drawn.</summary>
+    Render,
+
+    /// <summary>Last thing of the frame, after deferred destroys and scene loads.</summary>
+    EndFrame,
+}
+
+/// <summary>An engine facility that runs once a frame in one or more phases.</summary>
+public interface IEngineSystem
+{
+    void OnPhase(FramePhase phase);
+}
+
+/// <summary>
+/// One running game: clock, scenes, behaviours, timed sequences and systems. Hosts (the
+/// headless host for tests, the window host) create it and drive <see cref="Frame"/>.
+/// Main thread only, except <see cref="MainThread"/>.
+/// </summary>
+public sealed class Runtime
+{
+    private static Runtime? current;
+
+    private readonly List<Behaviour> behaviours = new();
+    private readonly Queue<Behaviour> pendingStarts = new();
+    private readonly List<EngineObject> pendingDestroys = new();
+    private readonly List<(EngineObject Target, float Time)> timedDestroys = new();
+    private readonly List<IEngineSystem> systems = new();
+    private readonly Dictionary<Type, object> services = new();
+    private long nextOrder;
+    private float fixedAccumulator;
+    private bool behavioursDirty;
+    internal int activationSuspended;
+
+    public Runtime(FrameClock? clock = null)
+    {
+        Clock = clock ?? new FrameClock();
+        Coroutines = new CoroutineScheduler(this);
+        Scenes = new SceneManager(this);
+        current = this;
+    }
+
+    /// <summary>The running game. Set by the host that created it last.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime is running");
+
+    public static bool HasCurrent => current is not null;
+
+    public static void MakeCurrent(Runtime runtime) => current = runtime;
+
+    public FrameClock Clock { get; }
+
+    public SceneManager Scenes { get; }
+
+    internal CoroutineScheduler Coroutines { get; }
+
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Number of running timed sequences (for tests and diagnostics).</summary>
+    public int RunningSequences => Coroutines.Count;
+
+    public void AddSystem(IEngineSystem system) => systems.Add(system);
+
+    /// <summary>Registers a facility (renderer, audio, input, resources, store) by its type.</summary>
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
+
+    public T GetOrAddService<T>(Func<T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out object? s))
+        {
+            return (T)s;
+        }
+        T created = create();
+        services[typeof(T)] = created;
+        return created;
+    }
+
+    /// <summary>Runs one frame with the given real delta (and game delta, else real × time scale).</summary>
+    public void Frame(float realDelta, float? gameDelta = null)
+    {
+        Clock.Advance(realDelta, gameDelta);
+        MainThread.Drain();
+        RunSystems(FramePhase.BeforeUpdate);
+        RunFixedSteps();
+        RunPendingStarts();
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour b = behaviours[i];
+            if (b.enableDelivered && b.started && !b.destroyed)
+            {
+                Call(b, static x => x.Update(), "Update");
+            }
+        }
+        Coroutines.ResumeFrame();
+        RunSystems(FramePhase.AfterUpdate);
+        count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour b = behaviours[i];
+            if (b.enableDelivered && b.started && !b.destroyed)
+            {
+                Call(b, static x => x.LateUpdate(), "LateUpdate");
+            }
+        }
+        RunSystems(FramePhase.Render);
+        Coroutines.ResumeEndOfFrame();
+        ProcessDestroys();
+        Scenes.ProcessPendingLoad();
+        CompactBehaviours();
+        RunSystems(FramePhase.EndFrame);
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].OnPhase(phase);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"Engine system {systems[i].GetType().Name} failed in {phase}");
+            }
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        float step = Clock.FixedDeltaTime;
+        if (step <= 0)
+        {
+            return;
+        }
+        fixedAccumulator += Clock.DeltaTime;
+        int guard = 0;
+        while (fixedAccumulator >= step && guard++ < 8)
+        {
+            fixedAccumulator -= step;
+            int count = behaviours.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Behaviour b = behaviours[i];
+                if (b.enableDelivered && b.started && !b.destroyed)
+                {
+                    Call(b, static x => x.FixedUpdate(), "FixedUpdate");
+                }
+            }
+        }
+        if (guard >= 8)
+        {
+            fixedAccumulator = 0;
+        }
+    }
+
+    /// <summary>Runs Start of every behaviour enabled since the last frame, in enable order.</summary>
+    public void RunPendingStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            Behaviour b = pendingStarts.Dequeue();
+            b.startQueued = false;
+            if (b.started || b.destroyed || !b.enableDelivered)
+            {
+                continue;
+            }
+            b.started = true;
+            Call(b, static x => x.Start(), "Start");
+        }
+    }
+
+    internal void Register(Behaviour b)
+    {
+        b.order = nextOrder++;
+        behaviours.Add(b);
+    }
+
+    internal void Unregister(Behaviour b) => behavioursDirty = true;
+
+    private void CompactBehaviours()
+    {
+        if (behavioursDirty)
+        {
+            behaviours.RemoveAll(static b => b.destroyed);
+            behavioursDirty = false;
+        }
+    }
+
+    internal void ActivateBehaviour(Behaviour b)
+    {
+        if (activationSuspended > 0 || b.destroyed)
+        {
+            return;
+        }
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            Call(b, static x => x.Awake(), "Awake");
+            if (b.destroyed || !b.GameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+        if (b.Enabled && !b.enableDelivered)
+        {
+            DeliverEnable(b);
+        }
+    }
+
+    internal void DeliverEnable(Behaviour b)
+    {
+        if (activationSuspended > 0 || b.enableDelivered)
+        {
+            return;
+        }
+        if (!b.awoken)
+        {
+            ActivateBehaviour(b);
+            return;
+        }
+        b.enableDelivered = true;
+        Call(b, static x => x.OnEnable(), "OnEnable");
+        if (!b.started && !b.startQueued && b.enableDelivered)
+        {
+            b.startQueued = true;
+            pendingStarts.Enqueue(b);
+        }
+    }
+
+    internal void DeliverDisable(Behaviour b)
+    {
+        if (!b.enableDelivered)
+        {
+            return;
+        }
+        b.enableDelivered = false;
+        Call(b, static x => x.OnDisable(), "OnDisable");
+    }
+
+    internal void Call(Behaviour b, Action<Behaviour> action, string what)
+    {
+        try
+        {
+            action(b);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"{b.GetType().Name}.{what} on '{(b.IsAttached ? b.GameObject.Name : "?")}'");
+        }
+    }
+
+    /// <summary>Builds objects without activating them; activation runs once the outermost build ends.</summary>
+    public void SuspendActivation() => activationSuspended++;
+
+    public void ResumeActivation(GameObject? root)
+    {
+        activationSuspended--;
+        if (activationSuspended == 0 && root is not null && root.ActiveInHierarchy)
+        {
+            root.PropagateActive(true);
+        }
+    }
+
+    internal void Destroy(EngineObject obj, float delay)
+    {
+        if (delay > 0)
+        {
+            timedDestroys.Add((obj, Clock.Time + delay));
+            return;
+        }
+        if (!obj.destroyPending)
+        {
+            obj.destroyPending = true;
+            pendingDestroys.Add(obj);
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        for (int i = timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (Clock.Time >= timedDestroys[i].Time)
+            {
+                EngineObject target = timedDestroys[i].Target;
+                timedDestroys.RemoveAt(i);
+                Destroy(target, 0);
+            }
+        }
+        while (pendingDestroys.Count > 0)
+        {
+            EngineObject[] batch = pendingDestroys.ToArray();
+            pendingDestroys.Clear();
+            foreach (EngineObject o in batch)
+            {
+                DestroyNow(o);
+            }
+        }
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.destroyed)
+        {
+            return;
+        }
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyGameObject(go);
+                break;
+            case Transform t:
+                DestroyGameObject(t.GameObject);
+                break;
+            case Component c:
+                if (c.IsAttached)
+                {
+                    c.DestroyedByEngine();
+                    c.destroyed = true;
+                    c.GameObject.RemoveComponent(c);
+                }
+                break;
+            default:
+                obj.destroyed = true;
+                break;
+        }
+    }
+
+    private void DestroyGameObject(GameObject go)
+    {
+        Transform? parent = go.Transform.parent;
+        DestroySubtree(go);
+        if (parent is not null)
+        {
+            parent.children.Remove(go.Transform);
+        }
+        else
+        {
+            Scenes.RemoveRoot(go);
+        }
+    }
+
+    private void DestroySubtree(GameObject go)
+    {
+        foreach (Component c in go.components.ToArray())
+        {
+            if (!c.destroyed)
+            {
+                c.DestroyedByEngine();
+            }
+        }
+        foreach (Transform child in go.Transform.children.ToArray())
+        {
+            DestroySubtree(child.GameObject);
+        }
+        foreach (Component c in go.components)
+        {
+            c.destroyed = true;
+        }
+        go.destroyed = true;
+    }
+
+    /// <summary>Every live behaviour, in registration order (for finds and tests).</summary>
+    internal List<Behaviour> Behaviours => behaviours;
+}
+
+/// <summary>A locked queue of actions that run on the main thread at the start of the next frame.</summary>
+public sealed class MainThreadQueue
+{
+    private readonly object gate = new();
+    private List<Action> queue = new();
+    private List<Action> draining = new();
+
+    /// <summary>Safe from any thread.</summary>
+    public void Enqueue(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        lock (gate)
+        {
+            queue.Add(action);
+        }
+    }
+
+    public int Pending
+    {
+        get
+        {
+            lock (gate)
+            {
+                return queue.Count;
+            }
+        }
+    }
+
+    /// <summary>Runs what was queued before this call; a failing action is logged and skipped.</summary>
+    public void Drain()
+    {
+        lock (gate)
+        {
+            if (queue.Count == 0)
+            {
+                return;
+            }
+            (queue, draining) = (draining, queue);
+        }
+        foreach (Action a in draining)
+        {
+            try
+            {
+                a();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "Main-thread action failed");
+            }
+        }
+        draining.Clear();
+    }
+}

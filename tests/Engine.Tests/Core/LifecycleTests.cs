@@ -1,0 +1,109 @@
+using System.Collections;
+using Kaldrun.Engine;
+
+namespace Kaldrun.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Behaviour
+    {
+        public static List<string> Calls { get; } = new();
+
+        public string Label { get; set; } = "";
+
+        protected internal override void Awake() => Calls.Add(Label + ".Awake");
+
+        protected internal override void OnEnable() => Calls.Add(Label + ".OnEnable");
+
+        protected internal override void Start() => Calls.Add(Label + ".Start");
+
+        protected internal override void Update() => Calls.Add(Label + ".Update");
+
+        protected internal override void OnDisable() => Calls.Add(Label + ".OnDisable");
+
+        protected internal override void OnDestroy() => Calls.Add(Label + ".OnDestroy");
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        public int Updates { get; private set; }
+
+        protected internal override void Update()
+        {
+            Updates++;
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Fact]
+    public void SceneObjectsAwakeAndEnableBeforeAnyStartAndStartBeforeFirstUpdate()
+    {
+        using var host = new HeadlessHost();
+        Recorder.Calls.Clear();
+        host.Runtime.Scenes.Register("s", _ =>
+        {
+            new GameObject("a").AddComponent<Recorder>().Label = "a";
+            new GameObject("b").AddComponent<Recorder>().Label = "b";
+        });
+        host.LoadScene("s");
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable" }, Recorder.Calls);
+        host.Step();
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "a.Start", "b.Start", "a.Update", "b.Update" }, Recorder.Calls);
+    }
+
+    [Fact]
+    public void DestroyIsDeferredToTheEndOfTheFrameAndThenReadsAsNull()
+    {
+        using var host = new HeadlessHost();
+        Recorder.Calls.Clear();
+        var go = new GameObject("x");
+        Recorder r = go.AddComponent<Recorder>();
+        r.Label = "x";
+        host.Step();
+        EngineObject.Destroy(go);
+        Assert.True(go != null);
+        host.Step();
+        Assert.True(go == null);
+        Assert.True(r == null);
+        Assert.Contains("x.OnDisable", Recorder.Calls);
+        Assert.Equal("x.OnDestroy", Recorder.Calls[^1]);
+    }
+
+    [Fact]
+    public void ExceptionInUpdateIsContainedAndOthersStillRun()
+    {
+        using var host = new HeadlessHost();
+        Recorder.Calls.Clear();
+        Thrower t = new GameObject("t").AddComponent<Thrower>();
+        new GameObject("r").AddComponent<Recorder>().Label = "r";
+        host.Step();
+        host.Step();
+        Assert.Equal(2, t.Updates);
+        Assert.Equal(2, Recorder.Calls.Count(c => c == "r.Update"));
+    }
+
+    [Fact]
+    public void DeactivatingTheHostEndsItsSequences()
+    {
+        using var host = new HeadlessHost();
+        Recorder r = new GameObject("h").AddComponent<Recorder>();
+        int ticks = 0;
+        IEnumerator Loop()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        Coroutine? c = r.StartCoroutine(Loop());
+        Assert.Equal(1, ticks);
+        host.Step();
+        Assert.Equal(2, ticks);
+        r.GameObject.SetActive(false);
+        host.Step();
+        Assert.Equal(2, ticks);
+        Assert.True(c!.IsDone);
+        Assert.Null(r.StartCoroutine(Loop()));
+    }
+}

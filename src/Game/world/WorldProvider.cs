@@ -1,0 +1,298 @@
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+
+namespace Kaldrun.World;
+
+/// <summary>
+/// The story: six worlds that live for the whole process and change in place, the merge of saved
+/// progress into them, lookups by scene name and the one step that opens the next level. Main thread only.
+/// </summary>
+public static class WorldProvider
+{
+    public static readonly World SUNFLOWER = new(EWorld.SUNFLOWER,
+    [
+        "video_sunflower", "tutorial_1", "L0_sunflower", "tutorial_2", "L1_sunflower", "video_sunflower_extra",
+        "L2_sunflower", "L3_sunflower", "L4_sunflower", "video_sunflower_pet", "sunflower_kami1", "L5_sunflower",
+        "L6_sunflower", "L7_sunflower", "video_sunflower2",
+    ]);
+
+    /// <summary>The world with id SAHL.</summary>
+    public static readonly World VILLAGE = new(EWorld.SAHL,
+    [
+        "L1_sahl", "L2_sahl", "L3_sahl", "sahl_kami1", "L4_sahl", "video_village",
+    ]);
+
+    public static readonly World NORGURU = new(EWorld.NORGURU,
+    [
+        "video_norguru1", "L1_norguru", "L2_norguru", "L3_norguru", "norguru_kami1", "L4_norguru", "L5_norguru",
+        "L6_norguru", "L7_norguru", "L8_norguru", "video_norguru2", "L9_norguru", "video_norguru3",
+    ]);
+
+    public static readonly World FOREST = new(EWorld.FOREST,
+    [
+        "video_forest1", "L1_forest", "L2_forest", "L3_forest", "forest_kami1", "L4_forest", "L5_forest",
+        "L6_forest", "video_forest2", "L7_forest", "video_forest3",
+    ]);
+
+    public static readonly World LABORATORY = new(EWorld.LABORATORY,
+    [
+        "video_laboratory",
+    ]);
+
+    public static readonly World MOUNTAIN = new(EWorld.MOUNTAIN,
+    [
+        "video_mountain1", "L1_mountain", "L2_mountain", "mountain_kami1", "L3_mountain", "video_mountain2",
+        "L4_mountain", "video_mountain3",
+    ]);
+
+    private static List<World>? memoWorlds;
+    private static List<string>? memoLevels;
+
+    /// <summary>The six worlds in story order.</summary>
+    public static IEnumerable<World> Values
+    {
+        get
+        {
+            yield return SUNFLOWER;
+            yield return VILLAGE;
+            yield return NORGURU;
+            yield return FOREST;
+            yield return LABORATORY;
+            yield return MOUNTAIN;
+        }
+    }
+
+    /// <summary>
+    /// The six live worlds in story order, merged with the saved progress once per process. While the save
+    /// holds no worlds, every call opens the first level and merges nothing.
+    /// </summary>
+    public static List<World> GetWorlds()
+    {
+        if (memoWorlds is not null)
+        {
+            return memoWorlds;
+        }
+        List<World>? saved = GetSavedWorlds();
+        var worlds = new List<World>(Values);
+        if (saved is null)
+        {
+            worlds[0].levels[0].available = true;
+            return worlds;
+        }
+        foreach (World live in worlds)
+        {
+            foreach (World savedWorld in saved)
+            {
+                if (savedWorld.id == live.id)
+                {
+                    live.Update(savedWorld);
+                    break;
+                }
+            }
+        }
+        memoWorlds = worlds;
+        return worlds;
+    }
+
+    /// <summary>The worlds stored in the save record, rebuilt; null when it holds none.</summary>
+    public static List<World>? GetSavedWorlds()
+    {
+        List<WorldData>? records = SaveManager.GetWorlds();
+        if (records is null)
+        {
+            return null;
+        }
+        var worlds = new List<World>(records.Count);
+        foreach (WorldData record in records)
+        {
+            if (record is not null)
+            {
+                worlds.Add(record.ToWorld());
+            }
+        }
+        return worlds;
+    }
+
+    public static World? GetWorld(EWorld worldId)
+    {
+        foreach (World world in GetWorlds())
+        {
+            if (world.id == worldId)
+            {
+                return world;
+            }
+        }
+        return null;
+    }
+
+    public static World? GetWorldByLevel(string levelName)
+    {
+        foreach (World world in GetWorlds())
+        {
+            if (world.GetLevelByName(levelName) is not null)
+            {
+                return world;
+            }
+        }
+        return null;
+    }
+
+    public static Level? GetLevelByName(string levelName)
+    {
+        foreach (World world in GetWorlds())
+        {
+            Level? level = world.GetLevelByName(levelName);
+            if (level is not null)
+            {
+                return level;
+            }
+        }
+        return null;
+    }
+
+    public static bool IsLevelAvailable(string levelName) => GetLevelByName(levelName)?.available ?? false;
+
+    /// <summary>The 1-based story index of the name over all worlds; 0 when no level has exactly that name.</summary>
+    public static int GetLevelIndex(string levelName)
+    {
+        if (memoLevels is null)
+        {
+            var names = new List<string>();
+            foreach (World world in GetWorlds())
+            {
+                foreach (Level level in world.levels)
+                {
+                    names.Add(level.levelName);
+                }
+            }
+            memoLevels = names;
+        }
+        for (int i = 0; i < memoLevels.Count; i++)
+        {
+            if (string.Equals(memoLevels[i], levelName, StringComparison.Ordinal))
+            {
+                return i + 1;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>The furthest open level of the story, or null when none is open.</summary>
+    public static Level? GetLastAvailableLevel()
+    {
+        List<World> worlds = GetWorlds();
+        for (int w = worlds.Count - 1; w >= 0; w--)
+        {
+            List<Level> levels = worlds[w].levels;
+            for (int l = levels.Count - 1; l >= 0; l--)
+            {
+                if (levels[l].available)
+                {
+                    return levels[l];
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Story index of the furthest open level; 0 when none is open.</summary>
+    public static int GetLastAvailableLevelIndex()
+    {
+        Level? last = GetLastAvailableLevel();
+        return last is null ? 0 : GetLevelIndex(last.levelName);
+    }
+
+    public static bool IsCurrentLevel(string levelName)
+    {
+        Level? last = GetLastAvailableLevel();
+        return last is not null && string.Equals(last.levelName, levelName, StringComparison.Ordinal);
+    }
+
+    public static bool IsLastWorld(World world) => world.id == MOUNTAIN.id;
+
+    /// <summary>The world after this very object in <see cref="GetWorlds"/>; null for the last world or a world not in the list.</summary>
+    public static World? GetNextWorld(World world)
+    {
+        List<World> worlds = GetWorlds();
+        for (int i = 0; i < worlds.Count - 1; i++)
+        {
+            if (ReferenceEquals(worlds[i], world))
+            {
+                return worlds[i + 1];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Merges <paramref name="world"/> into the live world of the same id and keeps the merged list.</summary>
+    public static List<World> UpdateWorld(World world)
+    {
+        List<World> worlds = GetWorlds();
+        foreach (World live in worlds)
+        {
+            if (live.id == world.id)
+            {
+                live.Update(world);
+                break;
+            }
+        }
+        memoWorlds = worlds;
+        return worlds;
+    }
+
+    /// <summary>
+    /// Opens the level after <paramref name="levelName"/> in <paramref name="currentWorld"/> (the first world when
+    /// null), or the first level of the next world when this one has no closed level, and stores the worlds in the
+    /// save record; requests a save when <paramref name="writeToFile"/>. Past the last level it does nothing.
+    /// </summary>
+    public static void UnlockNext(World? currentWorld, string levelName, bool writeToFile)
+    {
+        World? world = currentWorld ?? GetWorlds()[0];
+        if (!world.HasLockedLevels())
+        {
+            world = GetNextWorld(world);
+            if (world is null)
+            {
+                return;
+            }
+        }
+        world.UnlockNextLevel(levelName);
+        SaveManager.SaveWorlds(UpdateWorld(world));
+        if (writeToFile)
+        {
+            GenericSaveManager.Save();
+        }
+    }
+
+    /// <summary>
+    /// Opens the level after a won level unless it is already open; no save request. A name outside the world
+    /// table changes nothing.
+    /// </summary>
+    public static void UnlockNextLevel(string levelName)
+    {
+        World? world = GetWorldByLevel(levelName);
+        if (world is null)
+        {
+            return;
+        }
+        Level? next = world.GetLevelAfter(levelName);
+        if (next is null || !next.available)
+        {
+            UnlockNext(world, levelName, false);
+        }
+    }
+
+    public static bool shopsAvailable() => GetWorlds()[0].levels[3].available;
+
+    public static bool knowsMoonKing() => GetWorlds()[1].levels[0].available;
+
+    /// <summary>Forgets the merge with the save and closes every level; the next <see cref="GetWorlds"/> starts over from the save.</summary>
+    public static void Reset()
+    {
+        memoWorlds = null;
+        foreach (World world in Values)
+        {
+            world.Reset();
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Kaldrun.Foundation;
+
+/// <summary>The saved chest counters that the chest waits read; the save manager installs its readers.</summary>
+public static class SaveCounterHooks
+{
+    /// <summary>Daily chests already requested.</summary>
+    public static Func<int> RequestedDailyChests { get; set; } = static () => 0;
+
+    /// <summary>Ad chests already requested.</summary>
+    public static Func<int> RequestedAdChests { get; set; } = static () => 0;
+}

@@ -11,7 +11,7 @@ public static class ListExtensions
     public static bool HasIndex<T>(this IList<T> list, int index) => index < list.Count && list[index] is not null;
 
     /// <summary>The element at position, or null past the end; a negative position throws.</summary>
-    public static T? GetOrNull<T>(this IList<T> list, int position) where T : class => position >= list.Count ? null : list[position];
+    public static T? GetOrNull<T>(this IList<T> list, int position) where T : class? => position >= list.Count ? null : list[position];
 
     /// <summary>The text at index, or "" past the end; a negative index throws.</summary>
     public static string Get(this IList<string> list, int index) => index >= list.Count ? "" : list[index];
@@ -125,7 +125,7 @@ public static class ListExtensions
         return list[GameRandom.Shared.Range(0, list.Count)];
     }
 
-    public static T? RandomElementOrNull<T>(this IList<T> list) where T : class => list.Count == 0 ? null : list.RandomElement();
+    public static T? RandomElementOrNull<T>(this IList<T> list) where T : class? => list.Count == 0 ? null : list.RandomElement();
 
     /// <summary>
     /// An element drawn from a fresh generator seeded with the clock's millisecond, so two calls

@@ -1,0 +1,62 @@
+using Kaldrun.Foundation;
+
+namespace Kaldrun.Game.Tests.Foundation;
+
+public class StringExtensionsTests
+{
+    [Theory]
+    [InlineData("a", "A")]
+    [InlineData("", "")]
+    [InlineData("hello", "Hello")]
+    [InlineData("hELLO", "HELLO")]
+    [InlineData("élan", "Élan")]
+    public void Capitalize(string text, string expected) => Assert.Equal(expected, text.Capitalize());
+
+    [Theory]
+    [InlineData("hello  world", "Hello  World")]
+    [InlineData("", "")]
+    [InlineData(" a b ", " A B ")]
+    public void CapitalizeAll_keeps_every_space(string text, string expected) => Assert.Equal(expected, text.CapitalizeAll());
+
+    [Theory]
+    [InlineData("ab", "1234", "a1b234")]
+    [InlineData("abcd", "1", "a1bcd")]
+    [InlineData("", "xy", "xy")]
+    [InlineData("xy", "", "xy")]
+    public void CombineAlternating(string a, string b, string expected) => Assert.Equal(expected, a.CombineAlternating(b));
+
+    [Theory]
+    [InlineData("gold_x", "_", "gold")]
+    [InlineData("gold", "_", "gold")]
+    [InlineData("_x", "_", "")]
+    [InlineData("a--b--c", "--", "a")]
+    public void SubstringToMatch(string text, string match, string expected) => Assert.Equal(expected, text.SubstringToMatch(match));
+
+    [Fact]
+    public void Repeat_writes_the_text_n_times_and_refuses_a_negative_count()
+    {
+        Assert.Equal("ababab", "ab".Repeat(3));
+        Assert.Equal("", "ab".Repeat(0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => "ab".Repeat(-1));
+    }
+
+    [Fact]
+    public void Localized_texts_come_from_the_installed_lookup_and_fall_back_to_the_key()
+    {
+        Func<string, string> saved = StringExtensions.LocalizationLookup;
+        try
+        {
+            Assert.Equal("missing_key", "missing_key".Localized());
+            StringExtensions.LocalizationLookup = key => key == "reward" ? "You won {0} gold and {1} gems" : key;
+            Assert.Equal("You won 5 gold and 2 gems", "reward".LocalizedFormat(5, 2));
+            Assert.Equal("other", "other".Localized());
+        }
+        finally
+        {
+            StringExtensions.LocalizationLookup = saved;
+        }
+    }
+
+    [Fact]
+    public void Prepend_puts_the_argument_first() => Assert.Equal("x_gold", "gold".Prepend("x_"));
+}

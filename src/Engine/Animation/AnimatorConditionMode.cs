@@ -1,0 +1,23 @@
+namespace Kaldrun.Engine;
+
+/// <summary>How a transition condition tests its parameter.</summary>
+public enum AnimatorConditionMode
+{
+    /// <summary>A trigger is set, or a bool is true.</summary>
+    If,
+
+    /// <summary>A bool is false.</summary>
+    IfNot,
+
+    /// <summary>A float or integer is above the threshold.</summary>
+    Greater,
+
+    /// <summary>A float or integer is below the threshold.</summary>
+    Less,
+
+    /// <summary>An integer equals the threshold.</summary>
+    Equals,
+
+    /// <summary>An integer differs from the threshold.</summary>
+    NotEqual,
+}

@@ -16,6 +16,13 @@ public sealed class HeadlessHost : IDisposable
         Runtime.AddSystem(Input);
         Resources = new ResourceRegistry();
         Runtime.SetService(Resources);
+        Audio = new SilentAudio(Runtime.Clock);
+        Runtime.SetService<IAudioBackend>(Audio);
+        Urls = new RecordingUrlOpener();
+        Runtime.SetService<IUrlOpener>(Urls);
+        // Each host writes into a folder of its own, created only when something is written.
+        DataPath = Path.Combine(Path.GetTempPath(), "kaldrun-tests", Guid.NewGuid().ToString("N"));
+        DataPaths.SetOverride(DataPath);
         if (seed is { } s)
         {
             GameRandom.Seed(s);
@@ -28,6 +35,15 @@ public sealed class HeadlessHost : IDisposable
     public InputState Input { get; }
 
     public ResourceRegistry Resources { get; }
+
+    /// <summary>The silent sound backend: what was played, with what volume and pitch.</summary>
+    public SilentAudio Audio { get; }
+
+    /// <summary>Links the game asked to open (none is really opened).</summary>
+    public RecordingUrlOpener Urls { get; }
+
+    /// <summary>This host's temporary data folder, removed on dispose.</summary>
+    public string DataPath { get; }
 
     /// <summary>The local wall-clock time the game sees; tests move it by hand.</summary>
     public DateTime LocalNow { get; set; } = new(2026, 1, 15, 12, 0, 0, DateTimeKind.Local);
@@ -125,5 +141,22 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        if (DataPaths.PersistentDataPath == Path.GetFullPath(DataPath))
+        {
+            DataPaths.SetOverride(null);
+        }
+        try
+        {
+            if (Directory.Exists(DataPath))
+            {
+                Directory.Delete(DataPath, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
     }
 }

@@ -42,6 +42,11 @@ public abstract class Component : EngineObject
 
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
+    // Called once the component joined its object, before any lifecycle call (a canvas sizes its rect here).
+    internal virtual void OnAttached()
+    {
+    }
+
     // Called by the object when it becomes part of an active hierarchy or leaves it.
     internal virtual void HierarchyActivated()
     {

@@ -164,6 +164,7 @@ public sealed class GameObject : EngineObject
         c.Name = Name;
         c.Attach(this);
         components.Add(c);
+        c.OnAttached();
         if (c is Behaviour b)
         {
             Runtime.Current.Register(b);

@@ -23,6 +23,8 @@ public sealed class HeadlessHost : IDisposable
         // Each host writes into a folder of its own, created only when something is written.
         DataPath = Path.Combine(Path.GetTempPath(), "kaldrun-tests", Guid.NewGuid().ToString("N"));
         DataPaths.SetOverride(DataPath);
+        Renderer = new NullRenderer();
+        EngineSetup.InstallDefaultSystems(Runtime, Renderer);
         if (seed is { } s)
         {
             GameRandom.Seed(s);
@@ -44,6 +46,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>This host's temporary data folder, removed on dispose.</summary>
     public string DataPath { get; }
+
+    /// <summary>Counts draws; tests may replace the renderer service with their own.</summary>
+    public NullRenderer Renderer { get; }
 
     /// <summary>The local wall-clock time the game sees; tests move it by hand.</summary>
     public DateTime LocalNow { get; set; } = new(2026, 1, 15, 12, 0, 0, DateTimeKind.Local);
@@ -128,6 +133,24 @@ public sealed class HeadlessHost : IDisposable
         Step();
         PointerUp(designPosition);
         Step();
+    }
+
+    /// <summary>Clicks the centre of the widget (or collider object) at a path, over two frames.</summary>
+    public void Click(string path)
+    {
+        GameObject go = FindPath(path) ?? throw new InvalidOperationException($"No object at '{path}'");
+        if (!go.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"'{path}' is not active");
+        }
+        ClickAt(EventSystem.ScreenCenterOf(go));
+    }
+
+    /// <summary>The component T of the object at a path; throws with the path when either is missing.</summary>
+    public T Widget<T>(string path) where T : class
+    {
+        GameObject go = FindPath(path) ?? throw new InvalidOperationException($"No object at '{path}'");
+        return go.GetComponent<T>() ?? throw new InvalidOperationException($"'{path}' has no {typeof(T).Name}");
     }
 
     /// <summary>Presses and releases a key over two frames.</summary>

@@ -19,6 +19,9 @@ public sealed class FontAsset : EngineObject
 
     /// <summary>Owned by the drawing backend.</summary>
     public object? NativeHandle { get; set; }
+
+    /// <summary>The bold face of the same family, used for bold runs of text; null draws them with this face.</summary>
+    public FontAsset? BoldFace { get; set; }
 }
 
 /// <summary>An offscreen picture that cameras can draw into and raw images can show.</summary>
@@ -41,7 +44,11 @@ public sealed class RenderTarget : EngineObject
 /// <summary>
 /// What the engine needs from a drawing backend. All positions are in design-canvas pixels
 /// (1080 × 1920), origin at the top-left, y growing downwards: the engine converts from its
-/// y-up world and interface space before calling.
+/// y-up world and interface space before calling. Per frame the draw pass calls, in order:
+/// BeginTarget/EndTarget pairs for cameras that draw into pictures (outside BeginFrame), then
+/// BeginFrame, the screen's draws, EndFrame. Rotations are degrees clockwise on screen, about
+/// the destination's top-left plus <c>origin</c> (the engine passes a zero origin, so a
+/// destination's X/Y is the rotation point); a negative source width or height flips the picture.
 /// </summary>
 public interface IRenderer
 {
@@ -65,7 +72,10 @@ public interface IRenderer
     /// <summary>Width and height of one line of text.</summary>
     Vector2 MeasureText(FontAsset font, string text, float size, float spacing);
 
-    /// <summary>Limits drawing to a rect until the matching <see cref="PopClip"/>.</summary>
+    /// <summary>
+    /// Limits drawing to a rect until the matching <see cref="PopClip"/>. Nested clips arrive
+    /// already intersected with the enclosing one; PopClip restores the enclosing clip.
+    /// </summary>
     void PushClip(Rect rect);
 
     void PopClip();

@@ -1,0 +1,168 @@
+using System.Numerics;
+
+namespace Kaldrun.Engine;
+
+/// <summary>
+/// Draws the frame in the Render phase. First every camera with a target picture, by depth, into
+/// its picture; then, between BeginFrame and EndFrame, the screen cameras by depth (the first
+/// one's background clears the frame), each drawing the world sorted by (sorting layer, order,
+/// hierarchy); then the screen canvases by sorting order, each depth first in child order.
+/// Layouts are applied to every canvas just before drawing. Lists are reused between frames.
+/// </summary>
+public sealed class RenderSystem : IEngineSystem
+{
+    private static readonly NullRenderer MeasuringFallback = new();
+    private static readonly Vector2 DefaultDesignSize = new(1080, 1920);
+
+    private readonly SceneWalker walker = new();
+    private readonly List<Camera> cameras = new();
+    private DrawContext? context;
+
+    /// <summary>Frames drawn so far (diagnostics).</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>The running game's renderer, or a measuring-only stand-in when none is installed.</summary>
+    public static IRenderer CurrentRenderer =>
+        (Runtime.HasCurrent ? Runtime.Current.GetService<IRenderer>() : null) ?? MeasuringFallback;
+
+    /// <summary>The design canvas size of the running game (1080 × 1920 unless the renderer says otherwise).</summary>
+    public static Vector2 CurrentDesignSize
+    {
+        get
+        {
+            IRenderer? r = Runtime.HasCurrent ? Runtime.Current.GetService<IRenderer>() : null;
+            return r is null || r.DesignSize.X <= 0 || r.DesignSize.Y <= 0 ? DefaultDesignSize : r.DesignSize;
+        }
+    }
+
+    public void OnPhase(FramePhase phase)
+    {
+        if (phase != FramePhase.Render)
+        {
+            return;
+        }
+        Runtime runtime = Runtime.Current;
+        walker.Collect(runtime, drawables: true);
+        ApplyLayouts();
+        IRenderer? renderer = runtime.GetService<IRenderer>();
+        if (renderer is null)
+        {
+            return;
+        }
+        Draw(renderer);
+        FramesDrawn++;
+    }
+
+    private void ApplyLayouts()
+    {
+        List<Canvas> screens = walker.ScreenCanvases;
+        for (int i = 0; i < screens.Count; i++)
+        {
+            screens[i].ApplyRootRect();
+            LayoutRebuilder.Rebuild(screens[i].Transform);
+        }
+        List<Canvas> worlds = walker.WorldCanvases;
+        for (int i = 0; i < worlds.Count; i++)
+        {
+            LayoutRebuilder.Rebuild(worlds[i].Transform);
+        }
+    }
+
+    private void Draw(IRenderer renderer)
+    {
+        context ??= new DrawContext(renderer);
+        context.Renderer = renderer;
+        context.Alpha = 1f;
+        context.Clip = null;
+        Vector2 design = renderer.DesignSize;
+
+        cameras.Clear();
+        IReadOnlyList<Camera> all = Camera.AllCameras;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i].IsActiveAndEnabled)
+            {
+                cameras.Add(all[i]);
+            }
+        }
+        SortByDepth(cameras);
+
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Camera cam = cameras[i];
+            if (cam.TargetTexture is { } target)
+            {
+                renderer.BeginTarget(target, cam.BackgroundColor);
+                DrawWorld(cam, new Vector2(target.Width, target.Height));
+                renderer.EndTarget();
+            }
+        }
+
+        Color clear = Color.Black;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].TargetTexture is null)
+            {
+                clear = cameras[i].BackgroundColor;
+                break;
+            }
+        }
+        renderer.BeginFrame(clear);
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].TargetTexture is null)
+            {
+                DrawWorld(cameras[i], design);
+            }
+        }
+        context.SetScreenSpace(design);
+        context.Alpha = 1f;
+        context.Clip = null;
+        List<Canvas> screens = walker.ScreenCanvases;
+        for (int i = 0; i < screens.Count; i++)
+        {
+            UIDrawer.DrawTree(screens[i].Transform, context);
+        }
+        renderer.EndFrame();
+    }
+
+    private void DrawWorld(Camera cam, Vector2 size)
+    {
+        DrawContext ctx = context!;
+        ctx.SetCamera(cam, size);
+        List<SceneWalker.WorldEntry> world = walker.World;
+        for (int i = 0; i < world.Count; i++)
+        {
+            SceneWalker.WorldEntry e = world[i];
+            if (!cam.Sees(e.Owner))
+            {
+                continue;
+            }
+            ctx.Alpha = 1f;
+            ctx.Clip = null;
+            try
+            {
+                e.Drawable.Draw(ctx);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"Drawing '{e.Owner.Name}' failed");
+            }
+        }
+    }
+
+    private static void SortByDepth(List<Camera> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            Camera item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Depth > item.Depth)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+}

@@ -1,0 +1,185 @@
+namespace Kaldrun.Engine;
+
+/// <summary>One piece of a laid-out line: text in one style at an offset from the line's start.</summary>
+public readonly record struct TextRun(string Text, FontAsset Font, Color? Color, float X, float Width);
+
+/// <summary>
+/// Text broken into lines (at newlines, and at spaces when wrapping to a width), each line a list
+/// of styled runs with their widths measured by the renderer. Built when the text, its style or
+/// the wrap width change; drawing reuses it.
+/// </summary>
+public sealed class TextLayout
+{
+    private readonly List<TextSpan> spans = new();
+    private readonly List<List<TextRun>> lines = new();
+    private readonly List<float> lineWidths = new();
+    private int lineCount;
+
+    public int LineCount => lineCount;
+
+    public IReadOnlyList<TextRun> Line(int index) => lines[index];
+
+    public float LineWidth(int index) => lineWidths[index];
+
+    /// <summary>The widest line.</summary>
+    public float Width { get; private set; }
+
+    public float LineHeight { get; private set; }
+
+    public float Height => lineCount * LineHeight;
+
+    public void Build(IRenderer renderer, string text, bool rich, FontAsset font, float size, float spacing, float lineSpacing, float wrapWidth)
+    {
+        if (rich)
+        {
+            RichText.Parse(text, spans);
+        }
+        else
+        {
+            spans.Clear();
+            if (!string.IsNullOrEmpty(text))
+            {
+                spans.Add(new TextSpan(text, false, false, null));
+            }
+        }
+        LineHeight = size * lineSpacing;
+        lineCount = 0;
+        Width = 0;
+        List<TextRun> line = NewLine();
+        float x = 0;
+        bool lineHasWord = false;
+        // Runs of the word being read, not yet placed; placed when a space, newline or the end comes.
+        var word = new List<(string Text, FontAsset Font, Color? Color, float Width)>();
+        float wordWidth = 0;
+        float pendingSpace = 0;
+        string pendingSpaceText = "";
+        FontAsset pendingSpaceFont = font;
+        Color? pendingSpaceColor = null;
+
+        void PlaceWord()
+        {
+            if (word.Count == 0)
+            {
+                return;
+            }
+            if (lineHasWord && wrapWidth > 0 && x + pendingSpace + wordWidth > wrapWidth + 0.01f)
+            {
+                EndLine(line, x);
+                line = NewLine();
+                x = 0;
+                pendingSpace = 0;
+            }
+            if (pendingSpace > 0)
+            {
+                line.Add(new TextRun(pendingSpaceText, pendingSpaceFont, pendingSpaceColor, x, pendingSpace));
+                x += pendingSpace;
+            }
+            pendingSpace = 0;
+            foreach ((string t, FontAsset f, Color? c, float w) in word)
+            {
+                line.Add(new TextRun(t, f, c, x, w));
+                x += w;
+            }
+            word.Clear();
+            wordWidth = 0;
+            lineHasWord = true;
+        }
+
+        foreach (TextSpan span in spans)
+        {
+            FontAsset f = span.Bold && font.BoldFace is { } bf ? bf : font;
+            string s = span.Text;
+            int i = 0;
+            while (i < s.Length)
+            {
+                char ch = s[i];
+                if (ch == '\n')
+                {
+                    PlaceWord();
+                    EndLine(line, x);
+                    line = NewLine();
+                    x = 0;
+                    pendingSpace = 0;
+                    lineHasWord = false;
+                    i++;
+                    continue;
+                }
+                if (ch == '\r')
+                {
+                    i++;
+                    continue;
+                }
+                int start = i;
+                bool isSpace = ch == ' ' || ch == '\t';
+                while (i < s.Length && s[i] != '\n' && s[i] != '\r' && ((s[i] == ' ' || s[i] == '\t') == isSpace))
+                {
+                    i++;
+                }
+                string piece = s.Substring(start, i - start);
+                float w = renderer.MeasureText(f, piece, size, spacing).X;
+                if (isSpace)
+                {
+                    PlaceWord();
+                    if (lineHasWord)
+                    {
+                        pendingSpace += w;
+                        pendingSpaceText = piece;
+                        pendingSpaceFont = f;
+                        pendingSpaceColor = span.Color;
+                    }
+                    else
+                    {
+                        // Leading spaces of the text, or after a newline, are kept.
+                        line.Add(new TextRun(piece, f, span.Color, x, w));
+                        x += w;
+                    }
+                }
+                else
+                {
+                    word.Add((piece, f, span.Color, w));
+                    wordWidth += w;
+                }
+            }
+        }
+        PlaceWord();
+        EndLine(line, x);
+    }
+
+    private List<TextRun> NewLine()
+    {
+        if (lineCount < lines.Count)
+        {
+            List<TextRun> reused = lines[lineCount];
+            reused.Clear();
+            return reused;
+        }
+        var l = new List<TextRun>();
+        lines.Add(l);
+        return l;
+    }
+
+    private void EndLine(List<TextRun> line, float width)
+    {
+        if (lineCount < lineWidths.Count)
+        {
+            lineWidths[lineCount] = width;
+        }
+        else
+        {
+            lineWidths.Add(width);
+        }
+        lineCount++;
+        Width = MathF.Max(Width, width);
+    }
+
+    /// <summary>The plain text of a line (for tests and diagnostics).</summary>
+    public string LineText(int index)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (TextRun r in lines[index])
+        {
+            sb.Append(r.Text);
+        }
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace Kaldrun.Engine;
+
+/// <summary>Draws a canvas tree depth first in child order, with fading-group opacity and mask clips.</summary>
+internal static class UIDrawer
+{
+    public static void DrawTree(Transform root, DrawContext context)
+    {
+        float alpha = context.Alpha;
+        Rect? clip = context.Clip;
+        DrawNode(root, context);
+        context.Alpha = alpha;
+        context.Clip = clip;
+    }
+
+    private static void DrawNode(Transform t, DrawContext context)
+    {
+        GameObject go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed)
+        {
+            return;
+        }
+        List<Component> components = go.components;
+        float savedAlpha = context.Alpha;
+        Rect? savedClip = context.Clip;
+        Mask? mask = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c is CanvasGroup g && g.IsActiveAndEnabled)
+            {
+                context.Alpha = g.IgnoreParentGroups ? g.Alpha : context.Alpha * g.Alpha;
+            }
+            else if (c is Mask m && m.IsActiveAndEnabled)
+            {
+                mask = m;
+            }
+        }
+        if (context.Alpha <= 0f)
+        {
+            context.Alpha = savedAlpha;
+            return;
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IUIDrawable d && d.IsDrawable)
+            {
+                if (mask is not null && !mask.ShowMaskGraphic && d is Graphic)
+                {
+                    continue;
+                }
+                d.Draw(context);
+            }
+        }
+        bool pushed = false;
+        if (mask is not null && t is RectTransform rt && t.ChildCount > 0)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rt.GetWorldCorners(corners);
+            Rect bounds = context.ScreenBounds(corners);
+            if (savedClip is { } outer)
+            {
+                bounds = Intersect(bounds, outer);
+            }
+            if (bounds.Width <= 0 || bounds.Height <= 0)
+            {
+                context.Alpha = savedAlpha;
+                return;
+            }
+            context.Renderer.PushClip(bounds);
+            context.Clip = bounds;
+            pushed = true;
+        }
+        List<Transform> children = t.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            DrawNode(children[i], context);
+        }
+        if (pushed)
+        {
+            context.Renderer.PopClip();
+        }
+        context.Clip = savedClip;
+        context.Alpha = savedAlpha;
+    }
+
+    internal static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+}

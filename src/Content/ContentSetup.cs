@@ -1,0 +1,24 @@
+using Kaldrun.Engine;
+
+namespace Kaldrun.Content;
+
+/// <summary>Registers what an editor would have made: scenes by name, fonts, pictures.</summary>
+public static class ContentSetup
+{
+    public static void Install(Runtime runtime)
+    {
+        ResourceRegistry resources = runtime.GetOrAddService(() => new ResourceRegistry());
+        resources.ContentRoot = ContentPaths.Root;
+
+        var regular = new FontAsset("NotoSans-Regular", ContentPaths.FontFile("NotoSans-Regular.ttf"));
+        var bold = new FontAsset("NotoSans-Bold", ContentPaths.FontFile("NotoSans-Bold.ttf"));
+        resources.Register(ContentPaths.RegularFont, regular);
+        resources.Register(ContentPaths.BoldFont, bold);
+
+        var book = new PictureBook();
+        runtime.SetService(book);
+        resources.AddFallback<Sprite>(book.Get);
+
+        runtime.Scenes.Register(ContentPaths.MenuScene, MenuScene.Build);
+    }
+}

@@ -1,0 +1,78 @@
+using Kaldrun.Content;
+using Kaldrun.Engine;
+using Kaldrun.Engine.Raylib;
+
+namespace Kaldrun.Desktop;
+
+public static class Program
+{
+    /// <summary>Exit code for a bad command line or a missing display.</summary>
+    public const int UsageError = 2;
+
+    public static int Main(string[] args)
+    {
+        DesktopOptions? options = DesktopOptions.Parse(args, out string? error);
+        if (options is null)
+        {
+            return Fail($"{error}\nRun 'kaldrun --help' to see the options.", UsageError);
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        if (options.ScreenshotPath is { } shot && !Directory.Exists(Path.GetDirectoryName(shot)))
+        {
+            return Fail($"the folder of the screenshot '{shot}' does not exist", UsageError);
+        }
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return Fail($"cannot use the data folder: {ex.Message}", 1);
+        }
+
+        var windowOptions = new WindowOptions
+        {
+            FixedStep = options.FixedStep,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrames = options.Frames,
+        };
+        using var host = new WindowHost(windowOptions);
+        if (options.Seed is { } seed)
+        {
+            GameRandom.Seed(seed);
+        }
+        ContentSetup.Install(host.Runtime);
+        if (!host.Runtime.Scenes.HasScene(options.Scene))
+        {
+            string known = string.Join(", ", host.Runtime.Scenes.SceneNames.Order(StringComparer.Ordinal));
+            return Fail($"unknown scene '{options.Scene}' (scenes: {known})", UsageError);
+        }
+        if (DisplayCheck.WhyNoDisplay() is { } why)
+        {
+            return Fail($"cannot open a window: {why}.\nWithout a screen, run it under a virtual one: xvfb-run -a dotnet run --project src/Desktop", UsageError);
+        }
+
+        host.Open();
+        host.Runtime.Scenes.LoadNow(options.Scene);
+        if (!host.Run())
+        {
+            return Fail($"the screenshot could not be written to '{options.ScreenshotPath}'", 1);
+        }
+        if (options.ScreenshotPath is { } written)
+        {
+            Console.WriteLine($"Screenshot after {host.FramesRun} frames: {written}");
+        }
+        return 0;
+    }
+
+    private static int Fail(string message, int code)
+    {
+        Console.Error.WriteLine($"kaldrun: {message}");
+        return code;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+
+namespace Kaldrun.Engine.Raylib;
+
+/// <summary>
+/// Tells whether a window can be opened before Raylib tries: without a reachable X server its
+/// window call crashes the process (a native fault .NET cannot catch). The bundled window
+/// library speaks X11 only, so a Wayland session needs its X bridge (DISPLAY set).
+/// </summary>
+public static partial class DisplayCheck
+{
+    /// <summary>Null when a window can be opened, else a sentence saying why not.</summary>
+    public static string? WhyNoDisplay()
+    {
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(x11))
+        {
+            return string.IsNullOrEmpty(wayland)
+                ? "no graphical display: neither DISPLAY nor WAYLAND_DISPLAY is set"
+                : "only WAYLAND_DISPLAY is set; the window needs an X server (XWayland) through DISPLAY";
+        }
+        try
+        {
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+            {
+                return $"cannot open the X display '{x11}'";
+            }
+            _ = XCloseDisplay(display);
+            return null;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "the X11 client library (libX11.so.6) is not installed";
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}

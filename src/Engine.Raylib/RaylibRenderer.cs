@@ -1,0 +1,369 @@
+using System.Numerics;
+using System.Text;
+using Color = Kaldrun.Engine.Color;
+using RlColor = Raylib_cs.Color;
+using RlImage = Raylib_cs.Image;
+using RlRectangle = Raylib_cs.Rectangle;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kaldrun.Engine.Raylib;
+
+/// <summary>
+/// Draws the frame into a render texture at the design size, then shows it letterboxed in the
+/// window. Textures, fonts and render targets are uploaded on first use and kept until
+/// <see cref="Dispose"/>. Main thread only; needs an open window.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly Raylib_cs.RenderTexture2D canvas;
+    private readonly List<Rect> clips = new();
+    private readonly List<int> clipBases = new();
+    private readonly List<Raylib_cs.RenderTexture2D> targetStack = new();
+    private readonly List<Raylib_cs.Texture2D> uploadedTextures = new();
+    private readonly List<Raylib_cs.RenderTexture2D> uploadedTargets = new();
+    private readonly FontAtlasCache fonts = new();
+    private byte[] textBuffer = new byte[256];
+    private bool frameOpen;
+    private bool disposed;
+
+    public RaylibRenderer(Vector2 designSize)
+    {
+        DesignSize = designSize;
+        canvas = Rl.LoadRenderTexture((int)designSize.X, (int)designSize.Y);
+        Rl.SetTextureFilter(canvas.Texture, Raylib_cs.TextureFilter.Bilinear);
+        Rl.BeginTextureMode(canvas);
+        Rl.ClearBackground(ToRl(Color.Black));
+        Rl.EndTextureMode();
+    }
+
+    public Vector2 DesignSize { get; }
+
+    /// <summary>True between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.</summary>
+    public bool FrameOpen => frameOpen;
+
+    /// <summary>Opens the canvas for drawing and clears it; inside an open frame it only clears.</summary>
+    public void BeginFrame(Color clear)
+    {
+        if (!frameOpen)
+        {
+            Rl.BeginTextureMode(canvas);
+            frameOpen = true;
+        }
+        ResetClips();
+        Rl.ClearBackground(ToRl(clear));
+    }
+
+    public void EndFrame()
+    {
+        if (!frameOpen)
+        {
+            return;
+        }
+        while (targetStack.Count > 0)
+        {
+            EndTarget();
+        }
+        ResetClips();
+        Rl.EndTextureMode();
+        frameOpen = false;
+    }
+
+    public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotationDegrees, Color tint)
+    {
+        if (!TryGetTexture(texture, out Raylib_cs.Texture2D tex))
+        {
+            return;
+        }
+        Rl.DrawTexturePro(tex, ToRl(source), AtOrigin(destination, origin), origin, rotationDegrees, ToRl(tint));
+    }
+
+    public void DrawRenderTarget(RenderTarget target, Rect destination, Color tint)
+    {
+        Raylib_cs.RenderTexture2D rt = GetTarget(target);
+        // Render textures are stored bottom row first.
+        var source = new RlRectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);
+        Rl.DrawTexturePro(rt.Texture, source, ToRl(destination), Vector2.Zero, 0f, ToRl(tint));
+    }
+
+    public void DrawRectangle(Rect destination, Vector2 origin, float rotationDegrees, Color color) =>
+        Rl.DrawRectanglePro(AtOrigin(destination, origin), origin, rotationDegrees, ToRl(color));
+
+    public void DrawText(FontAsset font, string text, Vector2 position, float size, float spacing, Color color)
+    {
+        if (text.Length == 0 || !(size > 0))
+        {
+            return;
+        }
+        Raylib_cs.Font atlas = fonts.Get(font, size);
+        fixed (byte* utf8 = EncodeText(text))
+        {
+            Rl.DrawTextEx(atlas, (sbyte*)utf8, position, size, spacing, ToRl(color));
+        }
+    }
+
+    public Vector2 MeasureText(FontAsset font, string text, float size, float spacing)
+    {
+        if (text.Length == 0 || !(size > 0))
+        {
+            return new Vector2(0, size > 0 ? size : 0);
+        }
+        Raylib_cs.Font atlas = fonts.Get(font, size);
+        fixed (byte* utf8 = EncodeText(text))
+        {
+            return Rl.MeasureTextEx(atlas, (sbyte*)utf8, size, spacing);
+        }
+    }
+
+    public void PushClip(Rect rect)
+    {
+        int baseIndex = clipBases.Count > 0 ? clipBases[^1] : 0;
+        if (clips.Count > baseIndex)
+        {
+            rect = Intersect(clips[^1], rect);
+        }
+        clips.Add(rect);
+        ApplyScissor(rect);
+    }
+
+    public void PopClip()
+    {
+        int baseIndex = clipBases.Count > 0 ? clipBases[^1] : 0;
+        if (clips.Count <= baseIndex)
+        {
+            return;
+        }
+        clips.RemoveAt(clips.Count - 1);
+        if (clips.Count > baseIndex)
+        {
+            ApplyScissor(clips[^1]);
+        }
+        else
+        {
+            Rl.EndScissorMode();
+        }
+    }
+
+    /// <summary>Redirects drawing into a render target until <see cref="EndTarget"/>; targets nest.</summary>
+    public void BeginTarget(RenderTarget target, Color clear)
+    {
+        Raylib_cs.RenderTexture2D rt = GetTarget(target);
+        SuspendClips();
+        if (targetStack.Count > 0 || frameOpen)
+        {
+            Rl.EndTextureMode();
+        }
+        targetStack.Add(rt);
+        clipBases.Add(clips.Count);
+        Rl.BeginTextureMode(rt);
+        Rl.ClearBackground(ToRl(clear));
+    }
+
+    public void EndTarget()
+    {
+        if (targetStack.Count == 0)
+        {
+            return;
+        }
+        int baseIndex = clipBases[^1];
+        if (clips.Count > baseIndex)
+        {
+            Rl.EndScissorMode();
+            clips.RemoveRange(baseIndex, clips.Count - baseIndex);
+        }
+        clipBases.RemoveAt(clipBases.Count - 1);
+        targetStack.RemoveAt(targetStack.Count - 1);
+        Rl.EndTextureMode();
+        if (targetStack.Count > 0)
+        {
+            Rl.BeginTextureMode(targetStack[^1]);
+        }
+        else if (frameOpen)
+        {
+            Rl.BeginTextureMode(canvas);
+        }
+        int outerBase = clipBases.Count > 0 ? clipBases[^1] : 0;
+        if (clips.Count > outerBase)
+        {
+            ApplyScissor(clips[^1]);
+        }
+    }
+
+    /// <summary>Shows the last finished canvas in the window, letterboxed.</summary>
+    public void Present(Letterbox box)
+    {
+        Rl.BeginDrawing();
+        Rl.ClearBackground(ToRl(Color.Black));
+        if (box.IsVisible)
+        {
+            var source = new RlRectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height);
+            Rl.DrawTexturePro(canvas.Texture, source, ToRl(box.Destination), Vector2.Zero, 0f, ToRl(Color.White));
+        }
+        Rl.EndDrawing();
+    }
+
+    /// <summary>Writes the canvas as it was last finished to a PNG; false when the file could not be written.</summary>
+    public bool SaveCanvas(string absolutePath)
+    {
+        RlImage image = Rl.LoadImageFromTexture(canvas.Texture);
+        try
+        {
+            Rl.ImageFlipVertical(ref image);
+            return Rl.ExportImage(image, absolutePath);
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        EndFrame();
+        foreach (Raylib_cs.Texture2D t in uploadedTextures)
+        {
+            Rl.UnloadTexture(t);
+        }
+        foreach (Raylib_cs.RenderTexture2D t in uploadedTargets)
+        {
+            Rl.UnloadRenderTexture(t);
+        }
+        uploadedTextures.Clear();
+        uploadedTargets.Clear();
+        fonts.Dispose();
+        Rl.UnloadRenderTexture(canvas);
+    }
+
+    private bool TryGetTexture(Texture texture, out Raylib_cs.Texture2D result)
+    {
+        if (texture.NativeHandle is TextureHandle handle && handle.Owner == this)
+        {
+            result = handle.Texture;
+            return !handle.Failed;
+        }
+        var made = new TextureHandle(this);
+        if (texture.Pixels is { } pixels)
+        {
+            fixed (byte* data = pixels)
+            {
+                var image = new RlImage
+                {
+                    Data = data,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+                };
+                made.Texture = Rl.LoadTextureFromImage(image);
+            }
+        }
+        else if (texture.FilePath is { } path && File.Exists(path))
+        {
+            made.Texture = Rl.LoadTexture(path);
+        }
+        made.Failed = made.Texture.Id == 0;
+        if (made.Failed)
+        {
+            Log.Warning($"Picture '{texture.Name}' could not be loaded; it is not drawn");
+        }
+        else
+        {
+            Rl.SetTextureFilter(made.Texture, Raylib_cs.TextureFilter.Bilinear);
+            uploadedTextures.Add(made.Texture);
+        }
+        texture.NativeHandle = made;
+        result = made.Texture;
+        return !made.Failed;
+    }
+
+    private Raylib_cs.RenderTexture2D GetTarget(RenderTarget target)
+    {
+        if (target.NativeHandle is TargetHandle handle && handle.Owner == this)
+        {
+            return handle.Target;
+        }
+        Raylib_cs.RenderTexture2D rt = Rl.LoadRenderTexture(Math.Max(1, target.Width), Math.Max(1, target.Height));
+        Rl.SetTextureFilter(rt.Texture, Raylib_cs.TextureFilter.Bilinear);
+        uploadedTargets.Add(rt);
+        target.NativeHandle = new TargetHandle(this, rt);
+        return rt;
+    }
+
+    /// <summary>UTF-8 with a terminator in a reused buffer; no-break spaces become plain spaces (the atlas gives them no width).</summary>
+    private byte[] EncodeText(string text)
+    {
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (textBuffer.Length < max)
+        {
+            textBuffer = new byte[Math.Max(max, textBuffer.Length * 2)];
+        }
+        int n = Encoding.UTF8.GetBytes(text, textBuffer);
+        n = TextCodepoints.ReplaceNoBreakSpaces(textBuffer.AsSpan(0, n));
+        textBuffer[n] = 0;
+        return textBuffer;
+    }
+
+    private void ResetClips()
+    {
+        if (clips.Count > 0)
+        {
+            Rl.EndScissorMode();
+        }
+        clips.Clear();
+        clipBases.Clear();
+    }
+
+    private void SuspendClips()
+    {
+        int baseIndex = clipBases.Count > 0 ? clipBases[^1] : 0;
+        if (clips.Count > baseIndex)
+        {
+            Rl.EndScissorMode();
+        }
+    }
+
+    private static void ApplyScissor(Rect r)
+    {
+        int x = (int)MathF.Floor(r.X);
+        int y = (int)MathF.Floor(r.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.X + r.Width) - x);
+        int h = Math.Max(0, (int)MathF.Ceiling(r.Y + r.Height) - y);
+        Rl.BeginScissorMode(x, y, w, h);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X);
+        float y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
+        float y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    // Raylib places the rotation origin at the destination's x, y; the engine gives the top-left.
+    private static RlRectangle AtOrigin(Rect r, Vector2 origin) => new(r.X + origin.X, r.Y + origin.Y, r.Width, r.Height);
+
+    private static RlRectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    internal static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private sealed class TextureHandle(RaylibRenderer owner)
+    {
+        public RaylibRenderer Owner { get; } = owner;
+
+        public Raylib_cs.Texture2D Texture { get; set; }
+
+        public bool Failed { get; set; }
+    }
+
+    private sealed class TargetHandle(RaylibRenderer owner, Raylib_cs.RenderTexture2D target)
+    {
+        public RaylibRenderer Owner { get; } = owner;
+
+        public Raylib_cs.RenderTexture2D Target { get; } = target;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kaldrun.Engine.Raylib;
+
+/// <summary>
+/// Runs the game in a window: the same runtime, input and resources as the headless host, plus
+/// a Raylib renderer and sound. Create, install content on <see cref="Runtime"/>, <see cref="Open"/>,
+/// load a scene, then <see cref="Run"/>. Main thread only; check <see cref="DisplayCheck"/> first.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public static readonly Vector2 DesignSize = new(1080, 1920);
+
+    private const float FixedDelta = 1f / 60f;
+    private const float LongestDelta = 0.25f;
+
+    private readonly WindowOptions options;
+    private readonly WindowInput windowInput = new();
+    private bool open;
+    private bool quitRequested;
+
+    public WindowHost(WindowOptions options)
+    {
+        this.options = options;
+        Runtime = new Runtime();
+        Input = new InputState();
+        Runtime.SetService(Input);
+        Runtime.AddSystem(Input);
+        Resources = new ResourceRegistry();
+        Runtime.SetService(Resources);
+    }
+
+    public Runtime Runtime { get; }
+
+    public InputState Input { get; }
+
+    public ResourceRegistry Resources { get; }
+
+    public RaylibRenderer? Renderer { get; private set; }
+
+    public RaylibAudio? Audio { get; private set; }
+
+    /// <summary>Frames run so far by <see cref="Run"/>.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Opens the window and registers the renderer and sound as services.</summary>
+    public void Open()
+    {
+        if (open)
+        {
+            return;
+        }
+        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened");
+        }
+        open = true;
+        // Escape is the game's back key, not a way to close the window.
+        Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);
+        if (options.ScreenshotPath is null && options.TargetFps > 0)
+        {
+            Rl.SetTargetFPS(options.TargetFps);
+        }
+        Renderer = new RaylibRenderer(DesignSize);
+        Runtime.SetService<IRenderer>(Renderer);
+        Audio = RaylibAudio.Open();
+        Runtime.SetService<IAudioBackend>(Audio);
+    }
+
+    /// <summary>Ends the loop after the current frame.</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>
+    /// Runs frames until the window closes, a quit is requested or, with a screenshot path, the
+    /// frame count is reached and the picture is written. Returns false only when the
+    /// screenshot could not be written.
+    /// </summary>
+    public bool Run()
+    {
+        while (!quitRequested && !Rl.WindowShouldClose())
+        {
+            Step();
+            if (options.ScreenshotPath is { } path && FramesRun >= options.ScreenshotFrames)
+            {
+                return Renderer!.SaveCanvas(path);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>One frame: window input in, the game's frame, the picture out to the window.</summary>
+    public void Step()
+    {
+        if (!open || Renderer is null)
+        {
+            throw new InvalidOperationException("Open the window before running it");
+        }
+        Letterbox box = Letterbox.Fit(DesignSize, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        windowInput.Poll(Input, box);
+        bool fixedStep = options.FixedStep || options.ScreenshotPath is not null;
+        float delta = fixedStep ? FixedDelta : Math.Clamp(Rl.GetFrameTime(), 0f, LongestDelta);
+        Runtime.MakeCurrent(Runtime);
+        Renderer.BeginFrame(options.ClearColor);
+        Runtime.Frame(delta);
+        Renderer.EndFrame();
+        Audio?.Update();
+        Renderer.Present(box);
+        FramesRun++;
+    }
+
+    public void Dispose()
+    {
+        if (!open)
+        {
+            return;
+        }
+        open = false;
+        Audio?.Dispose();
+        Renderer?.Dispose();
+        Rl.CloseWindow();
+    }
+}

@@ -34,6 +34,15 @@ public sealed class PlaceholderMenu : Behaviour
         picture = Resources.Load<Sprite>(ContentPaths.MenuPicture);
     }
 
+    protected override void Update()
+    {
+        // The menu is the root screen: the back key leaves the game.
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            Application.Quit();
+        }
+    }
+
     protected override void LateUpdate()
     {
         Vector2 pointer = Input.PointerPosition;

@@ -25,10 +25,13 @@ public static class Program
         {
             return Fail($"the folder of the screenshot '{shot}' does not exist", UsageError);
         }
-        string dataDir;
         try
         {
-            dataDir = DataFolder.Resolve(options.DataDir);
+            if (options.DataDir is { } dir)
+            {
+                DataPaths.SetOverride(dir);
+            }
+            DataPaths.EnsurePersistentDataPath();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -3,39 +3,48 @@ using Rl = Raylib_cs.Raylib;
 namespace Kaldrun.Engine.Raylib;
 
 /// <summary>
-/// Sound through Raylib. Without a sound device (no card, CI, Xvfb) it stays silent: every call
-/// is accepted and nothing plays, which is not an error. Main thread only.
+/// Sound through Raylib. Without a sound device (no card, CI, Xvfb) it behaves as the silent
+/// backend: every call is accepted, nothing is heard, and a voice still lasts as long as its
+/// clip so sequences waiting on it end. That is not an error. Main thread only.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<int> finished = new();
     private readonly List<Raylib_cs.Sound> loadedSounds = new();
+    private readonly SilentAudio? silent;
     private int nextVoice = 1;
     private bool paused;
     private bool disposed;
 
-    private RaylibAudio(bool ready) => IsReady = ready;
+    private RaylibAudio(SilentAudio? silent) => this.silent = silent;
 
-    /// <summary>Opens the default sound device, or gives a silent backend when there is none.</summary>
-    public static RaylibAudio Open()
+    /// <summary>Opens the default sound device; without one the backend stays silent.</summary>
+    public static RaylibAudio Open(FrameClock clock)
     {
         AlsaMessages.Silence();
         Rl.InitAudioDevice();
         // Decide on the device alone: streams report valid even without one.
-        bool ready = Rl.IsAudioDeviceReady();
-        if (!ready)
+        if (Rl.IsAudioDeviceReady())
         {
-            Log.Info("No sound device; the game runs silent");
+            return new RaylibAudio(null);
         }
-        return new RaylibAudio(ready);
+        Log.Info("No sound device; the game runs silent");
+        return new RaylibAudio(new SilentAudio(clock));
     }
 
-    public bool IsReady { get; }
+    public bool IsReady => silent is null;
+
+    /// <summary>The stand-in that answers while there is no device, else null.</summary>
+    public SilentAudio? Silent => silent;
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        if (!IsReady || disposed || clip.Samples.Length == 0 || !TryGetSound(clip, out Raylib_cs.Sound sound))
+        if (silent is not null)
+        {
+            return silent.Play(clip, volume, pitch, loop);
+        }
+        if (disposed || clip.Samples.Length == 0 || !TryGetSound(clip, out Raylib_cs.Sound sound))
         {
             return -1;
         }
@@ -54,7 +63,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void Stop(int voice)
     {
-        if (voices.Remove(voice, out Voice? v))
+        if (silent is not null)
+        {
+            silent.Stop(voice);
+        }
+        else if (voices.Remove(voice, out Voice? v))
         {
             Rl.StopSound(v.Sound);
             Rl.UnloadSoundAlias(v.Sound);
@@ -63,6 +76,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void SetVolume(int voice, float volume)
     {
+        silent?.SetVolume(voice, volume);
         if (voices.TryGetValue(voice, out Voice? v))
         {
             Rl.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
@@ -71,17 +85,48 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void SetPitch(int voice, float pitch)
     {
+        silent?.SetPitch(voice, pitch);
         if (voices.TryGetValue(voice, out Voice? v) && pitch > 0)
         {
             Rl.SetSoundPitch(v.Sound, pitch);
         }
     }
 
-    /// <summary>A voice held by the global pause still counts as playing.</summary>
-    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out Voice? v) && (paused || Rl.IsSoundPlaying(v.Sound));
+    public void SetVoicePaused(int voice, bool value)
+    {
+        silent?.SetVoicePaused(voice, value);
+        if (!voices.TryGetValue(voice, out Voice? v) || v.Paused == value)
+        {
+            return;
+        }
+        v.Paused = value;
+        if (paused)
+        {
+            return;
+        }
+        if (value)
+        {
+            Rl.PauseSound(v.Sound);
+        }
+        else
+        {
+            Rl.ResumeSound(v.Sound);
+        }
+    }
+
+    /// <summary>A paused voice (one by one or all together) still counts as playing.</summary>
+    public bool IsPlaying(int voice)
+    {
+        if (silent is not null)
+        {
+            return silent.IsPlaying(voice);
+        }
+        return voices.TryGetValue(voice, out Voice? v) && (paused || v.Paused || Rl.IsSoundPlaying(v.Sound));
+    }
 
     public void SetPaused(bool value)
     {
+        silent?.SetPaused(value);
         if (paused == value)
         {
             return;
@@ -93,7 +138,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             {
                 Rl.PauseSound(v.Sound);
             }
-            else
+            else if (!v.Paused)
             {
                 Rl.ResumeSound(v.Sound);
             }
@@ -103,13 +148,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Restarts looping voices and frees the ones that ended.</summary>
     public void Update()
     {
+        silent?.Update();
         if (voices.Count == 0 || paused)
         {
             return;
         }
         foreach (KeyValuePair<int, Voice> pair in voices)
         {
-            if (Rl.IsSoundPlaying(pair.Value.Sound))
+            if (pair.Value.Paused || Rl.IsSoundPlaying(pair.Value.Sound))
             {
                 continue;
             }
@@ -136,7 +182,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             return;
         }
         disposed = true;
-        if (!IsReady)
+        if (silent is not null)
         {
             return;
         }
@@ -187,7 +233,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return valid;
     }
 
-    private sealed record Voice(Raylib_cs.Sound Sound, bool Loop);
+    private sealed class Voice(Raylib_cs.Sound sound, bool loop)
+    {
+        public Raylib_cs.Sound Sound { get; } = sound;
+
+        public bool Loop { get; } = loop;
+
+        public bool Paused { get; set; }
+    }
 
     private sealed record SoundHandle(RaylibAudio Owner, Raylib_cs.Sound Sound, bool Valid);
 }

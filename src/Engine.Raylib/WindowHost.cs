@@ -67,11 +67,11 @@ public sealed class WindowHost : IDisposable
         }
         Renderer = new RaylibRenderer(DesignSize);
         Runtime.SetService<IRenderer>(Renderer);
-        Audio = RaylibAudio.Open();
+        Audio = RaylibAudio.Open(Runtime.Clock);
         Runtime.SetService<IAudioBackend>(Audio);
     }
 
-    /// <summary>Ends the loop after the current frame.</summary>
+    /// <summary>Ends the loop after the current frame (the game itself calls <see cref="Application.Quit"/>).</summary>
     public void RequestQuit() => quitRequested = true;
 
     /// <summary>
@@ -81,7 +81,7 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public bool Run()
     {
-        while (!quitRequested && !Rl.WindowShouldClose())
+        while (!quitRequested && !Application.IsQuitRequested && !Rl.WindowShouldClose())
         {
             Step();
             if (options.ScreenshotPath is { } path && FramesRun >= options.ScreenshotFrames)

@@ -17,4 +17,16 @@ public class MenuSceneTests
         Assert.Equal(1, menu.Clicks(0));
         Assert.Equal(0, menu.Clicks(1));
     }
+
+    [Fact]
+    public void EscapeOnTheMenuQuits()
+    {
+        using var host = new HeadlessHost();
+        ContentSetup.Install(host.Runtime);
+        host.LoadScene(ContentPaths.MenuScene);
+        host.Step();
+        Assert.False(Application.IsQuitRequested);
+        host.PressKey(KeyCode.Escape);
+        Assert.True(Application.IsQuitRequested);
+    }
 }

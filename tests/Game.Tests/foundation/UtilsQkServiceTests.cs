@@ -8,8 +8,6 @@ public sealed class UtilsQkServiceTests : IDisposable
 {
     private readonly IRandomSource savedRandom = GameRandom.Shared;
     private readonly Func<Random> savedClock = GameRandom.ClockSeeded;
-    private readonly Action<string> savedOpenUrl = PlatformHooks.OpenUrl;
-    private readonly Func<string> savedAppId = PlatformHooks.ApplicationId;
     private readonly Action<Action> savedReview = PlatformHooks.RequestReview;
     private readonly Func<int> savedDaily = SaveCounterHooks.RequestedDailyChests;
     private readonly Func<int> savedAd = SaveCounterHooks.RequestedAdChests;
@@ -18,8 +16,6 @@ public sealed class UtilsQkServiceTests : IDisposable
     {
         GameRandom.Shared = savedRandom;
         GameRandom.ClockSeeded = savedClock;
-        PlatformHooks.OpenUrl = savedOpenUrl;
-        PlatformHooks.ApplicationId = savedAppId;
         PlatformHooks.RequestReview = savedReview;
         SaveCounterHooks.RequestedDailyChests = savedDaily;
         SaveCounterHooks.RequestedAdChests = savedAd;
@@ -106,9 +102,8 @@ public sealed class UtilsQkServiceTests : IDisposable
     [Fact]
     public void Links_are_built_from_escaped_parts()
     {
-        var opened = new List<string>();
-        PlatformHooks.OpenUrl = opened.Add;
-        PlatformHooks.ApplicationId = () => "com.kaldrun.game";
+        using var host = new HeadlessHost();
+        host.Runtime.SetService(AppSettings.FromJson("{\"applicationIdentifier\": \"com.kaldrun.game\"}"));
         UtilsQk.OpenPlayStore();
         UtilsQk.OpenEmailApp("Bug report+1 &body=x", "line one", "help desk@kaldrun.com");
         Assert.Equal(
@@ -116,7 +111,7 @@ public sealed class UtilsQkServiceTests : IDisposable
                 "market://details?id=com.kaldrun.game",
                 "mailto:help+desk%40kaldrun.com?subject=Bug%20report%2B1%20%26body%3Dx&body=line+one",
             ],
-            opened);
+            host.Urls.Opened);
     }
 
     [Fact]

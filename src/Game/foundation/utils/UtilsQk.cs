@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net;
 using System.Numerics;
 using System.Text;
 using Kaldrun.Engine;
@@ -176,14 +175,14 @@ public static class UtilsQk
         return sprites.Length > 0 ? sprites[0] : null;
     }
 
-    public static void OpenPlayStore() => PlatformHooks.OpenUrl("market://details?id=" + WebUtility.UrlEncode(PlatformHooks.ApplicationId()));
+    /// <summary>The game's store page; the identifier is the application's setting.</summary>
+    public static void OpenPlayStore() => Platform.OpenUrl("market://details?id=" + Platform.EscapeUrl(Application.Identifier));
 
     /// <summary>Opens the e-mail composer; every part is escaped so no text can add fields to the link.</summary>
     public static void OpenEmailApp(string? subject, string? body, string? email) =>
-        PlatformHooks.OpenUrl(BuildEmailLink(subject, body, email));
-
-    internal static string BuildEmailLink(string? subject, string? body, string? email) =>
-        "mailto:" + Escape(email) + "?subject=" + Escape(subject).Replace("+", "%20", StringComparison.Ordinal) + "&body=" + Escape(body);
+        Platform.OpenUrl("mailto:" + Platform.EscapeUrl(email)
+            + "?subject=" + Platform.EscapeUrl(subject).Replace("+", "%20", StringComparison.Ordinal)
+            + "&body=" + Platform.EscapeUrl(body));
 
     /// <summary>Asks for the platform's review window; onError only hears of a failure the platform reports.</summary>
     public static void ShowNativeRate(Action? onError) => PlatformHooks.RequestReview(() => onError?.Invoke());
@@ -209,7 +208,4 @@ public static class UtilsQk
             ? TimeSpan.FromSeconds(GlobalConst.chestAdsTimeblockSeconds)
             : TimeSpan.Zero;
     }
-
-    // Form escaping: a space becomes "+".
-    private static string Escape(string? text) => WebUtility.UrlEncode(text ?? "");
 }

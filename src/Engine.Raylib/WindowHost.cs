@@ -119,6 +119,9 @@ public sealed class WindowHost : IDisposable
             return;
         }
         open = false;
+        // Settings changed since the last flush reach the disk on an orderly close.
+        Runtime.MakeCurrent(Runtime);
+        KeyValueStore.SaveCurrent();
         Audio?.Dispose();
         Renderer?.Dispose();
         Rl.CloseWindow();

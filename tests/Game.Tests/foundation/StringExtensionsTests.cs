@@ -58,5 +58,11 @@ public class StringExtensionsTests
     }
 
     [Fact]
-    public void Prepend_puts_the_argument_first() => Assert.Equal("x_gold", "gold".Prepend("x_"));
+    public void Small_text_helpers()
+    {
+        Assert.Equal("x_gold", "gold".Prepend("x_"));
+        Assert.Equal("Hello world 3", "Hello {0} {1}".Format("world", 3));
+        Assert.Equal("<b>a</b>", "a".Bold());
+        Assert.Equal("<i>a</i>", "a".Italic());
+    }
 }

@@ -171,6 +171,29 @@ public abstract class ParticleEmitter : Behaviour, IInstantiateAware
     /// <summary>The colour a particle shows now: its start colour through <see cref="ColorOverLifetime"/>.</summary>
     public Color ColorOf(in Particle p) => ColorOverLifetime is { } g ? p.Color * g.Evaluate(p.LifeFraction) : p.Color;
 
+    /// <summary>Draws every live particle as a quad around its position, in the emitter's space.</summary>
+    protected void DrawParticles(DrawContext context)
+    {
+        Sprite? sprite = Sprite;
+        Texture? texture = sprite?.Texture;
+        Rect source = sprite?.Region ?? new Rect(0, 0, 1, 1);
+        float aspect = source.Width > 0 ? source.Height / source.Width : 1f;
+        var fade = new Color(1, 1, 1, context.Alpha);
+        Transform t = Transform;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly Particle p = ref particles[i];
+            float hx = p.Size * 0.5f;
+            float hy = hx * aspect;
+            corners[0] = t.TransformPoint(p.Position + new Vector3(-hx, -hy, 0));
+            corners[1] = t.TransformPoint(p.Position + new Vector3(-hx, hy, 0));
+            corners[2] = t.TransformPoint(p.Position + new Vector3(hx, hy, 0));
+            corners[3] = t.TransformPoint(p.Position + new Vector3(hx, -hy, 0));
+            context.DrawQuad(texture, source, corners, ColorOf(p) * fade);
+        }
+    }
+
     protected internal override void OnEnable()
     {
         if (PlayOnAwake)

@@ -2,9 +2,10 @@ namespace Kaldrun.Engine;
 
 /// <summary>
 /// A particle effect inside an interface panel: sizes, speeds and gravity in design pixels, drawn
-/// at its place among the widgets. Plays bursts on demand (it does not play on its own).
+/// at its place among the widgets, faded with its fading groups. Plays bursts on demand (it does
+/// not play on its own).
 /// </summary>
-public sealed class UIParticleEmitter : ParticleEmitter
+public sealed class UIParticleEmitter : ParticleEmitter, IUIDrawable
 {
     public UIParticleEmitter()
     {
@@ -15,4 +16,8 @@ public sealed class UIParticleEmitter : ParticleEmitter
         StartSpeed = new FloatRange(200f, 500f);
         StartLifetime = new FloatRange(0.5f, 0.9f);
     }
+
+    bool IUIDrawable.IsDrawable => IsActiveAndEnabled && ParticleCount > 0;
+
+    void IUIDrawable.Draw(DrawContext context) => DrawParticles(context);
 }

@@ -151,6 +151,15 @@ public sealed class RectTransform : Transform
         }
     }
 
+    internal override void OnParentChanged()
+    {
+        // A canvas moved under another rect stops covering the design canvas, and the reverse.
+        if (IsAttached && GameObject.GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.ApplyRootRect();
+        }
+    }
+
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
     {
         Vector2 ps = ParentSize(out _);

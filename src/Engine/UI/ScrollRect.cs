@@ -246,7 +246,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (Content is null || Viewport is not { } v || !EventSystem.ScreenPointToLocal(v, eventData.Position, out pointerStart))
+        // From the press, so the content keeps under the finger over the drag threshold too.
+        if (Content is null || Viewport is not { } v || !EventSystem.ScreenPointToLocal(v, eventData.PressPosition, out pointerStart))
         {
             return;
         }

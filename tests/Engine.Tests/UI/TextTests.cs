@@ -1,0 +1,124 @@
+using System.Numerics;
+using Kaldrun.Engine;
+using Kaldrun.Engine.Tests.Rendering;
+
+namespace Kaldrun.Engine.Tests.UI;
+
+public class TextTests
+{
+    public static TheoryData<string, string> RichCases => new()
+    {
+        { "plain", "plain|--" },
+        { "<b>Bold</b> rest", "Bold|b-; rest|--" },
+        { "a<i>b<b>c</b></i>d", "a|--;b|-i;c|bi;d|--" },
+        { "<color=#FF0000>red</color>", "red|--#FF0000FF" },
+        { "<color=#F008>x</color>", "x|--#FF000088" },
+        { "<color=#0F0>x</color>", "x|--#00FF00FF" },
+        { "<color=#11223344>x</color>", "x|--#11223344" },
+        { "<color=\"#FFF0\">...</color>", "...|--#FFFFFF00" },
+        { "<color=red>a<color=#00F>b</color>c</color>", "a|--#FF0000FF;b|--#0000FFFF;c|--#FF0000FF" },
+        // Unknown or unmatched tags, and bad colours, are left as text.
+        { "x < y and <size=3>z", "x < y and <size=3>z|--" },
+        { "</b>a", "</b>a|--" },
+        { "<color=#GGG>a</color>", "<color=#GGG>a</color>|--" },
+        { "<b>unclosed", "unclosed|b-" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RichCases))]
+    public void RichTextSplitsIntoStyledSpans(string source, string expected)
+    {
+        string actual = string.Join(";", RichText.Parse(source).Select(s =>
+            s.Text + "|" + (s.Bold ? "b" : "-") + (s.Italic ? "i" : "-") + (s.Color is { } c ? "#" + c.ToHtmlRgba() : "")));
+        Assert.Equal(expected, actual);
+    }
+
+    private static Text Label(GameObject canvas, Vector2 size, string value, float fontSize = 20)
+    {
+        Text t = UIKit.Box(canvas, "Label", new Vector2(100, 100), size).AddComponent<Text>();
+        t.FontSize = fontSize;
+        t.Value = value;
+        return t;
+    }
+
+    [Fact]
+    public void WordsWrapAtSpacesToTheRectWidthAndNewlinesAlwaysBreak()
+    {
+        using var host = new HeadlessHost();
+        GameObject canvas = UIKit.Canvas();
+        Text t = Label(canvas, new Vector2(100, 200), "one two three\nfour averyveryverylongword x");
+
+        TextLayout l = t.Layout;
+        string[] lines = Enumerable.Range(0, l.LineCount).Select(l.LineText).ToArray();
+
+        Assert.Equal(new[] { "one two", "three", "four", "averyveryverylongword", "x" }, lines);
+        Assert.Equal(5 * 20f, t.PreferredHeight);
+        Assert.Equal("four averyveryverylongword x".Length * 10f, t.PreferredWidth);
+        t.WordWrap = false;
+        Assert.Equal(2, t.Layout.LineCount);
+    }
+
+    [Fact]
+    public void TagsDoNotCountTowardsWidthAndColouredRunsDrawInTheirColour()
+    {
+        using var host = new HeadlessHost();
+        RecordingRenderer rec = UIKit.UseRecorder(host);
+        GameObject canvas = UIKit.Canvas();
+        Text t = Label(canvas, new Vector2(400, 40), "x<color=#FF000080>99</color> <b>ok</b>");
+        t.Color = new Color(1, 1, 1, 0.5f);
+        t.Alignment = TextAnchor.MiddleRight;
+
+        Assert.Equal(60f, t.PreferredWidth);
+        host.Step();
+
+        RecordingRenderer.Call[] texts = rec.Draws.Where(c => c.Kind == "text").ToArray();
+        Assert.Equal(new[] { "x", "99", "ok" }, texts.Select(c => c.Name).ToArray());
+        // Right-aligned: the line (60 wide) ends at x 500; middle of the 40-tall rect at y 100..140 (1780..1820 on screen).
+        Assert.Equal(440f, texts[0].Rect.X, 3);
+        Assert.Equal(1790f, texts[0].Rect.Y, 3);
+        Assert.Equal(480f, texts[2].Rect.X, 3);
+        Assert.Equal(Color.Red.R, texts[1].Color.R);
+        Assert.Equal(0.5f * 0.5f, texts[1].Color.A, 2);
+        Assert.Equal(0.5f, texts[0].Color.A, 3);
+    }
+
+    [Fact]
+    public void BoldUsesTheFontsBoldFaceWhenItHasOne()
+    {
+        using var host = new HeadlessHost();
+        RecordingRenderer rec = UIKit.UseRecorder(host);
+        GameObject canvas = UIKit.Canvas();
+        var regular = new FontAsset("Sans", null) { BoldFace = new FontAsset("SansBold", null) };
+        Text t = Label(canvas, new Vector2(400, 40), "a <b>b</b>");
+        t.Font = regular;
+
+        host.Step();
+
+        Assert.Equal(new[] { "Sans", "SansBold" }, rec.Draws.Where(c => c.Kind == "text").Select(c => c.Font).ToArray());
+    }
+
+    [Fact]
+    public void TextIsMeasuredAgainOnlyWhenItsContentStyleOrWidthChange()
+    {
+        using var host = new HeadlessHost();
+        RecordingRenderer rec = UIKit.UseRecorder(host);
+        GameObject canvas = UIKit.Canvas();
+        Text t = Label(canvas, new Vector2(200, 40), "Gold 120");
+        host.Step();
+        int measured = rec.MeasureCalls;
+
+        host.Steps(3);
+        t.Value = "Gold 120";
+        t.Color = Color.Red;
+        host.Step();
+        Assert.Equal(measured, rec.MeasureCalls);
+
+        t.Value = "Gold 121";
+        host.Step();
+        Assert.True(rec.MeasureCalls > measured);
+        measured = rec.MeasureCalls;
+        t.RectTransform!.SizeDelta = new Vector2(300, 40);
+        host.Step();
+        Assert.True(rec.MeasureCalls > measured);
+    }
+}

@@ -1,26 +1,194 @@
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 
 namespace Kaldrun.PlayerData;
 
-/// <summary>Owns the live save record and coalesces save requests into one write.</summary>
+/// <summary>
+/// Owns the live save record: load, coalesced saves (one write a real second after the first
+/// request), new game and delete. The game's subclass supplies the hooks.
+/// </summary>
 public abstract class GenericSaveManager : Behaviour
 {
+    public delegate void DataLoadedDelegate();
+
+    public static event DataLoadedDelegate? OnLoad;
+
+    public static GenericSaveManager? instance;
+
     /// <summary>The live record; null before the first load.</summary>
     public static SaveData? saveData;
+
+    /// <summary>Played time of the live record at the application's start time.</summary>
+    public static float initialPlayedTime;
 
     /// <summary>A write is scheduled and has not run yet.</summary>
     public static bool willSave;
 
-    /// <summary>
-    /// Requests a save of the whole game. Requests made while a write is pending add nothing: that write
-    /// carries them.
-    /// </summary>
+    private static Coroutine? pendingWrite;
+
+    protected internal override void Awake()
+    {
+        if (instance is not null && instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            // The scheduled write dies with its host; don't let the change it carried be lost.
+            FlushPendingSave();
+            instance = null;
+        }
+    }
+
+    protected abstract void OnLoaded();
+
+    protected abstract void OnNewGame();
+
+    public abstract SaveData ResolveConflict(SaveData localData, SaveData cloudData);
+
+    protected abstract void OnDeletedLocal();
+
+    protected abstract bool GetIsPurchaser();
+
+    protected abstract void ResetGame();
+
+    /// <summary>Forgets the live record and pending state (between tests; a real game never needs it).</summary>
+    public static void ResetState()
+    {
+        saveData = null;
+        initialPlayedTime = 0;
+        willSave = false;
+        pendingWrite = null;
+        OnLoad = null;
+    }
+
+    public static bool IsLoaded() => saveData is not null;
+
+    public static void Load()
+    {
+        SaveService.Load(OnLoaded, OnLoadError, instance is null ? DefaultResolve : instance.ResolveConflict);
+    }
+
+    private static SaveData DefaultResolve(SaveData local, SaveData cloud) => SaveManager.ResolveConflictRule(local, cloud);
+
+    public static void OnLoaded(SaveData data)
+    {
+        saveData = data;
+        initialPlayedTime = (data?.playedTime ?? 0f) - Time.RealtimeSinceStartup;
+        instance?.OnLoaded();
+        OnLoad?.Invoke();
+    }
+
+    public static void OnLoadError(string error)
+    {
+        Log.Info(error);
+        NewGame("no data", false);
+        OnLoad?.Invoke();
+    }
+
+    /// <summary>A new game in memory only; it reaches storage with the next save.</summary>
+    public static void NewGame(string reason, bool isPurchaser)
+    {
+        Log.Info("New game: " + reason);
+        saveData = new SaveData { isPurchaser = isPurchaser };
+        initialPlayedTime = 0;
+        instance?.OnNewGame();
+    }
+
+    /// <summary>Requests a save; requests while one is pending add nothing, that write carries them.</summary>
     public static void Save()
     {
         if (willSave)
         {
             return;
         }
+        if (saveData is null)
+        {
+            Log.Warning("Save requested before any game was loaded");
+            return;
+        }
         willSave = true;
+        if (instance is not null && instance.GameObject.ActiveInHierarchy)
+        {
+            pendingWrite = instance.DelayRealtime(1.0f, SaveInmediate);
+        }
+        if (pendingWrite is null)
+        {
+            // Nothing can host the delay (no manager in the scene): write now rather than never.
+            SaveInmediate();
+        }
+    }
+
+    public static void SaveInmediate()
+    {
+        pendingWrite = null;
+        if (saveData is null)
+        {
+            willSave = false;
+            return;
+        }
+        saveData.playedTime = GetPlayedTime();
+        try
+        {
+            SaveService.Save(saveData);
+        }
+        finally
+        {
+            willSave = false;
+        }
+    }
+
+    /// <summary>Writes a pending save at once and waits for it (quitting, or the manager going away).</summary>
+    public static void FlushPendingSave()
+    {
+        if (willSave)
+        {
+            if (pendingWrite is not null && instance is not null)
+            {
+                instance.StopCoroutine(pendingWrite);
+            }
+            SaveInmediate();
+        }
+        SaveService.WaitForPendingWrite();
+    }
+
+    public static float GetPlayedTime() => initialPlayedTime + Time.RealtimeSinceStartup;
+
+    public static bool IsPurchaser() => instance?.GetIsPurchaser() ?? saveData?.isPurchaser ?? false;
+
+    public static void DeleteLocal()
+    {
+        if (saveData is null)
+        {
+            Load();
+        }
+        LocalStorage.Reset();
+        bool purchaser = IsPurchaser();
+        if (willSave)
+        {
+            if (pendingWrite is not null && instance is not null)
+            {
+                instance.StopCoroutine(pendingWrite);
+            }
+            pendingWrite = null;
+            willSave = false;
+        }
+        SaveService.DeleteLocal();
+        NewGame("user decision", purchaser);
+        instance?.ResetGame();
+    }
+
+    /// <summary>Deletes the local game and the cloud copy; the callback hears the cloud outcome.</summary>
+    public static void DeleteGame(Action<bool> cb)
+    {
+        DeleteLocal();
+        SaveService.DeleteCloud(cb);
     }
 }

@@ -1,8 +1,403 @@
+using System.Security.Cryptography;
+using System.Text;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Services;
+
 namespace Kaldrun.PlayerData;
 
-/// <summary>The whole persistent state of one game.</summary>
+/// <summary>
+/// The whole persistent state of one game. Field names and their order are the stored form of
+/// both the local file and the cloud copy, so they never change once games have been saved.
+/// </summary>
 public sealed class SaveData
 {
+    public string userSegment = "";
+    public string userSegmentSecondary = "";
+    public int userSegmentForQuestionnaire;
+    public string gameplayId = "";
+    public float playedTime;
+    public DateTime nextChestDate;
+    public DateTime nextAdChestDate;
+    public int requestedDailyChests;
+    public int requestedAdChests;
+    public int gold;
+    public int gems;
+    public int crystals;
+    public int petFood;
+    public int warriorLevel;
+    public int warriorExperience;
+    public List<MagicData> magicList = new();
+    public List<WeaponData> weaponList = new();
+    public List<PetData> petList = new();
+    public List<PetData> petBenchList = new();
+    public List<WeaponCardData> weaponCardList = new();
+    public List<MagicCardData> magicCardList = new();
+    public List<CardData> petCardList = new();
+    public List<CardData> materialList = new();
+
     /// <summary>The worlds and their levels; null until the world provider first stores them.</summary>
     public List<WorldData>? worlds;
+    public List<KamiLevelData> kamiLevels = new();
+    public EPets? selectedPet;
+    public EPets? initialPet;
+    public string tmpPet = "";
+    public string tmpInitialPet = "";
+    public string tmpNextChestDate = "";
+    public string tmpNextAdChestDate = "";
+    public bool rateMissionDone;
+    public bool shareMissionDone;
+    public bool petShopAlertShown;
+    public bool petShopLockedAlertShown;
+    public string offerStartDate = "";
+    public int offerDisplayedTimes;
+    public List<string> consumedOffers = new();
+    public List<string> selectedPets = new();
+    public List<string> newKamiAlertShown = new();
+    public int version;
+    public int kamiLoseCount;
+    public int kamiPromoShownCount;
+    public bool kamiPromoPurchased;
+    public bool isPurchaser;
+    public List<string> scannedEnemies = new();
+    public int enemiesDefeated;
+    public int notificationPermissionRequestCount;
+    public List<string> purchasedProducts = new();
+    public AnalyticsData analyticsData = new();
+    public ConversionData? conversions;
+    public DailyRewardMonthData? dailyRewards;
+    public PeriodMissionSaveData? dailyMissions;
+    public PeriodMissionSaveData? weeklyMissions;
+    public PeriodMissionSaveData? permanentMissions;
+    public string lastLogin = "";
+    public int loggedDays;
+    public int enemiesLeftForMerchant;
+    public bool merchantIntroduced;
+
+    /// <summary>Source of the device identifier mixed into new game-play ids.</summary>
+    public static Func<string> DeviceIdSource { get; set; } = static () => Environment.MachineName;
+
+    /// <summary>A new game.</summary>
+    public SaveData()
+    {
+        tmpPet = "";
+        tmpInitialPet = "";
+        tmpNextChestDate = "";
+        tmpNextAdChestDate = "";
+        offerStartDate = "";
+        lastLogin = "";
+        userSegment = GameRandom.Range(0, 2) == 0 ? "JJ" : "KK";
+        userSegmentSecondary = GameRandom.Range(0, 2) == 0 ? "A" : "B";
+        userSegmentForQuestionnaire = CreateUserSegmentForQuestionnaire();
+        gameplayId = GetGamePlayId();
+        playedTime = 0;
+        nextChestDate = DateTime.MinValue;
+        nextAdChestDate = DateTime.MinValue;
+        crystals = 25;
+        warriorLevel = 1;
+        selectedPet = null;
+        magicList = new List<MagicData> { new(EMagics.ATTACK_FIRE, 1), new(EMagics.ATTACK_WATER, 1) };
+        weaponList = new List<WeaponData> { new(EWeapons.WOODEN_SWORD, 1) };
+        analyticsData = new AnalyticsData();
+        version = 1;
+    }
+
+    private SaveData(bool empty)
+    {
+        // Every field at its zero value, as a record read from a file starts out.
+        magicList = null!;
+        weaponList = null!;
+        petList = null!;
+        petBenchList = null!;
+        weaponCardList = null!;
+        magicCardList = null!;
+        petCardList = null!;
+        materialList = null!;
+        kamiLevels = null!;
+        consumedOffers = null!;
+        selectedPets = null!;
+        newKamiAlertShown = null!;
+        scannedEnemies = null!;
+        purchasedProducts = null!;
+        analyticsData = null!;
+        userSegment = null!;
+        userSegmentSecondary = null!;
+        gameplayId = null!;
+        tmpPet = null!;
+        tmpInitialPet = null!;
+        tmpNextChestDate = null!;
+        tmpNextAdChestDate = null!;
+        offerStartDate = null!;
+        lastLogin = null!;
+    }
+
+    /// <summary>A record with every field at its zero value and the reading defaults applied.</summary>
+    internal static SaveData CreateForReading()
+    {
+        var data = new SaveData(empty: true);
+        data.SetDefaults();
+        return data;
+    }
+
+    /// <summary>A uniform whole number from 1 to 100.</summary>
+    public static int CreateUserSegmentForQuestionnaire() => GameRandom.Range(1, 101);
+
+    /// <summary>
+    /// A new game-play id: the device id and a fresh GUID interleaved, hashed with SHA-256, first
+    /// 24 lower-case hexadecimal digits.
+    /// </summary>
+    public static string GetGamePlayId()
+    {
+        string device = DeviceIdSource() ?? "";
+        string guid = Guid.NewGuid().ToString("D");
+        string mixed = StringExtensions.CombineAlternating(device, guid);
+        byte[] digest = SHA256.HashData(Encoding.UTF8.GetBytes(mixed));
+        return Convert.ToHexStringLower(digest)[..24];
+    }
+
+    /// <summary>Base64 of the UTF-8 JSON of the record (the cloud copy).</summary>
+    public static string Encode(SaveData data)
+    {
+        data.ConsolidateBeforeSerializing();
+        return JsonHelper.ToBase64(SaveDataJson.ToCloudJson(data));
+    }
+
+    /// <summary>"" gives a new game; other texts are read as Base64 → UTF-8 → JSON. Throws on a text that is none of these.</summary>
+    public static SaveData Decode(string str)
+    {
+        if (string.IsNullOrEmpty(str))
+        {
+            return new SaveData();
+        }
+        SaveData data = SaveDataJson.FromCloudJson(JsonHelper.FromBase64(str));
+        data.ConsolidateAfterDeserializing();
+        return data;
+    }
+
+    public void ConsolidateBeforeSerializing()
+    {
+        tmpPet = selectedPet?.ToString() ?? "";
+        tmpInitialPet = initialPet?.ToString() ?? "";
+        tmpNextChestDate = UtilsQk.DateToString(nextChestDate);
+        tmpNextAdChestDate = UtilsQk.DateToString(nextAdChestDate);
+    }
+
+    public void ConsolidateAfterDeserializing()
+    {
+        if (selectedPet is null && !string.IsNullOrEmpty(tmpPet))
+        {
+            // A name this version doesn't know leaves the slot empty rather than failing the whole load.
+            selectedPet = SaveNames.Parse<EPets>(tmpPet);
+        }
+        if (nextChestDate == DateTime.MinValue)
+        {
+            nextChestDate = UtilsQk.StringToDate(tmpNextChestDate);
+        }
+        if (nextAdChestDate == DateTime.MinValue)
+        {
+            nextAdChestDate = UtilsQk.StringToDate(tmpNextAdChestDate);
+        }
+        consumedOffers ??= new List<string>();
+        offerStartDate ??= "";
+        if (petList is null)
+        {
+            petList = new List<PetData>();
+        }
+        else
+        {
+            foreach (PetData pet in petList)
+            {
+                pet?.AfterDeserializing();
+            }
+            petList.RemoveAll(static p => p is null);
+        }
+        if (userSegmentForQuestionnaire == 0)
+        {
+            userSegmentForQuestionnaire = CreateUserSegmentForQuestionnaire();
+        }
+        if (initialPet is null)
+        {
+            if (string.IsNullOrEmpty(tmpInitialPet))
+            {
+                initialPet = petList.Count > 0 ? SaveNames.Parse<EPets>(petList[0].id) : null;
+            }
+            else
+            {
+                initialPet = SaveNames.Parse<EPets>(tmpInitialPet);
+            }
+        }
+    }
+
+    /// <summary>Empty values for the fields an older file may lack; stored values overwrite them.</summary>
+    public void SetDefaults()
+    {
+        weaponCardList ??= new List<WeaponCardData>();
+        magicCardList ??= new List<MagicCardData>();
+        petCardList ??= new List<CardData>();
+        materialList ??= new List<CardData>();
+        petList ??= new List<PetData>();
+        petBenchList ??= new List<PetData>();
+        kamiLevels ??= new List<KamiLevelData>();
+        selectedPets ??= new List<string>();
+        newKamiAlertShown ??= new List<string>();
+        scannedEnemies ??= new List<string>();
+        purchasedProducts ??= new List<string>();
+        userSegment ??= "";
+        userSegmentSecondary ??= "";
+        gameplayId ??= "";
+        analyticsData ??= new AnalyticsData();
+    }
+
+    /// <summary>Run before the record is written to the local file.</summary>
+    public void BeforeSerializing() => ConsolidateBeforeSerializing();
+
+    /// <summary>Run after the record was read from the local file.</summary>
+    public void AfterDeserializing()
+    {
+        // Lists a damaged or older file left out must not make every later read fail.
+        magicList ??= new List<MagicData>();
+        weaponList ??= new List<WeaponData>();
+        SetDefaults();
+        tmpPet ??= "";
+        tmpInitialPet ??= "";
+        tmpNextChestDate ??= "";
+        tmpNextAdChestDate ??= "";
+        lastLogin ??= "";
+        ConsolidateAfterDeserializing();
+    }
+
+    /// <summary>The kami team, at least three slots; all empty means the selected companion in slot 0.</summary>
+    public List<EPets?> GetSelectedPets()
+    {
+        var team = new List<EPets?>(Math.Max(3, selectedPets?.Count ?? 0));
+        if (selectedPets is not null)
+        {
+            foreach (string name in selectedPets)
+            {
+                team.Add(string.IsNullOrEmpty(name) ? null : SaveNames.Parse<EPets>(name));
+            }
+        }
+        while (team.Count < 3)
+        {
+            team.Add(null);
+        }
+        bool allEmpty = true;
+        foreach (EPets? slot in team)
+        {
+            if (slot is not null)
+            {
+                allEmpty = false;
+                break;
+            }
+        }
+        if (allEmpty)
+        {
+            team[0] = selectedPet;
+        }
+        return team;
+    }
+
+    public void SetSelectedPets(List<EPets?> pets)
+    {
+        var names = new List<string>(pets.Count);
+        foreach (EPets? pet in pets)
+        {
+            names.Add(pet?.ToString() ?? "");
+        }
+        selectedPets = names;
+    }
+
+    public List<EnemyStatsId> GetScannedEnemies()
+    {
+        var list = new List<EnemyStatsId>(scannedEnemies.Count);
+        foreach (string name in scannedEnemies)
+        {
+            if (SaveNames.Parse<EnemyStatsId>(name) is { } id)
+            {
+                list.Add(id);
+            }
+        }
+        return list;
+    }
+
+    public bool AddScannedEnemy(EnemyStatsId enemyId)
+    {
+        string name = enemyId.ToString();
+        if (scannedEnemies.Contains(name))
+        {
+            return false;
+        }
+        scannedEnemies.Add(name);
+        return true;
+    }
+
+    public void AddNewKamiAlertShownForLevel(List<string> levels) => newKamiAlertShown.AddRange(levels);
+
+    public List<ItemCount<EWeapons>> GetWeaponCards()
+    {
+        weaponCardList ??= new List<WeaponCardData>();
+        var list = new List<ItemCount<EWeapons>>(weaponCardList.Count);
+        foreach (WeaponCardData card in weaponCardList)
+        {
+            if (card is not null && SaveNames.Parse<EWeapons>(card.id) is { } id)
+            {
+                list.Add(new ItemCount<EWeapons>(id, card.num));
+            }
+        }
+        return list;
+    }
+
+    public List<ItemCount<EMagics>> GetMagicCards()
+    {
+        magicCardList ??= new List<MagicCardData>();
+        var list = new List<ItemCount<EMagics>>(magicCardList.Count);
+        foreach (MagicCardData card in magicCardList)
+        {
+            if (card is not null && SaveNames.Parse<EMagics>(card.id) is { } id)
+            {
+                list.Add(new ItemCount<EMagics>(id, card.num));
+            }
+        }
+        return list;
+    }
+
+    public List<ItemCount<EPets>> GetPetCards()
+    {
+        petCardList ??= new List<CardData>();
+        return GetCards<EPets>(petCardList);
+    }
+
+    public List<ItemCount<MaterialType>> GetMaterials()
+    {
+        materialList ??= new List<CardData>();
+        return GetCards<MaterialType>(materialList);
+    }
+
+    private static List<ItemCount<T>> GetCards<T>(List<CardData> cards) where T : struct, Enum
+    {
+        var list = new List<ItemCount<T>>(cards.Count);
+        foreach (CardData card in cards)
+        {
+            if (card is not null && SaveNames.Parse<T>(card.id) is { } id)
+            {
+                list.Add(new ItemCount<T>(id, card.num));
+            }
+        }
+        return list;
+    }
+
+    public void UpdateItems(WeaponData[] items) => UpdateItems(weaponList, items);
+
+    public void UpdateItems(MagicData[] items) => UpdateItems(magicList, items);
+
+    public void UpdateItems(PetData[] items) => UpdateItems(petList, items);
+
+    private static void UpdateItems<T>(List<T> list, T[] items)
+    {
+        list.Clear();
+        list.AddRange(items);
+    }
+
+    public override string ToString() =>
+        $"SaveData(level {warriorLevel}, exp {warriorExperience}, gold {gold}, gems {gems}, crystals {crystals}, pets {petList?.Count ?? 0}, played {playedTime:0}s)";
 }

@@ -1,11 +1,122 @@
+using Kaldrun.Foundation;
+using Kaldrun.World;
+
 namespace Kaldrun.PlayerData;
 
 // "World" alone would name the Kaldrun.World namespace from here.
 using World = Kaldrun.World.World;
 
-/// <summary>The game's save manager: typed access to the live save record.</summary>
+/// <summary>
+/// The game's save manager: the hooks of the save and the one door through which the game
+/// reads and changes the live record. No accessor writes; callers follow a change with
+/// <see cref="GenericSaveManager.Save"/>.
+/// </summary>
 public class SaveManager : GenericSaveManager
 {
+    public delegate void InventorySaveDelegate();
+
+    public static event InventorySaveDelegate? OnInventorySave;
+
+    private static SaveData Record => saveData ?? throw new InvalidOperationException("No save record is loaded.");
+
+    protected override void OnLoaded()
+    {
+    }
+
+    protected override void OnNewGame()
+    {
+    }
+
+    public override SaveData ResolveConflict(SaveData localData, SaveData cloudData) => ResolveConflictRule(localData, cloudData);
+
+    /// <summary>The cloud copy wins on a higher warrior level, or the same level and more played time.</summary>
+    public static SaveData ResolveConflictRule(SaveData localData, SaveData cloudData)
+    {
+        if (cloudData.warriorLevel > localData.warriorLevel)
+        {
+            return cloudData;
+        }
+        if (cloudData.warriorLevel == localData.warriorLevel && cloudData.playedTime > localData.playedTime)
+        {
+            return cloudData;
+        }
+        return localData;
+    }
+
+    protected override void OnDeletedLocal()
+    {
+    }
+
+    protected override bool GetIsPurchaser() => saveData?.isPurchaser ?? false;
+
+    protected override void ResetGame()
+    {
+        WorldProvider.Reset();
+    }
+
+    /// <summary>Whether another record (the cloud copy) is further on than the live one.</summary>
+    public static bool ShouldTryToOverrideWithCloudData(SaveData? otherData)
+    {
+        if (otherData is null || saveData is null)
+        {
+            return false;
+        }
+        if (otherData.warriorLevel != saveData.warriorLevel)
+        {
+            return otherData.warriorLevel > saveData.warriorLevel;
+        }
+        return otherData.playedTime > saveData.playedTime;
+    }
+
+    // Warrior
+    public static void SaveWarrior(int level, int experience)
+    {
+        Record.warriorLevel = level;
+        Record.warriorExperience = experience;
+    }
+
+    public static int GetWarriorLevel() => Record.warriorLevel;
+
+    public static int GetWarriorExperience() => Record.warriorExperience;
+
+    // Stored currencies (as of the last inventory copy)
+    public static int GetGold() => Record.gold;
+
+    public static int GetGems() => Record.gems;
+
+    public static int GetCrystals() => Record.crystals;
+
+    public static int GetPetFood() => Record.petFood;
+
+    public static List<ItemCount<EWeapons>> GetWeaponCards() => Record.GetWeaponCards();
+
+    public static List<ItemCount<EMagics>> GetMagicCards() => Record.GetMagicCards();
+
+    public static List<ItemCount<EPets>> GetPetCards() => Record.GetPetCards();
+
+    public static List<ItemCount<MaterialType>> GetMaterials() => Record.GetMaterials();
+
+    // Kamis
+    public static EPets? GetSelectedPet() => Record.selectedPet;
+
+    public static void SaveSelectedPet(EPets petId) => Record.selectedPet = petId;
+
+    public static void SetSelectedPet(EPets? pet) => Record.selectedPet = pet;
+
+    public static List<EPets?> GetSelectedPets() => Record.GetSelectedPets();
+
+    public static void SetSelectedPets(List<EPets?> pets) => Record.SetSelectedPets(pets);
+
+    public static EPets? GetInitialPetId() => Record.initialPet;
+
+    public static void SetInitialPetId(EPets petId) => Record.initialPet = petId;
+
+    public static bool GetPetShopAlertShown() => Record.petShopAlertShown;
+
+    public static void SetPetShopAlertShown(bool value) => Record.petShopAlertShown = value;
+
+    // Worlds and kami levels
+
     /// <summary>Stores one record per world, each over the world's own level list. Writes nothing by itself.</summary>
     public static void SaveWorlds(List<World> worlds)
     {
@@ -20,5 +131,92 @@ public class SaveManager : GenericSaveManager
     /// <summary>The record's own world list; null until the first <see cref="SaveWorlds"/>.</summary>
     public static List<WorldData>? GetWorlds() => saveData?.worlds;
 
-    private static SaveData Record => saveData ?? throw new InvalidOperationException("No save record is loaded.");
+    public static List<KamiLevelData> GetKamiLevels() => Record.kamiLevels;
+
+    public static int GetKamiLoseCount() => Record.kamiLoseCount;
+
+    public static void ResetKamiLoseCount() => Record.kamiLoseCount = 0;
+
+    public static void IncreaseKamiLoseCount() => Record.kamiLoseCount++;
+
+    public static int GetKamiPromoShownCount() => Record.kamiPromoShownCount;
+
+    public static void IncreaseKamiPromoShownCount() => Record.kamiPromoShownCount++;
+
+    public static bool GetKamiPromoPurchased() => Record.kamiPromoPurchased;
+
+    public static List<string> GetNewKamiAlertShown() => Record.newKamiAlertShown;
+
+    public static void AddNewKamiAlertShownForLevel(List<string> data) => Record.AddNewKamiAlertShownForLevel(data);
+
+    // Missions and daily rewards
+    public static void SetRateMissionDone(bool value) => Record.rateMissionDone = value;
+
+    public static void SetShareMissionDone(bool value) => Record.shareMissionDone = value;
+
+    public static DailyRewardMonthData? GetDailyRewards() => Record.dailyRewards;
+
+    public static void SetDailyRewards(DailyRewardMonthData data) => Record.dailyRewards = data;
+
+    // Login and notifications
+    public static DateTime GetLastLogin() => UtilsQk.StringToDate(Record.lastLogin);
+
+    public static void SetNewLogin(DateTime now)
+    {
+        Record.lastLogin = UtilsQk.DateToString(now);
+        Record.loggedDays++;
+    }
+
+    public static int GetNotificationPermissionRequestCount() => Record.notificationPermissionRequestCount;
+
+    public static void IncreaseNotificationPermissionCount() => Record.notificationPermissionRequestCount++;
+
+    // Chests, merchant and shops
+    public static DateTime GetNextChestDate() => Record.nextChestDate;
+
+    public static void SetNextChestDate(DateTime date) => Record.nextChestDate = date;
+
+    public static DateTime GetNextAdChestDate() => Record.nextAdChestDate;
+
+    public static void SetNextAdChestDate(DateTime date) => Record.nextAdChestDate = date;
+
+    public static int GetRequestedDailyChests() => Record.requestedDailyChests;
+
+    public static void IncreaseRequestedDailyChests() => Record.requestedDailyChests++;
+
+    public static int GetRequestedAdChests() => Record.requestedAdChests;
+
+    public static void IncreaseRequestedAdChests() => Record.requestedAdChests++;
+
+    public static int GetEnemiesLeftForMerchant() => Record.enemiesLeftForMerchant;
+
+    public static void SetEnemiesLeftForMerchant(int enemiesLeft) => Record.enemiesLeftForMerchant = enemiesLeft;
+
+    public static bool GetMerchantIntroduced() => Record.merchantIntroduced;
+
+    public static void SetMerchantIntroduced(bool value) => Record.merchantIntroduced = value;
+
+    public static bool GetPetShopLockedAlertShown() => Record.petShopLockedAlertShown;
+
+    public static void SetPetShopLockedAlertShown(bool value) => Record.petShopLockedAlertShown = value;
+
+    // Enemies
+    public static List<EnemyStatsId> GetScannedEnemies() => Record.GetScannedEnemies();
+
+    public static bool AddScannedEnemy(EnemyStatsId enemyId) => Record.AddScannedEnemy(enemyId);
+
+    public static int GetEnemiesDefeated() => Record.enemiesDefeated;
+
+    public static void IncreaseEnemiesDefeated(int amount) => Record.enemiesDefeated += amount;
+
+    // Segments and conversions
+    public static string GetUserSegment() => Record.userSegment;
+
+    public static string GetUserSegmentSecondary() => Record.userSegmentSecondary;
+
+    public static int GetUserSegmentForQuestionnaire() => Record.userSegmentForQuestionnaire;
+
+    public static Kaldrun.Services.ConversionData? GetConversions() => Record.conversions;
+
+    internal static void RaiseInventorySave() => OnInventorySave?.Invoke();
 }

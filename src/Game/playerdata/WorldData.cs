@@ -12,6 +12,12 @@ public sealed class WorldData
     public string id;
     public List<Level> levels;
 
+    public WorldData()
+    {
+        id = "";
+        levels = new List<Level>();
+    }
+
     public WorldData(World world)
     {
         id = world.id.ToWorldId();

@@ -1,0 +1,40 @@
+using Kaldrun.Foundation;
+
+namespace Kaldrun.PlayerData;
+
+/// <summary>A saved kami. <see cref="attackIds"/> is an older form of the learned attacks, only read.</summary>
+public sealed class PetData
+{
+    public string id = "";
+    public int level;
+    public int attacksObtainedCount;
+    public int evolutionFase;
+    public string[]? attackIds;
+
+    public PetData()
+    {
+    }
+
+    public PetData(EPets petId, int level, int evolutionFase, int attacksObtainedCount)
+    {
+        id = petId.ToString();
+        this.level = level;
+        this.evolutionFase = evolutionFase;
+        this.attacksObtainedCount = attacksObtainedCount;
+    }
+
+    /// <summary>Derives the learned-attack count of records written before the count existed.</summary>
+    public void AfterDeserializing()
+    {
+        if (attacksObtainedCount == 0)
+        {
+            attacksObtainedCount = attackIds is null ? 1 : Math.Clamp(attackIds.Length, 1, 4);
+        }
+    }
+
+    public override bool Equals(object? obj) => obj is PetData other && other.id == id;
+
+    public override int GetHashCode() => id?.GetHashCode(StringComparison.Ordinal) ?? 0;
+
+    public override string ToString() => $"PetData({id}, level {level}, fase {evolutionFase}, attacks {attacksObtainedCount})";
+}

@@ -1,0 +1,8 @@
+namespace Kaldrun.Services;
+
+public enum GameServiceSaveStatus
+{
+    SUCCESS = 0,
+    CANCELED = 1,
+    FAILED = 2,
+}

@@ -1,0 +1,185 @@
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+
+namespace Kaldrun.Services;
+
+/// <summary>
+/// The game's front to the game services: sign-in with a time-out, the one cloud saved game,
+/// leaderboards and achievements. Switched off as a whole by the services setting. State is
+/// static; the component hosts the sign-in time-out.
+/// </summary>
+public class MyGameServices : Behaviour
+{
+    public delegate void DataLoadedDelegate();
+
+    public static event DataLoadedDelegate? OnDataLoaded;
+
+    public static bool initiated;
+    public static CloudData? cloudData;
+    public static IGameServicePlatform? platform;
+    public static string LEADERBOARD_WARRIOR = "";
+    public static MyGameServices? instance;
+
+    /// <summary>Makes the platform the first <see cref="Init"/> uses; the desktop's stand-in by default.</summary>
+    public static Func<IGameServicePlatform> PlatformFactory { get; set; } =
+        static () => new LocalGameServicePlatform(Path.Combine(DataPaths.PersistentDataPath, "cloud"), ServiceSettings.GameServicesMode);
+
+    protected internal override void Awake()
+    {
+        if (instance is not null && instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    /// <summary>Forgets the signed-in state (a new process, or between tests).</summary>
+    public static void ResetState()
+    {
+        initiated = false;
+        cloudData = null;
+        platform = null;
+        OnDataLoaded = null;
+    }
+
+    public static bool IsActive() => LocalStorage.instance.servicesStatus.GetValue();
+
+    public static bool IsReady() => IsActive() && initiated;
+
+    public static bool HasData() => IsActive() && cloudData is not null && cloudData.HasData();
+
+    /// <summary>Signs in; each call reports once, success or failure, whichever comes first.</summary>
+    public static void Init(Action? success, Action<GameServiceErrors>? failure, int timeoutSeconds)
+    {
+        if (!IsActive())
+        {
+            failure?.Invoke(GameServiceErrors.INACTIVE);
+            return;
+        }
+        if (initiated)
+        {
+            success?.Invoke();
+            OnDataLoaded?.Invoke();
+            return;
+        }
+        IGameServicePlatform p = PlatformFactory();
+        platform = p;
+        LEADERBOARD_WARRIOR = ServiceSettings.WarriorLeaderboardId;
+        bool responded = false;
+        if (instance is not null && instance.GameObject.ActiveInHierarchy)
+        {
+            instance.DelayRealtime(timeoutSeconds, () =>
+            {
+                if (!responded)
+                {
+                    responded = true;
+                    failure?.Invoke(GameServiceErrors.PSEUDO_TIMEOUT);
+                }
+            });
+        }
+        p.Init(
+            () =>
+            {
+                initiated = true;
+                Load(data =>
+                {
+                    cloudData = data;
+                    OnDataLoaded?.Invoke();
+                });
+                if (!responded)
+                {
+                    success?.Invoke();
+                }
+                responded = true;
+            },
+            error =>
+            {
+                if (!responded)
+                {
+                    responded = true;
+                    failure?.Invoke(error);
+                }
+            });
+    }
+
+    /// <summary>Stores the cloud copy when signed in and switched on; otherwise does nothing and never calls back.</summary>
+    public static void Save(CloudData data, Action<GameServiceSaveStatus>? cb)
+    {
+        if (initiated && IsActive() && platform is not null)
+        {
+            platform.Save(data, status => cb?.Invoke(status));
+        }
+    }
+
+    public static void Load(Action<CloudData> cb)
+    {
+        if (IsReady() && platform is not null)
+        {
+            platform.Load(cb);
+        }
+    }
+
+    /// <summary>
+    /// Deletes the cloud game. When the services are off or not signed in there is nothing to
+    /// delete, and the callback hears false at once rather than never.
+    /// </summary>
+    public static void DeleteGame(Action<bool>? cb)
+    {
+        if (!IsReady() || platform is null)
+        {
+            cb?.Invoke(false);
+            return;
+        }
+        platform.Delete(result =>
+        {
+            if (result)
+            {
+                cloudData = null;
+            }
+            cb?.Invoke(result);
+        });
+    }
+
+    public static void UpdateLeaderboardWarriorLevel(int value)
+    {
+        if (IsReady() && value >= 0 && value <= 100)
+        {
+            platform?.UpdateLeaderboard(LEADERBOARD_WARRIOR, value);
+        }
+    }
+
+    public static void UpdateLeaderboardHistoryLevel(int value)
+    {
+        if (IsReady())
+        {
+            platform?.UpdateLeaderboard("b", value);
+        }
+    }
+
+    public static void ShowLeaderboard()
+    {
+        if (IsReady())
+        {
+            platform?.ShowLeaderboard();
+        }
+    }
+
+    public static void UpdateAchievement(string code)
+    {
+        if (IsReady())
+        {
+            platform?.UpdateAchievement(code);
+        }
+    }
+
+    public static void ShowAchievementsUI()
+    {
+        if (IsReady())
+        {
+            platform?.ShowAchievements();
+        }
+    }
+}

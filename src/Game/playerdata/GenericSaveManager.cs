@@ -26,7 +26,7 @@ public abstract class GenericSaveManager : Behaviour
 
     private static Coroutine? pendingWrite;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is not null && instance != this)
         {
@@ -37,7 +37,7 @@ public abstract class GenericSaveManager : Behaviour
         DontDestroyOnLoad(GameObject);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this)
         {

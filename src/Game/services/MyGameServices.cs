@@ -25,7 +25,7 @@ public class MyGameServices : Behaviour
     public static Func<IGameServicePlatform> PlatformFactory { get; set; } =
         static () => new LocalGameServicePlatform(Path.Combine(DataPaths.PersistentDataPath, "cloud"), ServiceSettings.GameServicesMode);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is not null && instance != this)
         {

@@ -1,5 +1,4 @@
 using Kaldrun.Foundation;
-using Kaldrun.Kamis;
 
 namespace Kaldrun.PlayerData;
 
@@ -32,9 +31,6 @@ public sealed class PetData
             attacksObtainedCount = attackIds is null ? 1 : Math.Clamp(attackIds.Length, 1, 4);
         }
     }
-
-    /// <summary>The kami this record describes; null for a name this version doesn't know.</summary>
-    public Pet? ToPet() => SaveNames.Parse<EPets>(id) is { } petId ? PetProvider.GetPet(petId, level, evolutionFase, attacksObtainedCount) : null;
 
     public override bool Equals(object? obj) => obj is PetData other && other.id == id;
 

@@ -1,14 +1,32 @@
+using Kaldrun.Engine;
+
 namespace Kaldrun.Services;
 
 /// <summary>
-/// Deployment values of the platform services (identifiers and stand-in behaviour). They live
-/// here and in the settings file that the desktop program reads, never in the calling code.
+/// Deployment values of the platform services, read from the settings file (identifiers and
+/// the stand-ins' behaviour never live in the calling code). Tests may set them directly.
 /// </summary>
 public static class ServiceSettings
 {
-    /// <summary>Identifier of the warrior-level leaderboard on the game services.</summary>
-    public static string WarriorLeaderboardId { get; set; } = "warrior_level";
+    private static string? warriorLeaderboardId;
+    private static LocalServiceMode? gameServicesMode;
 
-    /// <summary>How the local game-services stand-in answers.</summary>
-    public static LocalServiceMode GameServicesMode { get; set; } = LocalServiceMode.Normal;
+    /// <summary>Identifier of the warrior-level leaderboard on the game services.</summary>
+    public static string WarriorLeaderboardId
+    {
+        get => warriorLeaderboardId ?? AppSettings.Current.GetString("gameServices.leaderboardWarrior", "warrior_level");
+        set => warriorLeaderboardId = value;
+    }
+
+    /// <summary>How the local game-services stand-in answers: "normal", "unreachable" or "signInFailure".</summary>
+    public static LocalServiceMode GameServicesMode
+    {
+        get => gameServicesMode ?? AppSettings.Current.GetString("gameServices.mode", "normal") switch
+        {
+            "unreachable" => LocalServiceMode.Unreachable,
+            "signInFailure" => LocalServiceMode.SignInFailure,
+            _ => LocalServiceMode.Normal,
+        };
+        set => gameServicesMode = value;
+    }
 }

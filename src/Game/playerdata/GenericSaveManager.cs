@@ -37,6 +37,15 @@ public abstract class GenericSaveManager : Behaviour
         DontDestroyOnLoad(GameObject);
     }
 
+    protected override void Start()
+    {
+        // A request made before the manager existed is written now that something can time it.
+        if (instance == this && willSave)
+        {
+            ScheduleWrite();
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this)
@@ -62,6 +71,7 @@ public abstract class GenericSaveManager : Behaviour
     /// <summary>Forgets the live record and pending state (between tests; a real game never needs it).</summary>
     public static void ResetState()
     {
+        instance = null;
         saveData = null;
         initialPlayedTime = 0;
         willSave = false;
@@ -115,14 +125,14 @@ public abstract class GenericSaveManager : Behaviour
             return;
         }
         willSave = true;
-        if (instance is not null && instance.GameObject.ActiveInHierarchy)
+        ScheduleWrite();
+    }
+
+    private static void ScheduleWrite()
+    {
+        if (pendingWrite is null && instance is not null && instance.GameObject.ActiveInHierarchy)
         {
             pendingWrite = instance.DelayRealtime(1.0f, SaveInmediate);
-        }
-        if (pendingWrite is null)
-        {
-            // Nothing can host the delay (no manager in the scene): write now rather than never.
-            SaveInmediate();
         }
     }
 

@@ -39,6 +39,7 @@ public class MyGameServices : Behaviour
     /// <summary>Forgets the signed-in state (a new process, or between tests).</summary>
     public static void ResetState()
     {
+        instance = null;
         initiated = false;
         cloudData = null;
         platform = null;

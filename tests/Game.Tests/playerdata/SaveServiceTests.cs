@@ -1,5 +1,6 @@
 using System.Text;
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
 
@@ -83,7 +84,7 @@ public class SaveServiceTests
             folder = f.Folder;
             GenericSaveManager.NewGame("test", false);
             SaveManager.SaveWarrior(7, 120);
-            GenericSaveManager.saveData!.selectedPet = Foundation.EPets.BIRD;
+            GenericSaveManager.saveData!.selectedPet = Kaldrun.Foundation.EPets.BIRD;
             GenericSaveManager.FlushPendingSave();
             GenericSaveManager.Save();
             GenericSaveManager.FlushPendingSave();
@@ -95,7 +96,7 @@ public class SaveServiceTests
             GenericSaveManager.Load();
             Assert.Equal(7, SaveManager.GetWarriorLevel());
             Assert.Equal(120, SaveManager.GetWarriorExperience());
-            Assert.Equal(Foundation.EPets.BIRD, SaveManager.GetSelectedPet());
+            Assert.Equal(Kaldrun.Foundation.EPets.BIRD, SaveManager.GetSelectedPet());
         }
     }
 

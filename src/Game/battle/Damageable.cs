@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Numerics;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+
+namespace Kaldrun.Battle;
+
+/// <summary>
+/// Base of every fighter on the battle board: its altered states, their once-a-turn tick and the one
+/// static event through which every hit and heal reaches the screen and the turbo gauge.
+/// </summary>
+public abstract class Damageable : Behaviour, ITurn
+{
+    public delegate void DamageDelegate(Damageable damageable, DamageData data);
+
+    /// <summary>Raised synchronously once for every hit or heal shown on a fighter.</summary>
+    public static event DamageDelegate? OnDamaged;
+
+    public AlteredStateData alteredStateData = new();
+
+    public abstract int GetTotalHP();
+
+    public abstract void UpdateAlteredStateUI();
+
+    /// <summary>Applies the damage to the fighter's health, then calls <see cref="DisplayDamage"/> once.</summary>
+    public abstract void TakeDamage(DamageData damageData);
+
+    public virtual void OnNextTurn() => OnNextAlteredStateTurn();
+
+    /// <summary>Moves the fighter's object to a world position in <paramref name="time"/> seconds.</summary>
+    public virtual void Move(Vector3 newPosition, float time) => Tween.Move(Transform, newPosition, time);
+
+    public void DisplayDamage(DamageData? data)
+    {
+        if (data is not null)
+        {
+            OnDamaged?.Invoke(this, data);
+        }
+    }
+
+    /// <summary>Shows a heal a quarter of a second after it happened; the caller starts it on this fighter.</summary>
+    public IEnumerator DisplayHealing(int hps)
+    {
+        yield return new WaitForSeconds(0.25f);
+        OnDamaged?.Invoke(this, new DamageData(-hps, 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK));
+    }
+
+    /// <summary>The turn tick: turn damages first, then every state loses a turn, then the panel is refreshed.</summary>
+    public void OnNextAlteredStateTurn()
+    {
+        RunAlteredStateEffect();
+        alteredStateData.OnNewTurn();
+        UpdateAlteredStateVisuals();
+    }
+
+    public void RunAlteredStateEffect()
+    {
+        foreach (DamageData damage in alteredStateData.GetTurnDamages(this))
+        {
+            TakeDamage(damage);
+        }
+    }
+
+    public bool IsAsleep() => alteredStateData.HasState(AlteredStateId.SLEEP);
+
+    public void WakeUp() => LoseAlteredState(AlteredStateId.SLEEP);
+
+    public void LoseAlteredState(AlteredStateId alteredStateId)
+    {
+        alteredStateData.LoseState(alteredStateId);
+        UpdateAlteredStateVisuals();
+    }
+
+    public void ApplyNewAlteredState(AlteredState? alteredState)
+    {
+        alteredStateData.AddOrCombineState(alteredState);
+        UpdateAlteredStateVisuals();
+    }
+
+    public void UpdateAlteredStateVisuals()
+    {
+        UpdateAlteredStateUI();
+    }
+
+    /// <summary>The chance that this fighter's own attacks miss.</summary>
+    public float GetMissProbability() =>
+        alteredStateData.HasState(AlteredStateId.BLIND) ? GlobalConst.BLIND_MISS_PROBABILITY : 0f;
+}

@@ -1,0 +1,121 @@
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+
+namespace Kaldrun.Battle;
+
+/// <summary>
+/// A weapon or a magic: an id text, a level up to <see cref="maxLevel"/>, prices and the level
+/// curves of its power, magic-points cost, level-up price and level-up cards.
+/// </summary>
+public abstract class DamagerBase
+{
+    public string slug;
+    public ElementType element;
+    public int level;
+    public int maxLevel;
+    public FinanceType priceCurrency;
+    public Price purchasePrice;
+    public int purchaseCardPrice;
+    public UpgradableStat power;
+    public UpgradableStat mp;
+    public UpgradableStat levelUpPrice;
+    public UpgradableStat levelUpCardPrice;
+
+    protected DamagerBase(
+        string slug,
+        ElementType element,
+        int level,
+        int maxLevel,
+        Price purchasePrice,
+        int purchaseCardPrice,
+        int basePower,
+        int maxPower,
+        EaseUtil.EaseMode easingPower,
+        int baseMP,
+        int maxMP,
+        EaseUtil.EaseMode easingMP,
+        FinanceType priceCurrency,
+        int basePrice,
+        int maxPrice,
+        EaseUtil.EaseMode easingPrice,
+        int baseLevelUpCardPrice,
+        int maxLevelUpCardPrice,
+        EaseUtil.EaseMode easingCardPrice)
+    {
+        this.slug = slug;
+        this.element = element;
+        this.level = level;
+        this.maxLevel = maxLevel;
+        this.purchasePrice = purchasePrice;
+        this.purchaseCardPrice = purchaseCardPrice;
+        this.priceCurrency = priceCurrency;
+        power = new UpgradableStat(maxLevel, basePower, maxPower, easingPower, true);
+        mp = new UpgradableStat(maxLevel, baseMP, maxMP, easingMP, true);
+        levelUpPrice = new UpgradableStat(maxLevel, basePrice, maxPrice, easingPrice, true);
+        levelUpCardPrice = new UpgradableStat(maxLevel, baseLevelUpCardPrice, maxLevelUpCardPrice, easingCardPrice, true);
+    }
+
+    public int GetLevel() => level;
+
+    public int GetMaxLevel() => maxLevel;
+
+    public ElementType GetElement() => element;
+
+    public string GetSlug() => slug;
+
+    public bool ReachedMaxLevel() => level == maxLevel;
+
+    public void SetLevel(int targetLevel)
+    {
+        level = targetLevel == 0 ? 1 : Math.Min(maxLevel, targetLevel);
+    }
+
+    /// <summary>0 raises one level (none past the maximum); any other value goes to that level, capped.</summary>
+    public void LevelUp(int targetLevel)
+    {
+        if (targetLevel == 0)
+        {
+            if (level != maxLevel)
+            {
+                level++;
+            }
+            return;
+        }
+        level = Math.Min(maxLevel, targetLevel);
+    }
+
+    /// <summary>Not owned: the purchase price itself; owned: a new price of the next level.</summary>
+    public Price GetPrice(bool isPurchased) =>
+        isPurchased ? new Price(levelUpPrice.GetStat(level), priceCurrency) : purchasePrice;
+
+    public int GetCardPrice(bool isPurchased) =>
+        isPurchased ? levelUpCardPrice.GetStat(level) : purchaseCardPrice;
+
+    public int GetPower() => power.GetStat(level);
+
+    public int GetBasePower() => power.baseStat;
+
+    public int GetNextLevelPower() => power.GetStat(level + 1);
+
+    public int GetMPCost() => mp.GetStat(level);
+
+    public int GetNextLevelMPCost() => mp.GetStat(level + 1);
+
+    public abstract Sprite? GetSprite();
+
+    public virtual GameObject? GetFx() => Resources.Load<GameObject>("Prefabs/FX/" + slug);
+
+    /// <summary>The picture named as the slug among the pictures of a group; none when absent.</summary>
+    protected Sprite? FindSprite(string group)
+    {
+        foreach (Sprite sprite in Resources.LoadAll(group))
+        {
+            if (sprite.Name == slug)
+            {
+                return sprite;
+            }
+        }
+        return null;
+    }
+}

@@ -36,6 +36,11 @@ internal static class UIDrawer
             {
                 mask = m;
             }
+            else if (c is Selectable s && s.IsActiveAndEnabled)
+            {
+                // A fading group above may have changed interactability since the last press.
+                s.ApplyTint();
+            }
         }
         if (context.Alpha <= 0f)
         {

@@ -78,6 +78,7 @@ public class ClickRoutingTests
         g.Interactable = false;
         host.ClickAt(Centre);
         Assert.Empty(log);
+        Assert.Equal(b.DisabledColor, b.GetComponent<Image>()!.StateTint);
 
         g.Interactable = true;
         host.ClickAt(Centre);

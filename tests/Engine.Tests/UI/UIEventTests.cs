@@ -89,6 +89,9 @@ public class UIEventTests
         b.OnValueChanged.AddListener(v => log.Add("b " + v));
         a.Group = group;
         b.Group = group;
+        Image check = new GameObject("Check", ui: true).AddComponent<Image>();
+        a.Graphic = check;
+        Assert.Equal(0f, check.StateAlpha);
 
         a.IsOn = true;
         b.IsOn = true;
@@ -97,5 +100,8 @@ public class UIEventTests
         Assert.Equal(new[] { "a True", "a False", "b True" }, log);
         Assert.True(b.IsOn);
         Assert.False(a.IsOn);
+        Assert.Equal(0f, check.StateAlpha);
+        a.IsOn = true;
+        Assert.Equal(1f, check.StateAlpha);
     }
 }

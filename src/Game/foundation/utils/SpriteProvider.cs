@@ -1,4 +1,5 @@
 using Kaldrun.Engine;
+using Kaldrun.Kamis;
 
 namespace Kaldrun.Foundation;
 
@@ -19,4 +20,23 @@ public static class SpriteProvider
     /// <summary>The turbo button picture; every character uses Kaldrun's.</summary>
     public static Sprite? GetTurboButtonSprite(Characters character) =>
         UtilsQk.GetMultipleSprite("Turbo/turbo_kaldrun", "turbo_kaldrun_head");
+
+    public static Sprite? GetElementSprite(ElementType element) => UtilsQk.GetMultipleSprite("icons_v2", element switch
+    {
+        ElementType.WATER => "icon_magic_water",
+        ElementType.FIRE => "icon_magic_fire",
+        ElementType.EARTH => "icon_magic_earth",
+        ElementType.LIGHTNING => "icon_magic_lightning",
+        _ => "icon_magic_neutral",
+    });
+
+    /// <summary>The picture named by the look, from the sheet of its kind: base forms, evolved forms or elementals.</summary>
+    public static Sprite? GetPetSprite(EvolutionId evolutionId) => UtilsQk.GetMultipleSprite(PetSheet(evolutionId), evolutionId.ToString());
+
+    private static string PetSheet(EvolutionId evolutionId) => (int)evolutionId switch
+    {
+        2 or 3 or 5 or 6 or 8 or 9 or 11 or 12 => "pets/pet_evolutions",
+        >= 23 and <= 30 => "pets/elemental_kamis",
+        _ => "pets/pets",
+    };
 }

@@ -1,0 +1,26 @@
+using Kaldrun.Engine;
+using Kaldrun.Kamis;
+
+namespace Kaldrun.KamiBattle;
+
+/// <summary>One kami on the kami-battle board: its battle numbers and its team.</summary>
+public class KamiFighterController : Behaviour
+{
+    public KamiStats stats = null!;
+    private Team _team;
+    public bool malicious;
+
+    public Team team => _team;
+
+    /// <summary>Sets the side, fresh battle numbers over the kami and whether it shows its corrupted look.</summary>
+    public void SetUp(Team theTeam, Pet pet, bool malicious)
+    {
+        _team = theTeam;
+        stats = new KamiStats(pet);
+        this.malicious = malicious;
+    }
+
+    public bool IsSameTeam(Team team) => team == _team;
+
+    public bool IsDead() => !stats.IsAlive();
+}

@@ -15,6 +15,7 @@ public sealed class Coroutine
     internal readonly List<IEnumerator> stack = new(2);
     internal WaitKind kind;
     internal float deadline;
+    internal float waitSeconds;
     internal Func<bool>? condition;
     internal bool conditionValue;
     internal IBusy? busy;
@@ -128,10 +129,12 @@ internal sealed class CoroutineScheduler
                     return;
                 case WaitForSeconds w:
                     c.kind = WaitKind.GameSeconds;
+                    c.waitSeconds = w.Seconds;
                     c.deadline = clock.Time - (carryKind == WaitKind.GameSeconds ? carry : 0f) + w.Seconds;
                     return;
                 case WaitForSecondsRealtime w:
                     c.kind = WaitKind.RealSeconds;
+                    c.waitSeconds = w.Seconds;
                     c.deadline = clock.RealtimeSinceStartup - (carryKind == WaitKind.RealSeconds ? carry : 0f) + w.Seconds;
                     return;
                 case WaitUntil w:
@@ -189,7 +192,7 @@ internal sealed class CoroutineScheduler
                     ready = clock.Time >= c.deadline - Epsilon;
                     if (ready)
                     {
-                        c.carry = MathF.Max(0f, clock.Time - c.deadline);
+                        c.carry = Math.Clamp(clock.Time - c.deadline, 0f, MathF.Max(0f, c.waitSeconds));
                         c.carryKind = WaitKind.GameSeconds;
                     }
                     break;
@@ -197,7 +200,7 @@ internal sealed class CoroutineScheduler
                     ready = clock.RealtimeSinceStartup >= c.deadline - Epsilon;
                     if (ready)
                     {
-                        c.carry = MathF.Max(0f, clock.RealtimeSinceStartup - c.deadline);
+                        c.carry = Math.Clamp(clock.RealtimeSinceStartup - c.deadline, 0f, MathF.Max(0f, c.waitSeconds));
                         c.carryKind = WaitKind.RealSeconds;
                     }
                     break;

@@ -177,6 +177,30 @@ public class TimedStepTests
     }
 
     [Fact]
+    public void AfterALongHitchARepeatingWaitFiresOnceAFrameAtMostNotInABurst()
+    {
+        using var host = new HeadlessHost();
+        var firedAtFrame = new List<int>();
+        IEnumerator Every()
+        {
+            var wait = new WaitForSeconds(0.5f);
+            while (true)
+            {
+                yield return wait;
+                firedAtFrame.Add(Time.FrameCount);
+            }
+        }
+        NewHost().StartCoroutine(Every());
+        host.Step(5f); // a five-second stall
+        host.Steps(4, 0.1f);
+        // The stall is made up for by one period at most, then the normal period runs again
+        // (without the cap, the nine missed periods would fire on nine frames in a row).
+        Assert.Equal(new[] { 1, 2 }, firedAtFrame);
+        host.Steps(3, 0.1f);
+        Assert.Equal(new[] { 1, 2, 6 }, firedAtFrame);
+    }
+
+    [Fact]
     public void ConditionWaitsAreTestedOnceAFrameStartingWithTheNextFrame()
     {
         using var host = new HeadlessHost();

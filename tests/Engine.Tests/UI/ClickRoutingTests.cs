@@ -264,4 +264,33 @@ public class ClickRoutingTests
         Assert.True(play.IsHovered);
         Assert.Equal(play.HighlightedColor, play.GetComponent<Image>()!.StateTint);
     }
+
+    [Fact]
+    public void AWidgetOfABuiltSceneIsClickedByItsPath()
+    {
+        using var host = new HeadlessHost();
+        int plays = 0;
+        host.Runtime.Scenes.Register("menu", _ =>
+        {
+            GameObject canvas = UIKit.Canvas();
+            canvas.Tag = "Canvas";
+            GameObject panel = GameObject.CreateUI("Panel", canvas.Transform);
+            panel.RectTransform!.Stretch();
+            VerticalLayoutGroup v = panel.AddComponent<VerticalLayoutGroup>();
+            v.ChildAlignment = TextAnchor.MiddleCenter;
+            v.Spacing = 20;
+            UIKit.Button(panel, "Play", Vector2.Zero, new Vector2(400, 120)).OnClick.SetContentListener(() => plays++);
+            UIKit.Button(panel, "Quit", Vector2.Zero, new Vector2(400, 120));
+        });
+        host.LoadScene("menu");
+        host.Step();
+
+        host.Click("Canvas/Panel/Play");
+        host.Click("Canvas/Panel/Quit");
+
+        Assert.Equal(1, plays);
+        Assert.Equal(new Vector2(540, 960 + 70), EventSystem.ScreenCenterOf(host.FindPath("Canvas/Panel/Play")!));
+        Assert.Throws<InvalidOperationException>(() => host.Click("Canvas/Panel/Missing"));
+        Assert.Same(host.FindPath("Canvas/Panel/Quit")!.GetComponent<Button>(), host.Widget<Button>("Canvas/Panel/Quit"));
+    }
 }

@@ -1,0 +1,227 @@
+using System.Globalization;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+
+namespace Kaldrun.Battle;
+
+/// <summary>
+/// The warrior's health, magic points, level and experience for one battle, and the bars and labels
+/// that show them. Every battle starts from the saved level and experience with full health and MP.
+/// </summary>
+public class StatusController : Behaviour
+{
+    public const string ANIM_HEAL_HP = "healHP";
+    public const string ANIM_HEAL_MP = "healMP";
+
+    public delegate void HpChange(int currentHP, int totalHP);
+
+    /// <summary>Raised after every change of health.</summary>
+    public static event HpChange? OnHpChange;
+
+    public Slider? hp_bar;
+    public Slider? mp_bar;
+    public Slider? exp_bar;
+    public Text? hp_label;
+    public Text? mp_label;
+    public Text? exp_label;
+    public Text? levelLabel;
+
+    public int currentHP;
+    public int currentMP;
+    public int totalHP;
+    public int totalMP;
+    public int level = 1;
+    public int exp;
+    public int nextLevelExp;
+    public bool isDead;
+
+    /// <summary>A level was gained that the warrior has not announced yet.</summary>
+    public bool hasLeveledUp;
+
+    protected override void Start()
+    {
+        exp = SaveManager.GetWarriorExperience();
+        // A damaged save may hold level 0 or below; the curves are only meaningful from level 1.
+        level = Math.Max(1, SaveManager.GetWarriorLevel());
+        GetLevelStats();
+        currentHP = totalHP;
+        currentMP = totalMP;
+        UpdateStatusBars("all");
+        UpdateLevelLabel();
+    }
+
+    /// <summary>The totals and the next requirement at the current level; current values are not touched.</summary>
+    public void GetLevelStats()
+    {
+        nextLevelExp = StatusProvider.GetNextLevelExp(level);
+        totalHP = StatusProvider.GetTotalHP(level);
+        totalMP = StatusProvider.GetTotalMP(level);
+    }
+
+    /// <summary>A negative damage heals up to the total but never brings the warrior back to life.</summary>
+    public void TakeDamage(int damage)
+    {
+        currentHP -= damage;
+        if (currentHP <= 0)
+        {
+            currentHP = 0;
+            isDead = true;
+        }
+        else if (currentHP > totalHP)
+        {
+            currentHP = totalHP;
+        }
+        OnHpChange?.Invoke(currentHP, totalHP);
+        UpdateStatusBars("HP");
+    }
+
+    /// <summary>A heal that leaves the warrior above 0 revives it.</summary>
+    public void Heal(int hps, bool showAnimation)
+    {
+        currentHP = Math.Min(currentHP + hps, totalHP);
+        if (currentHP > 0)
+        {
+            isDead = false;
+        }
+        OnHpChange?.Invoke(currentHP, totalHP);
+        UpdateStatusBars("HP");
+        if (showAnimation)
+        {
+            DisplayHealAnimation(ANIM_HEAL_HP);
+        }
+    }
+
+    public void RecoverMP(int mps)
+    {
+        currentMP = Math.Min(currentMP + mps, totalMP);
+        UpdateStatusBars("MP");
+        DisplayHealAnimation(ANIM_HEAL_MP);
+    }
+
+    public void LoseMP(int points)
+    {
+        currentMP = Math.Max(currentMP - points, 0);
+        UpdateStatusBars("MP");
+    }
+
+    /// <summary>Adds experience; one large gain can raise several levels, each paying its own requirement.</summary>
+    public void WinExp(int gain)
+    {
+        exp += gain;
+        if (exp < nextLevelExp)
+        {
+            UpdateStatusBars("all");
+            return;
+        }
+        do
+        {
+            LevelUp();
+        }
+        while (exp >= nextLevelExp);
+    }
+
+    /// <summary>Current health and MP stay; the new totals are the maxima at once and the full values next battle.</summary>
+    public void LevelUp()
+    {
+        level += 1;
+        exp -= nextLevelExp;
+        hasLeveledUp = true;
+        GetLevelStats();
+        UpdateStatusBars("all");
+        UpdateLevelLabel();
+    }
+
+    public void UpdateStatusBars(string barname)
+    {
+        switch (barname)
+        {
+            case "HP":
+                UpdateStatusBar(hp_bar, currentHP, totalHP, false);
+                UpdateStatusLabel(hp_label, currentHP, totalHP, false);
+                break;
+            case "MP":
+                UpdateStatusBar(mp_bar, currentMP, totalMP, false);
+                UpdateStatusLabel(mp_label, currentMP, totalMP, false);
+                break;
+            case "EXP":
+                UpdateStatusBar(exp_bar, exp, nextLevelExp, true);
+                UpdateStatusLabel(exp_label, exp, nextLevelExp, true);
+                break;
+            case "all":
+                UpdateStatusBars("HP");
+                UpdateStatusBars("MP");
+                UpdateStatusBars("EXP");
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Animates a bar (0 to 100) to current/total. A bar that may only grow and must go down (experience
+    /// after a level-up) runs up to full, then refills from empty after a short pause.
+    /// </summary>
+    public void UpdateStatusBar(Slider? slider, float current, float total, bool increaseOnly)
+    {
+        if (slider == null)
+        {
+            return;
+        }
+        float target = Percent(current, total) * 100f;
+        float present = slider.Value;
+        if (increaseOnly && target < present)
+        {
+            Tween.Value(GameObject, present, 100f, 0.5f, v => slider.Value = v);
+            Tween.Value(GameObject, 0f, target, 0.5f, v => slider.Value = v).SetDelay(0.6f);
+            return;
+        }
+        Tween.Value(GameObject, present, target, 0.5f, v => slider.Value = v);
+    }
+
+    public void UpdateStatusLabel(Text? label, int current, int total, bool compact)
+    {
+        if (label == null)
+        {
+            return;
+        }
+        label.Value = compact
+            ? UtilsQk.FormatCurrency(current) + "/" + UtilsQk.FormatCurrency(total)
+            : current.ToString(CultureInfo.InvariantCulture) + " / " + total.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateLevelLabel()
+    {
+        if (levelLabel != null)
+        {
+            levelLabel.Value = level.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void DisplayHealAnimation(string type)
+    {
+        GameObject? template = Resources.Load<GameObject>("Prefabs/FX/" + type);
+        if (template != null)
+        {
+            Instantiate(template, Transform);
+        }
+    }
+
+    public int GetCurrentHP() => currentHP;
+
+    public int GetTotalHP() => totalHP;
+
+    public int GetCurrentMP() => currentMP;
+
+    public int GetTotalMP() => totalMP;
+
+    public int GetExp() => exp;
+
+    public int GetLevel() => level;
+
+    public bool IsDead() => isDead;
+
+    /// <summary>Current over total health, 0 to 1.</summary>
+    public float GetHpPercentage() => Percent(currentHP, totalHP);
+
+    // A total of 0 or less (a remote extra life below -9) must not make a bar or the danger signal NaN.
+    private static float Percent(float current, float total) => total > 0f ? current / total : 0f;
+}

@@ -1,4 +1,5 @@
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 
 namespace Kaldrun.KamiBattle;
@@ -23,4 +24,10 @@ public class KamiFighterController : Behaviour
     public bool IsSameTeam(Team team) => team == _team;
 
     public bool IsDead() => !stats.IsAlive();
+
+    public bool IsAsleep() => stats.alteredStateData.HasState(AlteredStateId.SLEEP);
+
+    /// <summary>The chance that each hit of an attack it makes now misses.</summary>
+    public float GetMissProbability() =>
+        stats.alteredStateData.HasState(AlteredStateId.BLIND) ? GlobalConst.BLIND_MISS_PROBABILITY : 0f;
 }

@@ -1,3 +1,4 @@
+using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
@@ -19,6 +20,7 @@ public sealed class KamiStats
     /// <summary>Shared: for a fighter of the player's team, the inventory's own kami.</summary>
     public Pet pet;
     private bool _defending;
+    public AlteredStateData alteredStateData;
 
     public KamiStats(Pet pet)
     {
@@ -26,6 +28,7 @@ public sealed class KamiStats
         currentLife = pet.GetLife();
         currentEnergy = GlobalConst.maxKamiEnergy;
         _defending = false;
+        alteredStateData = new AlteredStateData();
     }
 
     /// <summary>Set by the Defend action until the fighter's next turn.</summary>
@@ -74,10 +77,20 @@ public sealed class KamiStats
 
     public void SetDefending(bool defending) => _defending = defending;
 
-    /// <summary>The start of the fighter's turn: defence ends and one energy bar comes back.</summary>
+    /// <summary>A state of the same kind is replaced in place, otherwise the state is appended.</summary>
+    public void ApplyState(AlteredState state) => alteredStateData.AddOrReplaceState(state);
+
+    public DamageData ModifyAsAttacker(DamageData damage) => alteredStateData.ModifyAsAttacker(damage);
+
+    public AttackModel ModifyAsAttacker(AttackModel attack) => alteredStateData.ModifyAsAttacker(attack);
+
+    public DamageData ModifyAsDefender(DamageData damage) => alteredStateData.ModifyAsDefender(damage);
+
+    /// <summary>The start of the fighter's turn: defence ends, one energy bar comes back, every altered state loses a turn.</summary>
     public void OnNewTurn()
     {
         _defending = false;
         RecoverEnergy(GlobalConst.RECOVER_ENERGY_TURN);
+        alteredStateData.OnNewTurn();
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
 
 namespace Kaldrun.Kamis;
 
@@ -83,11 +85,21 @@ public abstract class PetAttack
 
     public abstract string GetDescription();
 
+    /// <summary>The hit on a kami-battle fighter, before the attacker's and defender's altered states act.</summary>
+    public abstract DamageData GetDamageData(Pet pet, KamiFighterController kami);
+
+    public abstract DamageData GetDamageData(Pet pet, WarriorController warrior);
+
+    public abstract DamageData GetDamageData(Pet pet, EnemyController enemy);
+
     /// <summary>Strength × factor in single precision, rounded up.</summary>
     protected static int Power(float factor, Pet pet) => (int)MathF.Ceiling(factor * pet.GetAttackStats());
 
     /// <summary>A fraction shown as a whole percentage, halves to even.</summary>
     protected static int Percent(float fraction) => (int)MathF.Round(fraction * 100f, MidpointRounding.ToEven);
+
+    protected static DamageData Hit(int points, float multiplier, AlteredState? state) =>
+        new(points, multiplier, false, false, state, DamageData.DamageOrigin.FROM_PET);
 
     private string SpreadKey() => (IsDangerous() ? "spread_all_" : "spread_") + spread;
 }

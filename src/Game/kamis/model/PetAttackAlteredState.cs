@@ -1,6 +1,8 @@
 using System.Globalization;
+using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
 
 namespace Kaldrun.Kamis;
 
@@ -24,11 +26,11 @@ public sealed class PetAttackAlteredState : PetAttack
 
     public override bool IsDangerous()
     {
-        if (IsBeneficial())
+        if (alteredStateId.IsBeneficial())
         {
             return target != EPetAttackTarget.ALLIES;
         }
-        if (IsHarmful())
+        if (alteredStateId.IsHarmful())
         {
             return target != EPetAttackTarget.ENEMIES;
         }
@@ -40,10 +42,10 @@ public sealed class PetAttackAlteredState : PetAttack
     public override int GetCompanionPower(Pet pet) => Power(percent, pet);
 
     public override string GetSoldierPowerString(Pet pet) =>
-        IsBeneficial() ? PercentText(kamiPercent) : GetKamiPower(pet).ToString(CultureInfo.InvariantCulture);
+        alteredStateId.IsBeneficial() ? PercentText(kamiPercent) : GetKamiPower(pet).ToString(CultureInfo.InvariantCulture);
 
     public override string GetCompanionPowerString(Pet pet) =>
-        IsBeneficial() ? PercentText(percent) : GetCompanionPower(pet).ToString(CultureInfo.InvariantCulture);
+        alteredStateId.IsBeneficial() ? PercentText(percent) : GetCompanionPower(pet).ToString(CultureInfo.InvariantCulture);
 
     public override string GetSoldierPowerDescription(Pet pet) => GetPowerDescription(kamiPercent, pet);
 
@@ -52,7 +54,7 @@ public sealed class PetAttackAlteredState : PetAttack
     /// <summary>The state's effect and how many turns it lasts, for the given factor.</summary>
     public string GetPowerDescription(float selectedPercent, Pet pet)
     {
-        int turns = StateTurns(pet);
+        int turns = alteredStateId.ToAlteredState(selectedPercent, GetKamiPower(pet))?.turns ?? 0;
         return alteredStateId switch
         {
             AlteredStateId.ATTACK_INCREASE => "altered_state_power_attack_increase".LocalizedFormat(Percent(selectedPercent), turns),
@@ -65,12 +67,14 @@ public sealed class PetAttackAlteredState : PetAttack
 
     public override string GetDescription() => alteredStateId.ToString().Localized().ToUpperInvariant();
 
-    // Harmful states last as many turns as the kami's power; the increases a fixed number of turns.
-    private int StateTurns(Pet pet) => IsHarmful() ? GetKamiPower(pet) : IsBeneficial() ? GlobalConst.KAMI_ALTERED_STATE_TURNS : 0;
+    public override DamageData GetDamageData(Pet pet, KamiFighterController kami) => StateHit(kamiPercent, pet);
 
-    private bool IsBeneficial() => alteredStateId is AlteredStateId.ATTACK_INCREASE or AlteredStateId.DEFENSE_INCREASE;
+    public override DamageData GetDamageData(Pet pet, WarriorController warrior) => StateHit(percent, pet);
 
-    private bool IsHarmful() => alteredStateId is AlteredStateId.POISON or AlteredStateId.SLEEP or AlteredStateId.BLIND;
+    public override DamageData GetDamageData(Pet pet, EnemyController enemy) => StateHit(percent, pet);
+
+    /// <summary>No points, only the state. Harmful states last as many turns as the kami's power, in both battles.</summary>
+    private DamageData StateHit(float factor, Pet pet) => Hit(0, 1f, alteredStateId.ToAlteredState(factor, GetKamiPower(pet)));
 
     private static string PercentText(float fraction) => "+{0}%".Format(Percent(fraction));
 }

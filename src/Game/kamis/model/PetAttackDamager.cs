@@ -1,5 +1,7 @@
+using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
 
 namespace Kaldrun.Kamis;
 
@@ -31,6 +33,21 @@ public sealed class PetAttackDamager : PetAttack
     public override Sprite? GetIcon() => SpriteProvider.GetElementSprite(element);
 
     public override string GetDescription() => ElementName();
+
+    public override DamageData GetDamageData(Pet pet, KamiFighterController kami)
+    {
+        float m = AttackMultiplierProvider.ElementMultiplier(element, kami.stats.GetElement());
+        return Hit((int)MathF.Ceiling(m * GetKamiPower(pet)), m, null);
+    }
+
+    /// <summary>A companion attack that reaches the warrior ignores elements.</summary>
+    public override DamageData GetDamageData(Pet pet, WarriorController warrior) => Hit(GetCompanionPower(pet), 1f, null);
+
+    public override DamageData GetDamageData(Pet pet, EnemyController enemy)
+    {
+        float m = enemy.stats.multiplier_MAGIC * enemy.stats.GetMultiplier(element);
+        return Hit((int)MathF.Ceiling(m * GetCompanionPower(pet)), m, null);
+    }
 
     private string ElementName() => element.ToString().Localized().ToUpperInvariant();
 }

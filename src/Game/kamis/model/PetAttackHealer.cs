@@ -1,5 +1,7 @@
+using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
 
 namespace Kaldrun.Kamis;
 
@@ -29,4 +31,10 @@ public sealed class PetAttackHealer : PetAttack
     public override Sprite? GetIcon() => UtilsQk.GetMultipleSprite("kami_heal_and_support_icons", "kami_heal_icon");
 
     public override string GetDescription() => "heal".Localized();
+
+    public override DamageData GetDamageData(Pet pet, KamiFighterController kami) => Hit(-GetKamiPower(pet), 1f, null);
+
+    public override DamageData GetDamageData(Pet pet, WarriorController warrior) => Hit(-GetCompanionPower(pet), 1f, null);
+
+    public override DamageData GetDamageData(Pet pet, EnemyController enemy) => Hit(-GetCompanionPower(pet), 1f, null);
 }

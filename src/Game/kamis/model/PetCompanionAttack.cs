@@ -1,3 +1,5 @@
+using Kaldrun.Battle;
+
 namespace Kaldrun.Kamis;
 
 /// <summary>An attack with the figures it has as the warrior's companion in a story battle.</summary>
@@ -13,4 +15,8 @@ public sealed class PetCompanionAttack : PetAttackData
     public override string GetPowerString() => petAttack.GetCompanionPowerString(pet);
 
     public override string GetPowerDescription() => petAttack.GetCompanionPowerDescription(pet);
+
+    public DamageData GetDamageData(WarriorController warrior) => petAttack.GetDamageData(pet, warrior);
+
+    public DamageData GetDamageData(EnemyController enemy) => petAttack.GetDamageData(pet, enemy);
 }

@@ -1,0 +1,7 @@
+namespace Kaldrun.KamiBattle;
+
+/// <summary>Board content that kami attacks can hit.</summary>
+public interface IKamiAttackable
+{
+    void ReceiveAttack(KamiAttack kamiAttack);
+}

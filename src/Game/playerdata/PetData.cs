@@ -1,4 +1,5 @@
 using Kaldrun.Foundation;
+using Kaldrun.Kamis;
 
 namespace Kaldrun.PlayerData;
 
@@ -31,6 +32,9 @@ public sealed class PetData
             attacksObtainedCount = attackIds is null ? 1 : Math.Clamp(attackIds.Length, 1, 4);
         }
     }
+
+    /// <summary>The kami this record describes; null for a name this version doesn't know.</summary>
+    public Pet? ToPet() => SaveNames.Parse<EPets>(id) is { } petId ? PetProvider.GetPet(petId, level, evolutionFase, attacksObtainedCount) : null;
 
     public override bool Equals(object? obj) => obj is PetData other && other.id == id;
 

@@ -1,7 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
+using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Kamis;
 using Kaldrun.Services;
 
 namespace Kaldrun.PlayerData;
@@ -332,6 +334,46 @@ public sealed class SaveData
     }
 
     public void AddNewKamiAlertShownForLevel(List<string> levels) => newKamiAlertShown.AddRange(levels);
+
+    /// <summary>The stored magics as new objects at their levels; names this version doesn't know are skipped.</summary>
+    public List<Magic> GetMagics()
+    {
+        var list = new List<Magic>();
+        foreach (MagicData entry in magicList ?? new List<MagicData>())
+        {
+            if (entry is not null && SaveNames.Parse<EMagics>(entry.id) is { } id && MagicProvider.GetMagic(id, entry.level) is { } magic)
+            {
+                list.Add(magic);
+            }
+        }
+        return list;
+    }
+
+    public List<Weapon> GetWeapons()
+    {
+        var list = new List<Weapon>();
+        foreach (WeaponData entry in weaponList ?? new List<WeaponData>())
+        {
+            if (entry is not null && SaveNames.Parse<EWeapons>(entry.id) is { } id && WeaponProvider.GetWeapon(id, entry.level) is { } weapon)
+            {
+                list.Add(weapon);
+            }
+        }
+        return list;
+    }
+
+    public List<Pet> GetPets()
+    {
+        var list = new List<Pet>();
+        foreach (PetData entry in petList ?? new List<PetData>())
+        {
+            if (entry?.ToPet() is { } pet)
+            {
+                list.Add(pet);
+            }
+        }
+        return list;
+    }
 
     public List<ItemCount<EWeapons>> GetWeaponCards()
     {

@@ -1,4 +1,6 @@
+using Kaldrun.Battle;
 using Kaldrun.Foundation;
+using Kaldrun.Kamis;
 using Kaldrun.World;
 
 namespace Kaldrun.PlayerData;
@@ -15,9 +17,7 @@ public class SaveManager : GenericSaveManager
 {
     public delegate void InventorySaveDelegate();
 
-#pragma warning disable CS0067 // raised by SaveInventory
     public static event InventorySaveDelegate? OnInventorySave;
-#pragma warning restore CS0067
 
     private static SaveData Record => saveData ?? throw new InvalidOperationException("No save record is loaded.");
 
@@ -54,6 +54,7 @@ public class SaveManager : GenericSaveManager
     protected override void ResetGame()
     {
         WorldProvider.Reset();
+        InventoryModel.Reset();
     }
 
     /// <summary>Whether another record (the cloud copy) is further on than the live one.</summary>
@@ -89,6 +90,49 @@ public class SaveManager : GenericSaveManager
     public static int GetCrystals() => Record.crystals;
 
     public static int GetPetFood() => Record.petFood;
+
+    public static List<Weapon> GetWeapons() => Record.GetWeapons();
+
+    public static List<Magic> GetMagics() => Record.GetMagics();
+
+    public static List<Pet> GetPets() => Record.GetPets();
+
+    /// <summary>Copies the whole inventory into the record (weapons strongest first, magics in shop order).</summary>
+    public static void SaveInventory()
+    {
+        InventoryModel inventory = InventoryModel.GetInstance();
+        SaveData record = Record;
+        List<Weapon> weapons = inventory.GetWeapons();
+        var weaponData = new WeaponData[weapons.Count];
+        for (int i = 0; i < weapons.Count; i++)
+        {
+            weaponData[i] = new WeaponData(weapons[i].weaponId, weapons[i].level);
+        }
+        record.UpdateItems(weaponData);
+        List<Magic> magics = inventory.GetMagics();
+        var magicData = new MagicData[magics.Count];
+        for (int i = 0; i < magics.Count; i++)
+        {
+            magicData[i] = new MagicData(magics[i].magicId, magics[i].level);
+        }
+        record.UpdateItems(magicData);
+        List<Pet> pets = inventory.GetPets();
+        var petData = new PetData[pets.Count];
+        for (int i = 0; i < pets.Count; i++)
+        {
+            petData[i] = new PetData(pets[i].id, pets[i].level, pets[i].evolutionFase, pets[i].obtainedAttackCount);
+        }
+        record.UpdateItems(petData);
+        record.gold = inventory.coins;
+        record.gems = inventory.gems;
+        record.crystals = inventory.crystals;
+        record.petFood = inventory.petFood;
+        record.weaponCardList = inventory.weaponCardList.ConvertAll(c => new WeaponCardData(c.id, c.num));
+        record.magicCardList = inventory.magicCardList.ConvertAll(c => new MagicCardData(c.id, c.num));
+        record.petCardList = inventory.petCardList.ConvertAll(c => new CardData(c.id, c.num));
+        record.materialList = inventory.materialList.ConvertAll(c => new CardData(c.id, c.num));
+        OnInventorySave?.Invoke();
+    }
 
     public static List<ItemCount<EWeapons>> GetWeaponCards() => Record.GetWeaponCards();
 

@@ -1,5 +1,6 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
 
 namespace Kaldrun.Battle;
 
@@ -21,6 +22,8 @@ public abstract class AlteredState
     public virtual string GetText() => "";
 
     public virtual DamageData? GetTurnDamage(Damageable damageable) => null;
+
+    public virtual DamageData? GetTurnDamage(KamiFighterController kami) => null;
 
     public virtual AttackModel ModifyAttacker(AttackModel attack) => attack;
 

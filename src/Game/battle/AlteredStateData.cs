@@ -1,4 +1,5 @@
 using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
 
 namespace Kaldrun.Battle;
 
@@ -138,6 +139,8 @@ public class AlteredStateData
     }
 
     public List<DamageData> GetTurnDamages(Damageable damageable) => GetTurnDamages(state => state.GetTurnDamage(damageable));
+
+    public List<DamageData> GetTurnDamages(KamiFighterController kami) => GetTurnDamages(state => state.GetTurnDamage(kami));
 
     /// <summary>Each state's turn damage for one fighter, in state order, skipping the states that have none.</summary>
     public List<DamageData> GetTurnDamages(Func<AlteredState, DamageData?> damageDataProvider)

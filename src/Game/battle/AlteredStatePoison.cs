@@ -1,4 +1,5 @@
 using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
 
 namespace Kaldrun.Battle;
 
@@ -13,6 +14,9 @@ public class AlteredStatePoison : AlteredState
     public override AlteredStateId id => AlteredStateId.POISON;
 
     public override DamageData? GetTurnDamage(Damageable damageable) => DamageData.FromPoison(damageable.GetTotalHP());
+
+    /// <summary>In a kami battle the share is taken of the kami's total life.</summary>
+    public override DamageData? GetTurnDamage(KamiFighterController kami) => DamageData.FromPoison(kami.stats.pet.GetLife());
 
     public override void Combine(AlteredState? state)
     {

@@ -1,4 +1,5 @@
 using Kaldrun.Foundation;
+using Kaldrun.Kamis;
 
 namespace Kaldrun.Battle;
 
@@ -30,6 +31,45 @@ public static class AnimationProvider
         EMagics.ATTACK_SLEEP => 1.0f,
         EMagics.ATTACK_BLIND => 1.0f,
         _ => 1.0f,
+    };
+
+    /// <summary>A kami attack, in the warrior battle and the kami battle alike.</summary>
+    public static float GetDuration(EPetAttackId petAttack) => petAttack switch
+    {
+        EPetAttackId.FOAM => 2.5f,
+        EPetAttackId.BATH => 3.0f,
+        EPetAttackId.TORRENT => 2.5f,
+        EPetAttackId.GEISER => 2.5f,
+        EPetAttackId.FIRE_CROSS => 2.5f,
+        EPetAttackId.HEAT_WAVE => 2.5f,
+        EPetAttackId.FIRE_BALL => 2.0f,
+        EPetAttackId.BURST => 6.0f,
+        EPetAttackId.PEBBLES => 1.5f,
+        EPetAttackId.MUD => 2.5f,
+        EPetAttackId.STONE_BLADES => 2.0f,
+        EPetAttackId.QUAKE => 4.0f,
+        EPetAttackId.BOLT => 1.4f,
+        EPetAttackId.STATICS => 2.5f,
+        EPetAttackId.THUNDER_BALL => 2.0f,
+        EPetAttackId.STORM => 4.0f,
+        EPetAttackId.SWAMP => 2.5f,
+        EPetAttackId.SPLASH => 2.0f,
+        EPetAttackId.SMASH => 2.0f,
+        EPetAttackId.WATER_EXPLOSION => 2.5f,
+        EPetAttackId.LIGHT_STAR => 2.0f,
+        EPetAttackId.FIRE_WORM => 2.2f,
+        EPetAttackId.FIRE_RAIN => 2.0f,
+        EPetAttackId.RAY => 1.0f,
+        EPetAttackId.SHOCKWAVE => 2.2f,
+        EPetAttackId.WATER_VORTEX => 2.5f,
+        EPetAttackId.SHADOW => 2.5f,
+        EPetAttackId.DRILL => 2.0f,
+        EPetAttackId.VOID => 3.0f,
+        EPetAttackId.SLAP => 2.0f,
+        EPetAttackId.MOON_BALLS => 3.0f,
+        EPetAttackId.ATTACK_UP => 3.3f,
+        EPetAttackId.DEFENSE_UP => 3.3f,
+        _ => 2.0f,
     };
 
     /// <summary>A weapon blow, whatever the weapon.</summary>

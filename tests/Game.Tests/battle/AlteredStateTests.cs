@@ -2,6 +2,8 @@ using System.Numerics;
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
+using Kaldrun.Kamis;
 
 namespace Kaldrun.Game.Tests.Battle;
 
@@ -281,4 +283,21 @@ public class AlteredStateTests
     }
 
     private static Sprite Picture(string name) => new(name, new Texture(name, 1, 1, new byte[4]));
+
+    [Fact]
+    public void InAKamiBattlePoisonTakesATenthOfTheKamisLife()
+    {
+        using var host = new HeadlessHost();
+        KamiFighterController kami = new GameObject("kami").AddComponent<KamiFighterController>();
+        Pet pet = PetProvider.GetPet(EPets.TOAD, 5, 0, 1)!;
+        kami.SetUp(Team.Team1, pet, false);
+        var data = new AlteredStateData();
+        data.AddOrReplaceState(new AlteredStateBlind(2));
+        data.AddOrReplaceState(new AlteredStatePoison(2));
+
+        DamageData poison = Assert.Single(data.GetTurnDamages(kami));
+        Assert.Equal(Math.Max(pet.GetLife() / 10, 1), poison.hps);
+        Assert.True(poison.fromPoison);
+        Assert.Null(new AlteredStateSleep(1).GetTurnDamage(kami));
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kaldrun.Battle;
 using Kaldrun.Foundation;
+using Kaldrun.Kamis;
 
 namespace Kaldrun.Game.Tests.Battle;
 
@@ -106,6 +107,36 @@ public class TableGoldenTests
             lines.Add($"{name} ({ids.Count}): {string.Join(" ", ids)}");
         }
         Golden.AssertLines("battle/golden/enemies.txt", lines);
+    }
+
+    [Fact]
+    public void AnimationDurations()
+    {
+        var lines = new List<string>();
+        foreach (EMagics id in Enum.GetValues<EMagics>())
+        {
+            lines.Add($"magic {id} {AnimationProvider.GetDuration(id).ToString(Inv)}");
+        }
+        lines.Add($"magic (unknown) {AnimationProvider.GetDuration((EMagics)99).ToString(Inv)}");
+        foreach (EPetAttackId id in Enum.GetValues<EPetAttackId>())
+        {
+            lines.Add($"kami {id} {AnimationProvider.GetDuration(id).ToString(Inv)}");
+        }
+        lines.Add($"kami (unknown) {AnimationProvider.GetDuration((EPetAttackId)99).ToString(Inv)}");
+        foreach (WeaponType type in Enum.GetValues<WeaponType>())
+        {
+            lines.Add($"weapon {type} {AnimationProvider.GetDuration(type).ToString(Inv)}");
+        }
+        string[] events =
+        {
+            "feint", "move", "crystal_vanish", "reward", "enemy_die", "enemy_attack", "enemy_add", "crystal_break",
+            "Feint", "MOVE", " reward", "", "anything",
+        };
+        foreach (string name in events)
+        {
+            lines.Add($"event \"{name}\" {AnimationProvider.GetDuration(name).ToString(Inv)}");
+        }
+        Golden.AssertLines("battle/golden/durations.txt", lines);
     }
 
     private static void AddLevels(List<string> lines, DamagerBase damager)

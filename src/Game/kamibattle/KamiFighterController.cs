@@ -1,3 +1,4 @@
+using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
@@ -7,6 +8,11 @@ namespace Kaldrun.KamiBattle;
 /// <summary>One kami on the kami-battle board: its battle numbers and its team.</summary>
 public class KamiFighterController : Behaviour
 {
+    public delegate void KamiDamaged(KamiFighterController kami, DamageData damageData);
+
+    /// <summary>Raised on the main thread for every hit, heal, miss or poison tick shown on a fighter.</summary>
+    public static event KamiDamaged? OnKamiDamaged;
+
     public KamiStats stats = null!;
     private Team _team;
     public bool malicious;
@@ -30,4 +36,6 @@ public class KamiFighterController : Behaviour
     /// <summary>The chance that each hit of an attack it makes now misses.</summary>
     public float GetMissProbability() =>
         stats.alteredStateData.HasState(AlteredStateId.BLIND) ? GlobalConst.BLIND_MISS_PROBABILITY : 0f;
+
+    public void EmitDamage(DamageData damageData) => OnKamiDamaged?.Invoke(this, damageData);
 }

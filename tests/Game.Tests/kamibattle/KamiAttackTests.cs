@@ -117,4 +117,24 @@ public sealed class KamiAttackTests : IDisposable
         Assert.Equal(2, stats.alteredStateData.GetCount());
         Assert.Same(stronger, stats.alteredStateData.GetAll()[0]);
     }
+
+    [Fact]
+    public void DamageShownOnAFighterReachesTheListeners()
+    {
+        KamiFighterController fighter = Fighter(Team.Team1);
+        var seen = new List<(KamiFighterController, int)>();
+        void Listener(KamiFighterController kami, DamageData damage) => seen.Add((kami, damage.hps));
+        KamiFighterController.OnKamiDamaged += Listener;
+        try
+        {
+            fighter.EmitDamage(DamageData.FromPoison(57));
+        }
+        finally
+        {
+            KamiFighterController.OnKamiDamaged -= Listener;
+        }
+        fighter.EmitDamage(DamageData.Missed());
+
+        Assert.Equal([(fighter, 5)], seen);
+    }
 }

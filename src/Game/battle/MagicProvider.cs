@@ -1,5 +1,7 @@
 using Kaldrun.Foundation;
+using Kaldrun.Economy;
 using Kaldrun.PlayerData;
+using Kaldrun.World;
 using static Kaldrun.Foundation.EaseUtil.EaseMode;
 
 namespace Kaldrun.Battle;
@@ -33,6 +35,24 @@ public static class MagicProvider
         EMagics.EFFECT_FIRE,
     };
 
+    private static readonly EMagics[] fase1 =
+    {
+        EMagics.ATTACK_WATER, EMagics.ATTACK_FIRE, EMagics.ATTACK_EARTH, EMagics.ATTACK_LIGHTNING,
+        EMagics.EFFECT_WATER, EMagics.EFFECT_FIRE, EMagics.HEAL_CURE,
+    };
+
+    private static readonly EMagics[] fase2 = { EMagics.EFFECT_EARTH, EMagics.EFFECT_LIGHTNING, EMagics.ATTACK_BLIND };
+
+    private static readonly EMagics[] fase3 = { EMagics.SUPPORT_SHIELD, EMagics.ATTACK_POISON };
+
+    private static readonly EMagics[] fase4 =
+    {
+        EMagics.ATTACK_CASCADE, EMagics.ATTACK_FLAME, EMagics.ATTACK_EARTHQUAKE, EMagics.ATTACK_THUNDERBOLT,
+        EMagics.ATTACK_SUPERNOVA, EMagics.ATTACK_SLEEP,
+    };
+
+    private static readonly EMagics[] fase5 = { EMagics.ATTACK_QUASAR, EMagics.ATTACK_BIGBANG, EMagics.HEAL_RESURRECTION };
+
     /// <summary>A new magic at the given level (stored as given); none for a value outside the table.</summary>
     public static Magic? GetMagic(EMagics magic, int level) => magic switch
     {
@@ -60,6 +80,93 @@ public static class MagicProvider
         EMagics.ATTACK_BLIND => Attack(magic, "attack_blind", ElementType.NEUTRAL, AlteredStateId.BLIND, level, 5, 100, 3, 3, 7, LINEAR, 10, 30, LINEAR, 100, 500, LINEAR, 3, 10, LINEAR),
         _ => null,
     };
+
+    /// <summary>The magics a story phase offers (each at level 1), then those whose cards the player holds.</summary>
+    public static List<Magic> GetMagicsByHistoryFase(StoryFaseTypes storyFase)
+    {
+        var magics = new List<Magic>();
+        AddAll(magics, fase1);
+        if (storyFase == StoryFaseTypes.STORY_FASE_1)
+        {
+            return AddMagicsIfCardOwned(magics);
+        }
+        AddAll(magics, fase2);
+        if (storyFase == StoryFaseTypes.STORY_FASE_2)
+        {
+            return AddMagicsIfCardOwned(magics);
+        }
+        AddAll(magics, fase3);
+        if (storyFase == StoryFaseTypes.STORY_FASE_3)
+        {
+            return AddMagicsIfCardOwned(magics);
+        }
+        AddAll(magics, fase4);
+        if (storyFase == StoryFaseTypes.STORY_FASE_4)
+        {
+            return AddMagicsIfCardOwned(magics);
+        }
+        // The last phase already holds every magic the shop sells.
+        AddAll(magics, fase5);
+        return magics;
+    }
+
+    /// <summary>Appends, at level 1, every magic whose cards the inventory holds and the list lacks; changes the list in place.</summary>
+    public static List<Magic> AddMagicsIfCardOwned(List<Magic> magics)
+    {
+        foreach (ItemCount<EMagics> card in InventoryModel.GetInstance().GetCardMagics())
+        {
+            if (card.num > 0 && !Contains(magics, card.id) && GetMagic(card.id, 1) is Magic magic)
+            {
+                magics.Add(magic);
+            }
+        }
+        return magics;
+    }
+
+    /// <summary>The magic shop's rows: owned magics, then the phase's magics not owned, free ones left out, in shop order.</summary>
+    public static List<PurchaseItem<Magic>> GetMagicsShop()
+    {
+        InventoryModel inventory = InventoryModel.GetInstance();
+        List<Magic> phaseMagics = GetMagicsByHistoryFase(StoryFaseProvider.GetStoryFase());
+        List<Magic> owned = SaveManager.GetMagics();
+
+        var rows = new List<PurchaseItem<Magic>>();
+        foreach (Magic magic in owned)
+        {
+            rows.Add(new PurchaseItem<Magic>(magic, true, inventory.GetCardMagicCount(magic.magicId)));
+        }
+        foreach (Magic magic in phaseMagics)
+        {
+            if (!Contains(owned, magic.magicId))
+            {
+                rows.Add(new PurchaseItem<Magic>(magic, false, inventory.GetCardMagicCount(magic.magicId)));
+            }
+        }
+        rows.RemoveAll(row => row.item.GetPrice(row.isPurchased).IsFree());
+
+        // Stable: rows of equal position keep their order. The scan magic, outside the order, has -1 and comes first.
+        return rows.OrderBy(row => shopOrdering.IndexOf(row.item.magicId)).ToList();
+    }
+
+    private static void AddAll(List<Magic> magics, EMagics[] ids)
+    {
+        foreach (EMagics id in ids)
+        {
+            magics.Add(GetMagic(id, 1)!);
+        }
+    }
+
+    private static bool Contains(List<Magic> magics, EMagics id)
+    {
+        foreach (Magic magic in magics)
+        {
+            if (magic.magicId == id)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private static Price Gems(int amount) => new(amount, FinanceType.GEMS);
 

@@ -1,5 +1,7 @@
 using Kaldrun.Foundation;
+using Kaldrun.Economy;
 using Kaldrun.PlayerData;
+using Kaldrun.World;
 using static Kaldrun.Foundation.EaseUtil.EaseMode;
 
 namespace Kaldrun.Battle;
@@ -7,6 +9,27 @@ namespace Kaldrun.Battle;
 /// <summary>The weapon table, the weapons of each story phase and the weapon shop's rows.</summary>
 public static class WeaponProvider
 {
+    private static readonly EWeapons[] fase1 =
+    {
+        EWeapons.WOODEN_SWORD, EWeapons.FOIL_SWORD, EWeapons.GLADIUS_SWORD, EWeapons.KATANA_SWORD,
+        EWeapons.STONE_AXE, EWeapons.WOODCUTTER_AXE, EWeapons.EXECUTIONER_AXE,
+        EWeapons.JAVELIN_SPEAR, EWeapons.YARI_SPEAR, EWeapons.NIGINATA_SPEAR, EWeapons.HALBERD_SPEAR,
+    };
+
+    private static readonly EWeapons[] fase3 = { EWeapons.ECHIGO_SWORD, EWeapons.DWARF_AXE, EWeapons.TRIDENT_SPEAR };
+
+    private static readonly EWeapons[] fase4 =
+    {
+        EWeapons.ANCESTRAL_SWORD, EWeapons.SEVEN_SPIKES_SWORD, EWeapons.WAR_AXE, EWeapons.DEVASTATION_AXE,
+        EWeapons.SODERAGAMI_SPEAR, EWeapons.DOUBLE_CUT_SPEAR,
+    };
+
+    private static readonly EWeapons[] fase5 =
+    {
+        EWeapons.WOLVEN_SWORD, EWeapons.SACRED_SWORD, EWeapons.RAGNAROK_SWORD, EWeapons.BUTTERFLY_AXE,
+        EWeapons.SACRED_AXE, EWeapons.THUNDER_SPEAR, EWeapons.DRAGON_SPEAR,
+    };
+
     /// <summary>A new weapon at the given level (stored as given); none for a value outside the table.</summary>
     public static Weapon? GetWeapon(EWeapons weapon, int level) => weapon switch
     {
@@ -39,6 +62,83 @@ public static class WeaponProvider
         EWeapons.DRAGON_SPEAR => Row(weapon, WeaponType.SPEAR, "dragon_spear", level, 10, 1800000, 3, 80, 125, SEMI_IN, 100000, 500000, SEMI_IN, 2, 10, SEMI_IN),
         _ => null,
     };
+
+    /// <summary>The weapons a story phase offers (each at level 1), then those whose cards the player holds.</summary>
+    public static List<Weapon> GetWeaponsByHistoryFase(StoryFaseTypes storyFase)
+    {
+        var weapons = new List<Weapon>();
+        AddAll(weapons, fase1);
+        if (storyFase >= StoryFaseTypes.STORY_FASE_3)
+        {
+            AddAll(weapons, fase3);
+            if (storyFase >= StoryFaseTypes.STORY_FASE_4)
+            {
+                AddAll(weapons, fase4);
+                if (storyFase >= StoryFaseTypes.STORY_FASE_5)
+                {
+                    AddAll(weapons, fase5);
+                }
+            }
+        }
+        return AddWeaponsIfCardOwned(weapons);
+    }
+
+    /// <summary>Appends, at level 1, every weapon whose cards the inventory holds and the list lacks; changes the list in place.</summary>
+    public static List<Weapon> AddWeaponsIfCardOwned(List<Weapon> weapons)
+    {
+        foreach (ItemCount<EWeapons> card in InventoryModel.GetInstance().GetCardWeapons())
+        {
+            if (card.num > 0 && !Contains(weapons, card.id) && GetWeapon(card.id, 1) is Weapon weapon)
+            {
+                weapons.Add(weapon);
+            }
+        }
+        return weapons;
+    }
+
+    /// <summary>The weapon shop's rows: owned weapons, then the phase's weapons not owned, free ones left out, weakest first.</summary>
+    public static List<PurchaseItem<Weapon>> GetWeaponsShop()
+    {
+        InventoryModel inventory = InventoryModel.GetInstance();
+        List<Weapon> phaseWeapons = GetWeaponsByHistoryFase(StoryFaseProvider.GetStoryFase());
+        List<Weapon> owned = SaveManager.GetWeapons();
+
+        var rows = new List<PurchaseItem<Weapon>>();
+        foreach (Weapon weapon in owned)
+        {
+            rows.Add(new PurchaseItem<Weapon>(weapon, true, inventory.GetCardWeaponCount(weapon.weaponId)));
+        }
+        foreach (Weapon weapon in phaseWeapons)
+        {
+            if (!Contains(owned, weapon.weaponId))
+            {
+                rows.Add(new PurchaseItem<Weapon>(weapon, false, inventory.GetCardWeaponCount(weapon.weaponId)));
+            }
+        }
+        rows.RemoveAll(row => row.item.GetPrice(row.isPurchased).IsFree());
+        // Stable: rows of equal base power and type keep their order.
+        return rows.OrderBy(row => row.item.GetBasePower()).ThenBy(row => row.item.weaponType).ToList();
+    }
+
+    private static void AddAll(List<Weapon> weapons, EWeapons[] ids)
+    {
+        foreach (EWeapons id in ids)
+        {
+            weapons.Add(GetWeapon(id, 1)!);
+        }
+    }
+
+    private static bool Contains(List<Weapon> weapons, EWeapons id)
+    {
+        foreach (Weapon weapon in weapons)
+        {
+            if (weapon.weaponId == id)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private static Weapon Row(
         EWeapons id, WeaponType type, string slug, int level, int maxLevel, int purchaseGold, int purchaseCards,

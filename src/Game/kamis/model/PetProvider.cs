@@ -1,4 +1,6 @@
+using Kaldrun.Economy;
 using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
 
 namespace Kaldrun.Kamis;
 
@@ -172,6 +174,33 @@ public static class PetProvider
         GetPet(EPets.BIRD, 1, 0, 1)!,
         GetPet(EPets.LIZARD, 1, 0, 1)!,
     ];
+
+    /// <summary>
+    /// The owned kamis with their card counts, in shop order; kamis the shop order lacks come first, in
+    /// inventory order.
+    /// </summary>
+    public static List<PurchaseItem<Pet>> GetShopPets()
+    {
+        InventoryModel inventory = InventoryModel.GetInstance();
+        var items = new List<PurchaseItem<Pet>>();
+        foreach (Pet pet in inventory.GetPets())
+        {
+            items.Add(new PurchaseItem<Pet>(pet, true, inventory.GetCardPetCount(pet.id)));
+        }
+        // A stable sort: List.Sort is not one.
+        var sorted = new List<PurchaseItem<Pet>>(items.Count);
+        for (int position = -1; position < shopOrdering.Count; position++)
+        {
+            foreach (PurchaseItem<Pet> item in items)
+            {
+                if (shopOrdering.IndexOf(item.item.id) == position)
+                {
+                    sorted.Add(item);
+                }
+            }
+        }
+        return sorted;
+    }
 
     /// <summary>The kami a level gives by default; ANKYLOSAURUS for any name outside the list.</summary>
     public static EPets GetLevelDefaultPet(string levelName) => levelName switch

@@ -1,3 +1,5 @@
+using Kaldrun.Meta;
+
 namespace Kaldrun.PlayerData;
 
 public sealed class MissionSaveData
@@ -8,6 +10,19 @@ public sealed class MissionSaveData
     public bool notified;
 
     public MissionSaveData()
+    {
+    }
+
+    public MissionSaveData(string id, int accomplishedTimes, bool claimed, bool notified)
+    {
+        this.id = id;
+        this.accomplishedTimes = accomplishedTimes;
+        this.claimed = claimed;
+        this.notified = notified;
+    }
+
+    public MissionSaveData(Mission mission)
+        : this(mission.id, mission.accomplishedTimes, mission.hasBeenClaimed, mission.accomplishNotified)
     {
     }
 

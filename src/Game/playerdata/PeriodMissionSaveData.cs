@@ -1,3 +1,6 @@
+using Kaldrun.Foundation;
+using Kaldrun.Meta;
+
 namespace Kaldrun.PlayerData;
 
 /// <summary>
@@ -11,6 +14,33 @@ public sealed class PeriodMissionSaveData
     public List<ProgressRewardData> progressRewards = new();
 
     public PeriodMissionSaveData()
+    {
+    }
+
+    public PeriodMissionSaveData(string date, List<MissionSaveData> missions, List<ProgressRewardData> progressRewards)
+    {
+        this.date = date;
+        this.missions = missions;
+        this.progressRewards = progressRewards;
+    }
+
+    public PeriodMissionSaveData(DailyMissionData data)
+        : this(UtilsQk.DateToString(data.date), data)
+    {
+    }
+
+    public PeriodMissionSaveData(WeeklyMissionData data)
+        : this(UtilsQk.DateToString(data.weekMonday), data)
+    {
+    }
+
+    public PeriodMissionSaveData(PermanentMissionData data)
+        : this("", data)
+    {
+    }
+
+    private PeriodMissionSaveData(string date, RewardableMissionData data)
+        : this(date, data.missions.ConvertAll(m => new MissionSaveData(m)), data.progressRewards.ConvertAll(r => new ProgressRewardData(r)))
     {
     }
 

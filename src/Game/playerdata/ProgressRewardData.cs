@@ -1,3 +1,5 @@
+using Kaldrun.Meta;
+
 namespace Kaldrun.PlayerData;
 
 public sealed class ProgressRewardData
@@ -8,6 +10,19 @@ public sealed class ProgressRewardData
     public bool rewardUnlocked;
 
     public ProgressRewardData()
+    {
+    }
+
+    public ProgressRewardData(string id, int progress, bool rewardClaimed, bool rewardUnlocked)
+    {
+        this.id = id;
+        this.progress = progress;
+        this.rewardClaimed = rewardClaimed;
+        this.rewardUnlocked = rewardUnlocked;
+    }
+
+    public ProgressRewardData(ProgressReward reward)
+        : this(reward.id, reward.progress, reward.reward.claimed, reward.reward.unlocked)
     {
     }
 

@@ -1,6 +1,8 @@
 using Kaldrun.Battle;
 using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
 using Kaldrun.Kamis;
+using Kaldrun.Meta;
 using Kaldrun.World;
 
 namespace Kaldrun.PlayerData;
@@ -53,8 +55,10 @@ public class SaveManager : GenericSaveManager
 
     protected override void ResetGame()
     {
+        KamiLevelManager.Reset();
         WorldProvider.Reset();
         InventoryModel.Reset();
+        MissionManager.Reset();
     }
 
     /// <summary>Whether another record (the cloud copy) is further on than the live one.</summary>
@@ -179,6 +183,9 @@ public class SaveManager : GenericSaveManager
 
     public static List<KamiLevelData> GetKamiLevels() => Record.kamiLevels;
 
+    /// <summary>Replaces the record's kami level list with the kept table's records.</summary>
+    public static void SaveKamiLevels() => Record.kamiLevels = KamiLevelManager.LevelsToSave();
+
     public static int GetKamiLoseCount() => Record.kamiLoseCount;
 
     public static void ResetKamiLoseCount() => Record.kamiLoseCount = 0;
@@ -203,6 +210,84 @@ public class SaveManager : GenericSaveManager
     public static DailyRewardMonthData? GetDailyRewards() => Record.dailyRewards;
 
     public static void SetDailyRewards(DailyRewardMonthData data) => Record.dailyRewards = data;
+
+    /// <summary>The saved daily set rebuilt from the mission table, or none when no daily set is stored.</summary>
+    public static DailyMissionData? GetDailyMissions()
+    {
+        PeriodMissionSaveData? saved = Record.dailyMissions;
+        if (saved?.missions is null)
+        {
+            return null;
+        }
+        var data = new DailyMissionData(UtilsQk.StringToDate(saved.date), RebuildMissions(saved), MissionProvider.GetDailyMissionProgressRewards());
+        data.UpdateRewardsFromSave(saved.progressRewards);
+        return data;
+    }
+
+    /// <summary>The saved weekly set rebuilt from the mission table, or none when no weekly set is stored.</summary>
+    public static WeeklyMissionData? GetWeeklyMissions()
+    {
+        PeriodMissionSaveData? saved = Record.weeklyMissions;
+        if (saved?.missions is null)
+        {
+            return null;
+        }
+        var data = new WeeklyMissionData(UtilsQk.StringToDate(saved.date), RebuildMissions(saved), MissionProvider.GetWeeklyMissionProgressRewards());
+        data.UpdateRewardsFromSave(saved.progressRewards);
+        return data;
+    }
+
+    /// <summary>
+    /// A fresh permanent set of the current table with each mission's first saved entry laid over
+    /// it, or none when no permanent set is stored.
+    /// </summary>
+    public static PermanentMissionData? GetPermanentMissions()
+    {
+        PeriodMissionSaveData? saved = Record.permanentMissions;
+        if (saved?.missions is null)
+        {
+            return null;
+        }
+        PermanentMissionData data = MissionManager.GetNewPermanentMissionData();
+        foreach (Mission mission in data.missions)
+        {
+            mission.UpdateFromSave(saved.missions.Find(entry => entry.id == mission.id));
+        }
+        data.UpdateRewardsFromSave(saved.progressRewards);
+        return data;
+    }
+
+    /// <summary>
+    /// Stores the live mission sets. A set that is not loaded (the daily and weekly sets while no
+    /// server time is known) leaves its stored record as it was, so the other sets' progress is
+    /// still kept.
+    /// </summary>
+    public static void SaveMissions()
+    {
+        DailyMissionData? daily = MissionManager.GetDailyMissions();
+        WeeklyMissionData? weekly = MissionManager.GetWeeklyMissions();
+        PermanentMissionData permanent = MissionManager.GetPermanentMissions();
+        SaveData record = Record;
+        if (daily is not null)
+        {
+            record.dailyMissions = new PeriodMissionSaveData(daily);
+        }
+        if (weekly is not null)
+        {
+            record.weeklyMissions = new PeriodMissionSaveData(weekly);
+        }
+        record.permanentMissions = new PeriodMissionSaveData(permanent);
+    }
+
+    private static List<Mission> RebuildMissions(PeriodMissionSaveData saved)
+    {
+        var missions = new List<Mission>(saved.missions.Count);
+        foreach (MissionSaveData entry in saved.missions)
+        {
+            missions.Add(MissionProvider.GetMission(entry.id).UpdateFromSave(entry));
+        }
+        return missions;
+    }
 
     // Login and notifications
     public static DateTime GetLastLogin() => UtilsQk.StringToDate(Record.lastLogin);

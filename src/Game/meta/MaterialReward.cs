@@ -1,0 +1,23 @@
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+
+namespace Kaldrun.Meta;
+
+public sealed class MaterialReward : ItemReward
+{
+    public MaterialType materialId;
+
+    public MaterialReward(MaterialType materialId, int amount)
+        : base(amount)
+    {
+        this.materialId = materialId;
+    }
+
+    public override void AddToInventory()
+    {
+        InventoryModel.GetInstance().Add(new ItemCount<MaterialType>(materialId, amount).ToList());
+        SaveInventory();
+    }
+
+    public override string ToString() => materialId + "_" + amount;
+}

@@ -48,9 +48,10 @@ public sealed class World
         List<Level> saved = worldSaved.levels;
         for (int i = saved.Count - 1; i >= 0; i--)
         {
-            Level savedLevel = saved[i];
-            Level? live = GetLevelByName(savedLevel.levelName);
-            if (live is null)
+            Level? savedLevel = saved[i];
+            // A damaged save may hold empty entries; they carry nothing to merge.
+            Level? live = savedLevel is null ? null : GetLevelByName(savedLevel.levelName);
+            if (savedLevel is null || live is null)
             {
                 continue;
             }

@@ -109,6 +109,7 @@ public class LevelAndWorldTests
             new(3, "c", true) { chestGiftStatus = ChestGiftStatus.AVAILABLE },
             new(4, "d", false),
             new(9, "gone", true) { chestGiftStatus = ChestGiftStatus.OPEN }, // a level this world no longer has
+            null!, // a damaged entry
         });
 
         live.Update(saved);

@@ -1,3 +1,4 @@
+using Kaldrun.Economy;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
@@ -36,7 +37,7 @@ public sealed class PetShopListTests : IDisposable
         }
         inventory.Add([new ItemCount<EPets>(EPets.TORO, 7), new ItemCount<EPets>(EPets.TOAD, 2)]);
 
-        List<Economy.PurchaseItem<Pet>> shop = PetProvider.GetShopPets();
+        List<PurchaseItem<Pet>> shop = PetProvider.GetShopPets();
 
         Assert.Equal([EPets.ELEMENTAL_FIRE_BIG, EPets.ELEMENTAL_WATER_SMALL, EPets.LIRON, EPets.TOAD, EPets.TORO], shop.Select(i => i.item.id));
         Assert.All(shop, i => Assert.True(i.isPurchased));

@@ -4,7 +4,7 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
-namespace Kaldrun.Game.Tests.Economy;
+namespace Kaldrun.Game.Tests.Chests;
 
 public sealed class ChestProviderTests : IDisposable
 {

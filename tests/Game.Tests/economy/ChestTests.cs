@@ -1,7 +1,7 @@
 using Kaldrun.Economy;
 using Kaldrun.Foundation;
 
-namespace Kaldrun.Game.Tests.Economy;
+namespace Kaldrun.Game.Tests.Chests;
 
 public sealed class ChestTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
-namespace Kaldrun.Game.Tests.Economy;
+namespace Kaldrun.Game.Tests.Chests;
 
 public sealed class ProbabilitySetTests : IDisposable
 {

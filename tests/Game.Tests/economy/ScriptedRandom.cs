@@ -1,6 +1,6 @@
 using Kaldrun.Engine;
 
-namespace Kaldrun.Game.Tests.Economy;
+namespace Kaldrun.Game.Tests.Chests;
 
 /// <summary>A random source that answers float ranges from a script of fractions (0 = min, 1 = max) and integers with min.</summary>
 internal sealed class ScriptedRandom : IRandomSource

@@ -14,6 +14,7 @@ public static class ContentSetup
         var bold = new FontAsset("NotoSans-Bold", ContentPaths.FontFile("NotoSans-Bold.ttf"));
         resources.Register(ContentPaths.RegularFont, regular);
         resources.Register(ContentPaths.BoldFont, bold);
+        LocaleFonts.Install(regular, bold);
 
         var book = new PictureBook();
         runtime.SetService(book);

@@ -1,0 +1,260 @@
+using Kaldrun.Engine;
+
+namespace Kaldrun.Foundation;
+
+/// <summary>
+/// The persistent owner of the texts of one language: loads the table of a locale from the
+/// packaged content, answers lookups and tells the game when a table was loaded or the player
+/// changed the language. Main thread only; a load blocks until the file was read.
+/// </summary>
+public class LocalizationManager : Behaviour
+{
+    public delegate void LocalizedTextLoaded();
+
+    public delegate void LocalizedTextChanged();
+
+    /// <summary>Raised after every table load, also when no file could be read.</summary>
+    public static event LocalizedTextLoaded? OnLocalizexTextLoaded;
+
+    /// <summary>Raised after the player changed the language, once its table was loaded.</summary>
+    public static event LocalizedTextChanged? OnLocalizedTextChanged;
+
+    public const string FallbackLocale = "en";
+    public const string FilePrefix = "localizedStrings_";
+
+    /// <summary>Folder of the localization files inside the content folder.</summary>
+    public const string Folder = "localization/";
+
+    /// <summary>Defined for completeness; a missing key answers with the key itself.</summary>
+    public const string missingTextString = "Localized text not found";
+
+    /// <summary>Every locale a file ships for, in the order a language list shows them.</summary>
+    public static readonly string[] Locales = { "en", "es", "pt", "ge", "fr", "ko", "jp" };
+
+    private static LocalizationManager? current;
+    private static Runtime? currentRuntime;
+
+    public string currentLocale = "";
+    private Dictionary<string, string> localizedText = new(StringComparer.Ordinal);
+
+    // The English table, consulted for keys a translation lacks.
+    private Dictionary<string, string>? fallbackText;
+    private bool isReady;
+
+    /// <summary>The persistent manager of the running game, or null.</summary>
+    public static LocalizationManager? instance => current != null && ReferenceEquals(currentRuntime, RuntimeOrNull()) ? current : null;
+
+    /// <summary>The texts of the loaded table (for font atlases that need every character).</summary>
+    public IReadOnlyDictionary<string, string> Texts => localizedText;
+
+    /// <summary>The locale whose file filled the table: the requested one, English when that file failed, "" when none did.</summary>
+    public string LoadedLocale { get; private set; } = "";
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        current = this;
+        currentRuntime = Runtime.Current;
+        StringExtensions.LocalizationLookup = Lookup;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(current, this))
+        {
+            current = null;
+            currentRuntime = null;
+        }
+    }
+
+    /// <summary>Forgets the manager and the event subscribers (a new process, or between tests).</summary>
+    public static void ResetState()
+    {
+        current = null;
+        currentRuntime = null;
+        OnLocalizexTextLoaded = null;
+        OnLocalizedTextChanged = null;
+    }
+
+    /// <summary>Loads the device language's table the first time; later calls only raise the loaded event.</summary>
+    public void Init()
+    {
+        if (!isReady)
+        {
+            LoadLocale(GetDeviceLocale());
+        }
+        else
+        {
+            RaiseLoaded();
+        }
+    }
+
+    public static string GetDeviceLocale() => LocaleFor(Application.SystemLanguage);
+
+    public static string LocaleFor(SystemLanguage language) => language switch
+    {
+        SystemLanguage.Spanish or SystemLanguage.Catalan or SystemLanguage.Basque => "es",
+        SystemLanguage.Portuguese => "pt",
+        SystemLanguage.German => "ge",
+        SystemLanguage.French => "fr",
+        SystemLanguage.Korean => "ko",
+        SystemLanguage.Japanese => "jp",
+        _ => "en",
+    };
+
+    public string GetLocale() => currentLocale;
+
+    public bool GetIsReady() => isReady;
+
+    /// <summary>Loads a locale's table and raises the loaded event (not the changed event).</summary>
+    public void LoadLocale(string locale)
+    {
+        currentLocale = locale ?? "";
+        LoadLocalizedText();
+    }
+
+    /// <summary>The player's choice of language: loads its table, then raises the changed event.</summary>
+    public static void ChangeLanguage(string locale)
+    {
+        LocalizationManager? manager = instance;
+        if (manager is null)
+        {
+            return;
+        }
+        manager.LoadLocale(locale);
+        Raise(OnLocalizedTextChanged, static h => ((LocalizedTextChanged)h)());
+    }
+
+    /// <summary>The text of a key; a key the table lacks gives its English text, then the key itself.</summary>
+    public string GetLocalizedValue(string key)
+    {
+        if (key is null)
+        {
+            return "";
+        }
+        if (localizedText.TryGetValue(key, out string? text))
+        {
+            return text;
+        }
+        if (fallbackText is not null && fallbackText.TryGetValue(key, out text))
+        {
+            return text;
+        }
+        return key;
+    }
+
+    public static string FileName(string locale) => FilePrefix + locale + ".json";
+
+    /// <summary>
+    /// Reads one locale's file into a table, the first value of a key winning; null when the file
+    /// is missing, unreadable or not a localization file.
+    /// </summary>
+    public static Dictionary<string, string>? ReadTable(string locale, out string? problem)
+    {
+        problem = null;
+        string path = Folder + FileName(locale);
+        string? json;
+        try
+        {
+            json = Resources.Load<TextAsset>(path)?.Text;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+        if (json is null)
+        {
+            problem = "no file " + path;
+            return null;
+        }
+        LocalizationData data;
+        try
+        {
+            data = LocalizationData.Parse(json);
+        }
+        catch (FormatException e)
+        {
+            problem = path + " is " + e.Message;
+            return null;
+        }
+        var table = new Dictionary<string, string>(data.items.Length, StringComparer.Ordinal);
+        foreach (LocalizationItem item in data.items)
+        {
+            table.TryAdd(item.key, CleanSpaces(item.value));
+        }
+        return table;
+    }
+
+    private void LoadLocalizedText()
+    {
+        // Lookups made while loading see no entries.
+        localizedText = new Dictionary<string, string>(StringComparer.Ordinal);
+        fallbackText = null;
+        LoadedLocale = "";
+        Dictionary<string, string>? table = ReadTable(currentLocale, out string? problem);
+        if (table is not null)
+        {
+            LoadedLocale = currentLocale;
+            if (currentLocale != FallbackLocale)
+            {
+                fallbackText = ReadTable(FallbackLocale, out _);
+            }
+        }
+        else
+        {
+            // A broken or missing translation must not leave the game without texts.
+            Log.Warning($"Texts of '{currentLocale}' not loaded ({problem}); English is used");
+            if (currentLocale != FallbackLocale)
+            {
+                table = ReadTable(FallbackLocale, out problem);
+                if (table is not null)
+                {
+                    LoadedLocale = FallbackLocale;
+                }
+                else
+                {
+                    Log.Error($"English texts not loaded ({problem}); keys are shown");
+                }
+            }
+        }
+        localizedText = table ?? new Dictionary<string, string>(StringComparer.Ordinal);
+        isReady = true;
+        RaiseLoaded();
+    }
+
+    private static void RaiseLoaded() => Raise(OnLocalizexTextLoaded, static h => ((LocalizedTextLoaded)h)());
+
+    // One failing listener must not keep the others (start-up among them) from hearing.
+    private static void Raise(Delegate? handlers, Action<Delegate> call)
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+        foreach (Delegate h in handlers.GetInvocationList())
+        {
+            try
+            {
+                call(h);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Localization listener");
+            }
+        }
+    }
+
+    private static string Lookup(string key) => instance is { } m ? m.GetLocalizedValue(key) : key;
+
+    private static Runtime? RuntimeOrNull() => Runtime.HasCurrent ? Runtime.Current : null;
+
+    // No-break spaces (common in French) draw with no width: plain spaces instead.
+    private static string CleanSpaces(string text) =>
+        text.Contains('\u00A0') || text.Contains('\u202F') ? text.Replace('\u00A0', ' ').Replace('\u202F', ' ') : text;
+}

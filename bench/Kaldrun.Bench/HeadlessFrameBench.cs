@@ -5,8 +5,9 @@ using Kaldrun.Engine;
 namespace Kaldrun.Bench;
 
 /// <summary>
-/// The update-only frame: the headless host steps a scene with no pointer moving and no key
-/// pressed. Reports time and bytes allocated per frame; the goal is 0 bytes per idle frame.
+/// The frame without pixels: the headless host steps a scene (update, layout and the draw pass
+/// into the null renderer) with no pointer moving and no key pressed. Reports time and bytes
+/// allocated per frame; the goal is 0 bytes per idle frame.
 /// </summary>
 public static class HeadlessFrameBench
 {
@@ -15,7 +16,7 @@ public static class HeadlessFrameBench
 
     public static int Run()
     {
-        Console.WriteLine("Headless frame (update only), idle");
+        Console.WriteLine("Headless frame (update, layout, draw pass into the null renderer), idle");
         Console.WriteLine($"{"scene",-20} {"us/frame",10} {"bytes/frame",12}");
         bool allZero = true;
         foreach ((string name, Action<Runtime> install) in Scenes())
@@ -51,5 +52,6 @@ public static class HeadlessFrameBench
     private static IEnumerable<(string Name, Action<Runtime> Install)> Scenes()
     {
         yield return (ContentPaths.MenuScene, static _ => { });
+        yield return (BenchScene.Name, BenchScene.Register);
     }
 }

@@ -16,6 +16,8 @@ public static class Program
         string mode = args.Length == 1 ? args[0] : "";
         switch (mode)
         {
+            case "frame":
+                return FrameBench.Run();
             case "headless":
                 return HeadlessFrameBench.Run();
             default:

@@ -3,75 +3,88 @@ using Kaldrun.Engine;
 
 namespace Kaldrun.Content;
 
-/// <summary>The placeholder first screen: a title, two buttons and a picture.</summary>
+/// <summary>
+/// The placeholder first screen, built as an editor would have laid it out: a title in the
+/// shipped bold font, a picture from the picture book and two buttons that light up under the
+/// pointer and report their clicks.
+/// </summary>
 public static class MenuScene
 {
     public const string Title = "Kaldrun";
+    public const string CanvasName = "Canvas";
+
+    public static readonly Color Background = new(0.11f, 0.13f, 0.19f);
+    public static readonly Color ButtonColour = new(0.3f, 0.5f, 0.95f);
 
     public static void Build(Scene scene)
     {
-        var root = new GameObject("Menu");
-        root.AddComponent<PlaceholderMenu>();
-    }
-}
+        var canvasObject = new GameObject(CanvasName, ui: true) { Tag = "Canvas" };
+        canvasObject.AddComponent<Canvas>();
 
-/// <summary>Draws the menu straight through the renderer until the widgets take over.</summary>
-public sealed class PlaceholderMenu : Behaviour
-{
-    private static readonly Rect[] Buttons = { new(290, 1300, 500, 140), new(290, 1500, 500, 140) };
-    private static readonly string[] Labels = { "Play", "Options" };
-    private readonly int[] clicks = new int[2];
-    private FontAsset? title;
-    private FontAsset? body;
-    private Sprite? picture;
+        GameObject background = GameObject.CreateUI("Background", canvasObject.Transform);
+        background.RectTransform!.Stretch();
+        background.AddComponent<Image>().Color = Background;
 
-    public int Clicks(int button) => clicks[button];
+        Text title = Label(canvasObject, "Title", Title, 150, FontStyle.Bold);
+        Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(1000, 200));
 
-    protected override void Start()
-    {
-        title = Resources.Load<FontAsset>(ContentPaths.BoldFont);
-        body = Resources.Load<FontAsset>(ContentPaths.RegularFont);
-        picture = Resources.Load<Sprite>(ContentPaths.MenuPicture);
-    }
+        GameObject picture = GameObject.CreateUI("Picture", canvasObject.Transform);
+        Place(picture, new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(420, 420));
+        Image image = picture.AddComponent<Image>();
+        image.Sprite = Resources.Load<Sprite>(ContentPaths.MenuPicture);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
 
-    protected override void Update()
-    {
-        // The menu is the root screen: the back key leaves the game.
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            Application.Quit();
-        }
+        Button play = MakeButton(canvasObject, "PlayButton", "Play", new Vector2(0, -330));
+        Button options = MakeButton(canvasObject, "OptionsButton", "Options", new Vector2(0, -530));
+
+        Text status = Label(canvasObject, "Status", "", 48, FontStyle.Normal);
+        Place(status.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(1000, 80));
+        status.Color = new Color(0.8f, 0.84f, 0.92f);
+
+        MenuController controller = canvasObject.AddComponent<MenuController>();
+        controller.Status = status;
+        play.OnClick.AddContentListener(() => controller.Pressed("Play"));
+        options.OnClick.AddContentListener(() => controller.Pressed("Options"));
     }
 
-    protected override void LateUpdate()
+    private static Button MakeButton(GameObject canvas, string name, string label, Vector2 offset)
     {
-        Vector2 pointer = Input.PointerPosition;
-        var pointerDown = new Vector2(pointer.X, 1920 - pointer.Y);
-        for (int i = 0; i < Buttons.Length; i++)
-        {
-            if (Input.GetMouseButtonUp() && Buttons[i].Contains(pointerDown))
-            {
-                clicks[i]++;
-            }
-        }
-        IRenderer? r = Runtime.Current.GetService<IRenderer>();
-        if (r is null || title is null || body is null)
-        {
-            return;
-        }
-        r.DrawRectangle(new Rect(0, 0, 1080, 1920), Vector2.Zero, 0, new Color(0.12f, 0.14f, 0.2f));
-        Vector2 size = r.MeasureText(title, MenuScene.Title, 140, 2);
-        r.DrawText(title, MenuScene.Title, new Vector2((1080 - size.X) / 2, 260), 140, 2, Color.White);
-        if (picture is not null)
-        {
-            r.DrawTexture(picture.Texture, picture.Region, new Rect(340, 560, 400, 400), Vector2.Zero, 0, Color.White);
-        }
-        for (int i = 0; i < Buttons.Length; i++)
-        {
-            bool hover = Buttons[i].Contains(pointerDown);
-            r.DrawRectangle(Buttons[i], Vector2.Zero, 0, hover ? new Color(0.35f, 0.55f, 0.95f) : new Color(0.22f, 0.35f, 0.7f));
-            Vector2 s = r.MeasureText(body, Labels[i], 64, 1);
-            r.DrawText(body, Labels[i], new Vector2(Buttons[i].X + (Buttons[i].Width - s.X) / 2, Buttons[i].Y + (Buttons[i].Height - s.Y) / 2), 64, 1, Color.White);
-        }
+        GameObject go = GameObject.CreateUI(name, canvas.Transform);
+        Place(go, new Vector2(0.5f, 0.5f), offset, new Vector2(560, 150));
+        go.AddComponent<Image>().Color = ButtonColour;
+        Button button = go.AddComponent<Button>();
+        // The image colour is multiplied by these: dimmed at rest, full under the pointer, dark when held.
+        button.NormalColor = new Color(0.78f, 0.78f, 0.78f);
+        button.HighlightedColor = Color.White;
+        button.PressedColor = new Color(0.55f, 0.55f, 0.55f);
+
+        Text text = Label(go, "Label", label, 64, FontStyle.Normal);
+        text.RectTransform!.Stretch();
+        text.RaycastTarget = false;
+        return button;
+    }
+
+    private static Text Label(GameObject parent, string name, string value, float size, FontStyle style)
+    {
+        GameObject go = GameObject.CreateUI(name, parent.Transform);
+        Text text = go.AddComponent<Text>();
+        text.FontStyle = style;
+        text.FontSize = size;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Color.White;
+        text.RaycastTarget = false;
+        text.Value = value;
+        return text;
+    }
+
+    private static void Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        RectTransform rt = go.RectTransform!;
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
     }
 }

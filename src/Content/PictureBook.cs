@@ -262,10 +262,11 @@ public sealed class PictureBook
     private static float Star(Vector2 p, float r)
     {
         // A five-pointed star: the distance to the nearest edge of one point, folded five ways.
-        const float inner = 0.5f;
+        const float inner = 0.6f;
         float angle = MathF.Atan2(p.X, p.Y);
         float sector = MathF.PI * 2f / 5f;
-        float a = ((angle % sector) + sector) % sector - sector / 2f;
+        // Fold so that a = 0 on a point; the first point is straight up.
+        float a = (((angle + sector / 2f) % sector) + sector) % sector - sector / 2f;
         var q = new Vector2(MathF.Abs(MathF.Sin(a)), MathF.Cos(a)) * p.Length();
         var tip = new Vector2(0f, r);
         var valley = new Vector2(MathF.Sin(sector / 2f), MathF.Cos(sector / 2f)) * (r * inner);
@@ -274,7 +275,7 @@ public sealed class PictureBook
         float t = Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
         float dist = (w - e * t).Length();
         float side = e.X * w.Y - e.Y * w.X;
-        return side > 0 ? -dist : dist;
+        return side < 0 ? -dist : dist;
     }
 
     private static float Shield(Vector2 p, float r)

@@ -29,6 +29,8 @@ public sealed class WindowHost : IDisposable
         Runtime.AddSystem(Input);
         Resources = new ResourceRegistry();
         Runtime.SetService(Resources);
+        // Measures text until the window opens; Open swaps in the real renderer.
+        EngineSetup.InstallDefaultSystems(Runtime, new NullRenderer { DesignSize = DesignSize });
     }
 
     public Runtime Runtime { get; }
@@ -104,7 +106,7 @@ public sealed class WindowHost : IDisposable
         bool fixedStep = options.FixedStep || options.ScreenshotPath is not null;
         float delta = fixedStep ? FixedDelta : Math.Clamp(Rl.GetFrameTime(), 0f, LongestDelta);
         Runtime.MakeCurrent(Runtime);
-        Renderer.BeginFrame(options.ClearColor);
+        // The draw pass opens and closes the canvas in the Render phase.
         Runtime.Frame(delta);
         Renderer.EndFrame();
         Audio?.Update();

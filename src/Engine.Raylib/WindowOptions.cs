@@ -19,6 +19,4 @@ public sealed class WindowOptions
 
     /// <summary>Frame-rate cap for interactive runs; screenshots run as fast as they can.</summary>
     public int TargetFps { get; set; } = 60;
-
-    public Color ClearColor { get; set; } = Color.Black;
 }

@@ -48,10 +48,17 @@ public class PictureBookTests
         Assert.Equal(PictureBook.Size * PictureBook.Size * 4, first.Texture.Pixels!.Length);
     }
 
-    [Fact]
-    public void APictureHasAShapeOnAClearGround()
+    [Theory]
+    [InlineData("Sprites/Items/gold_coin")]
+    [InlineData("Sprites/Weapons/sword")]
+    [InlineData("Sprites/Magics/water_wave")]
+    [InlineData("Sprites/Enemies/slime")]
+    [InlineData("Sprites/Kamis/forest")]
+    [InlineData("Sprites/Characters/hero")]
+    [InlineData("Sprites/Icons/settings")]
+    public void EveryKindIsAShapeOnAClearGround(string path)
     {
-        byte[] px = new PictureBook().Get("Sprites/Items/gold_coin")!.Texture.Pixels!;
+        byte[] px = new PictureBook().Get(path)!.Texture.Pixels!;
         int Alpha(int x, int y) => px[(y * PictureBook.Size + x) * 4 + 3];
         Assert.Equal(0, Alpha(0, 0));
         Assert.Equal(255, Alpha(PictureBook.Size / 2, PictureBook.Size / 2));

@@ -1,0 +1,193 @@
+using System.Collections;
+using System.Globalization;
+using System.Net.Http;
+using System.Text.Json;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+
+namespace Kaldrun.Services;
+
+/// <summary>
+/// GET requests with a time-out and delayed retries, answered on the main thread in a later frame.
+/// The request runs on the network stack; the routine on <see cref="instance"/> waits for it and
+/// gives up when the time-out passes on the game's real-time clock.
+/// </summary>
+public class HTTPClient : Behaviour
+{
+    public const string RequestError = "Request error";
+    public const string NoData = "No data";
+
+    private static readonly HttpClient client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    {
+        // The routine enforces the caller's time-out; this only keeps a stuck socket from living forever.
+        Timeout = TimeSpan.FromMinutes(2),
+    };
+
+    private static readonly JsonSerializerOptions jsonOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = false };
+
+    private static int inFlight;
+
+    public static HTTPClient? instance;
+
+    /// <summary>Requests sent and not yet answered by the network stack (tests wait on it).</summary>
+    public static int InFlight => Volatile.Read(ref inFlight);
+
+    protected override void Awake()
+    {
+        if (instance is not null && instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public static void DownloadText(string url, int timeout, Action<string>? onSuccess, Action<string>? onFailure, int retryTimes, float retryDelay)
+    {
+        HTTPClient? host = instance;
+        if (host is null || !host.GameObject.ActiveInHierarchy)
+        {
+            // No client in the scene: the caller carries on as after a failed request.
+            Log.Warning("No HTTP client to fetch " + url);
+            onFailure?.Invoke(RequestError);
+            return;
+        }
+        host.StartCoroutine(host.DownloadRoutine(url, timeout, onSuccess, onFailure, retryTimes, retryDelay));
+    }
+
+    public static void DownloadDate(string url, int timeout, Action<DateTime>? onSuccess, Action<string>? onFailure, int retryTimes, float retryDelay) =>
+        DownloadText(url, timeout, text =>
+        {
+            if (TryParseDate(text, out DateTime date))
+            {
+                onSuccess?.Invoke(date);
+            }
+            else
+            {
+                onFailure?.Invoke("InvalidDate: '" + text + "'");
+            }
+        }, onFailure, retryTimes, retryDelay);
+
+    /// <summary>Reads the body as JSON into a new T by field names; a body that is not such JSON is a failure.</summary>
+    public static void DownloadObject<T>(string url, int timeout, Action<T>? onSuccess, Action<string>? onFailure, int retryTimes, float retryDelay)
+        where T : class =>
+        DownloadText(url, timeout, text =>
+        {
+            T? value = null;
+            try
+            {
+                value = JsonSerializer.Deserialize<T>(text, jsonOptions);
+            }
+            catch (JsonException ex)
+            {
+                Log.Warning("Unreadable JSON from " + url + ": " + ex.Message);
+            }
+            if (value is null)
+            {
+                onFailure?.Invoke("InvalidJson");
+            }
+            else
+            {
+                onSuccess?.Invoke(value);
+            }
+        }, onFailure, retryTimes, retryDelay);
+
+    public static void Retry(string error, string url, int timeout, Action<string>? onSuccess, Action<string>? onFailure, int retryTimes, float retryDelay)
+    {
+        if (retryTimes <= 0 || instance is null)
+        {
+            onFailure?.Invoke(error);
+            return;
+        }
+        instance.DelayRealtime(retryDelay, () => DownloadText(url, timeout, onSuccess, onFailure, retryTimes - 1, retryDelay));
+    }
+
+    /// <summary>
+    /// A date and time text in a fixed culture (never the machine's), taken as universal time;
+    /// a text with an offset or zone is converted to universal time.
+    /// </summary>
+    public static bool TryParseDate(string text, out DateTime date)
+    {
+        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces | DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime parsed))
+        {
+            date = DateTime.SpecifyKind(parsed, DateTimeKind.Utc);
+            return true;
+        }
+        date = default;
+        return false;
+    }
+
+    private IEnumerator DownloadRoutine(string url, int timeout, Action<string>? onSuccess, Action<string>? onFailure, int retryTimes, float retryDelay)
+    {
+        var cancel = new CancellationTokenSource();
+        Interlocked.Increment(ref inFlight);
+        // A bad address faults the task like a network error does.
+        Task<string?> request = Fetch(url, cancel.Token);
+        float deadline = Time.RealtimeSinceStartup + Math.Max(0, timeout);
+        while (!request.IsCompleted && Time.RealtimeSinceStartup < deadline)
+        {
+            yield return null;
+        }
+        string? error = null;
+        string? body = null;
+        if (!request.IsCompleted)
+        {
+            cancel.Cancel();
+            error = RequestError;
+        }
+        else if (request.IsFaulted || request.IsCanceled)
+        {
+            Log.Debug("Request to " + url + " failed: " + request.Exception?.GetBaseException().Message);
+            error = RequestError;
+        }
+        else
+        {
+            body = request.Result;
+            if (body is null)
+            {
+                error = RequestError;
+            }
+            else if (body.Length == 0)
+            {
+                error = NoData;
+            }
+        }
+        // The token may still be observed by the request unwinding after a time-out.
+        _ = request.ContinueWith(_ => cancel.Dispose(), TaskScheduler.Default);
+        if (error is null)
+        {
+            onSuccess?.Invoke(body!);
+        }
+        else
+        {
+            Retry(error, url, timeout, onSuccess, onFailure, retryTimes, retryDelay);
+        }
+    }
+
+    /// <summary>The body text, or null for an error status.</summary>
+    private static async Task<string?> Fetch(string url, CancellationToken token)
+    {
+        try
+        {
+            using HttpResponseMessage response = await client.GetAsync(new Uri(url, UriKind.Absolute), token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                return null;
+            }
+            return await response.Content.ReadAsStringAsync(token).ConfigureAwait(false);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref inFlight);
+        }
+    }
+}

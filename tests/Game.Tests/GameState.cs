@@ -71,8 +71,11 @@ internal sealed class GameState : IDisposable
         StringExtensions.LocalizationLookup = key => table.TryGetValue(key, out string? text) ? text : key;
     }
 
-    public void TrackAnalytics() =>
-        AnalyticsManager.sender = (name, parameters) => Events.Add((name, (string)parameters["mission_name"]));
+    public void TrackAnalytics()
+    {
+        (Kaldrun.Game.Tests.Services.RecordingSink engine, _) = Kaldrun.Game.Tests.Services.RecordingSink.Install();
+        engine.OnSent = (name, parameters) => Events.Add((name, (string)parameters["mission_name"]));
+    }
 
     public void Dispose()
     {
@@ -88,7 +91,8 @@ internal sealed class GameState : IDisposable
         WorldProvider.Reset();
         FightMissionManager.Reset();
         TimeService.Reset();
-        AnalyticsManager.sender = null;
+        Kaldrun.Game.Tests.Services.RecordingSink.Uninstall();
+        ConversionManager.Reset();
         StringExtensions.LocalizationLookup = static key => key;
         DateTimeExtensions.LocalZone = static () => TimeZoneInfo.Utc;
         GenericSaveManager.ResetState();

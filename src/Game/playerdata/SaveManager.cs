@@ -23,12 +23,12 @@ public class SaveManager : GenericSaveManager
 
     private static SaveData Record => saveData ?? throw new InvalidOperationException("No save record is loaded.");
 
-    protected override void OnLoaded()
-    {
-    }
+    protected override void OnLoaded() => Kaldrun.Services.AnalyticsManager.SetUserProperties(Record.userSegment, Record.gameplayId);
 
     protected override void OnNewGame()
     {
+        Kaldrun.Services.AnalyticsManager.SetUserProperties(Record.userSegment, Record.gameplayId);
+        Kaldrun.Services.AnalyticsManager.GameCreated();
     }
 
     public override SaveData ResolveConflict(SaveData localData, SaveData cloudData) => ResolveConflictRule(localData, cloudData);
@@ -348,4 +348,11 @@ public class SaveManager : GenericSaveManager
     public static int GetUserSegmentForQuestionnaire() => Record.userSegmentForQuestionnaire;
 
     public static Kaldrun.Services.ConversionData? GetConversions() => Record.conversions;
+
+    /// <summary>Stores the conversion tracker's counters and requests a save (the one accessor that does).</summary>
+    public static void SaveConversions()
+    {
+        Record.conversions = Kaldrun.Services.ConversionManager.GetConversionData();
+        Save();
+    }
 }

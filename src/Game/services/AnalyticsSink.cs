@@ -1,3 +1,4 @@
+using Kaldrun.KamiBattle;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
 
@@ -143,7 +144,7 @@ public abstract class AnalyticsSink : IAnalytics, IQueueableAnalytics
         ["material_id"] = Text(productId),
         ["star_price"] = price,
         ["last_level_index"] = WorldProvider.GetLastAvailableLevelIndex(),
-        ["kami_battles_completed"] = KamiBattlesCompleted(),
+        ["kami_battles_completed"] = KamiLevelManager.GetLevelsCompletedCount(),
         ["owned_crystals"] = SaveManager.GetCrystals(),
     });
 
@@ -261,6 +262,4 @@ public abstract class AnalyticsSink : IAnalytics, IQueueableAnalytics
     public void SetUserSegment(string segment) => this.SafeSetUserProperty("user_segment", Text(segment));
 
     public void SetGameplayId(string gameplayId) => this.SafeSetUserProperty("gameplay_id", Text(gameplayId));
-
-    private static int KamiBattlesCompleted() => 0;
 }

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Kaldrun.Engine;
 
 namespace Kaldrun.Services;
@@ -5,6 +6,9 @@ namespace Kaldrun.Services;
 /// <summary>
 /// Server time for timers and calendars: one successful fetch gives a server time, and from then on
 /// the current server time is that value plus the real time elapsed since it arrived.
+/// A soft query takes any time known so far; a hard query fetches unless a fetch succeeded in the
+/// last <see cref="stalledTime"/> seconds; queries made while a fetch is in flight wait for it.
+/// Main thread only.
 /// </summary>
 public class TimeService : Behaviour
 {
@@ -13,6 +17,8 @@ public class TimeService : Behaviour
     /// <summary>Raised after every successful fetch with the extrapolated server time.</summary>
     public static event TimeServiceDelegate? OnServiceTimeReceived;
 
+    public static TimeService? instanceST;
+
     /// <summary>The last server time received (universal).</summary>
     private static DateTime serverTime;
 
@@ -20,6 +26,51 @@ public class TimeService : Behaviour
     private static float elapsedRealTimeSinceStart;
 
     private static bool isTimeAvailable;
+    private static bool isQueringService;
+
+    /// <summary>Real seconds after a successful fetch during which hard queries need no new one.</summary>
+    public static float stalledTime = 10f;
+
+    private static readonly List<Action<bool>> cbList = new();
+
+    private static DateEndpoint? localEndpoint;
+
+    /// <summary>Whether a fetch succeeded less than <see cref="stalledTime"/> real seconds ago.</summary>
+    private static bool isStalled => isTimeAvailable && Time.RealtimeSinceStartup - elapsedRealTimeSinceStart < stalledTime;
+
+    /// <summary>
+    /// The date endpoint: the game's own on the loopback address unless the settings name a host.
+    /// None when the configured address is unusable (then every fetch fails).
+    /// </summary>
+    public static string? URL => ResolveUrl(ServiceSettings.ServerTimeHost);
+
+    protected override void Awake()
+    {
+        if (instanceST is not null && instanceST != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instanceST = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        // Timers, calendars and the login check wait for a first time; nothing else asks this early.
+        if (instanceST == this)
+        {
+            GetSoftTime(null);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instanceST == this)
+        {
+            instanceST = null;
+        }
+    }
 
     /// <summary>Whether at least one fetch has succeeded in this process.</summary>
     public static bool IsTimeAvailable() => isTimeAvailable;
@@ -27,11 +78,107 @@ public class TimeService : Behaviour
     /// <summary>The extrapolated server time (universal), or the smallest date-time while none is known.</summary>
     public static DateTime GetServerTime() => isTimeAvailable ? ExtrapolateTime() : DateTime.MinValue;
 
+    /// <summary>Time left until <paramref name="serverTime"/>; zero once it has passed.</summary>
+    public static TimeSpan TimeTo(DateTime serverTime)
+    {
+        TimeSpan left = serverTime - GetServerTime();
+        return left.TotalSeconds <= 0 ? TimeSpan.Zero : left;
+    }
+
+    public static void GetSoftTime(Action<DateTime, bool>? cb) => SoftQuery(success => cb?.Invoke(GetServerTime(), success));
+
+    public static void GetSoftTimeTo(DateTime serverTime, Action<TimeSpan, bool>? cb) => SoftQuery(success => cb?.Invoke(TimeTo(serverTime), success));
+
+    public static void GetHardTime(Action<DateTime, bool>? cb) => HardQuery(success => cb?.Invoke(GetServerTime(), success));
+
+    public static void GetHardTimeTo(DateTime time, Action<TimeSpan, bool>? cb) => HardQuery(success => cb?.Invoke(TimeTo(time), success));
+
+    private static void SoftQuery(Action<bool> cb)
+    {
+        if (isTimeAvailable)
+        {
+            Deliver(cb, true);
+        }
+        else if (!isQueringService)
+        {
+            UpdateDateTime(cb);
+        }
+        else
+        {
+            cbList.Add(cb);
+        }
+    }
+
+    private static void HardQuery(Action<bool> cb)
+    {
+        if (isStalled)
+        {
+            Deliver(cb, true);
+        }
+        else if (!isQueringService)
+        {
+            UpdateDateTime(cb);
+        }
+        else
+        {
+            cbList.Add(cb);
+        }
+    }
+
+    private static void UpdateDateTime(Action<bool>? cb) => RequestServerTime(success =>
+    {
+        // Taken out first: a waiting callback that queries again waits for the next fetch.
+        Action<bool>[] waiting = cbList.ToArray();
+        cbList.Clear();
+        foreach (Action<bool> w in waiting)
+        {
+            Deliver(w, success);
+        }
+        if (cb is not null)
+        {
+            Deliver(cb, success);
+        }
+    });
+
+    private static void RequestServerTime(Action<bool> cb)
+    {
+        if (isStalled)
+        {
+            cb(true);
+            return;
+        }
+        string? url = URL;
+        if (url is null)
+        {
+            cb(false);
+            return;
+        }
+        isQueringService = true;
+        HTTPClient.DownloadDate(
+            url,
+            ServiceSettings.ServerTimeTimeoutSeconds,
+            date =>
+            {
+                isQueringService = false;
+                UpdateServerTime(date);
+                RaiseReceived();
+                cb(true);
+            },
+            error =>
+            {
+                isQueringService = false;
+                Log.Debug("Server time not fetched: " + error);
+                cb(false);
+            },
+            0,
+            30f);
+    }
+
     /// <summary>Stores a fetched server time and tells the listeners, as a successful fetch does.</summary>
     internal static void ReceiveServerTime(DateTime time)
     {
         UpdateServerTime(time);
-        OnServiceTimeReceived?.Invoke(GetServerTime());
+        RaiseReceived();
     }
 
     internal static void UpdateServerTime(DateTime time)
@@ -41,13 +188,86 @@ public class TimeService : Behaviour
         elapsedRealTimeSinceStart = Time.RealtimeSinceStartup;
     }
 
-    /// <summary>Forgets the known time (tests start each case without one).</summary>
+    /// <summary>Forgets the known time, the waiting queries and the listeners (tests start each case without one).</summary>
     internal static void Reset()
     {
         isTimeAvailable = false;
+        isQueringService = false;
         serverTime = default;
         elapsedRealTimeSinceStart = 0f;
+        stalledTime = 10f;
+        cbList.Clear();
         OnServiceTimeReceived = null;
+        instanceST = null;
+    }
+
+    /// <summary>Stops the game's own date endpoint if it was started.</summary>
+    public static void StopLocalEndpoint()
+    {
+        localEndpoint?.Dispose();
+        localEndpoint = null;
+    }
+
+    /// <summary>
+    /// The date address for a configured host: empty means the game's own endpoint; a bare host
+    /// is reached over HTTPS; a full base address must be HTTPS unless it is the loopback address,
+    /// since a plain answer from afar could set the game's clock for anyone on the way.
+    /// </summary>
+    internal static string? ResolveUrl(string host)
+    {
+        if (string.IsNullOrWhiteSpace(host))
+        {
+            return EnsureLocalEndpoint()?.DateUrl;
+        }
+        string text = host.Contains("://", StringComparison.Ordinal) ? host : "https://" + host;
+        if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? baseUri)
+            || baseUri.UserInfo.Length > 0 || baseUri.Query.Length > 0 || baseUri.Fragment.Length > 0
+            || (baseUri.Scheme != Uri.UriSchemeHttps && !(baseUri.Scheme == Uri.UriSchemeHttp && baseUri.IsLoopback)))
+        {
+            Log.Warning("Server time host setting '" + host + "' is not usable");
+            return null;
+        }
+        return new Uri(baseUri, DateEndpoint.DatePath).AbsoluteUri;
+    }
+
+    private static DateEndpoint? EnsureLocalEndpoint()
+    {
+        if (localEndpoint is null)
+        {
+            try
+            {
+                localEndpoint = DateEndpoint.Start(ServiceSettings.ServerTimeLocalPort);
+            }
+            catch (SocketException ex)
+            {
+                Log.Warning("The local date endpoint could not start: " + ex.Message);
+            }
+        }
+        return localEndpoint;
+    }
+
+    private static void RaiseReceived()
+    {
+        try
+        {
+            OnServiceTimeReceived?.Invoke(GetServerTime());
+        }
+        catch (Exception ex)
+        {
+            Log.Error("A server-time listener failed: " + ex);
+        }
+    }
+
+    private static void Deliver(Action<bool> cb, bool success)
+    {
+        try
+        {
+            cb(success);
+        }
+        catch (Exception ex)
+        {
+            Log.Error("A server-time query callback failed: " + ex);
+        }
     }
 
     private static DateTime ExtrapolateTime() =>

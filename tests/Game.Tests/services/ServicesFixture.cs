@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Kaldrun.Engine;
+using Kaldrun.Services;
+
+namespace Kaldrun.Game.Tests.Services;
+
+/// <summary>
+/// A headless game with the HTTP client and the time service in its scene, settings laid over
+/// the defaults, and every service's static state forgotten before and after.
+/// </summary>
+internal sealed class ServicesFixture : IDisposable
+{
+    public ServicesFixture(string settingsJson = "{}", bool withTimeService = false)
+    {
+        Clear();
+        Host = new HeadlessHost(seed: 3);
+        Settings(settingsJson);
+        Client = new GameObject("HTTPClient").AddComponent<HTTPClient>();
+        if (withTimeService)
+        {
+            new GameObject("TimeService").AddComponent<TimeService>();
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+    public HTTPClient Client { get; }
+
+    public void Settings(string json) => Host.Runtime.SetService(AppSettings.FromJson(json, AppSettings.Defaults));
+
+    /// <summary>Points server time at <paramref name="endpoint"/>.</summary>
+    public void Use(DateEndpoint endpoint) => Settings("{\"serverTime.host\": \"http://127.0.0.1:" + endpoint.Port + "\"}");
+
+    /// <summary>
+    /// Runs frames without moving the clocks until <paramref name="done"/> holds, letting loopback
+    /// answers arrive between frames; fails after a few wall seconds.
+    /// </summary>
+    public void Pump(Func<bool> done)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), "timed out waiting for the loopback answer");
+            SpinWait.SpinUntil(() => HTTPClient.InFlight == 0, 20);
+            Host.Step(0f);
+        }
+    }
+
+    /// <summary>Steps <paramref name="seconds"/> of real time in frames of a quarter second (exact in binary), then the rest.</summary>
+    public void Advance(float seconds)
+    {
+        int frames = (int)(seconds / 0.25f);
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step(0.25f);
+        }
+        float rest = seconds - frames * 0.25f;
+        if (rest > 1e-5f)
+        {
+            Host.Step(rest);
+        }
+    }
+
+    public void Dispose()
+    {
+        Clear();
+        Host.Dispose();
+    }
+
+    private static void Clear()
+    {
+        TimeService.Reset();
+        TimeService.StopLocalEndpoint();
+        HTTPClient.instance = null;
+    }
+}

@@ -60,7 +60,14 @@ public static class Program
             return Fail($"cannot open a window: {why}.\nWithout a screen, run it under a virtual one: xvfb-run -a dotnet run --project src/Desktop", UsageError);
         }
 
-        host.Open();
+        try
+        {
+            host.Open();
+        }
+        catch (InvalidOperationException ex)
+        {
+            return Fail($"cannot open a window: {ex.Message}", 1);
+        }
         host.Runtime.Scenes.LoadNow(options.Scene);
         if (!host.Run())
         {

@@ -18,7 +18,6 @@ public sealed class WindowHost : IDisposable
     private readonly WindowOptions options;
     private readonly WindowInput windowInput = new();
     private bool open;
-    private bool quitRequested;
 
     public WindowHost(WindowOptions options)
     {
@@ -73,17 +72,14 @@ public sealed class WindowHost : IDisposable
         Runtime.SetService<IAudioBackend>(Audio);
     }
 
-    /// <summary>Ends the loop after the current frame (the game itself calls <see cref="Application.Quit"/>).</summary>
-    public void RequestQuit() => quitRequested = true;
-
     /// <summary>
-    /// Runs frames until the window closes, a quit is requested or, with a screenshot path, the
+    /// Runs frames until the window closes, the game calls <see cref="Application.Quit"/> or, with a screenshot path, the
     /// frame count is reached and the picture is written. Returns false only when the
     /// screenshot could not be written.
     /// </summary>
     public bool Run()
     {
-        while (!quitRequested && !Application.IsQuitRequested && !Rl.WindowShouldClose())
+        while (!Application.IsQuitRequested && !Rl.WindowShouldClose())
         {
             Step();
             if (options.ScreenshotPath is { } path && FramesRun >= options.ScreenshotFrames)

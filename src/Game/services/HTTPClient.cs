@@ -34,7 +34,7 @@ public class HTTPClient : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this)
+        if (instance != null && instance != this)
         {
             Destroy(GameObject);
             return;

@@ -1,21 +1,228 @@
+using System.Text.Json;
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 
 namespace Kaldrun.Services;
 
-/// <summary>Values the game's operators can change without a new build; read through <see cref="instance"/>.</summary>
+/// <summary>
+/// Values the game's operators can change without a new build, each with a default that holds
+/// until an answer arrives; read through <see cref="instance"/>. Fetched at creation and again
+/// on entering the map once <see cref="minFetchDelay"/> has passed. Main thread.
+/// </summary>
 public class RemoteConfigManager : Behaviour
 {
-    /// <summary>The first instance; later copies leave it alone.</summary>
+    private static readonly Dictionary<string, string> noAttributes = new();
+
+    private IRemoteConfigService? config;
+    private IRemoteSettingsService? settings;
+
+    /// <summary>The first instance; later copies destroy themselves.</summary>
     public static RemoteConfigManager? instance { get; private set; }
+
+    /// <summary>Makes the two services the first instance talks to; the local stand-in by default.</summary>
+    public static Func<(IRemoteConfigService Config, IRemoteSettingsService Settings)> ServicesFactory { get; set; } = static () =>
+    {
+        LocalRemoteConfigService local = LocalRemoteConfigService.FromSettings();
+        return (local, local);
+    };
+
+    public bool isUpToDate { get; set; }
+
+    public bool adChestsActive { get; set; } = true;
+
+    public ChestDiscount chestDiscount { get; set; } = new();
+
+    public InterstitialAdsConfig interstitialAds { get; set; } = new();
+
+    public int questionnaireActivePercent { get; set; }
 
     /// <summary>Extra health points added to the warrior's total health at every level.</summary>
     public int extraLife { get; set; }
 
+    public int adDelay { get; set; } = 300;
+
+    public string adStartLevel { get; set; } = "L1_sahl";
+
+    public TimeSpan minFetchDelay { get; set; } = TimeSpan.FromMinutes(5);
+
+    /// <summary>Local time of the last fetch request.</summary>
+    public DateTime lastFetch { get; set; }
+
+    /// <summary>Forgets the instance (a new process, or between tests).</summary>
+    public static void ResetState() => instance = null;
+
+    public static int GetDelay()
+    {
+        RemoteConfigManager? i = instance;
+        if (i is null)
+        {
+            return new InterstitialAdsConfig().delaySeconds;
+        }
+        return i.interstitialAds.runningTest ? i.adDelay : i.interstitialAds.delaySeconds;
+    }
+
+    public static string GetStartLevel()
+    {
+        RemoteConfigManager? i = instance;
+        if (i is null)
+        {
+            return new InterstitialAdsConfig().startLevel;
+        }
+        return i.interstitialAds.runningTest ? i.adStartLevel : i.interstitialAds.startLevel;
+    }
+
     protected override void Awake()
     {
-        if (instance == null)
+        if (instance != null && instance != this)
         {
-            instance = this;
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(GameObject);
+        try
+        {
+            (config, settings) = ServicesFactory();
+        }
+        catch (Exception ex)
+        {
+            Log.Warning("Remote configuration unavailable, running on defaults: " + ex.Message);
+            return;
+        }
+        ReadOlderSettings();
+        config.FetchCompleted += DataLoaded;
+        settings.Completed += HandleRemoteSettings;
+        LoadData();
+    }
+
+    protected override void OnEnable()
+    {
+        if (instance == this)
+        {
+            NavigationController.OnNavigated += OnNavigation;
         }
     }
+
+    protected override void OnDisable() => NavigationController.OnNavigated -= OnNavigation;
+
+    protected override void OnDestroy()
+    {
+        if (instance != this)
+        {
+            return;
+        }
+        if (config is not null)
+        {
+            config.FetchCompleted -= DataLoaded;
+        }
+        if (settings is not null)
+        {
+            settings.Completed -= HandleRemoteSettings;
+        }
+        instance = null;
+    }
+
+    public void LoadData()
+    {
+        lastFetch = Time.LocalNow;
+        try
+        {
+            config?.FetchConfigs(noAttributes, noAttributes);
+        }
+        catch (Exception ex)
+        {
+            Log.Warning("Remote configuration fetch failed: " + ex.Message);
+        }
+    }
+
+    public void DataLoaded(ConfigOrigin origin)
+    {
+        if (origin != ConfigOrigin.Remote || config is null)
+        {
+            return;
+        }
+        isUpToDate = true;
+        adChestsActive = config.GetBool("adChestsActive", false);
+        Overwrite(config.GetJson("chestDiscount", "{}"), chestDiscount);
+        Overwrite(config.GetJson("interstitialAds", "{}"), interstitialAds);
+        questionnaireActivePercent = config.GetInt("questionnaireActivePercent", 0);
+    }
+
+    public void HandleRemoteSettings(bool wasUpdatedFromServer, bool settingsChanged, int serverResponse) => ReadOlderSettings();
+
+    public void OnNavigation(string prevScene, string newScene)
+    {
+        if (newScene == "map" && Time.LocalNow - lastFetch > minFetchDelay)
+        {
+            LoadData();
+        }
+    }
+
+    private void ReadOlderSettings()
+    {
+        if (settings is null)
+        {
+            return;
+        }
+        extraLife = settings.GetInt("ExtraLife", 0);
+        adDelay = settings.GetInt("AdDelay", 300);
+        adStartLevel = settings.GetString("AdStartLevel", "L1_sahl");
+    }
+
+    /// <summary>Every field the JSON object names takes its value; others keep theirs. Anything else is ignored.</summary>
+    private static void Overwrite(string json, ChestDiscount target)
+    {
+        if (!TryObject(json, out JsonElement o))
+        {
+            return;
+        }
+        target.discountActive = Bool(o, "discountActive", target.discountActive);
+        target.jadeChestDiscountedPrice = Int(o, "jadeChestDiscountedPrice", target.jadeChestDiscountedPrice);
+        target.moonChestDiscountedPrice = Int(o, "moonChestDiscountedPrice", target.moonChestDiscountedPrice);
+        target.sunChestDiscountedPrice = Int(o, "sunChestDiscountedPrice", target.sunChestDiscountedPrice);
+        target.kamiChestDiscountedPrice = Int(o, "kamiChestDiscountedPrice", target.kamiChestDiscountedPrice);
+        target.promoText_en = Text(o, "promoText_en", target.promoText_en);
+        target.promoText_es = Text(o, "promoText_es", target.promoText_es);
+        target.style = Text(o, "style", target.style);
+    }
+
+    private static void Overwrite(string json, InterstitialAdsConfig target)
+    {
+        if (!TryObject(json, out JsonElement o))
+        {
+            return;
+        }
+        target.areActive = Bool(o, "areActive", target.areActive);
+        target.startLevel = Text(o, "startLevel", target.startLevel);
+        target.delaySeconds = Int(o, "delaySeconds", target.delaySeconds);
+        target.runningTest = Bool(o, "runningTest", target.runningTest);
+    }
+
+    private static bool TryObject(string json, out JsonElement element)
+    {
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(json);
+            element = doc.RootElement.Clone();
+            if (element.ValueKind == JsonValueKind.Object)
+            {
+                return true;
+            }
+        }
+        catch (JsonException ex)
+        {
+            Log.Warning("Unreadable remote configuration value: " + ex.Message);
+        }
+        element = default;
+        return false;
+    }
+
+    private static bool Bool(JsonElement o, string name, bool current) =>
+        o.TryGetProperty(name, out JsonElement v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : current;
+
+    private static int Int(JsonElement o, string name, int current) =>
+        o.TryGetProperty(name, out JsonElement v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : current;
+
+    private static string Text(JsonElement o, string name, string current) =>
+        o.TryGetProperty(name, out JsonElement v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : current;
 }

@@ -46,7 +46,7 @@ public class TimeService : Behaviour
 
     protected override void Awake()
     {
-        if (instanceST is not null && instanceST != this)
+        if (instanceST != null && instanceST != this)
         {
             Destroy(GameObject);
             return;

@@ -1,0 +1,115 @@
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Services;
+
+namespace Kaldrun.Game.Tests.Services;
+
+/// <summary>Remote values over their defaults, read from the local file of the data folder.</summary>
+public sealed class RemoteConfigManagerTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public RemoteConfigManagerTests()
+    {
+        RemoteConfigManager.ResetState();
+        NavigationController.ResetState();
+    }
+
+    public void Dispose()
+    {
+        RemoteConfigManager.ResetState();
+        host.Dispose();
+    }
+
+    private string FilePath => Path.Combine(host.DataPath, "remote_config.json");
+
+    private void WriteFile(string json)
+    {
+        Directory.CreateDirectory(host.DataPath);
+        File.WriteAllText(FilePath, json);
+    }
+
+    private RemoteConfigManager Create()
+    {
+        RemoteConfigManager manager = new GameObject("remote").AddComponent<RemoteConfigManager>();
+        host.Step(0f);
+        return manager;
+    }
+
+    [Fact]
+    public void WithoutAnAnswerTheDefaultsHold()
+    {
+        RemoteConfigManager m = Create();
+
+        Assert.False(m.isUpToDate);
+        Assert.True(m.adChestsActive);
+        Assert.Equal((true, "L1_sahl", 300, false), (m.interstitialAds.areActive, m.interstitialAds.startLevel, m.interstitialAds.delaySeconds, m.interstitialAds.runningTest));
+        Assert.Equal((0, 0, 300, "L1_sahl"), (m.questionnaireActivePercent, m.extraLife, RemoteConfigManager.GetDelay(), RemoteConfigManager.GetStartLevel()));
+        Assert.False(m.chestDiscount.discountActive);
+    }
+
+    [Fact]
+    public void ARemoteAnswerOverwritesOnlyTheFieldsItNamesAndAMissingKeyTurnsAdChestsOff()
+    {
+        WriteFile("""
+            {"remoteConfig": {"interstitialAds": {"delaySeconds": 120}, "chestDiscount": {"discountActive": true, "moonChestDiscountedPrice": 90, "style": "gold"}, "questionnaireActivePercent": 25},
+             "remoteSettings": {"ExtraLife": 40, "AdDelay": 200}}
+            """);
+        RemoteConfigManager m = Create();
+        ChestDiscount kept = m.chestDiscount;
+
+        Assert.True(m.isUpToDate);
+        Assert.False(m.adChestsActive);
+        Assert.Equal((true, "L1_sahl", 120, false), (m.interstitialAds.areActive, m.interstitialAds.startLevel, m.interstitialAds.delaySeconds, m.interstitialAds.runningTest));
+        Assert.Same(kept, m.chestDiscount);
+        Assert.Equal((true, 90, 0, "gold"), (kept.discountActive, kept.moonChestDiscountedPrice, kept.jadeChestDiscountedPrice, kept.style));
+        Assert.Equal((25, 40, 200, "L1_sahl"), (m.questionnaireActivePercent, m.extraLife, m.adDelay, m.adStartLevel));
+        Assert.Equal(120, RemoteConfigManager.GetDelay());
+
+        m.interstitialAds.runningTest = true;
+        Assert.Equal(200, RemoteConfigManager.GetDelay());
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("""{"remoteConfig": {"interstitialAds": "soon", "chestDiscount": [true]}}""")]
+    public void AnUnreadableFileOrValueLeavesTheDefaults(string json)
+    {
+        WriteFile(json);
+        RemoteConfigManager m = Create();
+        Assert.Equal((true, 300), (m.interstitialAds.areActive, m.interstitialAds.delaySeconds));
+        Assert.False(m.chestDiscount.discountActive);
+    }
+
+    [Theory]
+    [InlineData("map", 4, 1)]
+    [InlineData("map", 6, 2)]
+    [InlineData("battle", 60, 1)]
+    public void EnteringTheMapFetchesAgainOnlyAfterTheMinimumDelay(string scene, int minutesLater, int fetches)
+    {
+        var local = new LocalRemoteConfigService(FilePath);
+        Func<(IRemoteConfigService, IRemoteSettingsService)> before = RemoteConfigManager.ServicesFactory;
+        RemoteConfigManager.ServicesFactory = () => (local, local);
+        try
+        {
+            RemoteConfigManager m = Create();
+            host.LocalNow = host.LocalNow.AddMinutes(minutesLater);
+            m.OnNavigation("menu", scene);
+            Assert.Equal(fetches, local.Fetches);
+        }
+        finally
+        {
+            RemoteConfigManager.ServicesFactory = before;
+        }
+    }
+
+    [Fact]
+    public void ASecondCopyDestroysItselfAndTheFirstStays()
+    {
+        RemoteConfigManager first = Create();
+        RemoteConfigManager second = Create();
+        Assert.Same(first, RemoteConfigManager.instance);
+        Assert.True(second == null);
+    }
+}

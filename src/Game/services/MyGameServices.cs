@@ -27,7 +27,7 @@ public class MyGameServices : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this)
+        if (instance != null && instance != this)
         {
             Destroy(GameObject);
             return;
@@ -70,9 +70,10 @@ public class MyGameServices : Behaviour
         platform = p;
         LEADERBOARD_WARRIOR = ServiceSettings.WarriorLeaderboardId;
         bool responded = false;
-        if (instance is not null && instance.GameObject.ActiveInHierarchy)
+        MyGameServices? host = TimeoutHost();
+        if (host is not null)
         {
-            instance.DelayRealtime(timeoutSeconds, () =>
+            host.DelayRealtime(timeoutSeconds, () =>
             {
                 if (!responded)
                 {
@@ -104,6 +105,24 @@ public class MyGameServices : Behaviour
                     failure?.Invoke(error);
                 }
             });
+    }
+
+    /// <summary>
+    /// The component that runs the sign-in time-out. Without one a silent platform would hold the
+    /// caller (the loader) for ever, so a host is made when the scene has none.
+    /// </summary>
+    private static MyGameServices? TimeoutHost()
+    {
+        if (instance != null && instance.GameObject.ActiveInHierarchy)
+        {
+            return instance;
+        }
+        if (!Runtime.HasCurrent)
+        {
+            return null;
+        }
+        var made = new GameObject("MyGameServices").AddComponent<MyGameServices>();
+        return made.GameObject.ActiveInHierarchy ? made : null;
     }
 
     /// <summary>Stores the cloud copy when signed in and switched on; otherwise does nothing and never calls back.</summary>
@@ -156,7 +175,7 @@ public class MyGameServices : Behaviour
     {
         if (IsReady())
         {
-            platform?.UpdateLeaderboard("b", value);
+            platform?.UpdateLeaderboard(ServiceSettings.HistoryLeaderboardId, value);
         }
     }
 

@@ -1,0 +1,37 @@
+using Kaldrun.Engine;
+
+namespace Kaldrun.Services;
+
+/// <summary>Shows its object by platform and by whether the game services are ready.</summary>
+public class ConditionalDisplay : Behaviour
+{
+    /// <summary>The desktop build stands in for the phone build, so the Android flag is the one that applies.</summary>
+    public static bool IsAndroid { get; set; } = true;
+
+    public static bool IsIOS { get; set; }
+
+    public bool changeable;
+    public bool showIfIOS = true;
+    public bool showIfAndroid = true;
+    public bool showIfGameServicesActive = true;
+    public bool showIfGameServicesPaused = true;
+
+    protected override void Start() => Evaluate();
+
+    public void Evaluate()
+    {
+        bool platform = (IsIOS && showIfIOS) || (IsAndroid && showIfAndroid);
+        bool ready = MyGameServices.IsReady();
+        bool services = (showIfGameServicesActive && ready) || (showIfGameServicesPaused && !ready);
+        GameObject.SetActive(platform && services);
+    }
+
+    /// <summary>Called after the game-services setting changed.</summary>
+    public void OnChange()
+    {
+        if (changeable)
+        {
+            Evaluate();
+        }
+    }
+}

@@ -34,7 +34,17 @@ public sealed class PetData
     }
 
     /// <summary>The kami this record describes; null for a name this version doesn't know.</summary>
-    public Pet? ToPet() => SaveNames.Parse<EPets>(id) is { } petId ? PetProvider.GetPet(petId, level, evolutionFase, attacksObtainedCount) : null;
+    public Pet? ToPet()
+    {
+        if (SaveNames.Parse<EPets>(id) is not { } petId)
+        {
+            return null;
+        }
+        // A damaged or foreign record may hold a phase or level the kami can't have; keep the
+        // kami, at the nearest valid values, rather than fail every screen that shows it.
+        int maxFase = Math.Max(0, (PetProvider.GetPet(petId, 1, 0, 1)?.evolutions.Count ?? 1) - 1);
+        return PetProvider.GetPet(petId, Math.Max(1, level), Math.Clamp(evolutionFase, 0, maxFase), attacksObtainedCount);
+    }
 
     public override bool Equals(object? obj) => obj is PetData other && other.id == id;
 

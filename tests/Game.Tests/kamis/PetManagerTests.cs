@@ -131,3 +131,19 @@ public class PetManagerTests
         Assert.False(PetManager.BuyAttack(toad, toad.attacks[3]));
     }
 }
+
+public class PetRecordTests
+{
+    [Theory]
+    [InlineData(3, 9, 3)]
+    [InlineData(-2, -1, 1)]
+    public void AStoredKamiWithImpossibleValuesLoadsAtTheNearestValidOnes(int level, int fase, int expectedLevel)
+    {
+        using var f = new SaveFixture();
+        var record = new PetData(EPets.TOAD, level, fase, 1);
+        Pet pet = record.ToPet()!;
+        Assert.Equal(expectedLevel, pet.level);
+        Assert.InRange(pet.evolutionFase, 0, pet.evolutions.Count - 1);
+        Assert.NotNull(pet.GetEvolutionData());
+    }
+}

@@ -107,7 +107,7 @@ public static class PetManager
         {
             SaveManager.SaveSelectedPet(pet.id);
         }
-        AnalyticsManager.PetObtained(pet.id.ToString(), obtainMethod, WorldProvider.GetLastAvailableLevelIndex());
+        AnalyticsManager.PetObtained(pet.id.ToString(), obtainMethod.ToString(), WorldProvider.GetLastAvailableLevelIndex());
         MissionUpdateManager.OnObtainKami(pet.id);
         SaveAndWrite();
         OnPetObtained?.Invoke(pet);

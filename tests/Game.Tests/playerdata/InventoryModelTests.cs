@@ -140,7 +140,7 @@ public class InventoryModelTests
         inv.AddGems(12);
         inv.Add(MaterialType.IRON, 3);
         inv.Add(new[] { new ItemCount<EMagics>(EMagics.ATTACK_FIRE, 0) });
-        inv.Add(PetProvider.GetPet(EPets.CAT, 3, 1, 2));
+        inv.Add(PetProvider.GetPet(EPets.TOAD, 3, 1, 2));
         SaveManager.SaveInventory();
         SaveService.SaveToFile(GenericSaveManager.saveData!);
 
@@ -151,8 +151,8 @@ public class InventoryModelTests
         Assert.Equal(12, back.GetGems());
         Assert.Equal(3, back.GetMaterialCount(MaterialType.IRON));
         Assert.Equal(0, Assert.Single(back.GetCardMagics()).num);
-        Pet cat = Assert.Single(back.GetPets());
-        Assert.Equal((EPets.CAT, 3, 1, 2), (cat.id, cat.level, cat.evolutionFase, cat.obtainedAttackCount));
+        Pet toad = Assert.Single(back.GetPets());
+        Assert.Equal((EPets.TOAD, 3, 1, 2), (toad.id, toad.level, toad.evolutionFase, toad.obtainedAttackCount));
     }
 
     [Theory]

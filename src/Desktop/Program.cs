@@ -1,6 +1,7 @@
 using Kaldrun.Content;
 using Kaldrun.Engine;
 using Kaldrun.Engine.Raylib;
+using Kaldrun.PlayerData;
 
 namespace Kaldrun.Desktop;
 
@@ -69,7 +70,10 @@ public static class Program
             return Fail($"cannot open a window: {ex.Message}", 1);
         }
         host.Runtime.Scenes.LoadNow(options.Scene);
-        if (!host.Run())
+        bool ran = host.Run();
+        // A save requested in the last second before quitting would otherwise be lost.
+        GenericSaveManager.FlushPendingSave();
+        if (!ran)
         {
             return Fail($"the screenshot could not be written to '{options.ScreenshotPath}'", 1);
         }

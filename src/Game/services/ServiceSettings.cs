@@ -59,4 +59,7 @@ public static class ServiceSettings
 
     /// <summary>What the notification stand-in answers a permission request: "granted", "denied" or "notRequested".</summary>
     public static string NotificationPermission => AppSettings.Current.GetString("notifications.permission", "granted");
+
+    /// <summary>How the notification stand-in answers a permission request: "granted" or "denied".</summary>
+    public static string NotificationRequestAnswer => AppSettings.Current.GetString("notifications.requestAnswer", "granted");
 }

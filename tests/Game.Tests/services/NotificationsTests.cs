@@ -1,0 +1,186 @@
+using Kaldrun.Engine;
+using Kaldrun.PlayerData;
+using Kaldrun.Services;
+
+namespace Kaldrun.Game.Tests.Services;
+
+/// <summary>Local and return notifications over the local schedule file.</summary>
+public sealed class NotificationsTests : IDisposable
+{
+    private readonly GameState state = new();
+    private readonly RecordingSink engine;
+    private readonly Func<INotificationManager> factoryBefore = NotificationsController.ManagerFactory;
+    private LocalNotificationManager manager = null!;
+    private readonly List<NotificationPermissionStatus> results = new();
+
+    public NotificationsTests()
+    {
+        (engine, _) = RecordingSink.Install();
+        NotificationsController.ResetState();
+        ReturnNotificationController.ResetState();
+        LocalStorage.Reset();
+        state.Host.LocalNow = new DateTime(2026, 4, 1, 10, 0, 0, DateTimeKind.Local);
+    }
+
+    public void Dispose()
+    {
+        NotificationsController.ManagerFactory = factoryBefore;
+        NotificationsController.ResetState();
+        ReturnNotificationController.ResetState();
+        LocalStorage.Reset();
+        state.Dispose();
+    }
+
+    private string ScheduleFile => Path.Combine(state.Host.DataPath, "notifications.json");
+
+    private (NotificationsController Notifications, ReturnNotificationController Returns) Create(
+        NotificationPermissionStatus status = NotificationPermissionStatus.Granted,
+        NotificationPermissionStatus answer = NotificationPermissionStatus.Granted)
+    {
+        manager = new LocalNotificationManager(ScheduleFile, status, answer);
+        NotificationsController.ManagerFactory = () => manager;
+        var go = new GameObject("notifications");
+        NotificationsController n = go.AddComponent<NotificationsController>();
+        ReturnNotificationController r = go.AddComponent<ReturnNotificationController>();
+        NotificationsController.OnNotificationPermissionResult += results.Add;
+        state.Host.Step(0f);
+        return (n, r);
+    }
+
+    [Fact]
+    public void TheReturnRemindersAreAtOneTwoSevenAndFifteenDaysWithDifferentMessagesAndTheirCode()
+    {
+        Create();
+        ReturnNotificationController.Init();
+
+        Assert.Equal(["2026-04-02T10:00:00", "2026-04-03T10:00:00", "2026-04-08T10:00:00", "2026-04-16T10:00:00"], manager.Scheduled.Select(e => e.when));
+        Assert.All(manager.Scheduled, e => Assert.Null(e.channel));
+        Assert.All(manager.Scheduled, e => Assert.False(e.reschedule));
+        Assert.Equal(4, manager.Scheduled.Select(e => e.title).Distinct().Count());
+        Assert.All(manager.Scheduled, e => Assert.Equal(e.title, LocalNotificationManager.ReadExtras(e.data)["code"]));
+        Assert.True(File.Exists(ScheduleFile));
+    }
+
+    [Fact]
+    public void RegainingTheFocusMovesTheRemindersInsteadOfPilingThemUp()
+    {
+        (_, ReturnNotificationController returns) = Create();
+        returns.OnApplicationFocus(true);
+        Assert.Empty(manager.Scheduled); // not initialised yet
+
+        ReturnNotificationController.Init();
+        ReturnNotificationController.Init();
+        for (int i = 1; i <= 3; i++)
+        {
+            state.Host.LocalNow = state.Host.LocalNow.AddHours(1);
+            returns.OnApplicationFocus(true);
+        }
+
+        Assert.Equal(4, manager.Scheduled.Count);
+        Assert.Equal("2026-04-02T13:00:00", manager.Scheduled[0].when);
+    }
+
+    [Fact]
+    public void WithTheSettingOffNothingIsScheduledAndTheChestReminderGivesNone()
+    {
+        Create();
+        LocalStorage.instance.notificationStatus.SetValue(false);
+        ReturnNotificationController.Init();
+        Assert.Null(ReturnNotificationController.ScheduleChestNotification(new DateTime(2026, 4, 2, 8, 0, 0)));
+        Assert.Empty(manager.Scheduled);
+    }
+
+    [Fact]
+    public void TheChestReminderIsMarkedForReschedulingAndCarriesItsCode()
+    {
+        Create();
+        int? id = ReturnNotificationController.ScheduleChestNotification(new DateTime(2026, 4, 2, 8, 0, 0));
+
+        LocalNotificationManager.Entry e = Assert.Single(manager.Scheduled);
+        Assert.Equal(id, e.id);
+        Assert.True(e.reschedule);
+        Assert.Equal("2026-04-02T08:00:00", e.when);
+        Assert.Equal("chest_notification_title", LocalNotificationManager.ReadExtras(e.data)["code"]);
+
+        NotificationsController.CancelNotification(e.id);
+        Assert.Empty(manager.Scheduled);
+    }
+
+    [Fact]
+    public void WithoutAControllerNothingIsScheduledOrFails()
+    {
+        Assert.Null(NotificationsController.ScheduleNotification(DateTime.Now, "t", "m", false, ChannelId.CHEST, new Dictionary<string, string>()));
+        NotificationsController.CancelAllNotifications();
+        ReturnNotificationController.Init();
+        Assert.Null(ReturnNotificationController.ScheduleChestNotification(DateTime.Now));
+        Assert.False(NotificationsController.IsPermissionGranted());
+    }
+
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(2, true, false)]
+    [InlineData(3, false, true)]
+    public void ThePermissionMayBeAskedForWhileFewerThanThreeRequestsWereCounted(int count, bool canRequest, bool reachedMax)
+    {
+        Create(NotificationPermissionStatus.NotRequested, NotificationPermissionStatus.Denied);
+        state.Record.notificationPermissionRequestCount = count;
+        Assert.Equal((canRequest, reachedMax), (NotificationsController.CanRequestPermission(), NotificationsController.ReachedMaxRequests()));
+
+        NotificationsController.RequestNotificationPermission();
+        if (canRequest)
+        {
+            Assert.Empty(results); // the platform answers in a later frame
+            state.Host.Step(0f);
+            Assert.Equal([NotificationPermissionStatus.Denied], results);
+        }
+        else
+        {
+            Assert.Equal([NotificationPermissionStatus.NotRequested], results);
+        }
+
+        // Any answer, even a refusal, starts the return reminders once.
+        Assert.Equal(4, manager.Scheduled.Count);
+    }
+
+    [Fact]
+    public void AGrantedPermissionIsNotAskedForAgain()
+    {
+        Create();
+        Assert.True(NotificationsController.IsPermissionGranted());
+        Assert.False(NotificationsController.CanRequestPermission());
+        NotificationsController.RequestNotificationPermission();
+        Assert.Equal([NotificationPermissionStatus.Granted], results);
+    }
+
+    [Fact]
+    public void AClickIsReportedOnceAndOnlyAfterStartUp()
+    {
+        (NotificationsController notifications, _) = Create();
+        int id = ReturnNotificationController.ScheduleChestNotification(new DateTime(2026, 4, 2, 8, 0, 0))!.Value;
+        var clicked = new List<int>();
+        NotificationsController.OnNotificationClicked += d => clicked.Add(d.id);
+
+        manager.SimulateOpened(id);
+        notifications.OnApplicationFocus(true);
+        notifications.OnApplicationFocus(true);
+        Assert.Equal([id], clicked);
+        Assert.Empty(engine.Sent);
+
+        NotificationsController.OnStartUpInitiated();
+        notifications.OnApplicationFocus(true);
+
+        (string name, OrderedDictionary<string, object> data) = Assert.Single(engine.Sent);
+        Assert.Equal("notification_clicked", name);
+        Assert.Equal("chest_notification_title", data["notification_code"]);
+        Assert.True(manager.Dismissals >= 3);
+    }
+
+    [Fact]
+    public void TheScheduleSurvivesARestart()
+    {
+        Create();
+        ReturnNotificationController.Init();
+        var again = new LocalNotificationManager(ScheduleFile, NotificationPermissionStatus.Granted, NotificationPermissionStatus.Granted);
+        Assert.Equal(manager.Scheduled.Select(e => e.when), again.Scheduled.Select(e => e.when));
+    }
+}

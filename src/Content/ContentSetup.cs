@@ -1,8 +1,9 @@
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 
 namespace Kaldrun.Content;
 
-/// <summary>Registers what an editor would have made: scenes by name, fonts, pictures.</summary>
+/// <summary>Registers what an editor would have made: scenes by name, templates by path, fonts, pictures.</summary>
 public static class ContentSetup
 {
     public static void Install(Runtime runtime)
@@ -20,6 +21,17 @@ public static class ContentSetup
         runtime.SetService(book);
         resources.AddFallback<Sprite>(book.Get);
 
+        ShellTemplates.Register(resources);
         runtime.Scenes.Register(ContentPaths.MenuScene, MenuScene.Build);
+
+        // Last: every scene the game names and no content above has built yet gets its placeholder.
+        foreach (SceneId id in Enum.GetValues<SceneId>())
+        {
+            string name = id.ToName();
+            if (!runtime.Scenes.HasScene(name))
+            {
+                runtime.Scenes.Register(name, PlaceholderScene.For(name));
+            }
+        }
     }
 }

@@ -1,90 +1,86 @@
 using System.Numerics;
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 
 namespace Kaldrun.Content;
 
 /// <summary>
-/// The placeholder first screen, built as an editor would have laid it out: a title in the
-/// shipped bold font, a picture from the picture book and two buttons that light up under the
-/// pointer and report their clicks.
+/// The title screen and the root of the scene stack: the title, a picture, the start-up loader
+/// bar, the title buttons (hidden until start-up is done) and every long-lived component.
 /// </summary>
 public static class MenuScene
 {
     public const string Title = "Kaldrun";
     public const string CanvasName = "Canvas";
+    public const string ButtonsPath = "Canvas/MenuButtons";
+    public const string LoaderPath = "Canvas/LoaderBar";
 
-    public static readonly Color Background = new(0.11f, 0.13f, 0.19f);
-    public static readonly Color ButtonColour = new(0.3f, 0.5f, 0.95f);
+    /// <summary>Title buttons: object name, label key, and the scene opened (null: Play's own routing).</summary>
+    public static readonly (string Name, string Key, string? Scene)[] Buttons =
+    {
+        ("PlayButton", "menu_play", null),
+        ("SettingsButton", "menu_settings", "settings"),
+        ("HelpButton", "menu_help", "help"),
+        ("CreditsButton", "menu_credits", "credits"),
+    };
 
     public static void Build(Scene scene)
     {
-        var canvasObject = new GameObject(CanvasName, ui: true) { Tag = "Canvas" };
-        canvasObject.AddComponent<Canvas>();
+        LongLivedComponents.AddTo(scene);
 
-        GameObject background = GameObject.CreateUI("Background", canvasObject.Transform);
-        background.RectTransform!.Stretch();
-        background.AddComponent<Image>().Color = Background;
+        GameObject canvas = ContentUi.Canvas(CanvasName, "Canvas");
+        ContentUi.Panel(canvas, "Background", ContentUi.Night, stretch: true).RaycastTarget = false;
 
-        Text title = Label(canvasObject, "Title", Title, 150, FontStyle.Bold);
-        Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(1000, 200));
+        Text title = ContentUi.Label(canvas, "Title", Title, 150, FontStyle.Bold);
+        ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(1000, 200));
 
-        GameObject picture = GameObject.CreateUI("Picture", canvasObject.Transform);
-        Place(picture, new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(420, 420));
+        GameObject picture = ContentUi.Place(ContentUi.Child(canvas, "Picture"), new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(420, 420));
         Image image = picture.AddComponent<Image>();
         image.Sprite = Resources.Load<Sprite>(ContentPaths.MenuPicture);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
 
-        Button play = MakeButton(canvasObject, "PlayButton", "Play", new Vector2(0, -330));
-        Button options = MakeButton(canvasObject, "OptionsButton", "Options", new Vector2(0, -530));
+        ProgressBar loader = LoaderBar(canvas);
 
-        Text status = Label(canvasObject, "Status", "", 48, FontStyle.Normal);
-        Place(status.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(1000, 80));
-        status.Color = new Color(0.8f, 0.84f, 0.92f);
+        GameObject buttons = ContentUi.Place(ContentUi.Child(canvas, "MenuButtons"), new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(600, 760));
+        VerticalLayoutGroup column = buttons.AddComponent<VerticalLayoutGroup>();
+        column.ChildAlignment = TextAnchor.MiddleCenter;
+        column.Spacing = 40;
+        ButtonController controller = buttons.AddComponent<ButtonController>();
+        foreach ((string name, string key, string? target) in Buttons)
+        {
+            bool play = target is null;
+            Button button = ContentUi.Button(buttons, name, key, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 150), play ? ContentUi.Accent : ContentUi.Quiet);
+            string sceneName = target ?? "";
+            button.OnClick.AddContentListener(play ? controller.OnGameStart : () => controller.OnClick(sceneName));
+        }
+        buttons.SetActive(false);
 
-        MenuController controller = canvasObject.AddComponent<MenuController>();
-        controller.Status = status;
-        play.OnClick.AddContentListener(() => controller.Pressed("Play"));
-        options.OnClick.AddContentListener(() => controller.Pressed("Options"));
+        StartUpManager startUp = new GameObject("StartUp").AddComponent<StartUpManager>();
+        startUp.loader = loader;
+        startUp.menuButtonsContainer = buttons;
     }
 
-    private static Button MakeButton(GameObject canvas, string name, string label, Vector2 offset)
+    /// <summary>The start-up bar: a frame whose fill grows from the left.</summary>
+    private static ProgressBar LoaderBar(GameObject canvas)
     {
-        GameObject go = GameObject.CreateUI(name, canvas.Transform);
-        Place(go, new Vector2(0.5f, 0.5f), offset, new Vector2(560, 150));
-        go.AddComponent<Image>().Color = ButtonColour;
-        Button button = go.AddComponent<Button>();
-        // The image colour is multiplied by these: dimmed at rest, full under the pointer, dark when held.
-        button.NormalColor = new Color(0.78f, 0.78f, 0.78f);
-        button.HighlightedColor = Color.White;
-        button.PressedColor = new Color(0.55f, 0.55f, 0.55f);
-
-        Text text = Label(go, "Label", label, 64, FontStyle.Normal);
-        text.RectTransform!.Stretch();
-        text.RaycastTarget = false;
-        return button;
-    }
-
-    private static Text Label(GameObject parent, string name, string value, float size, FontStyle style)
-    {
-        GameObject go = GameObject.CreateUI(name, parent.Transform);
-        Text text = go.AddComponent<Text>();
-        text.FontStyle = style;
-        text.FontSize = size;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Color.White;
-        text.RaycastTarget = false;
-        text.Value = value;
-        return text;
-    }
-
-    private static void Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        RectTransform rt = go.RectTransform!;
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
+        GameObject frame = ContentUi.Place(ContentUi.Child(canvas, "LoaderBar"), new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(760, 48));
+        frame.AddComponent<Image>().Color = ContentUi.Card;
+        GameObject mask = ContentUi.Child(frame, "Mask");
+        RectTransform maskRect = mask.RectTransform!;
+        maskRect.Stretch();
+        maskRect.OffsetMin = new Vector2(8, 8);
+        maskRect.OffsetMax = new Vector2(-8, -8);
+        GameObject fill = ContentUi.Child(mask, "Fill");
+        RectTransform fillRect = fill.RectTransform!;
+        fillRect.AnchorMin = Vector2.Zero;
+        fillRect.AnchorMax = new Vector2(0, 1);
+        fillRect.Pivot = new Vector2(0, 0.5f);
+        fillRect.SizeDelta = Vector2.Zero;
+        fill.AddComponent<Image>().Color = ContentUi.Accent;
+        ProgressBar bar = frame.AddComponent<ProgressBar>();
+        bar.mask = maskRect;
+        bar.fill = fillRect;
+        return bar;
     }
 }

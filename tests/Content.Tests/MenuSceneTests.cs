@@ -1,80 +1,122 @@
-using System.Numerics;
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+using Kaldrun.Services;
 
 namespace Kaldrun.Content.Tests;
 
 public class MenuSceneTests
 {
-    private static HeadlessHost MenuHost()
-    {
-        var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
-        Assert.True(host.LoadScene(ContentPaths.MenuScene));
-        host.Step();
-        return host;
-    }
-
     [Fact]
-    public void TheMenuHasItsTitlePictureAndTwoButtons()
+    public void TheTitleScreenHasItsTitleLoaderAndLocalizedButtons()
     {
-        using HeadlessHost host = MenuHost();
+        using var game = new GameBoot();
+        HeadlessHost host = game.Host;
         Text title = host.Widget<Text>("Canvas/Title");
         Assert.Equal(MenuScene.Title, title.Value);
         Assert.Equal(FontStyle.Bold, title.FontStyle);
-        Assert.Equal("NotoSans-Regular.ttf", Path.GetFileName(title.Font.FilePath));
-        Assert.Equal("NotoSans-Bold.ttf", Path.GetFileName(title.Font.BoldFace?.FilePath));
         Assert.NotNull(host.Widget<Image>("Canvas/Picture").Sprite);
-        Assert.Equal("Play", host.Widget<Text>("Canvas/PlayButton/Label").Value);
-        Assert.Equal("Options", host.Widget<Text>("Canvas/OptionsButton/Label").Value);
-        Assert.Equal(2, host.FindPath("Canvas")!.GetComponentsInChildren<Button>().Length);
-        // Everything is drawn: the title, both labels and the pictures reach the renderer.
-        Assert.Contains(MenuScene.Title, host.Renderer.FrameTexts);
-        Assert.Contains("Options", host.Renderer.FrameTexts);
+        Assert.NotNull(host.FindPath(MenuScene.LoaderPath)!.GetComponent<ProgressBar>());
+        Assert.Equal(
+            new[] { "Play", "Settings", "Help", "Credits" },
+            host.FindPath(MenuScene.ButtonsPath)!.GetComponentsInChildren<Button>().Select(b => b.GetComponentInChildren<Text>()!.Value));
+        host.Step();
+        Assert.Contains("Play", host.Renderer.FrameTexts);
+    }
+
+    [Fact]
+    public void TheMenuCarriesOneOfEachLongLivedComponentAndLaterCopiesRemoveThemselves()
+    {
+        using var game = new GameBoot();
+        NavigationController nav = NavigationController.instance!;
+        Assert.NotNull(PopupDirector.instance);
+        Assert.NotNull(LocalizationManager.instance);
+        Assert.NotNull(TemplateLoader.instance);
+        Assert.NotNull(DelayDispatcher.instance);
+        Assert.NotNull(MainThreadDispatcher.instance);
+        Assert.NotNull(GUIErrorLogger.instance);
+        Assert.NotNull(MyGameServices.instance);
+        Assert.IsType<SaveManager>(GenericSaveManager.instance);
+
+        nav.NavigateTo("credits", true);
+        game.Settle();
+        nav.NavigateTo("menu", true);
+        game.Settle();
+
+        Assert.Same(nav, NavigationController.instance);
+        Assert.Single(EngineObject.FindObjectsOfType<NavigationController>());
+        Assert.Single(EngineObject.FindObjectsOfType<PopupDirector>());
+        Assert.Single(EngineObject.FindObjectsOfType<TemplateLoader>());
+    }
+
+    public static TheoryData<string> SceneNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (SceneId id in Enum.GetValues<SceneId>())
+        {
+            data.Add(id.ToName());
+        }
+        return data;
     }
 
     [Theory]
-    [InlineData("Canvas/PlayButton", "Play")]
-    [InlineData("Canvas/OptionsButton", "Options")]
-    public void AClickOnAButtonIsReportedOnce(string path, string name)
+    [MemberData(nameof(SceneNames))]
+    public void EverySceneTheGameNamesOpensThroughNavigationAndLeadsBack(string scene)
     {
-        using HeadlessHost host = MenuHost();
-        host.Click(path);
-        MenuController menu = host.Widget<MenuController>("Canvas");
-        Assert.Equal(name, menu.LastPressed);
-        Assert.Equal(1, menu.Presses);
-        Assert.Equal($"{name} pressed (1)", host.Widget<Text>("Canvas/Status").Value);
+        using var game = new GameBoot();
+        Assert.True(game.ButtonsShown);
+        NavigationController.instance!.NavigateTo(scene, true);
+        game.Settle();
+        Assert.Equal(scene, game.Scene);
+        if (scene == "menu")
+        {
+            return;
+        }
+        Assert.Equal(scene, game.Host.Widget<Text>("Canvas/SceneName").Value);
+        Assert.Equal("Coming soon", game.Host.Widget<Text>("Canvas/Notice/Title").Value);
+
+        game.Host.Click("Canvas/BackButton");
+        game.Settle();
+        Assert.Equal("menu", game.Scene);
+        Assert.True(game.ButtonsShown);
     }
 
     [Fact]
-    public void AButtonLightsUpOnlyWhileThePointerIsOverIt()
+    public void EscapeOnTheTitleScreenQuits()
     {
-        using HeadlessHost host = MenuHost();
-        Button play = host.Widget<Button>("Canvas/PlayButton");
-        Button options = host.Widget<Button>("Canvas/OptionsButton");
-        Vector2 centre = EventSystem.ScreenCenterOf(play.GameObject);
-        host.PointerMove(centre);
-        host.Step();
-        Assert.True(play.IsHovered);
-        Assert.False(options.IsHovered);
-        host.PointerMove(new Vector2(60, 60));
-        host.Step();
-        Assert.False(play.IsHovered);
-    }
-
-    [Fact]
-    public void AClickOnTheBackgroundPressesNothing()
-    {
-        using HeadlessHost host = MenuHost();
-        host.ClickAt(new Vector2(60, 60));
-        Assert.Equal(0, host.Widget<MenuController>("Canvas").Presses);
-    }
-
-    [Fact]
-    public void EscapeOnTheMenuQuits()
-    {
-        using HeadlessHost host = MenuHost();
+        using var game = new GameBoot();
         Assert.False(Application.IsQuitRequested);
-        host.PressKey(KeyCode.Escape);
+        game.Host.PressKey(KeyCode.Escape);
         Assert.True(Application.IsQuitRequested);
+    }
+
+    // what the save holds, then the scene Play opens and whether it is remembered for the back key
+    [Theory]
+    [InlineData("", false, "initial_kami", false)]
+    [InlineData("LIRON", false, "initial_kami", false)]
+    [InlineData("TOAD", false, "animated_video", false)]
+    [InlineData("BIRD", true, "map", true)]
+    public void PlayGoesToTheFirstKamiTheOpeningStoryOrTheMap(string kami, bool worlds, string scene, bool stacked)
+    {
+        using var game = new GameBoot();
+        SaveData save = GenericSaveManager.saveData!;
+        if (kami != "")
+        {
+            save.petList.Add(new PetData(Enum.Parse<EPets>(kami), 1, 0, 0));
+        }
+        if (worlds)
+        {
+            save.worlds = new List<WorldData>();
+        }
+
+        game.Host.Click("Canvas/MenuButtons/PlayButton");
+        game.Settle();
+
+        Assert.Equal(scene, game.Scene);
+        Assert.Equal(scene == "animated_video" ? ButtonController.FirstVideoLevel : "", SceneConfig.GetNextLevel());
+        NavigationController.instance!.NavigateTo("shop", true);
+        game.Settle();
+        game.Back();
+        Assert.Equal(stacked ? scene : "menu", game.Scene);
     }
 }

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+
+namespace Kaldrun.Content;
+
+/// <summary>The few layout moves the scene and template builders share: place, label, button, panel.</summary>
+internal static class ContentUi
+{
+    public static readonly Color Ink = Color.White;
+    public static readonly Color Night = new(0.11f, 0.13f, 0.19f);
+    public static readonly Color Card = new(0.18f, 0.21f, 0.3f);
+    public static readonly Color Accent = new(0.3f, 0.5f, 0.95f);
+    public static readonly Color Quiet = new(0.45f, 0.48f, 0.58f);
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+
+    public static GameObject Canvas(string name, string tag)
+    {
+        var go = new GameObject(name, ui: true) { Tag = tag };
+        go.AddComponent<Canvas>();
+        return go;
+    }
+
+    public static GameObject Child(GameObject parent, string name) => GameObject.CreateUI(name, parent.Transform);
+
+    /// <summary>Anchors the object at one point of its parent, centred there with an offset and a size.</summary>
+    public static GameObject Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        RectTransform rt = go.RectTransform!;
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return go;
+    }
+
+    public static Image Panel(GameObject parent, string name, Color color, bool stretch)
+    {
+        GameObject go = Child(parent, name);
+        if (stretch)
+        {
+            go.RectTransform!.Stretch();
+        }
+        Image image = go.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    public static Text Label(GameObject parent, string name, string value, float size, FontStyle style = FontStyle.Normal)
+    {
+        GameObject go = Child(parent, name);
+        Text text = go.AddComponent<Text>();
+        text.FontStyle = style;
+        text.FontSize = size;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Ink;
+        text.RaycastTarget = false;
+        text.WordWrap = true;
+        text.Value = value;
+        return text;
+    }
+
+    /// <summary>A label that shows a localization key's text and follows the language.</summary>
+    public static Text KeyLabel(GameObject parent, string name, string key, float size, FontStyle style = FontStyle.Normal)
+    {
+        Text text = Label(parent, name, "", size, style);
+        text.GameObject.AddComponent<LocalizedText>().key = key;
+        return text;
+    }
+
+    /// <summary>A coloured button with a centred label, bound to a localization key unless the key is null.</summary>
+    public static Button Button(GameObject parent, string name, string? key, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        GameObject go = Place(Child(parent, name), anchor, position, size);
+        go.AddComponent<Image>().Color = color;
+        Button button = go.AddComponent<Button>();
+        // The image colour is multiplied by these: dimmed at rest, full under the pointer, dark when held.
+        button.NormalColor = new Color(0.85f, 0.85f, 0.85f);
+        button.HighlightedColor = Color.White;
+        button.PressedColor = new Color(0.6f, 0.6f, 0.6f);
+        Text label = key is null ? Label(go, "Label", "", 60) : KeyLabel(go, "Label", key, 60);
+        label.RectTransform!.Stretch();
+        return button;
+    }
+}

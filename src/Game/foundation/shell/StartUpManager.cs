@@ -1,0 +1,192 @@
+using Kaldrun.Engine;
+using Kaldrun.PlayerData;
+using Kaldrun.Services;
+
+namespace Kaldrun.Foundation;
+
+/// <summary>
+/// The menu scene's start-up: starts the services and the texts, fills the loader as the texts
+/// and the cloud data come in (the game services give up after 15 real seconds), then shows the
+/// title buttons and, once per process, loads the game and raises <see cref="OnInitiated"/>.
+/// </summary>
+public class StartUpManager : Behaviour
+{
+    public delegate void Initiated();
+
+    /// <summary>Real seconds the game services get to sign in before the cloud half counts as done.</summary>
+    public const int ServicesTimeoutSeconds = 15;
+
+    private static readonly object eventGate = new();
+    private static Initiated? onInitiated;
+    private static bool initiated;
+
+    public ProgressBar? loader;
+    public GameObject? menuButtonsContainer;
+    public bool localizationLoaded;
+    public bool cloudDataLoaded;
+
+    /// <summary>Raised once per process when the game has been loaded. Add and remove are thread-safe.</summary>
+    public static event Initiated? OnInitiated
+    {
+        add
+        {
+            lock (eventGate)
+            {
+                onInitiated += value;
+            }
+        }
+        remove
+        {
+            lock (eventGate)
+            {
+                onInitiated -= value;
+            }
+        }
+    }
+
+    public static bool IsInitiated() => initiated;
+
+    /// <summary>A fresh process as far as start-up is concerned (between tests).</summary>
+    public static void ResetState()
+    {
+        initiated = false;
+        lock (eventGate)
+        {
+            onInitiated = null;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        LocalizationManager.OnLocalizexTextLoaded += LocalizedTextReady;
+        MyGameServices.OnDataLoaded += CloudDataLoaded;
+    }
+
+    protected override void OnDisable()
+    {
+        LocalizationManager.OnLocalizexTextLoaded -= LocalizedTextReady;
+        MyGameServices.OnDataLoaded -= CloudDataLoaded;
+    }
+
+    protected override void Start()
+    {
+        // Each call is isolated: a failing service must not keep the buttons from appearing.
+        Step("analytics", StartUpHooks.AnalyticsInit);
+        Step("localization", () => LocalizationManager.instance?.Init());
+        Step("test segments", StartUpHooks.TestSegmentsInit);
+        Step("game services", () => MyGameServices.Init(null, _ => CloudFailed(), ServicesTimeoutSeconds));
+        Step("questionnaire", StartUpHooks.QuestionnaireInit);
+        if (MyGameServices.instance is null && !cloudDataLoaded)
+        {
+            // The services' own time-out lives on their component; without it, keep the same promise here.
+            this.DelayRealtime(ServicesTimeoutSeconds, () =>
+            {
+                if (!cloudDataLoaded)
+                {
+                    CloudFailed();
+                }
+            });
+        }
+        if (LocalizationManager.instance is null && !localizationLoaded)
+        {
+            // Without a localization manager no text will ever arrive; keys show as themselves.
+            Log.Warning("Start-up found no localization manager");
+            LocalizedTextReady();
+        }
+    }
+
+    private static void Step(string what, Action? action)
+    {
+        if (action is null)
+        {
+            return;
+        }
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"Start-up step '{what}' failed");
+        }
+    }
+
+    private void LocalizedTextReady()
+    {
+        localizationLoaded = true;
+        PartialLoad();
+    }
+
+    private void CloudDataLoaded()
+    {
+        cloudDataLoaded = true;
+        PartialLoad();
+    }
+
+    private void CloudFailed()
+    {
+        cloudDataLoaded = true;
+        PartialLoad();
+    }
+
+    private void PartialLoad()
+    {
+        if (loader is not null)
+        {
+            loader.AddProgress(0.5f);
+        }
+        if (localizationLoaded && cloudDataLoaded)
+        {
+            LoadComplete();
+        }
+    }
+
+    private void LoadComplete()
+    {
+        try
+        {
+            if (loader is not null)
+            {
+                loader.GameObject.SetActive(false);
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Hiding the start-up loader failed");
+        }
+        if (menuButtonsContainer is not null)
+        {
+            menuButtonsContainer.SetActive(true);
+        }
+        if (!initiated)
+        {
+            Init();
+        }
+    }
+
+    private static void Init()
+    {
+        Step("load the game", () =>
+        {
+            if (!GenericSaveManager.IsLoaded())
+            {
+                GenericSaveManager.Load();
+            }
+        });
+        Step("login check", LoginService.Start);
+        Step("return notifications", () =>
+        {
+            if (StartUpHooks.NotificationPermissionGranted?.Invoke() == true)
+            {
+                StartUpHooks.ReturnNotificationsInit?.Invoke();
+            }
+        });
+        initiated = true;
+        Initiated? handlers;
+        lock (eventGate)
+        {
+            handlers = onInitiated;
+        }
+        handlers?.Invoke();
+    }
+}

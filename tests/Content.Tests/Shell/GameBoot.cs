@@ -1,0 +1,66 @@
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+using Kaldrun.Services;
+
+namespace Kaldrun.Content.Tests;
+
+/// <summary>The game as the program starts it, headless: content installed, every static service fresh, the menu loaded.</summary>
+internal sealed class GameBoot : IDisposable
+{
+    public GameBoot(LocalServiceMode services = LocalServiceMode.Normal, bool servicesOn = true, Action? beforeMenu = null, bool loadMenu = true)
+    {
+        StartUpManager.ResetState();
+        StartUpHooks.AnalyticsInit = null;
+        StartUpHooks.TestSegmentsInit = null;
+        StartUpHooks.QuestionnaireInit = null;
+        StartUpHooks.NotificationPermissionGranted = null;
+        StartUpHooks.ReturnNotificationsInit = null;
+        MyGameServices.ResetState();
+        GenericSaveManager.ResetState();
+        SaveService.ResetState();
+        LocalizationManager.ResetState();
+        NavigationController.ResetState();
+        MainThreadDispatcher.ResetState();
+        SceneConfig.ResetAll();
+        ServiceSettings.GameServicesMode = services;
+        Host = new HeadlessHost();
+        Application.SystemLanguage = SystemLanguage.English;
+        ContentSetup.Install(Host.Runtime);
+        LocalStorage.instance.servicesStatus.SetValue(servicesOn);
+        beforeMenu?.Invoke();
+        if (loadMenu)
+        {
+            Assert.True(Host.LoadScene(ContentPaths.MenuScene));
+            Host.Step();
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string Scene => Host.Runtime.Scenes.Active.Name;
+
+    public bool ButtonsShown => Host.FindPath(MenuScene.ButtonsPath)?.ActiveInHierarchy == true;
+
+    /// <summary>Steps until the scene fade has ended, and one frame more.</summary>
+    public void Settle()
+    {
+        Assert.True(Host.StepUntil(() => !NavigationController.IsFading, 200), "the fade never ended");
+        Host.Step();
+    }
+
+    public void Back()
+    {
+        Host.PressKey(KeyCode.Escape);
+        Settle();
+    }
+
+    /// <summary>Steps real seconds in frames of a sixtieth.</summary>
+    public void Wait(float seconds) => Host.Steps((int)MathF.Ceiling(seconds * 60f));
+
+    public void Dispose()
+    {
+        ServiceSettings.GameServicesMode = LocalServiceMode.Normal;
+        Host.Dispose();
+    }
+}

@@ -11,8 +11,6 @@ internal sealed class GameBoot : IDisposable
     public GameBoot(LocalServiceMode services = LocalServiceMode.Normal, bool servicesOn = true, Action? beforeMenu = null, bool loadMenu = true)
     {
         StartUpManager.ResetState();
-        StartUpHooks.AnalyticsInit = null;
-        StartUpHooks.TestSegmentsInit = null;
         StartUpHooks.QuestionnaireInit = null;
         StartUpHooks.NotificationPermissionGranted = null;
         StartUpHooks.ReturnNotificationsInit = null;

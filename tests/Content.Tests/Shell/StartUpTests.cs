@@ -61,18 +61,22 @@ public class StartUpTests
     public void AFailingStartUpServiceStopsNoOther()
     {
         var calls = new List<string>();
+        initiatedRaised = 0;
         using var game = new GameBoot(beforeMenu: () =>
         {
-            StartUpHooks.AnalyticsInit = () => throw new InvalidOperationException("analytics down");
-            StartUpHooks.TestSegmentsInit = () => calls.Add("segments");
-            StartUpHooks.QuestionnaireInit = () => calls.Add("questionnaire");
+            StartUpManager.OnInitiated += CountInitiated;
+            StartUpHooks.QuestionnaireInit = () => throw new InvalidOperationException("questionnaire down");
             StartUpHooks.NotificationPermissionGranted = () => throw new InvalidOperationException("no permission service");
             StartUpHooks.ReturnNotificationsInit = () => calls.Add("notifications");
         });
 
-        Assert.Equal(new[] { "segments", "questionnaire" }, calls);
+        Assert.Empty(calls);
         Assert.True(game.ButtonsShown);
+        Assert.True(GenericSaveManager.IsLoaded());
         Assert.True(StartUpManager.IsInitiated());
+        Assert.Equal(1, initiatedRaised);
+        // The test segment was still drawn although a later step failed.
+        Assert.NotEqual("not_set", KeyValueStore.Current.GetString(TestAnalyzer.USER_TEST_TYPE, "not_set"));
     }
 
     [Fact]

@@ -71,22 +71,11 @@ public class StartUpManager : Behaviour
     protected override void Start()
     {
         // Each call is isolated: a failing service must not keep the buttons from appearing.
-        Step("analytics", StartUpHooks.AnalyticsInit);
+        Step("analytics", AnalyticsManager.Init);
         Step("localization", () => LocalizationManager.instance?.Init());
-        Step("test segments", StartUpHooks.TestSegmentsInit);
+        Step("test segments", TestAnalyzer.Init);
         Step("game services", () => MyGameServices.Init(null, _ => CloudFailed(), ServicesTimeoutSeconds));
         Step("questionnaire", StartUpHooks.QuestionnaireInit);
-        if (MyGameServices.instance is null && !cloudDataLoaded)
-        {
-            // The services' own time-out lives on their component; without it, keep the same promise here.
-            this.DelayRealtime(ServicesTimeoutSeconds, () =>
-            {
-                if (!cloudDataLoaded)
-                {
-                    CloudFailed();
-                }
-            });
-        }
         if (LocalizationManager.instance is null && !localizationLoaded)
         {
             // Without a localization manager no text will ever arrive; keys show as themselves.

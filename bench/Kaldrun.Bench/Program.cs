@@ -4,11 +4,12 @@ public static class Program
 {
     private const string Usage =
         """
-        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless
+        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless|save
 
           frame      the engine drawing 300 sprites and 100 texts against a bare Raylib loop
                      drawing the same, as a ratio (needs a display: run under xvfb-run -a)
           headless   the update-only frame of the headless host: time and bytes allocated
+          save       snapshot, write and load of a full late-game save, beside a plain file write
         """;
 
     public static int Main(string[] args)
@@ -20,6 +21,8 @@ public static class Program
                 return FrameBench.Run();
             case "headless":
                 return HeadlessFrameBench.Run();
+            case "save":
+                return SaveBench.Run();
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;

@@ -103,7 +103,13 @@ public sealed class DateEndpoint : IDisposable
             try
             {
                 NetworkStream stream = connection.GetStream();
-                string? requestLine = await ReadRequestLine(stream).ConfigureAwait(false);
+                string? requestLine;
+                using (var headTime = CancellationTokenSource.CreateLinkedTokenSource(stop.Token))
+                {
+                    // A client that connects and says nothing must not hold a connection for ever.
+                    headTime.CancelAfter(TimeSpan.FromSeconds(10));
+                    requestLine = await ReadRequestLine(stream, headTime.Token).ConfigureAwait(false);
+                }
                 string[] parts = requestLine?.Split(' ') ?? [];
                 int status;
                 string body;
@@ -145,13 +151,13 @@ public sealed class DateEndpoint : IDisposable
     }
 
     /// <summary>The first line of the request head, or null when the head is cut short or too long.</summary>
-    private async Task<string?> ReadRequestLine(NetworkStream stream)
+    private static async Task<string?> ReadRequestLine(NetworkStream stream, CancellationToken token)
     {
         var head = new List<byte>(256);
         var buffer = new byte[512];
         while (head.Count < MaxHeadBytes)
         {
-            int read = await stream.ReadAsync(buffer, stop.Token).ConfigureAwait(false);
+            int read = await stream.ReadAsync(buffer, token).ConfigureAwait(false);
             if (read == 0)
             {
                 return null;

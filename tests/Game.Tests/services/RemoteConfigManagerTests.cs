@@ -93,9 +93,10 @@ public sealed class RemoteConfigManagerTests : IDisposable
         RemoteConfigManager.ServicesFactory = () => (local, local);
         try
         {
-            RemoteConfigManager m = Create();
+            NavigationController navigation = new GameObject("navigation").AddComponent<NavigationController>();
+            Create();
             host.LocalNow = host.LocalNow.AddMinutes(minutesLater);
-            m.OnNavigation("menu", scene);
+            navigation.NavigateTo(scene, true);
             Assert.Equal(fetches, local.Fetches);
         }
         finally

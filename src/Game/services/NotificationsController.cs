@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.Services;
@@ -21,9 +22,8 @@ public class NotificationsController : Behaviour
 
     public static NotificationsController? instance;
 
-    /// <summary>Whether the start-up sequence has finished; clicks reported before wait for it.</summary>
-    private static bool startUpDone;
     private static readonly List<ClickedNotification> waitingReports = new();
+    private static bool waitingForStartUp;
 
     public List<NotificationChannelData> channels = new();
 
@@ -43,6 +43,7 @@ public class NotificationsController : Behaviour
         }
         instance = this;
         DontDestroyOnLoad(GameObject);
+        StartUpHooks.NotificationPermissionGranted = IsPermissionGranted;
         try
         {
             notificationManager ??= ManagerFactory();
@@ -75,8 +76,12 @@ public class NotificationsController : Behaviour
     public static void ResetState()
     {
         instance = null;
-        startUpDone = false;
         waitingReports.Clear();
+        if (waitingForStartUp)
+        {
+            StartUpManager.OnInitiated -= ReportWaiting;
+            waitingForStartUp = false;
+        }
         OnNotificationClicked = null;
         OnNotificationPermissionResult = null;
     }
@@ -96,20 +101,24 @@ public class NotificationsController : Behaviour
         }
         lastNotificationClickedId = clicked.id;
         OnNotificationClicked?.Invoke(clicked);
-        if (startUpDone)
+        if (StartUpManager.IsInitiated())
         {
             AnalyticsManager.NotificationClicked(clicked);
+            return;
         }
-        else
+        // Reported once the game has started, by a handler that removes itself.
+        waitingReports.Add(clicked);
+        if (!waitingForStartUp)
         {
-            waitingReports.Add(clicked);
+            waitingForStartUp = true;
+            StartUpManager.OnInitiated += ReportWaiting;
         }
     }
 
-    /// <summary>The start-up sequence calls it once it has finished; clicks noticed before are reported now.</summary>
-    public static void OnStartUpInitiated()
+    private static void ReportWaiting()
     {
-        startUpDone = true;
+        StartUpManager.OnInitiated -= ReportWaiting;
+        waitingForStartUp = false;
         ClickedNotification[] waiting = waitingReports.ToArray();
         waitingReports.Clear();
         foreach (ClickedNotification c in waiting)

@@ -1,4 +1,5 @@
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.Services;
@@ -28,6 +29,7 @@ public class ReturnNotificationController : Behaviour
         }
         instance = this;
         DontDestroyOnLoad(GameObject);
+        StartUpHooks.ReturnNotificationsInit = Init;
     }
 
     protected override void OnEnable() => NotificationsController.OnNotificationPermissionResult += OnPermissionResult;

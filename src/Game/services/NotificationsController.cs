@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Kaldrun.Engine;
-using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.Services;
@@ -22,8 +21,9 @@ public class NotificationsController : Behaviour
 
     public static NotificationsController? instance;
 
+    /// <summary>Whether the start-up sequence has finished; clicks reported before wait for it.</summary>
+    private static bool startUpDone;
     private static readonly List<ClickedNotification> waitingReports = new();
-    private static bool waitingForStartUp;
 
     public List<NotificationChannelData> channels = new();
 
@@ -43,7 +43,6 @@ public class NotificationsController : Behaviour
         }
         instance = this;
         DontDestroyOnLoad(GameObject);
-        StartUpHooks.NotificationPermissionGranted = IsPermissionGranted;
         try
         {
             notificationManager ??= ManagerFactory();
@@ -76,12 +75,8 @@ public class NotificationsController : Behaviour
     public static void ResetState()
     {
         instance = null;
+        startUpDone = false;
         waitingReports.Clear();
-        if (waitingForStartUp)
-        {
-            StartUpManager.OnInitiated -= ReportWaiting;
-            waitingForStartUp = false;
-        }
         OnNotificationClicked = null;
         OnNotificationPermissionResult = null;
     }
@@ -101,24 +96,20 @@ public class NotificationsController : Behaviour
         }
         lastNotificationClickedId = clicked.id;
         OnNotificationClicked?.Invoke(clicked);
-        if (StartUpManager.IsInitiated())
+        if (startUpDone)
         {
             AnalyticsManager.NotificationClicked(clicked);
-            return;
         }
-        // Reported once the game has started, by a handler that removes itself.
-        waitingReports.Add(clicked);
-        if (!waitingForStartUp)
+        else
         {
-            waitingForStartUp = true;
-            StartUpManager.OnInitiated += ReportWaiting;
+            waitingReports.Add(clicked);
         }
     }
 
-    private static void ReportWaiting()
+    /// <summary>The start-up sequence calls it once it has finished; clicks noticed before are reported now.</summary>
+    public static void OnStartUpInitiated()
     {
-        StartUpManager.OnInitiated -= ReportWaiting;
-        waitingForStartUp = false;
+        startUpDone = true;
         ClickedNotification[] waiting = waitingReports.ToArray();
         waitingReports.Clear();
         foreach (ClickedNotification c in waiting)

@@ -1,5 +1,4 @@
 using Kaldrun.Engine;
-using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.Services;
@@ -29,7 +28,6 @@ public class ReturnNotificationController : Behaviour
         }
         instance = this;
         DontDestroyOnLoad(GameObject);
-        StartUpHooks.ReturnNotificationsInit = Init;
     }
 
     protected override void OnEnable() => NotificationsController.OnNotificationPermissionResult += OnPermissionResult;

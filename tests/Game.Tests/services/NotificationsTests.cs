@@ -1,5 +1,4 @@
 using Kaldrun.Engine;
-using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
 
@@ -19,8 +18,6 @@ public sealed class NotificationsTests : IDisposable
         (engine, _) = RecordingSink.Install();
         NotificationsController.ResetState();
         ReturnNotificationController.ResetState();
-        StartUpManager.ResetState();
-        MyGameServices.ResetState();
         LocalStorage.Reset();
         state.Host.LocalNow = new DateTime(2026, 4, 1, 10, 0, 0, DateTimeKind.Local);
     }
@@ -30,8 +27,6 @@ public sealed class NotificationsTests : IDisposable
         NotificationsController.ManagerFactory = factoryBefore;
         NotificationsController.ResetState();
         ReturnNotificationController.ResetState();
-        StartUpManager.ResetState();
-        MyGameServices.ResetState();
         LocalStorage.Reset();
         state.Dispose();
     }
@@ -158,7 +153,7 @@ public sealed class NotificationsTests : IDisposable
     }
 
     [Fact]
-    public void AClickIsReportedOnceAndOnlyAfterStartUpWhichAlsoSchedulesTheReminders()
+    public void AClickIsReportedOnceAndOnlyAfterStartUp()
     {
         (NotificationsController notifications, _) = Create();
         int id = ReturnNotificationController.ScheduleChestNotification(new DateTime(2026, 4, 2, 8, 0, 0))!.Value;
@@ -171,18 +166,13 @@ public sealed class NotificationsTests : IDisposable
         Assert.Equal([id], clicked);
         Assert.Empty(engine.Sent);
 
-        // The menu's start-up, with the game services switched off so it completes at once.
-        LocalStorage.instance.servicesStatus.SetValue(false);
-        new GameObject("startup").AddComponent<StartUpManager>();
-        state.Host.Step(0f);
-        Assert.True(StartUpManager.IsInitiated());
+        NotificationsController.OnStartUpInitiated();
         notifications.OnApplicationFocus(true);
 
         (string name, OrderedDictionary<string, object> data) = Assert.Single(engine.Sent);
         Assert.Equal("notification_clicked", name);
         Assert.Equal("chest_notification_title", data["notification_code"]);
         Assert.True(manager.Dismissals >= 3);
-        Assert.Equal(5, manager.Scheduled.Count); // the chest reminder and the four return reminders
     }
 
     [Fact]

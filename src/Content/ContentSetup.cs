@@ -23,6 +23,8 @@ public static class ContentSetup
 
         ShellTemplates.Register(resources);
         runtime.Scenes.Register(ContentPaths.MenuScene, MenuScene.Build);
+        BattleTemplates.Register(resources);
+        runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
 
         // Last: every scene the game names and no content above has built yet gets its placeholder.
         foreach (SceneId id in Enum.GetValues<SceneId>())

@@ -15,6 +15,7 @@ public sealed class DesktopOptions
           --data-dir DIR      keep saves and settings in DIR
                               (default: $XDG_DATA_HOME/kaldrun, else ~/.local/share/kaldrun)
           --scene NAME        start in scene NAME (default: menu)
+          --level NAME        the story level a battle scene fights (default: L1_sunflower)
           --seed N            seed the game's random numbers with the integer N
           --screenshot FILE   render some frames with a fixed step, save the picture to FILE (.png), exit
           --frames N          how many frames to render before the screenshot (default: 60)
@@ -25,6 +26,9 @@ public sealed class DesktopOptions
     public string? DataDir { get; private set; }
 
     public string Scene { get; private set; } = DefaultScene;
+
+    /// <summary>The level a battle scene fights, or null.</summary>
+    public string? Level { get; private set; }
 
     public int? Seed { get; private set; }
 
@@ -85,6 +89,7 @@ public sealed class DesktopOptions
                     break;
                 case "--data-dir":
                 case "--scene":
+                case "--level":
                 case "--seed":
                 case "--screenshot":
                 case "--frames":
@@ -137,6 +142,15 @@ public sealed class DesktopOptions
                     return false;
                 }
                 Scene = value;
+                return true;
+            case "--level":
+                // Only plain level names: the name picks a content file.
+                if (string.IsNullOrWhiteSpace(value) || !value.All(c => char.IsAsciiLetterOrDigit(c) || c == '_'))
+                {
+                    error = $"--level needs a level name such as L1_sunflower, not '{value}'";
+                    return false;
+                }
+                Level = value;
                 return true;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))

@@ -51,6 +51,10 @@ public static class Program
             GameRandom.Seed(seed);
         }
         ContentSetup.Install(host.Runtime);
+        if (options.Level is { } level)
+        {
+            Kaldrun.Foundation.SceneConfig.level = level;
+        }
         if (!host.Runtime.Scenes.HasScene(options.Scene))
         {
             string known = string.Join(", ", host.Runtime.Scenes.SceneNames.Order(StringComparer.Ordinal));

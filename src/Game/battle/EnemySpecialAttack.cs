@@ -6,6 +6,9 @@ namespace Kaldrun.Battle;
 /// <summary>Content record of one kind of enemy special attack, set on the enemy's template.</summary>
 public class EnemySpecialAttack : EngineObject
 {
+    /// <summary>Turns between two special attacks.</summary>
+    public int turns = 5;
+
     /// <summary>Damage of the attack.</summary>
     public int damage = 10;
 
@@ -13,4 +16,10 @@ public class EnemySpecialAttack : EngineObject
     public float duration = 1f;
 
     public ElementType element;
+
+    /// <summary>Cells covered around the enemy.</summary>
+    public AttackArea area;
+
+    /// <summary>The effect shown when it fires; may be none.</summary>
+    public GameObject? animationTemplate;
 }

@@ -1,8 +1,422 @@
+using Kaldrun.Services;
+using System.Collections;
+using System.Numerics;
 using Kaldrun.Engine;
+using Kaldrun.Meta;
+using Kaldrun.Foundation;
+using Kaldrun.Kamis;
+using Kaldrun.PlayerData;
 
 namespace Kaldrun.Battle;
 
-/// <summary>The warrior Kaldrun on the story-battle board.</summary>
-public class WarriorController : Behaviour
+/// <summary>
+/// The warrior Kaldrun on the battle board: its equipment and selected damager, its attacks (with the
+/// spear's second hit), magic points, the blows it receives (shield, resurrection), heals and the round's loot.
+/// </summary>
+public class WarriorController : Damageable
 {
+    public delegate void Initiated(WarriorController warrior);
+
+    public delegate void BagUpdate(BattleBag bag);
+
+    public delegate void ReceivedAttack(int remainingHP, DamageData damage, AttackModel attack, bool shieldSavedFromDeath);
+
+    public delegate void LevelUp(int level);
+
+    public static event Initiated? OnInitiated;
+
+    public static event BagUpdate? OnBagUpdate;
+
+    public static event ReceivedAttack? OnReceivedAttack;
+
+    public static event LevelUp? OnLevelUp;
+
+    public Weapon weapon = null!;
+    public Magic magic = null!;
+    public TurboAttack turbo = null!;
+    public Pet? pet;
+    public DamagerBase? selectedDamager;
+    public InventoryModel inventory = null!;
+    public BattleBag bag = new();
+    public StatusController status = null!;
+    public Animator? animator;
+
+    protected override void Start()
+    {
+        status = GetComponent<StatusController>() ?? GameObject.AddComponent<StatusController>();
+        animator = GetComponent<Animator>();
+        bag = SceneConfig.GetSavedBag();
+        OnBagUpdate?.Invoke(bag);
+        LoadInventory();
+        weapon = inventory.GetFirstWeapon();
+        magic = inventory.GetFirstMagic();
+        turbo = TurboProvider.GetTurbo(Math.Max(1, SaveManager.GetWarriorLevel()));
+        pet = inventory.GetCurrentPet();
+        selectedDamager = weapon;
+        Transform.LocalScale = Vector3.Zero;
+        OnInitiated?.Invoke(this);
+    }
+
+    public virtual void LoadInventory() => inventory = InventoryModel.GetInstance();
+
+    public override int GetTotalHP() => status.GetTotalHP();
+
+    public override void UpdateAlteredStateUI()
+    {
+    }
+
+    /// <summary>Slides in from the right in half a real second.</summary>
+    public void Enter()
+    {
+        Transform.LocalScale = Vector3.One;
+        Vector3 to = Transform.Position;
+        Vector3 from = to + new Vector3(3f, 0f, 0f);
+        this.AnimateRealtime(0f, 1f, 0.5f, EaseUtil.EaseMode.IN_OUT, v =>
+        {
+            Transform.Position = from + (to - from) * Math.Clamp(v, 0f, 1f);
+        }, _ => Transform.Position = to);
+    }
+
+    public override void Move(Vector3 newPosition, float time)
+    {
+        base.Move(newPosition, time);
+        BattleAnim.Trigger(animator, "Jump");
+    }
+
+    public void SelectWeapon() => selectedDamager = weapon;
+
+    public void SelectMagic() => selectedDamager = magic;
+
+    public void ChangeDamager(DamagerBase? newDamager)
+    {
+        switch (newDamager)
+        {
+            case Magic m when !ReferenceEquals(m, magic):
+                bool wasMagic = selectedDamager is Magic;
+                magic = m;
+                if (wasMagic)
+                {
+                    selectedDamager = m;
+                }
+                break;
+            case Weapon w when !ReferenceEquals(w, weapon):
+                bool wasWeapon = selectedDamager is Weapon;
+                weapon = w;
+                if (wasWeapon)
+                {
+                    selectedDamager = w;
+                }
+                break;
+        }
+    }
+
+    public void ChangePet(Pet? newPet) => pet = newPet;
+
+    public int CalcCostMP(int costMP) => Rounding.HalfEven(BonusModel.GetInstance().GetMPMultiplier() * costMP);
+
+    public bool CanPayMP(int mpCost) => status.currentMP >= CalcCostMP(mpCost);
+
+    public void LoseMP(int points) => status.LoseMP(CalcCostMP(points));
+
+    public void LoseCurrentMagicMP()
+    {
+        if (selectedDamager is not null)
+        {
+            LoseMP(selectedDamager.GetMPCost());
+        }
+    }
+
+    public void RecoverMP(int mps) => status.RecoverMP(mps);
+
+    public bool CanAttack() => selectedDamager is not Magic m || CanPayMP(m.GetMPCost());
+
+    public bool WillAttackWithEffectMagic() => magic is MagicEffect && CanPayMP(magic.GetMPCost());
+
+    public float GetAttackDuration()
+    {
+        if (magic is MagicEffect)
+        {
+            return AnimationProvider.GetDuration(magic.magicId);
+        }
+        if (selectedDamager is Magic m)
+        {
+            return AnimationProvider.GetDuration(m.magicId);
+        }
+        return AnimationProvider.GetDuration(weapon.weaponType);
+    }
+
+    public GameObject? GetAttackFX() => WillAttackWithEffectMagic() ? magic.GetFx() : selectedDamager?.GetFx();
+
+    private Vector2 DirectionTo(Component target)
+    {
+        Vector3 d = target.Transform.Position - Transform.Position;
+        return new Vector2(d.X, d.Y);
+    }
+
+    /// <summary>The warrior's blow; runs on the warrior, which outlives every target.</summary>
+    public IEnumerator Attack(EnemyController enemy)
+    {
+        Vector3 enemyPosition = enemy.Transform.Position;
+        var attack = new AttackModel(0, DirectionTo(enemy), GetAttackDuration(), selectedDamager, 1f, null, null, false);
+        attack.SetMiss(GetMissProbability());
+        bool rotate = !WillAttackWithEffectMagic() && selectedDamager is Weapon && weapon.weaponType == WeaponType.SPEAR;
+        DisplayFx(GetAttackFX(), BoardController.Flat(enemyPosition), false, false, rotate);
+        if (selectedDamager is Magic m)
+        {
+            BattleAnim.Trigger(animator, "MagicAttack");
+            LoseMP(m.GetMPCost());
+            if (m is MagicAttack magicAttack)
+            {
+                magicAttack.AddAlteredState(attack);
+            }
+        }
+        else
+        {
+            BattleAnim.Trigger(animator, "WeaponAttack");
+            if (magic is MagicEffect effect)
+            {
+                if (CanPayMP(effect.GetMPCost()))
+                {
+                    effect.AddEffect(attack);
+                    LoseMP(effect.GetMPCost());
+                }
+            }
+        }
+        attack = alteredStateData.ModifyAsAttacker(attack);
+        yield return new WaitForSeconds(attack.duration);
+        if (enemy)
+        {
+            enemy.ReceiveAttack(attack);
+        }
+    }
+
+    /// <summary>The spear's second hit on the enemy behind the target, at 30 % of the power.</summary>
+    public IEnumerator AttackDistantEnemyWithSpear(EnemyController enemy)
+    {
+        var attack = new AttackModel(0, DirectionTo(enemy), GetAttackDuration(), selectedDamager, 1f, null, null, false);
+        attack.SetMiss(GetMissProbability());
+        if (WillAttackWithEffectMagic() && magic is MagicEffect effect)
+        {
+            effect.AddEffect(attack);
+            DisplayFx(GetAttackFX(), BoardController.Flat(enemy.Transform.Position), false, false, false);
+        }
+        attack.DecreasePercent(0.7f);
+        attack = alteredStateData.ModifyAsAttacker(attack);
+        yield return new WaitForSeconds(attack.duration);
+        if (enemy)
+        {
+            enemy.ReceiveAttack(attack);
+        }
+    }
+
+    public void DisplayFx(GameObject? effect, Vector2 position, bool animate, bool attach, bool rotate)
+    {
+        if (effect is null)
+        {
+            return;
+        }
+        float angle = 0f;
+        if (rotate)
+        {
+            Vector2 d = position - BoardController.Flat(Transform.Position);
+            if (d.Length() > 1e-5f)
+            {
+                angle = MathF.Atan2(-d.X, d.Y) * 180f / MathF.PI;
+            }
+        }
+        var target = new Vector3(position, 0f);
+        GameObject fx = Instantiate(effect, animate ? Transform.Position : target);
+        fx.Transform.Angle = angle;
+        if (animate)
+        {
+            Tween.Move(fx.Transform, target, 0.3f);
+        }
+        else if (attach)
+        {
+            fx.Transform.SetParent(Transform, true);
+        }
+    }
+
+    /// <summary>A counter-attack or special attack; the damage lands after the attack's duration.</summary>
+    public void ReceiveAttack(AttackModel attack)
+    {
+        LoseAlteredState(AlteredStateId.SLEEP);
+        DamageData damage = alteredStateData.ModifyAsDefender(DamageData.FromAttack(attack));
+        if (!damage.missed && magic is MagicSupport shield && CanPayMP(shield.GetMPCost()))
+        {
+            shield.AddEffect(damage);
+            LoseMP(shield.GetMPCost());
+            DisplayFx(shield.GetFx(), BoardController.Flat(Transform.Position), false, true, false);
+        }
+        this.Delay(attack.duration, () =>
+        {
+            TakeDamage(damage);
+            if (damage.missed)
+            {
+                return;
+            }
+            bool shieldSaved = status.currentHP > 0 && damage.defended && attack.power >= damage.hps + status.currentHP;
+            if (shieldSaved)
+            {
+                FightMissionManager.SurvivedWithShield();
+            }
+            OnReceivedAttack?.Invoke(status.currentHP, damage, attack, shieldSaved);
+            TryToResurrect();
+        });
+    }
+
+    public void ReceivePetAttack(PetAttack petAttack, Pet fromPet)
+    {
+        DamageData damageData = petAttack.GetDamageData(fromPet, this);
+        if (damageData.hps < 0)
+        {
+            Heal(-damageData.hps, HealingType.PET_CURE);
+        }
+        else
+        {
+            TakeDamage(damageData);
+        }
+        if (damageData.alteredState is not null)
+        {
+            ApplyNewAlteredState(damageData.alteredState);
+        }
+    }
+
+    public override void TakeDamage(DamageData damageData)
+    {
+        status.TakeDamage(damageData.hps);
+        DisplayDamage(damageData);
+        UpdateWeakState();
+    }
+
+    public void Heal(int hps, HealingType healingType)
+    {
+        StartCoroutine(DisplayHealing(hps));
+        status.Heal(hps, healingType == HealingType.POTION);
+        UpdateWeakState();
+    }
+
+    public void TryToResurrect()
+    {
+        if (magic is MagicHeal heal && heal.magicId == EMagics.HEAL_RESURRECTION && CanPayMP(heal.GetMPCost()))
+        {
+            HealWithMagic(heal);
+        }
+    }
+
+    /// <summary>A heal magic acts when it can be paid: resurrection only at 0 health, cure only when hurt and alive.</summary>
+    public void HealWithMagic(MagicHeal heal)
+    {
+        if (!CanPayMP(heal.GetMPCost()))
+        {
+            return;
+        }
+        HealingType type;
+        if (heal.magicId == EMagics.HEAL_RESURRECTION)
+        {
+            if (status.currentHP != 0)
+            {
+                return;
+            }
+            type = HealingType.MAGIC_RESURRECTION;
+        }
+        else
+        {
+            if (status.currentHP >= status.totalHP || status.isDead)
+            {
+                return;
+            }
+            type = HealingType.MAGIC_CURE;
+        }
+        Heal(heal.GetPower(), type);
+        LoseMP(heal.GetMPCost());
+        DisplayFx(heal.GetFx(), BoardController.Flat(Transform.Position), false, true, false);
+    }
+
+    public bool IsWeak() => status.GetHpPercentage() <= 0.4f;
+
+    public void UpdateWeakState() => BattleAnim.SetBool(animator, "Weak", IsWeak());
+
+    public override void OnNextTurn()
+    {
+        if (magic is MagicHeal heal)
+        {
+            HealWithMagic(heal);
+        }
+        OnNextAlteredStateTurn();
+    }
+
+    public void WinCoins(int coins)
+    {
+        bag.AddGold(coins);
+        OnBagUpdate?.Invoke(bag);
+    }
+
+    public void WinGems(int gems)
+    {
+        bag.AddGems(gems);
+        OnBagUpdate?.Invoke(bag);
+    }
+
+    public void WinExp(int exp)
+    {
+        bag.AddExp(exp);
+        OnBagUpdate?.Invoke(bag);
+    }
+
+    public void WinMaterial(MaterialType material, int amount)
+    {
+        bag.AddMaterial(material, amount);
+        OnBagUpdate?.Invoke(bag);
+    }
+
+    /// <summary>
+    /// A weapon pickup goes straight into the inventory, only when not owned: adding an owned one would
+    /// replace the player's levelled weapon by a level-1 copy.
+    /// </summary>
+    public void WinWeapon(Weapon? collectedWeapon)
+    {
+        if (collectedWeapon is null || inventory.HasWeapon(collectedWeapon.weaponId))
+        {
+            return;
+        }
+        inventory.Add(collectedWeapon);
+    }
+
+    public BattleBag GetBag() => bag;
+
+    /// <summary>Banks the round's loot and experience; a level gained shows at the next round's end.</summary>
+    public void Save()
+    {
+        if (status.hasLeveledUp)
+        {
+            OnLevelUp?.Invoke(status.level);
+            status.hasLeveledUp = false;
+        }
+        inventory.AddCoins(bag.gold);
+        inventory.AddGems(bag.gems);
+        inventory.Add(bag.GetMaterials());
+        status.WinExp(bag.exp);
+        if (GenericSaveManager.saveData is not null)
+        {
+            SaveManager.SaveInventory();
+        }
+        bag.Empty();
+        OnBagUpdate?.Invoke(bag);
+        if (GenericSaveManager.saveData is not null)
+        {
+            SaveManager.SaveWarrior(status.level, status.exp);
+            GenericSaveManager.Save();
+        }
+    }
+
+    public int GetCurrentHP() => status.GetCurrentHP();
+
+    public int GetCurrentMP() => status.GetCurrentMP();
+
+    public int GetTotalMP() => status.GetTotalMP();
+
+    public float GetPercentHP() => status.currentHP / (float)status.totalHP * 100f;
+
+    public bool IsDead() => status.isDead;
 }

@@ -1,0 +1,16 @@
+using Kaldrun.Engine;
+
+namespace Kaldrun.Battle;
+
+/// <summary>A tappable board cell; the fight driver listens to its taps.</summary>
+public class CellController : Behaviour, IPointerClickHandler
+{
+    public delegate void ClickedCell(GameObject cell);
+
+    public static event ClickedCell? OnClickedCell;
+
+    public void OnPointerClick(PointerEventData eventData) => Click();
+
+    /// <summary>The tap itself, also for scripted players.</summary>
+    public void Click() => OnClickedCell?.Invoke(GameObject);
+}

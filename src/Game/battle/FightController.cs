@@ -1,0 +1,762 @@
+using Kaldrun.Services;
+using System.Collections;
+using System.Numerics;
+using Kaldrun.Economy;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Meta;
+using Kaldrun.World;
+
+namespace Kaldrun.Battle;
+
+/// <summary>
+/// Runs one warrior battle: the turn machine (input only while WAITING), the level's rounds, placing
+/// elements, the player's actions and the enemies' answers, round ends, victory and defeat.
+/// It has no per-frame loop: every phase ends when its counted routines have all completed.
+/// </summary>
+public class FightController : Behaviour
+{
+    public delegate void DidFeint(GameObject? obj);
+
+    public delegate void AttackedCrystals(int amount);
+
+    public delegate void BattleCompleted(int HP, int totalHP, int MP, int totalMP);
+
+    public delegate void BattleEnded();
+
+    public delegate void RoundFinish();
+
+    public delegate void ClickedCell(GameObject cell);
+
+    public delegate void EmittedEnemy(EnemyController enemy);
+
+    public static event DidFeint? OnDidFeint;
+
+    public static event AttackedCrystals? OnAttackedCrystals;
+
+    public static event BattleCompleted? OnBattleCompleted;
+
+    public static event BattleEnded? OnBattleEnded;
+
+    public static event RoundFinish? OnRoundFinish;
+
+    public static event ClickedCell? OnClickedCell;
+
+    public static event EmittedEnemy? OnEmittedEnemy;
+
+    public GameObject? goldTemplate;
+    public GameObject? gemTemplate;
+    public GameObject? materialTemplate;
+    public BoardController board = null!;
+    public WarriorController warrior = null!;
+    public IFightActionPanel? actionPanel;
+    public FightUIController? uiController;
+    public FxSpawnerController? fxSpawner;
+
+    /// <summary>Opens the merchant's shop; the callback receives whether something was bought. None: no shop.</summary>
+    public Action<MerchantController, Action<bool>>? merchantShop;
+
+    public FightLevelDecorator roundLevelProvider = null!;
+    public Turn? turnManager;
+    public bool battleEnded;
+    public bool petIsAttacking;
+    public bool dialogIsActive;
+    public bool initiated;
+    public int activatedCrystalCount;
+
+    /// <summary>The level being fought, as resolved at start (the easier variant included).</summary>
+    public string levelName = "";
+
+    protected override void OnEnable()
+    {
+        EnemyController.OnDefeated += OnEnemyDefeated;
+        CellController.OnClickedCell += OnClickedCellHandle;
+        InitTurnManager();
+    }
+
+    protected override void OnDisable()
+    {
+        if (turnManager is not null)
+        {
+            turnManager.OnTurnFinished -= OnFinishTurnState;
+        }
+        EnemyController.OnDefeated -= OnEnemyDefeated;
+        CellController.OnClickedCell -= OnClickedCellHandle;
+        // Subscribed again, with a fresh turn, if the driver is ever enabled anew.
+        turnManager = null;
+    }
+
+    protected override void Start()
+    {
+        FightMissionManager.Reset();
+        board.InsertObjectAtCoord(warrior.GameObject, (1, 1));
+        warrior.Transform.Position = board.GetPositionAt(1, 1);
+        LoadRoundList();
+        battleEnded = false;
+        BonusModel.GetInstance().Clear();
+        RoundRewardManager.Init();
+        InitTurnManager();
+        LoadRound();
+        this.DelayRealtime(1.6f, () =>
+        {
+            PopulateBoard();
+            warrior.Enter();
+        });
+        this.DelayRealtime(4f, () => ShowIntroRoundPanel());
+        this.DelayRealtime(4.7f, () =>
+        {
+            initiated = true;
+            ShowHelpAlert();
+        });
+        BattleHooks.LevelStart(SceneConfig.level);
+    }
+
+    public void InitTurnManager()
+    {
+        if (turnManager is not null)
+        {
+            return;
+        }
+        turnManager = new Turn();
+        turnManager.ChangeState(TurnState.WAITING);
+        turnManager.OnTurnFinished += OnFinishTurnState;
+    }
+
+    private Turn Turns => turnManager!;
+
+    public virtual void LoadRoundList()
+    {
+        levelName = SceneConfig.level;
+        if (levelName == "L1_sunflower" && ABTestService.EasierLevel1())
+        {
+            levelName = "L1_sunflower_B";
+        }
+        GameObject template = Resources.Load<GameObject>("Prefabs/Round/" + levelName)
+            ?? throw new InvalidOperationException("No round template for the level '" + levelName + "'");
+        GameObject level = Instantiate(template, Vector3.Zero);
+        roundLevelProvider = level.GetComponent<FightLevelDecorator>()
+            ?? throw new InvalidOperationException("The round template of '" + levelName + "' has no rounds");
+        roundLevelProvider.SetRoundNumber(SceneConfig.GetRound());
+    }
+
+    public virtual void LoadRound()
+    {
+        roundLevelProvider.GetCurrentRound().SetPreloadItems(0);
+        actionPanel?.SetRoundProgress(0f);
+    }
+
+    public virtual void PopulateBoard()
+    {
+        List<(int x, int y)> empty = board.GetEmptyCoords();
+        for (int k = 0; k < empty.Count; k++)
+        {
+            (int x, int y) coord = empty[k];
+            if (k == 0)
+            {
+                AddElementToBoard(coord);
+            }
+            else
+            {
+                this.DelayRealtime(k * 0.1f, () => AddElementToBoard(coord));
+            }
+        }
+        roundLevelProvider.GetCurrentRound().SetPreloadItems(8);
+    }
+
+    public virtual IPromise ShowIntroRoundPanel() =>
+        uiController?.ShowRound(roundLevelProvider.GetCurrentRoundNumber(), roundLevelProvider.GetTotalRoundNumber()) ?? Promise.Resolved();
+
+    public IPromise ShowRoundPanel() =>
+        uiController?.ShowRound(warrior.GetBag(), roundLevelProvider.GetCurrentRoundNumber(), roundLevelProvider.GetTotalRoundNumber())
+        ?? Promise.Resolved();
+
+    public IPromise ShowCompleteRoundPanel() =>
+        uiController?.ShowCompleteRoundPanel(warrior.GetBag(), roundLevelProvider.GetCurrentRoundNumber()) ?? Promise.Resolved();
+
+    public virtual bool IsBlockingInteraction() =>
+        !initiated || turnManager is null || turnManager.state != TurnState.WAITING || battleEnded || petIsAttacking || dialogIsActive;
+
+    public virtual void ShowHelpAlert() => uiController?.ShowHelpAlert();
+
+    public void OnFinishTurnState(TurnState state)
+    {
+        switch (state)
+        {
+            case TurnState.PREPARING:
+                Turns.ChangeState(TurnState.WAITING);
+                ShowHelpAlert();
+                break;
+            case TurnState.WAITING:
+                Turns.ChangeState(TurnState.FIGHTING);
+                break;
+            case TurnState.FIGHTING:
+                Turns.ChangeState(TurnState.FINISHING);
+                StartFinishingActions();
+                break;
+            case TurnState.FINISHING:
+                Turns.ChangeState(TurnState.ENDED);
+                NextTurn();
+                break;
+        }
+    }
+
+    public virtual void NextTurn()
+    {
+        Turns.Start(TurnState.PREPARING);
+        board.OnNextTurn();
+        DestroyDeadEnemies();
+        if (warrior.IsDead())
+        {
+            GameOver();
+            return;
+        }
+        if (warrior.IsAsleep())
+        {
+            this.Delay(1f, NextTurn);
+            return;
+        }
+        if (roundLevelProvider.GetCurrentRound().IsFinished())
+        {
+            if (!roundLevelProvider.HasRounds())
+            {
+                if (board.IsEmpty())
+                {
+                    LevelCompleted();
+                }
+                else
+                {
+                    Turns.OnCompletedRoutines();
+                }
+                return;
+            }
+            FinishRound(true);
+        }
+        if (board.ShallBeFilled())
+        {
+            StartCoroutine(StartPreparingActions());
+        }
+        else
+        {
+            Turns.OnCompletedRoutines();
+        }
+    }
+
+    public IEnumerator StartPreparingActions()
+    {
+        Turns.IncreaseRoutines();
+        float wait;
+        try
+        {
+            AddElementToBoard(board.GetEmptyRandomCoord());
+            actionPanel?.SetRoundProgress(roundLevelProvider.GetCurrentRound().GetRoundProgress());
+            wait = AnimationProvider.GetDuration("enemy_add");
+        }
+        catch (Exception e)
+        {
+            Log.Info("No element placed: " + e.Message);
+            wait = 0f;
+        }
+        yield return new WaitForSeconds(wait);
+        Turns.OnCompletedRoutines();
+    }
+
+    public void AddElementToBoard((int x, int y) emptyCoord)
+    {
+        GameObject? template = roundLevelProvider.GetCurrentRound().GetElement(board.GetNumCrystals());
+        if (template is null)
+        {
+            return;
+        }
+        NewObjectAtPosition(template, emptyCoord, placed =>
+        {
+            EnemyController? enemy = placed.GetComponent<EnemyController>();
+            if (enemy is not null)
+            {
+                OnEmittedEnemy?.Invoke(enemy);
+            }
+        });
+    }
+
+    /// <summary>Creates the object and puts it on the board; <paramref name="beforeInsert"/> sees it first.</summary>
+    public GameObject? NewObjectAtPosition(GameObject? obj, (int x, int y) coord, Action<GameObject>? beforeInsert = null)
+    {
+        if (obj is null)
+        {
+            return null;
+        }
+        GameObject placed = Instantiate(obj, board.GetPositionAt(coord));
+        beforeInsert?.Invoke(placed);
+        if (!board.InsertObjectAtCoord(placed, coord))
+        {
+            // The cell was taken meanwhile (a start-up placement racing a move): the element is dropped.
+            Destroy(placed);
+            return null;
+        }
+        return placed;
+    }
+
+    public void StartFinishingActions()
+    {
+        StartCoroutine(AddRewards());
+        FireSpecialAttacks();
+    }
+
+    public IEnumerator AddRewards()
+    {
+        Turns.IncreaseRoutines();
+        bool removed = DestroyDeadEnemies();
+        yield return new WaitForSeconds(removed ? AnimationProvider.GetDuration("reward") : 0f);
+        Turns.OnCompletedRoutines();
+    }
+
+    public bool DestroyDeadEnemies()
+    {
+        bool removed = false;
+        foreach (EnemyController enemy in board.GetEnemies())
+        {
+            if (!enemy.isDead)
+            {
+                continue;
+            }
+            EnemyReward reward = enemy.getReward();
+            (int x, int y) coord = board.GetObjectCoord(enemy.GameObject);
+            board.RemoveObject(enemy.GameObject);
+            switch (reward.type)
+            {
+                case EnemyRewardType.GOLD:
+                    NewObjectAtPosition(goldTemplate, coord, p => p.GetComponent<ValueCollectable>()?.SetValue(reward.amount));
+                    break;
+                case EnemyRewardType.GEMS:
+                    NewObjectAtPosition(gemTemplate, coord, p => p.GetComponent<ValueCollectable>()?.SetValue(reward.amount));
+                    break;
+                case EnemyRewardType.MATERIAL:
+                    NewObjectAtPosition(materialTemplate, coord, p => p.GetComponent<MaterialCollectable>()?.SetMaterial(reward.material));
+                    break;
+            }
+            Destroy(enemy.GameObject);
+            removed = true;
+        }
+        return removed;
+    }
+
+    public void FireSpecialAttacks()
+    {
+        foreach (EnemyController enemy in board.GetEnemies())
+        {
+            if (!enemy.isDead && enemy.HasSpecialAttack() && enemy.turnsForSpecialAttack == 1)
+            {
+                StartCoroutine(FireSpecialAttack(enemy));
+            }
+        }
+    }
+
+    public IEnumerator FireSpecialAttack(EnemyController enemy)
+    {
+        Turns.IncreaseRoutines();
+        EnemySpecialAttack special = enemy.specialAttack!;
+        FireEnemySpecialAttack(enemy, special);
+        yield return new WaitForSeconds(special.duration);
+        Turns.OnCompletedRoutines();
+    }
+
+    public void FireEnemySpecialAttack(EnemyController enemy, EnemySpecialAttack specialAttack)
+    {
+        fxSpawner?.SpawnEnemySpecial(specialAttack, enemy.Transform.Position);
+        ApplyEnemySpecialAttackDamage(enemy, specialAttack);
+    }
+
+    public void ApplyEnemySpecialAttackDamage(EnemyController enemy, EnemySpecialAttack specialAttack)
+    {
+        if (warrior.IsDead())
+        {
+            return;
+        }
+        (int x, int y) enemyCoord = board.GetObjectCoord(enemy.GameObject);
+        (int x, int y) warriorCoord = board.GetWarriorCoord();
+        List<(int x, int y)> covered = Kaldrun.KamiBattle.AreaProvider.GetArea(specialAttack.area, enemyCoord, 3, 3);
+        AttackModel attack = AttackModel.FromSpecialAttack(specialAttack).SetMiss(!covered.Contains(warriorCoord));
+        warrior.ReceiveAttack(attack);
+    }
+
+    public void OnEnemyDefeated(EnemyController enemy)
+    {
+        warrior.WinExp(enemy.getExp());
+        enemy.AnimateDie();
+    }
+
+    public void FinishRound(bool loadRound)
+    {
+        if (loadRound)
+        {
+            roundLevelProvider.NewRound();
+            LoadRound();
+            ShowRoundPanel().Then(TryToShowBonus);
+        }
+        warrior.Save();
+        FightMissionManager.OnNewRound();
+        OnRoundFinish?.Invoke();
+    }
+
+    /// <summary>The offer itself (its panel) belongs to the rewards; by default none is open and play goes on.</summary>
+    public static Func<RoundReward, int, IPromise>? ShowRoundReward { get; set; }
+
+    public void TryToShowBonus()
+    {
+        RoundRewardManager.OnNewRound();
+        if (RoundRewardManager.MustShow() && ShowRoundReward is not null)
+        {
+            ShowRoundReward(RoundRewardManager.GetNextReward(), roundLevelProvider.GetCurrentRoundNumber())
+                .Finally(() => { });
+        }
+    }
+
+    public virtual void LevelCompleted()
+    {
+        SetBattleEnded();
+        uiController?.SetRoundText("level_completed".Localized());
+        ShowCompleteRoundPanel().Then(FinishFight);
+        string name = SceneConfig.level;
+        Level? level = WorldProvider.GetLevelByName(name);
+        if (level is null)
+        {
+            // A level outside the story (a test board, a renamed level) has no chest nor next level.
+            Log.Warning("Victory on '" + name + "', which has no level record");
+        }
+        else
+        {
+            if (!level.IsChestAvailable())
+            {
+                MissionUpdateManager.OnLevelComplete();
+            }
+            level.MakeChestAvailable();
+            if (level.IsChestAvailable())
+            {
+                SceneConfig.SetChestObtained();
+            }
+        }
+        BattleHooks.LevelComplete(name);
+        if (level is not null && Kaldrun.PlayerData.GenericSaveManager.saveData is not null)
+        {
+            WorldProvider.UnlockNextLevel(name);
+        }
+        FinishRound(false);
+        OnBattleCompleted?.Invoke(warrior.GetCurrentHP(), warrior.GetTotalHP(), warrior.GetCurrentMP(), warrior.GetTotalMP());
+    }
+
+    public void FinishFight() => BattleHooks.PrevScene();
+
+    public void GameOver()
+    {
+        SetBattleEnded();
+        BattleHooks.GameOver(SceneConfig.level);
+        SceneConfig.UpdateBattleRound(roundLevelProvider.GetCurrentRoundNumber());
+    }
+
+    public void SetBattleEnded()
+    {
+        battleEnded = true;
+        OnBattleEnded?.Invoke();
+    }
+
+    // Player actions
+
+    public void OnClickedCellHandle(GameObject cell)
+    {
+        if (IsBlockingInteraction())
+        {
+            return;
+        }
+        if (!FightHelper.WarriorReaches(warrior, cell))
+        {
+            board.EnableInteractableCells(warrior.Transform.Position);
+            return;
+        }
+        InteractWithCellObject(board.GetObjectAtCell(cell), cell);
+        OnClickedCell?.Invoke(cell);
+    }
+
+    public void InteractWithCellObject(GameObject? objectAtCell, GameObject cell)
+    {
+        if (objectAtCell is null)
+        {
+            InteractWithEmptyCell(cell);
+            return;
+        }
+        if (ReferenceEquals(objectAtCell, warrior.GameObject))
+        {
+            return;
+        }
+        if (actionPanel?.IsFeintSelected == true)
+        {
+            IFeintable? feintable = objectAtCell.GetComponent<IFeintable>();
+            if (feintable is not null)
+            {
+                Turns.OnCompletedRoutines();
+                StartCoroutine(Feint(feintable, objectAtCell));
+            }
+            return;
+        }
+        if (objectAtCell.GetComponent<EnemyController>() is { } enemy)
+        {
+            InteractWithEnemy(enemy);
+        }
+        else if (objectAtCell.GetComponent<ICollectable>() is { } collectable)
+        {
+            InteractWithCollectable(collectable, objectAtCell, cell);
+        }
+        else if (objectAtCell.GetComponent<IInteractable>() is { } interactable)
+        {
+            InteractWithInteractable(interactable, cell);
+        }
+        else if (objectAtCell.GetComponent<MerchantController>() is { } merchant)
+        {
+            InteractWithMerchant(merchant);
+        }
+    }
+
+    public void InteractWithEmptyCell(GameObject cell)
+    {
+        if (!FightHelper.WarriorCanMove(warrior, cell))
+        {
+            return;
+        }
+        Turns.OnCompletedRoutines();
+        if (actionPanel?.IsFeintSelected == true)
+        {
+            StartCoroutine(Feint(cell.Transform.Position, board.GetCellCoord(cell)));
+        }
+        else
+        {
+            StartCoroutine(WarriorMove(cell));
+        }
+    }
+
+    public IEnumerator WarriorMove(GameObject cell)
+    {
+        Turns.IncreaseRoutines();
+        (int x, int y) oldCoord = board.GetObjectCoord(warrior.GameObject);
+        Vector3 oldPosition = board.GetPositionAt(oldCoord);
+        (int x, int y) newCoord = board.GetCellCoord(cell);
+        board.MoveObjectToCoord(warrior.GameObject, newCoord);
+        warrior.Move(cell.Transform.Position, 0.3f);
+        List<EnemyController> near = board.GetNearByEnemies(oldCoord);
+        if (near.Count > 0 && !near[0].IsAsleep() && !near[0].isDead)
+        {
+            EnemyController follower = near[0];
+            board.MoveObjectToCoord(follower.GameObject, oldCoord);
+            follower.Move(oldPosition, 0.3f);
+        }
+        yield return new WaitForSeconds(AnimationProvider.GetDuration("move"));
+        Turns.OnCompletedRoutines();
+    }
+
+    public IEnumerator Feint(Vector3 position, (int x, int y) cellCoords)
+    {
+        Turns.IncreaseRoutines();
+        warrior.Move(position, 0.3f);
+        board.MoveObjectToCoord(warrior.GameObject, cellCoords);
+        OnDidFeint?.Invoke(null);
+        yield return new WaitForSeconds(AnimationProvider.GetDuration("feint"));
+        FinishFeint();
+    }
+
+    public IEnumerator Feint(IFeintable feintable, GameObject objectAtCell)
+    {
+        Turns.IncreaseRoutines();
+        Vector3 old = warrior.Transform.Position;
+        warrior.Move(objectAtCell.Transform.Position, 0.3f);
+        feintable.FeintMove(old);
+        board.Exchange(warrior.GameObject, objectAtCell);
+        OnDidFeint?.Invoke(objectAtCell);
+        yield return new WaitForSeconds(AnimationProvider.GetDuration("feint"));
+        FinishFeint();
+    }
+
+    public void FinishFeint()
+    {
+        actionPanel?.OnUsedFeint();
+        Turns.OnCompletedRoutines();
+    }
+
+    public void InteractWithEnemy(EnemyController enemy)
+    {
+        if (!warrior.CanAttack())
+        {
+            uiController?.ShowMPAlert();
+            return;
+        }
+        Turns.OnCompletedRoutines();
+        StartCoroutine(FightEnemy(warrior, enemy));
+    }
+
+    public IEnumerator FightEnemy(WarriorController fighter, EnemyController enemy)
+    {
+        Turns.IncreaseRoutines();
+        actionPanel?.OnNewAttack();
+        EnemyController? distant = null;
+        if (fighter.selectedDamager is Weapon { weaponType: WeaponType.SPEAR })
+        {
+            (int x, int y) w = board.GetObjectCoord(fighter.GameObject);
+            (int x, int y) t = board.GetObjectCoord(enemy.GameObject);
+            distant = board.GetObjectAtCoord((2 * t.x - w.x, 2 * t.y - w.y))?.GetComponent<EnemyController>();
+            if (distant is not null)
+            {
+                fighter.StartCoroutine(fighter.AttackDistantEnemyWithSpear(distant));
+            }
+        }
+        fighter.StartCoroutine(fighter.Attack(enemy));
+        yield return new WaitForSeconds(fighter.GetAttackDuration());
+        // One frame more: the blows land in the same frame, whichever routine the frame runs first.
+        yield return null;
+        float first;
+        if (!enemy.isDead)
+        {
+            enemy.Attack(fighter);
+            first = AnimationProvider.GetDuration("enemy_attack");
+        }
+        else
+        {
+            first = AnimationProvider.GetDuration("enemy_die");
+        }
+        float second = distant is null ? 0f
+            : AnimationProvider.GetDuration(distant.isDead ? "enemy_die" : "enemy_attack");
+        yield return new WaitForSeconds(MathF.Max(first, second));
+        Turns.OnCompletedRoutines();
+    }
+
+    public void InteractWithCollectable(ICollectable collectable, GameObject objectAtCell, GameObject cell)
+    {
+        if (!FightHelper.WarriorCanMove(warrior, cell))
+        {
+            return;
+        }
+        collectable.Collect(warrior);
+        if (collectable.IsDestroyed())
+        {
+            board.RemoveObject(objectAtCell);
+            Turns.OnCompletedRoutines();
+            StartCoroutine(WarriorMove(cell));
+        }
+    }
+
+    /// <summary>The bars grow only for a use that acts; a refused tap leaves the turn and the bars alone.</summary>
+    public void InteractWithInteractable(IInteractable? interactable, GameObject cell)
+    {
+        if (interactable is null || !FightHelper.WarriorCanMove(warrior, cell))
+        {
+            return;
+        }
+        if (interactable is not BattleCrystal crystal)
+        {
+            actionPanel?.OnNewAttack();
+            interactable.Interact(warrior);
+            return;
+        }
+        if (!warrior.CanAttack())
+        {
+            uiController?.ShowMPAlert();
+            return;
+        }
+        crystal.Interact(warrior);
+        if (crystal.isDestroyed || crystal.IsCharged())
+        {
+            actionPanel?.OnNewAttack();
+            Turns.OnCompletedRoutines();
+            AttackCrystal(crystal);
+        }
+    }
+
+    public void AttackCrystal(BattleCrystal crystal)
+    {
+        if (crystal.isDestroyed)
+        {
+            board.RemoveObject(crystal.GameObject);
+            StartCoroutine(WaitForNextState(AnimationProvider.GetDuration("crystal_break")));
+            return;
+        }
+        if (!crystal.IsCharged())
+        {
+            return;
+        }
+        activatedCrystalCount++;
+        (int x, int y) coord = board.GetObjectCoord(crystal.GameObject);
+        List<GameObject> line = crystal.direction == CrystalAttackDirection.VERTICAL
+            ? board.GetObjectsAtColumn(coord)
+            : board.GetObjectsAtRow(coord);
+        foreach (GameObject obj in line)
+        {
+            if (obj.GetComponent<ICollectable>() is { } pickup)
+            {
+                board.RemoveObject(obj);
+                pickup.Break();
+            }
+            else if (obj.GetComponent<BattleCrystal>() is { } other)
+            {
+                if (other.IsCharged())
+                {
+                    break;
+                }
+                other.Interact(crystal);
+                AttackCrystal(other);
+            }
+            else if (obj.GetComponent<EnemyController>() is { } enemy)
+            {
+                StartCoroutine(CrystalAttackMonster(crystal, enemy));
+            }
+        }
+        board.RemoveObject(crystal.GameObject);
+        crystal.Vanish();
+        StartCoroutine(WaitForNextState(crystal.GetAttackDuration()));
+    }
+
+    /// <summary>The shot runs on the driver: the crystal vanishes before its shot has landed.</summary>
+    public IEnumerator CrystalAttackMonster(BattleCrystal crystal, EnemyController enemy)
+    {
+        Turns.IncreaseRoutines();
+        float duration = crystal.GetAttackDuration();
+        StartCoroutine(crystal.Attack(enemy));
+        yield return new WaitForSeconds(duration + 0.05f);
+        if (enemy.isDead)
+        {
+            yield return new WaitForSeconds(AnimationProvider.GetDuration("enemy_die"));
+        }
+        Turns.OnCompletedRoutines();
+    }
+
+    public IEnumerator WaitForNextState(float seconds)
+    {
+        Turns.IncreaseRoutines();
+        yield return new WaitForSeconds(seconds);
+        if (activatedCrystalCount > 0)
+        {
+            OnAttackedCrystals?.Invoke(activatedCrystalCount);
+            activatedCrystalCount = 0;
+        }
+        Turns.OnCompletedRoutines();
+    }
+
+    public void InteractWithMerchant(MerchantController merchant)
+    {
+        if (merchant.hasPurchased || merchantShop is null)
+        {
+            return;
+        }
+        dialogIsActive = true;
+        merchant.Interact();
+        Turns.OnCompletedRoutines();
+        Turns.IncreaseRoutines();
+        merchantShop(merchant, purchased =>
+        {
+            dialogIsActive = false;
+            if (purchased)
+            {
+                merchant.SetPurchased();
+                merchant.Leave();
+            }
+            Turns.OnCompletedRoutines();
+        });
+    }
+
+    /// <summary>Feint chosen on the panel: the usable cells light up.</summary>
+    public void OnSelectedFeint() => board.EnableInteractableCells(warrior.Transform.Position);
+}

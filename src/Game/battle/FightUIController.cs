@@ -1,0 +1,69 @@
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+
+namespace Kaldrun.Battle;
+
+/// <summary>Round texts, round panels and the magic-point alert of the battle.</summary>
+public class FightUIController : Behaviour
+{
+    public IRoundPanel? roundPanel;
+    public IFightActionPanel? actionPanel;
+    public bool mpAlertOpen;
+
+    /// <summary>The last round text shown, for the plain status line.</summary>
+    public string roundText = "";
+
+    public static string GetRoundText(int round, int totalRounds)
+    {
+        if (totalRounds == 1)
+        {
+            return "single_round".Localized();
+        }
+        if (round == totalRounds)
+        {
+            return "final_round".Localized();
+        }
+        return "round".Localized() + " " + round.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" +
+            totalRounds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void SetRoundText(string text)
+    {
+        roundText = text;
+        actionPanel?.SetRoundText(text);
+    }
+
+    public IPromise ShowRound(BattleBag bag, int currentRound, int totalRounds)
+    {
+        SetRoundText(GetRoundText(currentRound, totalRounds));
+        return roundPanel?.Show(bag.Copy(), currentRound, totalRounds) ?? Promise.Resolved();
+    }
+
+    public IPromise ShowRound(int currentRound, int totalRounds)
+    {
+        SetRoundText(GetRoundText(currentRound, totalRounds));
+        return roundPanel?.Show(null, currentRound, totalRounds) ?? Promise.Resolved();
+    }
+
+    public IPromise ShowCompleteRoundPanel(BattleBag bag, int currentRound)
+    {
+        SetRoundText("level_completed".Localized());
+        return roundPanel?.ShowLevelComplete(bag.Copy(), currentRound) ?? Promise.Resolved();
+    }
+
+    /// <summary>One alert at a time: a second tap within the second shows nothing more.</summary>
+    public void ShowMPAlert()
+    {
+        if (mpAlertOpen)
+        {
+            return;
+        }
+        mpAlertOpen = true;
+        BattleHooks.ShowToast("mp_not_enough", 1f);
+        this.DelayRealtime(1f, () => mpAlertOpen = false);
+    }
+
+    public void ShowHelpAlert()
+    {
+    }
+}

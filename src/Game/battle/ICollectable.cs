@@ -1,0 +1,13 @@
+namespace Kaldrun.Battle;
+
+/// <summary>A pickup on the board: taken by the warrior, or broken by a crystal's sweep.</summary>
+public interface ICollectable
+{
+    void Collect(WarriorController warrior);
+
+    void Break();
+
+    void DestroyIt();
+
+    bool IsDestroyed();
+}

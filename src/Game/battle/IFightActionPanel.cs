@@ -1,0 +1,18 @@
+namespace Kaldrun.Battle;
+
+/// <summary>What the fight driver asks of the action panel; the panel decides how it shows it.</summary>
+public interface IFightActionPanel
+{
+    /// <summary>Whether the next tap is a feint (the feint bar is full and chosen).</summary>
+    bool IsFeintSelected { get; }
+
+    void SetRoundText(string text);
+
+    void SetRoundProgress(float progress);
+
+    /// <summary>An attack was made: the feint and kami bars grow.</summary>
+    void OnNewAttack();
+
+    /// <summary>The feint was used: its bar empties and the weapon or magic is selected again.</summary>
+    void OnUsedFeint();
+}

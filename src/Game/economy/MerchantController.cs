@@ -1,0 +1,76 @@
+using Kaldrun.Services;
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+
+namespace Kaldrun.Economy;
+
+/// <summary>The merchant's chibi on the battle board: stays a few turns, leaves after them or after a sale.</summary>
+public class MerchantController : Behaviour, ITurn
+{
+    /// <summary>Sent once per chibi, the first time its shop opens.</summary>
+    public static Action MerchantInteraction { get; set; } = AnalyticsManager.MerchantInteraction;
+
+    public Animator? animator;
+    public Text? turnText;
+    public int turnsToLeave = 5;
+    public int turnsPassed;
+    public bool hasPurchased;
+    public bool interacted;
+
+    public int turnsLeft => Math.Max(0, turnsToLeave - turnsPassed);
+
+    protected override void Start()
+    {
+        MerchantManager.MerchantShown();
+        ShowTurns();
+    }
+
+    private void ShowTurns()
+    {
+        if (turnText is not null)
+        {
+            turnText.Value = turnsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    public bool HasPurchased() => hasPurchased;
+
+    public void SetPurchased() => hasPurchased = true;
+
+    public void Interact()
+    {
+        if (interacted)
+        {
+            return;
+        }
+        interacted = true;
+        MerchantInteraction();
+    }
+
+    /// <summary>Without a leave animation the chibi goes at once.</summary>
+    public void Leave()
+    {
+        if (animator is not null && animator.HasParameter("Leave"))
+        {
+            animator.SetTrigger("Leave");
+            this.Delay(1f, OnLeaveAnimationEnd);
+        }
+        else
+        {
+            OnLeaveAnimationEnd();
+        }
+    }
+
+    public void OnNextTurn()
+    {
+        turnsPassed++;
+        ShowTurns();
+        if (turnsToLeave - turnsPassed <= 0)
+        {
+            Leave();
+        }
+    }
+
+    public void OnLeaveAnimationEnd() => Destroy(GameObject);
+}

@@ -68,8 +68,9 @@ public class MenuSceneTests
         NavigationController.instance!.NavigateTo(scene, true);
         game.Settle();
         Assert.Equal(scene, game.Scene);
-        if (scene == "menu")
+        if (scene is "menu" or BattleScene.Name)
         {
+            // Built for real: the battle has its own test of a fight to the end.
             return;
         }
         Assert.Equal(scene, game.Host.Widget<Text>("Canvas/SceneName").Value);

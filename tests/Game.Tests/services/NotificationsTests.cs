@@ -183,4 +183,64 @@ public sealed class NotificationsTests : IDisposable
         var again = new LocalNotificationManager(ScheduleFile, NotificationPermissionStatus.Granted, NotificationPermissionStatus.Granted);
         Assert.Equal(manager.Scheduled.Select(e => e.when), again.Scheduled.Select(e => e.when));
     }
+
+    private NotificationPermissionPanelController ShowPanel()
+    {
+        state.Host.Resources.RegisterTemplate(NotificationPermissionPanelController.TemplatePath, () =>
+        {
+            var root = new GameObject("NotificationPermissionPanel");
+            root.AddComponent<NotificationPermissionPanelController>();
+            return root;
+        });
+        NotificationPermissionPanelController panel = NotificationPermissionPanelController.Show("shop")!;
+        state.Host.Step(0f);
+        return panel;
+    }
+
+    private string LastPermissionCode() => (string)engine.Sent.Last(e => e.Name == "notification_permission").Data["notification_permission_code"];
+
+    [Fact]
+    public void TheThirdAcceptanceOnlyCountsAndReportsTheCurrentStatus()
+    {
+        Create(NotificationPermissionStatus.NotRequested, NotificationPermissionStatus.Denied);
+        state.Record.notificationPermissionRequestCount = 2;
+        NotificationPermissionPanelController panel = ShowPanel();
+
+        panel.RequestPermission();
+
+        Assert.Equal(3, state.Record.notificationPermissionRequestCount);
+        Assert.Equal([NotificationPermissionStatus.NotRequested], results);
+        Assert.Equal("request_and_other", LastPermissionCode());
+        Assert.Equal("shop", engine.Sent[^1].Data["notification_permission_location"]);
+        Assert.False(NotificationsController.CanRequestPermission());
+        Assert.True(NotificationsController.ReachedMaxRequests());
+    }
+
+    [Theory]
+    [InlineData(NotificationPermissionStatus.Granted, "request_and_granted")]
+    [InlineData(NotificationPermissionStatus.Denied, "request_and_denied")]
+    public void AnAcceptanceAsksThePlatformAndReportsItsAnswerOnce(NotificationPermissionStatus answer, string code)
+    {
+        Create(NotificationPermissionStatus.NotRequested, answer);
+        NotificationPermissionPanelController panel = ShowPanel();
+
+        panel.RequestPermission();
+        state.Host.Step(0f);
+        panel.RequestPermission(); // a second tap while closing does nothing
+
+        Assert.Equal(1, state.Record.notificationPermissionRequestCount);
+        Assert.Equal(code, LastPermissionCode());
+        Assert.Single(engine.Sent, e => e.Name == "notification_permission");
+        Assert.True(GenericSaveManager.willSave);
+    }
+
+    [Fact]
+    public void LaterCountsNothing()
+    {
+        Create(NotificationPermissionStatus.NotRequested);
+        ShowPanel().Later();
+        Assert.Equal(0, state.Record.notificationPermissionRequestCount);
+        Assert.Equal("later", LastPermissionCode());
+        Assert.Empty(results);
+    }
 }

@@ -30,6 +30,8 @@ public static class LongLivedComponents
         {
             popups.validNavigation.Add(new PopupDirector.ValidNavigationConfig(prev, current));
         }
+        SoundCatalogue.CreateSoundManager(null);
+        SoundCatalogue.CreateMusicController(null);
         Add<LocalizationManager>("LocalizationManager");
         Add<SaveManager>("SaveManager");
         Add<GUIErrorLogger>("GUIErrorLogger");

@@ -16,6 +16,7 @@ public static class PlaceholderScene
     public static void Build(Scene scene, string sceneName)
     {
         LongLivedComponents.AddTo(scene);
+        new GameObject("Texts").AddComponent<StandaloneTexts>();
         GameObject canvas = ContentUi.Canvas(MenuScene.CanvasName, "Canvas");
         ContentUi.Panel(canvas, "Background", ContentUi.Night, stretch: true).RaycastTarget = false;
 

@@ -112,7 +112,7 @@ public static class ShellTemplates
     {
         var root = new GameObject(name, ui: true);
         ContentUi.Place(root, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(900, 200));
-        root.AddComponent<Image>().Color = new Color(0.08f, 0.09f, 0.13f, 0.94f);
+        root.AddComponent<Image>().Color = new Color(0.27f, 0.3f, 0.42f, 1f);
         root.AddComponent<CanvasGroup>();
         animate = root.AddComponent<AnimateActionUIParent>();
         animate.animationsIn.Add(new AnimateActionConfig(Attribute.POSITION, new Vector3(0, -120, 0), 0.25f));

@@ -31,6 +31,8 @@ public class MenuSceneTests
         NavigationController nav = NavigationController.instance!;
         Assert.NotNull(PopupDirector.instance);
         Assert.NotNull(LocalizationManager.instance);
+        Assert.NotNull(SoundManager.instance);
+        Assert.NotNull(MusicController.instance);
         Assert.NotNull(TemplateLoader.instance);
         Assert.NotNull(DelayDispatcher.instance);
         Assert.NotNull(MainThreadDispatcher.instance);
@@ -47,6 +49,7 @@ public class MenuSceneTests
         Assert.Single(EngineObject.FindObjectsOfType<NavigationController>());
         Assert.Single(EngineObject.FindObjectsOfType<PopupDirector>());
         Assert.Single(EngineObject.FindObjectsOfType<TemplateLoader>());
+        Assert.Single(EngineObject.FindObjectsOfType<SoundManager>());
     }
 
     public static TheoryData<string> SceneNames()
@@ -80,6 +83,16 @@ public class MenuSceneTests
         game.Settle();
         Assert.Equal("menu", game.Scene);
         Assert.True(game.ButtonsShown);
+    }
+
+    [Fact]
+    public void APlaceholderStartedByItselfStillShowsItsTexts()
+    {
+        using var game = new GameBoot(loadMenu: false);
+        Assert.True(game.Host.LoadScene("kami_fight"));
+        game.Host.Step();
+        Assert.Equal("This part of the game is not built yet.", game.Host.Widget<Text>("Canvas/Notice/Message").Value);
+        Assert.NotNull(NavigationController.instance);
     }
 
     [Fact]

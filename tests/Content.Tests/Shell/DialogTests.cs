@@ -178,6 +178,28 @@ public class DialogTests
     }
 
     [Fact]
+    public void APanelSoundPlaysItsDelayAfterEachShowing()
+    {
+        using var game = new GameBoot();
+        GameObject panel = GameObject.CreateUI("Panel", game.Host.FindPath("Canvas")!.Transform);
+        panel.SetActive(false);
+        AudiblePanel audible = panel.AddComponent<AudiblePanel>();
+        audible.clipName = "tilin";
+        audible.delay = 0.3f;
+        int Plays() => game.Host.Audio.Requests.Count(r => r.Kind == AudioRequestKind.Play && r.Clip?.Name == "tilin");
+
+        for (int shown = 1; shown <= 2; shown++)
+        {
+            panel.SetActive(true);
+            game.Wait(0.25f);
+            Assert.Equal(shown - 1, Plays());
+            game.Wait(0.1f);
+            Assert.Equal(shown, Plays());
+            panel.SetActive(false);
+        }
+    }
+
+    [Fact]
     public void EveryShellTemplateBuilds()
     {
         using var game = new GameBoot();

@@ -186,6 +186,8 @@ public sealed class SaveData
 
     public void ConsolidateAfterDeserializing()
     {
+        SetDefaults();
+        DropNullEntries();
         if (selectedPet is null && !string.IsNullOrEmpty(tmpPet))
         {
             // A name this version doesn't know leaves the slot empty rather than failing the whole load.
@@ -227,6 +229,24 @@ public sealed class SaveData
             {
                 initialPet = SaveNames.Parse<EPets>(tmpInitialPet);
             }
+        }
+    }
+
+    /// <summary>Removes null records from the stored lists, which every reader walks without checking.</summary>
+    private void DropNullEntries()
+    {
+        magicList?.RemoveAll(static e => e is null);
+        weaponList?.RemoveAll(static e => e is null);
+        petBenchList.RemoveAll(static e => e is null);
+        weaponCardList.RemoveAll(static e => e is null);
+        magicCardList.RemoveAll(static e => e is null);
+        petCardList.RemoveAll(static e => e is null);
+        materialList.RemoveAll(static e => e is null);
+        kamiLevels.RemoveAll(static e => e is null);
+        foreach (PeriodMissionSaveData? period in new[] { dailyMissions, weeklyMissions, permanentMissions })
+        {
+            period?.missions?.RemoveAll(static e => e is null);
+            period?.progressRewards?.RemoveAll(static e => e is null);
         }
     }
 

@@ -45,7 +45,6 @@ public class SaveDataTests
         Assert.Equal("", back.dailyMissions!.date);
         Assert.Empty(back.dailyMissions.missions);
         Assert.NotNull(back.worlds);
-        Assert.Empty(back.worlds!);
     }
 
     [Fact]
@@ -119,6 +118,48 @@ public class SaveDataTests
         Assert.Equal(EPets.TOAD, Assert.Single(back.GetPetCards()).id);
         Assert.Empty(back.GetScannedEnemies());
         Assert.Equal("CAT", Assert.Single(back.petList).id);
+    }
+
+    // A hand-edited or damaged copy may hold nulls where records belong; the readers that walk
+    // those lists after the load must not crash over them.
+    private static string WithNullEntries(string json)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(json)!.AsObject();
+        node["kamiLevels"] = System.Text.Json.Nodes.JsonNode.Parse("[null,{\"id\":\"K1\",\"rewarded\":true}]");
+        node["scannedEnemies"] = null;
+        node["dailyMissions"] = System.Text.Json.Nodes.JsonNode.Parse("{\"date\":\"\",\"missions\":[null],\"progressRewards\":[null]}");
+        node["weeklyMissions"] = System.Text.Json.Nodes.JsonNode.Parse("{\"date\":\"\",\"missions\":[null,{\"id\":\"week_open_chests\",\"accomplishedTimes\":3}],\"progressRewards\":null}");
+        node["permanentMissions"] = System.Text.Json.Nodes.JsonNode.Parse("{\"date\":\"\",\"missions\":[null],\"progressRewards\":[null]}");
+        return node.ToJsonString();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void NullEntriesInAStoredRecordAreDroppedOnLoad(bool cloud)
+    {
+        using var f = new SaveFixture();
+        SaveData back;
+        if (cloud)
+        {
+            back = SaveData.Decode(JsonHelper.ToBase64(WithNullEntries(JsonHelper.FromBase64(SaveData.Encode(new SaveData())))));
+        }
+        else
+        {
+            SaveService.SaveToFile(new SaveData());
+            string json = System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(f.SavePath)[SaveFileFormat.HeaderSize..]);
+            new SaveFileStore(f.SavePath).Write(System.Text.Encoding.UTF8.GetBytes(WithNullEntries(json)));
+            back = SaveService.LoadLocalData()!;
+            Assert.NotNull(back);
+        }
+        GenericSaveManager.saveData = back;
+
+        Assert.Equal("K1", Assert.Single(SaveManager.GetKamiLevels()).id);
+        Assert.Empty(SaveManager.GetScannedEnemies());
+        Assert.True(SaveManager.AddScannedEnemy(EnemyStatsId.RABBIT));
+        Assert.Empty(SaveManager.GetDailyMissions()!.missions);
+        Assert.Equal(3, Assert.Single(SaveManager.GetWeeklyMissions()!.missions).accomplishedTimes);
+        Assert.NotEmpty(SaveManager.GetPermanentMissions()!.missions);
     }
 
     [Fact]

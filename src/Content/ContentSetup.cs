@@ -1,5 +1,6 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Services;
 
 namespace Kaldrun.Content;
 
@@ -22,6 +23,7 @@ public static class ContentSetup
         resources.AddFallback<Sprite>(book.Get);
 
         ShellTemplates.Register(resources);
+        StartUpHooks.QuestionnaireInit = QuestionnaireManager.Init;
         runtime.Scenes.Register(ContentPaths.MenuScene, MenuScene.Build);
         BattleTemplates.Register(resources);
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);

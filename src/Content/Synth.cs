@@ -18,13 +18,18 @@ public static class Synth
         int n = (int)(seconds * Rate);
         var s = new float[n];
         double phase = 0;
+        // The decay as a factor per sample: one multiplication instead of an exponential.
+        float fall = MathF.Exp(-decay / Rate);
+        float level = 1f;
+        int attackSamples = Math.Max(1, (int)(attack * Rate));
+        int releaseSamples = Math.Min(n, (int)(0.01f * Rate));
+        float step = (to - from) / Math.Max(n, 1);
         for (int i = 0; i < n; i++)
         {
-            float t = i / (float)Rate;
-            float f = from + (to - from) * (t / seconds);
-            phase += f / Rate;
-            float env = Envelope(t, seconds, attack, decay);
+            phase += (from + step * i) / Rate;
+            float env = level * (i < attackSamples ? i / (float)attackSamples : 1f) * (n - i < releaseSamples ? (n - i) / (float)releaseSamples : 1f);
             s[i] = Osc(wave, phase) * env;
+            level *= fall;
         }
         return s;
     }

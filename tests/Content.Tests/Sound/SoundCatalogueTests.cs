@@ -121,4 +121,18 @@ public partial class SoundCatalogueTests
         Assert.NotNull(MusicController.instance);
         SoundManager.ResetState();
     }
+
+    [Fact]
+    public void TheMenuSceneCarriesTheSoundManagerAndItsMusicStarts()
+    {
+        using var host = new HeadlessHost();
+        SoundManager.ResetState();
+        ContentSetup.Install(host.Runtime);
+        Assert.True(host.LoadScene(ContentPaths.MenuScene));
+        host.Steps(3);
+
+        Assert.NotNull(SoundManager.instance);
+        Assert.Contains(host.Audio.Requests, r => r.Kind == AudioRequestKind.Play && r.Clip!.Name == SoundCatalogue.MenuMusic);
+        SoundManager.ResetState();
+    }
 }

@@ -1,3 +1,4 @@
+using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
@@ -27,11 +28,8 @@ public static class QuestionnaireManager
 
     private static bool initiated;
 
-    /// <summary>
-    /// Where completed battles are announced: the battle installs its event here, so that
-    /// <see cref="Init"/> can subscribe without this module naming the battle.
-    /// </summary>
-    public static Action<Action<int, int, int, int>>? SubscribeToBattleCompleted { get; set; }
+    /// <summary>How <see cref="Init"/> subscribes a handler to won battles: the fight driver's event (tests put their own).</summary>
+    public static Action<FightController.BattleCompleted> SubscribeToBattleCompleted { get; set; } = DefaultSubscription;
 
     /// <summary>
     /// Opens the questionnaire panel with the action its closing runs and whether it asks the
@@ -47,8 +45,10 @@ public static class QuestionnaireManager
             return;
         }
         initiated = true;
-        SubscribeToBattleCompleted?.Invoke(OnBattleCompleted);
+        SubscribeToBattleCompleted(OnBattleCompleted);
     }
+
+    public static void DefaultSubscription(FightController.BattleCompleted handler) => FightController.OnBattleCompleted += handler;
 
     /// <summary>Forgets the subscription state (a new process, or between tests).</summary>
     public static void ResetState() => initiated = false;

@@ -1,3 +1,4 @@
+using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
@@ -25,7 +26,7 @@ public sealed class QuestionnaireManagerTests : IDisposable
     public void Dispose()
     {
         QuestionnaireManager.OpenPanel = static (_, _) => false;
-        QuestionnaireManager.SubscribeToBattleCompleted = null;
+        QuestionnaireManager.SubscribeToBattleCompleted = QuestionnaireManager.DefaultSubscription;
         QuestionnaireManager.ResetState();
         RemoteConfigManager.ResetState();
         state.Dispose();
@@ -80,7 +81,7 @@ public sealed class QuestionnaireManagerTests : IDisposable
     public void AWonBattleQueuesTheQuestionnaireForTheMapOnlyWhenEveryConditionHolds()
     {
         PopupDirector director = new GameObject("popups").AddComponent<PopupDirector>();
-        Action<int, int, int, int>? battleCompleted = null;
+        FightController.BattleCompleted? battleCompleted = null;
         int subscriptions = 0;
         QuestionnaireManager.SubscribeToBattleCompleted = h =>
         {

@@ -27,6 +27,7 @@ public static class ContentSetup
         runtime.Scenes.Register(ContentPaths.MenuScene, MenuScene.Build);
         BattleTemplates.Register(resources);
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
+        runtime.Scenes.Register(SponsoredBreakScene.Name, SponsoredBreakScene.Build);
 
         // Last: every scene the game names and no content above has built yet gets its placeholder.
         foreach (SceneId id in Enum.GetValues<SceneId>())

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Kaldrun.Engine;
+
+namespace Kaldrun.Services;
+
+/// <summary>Builds the widgets of the advertising platform's own full-screen pages (the sponsored break, the consent form).</summary>
+internal static class AdWidgets
+{
+    public static readonly Color Backdrop = new(0.04f, 0.05f, 0.09f, 0.96f);
+    public static readonly Color Card = new(0.16f, 0.2f, 0.32f, 1f);
+    public static readonly Color Accent = new(0.98f, 0.76f, 0.22f, 1f);
+    public static readonly Color ButtonColor = new(0.25f, 0.45f, 0.85f, 1f);
+    public static readonly Color Ink = new(0.95f, 0.96f, 1f, 1f);
+
+    /// <summary>A screen-space canvas above every game canvas, with an input-blocking backdrop.</summary>
+    public static GameObject Page(string name, int sortingOrder)
+    {
+        GameObject root = GameObject.CreateUI(name, null);
+        root.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        root.RectTransform!.Stretch();
+        GameObject backdrop = GameObject.CreateUI("Backdrop", root.Transform);
+        backdrop.RectTransform!.Stretch();
+        backdrop.AddComponent<Image>().Color = Backdrop;
+        return root;
+    }
+
+    /// <summary>An element centred on its parent's centre, moved by <paramref name="offset"/> (design pixels, y up).</summary>
+    public static GameObject Box(Transform parent, string name, Vector2 offset, Vector2 size)
+    {
+        GameObject go = GameObject.CreateUI(name, parent);
+        RectTransform rt = go.RectTransform!;
+        rt.AnchorMin = new Vector2(0.5f, 0.5f);
+        rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = offset;
+        return go;
+    }
+
+    public static Image Panel(Transform parent, string name, Vector2 offset, Vector2 size, Color color)
+    {
+        Image image = Box(parent, name, offset, size).AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    public static Text Label(Transform parent, string name, string value, Vector2 offset, Vector2 size, float fontSize, Color color, FontStyle style = FontStyle.Normal)
+    {
+        Text text = Box(parent, name, offset, size).AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.FontStyle = style;
+        text.Color = color;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.WordWrap = true;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    public static Button Button(Transform parent, string name, string label, Vector2 offset, Vector2 size, Color color, Action onClick)
+    {
+        GameObject go = Box(parent, name, offset, size);
+        go.AddComponent<Image>().Color = color;
+        Button button = go.AddComponent<Button>();
+        button.OnClick.AddListener(() => onClick());
+        Text text = Label(go.Transform, "Label", label, Vector2.Zero, size, 52f, Ink, FontStyle.Bold);
+        text.RectTransform!.Stretch();
+        return button;
+    }
+}

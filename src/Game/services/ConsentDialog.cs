@@ -1,0 +1,45 @@
+using System.Numerics;
+using Kaldrun.Engine;
+
+namespace Kaldrun.Services;
+
+/// <summary>The consent platform's own form: the player chooses how ads may use the device's data.</summary>
+public sealed class ConsentDialog : Behaviour
+{
+    public const string ObjectName = "ConsentDialog";
+    public const int PageSortingOrder = 30001;
+    public const string TitleText = "Ads and your data";
+    public const string BodyText = "Kaldrun is free to play thanks to ads.\nMay our ad partner use data from this device to choose the ads you see?";
+    public const string PersonalisedText = "Yes, personalise";
+    public const string NonPersonalisedText = "No, thank you";
+
+    private Action<bool>? onAnswer;
+
+    /// <summary>Opens the form; <paramref name="onAnswer"/> runs once with whether personalised ads were allowed.</summary>
+    public static ConsentDialog Open(Action<bool> onAnswer)
+    {
+        ArgumentNullException.ThrowIfNull(onAnswer);
+        GameObject root = AdWidgets.Page(ObjectName, PageSortingOrder);
+        DontDestroyOnLoad(root);
+        Transform card = AdWidgets.Panel(root.Transform, "Card", Vector2.Zero, new Vector2(900f, 980f), AdWidgets.Card).Transform;
+        AdWidgets.Label(card, "Title", TitleText, new Vector2(0f, 360f), new Vector2(820f, 120f), 72f, AdWidgets.Ink, FontStyle.Bold);
+        AdWidgets.Label(card, "Body", BodyText, new Vector2(0f, 120f), new Vector2(800f, 320f), 44f, AdWidgets.Ink);
+        ConsentDialog dialog = root.AddComponent<ConsentDialog>();
+        dialog.onAnswer = onAnswer;
+        AdWidgets.Button(card, "Personalised", PersonalisedText, new Vector2(0f, -170f), new Vector2(600f, 140f), AdWidgets.ButtonColor, () => dialog.Answer(true));
+        AdWidgets.Button(card, "NonPersonalised", NonPersonalisedText, new Vector2(0f, -350f), new Vector2(600f, 140f), AdWidgets.Card * 1.4f, () => dialog.Answer(false));
+        return dialog;
+    }
+
+    public void Answer(bool personalised)
+    {
+        Action<bool>? done = onAnswer;
+        onAnswer = null;
+        if (done is null)
+        {
+            return;
+        }
+        Destroy(GameObject);
+        done(personalised);
+    }
+}

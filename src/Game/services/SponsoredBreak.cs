@@ -1,0 +1,144 @@
+using System.Numerics;
+using Kaldrun.Engine;
+
+namespace Kaldrun.Services;
+
+/// <summary>
+/// The simulated ad itself: a full-screen page over the game with a countdown on real time
+/// (the game may be paused under it) and a close button. An interstitial can be closed when
+/// its countdown ends; a rewarded break can be closed at any time, but grants its reward only
+/// when the countdown has ended. The page reports its end once, however it goes.
+/// </summary>
+public sealed class SponsoredBreak : Behaviour
+{
+    public const string ObjectName = "SponsoredBreak";
+    public const int PageSortingOrder = 30000;
+    public const string TitleText = "Sponsored break";
+    public const string BodyText = "A short break from our sponsors.\nThe game is right behind this page.";
+    public const string CloseText = "Close";
+    public const string EarnedText = "Reward earned";
+
+    private Action<bool>? onClosed;
+    private Action? onClicked;
+    private Text? countdown;
+    private Button? close;
+    private int shownSeconds = -1;
+
+    /// <summary>Seconds left of the countdown.</summary>
+    public float Remaining { get; private set; }
+
+    public bool Rewarded { get; private set; }
+
+    /// <summary>Whether the countdown has ended (a rewarded break has earned its reward).</summary>
+    public bool Finished => Remaining <= 0f;
+
+    public Button CloseButton => close!;
+
+    public string CountdownText => countdown?.Value ?? "";
+
+    private static SponsoredBreak? current;
+    private static Runtime? currentOwner;
+
+    /// <summary>The open break of the running game, if any.</summary>
+    public static SponsoredBreak? Current =>
+        current != null && Runtime.HasCurrent && ReferenceEquals(currentOwner, Runtime.Current) ? current : null;
+
+    /// <summary>Opens the page; <paramref name="onClosed"/> runs on the main thread with whether the countdown had ended.</summary>
+    public static SponsoredBreak Open(bool rewarded, float seconds, Action<bool> onClosed, Action? onClicked = null)
+    {
+        ArgumentNullException.ThrowIfNull(onClosed);
+        GameObject root = AdWidgets.Page(ObjectName, PageSortingOrder);
+        DontDestroyOnLoad(root);
+        Transform card = AdWidgets.Panel(root.Transform, "Card", new Vector2(0f, 40f), new Vector2(880f, 1040f), AdWidgets.Card).Transform;
+        AdWidgets.Panel(card, "Badge", new Vector2(-330f, 450f), new Vector2(140f, 70f), AdWidgets.Accent);
+        AdWidgets.Label(card, "BadgeLabel", "AD", new Vector2(-330f, 450f), new Vector2(140f, 70f), 44f, AdWidgets.Backdrop, FontStyle.Bold);
+        AdWidgets.Label(card, "Title", TitleText, new Vector2(0f, 300f), new Vector2(800f, 120f), 80f, AdWidgets.Ink, FontStyle.Bold);
+        AdWidgets.Label(card, "Body", BodyText, new Vector2(0f, 110f), new Vector2(780f, 220f), 46f, AdWidgets.Ink);
+        Text countdown = AdWidgets.Label(card, "Countdown", "", new Vector2(0f, -110f), new Vector2(780f, 120f), 64f, AdWidgets.Accent, FontStyle.Bold);
+        SponsoredBreak page = root.AddComponent<SponsoredBreak>();
+        Button close = AdWidgets.Button(card, "Close", CloseText, new Vector2(0f, -360f), new Vector2(460f, 150f), AdWidgets.ButtonColor, page.Close);
+        card.GameObject.AddComponent<Button>().OnClick.AddListener(page.Click);
+        page.Rewarded = rewarded;
+        page.Remaining = MathF.Max(0f, seconds);
+        page.onClosed = onClosed;
+        page.onClicked = onClicked;
+        page.countdown = countdown;
+        page.close = close;
+        page.ShowCountdown();
+        current = page;
+        currentOwner = Runtime.Current;
+        return page;
+    }
+
+    /// <summary>The close button: ends the break (a rewarded one forfeits its reward before the countdown ends).</summary>
+    public void Close()
+    {
+        if (onClosed is null)
+        {
+            return;
+        }
+        if (!Rewarded && !Finished)
+        {
+            return;
+        }
+        Report();
+        Destroy(GameObject);
+    }
+
+    /// <summary>A tap on the sponsor's card.</summary>
+    public void Click() => onClicked?.Invoke();
+
+    protected override void Update()
+    {
+        if (Remaining <= 0f)
+        {
+            return;
+        }
+        Remaining = MathF.Max(0f, Remaining - Time.UnscaledDeltaTime);
+        ShowCountdown();
+    }
+
+    protected override void OnDestroy()
+    {
+        // Taken down by anything else (the game quitting, a test): the ad still ends.
+        Report();
+        if (ReferenceEquals(current, this))
+        {
+            current = null;
+            currentOwner = null;
+        }
+    }
+
+    private void Report()
+    {
+        Action<bool>? done = onClosed;
+        onClosed = null;
+        done?.Invoke(Finished);
+    }
+
+    private void ShowCountdown()
+    {
+        int seconds = (int)MathF.Ceiling(Remaining);
+        if (seconds == shownSeconds)
+        {
+            return;
+        }
+        shownSeconds = seconds;
+        if (close is not null)
+        {
+            close.Interactable = Rewarded || seconds == 0;
+        }
+        if (countdown is null)
+        {
+            return;
+        }
+        if (seconds > 0)
+        {
+            countdown.Value = (Rewarded ? "Reward in " : "You can close in ") + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            countdown.Value = Rewarded ? EarnedText : "";
+        }
+    }
+}

@@ -363,6 +363,7 @@ public sealed class SaveData
         {
             if (entry is not null && SaveNames.Parse<EMagics>(entry.id) is { } id && MagicProvider.GetMagic(id, entry.level) is { } magic)
             {
+                ClampLevel(magic);
                 list.Add(magic);
             }
         }
@@ -376,11 +377,16 @@ public sealed class SaveData
         {
             if (entry is not null && SaveNames.Parse<EWeapons>(entry.id) is { } id && WeaponProvider.GetWeapon(id, entry.level) is { } weapon)
             {
+                ClampLevel(weapon);
                 list.Add(weapon);
             }
         }
         return list;
     }
+
+    // A stored level outside the table (edited, or from a table that had more levels) loads at the
+    // nearest valid one, so the level-up checks that compare with the maximum still hold.
+    private static void ClampLevel(DamagerBase item) => item.level = Math.Clamp(item.level, 1, Math.Max(1, item.maxLevel));
 
     public List<Pet> GetPets()
     {

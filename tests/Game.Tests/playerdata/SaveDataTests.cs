@@ -162,6 +162,26 @@ public class SaveDataTests
         Assert.NotEmpty(SaveManager.GetPermanentMissions()!.missions);
     }
 
+    [Theory]
+    [InlineData(99, 10)]
+    [InlineData(0, 1)]
+    [InlineData(-4, 1)]
+    [InlineData(7, 7)]
+    public void StoredWeaponAndMagicLevelsLoadWithinTheirRange(int stored, int expected)
+    {
+        using var f = new SaveFixture();
+        var d = new SaveData();
+        d.weaponList = new List<WeaponData> { new(EWeapons.RAGNAROK_SWORD, stored) };
+        d.magicList = new List<MagicData> { new(EMagics.ATTACK_EARTH, stored) };
+        Kaldrun.Battle.Weapon weapon = Assert.Single(d.GetWeapons());
+        Kaldrun.Battle.Magic magic = Assert.Single(d.GetMagics());
+        Assert.Equal(10, weapon.GetMaxLevel());
+        Assert.Equal(10, magic.GetMaxLevel());
+        Assert.Equal(expected, weapon.GetLevel());
+        Assert.Equal(expected, magic.GetLevel());
+        Assert.Equal(expected == 10, weapon.ReachedMaxLevel());
+    }
+
     [Fact]
     public void ConversionCopyIsIndependent()
     {

@@ -44,6 +44,8 @@ public static class LongLivedComponents
         Add<HTTPClient>("HTTPClient");
         Add<TimeService>("TimeService");
         Add<RemoteConfigManager>("RemoteConfigManager");
+        Add<NotificationsController>("NotificationsController");
+        Add<ReturnNotificationController>("ReturnNotificationController");
     }
 
     private static T Add<T>(string name) where T : Behaviour, new() => new GameObject(name).AddComponent<T>();

@@ -1,5 +1,6 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
 
 namespace Kaldrun.Content.Tests;
 
@@ -196,6 +197,51 @@ public class DialogTests
             game.Wait(0.1f);
             Assert.Equal(shown, Plays());
             panel.SetActive(false);
+        }
+    }
+
+    private sealed class FullDisk : ISaveFileSystem
+    {
+        public bool Exists(string path) => false;
+
+        public byte[] ReadAllBytes(string path) => throw new FileNotFoundException(path);
+
+        public void WriteAllBytesDurable(string path, byte[] bytes) => throw new IOException("write failed");
+
+        public void Replace(string source, string destination, string backup) => throw new IOException("write failed");
+
+        public void Move(string source, string destination, bool overwrite) => throw new IOException("write failed");
+
+        public void Copy(string source, string destination, bool overwrite) => throw new IOException("write failed");
+
+        public void Delete(string path)
+        {
+        }
+
+        public void CreateDirectory(string path)
+        {
+        }
+    }
+
+    [Fact]
+    public void ASaveErrorIsShownForFiveSeconds()
+    {
+        using var game = new GameBoot();
+        SaveService.FileSystem = new FullDisk();
+        try
+        {
+            SaveService.SaveToFile(GenericSaveManager.saveData!);
+            game.Wait(0.5f);
+            Toast toast = Assert.Single(game.Host.FindPath("Canvas")!.GetComponentsInChildren<Toast>());
+            Assert.Equal("Your progress could not be saved. It will be tried again.", toast.vText!.Value);
+            game.Wait(4.5f);
+            Assert.False(toast.GameObject.IsDestroyed);
+            game.Wait(1f);
+            Assert.True(toast.GameObject.IsDestroyed);
+        }
+        finally
+        {
+            SaveService.FileSystem = DiskSaveFileSystem.Instance;
         }
     }
 

@@ -8,12 +8,15 @@ namespace Kaldrun.Content.Tests;
 /// <summary>The game as the program starts it, headless: content installed, every static service fresh, the menu loaded.</summary>
 internal sealed class GameBoot : IDisposable
 {
-    public GameBoot(LocalServiceMode services = LocalServiceMode.Normal, bool servicesOn = true, Action? beforeMenu = null, bool loadMenu = true)
+    private static readonly Func<INotificationManager> RealNotifications = NotificationsController.ManagerFactory;
+
+    public GameBoot(LocalServiceMode services = LocalServiceMode.Normal, bool servicesOn = true, Action? beforeMenu = null, bool loadMenu = true, NotificationPermissionStatus permission = NotificationPermissionStatus.NotRequested)
     {
         StartUpManager.ResetState();
         StartUpHooks.QuestionnaireInit = null;
-        StartUpHooks.NotificationPermissionGranted = null;
-        StartUpHooks.ReturnNotificationsInit = null;
+        NotificationsController.ResetState();
+        ReturnNotificationController.ResetState();
+        NotificationsController.ManagerFactory = () => new LocalNotificationManager(Path.Combine(DataPaths.PersistentDataPath, "notifications.json"), permission, permission);
         MyGameServices.ResetState();
         GenericSaveManager.ResetState();
         SaveService.ResetState();
@@ -59,6 +62,7 @@ internal sealed class GameBoot : IDisposable
     public void Dispose()
     {
         ServiceSettings.GameServicesMode = LocalServiceMode.Normal;
+        NotificationsController.ManagerFactory = RealNotifications;
         Host.Dispose();
     }
 }

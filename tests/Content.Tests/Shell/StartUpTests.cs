@@ -60,17 +60,14 @@ public class StartUpTests
     [Fact]
     public void AFailingStartUpServiceStopsNoOther()
     {
-        var calls = new List<string>();
         initiatedRaised = 0;
         using var game = new GameBoot(beforeMenu: () =>
         {
             StartUpManager.OnInitiated += CountInitiated;
             StartUpHooks.QuestionnaireInit = () => throw new InvalidOperationException("questionnaire down");
-            StartUpHooks.NotificationPermissionGranted = () => throw new InvalidOperationException("no permission service");
-            StartUpHooks.ReturnNotificationsInit = () => calls.Add("notifications");
+            MyGameServices.OnDataLoaded += () => throw new InvalidOperationException("a cloud listener fails");
         });
 
-        Assert.Empty(calls);
         Assert.True(game.ButtonsShown);
         Assert.True(GenericSaveManager.IsLoaded());
         Assert.True(StartUpManager.IsInitiated());
@@ -79,18 +76,14 @@ public class StartUpTests
         Assert.NotEqual("not_set", KeyValueStore.Current.GetString(TestAnalyzer.USER_TEST_TYPE, "not_set"));
     }
 
-    [Fact]
-    public void ReturnNotificationsAreScheduledOnlyWithPermission()
+    [Theory]
+    [InlineData(NotificationPermissionStatus.Granted, true)]
+    [InlineData(NotificationPermissionStatus.Denied, false)]
+    [InlineData(NotificationPermissionStatus.NotRequested, false)]
+    public void ReturnNotificationsAreScheduledOnlyWithPermission(NotificationPermissionStatus permission, bool scheduled)
     {
-        foreach (bool granted in new[] { false, true })
-        {
-            int scheduled = 0;
-            using var game = new GameBoot(beforeMenu: () =>
-            {
-                StartUpHooks.NotificationPermissionGranted = () => granted;
-                StartUpHooks.ReturnNotificationsInit = () => scheduled++;
-            });
-            Assert.Equal(granted ? 1 : 0, scheduled);
-        }
+        using var game = new GameBoot(permission: permission);
+        Assert.True(StartUpManager.IsInitiated());
+        Assert.Equal(scheduled, ReturnNotificationController.instance!.initiated);
     }
 }

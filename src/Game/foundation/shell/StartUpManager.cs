@@ -74,7 +74,11 @@ public class StartUpManager : Behaviour
         Step("analytics", AnalyticsManager.Init);
         Step("localization", () => LocalizationManager.instance?.Init());
         Step("test segments", TestAnalyzer.Init);
-        Step("game services", () => MyGameServices.Init(null, _ => CloudFailed(), ServicesTimeoutSeconds));
+        if (!Step("game services", () => MyGameServices.Init(null, _ => CloudFailed(), ServicesTimeoutSeconds)) && !cloudDataLoaded)
+        {
+            // The sign-in broke before answering; no answer or time-out will come.
+            CloudFailed();
+        }
         Step("questionnaire", StartUpHooks.QuestionnaireInit);
         if (LocalizationManager.instance is null && !localizationLoaded)
         {
@@ -84,19 +88,22 @@ public class StartUpManager : Behaviour
         }
     }
 
-    private static void Step(string what, Action? action)
+    /// <summary>Runs one start-up call; a failure is logged and reported as false, never thrown.</summary>
+    private static bool Step(string what, Action? action)
     {
         if (action is null)
         {
-            return;
+            return true;
         }
         try
         {
             action();
+            return true;
         }
         catch (Exception ex)
         {
             Log.Exception(ex, $"Start-up step '{what}' failed");
+            return false;
         }
     }
 
@@ -165,9 +172,9 @@ public class StartUpManager : Behaviour
         Step("login check", LoginService.Start);
         Step("return notifications", () =>
         {
-            if (StartUpHooks.NotificationPermissionGranted?.Invoke() == true)
+            if (NotificationsController.IsPermissionGranted())
             {
-                StartUpHooks.ReturnNotificationsInit?.Invoke();
+                ReturnNotificationController.Init();
             }
         });
         initiated = true;
@@ -177,5 +184,6 @@ public class StartUpManager : Behaviour
             handlers = onInitiated;
         }
         handlers?.Invoke();
+        Step("notification clicks", NotificationsController.OnStartUpInitiated);
     }
 }

@@ -1,5 +1,6 @@
 using Kaldrun.Economy;
 using Kaldrun.Engine;
+using Kaldrun.Kamis;
 
 namespace Kaldrun.Services;
 
@@ -52,11 +53,13 @@ public static class AnalyticsManager
     public static void PetObtained(string petId, string obtainMethod, int lastLevelIndex)
     {
         AnalyticsSender.PetObtained(petId, obtainMethod, lastLevelIndex);
-        if (obtainMethod == "PURIFY")
+        if (obtainMethod == nameof(KamiObtainMethod.PURIFY))
         {
             Conversion(ConversionManager.OnKamiObtainedInFights);
         }
     }
+
+    public static void PetObtained(string petId, KamiObtainMethod obtainMethod, int lastLevelIndex) => PetObtained(petId, obtainMethod.ToString(), lastLevelIndex);
 
     public static void Rated(string rate_status, int rateCycle) => AnalyticsSender.Rated(rate_status, rateCycle);
 

@@ -21,7 +21,7 @@ public sealed class ConversionManagerTests : IDisposable
     public static TheoryData<string, Action, int, string[]> Milestones => new()
     {
         { "kami battles", () => AnalyticsManager.KamiBattleWon(new KamiBattleAnalyticData("K", 1, 1, 1, "")), 7, ["conversion_kami_battle_won_3", "conversion_kami_battle_won_6"] },
-        { "kamis from fights", () => AnalyticsManager.PetObtained("TOAD", "PURIFY", 1), 3, ["conversion_kamis_obtained_in_fights_1", "conversion_kamis_obtained_in_fights_2"] },
+        { "kamis from fights", () => AnalyticsManager.PetObtained("TOAD", Kaldrun.Kamis.KamiObtainMethod.PURIFY, 1), 3, ["conversion_kamis_obtained_in_fights_1", "conversion_kamis_obtained_in_fights_2"] },
         { "kamis otherwise", () => AnalyticsManager.PetObtained("TOAD", "TUTORIAL", 1), 3, [] },
         { "daily chests", AnalyticsManager.OnDailyChestOpened, 6, ["conversion_daily_chest_opened_2", "conversion_daily_chest_opened_3", "conversion_daily_chest_opened_5"] },
         { "ad chests", AnalyticsManager.OnAdvertisementChestOpened, 11, ["conversion_advertisement_chest_opened_3", "conversion_advertisement_chest_opened_6", "conversion_advertisement_chest_opened_10"] },

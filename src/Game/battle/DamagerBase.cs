@@ -22,38 +22,19 @@ public abstract class DamagerBase
     public UpgradableStat levelUpPrice;
     public UpgradableStat levelUpCardPrice;
 
-    protected DamagerBase(
-        string slug,
-        ElementType element,
-        int level,
-        int maxLevel,
-        Price purchasePrice,
-        int purchaseCardPrice,
-        int basePower,
-        int maxPower,
-        EaseUtil.EaseMode easingPower,
-        int baseMP,
-        int maxMP,
-        EaseUtil.EaseMode easingMP,
-        FinanceType priceCurrency,
-        int basePrice,
-        int maxPrice,
-        EaseUtil.EaseMode easingPrice,
-        int baseLevelUpCardPrice,
-        int maxLevelUpCardPrice,
-        EaseUtil.EaseMode easingCardPrice)
+    protected DamagerBase(DamagerStats stats)
     {
-        this.slug = slug;
-        this.element = element;
-        this.level = level;
-        this.maxLevel = maxLevel;
-        this.purchasePrice = purchasePrice;
-        this.purchaseCardPrice = purchaseCardPrice;
-        this.priceCurrency = priceCurrency;
-        power = new UpgradableStat(maxLevel, basePower, maxPower, easingPower, true);
-        mp = new UpgradableStat(maxLevel, baseMP, maxMP, easingMP, true);
-        levelUpPrice = new UpgradableStat(maxLevel, basePrice, maxPrice, easingPrice, true);
-        levelUpCardPrice = new UpgradableStat(maxLevel, baseLevelUpCardPrice, maxLevelUpCardPrice, easingCardPrice, true);
+        slug = stats.Slug;
+        element = stats.Element;
+        level = stats.Level;
+        maxLevel = stats.MaxLevel;
+        purchasePrice = stats.PurchasePrice;
+        purchaseCardPrice = stats.PurchaseCardPrice;
+        priceCurrency = stats.PriceCurrency;
+        power = new UpgradableStat(maxLevel, stats.BasePower, stats.MaxPower, stats.EasingPower, true);
+        mp = new UpgradableStat(maxLevel, stats.BaseMP, stats.MaxMP, stats.EasingMP, true);
+        levelUpPrice = new UpgradableStat(maxLevel, stats.BasePrice, stats.MaxPrice, stats.EasingPrice, true);
+        levelUpCardPrice = new UpgradableStat(maxLevel, stats.BaseLevelUpCardPrice, stats.MaxLevelUpCardPrice, stats.EasingCardPrice, true);
     }
 
     public int GetLevel() => level;

@@ -8,30 +8,8 @@ public class Magic : DamagerBase
 {
     public EMagics magicId;
 
-    public Magic(
-        EMagics magicId,
-        string slug,
-        ElementType element,
-        int level,
-        int maxLevel,
-        Price purchasePrice,
-        int purchaseCardPrice,
-        int basePower,
-        int maxPower,
-        EaseUtil.EaseMode easingPower,
-        int baseMP,
-        int maxMP,
-        EaseUtil.EaseMode easingMP,
-        FinanceType priceCurrency,
-        int basePrice,
-        int maxPrice,
-        EaseUtil.EaseMode easingPrice,
-        int baseLevelUpCardPrice,
-        int maxLevelUpCardPrice,
-        EaseUtil.EaseMode easingCardPrice)
-        : base(slug, element, level, maxLevel, purchasePrice, purchaseCardPrice, basePower, maxPower, easingPower,
-            baseMP, maxMP, easingMP, priceCurrency, basePrice, maxPrice, easingPrice,
-            baseLevelUpCardPrice, maxLevelUpCardPrice, easingCardPrice)
+    public Magic(EMagics magicId, DamagerStats stats)
+        : base(stats)
     {
         this.magicId = magicId;
     }

@@ -8,31 +8,8 @@ public class MagicAttack : Magic
 {
     public AlteredStateId alteredStateId;
 
-    public MagicAttack(
-        EMagics magicId,
-        string slug,
-        ElementType element,
-        AlteredStateId alteredState,
-        int level,
-        int maxLevel,
-        Price purchasePrice,
-        int purchaseCardPrice,
-        int basePower,
-        int maxPower,
-        EaseUtil.EaseMode easingPower,
-        int baseMP,
-        int maxMP,
-        EaseUtil.EaseMode easingMP,
-        FinanceType priceCurrency,
-        int basePrice,
-        int maxPrice,
-        EaseUtil.EaseMode easingPrice,
-        int baseLevelUpCardPrice,
-        int maxLevelUpCardPrice,
-        EaseUtil.EaseMode easingCardPrice)
-        : base(magicId, slug, element, level, maxLevel, purchasePrice, purchaseCardPrice, basePower, maxPower, easingPower,
-            baseMP, maxMP, easingMP, priceCurrency, basePrice, maxPrice, easingPrice,
-            baseLevelUpCardPrice, maxLevelUpCardPrice, easingCardPrice)
+    public MagicAttack(EMagics magicId, AlteredStateId alteredState, DamagerStats stats)
+        : base(magicId, stats)
     {
         alteredStateId = alteredState;
     }

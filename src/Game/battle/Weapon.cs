@@ -29,9 +29,9 @@ public class Weapon : DamagerBase
         int baseLevelUpCardPrice,
         int maxLevelUpCardPrice,
         EaseUtil.EaseMode easingCardPrice)
-        : base(slug, element, level, maxLevel, purchasePrice, purchaseCardPrice, basePower, maxPower, easingPower,
+        : base(new DamagerStats(slug, element, level, maxLevel, purchasePrice, purchaseCardPrice, basePower, maxPower, easingPower,
             0, 0, EaseUtil.EaseMode.LINEAR, priceCurrency, basePrice, maxPrice, easingPrice,
-            baseLevelUpCardPrice, maxLevelUpCardPrice, easingCardPrice)
+            baseLevelUpCardPrice, maxLevelUpCardPrice, easingCardPrice))
     {
         this.weaponId = weaponId;
         this.weaponType = weaponType;

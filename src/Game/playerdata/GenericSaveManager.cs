@@ -28,7 +28,7 @@ public abstract class GenericSaveManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this)
+        if (instance && instance != this)
         {
             Destroy(GameObject);
             return;

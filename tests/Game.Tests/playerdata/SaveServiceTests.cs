@@ -284,6 +284,21 @@ public class SaveServiceTests
     }
 
     [Fact]
+    public void AManagerMadeAfterTheFirstWasDestroyedTakesOver()
+    {
+        using var f = new SaveFixture();
+        EngineObject.DestroyImmediate(f.Manager.GameObject);
+        SaveManager second = new GameObject("SaveManager2").AddComponent<SaveManager>();
+        f.Host.Step();
+        Assert.Same(second, GenericSaveManager.instance);
+        Assert.True(second.GameObject.ActiveInHierarchy);
+        GenericSaveManager.NewGame("test", false);
+        GenericSaveManager.Save();
+        f.Advance(1.1f);
+        Assert.True(File.Exists(f.SavePath));
+    }
+
+    [Fact]
     public void DeletingTheLocalGameKeepsThePurchaserFlagResetsSettingsAndKeepsTheCloud()
     {
         using var f = new SaveFixture();

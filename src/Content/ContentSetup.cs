@@ -28,6 +28,7 @@ public static class ContentSetup
         BattleTemplates.Register(resources);
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
         runtime.Scenes.Register(SponsoredBreakScene.Name, SponsoredBreakScene.Build);
+        runtime.Scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
 
         // Last: every scene the game names and no content above has built yet gets its placeholder.
         foreach (SceneId id in Enum.GetValues<SceneId>())

@@ -23,13 +23,13 @@ public class CollectablesAutofill : Behaviour
     protected override void OnEnable()
     {
         SaveManager.OnInventorySave += OnAmountChange;
-        WarriorBagEvents.OnBagUpdate += OnBagUpdate;
+        WarriorController.OnBagUpdate += OnBagUpdate;
     }
 
     protected override void OnDisable()
     {
         SaveManager.OnInventorySave -= OnAmountChange;
-        WarriorBagEvents.OnBagUpdate -= OnBagUpdate;
+        WarriorController.OnBagUpdate -= OnBagUpdate;
     }
 
     protected override void Start() => RefreshAll();

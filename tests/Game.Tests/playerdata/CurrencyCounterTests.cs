@@ -142,19 +142,21 @@ public class CurrencyCounterTests
     {
         using var game = new GameState();
         var c = new Counter(game, true, 100);
-        var bag = new BattleBag();
+        var warriorObject = new GameObject("Warrior");
+        warriorObject.SetActive(false);
+        WarriorController warrior = warriorObject.AddComponent<WarriorController>();
 
-        bag.AddGold(5);
-        c.Saved!.OnBagUpdate(bag);
+        warrior.WinCoins(5);
+        warrior.WinGems(2);
         game.Host.Steps(10, Frame);
         Assert.Equal("105", c.Label.Value);
 
         // The round ends: the bag is banked and saved; the totals agree, nothing moves.
-        game.Inventory.coins += bag.gold;
+        game.Inventory.coins += warrior.bag.gold;
         SaveManager.SaveInventory();
         game.Host.Step(Frame);
         Assert.Equal("105", c.Label.Value);
-        Assert.Equal(105, c.Saved.amount);
+        Assert.Equal(105, c.Saved!.amount);
     }
 
     [Fact]

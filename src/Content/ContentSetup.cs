@@ -23,7 +23,6 @@ public static class ContentSetup
         resources.AddFallback<Sprite>(book.Get);
 
         ShellTemplates.Register(resources);
-        StartUpHooks.QuestionnaireInit = QuestionnaireManager.Init;
         runtime.Scenes.Register(ContentPaths.MenuScene, MenuScene.Build);
         BattleTemplates.Register(resources);
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);

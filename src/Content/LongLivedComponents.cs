@@ -33,8 +33,6 @@ public static class LongLivedComponents
         SoundCatalogue.CreateSoundManager(null);
         SoundCatalogue.CreateMusicController(null);
         Add<LocalizationManager>("LocalizationManager");
-        SoundCatalogue.CreateSoundManager(null);
-        SoundCatalogue.CreateMusicController(null);
         Add<SaveManager>("SaveManager");
         Add<GUIErrorLogger>("GUIErrorLogger");
         Add<TemplateLoader>("TemplateLoader");

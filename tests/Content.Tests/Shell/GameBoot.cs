@@ -13,7 +13,6 @@ internal sealed class GameBoot : IDisposable
     public GameBoot(LocalServiceMode services = LocalServiceMode.Normal, bool servicesOn = true, Action? beforeMenu = null, bool loadMenu = true, NotificationPermissionStatus permission = NotificationPermissionStatus.NotRequested)
     {
         StartUpManager.ResetState();
-        StartUpHooks.QuestionnaireInit = null;
         NotificationsController.ResetState();
         ReturnNotificationController.ResetState();
         NotificationsController.ManagerFactory = () => new LocalNotificationManager(Path.Combine(DataPaths.PersistentDataPath, "notifications.json"), permission, permission);

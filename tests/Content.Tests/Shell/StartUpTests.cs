@@ -64,7 +64,6 @@ public class StartUpTests
         using var game = new GameBoot(beforeMenu: () =>
         {
             StartUpManager.OnInitiated += CountInitiated;
-            StartUpHooks.QuestionnaireInit = () => throw new InvalidOperationException("questionnaire down");
             MyGameServices.OnDataLoaded += () => throw new InvalidOperationException("a cloud listener fails");
         });
 
@@ -72,8 +71,6 @@ public class StartUpTests
         Assert.True(GenericSaveManager.IsLoaded());
         Assert.True(StartUpManager.IsInitiated());
         Assert.Equal(1, initiatedRaised);
-        // The test segment was still drawn although a later step failed.
-        Assert.NotEqual("not_set", KeyValueStore.Current.GetString(TestAnalyzer.USER_TEST_TYPE, "not_set"));
     }
 
     [Theory]

@@ -79,7 +79,7 @@ public class StartUpManager : Behaviour
             // The sign-in broke before answering; no answer or time-out will come.
             CloudFailed();
         }
-        Step("questionnaire", StartUpHooks.QuestionnaireInit);
+        Step("questionnaire", QuestionnaireManager.Init);
         if (LocalizationManager.instance is null && !localizationLoaded)
         {
             // Without a localization manager no text will ever arrive; keys show as themselves.

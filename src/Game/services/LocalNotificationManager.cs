@@ -156,7 +156,17 @@ public sealed class LocalNotificationManager : INotificationManager
     {
         try
         {
-            return File.Exists(path) ? JsonSerializer.Deserialize<List<Entry>>(File.ReadAllText(path)) ?? new List<Entry>() : new List<Entry>();
+            List<Entry> read = File.Exists(path) ? JsonSerializer.Deserialize<List<Entry>?>(File.ReadAllText(path)) ?? new List<Entry>() : new List<Entry>();
+            // A damaged or hand-edited file may hold nulls; keep the entries that can be used.
+            read.RemoveAll(static e => e is null);
+            foreach (Entry e in read)
+            {
+                e.title ??= "";
+                e.body ??= "";
+                e.data ??= "";
+                e.when ??= "";
+            }
+            return read;
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {

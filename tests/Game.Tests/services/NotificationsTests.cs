@@ -184,6 +184,20 @@ public sealed class NotificationsTests : IDisposable
         Assert.Equal(manager.Scheduled.Select(e => e.when), again.Scheduled.Select(e => e.when));
     }
 
+    [Fact]
+    public void AScheduleFileWithEmptyEntriesLoadsWhatItCan()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(ScheduleFile)!);
+        File.WriteAllText(ScheduleFile, "[null,{\"id\":4,\"title\":null,\"body\":null,\"data\":null,\"when\":\"2026-04-02T10:00:00\"}]");
+
+        var loaded = new LocalNotificationManager(ScheduleFile, NotificationPermissionStatus.Granted, NotificationPermissionStatus.Granted);
+        LocalNotificationManager.Entry kept = Assert.Single(loaded.Scheduled);
+        Assert.Equal(("", "", ""), (kept.title, kept.body, kept.data));
+        loaded.SimulateOpened(4);
+        Assert.Empty(loaded.LastRespondedNotification!.extras);
+        Assert.Equal(5, loaded.Schedule(new GameNotification(), new DateTime(2026, 4, 3), null, false));
+    }
+
     private NotificationPermissionPanelController ShowPanel()
     {
         state.Host.Resources.RegisterTemplate(NotificationPermissionPanelController.TemplatePath, () =>

@@ -50,6 +50,8 @@ public class GenericPanel : SingletonController
         {
             if (picture is not null)
             {
+                // A reused dialog may have made the picture transparent for a small scene.
+                image.Color = Color.White;
                 image.Sprite = picture;
             }
             else if (!string.IsNullOrEmpty(templatePath))

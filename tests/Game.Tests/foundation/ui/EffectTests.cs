@@ -69,6 +69,23 @@ public class EffectTests
         Assert.Equal("C", c.textValue);
     }
 
+    [Fact]
+    public void AFrameLongerThanTheWholeChangeStillEndsOnTheNewString()
+    {
+        using var host = new HeadlessHost();
+        Text label = Label("A");
+        var c = label.GameObject.AddComponent<ChangingText>();
+        c.text = label;
+        c.UpdateText("A");
+        host.Step(Frame);
+
+        c.ChangeText("B");
+        host.Step(1f);
+        host.Step(1f);
+
+        Assert.Equal(("B", 1f, -1f), (label.Value, label.Color.A, c.currentValue));
+    }
+
     public static TheoryData<string, float, string> Letters => new()
     {
         // 2.5 rounds to 2: two plain, the third at 1, the fourth at 0.5, the fifth hidden.
@@ -216,6 +233,24 @@ public class EffectTests
         // A quarter of the way from the colour reached towards red.
         Assert.Equal(Color.Lerp(reached, Color.Red, 0.25f), image.Color);
         Assert.Equal(ColorAnimator.State.ENTERING, a.currentState);
+    }
+
+    [Fact]
+    public void AStopWhileNothingPlaysLeavesAtOnce()
+    {
+        using var host = new HeadlessHost();
+        Image image = GameObject.CreateUI("img", null).AddComponent<Image>();
+        image.Color = Color.Red;
+        var a = image.GameObject.AddComponent<ColorAnimator>();
+        a.target = image;
+        a.leaveClip = new ColorAnimationClip(Color.Black, 0.2f);
+        host.Step(Frame);
+
+        a.StopAnimation();
+        host.Steps(5, Frame);
+
+        Assert.Equal(Color.Black, image.Color);
+        Assert.Equal(ColorAnimator.State.WAITING, a.currentState);
     }
 
     [Fact]

@@ -14,7 +14,11 @@ public static class SaveService
 {
     public delegate void ErrorLog(string message);
 
+    // Held while the file is touched (writes, reads, delete).
     private static readonly object lockObject = new();
+
+    // Held only to swap the chain of writes, so the main thread never waits behind the disk.
+    private static readonly object chainLock = new();
     private static string? dataPath;
     public const string fileName = "savedGames.dat";
     private static Task lastWrite = Task.CompletedTask;
@@ -58,7 +62,7 @@ public static class SaveService
         data.BeforeSerializing();
         byte[] snapshot = SaveDataJson.ToLocalBytes(data);
         Runtime? runtime = Runtime.HasCurrent ? Runtime.Current : null;
-        lock (lockObject)
+        lock (chainLock)
         {
             Task previous = lastWrite;
             lastWrite = Task.Run(() =>
@@ -105,7 +109,7 @@ public static class SaveService
     public static void WaitForPendingWrite()
     {
         Task t;
-        lock (lockObject)
+        lock (chainLock)
         {
             t = lastWrite;
         }

@@ -14,6 +14,10 @@ public class SaveServiceTests
         public int Writes;
         public Exception? FailWith;
 
+        /// <summary>When set, a write signals <see cref="Writing"/> and then holds until the gate opens.</summary>
+        public ManualResetEventSlim? Gate;
+        public ManualResetEventSlim? Writing;
+
         public bool Exists(string path) => File.Exists(path);
 
         public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
@@ -25,6 +29,8 @@ public class SaveServiceTests
                 throw FailWith;
             }
             Interlocked.Increment(ref Writes);
+            Writing?.Set();
+            Gate?.Wait();
             DiskSaveFileSystem.Instance.WriteAllBytesDurable(path, bytes);
         }
 
@@ -269,6 +275,35 @@ public class SaveServiceTests
         }
         SaveService.WaitForPendingWrite();
         Assert.Equal(20, f.ReadBack()!.gold);
+    }
+
+    [Fact]
+    public void ASaveRequestDoesNotWaitForASlowWriteInFlight()
+    {
+        using var f = new SaveFixture();
+        using var gate = new ManualResetEventSlim(false);
+        using var writing = new ManualResetEventSlim(false);
+        SaveService.FileSystem = new CountingFileSystem { Gate = gate, Writing = writing };
+        GenericSaveManager.NewGame("test", false);
+        GenericSaveManager.saveData!.gold = 1;
+        GenericSaveManager.SaveInmediate();
+        bool secondReturned;
+        try
+        {
+            Assert.True(writing.Wait(TimeSpan.FromSeconds(10)));
+            GenericSaveManager.saveData.gold = 2;
+            // The main thread only queues the write; it must not stall behind the disk.
+            var second = new Thread(GenericSaveManager.SaveInmediate) { IsBackground = true };
+            second.Start();
+            secondReturned = second.Join(TimeSpan.FromSeconds(3));
+        }
+        finally
+        {
+            gate.Set();
+        }
+        Assert.True(secondReturned, "the save request waited for the write in flight");
+        SaveService.WaitForPendingWrite();
+        Assert.Equal(2, f.ReadBack()!.gold);
     }
 
     [Fact]

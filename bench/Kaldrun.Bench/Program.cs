@@ -4,12 +4,14 @@ public static class Program
 {
     private const string Usage =
         """
-        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless|save
+        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless|save|startup
 
           frame      the engine drawing 300 sprites and 100 texts against a bare Raylib loop
                      drawing the same, as a ratio (needs a display: run under xvfb-run -a)
           headless   the update-only frame of the headless host: time and bytes allocated
           save       snapshot, write and load of a full late-game save, beside a plain file write
+          startup    process start to the title screen with its buttons, beside a bare window's
+                     first frame (needs a display: run under xvfb-run -a)
         """;
 
     public static int Main(string[] args)
@@ -23,6 +25,10 @@ public static class Program
                 return HeadlessFrameBench.Run();
             case "save":
                 return SaveBench.Run();
+            case "startup":
+                return StartupBench.Run();
+            case "bare-window":
+                return StartupBench.BareWindow();
             default:
                 Console.Error.WriteLine(Usage);
                 return 2;

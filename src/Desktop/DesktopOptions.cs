@@ -20,6 +20,7 @@ public sealed class DesktopOptions
           --screenshot FILE   render some frames with a fixed step, save the picture to FILE (.png), exit
           --frames N          how many frames to render before the screenshot (default: 60)
           --fixed-step        advance every frame by exactly 1/60 s (deterministic runs)
+          --report-startup    print how long the title screen took to show its buttons, then exit
           --help              show this text
         """;
 
@@ -40,6 +41,9 @@ public sealed class DesktopOptions
     public bool FixedStep { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>Print the start-up timing once the title buttons show, then quit.</summary>
+    public bool ReportStartup { get; private set; }
 
     /// <summary>Parses the arguments; on failure gives null and a message naming the bad option.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -73,6 +77,7 @@ public sealed class DesktopOptions
             {
                 case "--help":
                 case "--fixed-step":
+                case "--report-startup":
                     if (inline is not null)
                     {
                         error = $"{name} takes no value";
@@ -81,6 +86,10 @@ public sealed class DesktopOptions
                     if (name == "--help")
                     {
                         o.Help = true;
+                    }
+                    else if (name == "--report-startup")
+                    {
+                        o.ReportStartup = true;
                     }
                     else
                     {

@@ -1,6 +1,7 @@
 using Kaldrun.Content;
 using Kaldrun.Engine;
 using Kaldrun.Engine.Raylib;
+using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.Desktop;
@@ -73,8 +74,20 @@ public static class Program
         {
             return Fail($"cannot open a window: {ex.Message}", 1);
         }
+        double windowOpenMs = SinceProcessStart();
+        if (options.ReportStartup)
+        {
+            // The title buttons appear when start-up raises its initiated event; the frame that
+            // raised it is drawn before the loop ends.
+            StartUpManager.OnInitiated += Application.Quit;
+        }
         host.Runtime.Scenes.LoadNow(options.Scene);
         bool ran = host.Run();
+        if (options.ReportStartup)
+        {
+            string buttons = StartUpManager.IsInitiated() ? $"{SinceProcessStart():0} ms" : "never (the window closed first)";
+            Console.WriteLine($"startup: window open {windowOpenMs:0} ms, title with buttons {buttons} after process start");
+        }
         // A save requested in the last second before quitting would otherwise be lost.
         GenericSaveManager.FlushPendingSave();
         if (!ran)
@@ -87,6 +100,9 @@ public static class Program
         }
         return 0;
     }
+
+    private static double SinceProcessStart() =>
+        (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private static int Fail(string message, int code)
     {

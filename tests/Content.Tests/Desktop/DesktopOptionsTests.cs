@@ -73,10 +73,18 @@ public class DesktopOptionsTests
     [InlineData("--scene needs a scene name", "--scene", " ")]
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
     [InlineData("--fixed-step takes no value", "--fixed-step=yes")]
+    [InlineData("--report-startup takes no value", "--report-startup=1")]
     public void BadCommandLinesAreRefusedWithTheReason(string expected, params string[] args)
     {
         DesktopOptions? o = DesktopOptions.Parse(args, out string? error);
         Assert.Null(o);
         Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void ReportStartupIsAFlag()
+    {
+        Assert.True(DesktopOptions.Parse(new[] { "--report-startup" }, out _)!.ReportStartup);
+        Assert.False(DesktopOptions.Parse(System.Array.Empty<string>(), out _)!.ReportStartup);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 
 namespace Kaldrun.Services;
 
@@ -7,7 +8,8 @@ namespace Kaldrun.Services;
 /// The simulated ad itself: a full-screen page over the game with a countdown on real time
 /// (the game may be paused under it) and a close button. An interstitial can be closed when
 /// its countdown ends; a rewarded break can be closed at any time, but grants its reward only
-/// when the countdown has ended. The page reports its end once, however it goes.
+/// when the countdown has ended. The page reports its end once, however it goes. While it is
+/// up, scene changes and the back key wait, so nothing moves under the ad.
 /// </summary>
 public sealed class SponsoredBreak : Behaviour
 {
@@ -23,6 +25,7 @@ public sealed class SponsoredBreak : Behaviour
     private Text? countdown;
     private Button? close;
     private int shownSeconds = -1;
+    private NavigationController? heldNavigation;
 
     /// <summary>Seconds left of the countdown.</summary>
     public float Remaining { get; private set; }
@@ -65,6 +68,12 @@ public sealed class SponsoredBreak : Behaviour
         page.countdown = countdown;
         page.close = close;
         page.ShowCountdown();
+        NavigationController? navigation = NavigationController.instance;
+        if (navigation != null && navigation.canNavigate)
+        {
+            navigation.DisableNavigation();
+            page.heldNavigation = navigation;
+        }
         current = page;
         currentOwner = Runtime.Current;
         return page;
@@ -113,6 +122,11 @@ public sealed class SponsoredBreak : Behaviour
     {
         Action<bool>? done = onClosed;
         onClosed = null;
+        if (heldNavigation != null)
+        {
+            heldNavigation.EnableNavigation();
+            heldNavigation = null;
+        }
         done?.Invoke(Finished);
     }
 

@@ -124,6 +124,45 @@ public sealed class SimulatedAdsTests : IDisposable
     }
 
     [Fact]
+    public void TheBackKeyAndSceneChangesWaitWhileABreakIsUp()
+    {
+        AdsWorld w = Start(consentRequired: false);
+        w.Go("map");
+
+        AddsController.ShowRewardedAd();
+        w.Host.PressKey(KeyCode.Escape);
+        w.Host.Steps(30);
+        NavigationController.instance!.NavigateTo("shop", true);
+        w.Host.Steps(30);
+        Assert.Equal("map", w.Host.Runtime.Scenes.Active.Name);
+
+        w.Host.Click(SponsoredBreak.ObjectName + "/Card/Close");
+        Settle();
+        w.Go("shop");
+        Assert.Equal("shop", w.Host.Runtime.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void TheConsentAnswerIsKeptAndThePrivacyFormChangesIt()
+    {
+        AdsWorld w = Start();
+        w.Host.Click(ConsentDialog.ObjectName + "/Card/Personalised");
+        Settle();
+        var consent = (LocalConsentService)w.Host.Runtime.GetService<IConsentService>()!;
+        Assert.False(consent.IsFormRequired);
+        Assert.Equal(LocalConsentService.Personalised, consent.Answer);
+        int loads = platform!.Loads;
+
+        AddsController.ShowPrivacyOptionsForm();
+        Assert.NotNull(w.Host.FindPath(ConsentDialog.ObjectName));
+        w.Host.Click(ConsentDialog.ObjectName + "/Card/NonPersonalised");
+        Settle();
+
+        Assert.Equal(LocalConsentService.NonPersonalised, consent.Answer);
+        Assert.Equal(loads + 2, platform.Loads); // the platform was started again and both ads reloaded
+    }
+
+    [Fact]
     public void ABreakTakenDownByTheGameStillEndsTheAd()
     {
         AdsWorld w = Start(consentRequired: false);

@@ -44,6 +44,7 @@ public static class LongLivedComponents
         Add<RemoteConfigManager>("RemoteConfigManager");
         Add<NotificationsController>("NotificationsController");
         Add<ReturnNotificationController>("ReturnNotificationController");
+        Add<Kaldrun.Economy.MerchantManager>("MerchantManager");
     }
 
     private static T Add<T>(string name) where T : Behaviour, new() => new GameObject(name).AddComponent<T>();

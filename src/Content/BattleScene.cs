@@ -71,74 +71,90 @@ public static class BattleScene
         fight.gemTemplate = Resources.Load<GameObject>(BattleTemplates.Gem);
         fight.materialTemplate = Resources.Load<GameObject>(BattleTemplates.Material);
 
-        new GameObject("Status").AddComponent<BattleStatusLine>().fight = fight;
+        BattleStatusLine.Build(fight);
     }
 }
 
-/// <summary>A plain status line and the enemies' numbers, drawn straight until the battle displays exist.</summary>
+/// <summary>A plain status line, the numbers of each cell's occupant and two buttons, until the battle displays exist.</summary>
 public sealed class BattleStatusLine : Behaviour
 {
     public FightController? fight;
-    private FontAsset? font;
-    private string line = "";
-    private int shownHP = -1;
-    private int shownMP = -1;
-    private int shownGold = -1;
-    private string shownRound = "";
-    private Kaldrun.Foundation.TurnState shownState;
+    public Text? status;
+    public Text? using_;
+    public Text[] cellLabels = [];
+    private readonly string[] shownCells = new string[9];
+    private string shownStatus = "";
 
-    protected override void Start() => font = Resources.Load<FontAsset>(ContentPaths.BoldFont);
+    /// <summary>Builds the canvas with the labels and the weapon and magic buttons.</summary>
+    public static BattleStatusLine Build(FightController fight)
+    {
+        GameObject canvas = ContentUi.Canvas("Canvas", "Canvas");
+        BattleStatusLine line = canvas.AddComponent<BattleStatusLine>();
+        line.fight = fight;
+        line.status = ContentUi.Label(canvas, "Status", "", 44, FontStyle.Bold);
+        ContentUi.Place(line.status.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(1040, 160));
+        line.using_ = ContentUi.Label(canvas, "Using", "", 40);
+        ContentUi.Place(line.using_.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(1000, 80));
+        Button weapon = ContentUi.Button(canvas, "WeaponButton", null, new Vector2(0.5f, 0f), new Vector2(-250, 260), new Vector2(420, 130), ContentUi.Accent);
+        weapon.GameObject.GetComponentInChildren<Text>()!.Value = "Weapon";
+        weapon.OnClick.AddContentListener(() => fight.warrior.SelectWeapon());
+        Button magic = ContentUi.Button(canvas, "MagicButton", null, new Vector2(0.5f, 0f), new Vector2(250, 260), new Vector2(420, 130), new Color(0.6f, 0.35f, 0.85f));
+        magic.GameObject.GetComponentInChildren<Text>()!.Value = "Magic";
+        magic.OnClick.AddContentListener(() => fight.warrior.SelectMagic());
+        line.cellLabels = new Text[9];
+        for (int i = 0; i < 9; i++)
+        {
+            Text label = ContentUi.Label(canvas, "CellLabel" + i, "", 34, FontStyle.Bold);
+            line.cellLabels[i] = label;
+        }
+        return line;
+    }
 
     protected override void LateUpdate()
     {
-        IRenderer? r = Runtime.Current.GetService<IRenderer>();
-        if (fight is null || r is null || font is null || fight.warrior.status is null)
+        if (fight is null || status is null || fight.warrior.status is null)
         {
             return;
         }
         WarriorController w = fight.warrior;
-        Kaldrun.Foundation.TurnState state = fight.turnManager?.state ?? default;
-        string round = fight.uiController?.roundText ?? "";
-        if (w.status.currentHP != shownHP || w.status.currentMP != shownMP || w.bag.gold != shownGold || round != shownRound || state != shownState)
+        string ended = fight.battleEnded ? (w.IsDead() ? "DEFEAT" : "VICTORY") : fight.uiController?.roundText ?? "";
+        string text = string.Create(CultureInfo.InvariantCulture,
+            $"HP {w.status.currentHP}/{w.status.totalHP}   MP {w.status.currentMP}/{w.status.totalMP}   Gold {w.bag.gold}\n{ended}");
+        if (text != shownStatus)
         {
-            shownHP = w.status.currentHP;
-            shownMP = w.status.currentMP;
-            shownGold = w.bag.gold;
-            shownRound = round;
-            shownState = state;
-            string ended = fight.battleEnded ? (w.IsDead() ? "  DEFEAT" : "  VICTORY") : "";
-            line = string.Create(CultureInfo.InvariantCulture,
-                $"HP {shownHP}/{w.status.totalHP}   MP {shownMP}/{w.status.totalMP}   Gold {shownGold}   {round}   {state}{ended}");
+            shownStatus = text;
+            status.Value = text;
+            if (using_ is not null && w.selectedDamager is not null)
+            {
+                using_.Value = "Using " + w.selectedDamager.GetSlug();
+            }
         }
-        r.DrawText(font, line, new Vector2(40, 60), 40, 1, Color.White);
-        string weapon = w.selectedDamager is null ? "" : "Using: " + w.selectedDamager.GetSlug() + "  (F1 weapon, F2 magic)";
-        r.DrawText(font, weapon, new Vector2(40, 120), 34, 1, Color.White);
         Camera? camera = Camera.Main;
-        if (camera is null)
+        for (int i = 0; i < 9 && camera is not null; i++)
         {
-            return;
+            GameObject? o = fight.board.GetObjectAtCoord(BoardController.toVector(i));
+            string value = "";
+            if (o?.GetComponent<EnemyController>() is { } enemy)
+            {
+                value = enemy.isDead ? "x" : enemy.HP.ToString(CultureInfo.InvariantCulture) + " hp";
+            }
+            else if (o?.GetComponent<TimeCollectable>() is { } timed && !timed.isDestroyed)
+            {
+                value = o.GetComponent<ValueCollectable>() is { } valued
+                    ? "x" + valued.value.ToString(CultureInfo.InvariantCulture)
+                    : timed.TurnsLeft.ToString(CultureInfo.InvariantCulture) + " turns";
+            }
+            if (value != shownCells[i])
+            {
+                shownCells[i] = value;
+                cellLabels[i].Value = value;
+                Vector3 p = camera.WorldToScreenPoint(fight.board.GetPositionAt(BoardController.toVector(i)) + new Vector3(0f, -0.36f, 0f));
+                ContentUi.Place(cellLabels[i].GameObject, Vector2.Zero, new Vector2(p.X, p.Y), new Vector2(260, 50));
+            }
         }
-        foreach (EnemyController enemy in fight.board.GetEnemies())
+        if (using_ is not null && w.selectedDamager is not null && !using_.Value.EndsWith(w.selectedDamager.GetSlug(), StringComparison.Ordinal))
         {
-            Vector3 p = camera.WorldToScreenPoint(enemy.Transform.Position + new Vector3(-0.35f, 0.5f, 0f));
-            string text = enemy.isDead ? "x" : enemy.HP.ToString(CultureInfo.InvariantCulture) + " hp";
-            r.DrawText(font, text, new Vector2(p.X, p.Y), 30, 1, enemy.isDead ? Color.Red : Color.White);
-        }
-    }
-
-    protected override void Update()
-    {
-        if (fight is null)
-        {
-            return;
-        }
-        if (Input.GetKeyDown(KeyCode.F1))
-        {
-            fight.warrior.SelectWeapon();
-        }
-        if (Input.GetKeyDown(KeyCode.F2))
-        {
-            fight.warrior.SelectMagic();
+            using_.Value = "Using " + w.selectedDamager.GetSlug();
         }
     }
 }

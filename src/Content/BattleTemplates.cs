@@ -159,6 +159,14 @@ public static class BattleTemplates
     public static GameObject BuildCrystal(CrystalColor color)
     {
         GameObject go = Figure("crystal_" + color, "Sprites/Crystals/crystal_" + color.ToString().ToLowerInvariant());
+        go.GetComponentInChildren<SpriteRenderer>()!.Color = color switch
+        {
+            CrystalColor.YELLOW => new Color(1f, 0.95f, 0.3f, 1f),
+            CrystalColor.RED => new Color(1f, 0.35f, 0.3f, 1f),
+            CrystalColor.BLUE => new Color(0.4f, 0.6f, 1f, 1f),
+            CrystalColor.GREEN => new Color(0.45f, 1f, 0.45f, 1f),
+            _ => Color.White,
+        };
         go.AddComponent<BattleCrystal>().color = color;
         return go;
     }

@@ -1,4 +1,3 @@
-using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Services;
 
@@ -22,7 +21,7 @@ public static class BattleHooks
     /// <summary>Leaves the battle for the previous scene.</summary>
     public static Action PrevScene { get; set; } = static () => NavigationController.instance?.PrevScene();
 
-    private static void DefaultToast(string key, float seconds) => Log.Info("toast: " + key);
+    private static void DefaultToast(string key, float seconds) => Toast.Show(key, seconds);
 
     public static void Reset()
     {

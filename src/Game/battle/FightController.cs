@@ -380,6 +380,10 @@ public class FightController : Behaviour
 
     public void OnEnemyDefeated(EnemyController enemy)
     {
+        if (board.GetObjectCoord(enemy.GameObject) == BoardController.None)
+        {
+            return;
+        }
         warrior.WinExp(enemy.getExp());
         enemy.AnimateDie();
     }
@@ -460,9 +464,10 @@ public class FightController : Behaviour
 
     // Player actions
 
+    /// <summary>The cell event is shared by every board: taps on another board's cells are not this battle's.</summary>
     public void OnClickedCellHandle(GameObject cell)
     {
-        if (IsBlockingInteraction())
+        if (IsBlockingInteraction() || board.GetCellIndex(cell) < 0)
         {
             return;
         }

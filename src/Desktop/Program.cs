@@ -82,14 +82,22 @@ public static class Program
             StartUpManager.OnInitiated += Application.Quit;
         }
         host.Runtime.Scenes.LoadNow(options.Scene);
-        bool ran = host.Run();
+        bool ran;
+        try
+        {
+            ran = host.Run();
+        }
+        finally
+        {
+            // A save requested in the last second before quitting (or before a failure of the
+            // window loop) would otherwise be lost.
+            GenericSaveManager.FlushPendingSave();
+        }
         if (options.ReportStartup)
         {
             string buttons = StartUpManager.IsInitiated() ? $"{SinceProcessStart():0} ms" : "never (the window closed first)";
             Console.WriteLine($"startup: window open {windowOpenMs:0} ms, title with buttons {buttons} after process start");
         }
-        // A save requested in the last second before quitting would otherwise be lost.
-        GenericSaveManager.FlushPendingSave();
         if (!ran)
         {
             return Fail($"the screenshot could not be written to '{options.ScreenshotPath}'", 1);

@@ -29,6 +29,7 @@ public static class BattleScene
         Camera camera = cameraGO.AddComponent<Camera>();
         camera.OrthographicSize = 3.2f;
         camera.BackgroundColor = new Color(0.16f, 0.22f, 0.18f, 1f);
+        cameraGO.AddComponent<CameraShakerController>();
 
         var boardGO = new GameObject("Board");
         BoardController board = boardGO.AddComponent<BoardController>();

@@ -62,7 +62,7 @@ public class EnemyController : Damageable, IFeintable
     {
         if (stats.id.GetEnemyType() == EnemyType.BOSS)
         {
-            Log.Info("boss enters: " + stats.id);
+            this.Delay(0.25f, () => CameraShakerController.Shake(0.4f, 0.13f));
         }
     }
 
@@ -133,7 +133,7 @@ public class EnemyController : Damageable, IFeintable
     /// <summary>The damage formula of a blow of the warrior, a crystal or the turbo.</summary>
     public void ReceiveAttack(AttackModel attack)
     {
-        
+
         float m = attack.isMagic ? stats.multiplier_MAGIC : 1f;
         float e = stats.GetMultiplier(attack.element);
         float w = attack.damager is Magic ? 1f : attack.isTurbo ? 1f : stats.GetMultiplier(attack.weaponType);

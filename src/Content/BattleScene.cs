@@ -63,6 +63,7 @@ public static class BattleScene
         var fightGO = new GameObject("Fight");
         FightUIController ui = fightGO.AddComponent<FightUIController>();
         FxSpawnerController fx = fightGO.AddComponent<FxSpawnerController>();
+        fightGO.AddComponent<FightNavigationController>();
         FightController fight = fightGO.AddComponent<FightController>();
         fight.board = board;
         fight.warrior = warrior;

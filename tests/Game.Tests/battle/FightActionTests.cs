@@ -303,4 +303,17 @@ public class FightActionTests
         Assert.Equal(missed ? mp : mp - shield.GetMPCost(), f.Warrior.GetCurrentMP());
         Assert.Equal(saved ? 1 : 0, Kaldrun.Meta.FightMissionManager.data.survivedWithShield);
     }
+
+    [Fact]
+    public void TheBackKeyLeavesAtOnceOnlyOnceTheBattleIsOver()
+    {
+        using var f = new BattleFixture();
+        FightNavigationController guard = f.Fight.GameObject.AddComponent<FightNavigationController>();
+        int left = 0;
+        guard.OnBackPress(() => left++);
+        Assert.Equal(0, left);
+        f.Fight.SetBattleEnded();
+        guard.OnBackPress(() => left++);
+        Assert.Equal(1, left);
+    }
 }

@@ -105,7 +105,8 @@ public class BattleRunTests
         {
             Log.Sink = sink;
         }
-        // The bot is no player, but a run of this size reaches both ends of a battle.
+        // Every battle reaches its end within the bound, and a run of this size reaches both ends.
+        Assert.Equal(200, victories + defeats);
         Assert.True(victories > 0 && defeats > 0, $"victories {victories}, defeats {defeats}");
     }
 }

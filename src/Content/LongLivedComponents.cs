@@ -45,6 +45,7 @@ public static class LongLivedComponents
         Add<NotificationsController>("NotificationsController");
         Add<ReturnNotificationController>("ReturnNotificationController");
         Add<Kaldrun.Economy.MerchantManager>("MerchantManager");
+        Add<AddsController>("AddsController");
     }
 
     private static T Add<T>(string name) where T : Behaviour, new() => new GameObject(name).AddComponent<T>();

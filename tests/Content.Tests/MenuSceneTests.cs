@@ -38,6 +38,7 @@ public class MenuSceneTests
         Assert.NotNull(MainThreadDispatcher.instance);
         Assert.NotNull(GUIErrorLogger.instance);
         Assert.NotNull(MyGameServices.instance);
+        Assert.NotNull(AddsController.instance);
         Assert.IsType<SaveManager>(GenericSaveManager.instance);
 
         nav.NavigateTo("credits", true);
@@ -132,5 +133,29 @@ public class MenuSceneTests
         game.Settle();
         game.Back();
         Assert.Equal(stacked ? scene : "menu", game.Scene);
+    }
+
+    [Fact]
+    public void OnAFreshStartTheConsentFormCoversTheTitleUntilAnsweredThenPlayWorks()
+    {
+        using var game = new GameBoot(consentAnswered: false);
+        game.Host.Steps(3);
+        Assert.NotNull(game.Host.FindPath(ConsentDialog.ObjectName));
+
+        // the form's backdrop takes the click meant for a title button
+        game.Host.Click("Canvas/MenuButtons/CreditsButton");
+        game.Host.Steps(3);
+        Assert.Equal("menu", game.Scene);
+        Assert.False(NavigationController.IsFading);
+        Assert.NotNull(game.Host.FindPath(ConsentDialog.ObjectName));
+
+        game.Host.Click(ConsentDialog.ObjectName + "/Card/NonPersonalised");
+        game.Host.Step();
+        Assert.Null(game.Host.FindPath(ConsentDialog.ObjectName));
+        Assert.Equal(LocalConsentService.NonPersonalised, KeyValueStore.Current.GetInt(LocalConsentService.ConsentKey, LocalConsentService.NotAsked));
+
+        game.Host.Click("Canvas/MenuButtons/PlayButton");
+        game.Settle();
+        Assert.Equal("initial_kami", game.Scene);
     }
 }

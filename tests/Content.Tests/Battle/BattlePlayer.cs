@@ -2,6 +2,7 @@ using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
+using Kaldrun.Services;
 using Kaldrun.World;
 
 namespace Kaldrun.Content.Tests.Battle;
@@ -28,6 +29,8 @@ internal sealed class BattlePlayer : IDisposable
         BattleHooks.LevelComplete = name => Analytics.Add("complete " + name);
         BattleHooks.GameOver = name => Analytics.Add("over " + name);
         ContentSetup.Install(Host.Runtime);
+        // answered beforehand, or the first start's consent form would cover the board
+        KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
         Assert.True(Host.LoadScene(BattleScene.Name));
         Host.Step(Frame);
         Fight = Host.FindPath("Fight")!.GetComponent<FightController>()!;

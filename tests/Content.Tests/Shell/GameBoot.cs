@@ -5,12 +5,16 @@ using Kaldrun.Services;
 
 namespace Kaldrun.Content.Tests;
 
-/// <summary>The game as the program starts it, headless: content installed, every static service fresh, the menu loaded.</summary>
+/// <summary>
+/// The game as the program starts it, headless: content installed, every static service fresh, the menu loaded.
+/// The ad consent is answered beforehand unless <c>consentAnswered</c> is false, since on a fresh
+/// data folder the consent form covers the title screen and takes every click.
+/// </summary>
 internal sealed class GameBoot : IDisposable
 {
     private static readonly Func<INotificationManager> RealNotifications = NotificationsController.ManagerFactory;
 
-    public GameBoot(LocalServiceMode services = LocalServiceMode.Normal, bool servicesOn = true, Action? beforeMenu = null, bool loadMenu = true, NotificationPermissionStatus permission = NotificationPermissionStatus.NotRequested)
+    public GameBoot(LocalServiceMode services = LocalServiceMode.Normal, bool servicesOn = true, Action? beforeMenu = null, bool loadMenu = true, NotificationPermissionStatus permission = NotificationPermissionStatus.NotRequested, bool consentAnswered = true)
     {
         StartUpManager.ResetState();
         NotificationsController.ResetState();
@@ -28,6 +32,10 @@ internal sealed class GameBoot : IDisposable
         Application.SystemLanguage = SystemLanguage.English;
         ContentSetup.Install(Host.Runtime);
         LocalStorage.instance.servicesStatus.SetValue(servicesOn);
+        if (consentAnswered)
+        {
+            KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
+        }
         beforeMenu?.Invoke();
         if (loadMenu)
         {

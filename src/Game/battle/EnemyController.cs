@@ -151,6 +151,7 @@ public class EnemyController : Damageable, IFeintable
         }
         DefenceInfo? facing = IsAttackToDefence(attack.attackDirection);
         float attackMultiplier = m * (e * w);
+        HelpController.AddBattleEvent(facing is not null, attackMultiplier, stats.DF, attack);
         int damage = Rounding.Up(attackMultiplier * attack.power);
         int afterDefence = TestDefense(damage, attack, facing);
         AlteredState? state = attack.alteredState;

@@ -94,6 +94,7 @@ public class FightController : Behaviour
         LoadRoundList();
         battleEnded = false;
         BonusModel.GetInstance().Clear();
+        HelpController.Clear();
         RoundRewardManager.Init();
         InitTurnManager();
         LoadRound();
@@ -273,6 +274,11 @@ public class FightController : Behaviour
             if (enemy is not null)
             {
                 OnEmittedEnemy?.Invoke(enemy);
+                HelpController.AddEnemyEvent(enemy);
+            }
+            if (placed.GetComponent<BattleCrystal>() is { } crystal)
+            {
+                HelpController.AddCrystalEvent(crystal);
             }
         });
     }

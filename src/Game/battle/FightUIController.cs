@@ -63,7 +63,5 @@ public class FightUIController : Behaviour
         this.DelayRealtime(1f, () => mpAlertOpen = false);
     }
 
-    public void ShowHelpAlert()
-    {
-    }
+    public void ShowHelpAlert() => HelpController.ShowAlert();
 }

@@ -180,6 +180,10 @@ public class WarriorController : Damageable
                     effect.AddEffect(attack);
                     LoseMP(effect.GetMPCost());
                 }
+                else
+                {
+                    HelpController.AddNotEnoughMP();
+                }
             }
         }
         attack = alteredStateData.ModifyAsAttacker(attack);
@@ -255,6 +259,7 @@ public class WarriorController : Damageable
             {
                 return;
             }
+            HelpController.AddEventReceiveAttack(HealthFraction());
             bool shieldSaved = status.currentHP > 0 && damage.defended && attack.power >= damage.hps + status.currentHP;
             if (shieldSaved)
             {
@@ -291,10 +296,16 @@ public class WarriorController : Damageable
 
     public void Heal(int hps, HealingType healingType)
     {
+        if (healingType == HealingType.POTION)
+        {
+            HelpController.AddHealEvent(HealthFraction());
+        }
         StartCoroutine(DisplayHealing(hps));
         status.Heal(hps, healingType == HealingType.POTION);
         UpdateWeakState();
     }
+
+    private float HealthFraction() => status.totalHP > 0 ? (float)status.currentHP / status.totalHP : 0f;
 
     public void TryToResurrect()
     {

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+
+namespace Kaldrun.Game.Tests.Battle;
+
+public class HelpPanelTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly GameObject canvas;
+    private int hidden;
+
+    public HelpPanelTests()
+    {
+        HelpController.Clear();
+        HelpPanelController.instance = null;
+        SceneConfig.ResetAll();
+        host.Resources.RegisterTemplate(HelpPanelController.TemplatePath, BuildPanel);
+        canvas = new GameObject("Canvas", ui: true) { Tag = "Canvas" };
+        canvas.AddComponent<Canvas>();
+        HelpPanelController.OnHelpPanelHide += CountHide;
+    }
+
+    public void Dispose()
+    {
+        HelpPanelController.OnHelpPanelHide -= CountHide;
+        HelpController.Clear();
+        HelpPanelController.instance = null;
+        SceneConfig.ResetAll();
+        host.Dispose();
+    }
+
+    private void CountHide() => hidden++;
+
+    /// <summary>The smallest panel: a bubble with a layout of top margin 10 and bottom margin 90, 50 above the bottom.</summary>
+    private static GameObject BuildPanel()
+    {
+        var root = new GameObject("InstructionsPanel", ui: true);
+        HelpPanelController panel = root.AddComponent<HelpPanelController>();
+        GameObject container = GameObject.CreateUI("Container", root.Transform);
+        panel.containerRect = container.RectTransform;
+        panel.containerRect!.AnchoredPosition = new Vector2(0f, 50f);
+        panel.containerImage = container.AddComponent<Image>();
+        panel.containerLayout = container.AddComponent<VerticalLayoutGroup>();
+        panel.containerLayout.Padding = new RectOffset(0f, 0f, 10f, 90f);
+        panel.instructionText = GameObject.CreateUI("Text", container.Transform).AddComponent<Text>();
+        panel.tipText = GameObject.CreateUI("Tip", container.Transform).AddComponent<Text>();
+        panel.instructionImage = GameObject.CreateUI("Picture", container.Transform).AddComponent<Image>();
+        panel.characterImage = GameObject.CreateUI("Character", container.Transform).AddComponent<Image>();
+        panel.dontShowAgainToogle = GameObject.CreateUI("Toggle", container.Transform).AddComponent<Toggle>();
+        panel.upDialog = new Sprite("up", new Texture("up", 1, 1, new byte[4]));
+        panel.downDialog = new Sprite("down", new Texture("down", 1, 1, new byte[4]));
+        panel.highlightTemplate = GameObject.Template("Highlight", () => new GameObject("Highlight", ui: true));
+        return root;
+    }
+
+    [Fact]
+    public void AHintThatMayReturnOffersTheToggleAndTheToggleSwitchesItOffForGood()
+    {
+        SceneConfig.level = "L3_sunflower";
+        KeyValueStore.Current.SetInt("low_hphelp_event_count", 2);
+        HelpController.AddEventReceiveAttack(0.1f);
+        Assert.Same(HelpController.LOW_HP, HelpController.ShowAlert());
+
+        HelpPanelController panel = HelpPanelController.instance!;
+        Assert.True(panel.GameObject.ActiveInHierarchy);
+        Assert.Same(canvas.Transform, panel.Transform.Parent);
+        Assert.True(panel.dontShowAgainToogle!.GameObject.ActiveSelf);
+        Assert.False(panel.dontShowAgainToogle.IsOn);
+
+        panel.dontShowAgainToogle.IsOn = true;
+        panel.Hide();
+        panel.Hide(); // a second tap while it fades changes nothing
+        host.Step(0.2f, 0.2f);
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.True(LocalStorage.IsHelpEventActive("low_hp"));
+        host.Step(0.3f, 0.3f);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.Equal(1, hidden);
+        Assert.False(LocalStorage.IsHelpEventActive("low_hp"));
+
+        for (int i = 0; i < 6; i++)
+        {
+            HelpController.AddEventReceiveAttack(0.1f);
+        }
+        Assert.Empty(HelpController.events);
+    }
+
+    [Fact]
+    public void AOneTimeHintHasNoToggleAndItsExtraActionRunsWhenShown()
+    {
+        SceneConfig.level = "L0_sunflower";
+        int extra = 0;
+        HelpController.AddTurboAid(() => extra++);
+        Assert.Same(HelpController.TURBO_AID, HelpController.ShowAlert());
+        Assert.Equal(1, extra);
+        HelpPanelController panel = HelpPanelController.instance!;
+        Assert.False(panel.dontShowAgainToogle!.GameObject.ActiveSelf);
+
+        // Once seen it never comes back.
+        HelpController.AddTurboAid(() => extra++);
+        Assert.Null(HelpController.ShowAlert());
+        Assert.Equal(1, extra);
+    }
+
+    [Fact]
+    public void TheBubbleHangsFromTheTopOrStandsOnTheBottom()
+    {
+        HelpPanelController panel = HelpPanelController.Show("hello", "", "", true, "", HelpPanelController.Character.RODAS, null, null)!;
+        RectTransform rect = panel.containerRect!;
+        Assert.Equal("hello", panel.instructionText!.Value);
+        Assert.False(panel.tipText!.GameObject.ActiveSelf);
+        Assert.Equal(new Vector2(0f, 1f), rect.AnchorMin);
+        Assert.Equal(new Vector2(1f, 1f), rect.AnchorMax);
+        Assert.Equal(1f, rect.Pivot.Y);
+        Assert.Equal(-50f, rect.AnchoredPosition.Y);
+        Assert.Equal((90f, 10f), (panel.containerLayout!.Padding.Top, panel.containerLayout.Padding.Bottom));
+        Assert.Same(panel.upDialog, panel.containerImage!.Sprite);
+        Assert.Null(panel.HighlightInstance);
+
+        // Shown again in the same scene: the same panel, back at the bottom with the template's margins.
+        Assert.Same(panel, HelpPanelController.Show("again", "a tip", "", false, "", HelpPanelController.Character.KALDRUN, null, null));
+        Assert.Equal(Vector2.Zero, rect.AnchorMin);
+        Assert.Equal(new Vector2(1f, 0f), rect.AnchorMax);
+        Assert.Equal(0f, rect.Pivot.Y);
+        Assert.Equal(50f, rect.AnchoredPosition.Y);
+        Assert.Equal((10f, 90f), (panel.containerLayout.Padding.Top, panel.containerLayout.Padding.Bottom));
+        Assert.Same(panel.downDialog, panel.containerImage.Sprite);
+        Assert.True(panel.tipText.GameObject.ActiveSelf);
+        Assert.Equal("a tip", panel.tipText.Value);
+    }
+
+    [Fact]
+    public void ATaggedControlIsFramedAndTheCompletionRunsAfterTheHide()
+    {
+        var button = new GameObject("Feint", ui: true) { Tag = "FeintButton" };
+        button.Transform.SetParent(canvas.Transform, false);
+        button.RectTransform!.SizeDelta = new Vector2(200f, 100f);
+        button.Transform.Position = new Vector3(120f, -300f, 0f);
+        int completed = 0;
+        HelpPanelController panel = HelpPanelController.Show("m", "", "", true, "FeintButton", HelpPanelController.Character.KALDRUN, null, () => completed++)!;
+
+        GameObject frame = panel.HighlightInstance!;
+        Assert.NotNull(frame);
+        Assert.Same(canvas.Transform, frame.Transform.Parent);
+        Assert.Equal(new Vector2(231f, 131f), frame.RectTransform!.SizeDelta);
+        Assert.Equal(button.Transform.Position, frame.Transform.Position);
+
+        panel.Hide();
+        Assert.Equal(0, completed);
+        host.Step(0.5f, 0.5f);
+        Assert.Equal(1, completed);
+
+        // A tag that no object carries frames nothing.
+        HelpPanelController.Show("m", "", "", false, "PetButton", HelpPanelController.Character.KALDRUN, null, null);
+        Assert.Null(panel.HighlightInstance);
+    }
+
+    [Fact]
+    public void ANewSceneGetsANewPanel()
+    {
+        HelpPanelController first = HelpPanelController.Show("m", "", "", false, "", HelpPanelController.Character.KALDRUN, null, null)!;
+        host.Runtime.Scenes.Register("other", _ =>
+        {
+            var c = new GameObject("Canvas", ui: true) { Tag = "Canvas" };
+            c.AddComponent<Canvas>();
+        });
+        host.LoadScene("other");
+        host.Step();
+        HelpPanelController second = HelpPanelController.Show("m", "", "", false, "", HelpPanelController.Character.KALDRUN, null, null)!;
+        Assert.NotSame(first, second);
+        Assert.True(second.GameObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(HelpPanelController.Character.KALDRUN, "KaldrunTutorial")]
+    [InlineData(HelpPanelController.Character.SUMMONER, "SummonerTutorial")]
+    [InlineData(HelpPanelController.Character.RODAS, "Rodas")]
+    [InlineData((HelpPanelController.Character)7, "KaldrunTutorial")]
+    public void PortraitNames(HelpPanelController.Character character, string name) =>
+        Assert.Equal(name, HelpPanelController.GetCharacterName(character));
+}

@@ -4,6 +4,7 @@ using System.Numerics;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Kamis;
 using Kaldrun.Meta;
 using Kaldrun.World;
 
@@ -60,6 +61,9 @@ public class FightController : Behaviour
     public Turn? turnManager;
     public bool battleEnded;
     public bool petIsAttacking;
+
+    /// <summary>The kami attack waiting for its target tap; none when no kami attack is pending.</summary>
+    public PetAttack? selectedPetAttack;
     public bool dialogIsActive;
     public bool initiated;
     public int activatedCrystalCount;
@@ -70,6 +74,7 @@ public class FightController : Behaviour
     protected override void OnEnable()
     {
         EnemyController.OnDefeated += OnEnemyDefeated;
+        ActionPanelController.OnRequestedTurboExecution += TryToExecuteTurbo;
         CellController.OnClickedCell += OnClickedCellHandle;
         InitTurnManager();
     }
@@ -81,6 +86,7 @@ public class FightController : Behaviour
             turnManager.OnTurnFinished -= OnFinishTurnState;
         }
         EnemyController.OnDefeated -= OnEnemyDefeated;
+        ActionPanelController.OnRequestedTurboExecution -= TryToExecuteTurbo;
         CellController.OnClickedCell -= OnClickedCellHandle;
         // Subscribed again, with a fresh turn, if the driver is ever enabled anew.
         turnManager = null;
@@ -581,6 +587,30 @@ public class FightController : Behaviour
         OnDidFeint?.Invoke(objectAtCell);
         yield return new WaitForSeconds(AnimationProvider.GetDuration("feint"));
         FinishFeint();
+    }
+
+    /// <summary>Drops the pending kami attack and switches its highlighted cells off.</summary>
+    public void CancelPetAttack()
+    {
+        selectedPetAttack = null;
+        board.DeactivateCells();
+    }
+
+    /// <summary>The full turbo was released: one action, counted by hand until the turbo's sequence ends.</summary>
+    public void TryToExecuteTurbo()
+    {
+        if (IsBlockingInteraction())
+        {
+            return;
+        }
+        CancelPetAttack();
+        Turns.OnCompletedRoutines();
+        Turns.IncreaseRoutines();
+        warrior.turbo.Execute(board, () =>
+        {
+            Turns.OnCompletedRoutines();
+            actionPanel?.OnUsedTurbo();
+        });
     }
 
     public void FinishFeint()

@@ -15,4 +15,7 @@ public interface IFightActionPanel
 
     /// <summary>The feint was used: its bar empties and the weapon or magic is selected again.</summary>
     void OnUsedFeint();
+
+    /// <summary>The turbo has played: its bar empties and the weapon or magic is selected again.</summary>
+    void OnUsedTurbo();
 }

@@ -45,4 +45,46 @@ public class TurboAttack
     public Sprite? GetImage() => SpriteProvider.GetTurboButtonSprite(character);
 
     public ElementType GetElement() => element;
+
+    /// <summary>
+    /// Plays the turbo, then hits every enemy that was on the board when it fired, in a shuffled order,
+    /// and runs the callback half a second later. The callback always runs once, so the turn that waits
+    /// for it cannot stall.
+    /// </summary>
+    public void Execute(BoardController board, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(callback);
+        List<EnemyController> enemies = board.GetEnemies().Shuffle();
+        GameObject? animation = Resources.Load<GameObject>("Prefabs/Turbo/TurboKaldrun");
+        if (animation is not null)
+        {
+            EngineObject.Instantiate(animation);
+        }
+        void Hit()
+        {
+            foreach (EnemyController enemy in enemies)
+            {
+                // An enemy removed while the turbo played is not hit again or revived.
+                if (enemy != null && !enemy.isDead)
+                {
+                    enemy.ReceiveAttack(AttackModel.FromTurbo(this));
+                }
+            }
+        }
+        Coroutine? started = board.Delay(5.7f, () =>
+        {
+            Hit();
+            if (board.Delay(0.5f, callback) is null)
+            {
+                callback();
+            }
+        });
+        if (started is null)
+        {
+            // A board that cannot host the timed steps still lands the blow and ends the action.
+            Hit();
+            callback();
+        }
+    }
 }

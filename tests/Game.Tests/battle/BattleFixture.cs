@@ -150,6 +150,7 @@ internal sealed class BattleFixture : IDisposable
     public sealed class FakePanel : IFightActionPanel
     {
         public int newAttacks;
+        public int usedTurbos;
 
         public bool IsFeintSelected { get; set; }
 
@@ -164,5 +165,7 @@ internal sealed class BattleFixture : IDisposable
         public void OnNewAttack() => newAttacks++;
 
         public void OnUsedFeint() => IsFeintSelected = false;
+
+        public void OnUsedTurbo() => usedTurbos++;
     }
 }

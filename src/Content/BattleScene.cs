@@ -25,11 +25,21 @@ public static class BattleScene
             // Opened without a chosen level (the scene started on its own): the first story battle.
             SceneConfig.level = DefaultLevel;
         }
+        // The rig frames the board above the action panel after a short intro; the camera inside
+        // it shakes on its own, so a shake never fights the rig's moves.
+        var rigGO = new GameObject("CameraRig");
         var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraGO.Transform.SetParent(rigGO.Transform, false);
         Camera camera = cameraGO.AddComponent<Camera>();
         camera.OrthographicSize = 3.2f;
         camera.BackgroundColor = new Color(0.16f, 0.22f, 0.18f, 1f);
         cameraGO.AddComponent<CameraShakerController>();
+        CameraScale framing = rigGO.AddComponent<CameraScale>();
+        // The intro's marks: the battle ground is centred on the board, and the first close view
+        // starts at its top-left corner.
+        framing.background = new GameObject("Background");
+        framing.corner = new GameObject("Corner");
+        framing.corner.Transform.Position = new Vector3(-framing.backgroundSize * 0.5f, framing.backgroundSize * 0.5f, 0f);
 
         var boardGO = new GameObject("Board");
         BoardController board = boardGO.AddComponent<BoardController>();
@@ -86,6 +96,8 @@ public sealed class BattleStatusLine : Behaviour
     public Text[] cellLabels = [];
     private readonly string[] shownCells = new string[9];
     private string shownStatus = "";
+    private Vector3 labelledFrom = new(float.NaN);
+    private float labelledSize = float.NaN;
 
     /// <summary>Builds the canvas with the labels and the weapon and magic buttons.</summary>
     public static BattleStatusLine Build(FightController fight)
@@ -132,6 +144,13 @@ public sealed class BattleStatusLine : Behaviour
             }
         }
         Camera? camera = Camera.Main;
+        // The rig moves the camera through the intro and on a zoom: the labels follow the cells.
+        bool cameraMoved = camera is not null && (camera.Transform.Position != labelledFrom || camera.OrthographicSize != labelledSize);
+        if (cameraMoved)
+        {
+            labelledFrom = camera!.Transform.Position;
+            labelledSize = camera.OrthographicSize;
+        }
         for (int i = 0; i < 9 && camera is not null; i++)
         {
             GameObject? o = fight.board.GetObjectAtCoord(BoardController.toVector(i));
@@ -146,7 +165,7 @@ public sealed class BattleStatusLine : Behaviour
                     ? "x" + valued.value.ToString(CultureInfo.InvariantCulture)
                     : timed.TurnsLeft.ToString(CultureInfo.InvariantCulture) + " turns";
             }
-            if (value != shownCells[i])
+            if (value != shownCells[i] || cameraMoved)
             {
                 shownCells[i] = value;
                 cellLabels[i].Value = value;

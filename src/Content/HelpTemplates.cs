@@ -40,6 +40,7 @@ public static class HelpTemplates
         layout.Spacing = 16f;
         layout.ChildAlignment = TextAnchor.UpperCenter;
         layout.ChildControlWidth = true;
+        layout.ChildControlHeight = true;
         layout.ChildForceExpandWidth = true;
 
         GameObject portraitGo = ContentUi.Place(ContentUi.Child(container, "Character"), new Vector2(0f, 1f), new Vector2(125f, -130f), new Vector2(200f, 200f));

@@ -253,6 +253,8 @@ public class HelpPanelController : Behaviour, IPointerClickHandler
             return;
         }
         GameObject frame = Instantiate(highlightTemplate, Transform.Parent);
+        // Drawn just below the bubble, so the frame never covers the hint's own text.
+        frame.Transform.SetSiblingIndex(Transform.GetSiblingIndex());
         frame.Transform.Position = target.Transform.Position;
         if (frame.RectTransform is { } rect && target.RectTransform is { } targetRect)
         {

@@ -147,6 +147,7 @@ public class HelpPanelTests : IDisposable
         Assert.Same(canvas.Transform, frame.Transform.Parent);
         Assert.Equal(new Vector2(231f, 131f), frame.RectTransform!.SizeDelta);
         Assert.Equal(button.Transform.Position, frame.Transform.Position);
+        Assert.True(frame.Transform.GetSiblingIndex() < panel.Transform.GetSiblingIndex(), "the frame covers the bubble");
 
         panel.Hide();
         Assert.Equal(0, completed);

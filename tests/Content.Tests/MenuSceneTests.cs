@@ -149,6 +149,12 @@ public class MenuSceneTests
         Assert.False(NavigationController.IsFading);
         Assert.NotNull(game.Host.FindPath(ConsentDialog.ObjectName));
 
+        // a tap that lands on the form as it opens (meant for the title) answers nothing
+        game.Host.Click(ConsentDialog.ObjectName + "/Card/Personalised");
+        Assert.NotNull(game.Host.FindPath(ConsentDialog.ObjectName));
+        Assert.Equal(LocalConsentService.NotAsked, KeyValueStore.Current.GetInt(LocalConsentService.ConsentKey, LocalConsentService.NotAsked));
+
+        game.Host.Steps(40);
         game.Host.Click(ConsentDialog.ObjectName + "/Card/NonPersonalised");
         game.Host.Step();
         Assert.Null(game.Host.FindPath(ConsentDialog.ObjectName));

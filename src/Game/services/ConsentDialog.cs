@@ -13,7 +13,14 @@ public sealed class ConsentDialog : Behaviour
     public const string PersonalisedText = "Yes, personalise";
     public const string NonPersonalisedText = "No, thank you";
 
+    /// <summary>
+    /// Real seconds after opening during which the buttons ignore taps: the form opens over the
+    /// title screen, and a tap meant for a title button must not answer the question for the player.
+    /// </summary>
+    public const float ArmDelaySeconds = 0.6f;
+
     private Action<bool>? onAnswer;
+    private float openedAt;
 
     /// <summary>Opens the form; <paramref name="onAnswer"/> runs once with whether personalised ads were allowed.</summary>
     public static ConsentDialog Open(Action<bool> onAnswer)
@@ -26,9 +33,19 @@ public sealed class ConsentDialog : Behaviour
         AdWidgets.Label(card, "Body", BodyText, new Vector2(0f, 120f), new Vector2(800f, 320f), 44f, AdWidgets.Ink);
         ConsentDialog dialog = root.AddComponent<ConsentDialog>();
         dialog.onAnswer = onAnswer;
-        AdWidgets.Button(card, "Personalised", PersonalisedText, new Vector2(0f, -170f), new Vector2(600f, 140f), AdWidgets.ButtonColor, () => dialog.Answer(true));
-        AdWidgets.Button(card, "NonPersonalised", NonPersonalisedText, new Vector2(0f, -350f), new Vector2(600f, 140f), AdWidgets.Card * 1.4f, () => dialog.Answer(false));
+        dialog.openedAt = Time.RealtimeSinceStartup;
+        AdWidgets.Button(card, "Personalised", PersonalisedText, new Vector2(0f, -170f), new Vector2(600f, 140f), AdWidgets.ButtonColor, () => dialog.AnswerByTap(true));
+        AdWidgets.Button(card, "NonPersonalised", NonPersonalisedText, new Vector2(0f, -350f), new Vector2(600f, 140f), AdWidgets.Card * 1.4f, () => dialog.AnswerByTap(false));
         return dialog;
+    }
+
+    private void AnswerByTap(bool personalised)
+    {
+        if (Time.RealtimeSinceStartup - openedAt < ArmDelaySeconds)
+        {
+            return;
+        }
+        Answer(personalised);
     }
 
     public void Answer(bool personalised)

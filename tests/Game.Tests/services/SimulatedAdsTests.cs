@@ -63,6 +63,7 @@ public sealed class SimulatedAdsTests : IDisposable
         Assert.NotNull(w.Host.FindPath(ConsentDialog.ObjectName));
         Assert.False(platform!.Initialized);
 
+        w.Host.Steps(40); // the form ignores taps for a moment after it opens
         w.Host.Click(ConsentDialog.ObjectName + "/Card/NonPersonalised");
         Settle();
 
@@ -146,6 +147,7 @@ public sealed class SimulatedAdsTests : IDisposable
     public void TheConsentAnswerIsKeptAndThePrivacyFormChangesIt()
     {
         AdsWorld w = Start();
+        w.Host.Steps(40); // the form ignores taps for a moment after it opens
         w.Host.Click(ConsentDialog.ObjectName + "/Card/Personalised");
         Settle();
         var consent = (LocalConsentService)w.Host.Runtime.GetService<IConsentService>()!;
@@ -155,6 +157,7 @@ public sealed class SimulatedAdsTests : IDisposable
 
         AddsController.ShowPrivacyOptionsForm();
         Assert.NotNull(w.Host.FindPath(ConsentDialog.ObjectName));
+        w.Host.Steps(40); // the form ignores taps for a moment after it opens
         w.Host.Click(ConsentDialog.ObjectName + "/Card/NonPersonalised");
         Settle();
 

@@ -483,6 +483,12 @@ public class FightController : Behaviour
         {
             return;
         }
+        if (selectedPetAttack is not null)
+        {
+            ClickedCellPetAttack(cell);
+            OnClickedCell?.Invoke(cell);
+            return;
+        }
         if (!FightHelper.WarriorReaches(warrior, cell))
         {
             board.EnableInteractableCells(warrior.Transform.Position);
@@ -594,6 +600,128 @@ public class FightController : Behaviour
     {
         selectedPetAttack = null;
         board.DeactivateCells();
+    }
+
+    /// <summary>An attack that needs no target cell: it helps the warrior or sweeps a fixed pattern.</summary>
+    public static bool IsAutoPetAttack(PetAttack attack) =>
+        attack.target == EPetAttackTarget.ALLIES || attack.spread.IsAutomatic();
+
+    /// <summary>The kami attack chosen on the panel; an automatic one fires at once, the others wait for a target.</summary>
+    public void OnSelectedPetAttack(PetCompanionAttack petAttack) => PreparePetAttack(petAttack);
+
+    public void PreparePetAttack(PetCompanionAttack petAttack)
+    {
+        PetAttack attack = petAttack.petAttack;
+        bool automatic = IsAutoPetAttack(attack);
+        if (automatic && IsBlockingInteraction())
+        {
+            return;
+        }
+        selectedPetAttack = attack;
+        if (automatic)
+        {
+            StartPetAttackRoutine(null);
+            return;
+        }
+        board.DeactivateCells();
+        board.ActivateCellsByPetAttack(attack);
+    }
+
+    /// <summary>A tap while a kami attack waits: only an enemy the attack can hit starts it.</summary>
+    public void ClickedCellPetAttack(GameObject cell)
+    {
+        if (selectedPetAttack is null || board.GetObjectAtCell(cell) is not { } objectAtCell
+            || objectAtCell.GetComponent<EnemyController>() is not { } enemy
+            || !board.GetAttackableEnemies(selectedPetAttack).Contains(enemy))
+        {
+            return;
+        }
+        StartPetAttackRoutine(objectAtCell);
+    }
+
+    public void StartPetAttackRoutine(GameObject? objectAtCell)
+    {
+        Turns.OnCompletedRoutines();
+        StartCoroutine(MakePetAttack(objectAtCell));
+    }
+
+    public IEnumerator MakePetAttack(GameObject? objectAtCell)
+    {
+        // The attack is held here: the pending selection is cleared as soon as the panel reselects.
+        PetAttack attack = selectedPetAttack!;
+        FightMissionManager.UsePetAttack();
+        SetPetAttackingFlag();
+        Turns.IncreaseRoutines();
+        board.DeactivateCells();
+        actionPanel?.EnableKamiAction(false);
+        yield return new WaitForSeconds(AnimationProvider.GetDuration(attack.id));
+        actionPanel?.EnableKamiAction(true);
+        Pet? pet = warrior.pet;
+        if (pet is not null)
+        {
+            if (attack.target.IncludesAllies())
+            {
+                warrior.ReceivePetAttack(attack, pet);
+            }
+            if (attack.target.IncludesEnemies())
+            {
+                foreach (EnemyController enemy in PetAttackTargets(attack, objectAtCell))
+                {
+                    enemy.ReceivePetAttack(attack, pet);
+                }
+            }
+        }
+        UnsetPetAttackingFlag();
+        actionPanel?.OnUsedKami();
+        CancelPetAttack();
+        Turns.OnCompletedRoutines();
+    }
+
+    private List<EnemyController> PetAttackTargets(PetAttack attack, GameObject? objectAtCell)
+    {
+        switch (attack.spread)
+        {
+            case EPetAttackSpread.SINGLE:
+                var single = new List<EnemyController>();
+                if (objectAtCell != null && objectAtCell.GetComponent<EnemyController>() is { } target)
+                {
+                    single.Add(target);
+                }
+                return single;
+            case EPetAttackSpread.LINE:
+                if (objectAtCell == null)
+                {
+                    return new List<EnemyController>();
+                }
+                Vector3 from = warrior.Transform.Position;
+                Vector3 to = objectAtCell.Transform.Position;
+                if (NearlyEqual(from.X, to.X))
+                {
+                    return board.GetEnemiesAtColumn(objectAtCell);
+                }
+                return NearlyEqual(from.Y, to.Y) ? board.GetEnemiesAtRow(objectAtCell) : new List<EnemyController>();
+            default:
+                return board.GetAttackableEnemies(attack);
+        }
+    }
+
+    /// <summary>Positions after an animated move are equal only within rounding.</summary>
+    private static bool NearlyEqual(float a, float b) =>
+        MathF.Abs(a - b) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
+
+    public void SetPetAttackingFlag()
+    {
+        petIsAttacking = true;
+        actionPanel?.SetInteractable(false);
+    }
+
+    public void UnsetPetAttackingFlag()
+    {
+        petIsAttacking = false;
+        if (!battleEnded)
+        {
+            actionPanel?.SetInteractable(true);
+        }
     }
 
     /// <summary>The full turbo was released: one action, counted by hand until the turbo's sequence ends.</summary>

@@ -18,4 +18,13 @@ public interface IFightActionPanel
 
     /// <summary>The turbo has played: its bar empties and the weapon or magic is selected again.</summary>
     void OnUsedTurbo();
+
+    /// <summary>Whether the player may use the panel's controls at all (off while the kami attacks).</summary>
+    void SetInteractable(bool interactable);
+
+    /// <summary>Switches the kami action on or off while its attack plays.</summary>
+    void EnableKamiAction(bool enabled);
+
+    /// <summary>The kami attack has hit: its bars are paid and the weapon or magic is selected again.</summary>
+    void OnUsedKami();
 }

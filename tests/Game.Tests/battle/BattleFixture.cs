@@ -151,6 +151,11 @@ internal sealed class BattleFixture : IDisposable
     {
         public int newAttacks;
         public int usedTurbos;
+        public int usedKamis;
+
+        public bool Interactable { get; private set; } = true;
+
+        public bool KamiEnabled { get; private set; } = true;
 
         public bool IsFeintSelected { get; set; }
 
@@ -167,5 +172,11 @@ internal sealed class BattleFixture : IDisposable
         public void OnUsedFeint() => IsFeintSelected = false;
 
         public void OnUsedTurbo() => usedTurbos++;
+
+        public void SetInteractable(bool interactable) => Interactable = interactable;
+
+        public void EnableKamiAction(bool enabled) => KamiEnabled = enabled;
+
+        public void OnUsedKami() => usedKamis++;
     }
 }

@@ -24,6 +24,8 @@ internal sealed class BattleFixture : IDisposable
         SceneConfig.ResetAll();
         SceneConfig.level = Level;
         FightMissionManager.Reset();
+        // Drivers of earlier tests' hosts are never disabled and would still answer the turbo.
+        ActionPanelController.OnRequestedTurboExecution = null;
         BattleHooks.ShowToast = (key, seconds) => Toasts.Add(key);
         BattleHooks.LevelStart = _ => { };
         BattleHooks.LevelComplete = _ => { };
@@ -137,6 +139,7 @@ internal sealed class BattleFixture : IDisposable
 
     public void Dispose()
     {
+        ActionPanelController.OnRequestedTurboExecution = null;
         BattleHooks.Reset();
         SceneConfig.ResetAll();
         GenericSaveManager.ResetState();

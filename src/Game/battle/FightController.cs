@@ -653,6 +653,7 @@ public class FightController : Behaviour
         SetPetAttackingFlag();
         Turns.IncreaseRoutines();
         board.DeactivateCells();
+        this.DelayRealtime(0.9f, () => InstantiatePetFX(attack, objectAtCell));
         actionPanel?.EnableKamiAction(false);
         yield return new WaitForSeconds(AnimationProvider.GetDuration(attack.id));
         actionPanel?.EnableKamiAction(true);
@@ -676,6 +677,10 @@ public class FightController : Behaviour
         CancelPetAttack();
         Turns.OnCompletedRoutines();
     }
+
+    /// <summary>The kami attack's effect, placed by its pattern; an automatic attack has no target and aims at the origin.</summary>
+    public void InstantiatePetFX(PetAttack attack, GameObject? objectAtCell) =>
+        fxSpawner?.SpawnPetAttack(attack, objectAtCell != null ? objectAtCell.Transform.Position : Vector3.Zero, warrior.Transform.Position);
 
     private List<EnemyController> PetAttackTargets(PetAttack attack, GameObject? objectAtCell)
     {
@@ -706,7 +711,7 @@ public class FightController : Behaviour
     }
 
     /// <summary>Positions after an animated move are equal only within rounding.</summary>
-    private static bool NearlyEqual(float a, float b) =>
+    public static bool NearlyEqual(float a, float b) =>
         MathF.Abs(a - b) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
     public void SetPetAttackingFlag()

@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.Meta;
@@ -65,6 +66,29 @@ public class KamiAttackActionTests
         Assert.Null(f.Fight.selectedPetAttack);
         f.Settle();
         Assert.Equal(TurnState.WAITING, f.State);
+    }
+
+    [Theory]
+    [InlineData(1, 2, 0f)]
+    [InlineData(0, 1, 90f)]
+    public void ALineEffectStartsAtTheWarriorAndIsTurnedOnlyAlongAColumn(int x, int y, float angle)
+    {
+        using var f = new BattleFixture();
+        f.Fight.fxSpawner = f.Fight.GameObject.AddComponent<FxSpawnerController>();
+        f.Host.Resources.RegisterTemplate("Prefabs/FX/Pets/FOAM", () => new GameObject("foam") { Tag = "PetFx" });
+        EnemyController target = f.Enemy((x, y), hp: 500);
+        f.Fight.OnSelectedPetAttack(Attack(f, EPetAttackSpread.LINE));
+
+        f.Tap((x, y));
+        Run(f, 0.8f);
+        Assert.Null(GameObject.FindWithTag("PetFx"));
+        Run(f, 0.2f);
+        GameObject fx = GameObject.FindWithTag("PetFx")!;
+        Assert.NotNull(fx);
+        Assert.Equal(f.Warrior.Transform.Position, fx.Transform.Position);
+        Assert.Equal(angle, fx.Transform.LocalAngle);
+        f.Settle();
+        Assert.True(target.HP < 500);
     }
 
     [Fact]

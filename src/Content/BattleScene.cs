@@ -15,6 +15,10 @@ public static class BattleScene
 
     public static void Build(Scene scene)
     {
+        // Reached from the menu these are copies that remove themselves; started on its own, the
+        // battle needs them (and its texts) as much as any scene.
+        LongLivedComponents.AddTo(scene);
+        new GameObject("Texts").AddComponent<StandaloneTexts>();
         if (GenericSaveManager.saveData is null)
         {
             // Started straight into a battle (no start-up): a fresh game in memory.

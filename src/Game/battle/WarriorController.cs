@@ -316,33 +316,7 @@ public class WarriorController : Damageable
     }
 
     /// <summary>A heal magic acts when it can be paid: resurrection only at 0 health, cure only when hurt and alive.</summary>
-    public void HealWithMagic(MagicHeal heal)
-    {
-        if (!CanPayMP(heal.GetMPCost()))
-        {
-            return;
-        }
-        HealingType type;
-        if (heal.magicId == EMagics.HEAL_RESURRECTION)
-        {
-            if (status.currentHP != 0)
-            {
-                return;
-            }
-            type = HealingType.MAGIC_RESURRECTION;
-        }
-        else
-        {
-            if (status.currentHP >= status.totalHP || status.isDead)
-            {
-                return;
-            }
-            type = HealingType.MAGIC_CURE;
-        }
-        Heal(heal.GetPower(), type);
-        LoseMP(heal.GetMPCost());
-        DisplayFx(heal.GetFx(), BoardController.Flat(Transform.Position), false, true, false);
-    }
+    public void HealWithMagic(MagicHeal heal) => heal.Heal(this);
 
     public bool IsWeak() => status.GetHpPercentage() <= 0.4f;
 

@@ -164,6 +164,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        // Objects left alive would keep their singletons and static subscriptions into the next host.
+        Runtime.Shutdown();
         if (DataPaths.PersistentDataPath == Path.GetFullPath(DataPath))
         {
             DataPaths.SetOverride(null);

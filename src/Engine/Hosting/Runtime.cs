@@ -309,6 +309,24 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>
+    /// Destroys every object of this runtime, running their disable and destroy steps, so that
+    /// singletons and static subscriptions they hold are released before another runtime starts.
+    /// </summary>
+    public void Shutdown()
+    {
+        Runtime? previous = current;
+        current = this;
+        try
+        {
+            Scenes.DestroyAll();
+        }
+        finally
+        {
+            current = previous ?? this;
+        }
+    }
+
     internal void DestroyNow(EngineObject obj)
     {
         if (obj.destroyed)

@@ -102,6 +102,17 @@ public sealed class SceneManager
         return true;
     }
 
+    /// <summary>Destroys every object, persistent ones too, so nothing outlives its runtime.</summary>
+    internal void DestroyAll()
+    {
+        foreach (GameObject root in AllRoots().ToArray())
+        {
+            runtime.DestroyNow(root);
+        }
+        Active.roots.Clear();
+        persistent.roots.Clear();
+    }
+
     internal void AddRoot(GameObject go)
     {
         if (go.IsTemplate || go.scene is not null && go.scene.roots.Contains(go))

@@ -52,6 +52,28 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void DisposingAHostTearsDownSceneAndPersistentObjectsSoNothingLeaksIntoTheNextHost()
+    {
+        Recorder.Calls.Clear();
+        GameObject kept;
+        using (var host = new HeadlessHost())
+        {
+            kept = new GameObject("kept");
+            kept.AddComponent<Recorder>().Label = "kept";
+            EngineObject.DontDestroyOnLoad(kept);
+            new GameObject("plain").AddComponent<Recorder>().Label = "plain";
+            host.Step();
+        }
+        Assert.Contains("kept.OnDisable", Recorder.Calls);
+        Assert.Contains("kept.OnDestroy", Recorder.Calls);
+        Assert.Contains("plain.OnDestroy", Recorder.Calls);
+        // A singleton test like `if (instance)` must read the old object as gone.
+        Assert.True(kept == null);
+        using var next = new HeadlessHost();
+        Assert.Null(GameObject.Find("kept"));
+    }
+
+    [Fact]
     public void DestroyIsDeferredToTheEndOfTheFrameAndThenReadsAsNull()
     {
         using var host = new HeadlessHost();

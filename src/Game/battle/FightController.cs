@@ -74,6 +74,11 @@ public class FightController : Behaviour
     protected override void OnEnable()
     {
         EnemyController.OnDefeated += OnEnemyDefeated;
+        ActionPanelController.OnSelectedWeapon += OnSelectedWeapon;
+        ActionPanelController.OnSelectedMagic += OnSelectedMagic;
+        ActionPanelController.OnChangedPet += OnChangedPet;
+        ActionPanelController.OnSelectedFeint += OnSelectedFeint;
+        ActionPanelController.OnSelectedPetAttack += OnSelectedPetAttack;
         ActionPanelController.OnRequestedTurboExecution += TryToExecuteTurbo;
         CellController.OnClickedCell += OnClickedCellHandle;
         InitTurnManager();
@@ -86,6 +91,11 @@ public class FightController : Behaviour
             turnManager.OnTurnFinished -= OnFinishTurnState;
         }
         EnemyController.OnDefeated -= OnEnemyDefeated;
+        ActionPanelController.OnSelectedWeapon -= OnSelectedWeapon;
+        ActionPanelController.OnSelectedMagic -= OnSelectedMagic;
+        ActionPanelController.OnChangedPet -= OnChangedPet;
+        ActionPanelController.OnSelectedFeint -= OnSelectedFeint;
+        ActionPanelController.OnSelectedPetAttack -= OnSelectedPetAttack;
         ActionPanelController.OnRequestedTurboExecution -= TryToExecuteTurbo;
         CellController.OnClickedCell -= OnClickedCellHandle;
         // Subscribed again, with a fresh turn, if the driver is ever enabled anew.
@@ -931,6 +941,19 @@ public class FightController : Behaviour
         });
     }
 
-    /// <summary>Feint chosen on the panel: the usable cells light up.</summary>
-    public void OnSelectedFeint() => board.EnableInteractableCells(warrior.Transform.Position);
+    /// <summary>Feint chosen on the panel: the usable cells light up and a pending kami attack is dropped.</summary>
+    public void OnSelectedFeint()
+    {
+        board.EnableInteractableCells(warrior.Transform.Position);
+        CancelPetAttack();
+    }
+
+    /// <summary>Weapon chosen on the panel: a pending kami attack is dropped.</summary>
+    public virtual void OnSelectedWeapon() => CancelPetAttack();
+
+    /// <summary>Magic chosen on the panel: a pending kami attack is dropped.</summary>
+    public virtual void OnSelectedMagic() => CancelPetAttack();
+
+    /// <summary>Another companion kami: a pending attack of the old one is dropped.</summary>
+    public void OnChangedPet(Pet pet) => CancelPetAttack();
 }

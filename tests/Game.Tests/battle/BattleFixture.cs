@@ -139,6 +139,8 @@ internal sealed class BattleFixture : IDisposable
 
     public void Dispose()
     {
+        // Off, the driver lets go of the panel's static events, which later tests raise.
+        Fight.GameObject.SetActive(false);
         ActionPanelController.OnRequestedTurboExecution = null;
         BattleHooks.Reset();
         SceneConfig.ResetAll();

@@ -663,6 +663,7 @@ public class FightController : Behaviour
         SetPetAttackingFlag();
         Turns.IncreaseRoutines();
         board.DeactivateCells();
+        warrior.AnimatePet();
         this.DelayRealtime(0.9f, () => InstantiatePetFX(attack, objectAtCell));
         actionPanel?.EnableKamiAction(false);
         yield return new WaitForSeconds(AnimationProvider.GetDuration(attack.id));

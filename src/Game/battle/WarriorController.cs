@@ -41,6 +41,11 @@ public class WarriorController : Damageable
     public StatusController status = null!;
     public Animator? animator;
 
+    /// <summary>Where the companion's figure stands: in front of the warrior, or behind it for an evolved kami.</summary>
+    public Transform? petContainerInFront;
+    public Transform? petContainerBehind;
+    public PetAnimatorController? petAnimator;
+
     protected override void Start()
     {
         status = GetComponent<StatusController>() ?? GameObject.AddComponent<StatusController>();
@@ -53,6 +58,7 @@ public class WarriorController : Damageable
         turbo = TurboProvider.GetTurbo(Math.Max(1, SaveManager.GetWarriorLevel()));
         pet = inventory.GetCurrentPet();
         selectedDamager = weapon;
+        ChangePet(pet);
         Transform.LocalScale = Vector3.Zero;
         OnInitiated?.Invoke(this);
     }
@@ -110,7 +116,46 @@ public class WarriorController : Damageable
         }
     }
 
-    public void ChangePet(Pet? newPet) => pet = newPet;
+    /// <summary>The companion's attacks are computed with the kami shown; its figure replaces the old one.</summary>
+    public void ChangePet(Pet? newPet)
+    {
+        pet = newPet;
+        ClearPetContainer(petContainerInFront);
+        ClearPetContainer(petContainerBehind);
+        petAnimator = null;
+        if (newPet?.GetTemplate() is not { } template)
+        {
+            return;
+        }
+        bool behind = newPet.evolutionFase >= 2;
+        Transform? container = behind ? petContainerBehind : petContainerInFront;
+        if (container is null)
+        {
+            return;
+        }
+        GameObject figure = Instantiate(template, container);
+        petAnimator = figure.GetComponent<PetAnimatorController>();
+        if (behind)
+        {
+            petAnimator?.OffsetSpriteOrder(-1000);
+        }
+        petAnimator?.SetIsBattle();
+    }
+
+    /// <summary>The companion's attack animation.</summary>
+    public void AnimatePet() => petAnimator?.Attack();
+
+    private static void ClearPetContainer(Transform? container)
+    {
+        if (container is null)
+        {
+            return;
+        }
+        foreach (Transform child in container)
+        {
+            Destroy(child.GameObject);
+        }
+    }
 
     public int CalcCostMP(int costMP) => Rounding.HalfEven(BonusModel.GetInstance().GetMPMultiplier() * costMP);
 

@@ -1,0 +1,95 @@
+using System.Globalization;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Kamis;
+
+namespace Kaldrun.Battle;
+
+/// <summary>One attack row of the kami attack panel; rows that would be refused are marked before the tap.</summary>
+public class PetAttackItemController : Behaviour
+{
+    public const string BarAlert = "BarAlert";
+    public const string ReachAlert = "ReachAlert";
+    public const float ToastSeconds = 2f;
+
+    /// <summary>A row passed its checks. A plain list: the open kami attack panel combines into it.</summary>
+    public static Action<PetCompanionAttack>? OnPetAttackItemSelected;
+
+    public Text? nameField;
+    public Text? power;
+    public Text? spreadText;
+    public Image? element;
+    public Image? spread;
+    public Image? bloodIcon;
+    public Image? neededBars;
+    public Animator? animator;
+    public PetCompanionAttack? petAttack;
+
+    /// <summary>True when the kami's charge is below the bars the attack needs (the name is the game's own).</summary>
+    public bool hasCharge;
+
+    /// <summary>True when no enemy stands where the attack can reach (the name is the game's own).</summary>
+    public bool canReach;
+
+    public void SetUp(PetCompanionAttack petAttack, int charge, BoardConditions boardConditions)
+    {
+        this.petAttack = petAttack;
+        if (nameField is not null)
+        {
+            nameField.Value = petAttack.GetName();
+        }
+        if (power is not null)
+        {
+            power.Value = petAttack.GetPowerString();
+        }
+        if (element is not null)
+        {
+            element.Sprite = petAttack.GetIcon();
+        }
+        if (spreadText is not null)
+        {
+            spreadText.Value = petAttack.GetReach().ToString(CultureInfo.InvariantCulture);
+        }
+        if (spread is not null)
+        {
+            spread.Sprite = SpriteProvider.GetSpreadSprite(petAttack.GetSpread());
+        }
+        if (neededBars is not null)
+        {
+            neededBars.Sprite = SpriteProvider.GetNeededBarsSprite(petAttack.GetNeededBars());
+        }
+        // An attack on everyone also hurts the warrior.
+        bloodIcon?.GameObject.SetActive(petAttack.GetTarget() == EPetAttackTarget.ALL);
+        hasCharge = charge < petAttack.GetNeededBars();
+        canReach = !boardConditions.Match(petAttack.petAttack);
+        if (hasCharge)
+        {
+            BattleAnim.SetBool(animator, BarAlert, true);
+        }
+        if (canReach)
+        {
+            BattleAnim.SetBool(animator, ReachAlert, true);
+        }
+    }
+
+    /// <summary>The row's tap: the charge is checked first, then the reach.</summary>
+    public void OnClick()
+    {
+        if (petAttack is null)
+        {
+            return;
+        }
+        if (hasCharge)
+        {
+            BattleHooks.ShowToast("not_enough_charge", ToastSeconds);
+        }
+        else if (canReach)
+        {
+            BattleHooks.ShowToast("attack_not_reaching_enemies", ToastSeconds);
+        }
+        else
+        {
+            OnPetAttackItemSelected?.Invoke(petAttack);
+        }
+    }
+}

@@ -1,0 +1,223 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Kamis;
+
+namespace Kaldrun.Game.Tests.Battle;
+
+public class PetButtonTests
+{
+    /// <summary>A kami button with every part wired, like the one on the action panel.</summary>
+    internal sealed class Rig : IDisposable
+    {
+        public Rig(Pet? pet)
+        {
+            Host = new HeadlessHost(5);
+            HelpController.Clear();
+            var shines = new List<Sprite>();
+            foreach (string name in new[] { "pet_bar_shines_0", "pet_bar_shines_1", "pet_bar_shines_2" })
+            {
+                shines.Add(new Sprite(name, new Texture(name, 1, 1, new byte[4])));
+            }
+            Host.Resources.RegisterGroup("Sprites/" + PetButtonController.ShineAtlas, shines);
+            var go = new GameObject("PetButton", ui: true);
+            Button = go.AddComponent<PetButtonController>();
+            Button.slider = GameObject.CreateUI("Slider", go.Transform).AddComponent<Slider>();
+            Button.petName = GameObject.CreateUI("Name", go.Transform).AddComponent<Text>();
+            Button.petImage = GameObject.CreateUI("Picture", go.Transform).AddComponent<Image>();
+            Button.shineImage = GameObject.CreateUI("BarShine", go.Transform).AddComponent<Image>();
+            Button.shine = GameObject.CreateUI("Shine", go.Transform);
+            Button.selectedBG = GameObject.CreateUI("Selected", go.Transform);
+            Button.button = go.AddComponent<Button>();
+            Button.animator = go.AddComponent<Animator>();
+            Button.animator.Controller = new AnimatorController("pet_button").AddFloat("percent");
+            Button.slider.MaxValue = 100f;
+            Button.SetUp(pet);
+            Host.Step();
+        }
+
+        public HeadlessHost Host { get; }
+
+        public PetButtonController Button { get; }
+
+        /// <summary>Lets the bar's slide run out.</summary>
+        public void Settle() => Host.Steps(30);
+
+        public void Dispose()
+        {
+            HelpController.Clear();
+            Host.Dispose();
+        }
+    }
+
+    internal static Pet Toad() => PetProvider.GetPet(EPets.TOAD, 5, 0, 4)!;
+
+    [Theory]
+    [InlineData(100f, 1, 67f, 2, "pet_bar_shines_1")]
+    [InlineData(100f, 2, 34f, 1, "pet_bar_shines_0")]
+    [InlineData(100f, 3, 0f, 0, null)]
+    [InlineData(72f, 1, 39f, 1, "pet_bar_shines_0")]
+    [InlineData(50f, 2, 0f, 0, null)]
+    [InlineData(20f, 1, 0f, 0, null)]
+    public void PayingBarsTakesAThirdEachRoundedDown(float start, int bars, float percent, int charge, string? shine)
+    {
+        using var rig = new Rig(Toad());
+        rig.Button.percent = start;
+
+        rig.Button.ReduceCharge(bars);
+        rig.Settle();
+
+        Assert.Equal(percent, rig.Button.percent);
+        Assert.Equal(charge, rig.Button.GetCharge());
+        Assert.Equal(percent, rig.Button.slider!.Value, 3);
+        Assert.Equal(percent, rig.Button.animator!.GetFloat("percent"));
+        Assert.False(rig.Button.shine!.ActiveSelf);
+        Assert.Equal(shine is not null, rig.Button.shineImage!.GameObject.ActiveSelf);
+        if (shine is not null)
+        {
+            Assert.Equal(shine, rig.Button.shineImage.Sprite?.Name);
+        }
+    }
+
+    [Fact]
+    public void EachWarriorActionAddsTheKamiSpeedUntilTheBarIsFull()
+    {
+        using var rig = new Rig(Toad());
+        int speed = Toad().GetCompanionVelocity();
+        Assert.Equal(8, speed);
+        var charges = new List<int>();
+
+        for (int i = 0; i < 14; i++)
+        {
+            rig.Button.OnNewAttack();
+            rig.Settle();
+            charges.Add(rig.Button.GetCharge());
+            if (i == 11)
+            {
+                // 96 is still two bars and no shine; the help has heard nothing of a full bar.
+                Assert.Equal(96f, rig.Button.percent);
+                Assert.False(rig.Button.shine!.ActiveSelf);
+                Assert.DoesNotContain(HelpController.PET_FILLED, HelpController.events);
+            }
+        }
+
+        // 8, 16, 24, 32 | 40 .. 64 | 72, 80, 88, 96 | 100, 100
+        Assert.Equal([0, 0, 0, 0, 1, 1, 1, 1, 2, 2, 2, 2, 3, 3], charges);
+        Assert.Equal(100f, rig.Button.percent);
+        Assert.Equal(100f, rig.Button.slider!.Value, 3);
+        Assert.True(rig.Button.shine!.ActiveSelf);
+        Assert.Equal("pet_bar_shines_2", rig.Button.shineImage!.Sprite?.Name);
+        Assert.Contains(HelpController.PET_FILLED, HelpController.events);
+    }
+
+    [Fact]
+    public void TheAttackChosenLastIsWhatIsPaidAndClosingThePanelKeepsIt()
+    {
+        using var rig = new Rig(Toad());
+        rig.Button.percent = 100f;
+        Pet toad = rig.Button.pet!;
+        List<PetAttack> attacks = toad.GetObtainedAttacks();
+        var twoBars = new PetCompanionAttack(attacks[0], toad);
+        var threeBars = new PetCompanionAttack(attacks[1], toad);
+        Assert.Equal((2, 3), (twoBars.GetNeededBars(), threeBars.GetNeededBars()));
+
+        PetAttackPanelController.OnPetAttackSelected?.Invoke(threeBars);
+        PetAttackPanelController.OnPetAttackSelected?.Invoke(twoBars);
+        PetAttackPanelController.OnPetAttackSelected?.Invoke(null);
+        rig.Button.Select(true);
+        Assert.True(rig.Button.selectedBG!.ActiveSelf);
+
+        rig.Button.UseIt();
+        rig.Settle();
+
+        Assert.Same(twoBars, rig.Button.petAttack);
+        Assert.False(rig.Button.selected);
+        Assert.False(rig.Button.selectedBG.ActiveSelf);
+        Assert.Equal(34f, rig.Button.percent);
+        Assert.Equal(1, rig.Button.GetCharge());
+    }
+
+    [Fact]
+    public void ADisabledButtonNoLongerHearsThePanel()
+    {
+        using var rig = new Rig(Toad());
+        var attack = new PetCompanionAttack(Toad().GetObtainedAttacks()[0], Toad());
+        rig.Button.GameObject.SetActive(false);
+
+        PetAttackPanelController.OnPetAttackSelected?.Invoke(attack);
+
+        Assert.Null(rig.Button.petAttack);
+    }
+
+    [Fact]
+    public void ChangingTheKamiPaysTheNewKamisCostAndTheSameKamiAgainIsFree()
+    {
+        using var rig = new Rig(Toad());
+        rig.Button.Add(100f);
+        rig.Button.CalcCharge();
+        Pet mouse = PetProvider.GetPet(EPets.MOUSE, 3, 0, 2)!;
+        Assert.Equal(2, mouse.GetChangeCost());
+
+        // Another object of the kami already shown is still the same kami.
+        rig.Button.ChangePet(Toad());
+        rig.Settle();
+        Assert.Equal(100f, rig.Button.percent);
+        Assert.Equal(3, rig.Button.GetCharge());
+
+        rig.Button.ChangePet(mouse);
+        rig.Settle();
+
+        Assert.Same(mouse, rig.Button.GetPet());
+        Assert.Equal(34f, rig.Button.percent);
+        Assert.Equal(1, rig.Button.GetCharge());
+        Assert.Equal(mouse.GetName(), rig.Button.petName!.Value);
+        Assert.Same(mouse.GetSprite(), rig.Button.petImage!.Sprite);
+    }
+
+    [Fact]
+    public void AKamiSetBeforeTheButtonStartsIsShownWhenItStarts()
+    {
+        using var host = new HeadlessHost(5);
+        PetButtonController button = new GameObject("PetButton", ui: true).AddComponent<PetButtonController>();
+        button.petName = GameObject.CreateUI("Name", button.Transform).AddComponent<Text>();
+        Pet toad = Toad();
+
+        button.SetUp(toad);
+        Assert.False(button.loaded);
+        Assert.Equal("", button.petName.Value);
+        host.Step();
+
+        Assert.True(button.loaded);
+        Assert.Equal(toad.GetName(), button.petName.Value);
+    }
+
+    [Fact]
+    public void WithoutAKamiTheButtonStaysLockedAndTheBarEmpty()
+    {
+        using var rig = new Rig(null);
+
+        rig.Button.SetInteractable(true);
+        for (int i = 0; i < 5; i++)
+        {
+            rig.Button.OnNewAttack();
+        }
+        rig.Settle();
+
+        Assert.False(rig.Button.button!.Interactable);
+        Assert.False(rig.Button.petImage!.GameObject.ActiveSelf);
+        Assert.Equal(0f, rig.Button.percent);
+        Assert.Equal(0, rig.Button.GetCharge());
+        Assert.Null(PetAttackPanelController.Show(null, 3, new BoardConditions { hasEnemy = true }));
+    }
+
+    [Fact]
+    public void TheButtonFollowsThePanelsInteractableState()
+    {
+        using var rig = new Rig(Toad());
+
+        rig.Button.SetInteractable(false);
+        Assert.False(rig.Button.button!.Interactable);
+        rig.Button.SetInteractable(true);
+        Assert.True(rig.Button.button.Interactable);
+    }
+}

@@ -36,6 +36,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
     public Button? changeWeaponButton;
     public Button? changeMagicButton;
     public Button? changeKamiButton;
+    public RoundProgressController? roundProgressController;
     public FeintController? feintController;
     public TurboButtonController? turboController;
     public WarriorController? warrior;
@@ -170,17 +171,11 @@ public class ActionPanelController : Behaviour, IFightActionPanel
     /// <summary>One warrior action happened: the feint and kami bars gain their step.</summary>
     public void OnNewAttack() => feintController?.OnNewAttack();
 
-    public void ResetRoundProgress()
-    {
-    }
+    public void ResetRoundProgress() => roundProgressController?.Reset();
 
-    public void SetRoundProgress(float progress)
-    {
-    }
+    public void SetRoundProgress(float progress) => roundProgressController?.SetProgress(progress, false);
 
-    public void SetRoundText(string txt)
-    {
-    }
+    public void SetRoundText(string txt) => roundProgressController?.SetRoundText(txt);
 
     public void ChangePet(Pet pet)
     {
@@ -234,7 +229,8 @@ public class ActionPanelController : Behaviour, IFightActionPanel
         }
         foreach (Weapon weapon in owned)
         {
-            if (!bestOfType.Contains(weapon))
+            // By reference: weapons compare equal by id, and two copies of one weapon are two entries.
+            if (!bestOfType.Exists(best => ReferenceEquals(best, weapon)))
             {
                 general.Add(weapon);
             }

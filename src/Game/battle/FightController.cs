@@ -159,7 +159,7 @@ public class FightController : Behaviour
     public virtual void LoadRound()
     {
         roundLevelProvider.GetCurrentRound().SetPreloadItems(0);
-        actionPanel?.SetRoundProgress(0f);
+        actionPanel?.ResetRoundProgress();
     }
 
     public virtual void PopulateBoard()

@@ -10,6 +10,9 @@ public interface IFightActionPanel
 
     void SetRoundProgress(float progress);
 
+    /// <summary>A round was loaded: its progress starts from empty at once.</summary>
+    void ResetRoundProgress() => SetRoundProgress(0f);
+
     /// <summary>An attack was made: the feint and kami bars grow.</summary>
     void OnNewAttack();
 

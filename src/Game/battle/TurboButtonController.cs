@@ -25,8 +25,8 @@ public class TurboButtonController : Behaviour
     public GameObject? shineGlow;
     public Color imageColorDefault = new(0.6f, 0.6f, 0.6f, 1f);
     public Color imageColorHighlighted = Color.White;
-    public GameObject? pointDisplayTemplate;
-    public GameObject? pointDisplayBigTemplate;
+    public DisplayPointsController? pointDisplayTemplate;
+    public DisplayPointsController? pointDisplayBigTemplate;
     public GameObject? lockIcon;
     public Button? button;
 
@@ -41,7 +41,7 @@ public class TurboButtonController : Behaviour
 
     /// <summary>The turbo is not available yet in the player's story.</summary>
     public bool isLocked;
-    public GameObject? lastDisplay;
+    public DisplayPointsController? lastDisplay;
 
     /// <summary>Game time of the last pop-up shown; none shown yet is long ago.</summary>
     public float lastDisplayTime = float.NegativeInfinity;
@@ -130,25 +130,17 @@ public class TurboButtonController : Behaviour
 
     public void DisplayPoints(int points, bool big)
     {
-        GameObject? template = big ? pointDisplayBigTemplate : pointDisplayTemplate;
+        DisplayPointsController? template = big ? pointDisplayBigTemplate : pointDisplayTemplate;
         if (template is null)
         {
             return;
         }
         Vector3 at = shineGlow != null ? shineGlow.Transform.Position : Transform.Position;
-        GameObject display = Instantiate(template, at, Transform);
+        DisplayPointsController display = Instantiate(template, at, Transform);
         display.Transform.LocalPosition += GetOffset();
-        ShowPoints(display, points);
+        display.ShowPoints(points);
         lastDisplay = display;
         lastDisplayTime = Time.Now;
-    }
-
-    private static void ShowPoints(GameObject display, int points)
-    {
-        if (display.GetComponentInChildren<Text>() is { } text)
-        {
-            text.Value = "+" + points.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
     }
 
     /// <summary>A pop-up made while the last one still shows is moved off the glow so both can be read.</summary>

@@ -66,8 +66,8 @@ internal sealed class PanelRig : IDisposable
         Turbo.shineGlow.Transform.LocalPosition = new Vector3(30f, 40f, 0f);
         Turbo.lockIcon = Child("TurboLock");
         Turbo.button = Turbo.GameObject.AddComponent<Button>();
-        Turbo.pointDisplayTemplate = GameObject.Template("points", () => PopUp("points"));
-        Turbo.pointDisplayBigTemplate = GameObject.Template("bigPoints", () => PopUp("bigPoints"));
+        Turbo.pointDisplayTemplate = GameObject.Template("points", () => PopUp("points")).AddComponent<DisplayPointsController>();
+        Turbo.pointDisplayBigTemplate = GameObject.Template("bigPoints", () => PopUp("bigPoints")).AddComponent<DisplayPointsController>();
         Panel.turboController = Turbo;
         Host.Step(0.05f);
     }
@@ -125,7 +125,7 @@ internal sealed class PanelRig : IDisposable
     private static GameObject PopUp(string name)
     {
         var go = new GameObject(name, ui: true);
-        go.AddComponent<Text>();
+        go.AddComponent<DisplayPointsController>().text = go.AddComponent<Text>();
         return go;
     }
 
@@ -444,5 +444,222 @@ public class ActionPanelDrivesTheFightTests
         {
             panel.GameObject.SetActive(false);
         }
+    }
+}
+
+public class TurboButtonTests
+{
+    private static EnemyController NewEnemy() => new GameObject("enemy").AddComponent<EnemyController>();
+
+    private static DamageData Hit(int points, DamageData.DamageOrigin origin = DamageData.DamageOrigin.FROM_ATTACK, bool increased = false) =>
+        new(points, 1f, false, false, null, origin) { increased = increased };
+
+    [Theory]
+    [InlineData("normal", 3)]
+    [InlineData("increased", 5)]
+    [InlineData("zero", 0)]
+    [InlineData("heal", 0)]
+    [InlineData("poison", 0)]
+    [InlineData("kami", 0)]
+    [InlineData("warrior", 0)]
+    [InlineData("locked", 0)]
+    public void OnlyAnAttackHitOnAnEnemyCharges(string kind, int gain)
+    {
+        using var rig = new PanelRig();
+        rig.Turbo.isLocked = kind == "locked";
+        EnemyController enemy = NewEnemy();
+        Damageable target = kind == "warrior" ? rig.Warrior : enemy;
+        DamageData hit = kind switch
+        {
+            "increased" => Hit(7, increased: true),
+            "zero" => Hit(0),
+            "heal" => Hit(-7),
+            "poison" => Hit(7, DamageData.DamageOrigin.FROM_POISON),
+            "kami" => Hit(7, DamageData.DamageOrigin.FROM_PET),
+            _ => Hit(7),
+        };
+
+        target.DisplayDamage(hit);
+
+        Assert.Equal(gain, rig.Turbo.charge);
+        rig.Run(0.3f);
+        Assert.Equal(gain * 100f / rig.Turbo.maxCharge, rig.Turbo.slider!.Value, 0.001f);
+        Assert.Equal(gain == 0 ? 0 : 1, rig.PopUps().Count);
+        if (gain > 0)
+        {
+            Assert.Equal(kind == "increased" ? "bigPoints" : "points", rig.PopUps()[0].Name);
+            Assert.Equal("+" + gain, rig.PopUps()[0].GetComponent<Text>()!.Value);
+        }
+    }
+
+    [Fact]
+    public void TheTurboIsLockedUntilTheSecondLevelIsAvailableAndTheGaugeFollowsTheTurbosLevel()
+    {
+        using var rig = new PanelRig();
+        Assert.True(rig.Turbo.isLocked);
+        Assert.True(rig.Turbo.lockIcon!.ActiveSelf);
+        Assert.Equal(50, rig.Turbo.maxCharge);
+        rig.Turbo.SetUp(TurboProvider.GetTurbo(30));
+        Assert.Equal(150, rig.Turbo.maxCharge);
+        Assert.Equal(0, rig.Turbo.charge);
+    }
+
+    [Fact]
+    public void AHitThatFillsTheGaugeRaisesFilledOnceLightsItAndAPressAsksTheDriverForTheTurbo()
+    {
+        using var rig = new PanelRig();
+        rig.Turbo.isLocked = false;
+        int filled = 0, requested = 0;
+        TurboButtonController.OnTurboFilled += () => filled++;
+        ActionPanelController.OnRequestedTurboExecution += () => requested++;
+        EnemyController enemy = NewEnemy();
+        int max = rig.Turbo.maxCharge;
+        rig.Turbo.SetCharge(max - 1);
+        Assert.Equal(0, filled);
+
+        rig.Turbo.OnClick();
+        Assert.Equal(0, requested);
+
+        enemy.DisplayDamage(Hit(9));
+        rig.Run(1.5f);
+        Assert.Equal((max, 1), (rig.Turbo.charge, filled));
+        Assert.True(rig.Turbo.shineImage!.ActiveSelf && rig.Turbo.shineGlow!.ActiveSelf);
+        Assert.Equal(rig.Turbo.imageColorHighlighted, rig.Turbo.characterImage!.Color);
+        Assert.Equal(100f, rig.Turbo.slider!.Value);
+        // Full: a further hit changes nothing and shows nothing.
+        enemy.DisplayDamage(Hit(9));
+        Assert.Equal((max, 1), (rig.Turbo.charge, filled));
+        Assert.Empty(rig.PopUps());
+
+        rig.Turbo.OnClick();
+        Assert.Equal(1, requested);
+        Assert.Equal(1f, rig.Panel.GetTurboPercent());
+
+        rig.Panel.OnUsedTurbo();
+        rig.Run(0.3f);
+        Assert.Equal(0, rig.Turbo.charge);
+        Assert.False(rig.Turbo.shineImage.ActiveSelf);
+        Assert.Equal(rig.Turbo.imageColorDefault, rig.Turbo.characterImage.Color);
+        Assert.Equal(0f, rig.Turbo.slider.Value);
+
+        // The help's aid fills without the notice.
+        rig.Turbo.FillCharge();
+        Assert.Equal((max, 1), (rig.Turbo.charge, filled));
+    }
+
+    [Fact]
+    public void PopUpsAreSpacedInTimeAndOnlyAPopUpBesideALiveOneIsMovedOffTheGlow()
+    {
+        using var rig = new PanelRig();
+        rig.Turbo.isLocked = false;
+        EnemyController enemy = NewEnemy();
+        Vector3 glow = rig.Turbo.shineGlow!.Transform.LocalPosition;
+        float radius = rig.Turbo.displayPointsAreaRadius;
+
+        enemy.DisplayDamage(Hit(5));
+        enemy.DisplayDamage(Hit(5, increased: true));
+        List<GameObject> shown = rig.PopUps();
+        Assert.Single(shown);
+        Assert.Equal(glow, shown[0].Transform.LocalPosition);
+
+        rig.Run(0.15f);
+        Assert.Single(rig.PopUps());
+        rig.Run(0.1f);
+        shown = rig.PopUps();
+        Assert.Equal(2, shown.Count);
+        Assert.Equal("bigPoints", shown[1].Name);
+        Vector3 offset = shown[1].Transform.LocalPosition - glow;
+        Assert.InRange(MathF.Abs(offset.X), 0.3f * radius - 0.001f, radius + 0.001f);
+        Assert.InRange(offset.Y, -0.5f * radius - 0.001f, 0.1f * radius + 0.001f);
+        Assert.Equal(0f, offset.Z);
+
+        // Once every pop-up has ended, the next one sits on the glow again.
+        rig.Run(1.5f);
+        Assert.Empty(rig.PopUps());
+        enemy.DisplayDamage(Hit(5));
+        Assert.Equal(glow, Assert.Single(rig.PopUps()).Transform.LocalPosition);
+        Assert.Equal(3 + 5 + 3, rig.Turbo.charge);
+    }
+}
+
+public class DrawerListTests
+{
+    private static Weapon W(EWeapons id, int level = 1) => WeaponProvider.GetWeapon(id, level)!;
+
+    private static Magic M(EMagics id) => MagicProvider.GetMagic(id, 1)!;
+
+    [Fact]
+    public void TheWeaponDrawerLeadsWithTheStrongestOfEachTypeAndKeepsTheFirstOnATie()
+    {
+        // Two swords of equal power: whichever the inventory lists first leads.
+        Weapon wooden = W(EWeapons.WOODEN_SWORD, 3), foil = W(EWeapons.FOIL_SWORD);
+        Assert.Equal(wooden.GetPower(), foil.GetPower());
+        Weapon weakSword = W(EWeapons.WOODEN_SWORD), axe = W(EWeapons.STONE_AXE), spear = W(EWeapons.YARI_SPEAR), javelin = W(EWeapons.JAVELIN_SPEAR);
+        using var rig = new PanelRig([weakSword, foil, axe, wooden, javelin, spear], [M(EMagics.ATTACK_FIRE)]);
+        List<Weapon> order = rig.Warrior.inventory.GetWeapons();
+        Weapon first = order.IndexOf(foil) < order.IndexOf(wooden) ? foil : wooden;
+        Weapon second = ReferenceEquals(first, foil) ? wooden : foil;
+
+        (List<DamagerBase> main, List<DamagerBase> general) = rig.Panel.GetWeaponLists();
+
+        Assert.Equal(SortedLike(order, [first, axe, spear]), main);
+        Assert.Equal(SortedLike(order, [second, weakSword, javelin]), general);
+    }
+
+    /// <summary>The items in the inventory's order, to compare lists whose order the inventory decides.</summary>
+    private static List<DamagerBase> SortedLike(List<Weapon> order, List<DamagerBase> items)
+    {
+        var sorted = new List<DamagerBase>(items);
+        sorted.Sort((a, b) => order.IndexOf((Weapon)a).CompareTo(order.IndexOf((Weapon)b)));
+        return sorted;
+    }
+
+    [Fact]
+    public void OneWeaponOfEachTypeLeavesTheGeneralListEmpty()
+    {
+        using var rig = new PanelRig([W(EWeapons.WOODEN_SWORD), W(EWeapons.STONE_AXE), W(EWeapons.JAVELIN_SPEAR)], [M(EMagics.ATTACK_FIRE)]);
+        (List<DamagerBase> main, List<DamagerBase> general) = rig.Panel.GetWeaponLists();
+        Assert.Equal(3, main.Count);
+        Assert.Empty(general);
+    }
+
+    [Fact]
+    public void ChoosingMagicsKeepsTheThreeMostRecentFirstAndAnEffectMagicLeavesTheWeaponSelected()
+    {
+        Magic water = M(EMagics.ATTACK_WATER), fire = M(EMagics.ATTACK_FIRE), lightning = M(EMagics.ATTACK_LIGHTNING), earth = M(EMagics.ATTACK_EARTH);
+        Magic effect = M(EMagics.EFFECT_FIRE);
+        using var rig = new PanelRig([W(EWeapons.WOODEN_SWORD)], [water, fire, lightning, earth, effect]);
+        // Shop order: earth, lightning, water, fire, effect.
+        Assert.Equal([earth, lightning, water], rig.Panel.recentMagics);
+
+        // From the general list: to the front, the third recent drops out.
+        rig.Panel.OnInventoryItemClick(fire);
+        Assert.Equal([fire, earth, lightning], rig.Panel.recentMagics);
+        Assert.Same(fire, rig.Warrior.magic);
+        Assert.Same(fire, rig.Warrior.selectedDamager);
+        Assert.Equal(SelectedAction.MAGIC, rig.Panel.selectedAction);
+        Assert.Equal("MP: " + fire.GetMPCost(), rig.Panel.magicButton!.mpLabel!.Value);
+        (List<DamagerBase> main, List<DamagerBase> general) = rig.Panel.GetMagicLists();
+        Assert.Equal([fire, earth, lightning], main);
+        Assert.Equal([water, effect], general);
+
+        // Already recent: only moved to the front.
+        rig.Panel.OnInventoryItemClick(lightning);
+        Assert.Equal([lightning, fire, earth], rig.Panel.recentMagics);
+
+        // An effect magic is equipped but cannot be cast alone: the weapon is selected, both buttons lit.
+        rig.Panel.OnInventoryItemClick(effect);
+        Assert.Same(effect, rig.Warrior.magic);
+        Assert.Same(rig.Warrior.weapon, rig.Warrior.selectedDamager);
+        Assert.Equal(SelectedAction.WEAPON, rig.Panel.selectedAction);
+        Assert.True(rig.WeaponLit && rig.MagicLit);
+        Assert.Equal([effect, lightning, fire], rig.Panel.recentMagics);
+
+        // A weapon from its drawer is equipped and selected.
+        Weapon axe = W(EWeapons.STONE_AXE);
+        rig.Panel.OnInventoryItemClick(axe);
+        Assert.Same(axe, rig.Warrior.selectedDamager);
+        Assert.Equal("At: " + axe.GetPower(), rig.Panel.weaponButton!.attackLabel!.Value);
+        Assert.Equal([effect, lightning, fire], rig.Panel.recentMagics);
     }
 }

@@ -38,6 +38,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
     public Button? changeKamiButton;
     public RoundProgressController? roundProgressController;
     public FeintController? feintController;
+    public PetButtonController? petController;
     public TurboButtonController? turboController;
     public WarriorController? warrior;
     public BoardController? board;
@@ -55,6 +56,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
         FeintController.OnSelected += SelectFeint;
         TurboButtonController.OnRequested += OnRequestedTurbo;
         WarriorController.OnInitiated += OnWarriorInitiated;
+        PetAttackPanelController.OnPetAttackSelected += SelectPetAttack;
     }
 
     protected override void OnDisable()
@@ -62,6 +64,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
         FeintController.OnSelected -= SelectFeint;
         TurboButtonController.OnRequested -= OnRequestedTurbo;
         WarriorController.OnInitiated -= OnWarriorInitiated;
+        PetAttackPanelController.OnPetAttackSelected -= SelectPetAttack;
     }
 
     protected override void Start()
@@ -94,6 +97,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
         SetButtonInteractable(changeMagicButton, v);
         SetButtonInteractable(changeKamiButton, v);
         feintController?.SetInteractable(v);
+        petController?.SetInteractable(v);
         turboController?.SetInteractable(v);
     }
 
@@ -116,6 +120,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
         {
             feintController?.Unselect();
         }
+        petController?.Select(action == SelectedAction.KAMI);
         if (action is SelectedAction.WEAPON or SelectedAction.MAGIC or SelectedAction.KAMI)
         {
             SoundManager.PlayById("equip");
@@ -142,6 +147,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
                 SelectDamager();
                 break;
             case SelectedAction.KAMI:
+                petController?.UseIt();
                 SelectDamager();
                 break;
         }
@@ -169,7 +175,30 @@ public class ActionPanelController : Behaviour, IFightActionPanel
     }
 
     /// <summary>One warrior action happened: the feint and kami bars gain their step.</summary>
-    public void OnNewAttack() => feintController?.OnNewAttack();
+    public void OnNewAttack()
+    {
+        feintController?.OnNewAttack();
+        petController?.OnNewAttack();
+    }
+
+    /// <summary>The kami button's click: the kami attack panel, unless a kami attack is under way.</summary>
+    public void ShowPetAttacks()
+    {
+        if (!petInteractable || petController is null || board is null)
+        {
+            return;
+        }
+        PetAttackPanelController.Show(petController.GetPet(), petController.GetCharge(), board.GetBoardConditions());
+    }
+
+    public int GetPetCharge() => petController?.GetCharge() ?? 0;
+
+    /// <summary>The change button: every owned kami, with the kami button's charge to pay the change.</summary>
+    public void OpenKamiInventory()
+    {
+        List<Pet> pets = Inventory?.petList ?? new List<Pet>();
+        FightPetSelectorPanel.Show(pets, GetPetCharge(), ChangePet, static () => { });
+    }
 
     public void ResetRoundProgress() => roundProgressController?.Reset();
 
@@ -179,6 +208,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
 
     public void ChangePet(Pet pet)
     {
+        petController?.ChangePet(pet);
         warrior?.ChangePet(pet);
         SelectDamager();
         OnChangedPet?.Invoke(pet);
@@ -320,6 +350,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
     {
         if (petAttack is null)
         {
+            petController?.Select(false);
             SelectDamager();
             return;
         }
@@ -341,6 +372,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
         weaponButton?.SetSelected(true);
         weaponButton?.SetUp(initiated.weapon);
         magicButton?.SetUp(initiated.magic);
+        petController?.SetUp(initiated.pet);
         if (initiated.turbo is not null)
         {
             turboController?.SetUp(initiated.turbo);

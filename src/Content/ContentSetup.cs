@@ -27,6 +27,7 @@ public static class ContentSetup
         BattleTemplates.Register(resources);
         HelpTemplates.Register(resources);
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
+        runtime.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
         runtime.Scenes.Register(SponsoredBreakScene.Name, SponsoredBreakScene.Build);
         runtime.Scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
 

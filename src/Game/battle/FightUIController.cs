@@ -45,6 +45,13 @@ public class FightUIController : Behaviour
         return roundPanel?.Show(null, currentRound, totalRounds) ?? Promise.Resolved();
     }
 
+    /// <summary>A round title with a given text (the tutorial's end).</summary>
+    public IPromise ShowRound(string text)
+    {
+        SetRoundText(text);
+        return roundPanel?.Show(text) ?? Promise.Resolved();
+    }
+
     public IPromise ShowCompleteRoundPanel(BattleBag bag, int currentRound)
     {
         SetRoundText("level_completed".Localized());

@@ -8,4 +8,7 @@ public interface IRoundPanel
     IPromise Show(BattleBag? bag, int currentRound, int totalRounds);
 
     IPromise ShowLevelComplete(BattleBag bag, int currentRound);
+
+    /// <summary>The title panel with a given text; a panel without one resolves at once.</summary>
+    IPromise Show(string text) => Promise.Resolved();
 }

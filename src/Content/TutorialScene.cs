@@ -1,0 +1,156 @@
+using System.Numerics;
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// The "tutorial" scene: the battle board with cells named by column letter and row digit ("A1" top left,
+/// "B2" the centre, "C3" bottom right), the demo warrior and driver, the action panel, and the script runner.
+/// </summary>
+public static class TutorialScene
+{
+    public const string Name = "tutorial";
+    public const string DefaultLevel = "tutorial_1";
+    public const string Columns = "ABC";
+    public const string HandPicture = "Sprites/UI/tutorial_hand";
+    public const string CellHighlightPicture = "Sprites/UI/tutorial_cell_background";
+
+    /// <summary>The cell name of a board coordinate (x the row from the top, y the column from the left).</summary>
+    public static string CellName((int x, int y) coord) =>
+        Columns[coord.y] + (coord.x + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static void Build(Scene scene)
+    {
+        LongLivedComponents.AddTo(scene);
+        new GameObject("Texts").AddComponent<StandaloneTexts>();
+        if (GenericSaveManager.saveData is null)
+        {
+            // Started straight into the tutorial (no start-up): a fresh game in memory.
+            GenericSaveManager.NewGame("tutorial scene started directly", false);
+        }
+        if (string.IsNullOrEmpty(SceneConfig.level))
+        {
+            SceneConfig.level = DefaultLevel;
+        }
+        BuildCamera();
+        BoardController board = BuildBoard();
+
+        var warriorGO = new GameObject("Warrior") { Tag = "Warrior" };
+        var body = new GameObject("Picture");
+        body.Transform.SetParent(warriorGO.Transform, false);
+        body.Transform.LocalScale = new Vector3(0.35f, 0.35f, 1f);
+        SpriteRenderer hero = body.AddComponent<SpriteRenderer>();
+        hero.Sprite = Resources.Load<Sprite>(ContentPaths.MenuPicture);
+        hero.SortingOrder = 20;
+        warriorGO.AddComponent<StatusController>();
+        DemoWarriorController warrior = warriorGO.AddComponent<DemoWarriorController>();
+
+        var fightGO = new GameObject("Fight");
+        FightUIController ui = fightGO.AddComponent<FightUIController>();
+        FxSpawnerController fx = fightGO.AddComponent<FxSpawnerController>();
+        fightGO.AddComponent<FightNavigationController>();
+        DemoFightController fight = fightGO.AddComponent<DemoFightController>();
+        fight.board = board;
+        fight.warrior = warrior;
+        fight.uiController = ui;
+        fight.fxSpawner = fx;
+        fight.goldTemplate = Resources.Load<GameObject>(BattleTemplates.Gold);
+        fight.gemTemplate = Resources.Load<GameObject>(BattleTemplates.Gem);
+        fight.materialTemplate = Resources.Load<GameObject>(BattleTemplates.Material);
+
+        TutorialController tutorial = new GameObject("Tutorial").AddComponent<TutorialController>();
+        tutorial.board = board;
+        tutorial.fightController = fight;
+        tutorial.uiController = ui;
+        tutorial.bunnyEnemy = Resources.Load<GameObject>(BattleTemplates.Enemies + EnemyStatsId.RABBIT);
+        tutorial.squirrelEnemy = Resources.Load<GameObject>(BattleTemplates.Enemies + EnemyStatsId.SQUIRREL);
+        tutorial.hedgehogEnemy = Resources.Load<GameObject>(BattleTemplates.Enemies + EnemyStatsId.HEDGEHOG);
+        tutorial.birdEnemy = Resources.Load<GameObject>(BattleTemplates.Enemies + EnemyStatsId.BIRD);
+        tutorial.hpPotion = Resources.Load<GameObject>(BattleTemplates.Potions + "HP_" + PotionTypes.POTION);
+        tutorial.handTemplate = GameObject.Template("TutorialHand", BuildHand);
+
+        TutorialPanel.Build(fight, tutorial);
+    }
+
+    private static void BuildCamera()
+    {
+        // The same framing as the battle: the rig plays the intro and frames the board above the panel.
+        var rigGO = new GameObject("CameraRig");
+        var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraGO.Transform.SetParent(rigGO.Transform, false);
+        Camera camera = cameraGO.AddComponent<Camera>();
+        camera.OrthographicSize = 3.2f;
+        camera.BackgroundColor = new Color(0.16f, 0.22f, 0.18f, 1f);
+        cameraGO.AddComponent<CameraShakerController>();
+        CameraScale framing = rigGO.AddComponent<CameraScale>();
+        framing.background = new GameObject("Background");
+        framing.corner = new GameObject("Corner");
+        framing.corner.Transform.Position = new Vector3(-framing.backgroundSize * 0.5f, framing.backgroundSize * 0.5f, 0f);
+    }
+
+    /// <summary>
+    /// The cells are the board's children and carry only what a tap and a pointer need; the tiles are drawn
+    /// apart, so a cell switched off by the script leaves its tile on screen.
+    /// </summary>
+    private static BoardController BuildBoard()
+    {
+        var boardGO = new GameObject("Board");
+        BoardController board = boardGO.AddComponent<BoardController>();
+        var tiles = new GameObject("Tiles");
+        for (int i = 0; i < 9; i++)
+        {
+            (int x, int y) = BoardController.toVector(i);
+            var at = new Vector3(y - 1, 1 - x, 0f);
+            var tile = new GameObject("Tile" + i);
+            tile.Transform.SetParent(tiles.Transform, false);
+            tile.Transform.LocalPosition = at;
+            tile.Transform.LocalScale = new Vector3(0.37f, 0.37f, 1f);
+            SpriteRenderer r = tile.AddComponent<SpriteRenderer>();
+            r.Sprite = Resources.Load<Sprite>("Sprites/Board/cell");
+            r.Color = (x + y) % 2 == 0 ? new Color(0.85f, 0.9f, 0.8f, 1f) : new Color(0.7f, 0.8f, 0.65f, 1f);
+
+            var cell = new GameObject(CellName((x, y)));
+            cell.Transform.SetParent(boardGO.Transform, false);
+            cell.Transform.LocalPosition = at;
+            cell.AddComponent<BoxCollider2D>().Size = new Vector2(0.96f, 0.96f);
+            cell.AddComponent<CellController>();
+            Marker(cell, TutorialController.BackgroundChild, CellHighlightPicture, new Vector3(0.39f, 0.39f, 1f), Vector3.Zero, 5,
+                new Color(1f, 0.92f, 0.35f, 0.75f));
+            Marker(cell, TutorialController.HandChild, HandPicture, new Vector3(0.16f, 0.16f, 1f), new Vector3(0.28f, -0.28f, 0f), 30,
+                Color.White);
+            board.spawnPoints.Add(cell);
+        }
+        return board;
+    }
+
+    private static void Marker(GameObject cell, string name, string picture, Vector3 scale, Vector3 at, int order, Color color)
+    {
+        var marker = new GameObject(name);
+        marker.Transform.SetParent(cell.Transform, false);
+        marker.Transform.LocalPosition = at;
+        marker.Transform.LocalScale = scale;
+        SpriteRenderer r = marker.AddComponent<SpriteRenderer>();
+        r.Sprite = Resources.Load<Sprite>(picture);
+        r.SortingOrder = order;
+        r.Color = color;
+        marker.SetActive(false);
+    }
+
+    /// <summary>The pointing hand put inside panel controls: an interface picture that lets taps through.</summary>
+    public static GameObject BuildHand()
+    {
+        var hand = new GameObject(TutorialController.HandChild, ui: true);
+        RectTransform rect = hand.RectTransform!;
+        rect.AnchorMin = new Vector2(1f, 0f);
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.SizeDelta = new Vector2(110f, 110f);
+        rect.AnchoredPosition = new Vector2(-20f, 20f);
+        Image image = hand.AddComponent<Image>();
+        image.Sprite = Resources.Load<Sprite>(HandPicture);
+        image.RaycastTarget = false;
+        return hand;
+    }
+}

@@ -1,0 +1,150 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+using Kaldrun.Services;
+using Kaldrun.World;
+
+namespace Kaldrun.Content.Tests.Battle;
+
+/// <summary>Loads the tutorial scene headless and plays it as a player would: it waits for what the script offers, then taps it.</summary>
+internal sealed class TutorialPlayer : IDisposable
+{
+    public const float Frame = 0.05f;
+
+    public TutorialPlayer(string level, Action? beforeLoad = null)
+    {
+        Host = new HeadlessHost(7);
+        GameRandom.Shared = new SeededRandom(7);
+        GenericSaveManager.ResetState();
+        GenericSaveManager.NewGame("tutorial test", false);
+        InventoryModel.Reset();
+        WorldProvider.Reset();
+        BattleHooks.Reset();
+        SceneConfig.ResetAll();
+        HelpPanelController.instance = null;
+        SceneConfig.level = level;
+        BattleHooks.PrevScene = () => Left.Add("previous scene");
+        BattleHooks.LevelStart = name => Analytics.Add("level start " + name);
+        TutorialController.GoToScene = scene => Left.Add(scene + " " + SceneConfig.level);
+        ContentSetup.Install(Host.Runtime);
+        KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
+        beforeLoad?.Invoke();
+        Assert.True(Host.LoadScene(TutorialScene.Name));
+        Host.Step(Frame);
+        Fight = Host.FindPath("Fight")!.GetComponent<DemoFightController>()!;
+        Tutorial = Host.FindPath("Tutorial")!.GetComponent<TutorialController>()!;
+        HelpPanelController.OnHelpPanelHide += CountHide;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public DemoFightController Fight { get; }
+
+    public TutorialController Tutorial { get; }
+
+    public BoardController Board => Fight.board;
+
+    public WarriorController Warrior => Fight.warrior;
+
+    /// <summary>Where the tutorial went at its end: "previous scene" or the scene and level it opened.</summary>
+    public List<string> Left { get; } = new();
+
+    public List<string> Analytics { get; } = new();
+
+    public int MessagesClosed { get; private set; }
+
+    private void CountHide() => MessagesClosed++;
+
+    public float Seconds { get; private set; }
+
+    public void Step()
+    {
+        Host.Step(Frame);
+        Seconds += Frame;
+    }
+
+    /// <summary>Steps until the condition holds; false after the time limit.</summary>
+    public bool WaitFor(Func<bool> condition, float maxSeconds = 15f)
+    {
+        for (float t = 0; t < maxSeconds; t += Frame)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Step();
+        }
+        return condition();
+    }
+
+    public HelpPanelController? Panel => HelpPanelController.instance;
+
+    public bool MessageShown => Panel != null && Panel.GameObject.ActiveInHierarchy;
+
+    public string ShownMessage => Panel?.instructionText?.Value ?? "";
+
+    public GameObject? Cell(string name) => Board.Transform.Find(name)?.GameObject;
+
+    public List<string> ActiveCells()
+    {
+        var names = new List<string>();
+        for (int i = 0; i < Board.Transform.ChildCount; i++)
+        {
+            GameObject child = Board.Transform.GetChild(i).GameObject;
+            if (child.ActiveSelf && child.GetComponent<CellController>() is not null)
+            {
+                names.Add(child.Name);
+            }
+        }
+        return names;
+    }
+
+    /// <summary>Waits for the message and closes it with the panel's own button.</summary>
+    public string CloseMessage()
+    {
+        Assert.True(WaitFor(() => MessageShown), "no message came at step " + Tutorial.tutorialStep);
+        // A tap in the same frame as the panel appears would be a tap no player can make.
+        Step();
+        string text = ShownMessage;
+        int closed = MessagesClosed;
+        Click(Panel!.closeInstructionButton!.GameObject);
+        Assert.True(WaitFor(() => MessagesClosed > closed), "the message did not close");
+        return text;
+    }
+
+    /// <summary>Waits until the named cell is the only one offered and the driver takes taps, then taps it through the input.</summary>
+    public void Tap(string name)
+    {
+        Assert.True(WaitFor(() => ActiveCells() is [var only] && only == name && !Fight.IsBlockingInteraction()),
+            "the cell " + name + " was not offered at step " + Tutorial.tutorialStep + " (offered: " + string.Join(",", ActiveCells()) + ")");
+        Click(Cell(name)!);
+    }
+
+    /// <summary>Waits until the button can be pressed, then presses it through the input.</summary>
+    public void Press(Func<Button?> button, string what)
+    {
+        Assert.True(WaitFor(() => button() is { } b && b.IsInteractable() && b.GameObject.ActiveInHierarchy && !MessageShown),
+            what + " was not offered at step " + Tutorial.tutorialStep);
+        Click(button()!.GameObject);
+    }
+
+    public void Click(GameObject go)
+    {
+        Host.ClickAt(EventSystem.ScreenCenterOf(go));
+        Seconds += 2f / 60f;
+    }
+
+    public void Dispose()
+    {
+        HelpPanelController.OnHelpPanelHide -= CountHide;
+        TutorialController.ResetHooks();
+        HelpPanelController.instance = null;
+        BattleHooks.Reset();
+        SceneConfig.ResetAll();
+        GenericSaveManager.ResetState();
+        InventoryModel.Reset();
+        WorldProvider.Reset();
+        Host.Dispose();
+    }
+}

@@ -88,6 +88,18 @@ public class DemoFightController : FightController
         turn.OnCompletedRoutines();
     }
 
+    public override void OnSelectedWeapon()
+    {
+        base.OnSelectedWeapon();
+        RaiseInstruction(TutorialActionType.SELECT_WEAPON);
+    }
+
+    public override void OnSelectedMagic()
+    {
+        base.OnSelectedMagic();
+        RaiseInstruction(TutorialActionType.SELECT_MAGIC);
+    }
+
     public void OnOpenInventory() => RaiseInstruction(TutorialActionType.INVENTORY_OPEN);
 
     public void OnClosedInventory() => RaiseInstruction(TutorialActionType.INVENTORY_CLOSE);

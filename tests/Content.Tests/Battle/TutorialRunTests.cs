@@ -56,5 +56,21 @@ public class TutorialRunTests
         Assert.Equal("tutorial_magic_change".Localized(), p.CloseMessage());
         EnemyController bird = p.Board.GetObjectAtCoord(At(p, "A1"))!.GetComponent<EnemyController>()!;
         Assert.Equal(EnemyStatsId.BIRD, bird.enemyId);
+        Assert.IsType<Weapon>(p.Warrior.selectedDamager);
+        p.Press(() => p.Tutorial.buttonMagic, "the magic button");
+        Assert.Equal(EMagics.ATTACK_FIRE, Assert.IsAssignableFrom<Magic>(p.Warrior.selectedDamager).magicId);
+        p.Tap("A1");
+        Assert.True(p.WaitFor(() => bird.HP < bird.stats.totalHP), "the fire did not reach the bird");
+
+        // The last trigger came: locked, the completed title, then the next level's battle.
+        Assert.True(p.WaitFor(() => p.Fight.battleEnded, 5f));
+        Assert.Empty(p.ActiveCells());
+        Assert.Equal("tutorial_completed".Localized(), p.Fight.uiController!.roundText);
+        Assert.True(WorldProvider.GetLevelByName("tutorial_1")!.IsChestAvailable());
+        Assert.Empty(p.Left);
+        Assert.True(p.WaitFor(() => p.Left.Count > 0, 5f));
+        Assert.Equal(["battle L0_sunflower"], p.Left);
+        Assert.True(WorldProvider.IsLevelAvailable("L0_sunflower"));
+        Assert.Equal(6, p.MessagesClosed);
     }
 }

@@ -72,9 +72,9 @@ public class MenuSceneTests
         NavigationController.instance!.NavigateTo(scene, true);
         game.Settle();
         Assert.Equal(scene, game.Scene);
-        if (scene is "menu" or BattleScene.Name)
+        if (scene is "menu" or BattleScene.Name or TutorialScene.Name)
         {
-            // Built for real: the battle has its own test of a fight to the end.
+            // Built for real: the battle and the tutorial have their own tests of a run to the end.
             return;
         }
         Assert.Equal(scene, game.Host.Widget<Text>("Canvas/SceneName").Value);

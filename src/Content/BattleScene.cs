@@ -88,6 +88,7 @@ public static class BattleScene
         fight.materialTemplate = Resources.Load<GameObject>(BattleTemplates.Material);
 
         BattleStatusLine.Build(fight);
+        ScanInventoryBuilder.Build(scene);
     }
 }
 

@@ -201,6 +201,12 @@ public class WarriorController : Damageable
     /// <summary>The warrior's blow; runs on the warrior, which outlives every target.</summary>
     public IEnumerator Attack(EnemyController enemy)
     {
+        if (selectedDamager is Magic { magicId: EMagics.ATTACK_LIBRA } libra)
+        {
+            // The panel opens once the cast has been seen.
+            int libraLevel = libra.level;
+            this.DelayRealtime(1.5f, () => LibraPanel.SetEnemyInfo(enemy, libraLevel, static () => { }));
+        }
         Vector3 enemyPosition = enemy.Transform.Position;
         var attack = new AttackModel(0, DirectionTo(enemy), GetAttackDuration(), selectedDamager, 1f, null, null, false);
         attack.SetMiss(GetMissProbability());

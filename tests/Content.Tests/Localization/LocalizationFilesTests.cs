@@ -83,6 +83,18 @@ public partial class LocalizationFilesTests
         {
             keys.Add("attack_" + s.ToString().ToLowerInvariant());
         }
+        // The scan panel names an enemy's kind and its material drop by the members' names.
+        foreach (Kaldrun.Battle.EnemyType t in Enum.GetValues<Kaldrun.Battle.EnemyType>())
+        {
+            if (t != Kaldrun.Battle.EnemyType.NONE)
+            {
+                keys.Add(t.ToString());
+            }
+        }
+        foreach (MaterialType m in Enum.GetValues<MaterialType>())
+        {
+            keys.Add("material_" + m);
+        }
         return keys;
     }
 

@@ -1,0 +1,73 @@
+using System.Globalization;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+
+namespace Kaldrun.Battle;
+
+/// <summary>One weapon or magic of the battle inventory drawer; a tap offers it to the action panel.</summary>
+public class InventoryCellController : Behaviour
+{
+    public delegate void InventoryItemClick(DamagerBase damager);
+
+    /// <summary>A cell was tapped; the action panel equips its item.</summary>
+    public static event InventoryItemClick? OnInventoryItemClick;
+
+    public Button? button;
+    public Text? nameText;
+    public Text? powerText;
+    public Text? mpText;
+    public Image? elementImage;
+    public Image? image;
+    public DamagerBase? damager;
+
+    public void SetItem(DamagerBase damager)
+    {
+        this.damager = damager;
+        if (image is not null)
+        {
+            image.Sprite = damager.GetSprite();
+        }
+        bool isMagic = damager is Magic;
+        if (isMagic)
+        {
+            if (mpText is not null)
+            {
+                mpText.Value = "MP: " + damager.GetMPCost().ToString(CultureInfo.InvariantCulture);
+            }
+            if (elementImage is not null)
+            {
+                elementImage.Sprite = SpriteProvider.GetElementSprite(damager.GetElement());
+            }
+        }
+        mpText?.GameObject.SetActive(isMagic);
+        elementImage?.GameObject.SetActive(isMagic);
+        if (powerText is not null)
+        {
+            powerText.Value = "At: " + damager.GetPower().ToString(CultureInfo.InvariantCulture);
+        }
+        if (nameText is not null)
+        {
+            nameText.Value = damager.GetSlug().Localized();
+        }
+    }
+
+    public void OnClick()
+    {
+        if (damager is not null)
+        {
+            OnInventoryItemClick?.Invoke(damager);
+        }
+    }
+
+    public void SetEnabled(bool interactable)
+    {
+        if (button is not null)
+        {
+            button.Interactable = interactable;
+        }
+    }
+
+    public Button? GetButton() => button;
+
+    public DamagerBase? GetDamager() => damager;
+}

@@ -24,7 +24,7 @@ public static class ScanInventoryBuilder
     private static readonly Color Caption = new(0.75f, 0.8f, 0.95f);
     private static readonly Color Row = new(0.14f, 0.16f, 0.24f);
 
-    /// <summary>Adds both panels to the scene's canvas (made when the scene has none) and hands the drawer to the action panel.</summary>
+    /// <summary>Adds both panels to the scene's canvas (made when the scene has none) and hands the drawer to any action panel built before.</summary>
     public static (LibraPanel Scan, InventoryPanelController Drawer) Build(Scene scene)
     {
         GameObject? canvas = null;
@@ -38,7 +38,28 @@ public static class ScanInventoryBuilder
         canvas ??= ContentUi.Canvas("Canvas", "Canvas");
         LibraPanel scan = BuildScanPanel(canvas);
         InventoryPanelController drawer = BuildDrawer(canvas);
+        foreach (GameObject root in scene.RootObjects)
+        {
+            foreach (ActionPanelController panel in root.GetComponentsInChildren<ActionPanelController>(true))
+            {
+                HandTo(panel, drawer);
+            }
+        }
         return (scan, drawer);
+    }
+
+    /// <summary>The action panel's change buttons open the drawer, unless the panel's own layout bound them already.</summary>
+    public static void HandTo(ActionPanelController panel, InventoryPanelController drawer)
+    {
+        panel.inventoryPanel ??= drawer;
+        if (panel.changeWeaponButton is { } weapon && weapon.OnClick.ContentListenerCount == 0)
+        {
+            weapon.OnClick.AddContentListener(panel.OpenWeaponInventory);
+        }
+        if (panel.changeMagicButton is { } magic && magic.OnClick.ContentListenerCount == 0)
+        {
+            magic.OnClick.AddContentListener(panel.OpenMagicInventory);
+        }
     }
 
     public static LibraPanel BuildScanPanel(GameObject parent)

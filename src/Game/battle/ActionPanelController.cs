@@ -40,6 +40,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
     public FeintController? feintController;
     public PetButtonController? petController;
     public TurboButtonController? turboController;
+    public InventoryPanelController? inventoryPanel;
     public WarriorController? warrior;
     public BoardController? board;
     public SelectedAction selectedAction = SelectedAction.NONE;
@@ -57,6 +58,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
         TurboButtonController.OnRequested += OnRequestedTurbo;
         WarriorController.OnInitiated += OnWarriorInitiated;
         PetAttackPanelController.OnPetAttackSelected += SelectPetAttack;
+        InventoryCellController.OnInventoryItemClick += OnInventoryItemClick;
     }
 
     protected override void OnDisable()
@@ -65,6 +67,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
         TurboButtonController.OnRequested -= OnRequestedTurbo;
         WarriorController.OnInitiated -= OnWarriorInitiated;
         PetAttackPanelController.OnPetAttackSelected -= SelectPetAttack;
+        InventoryCellController.OnInventoryItemClick -= OnInventoryItemClick;
     }
 
     protected override void Start()
@@ -268,6 +271,20 @@ public class ActionPanelController : Behaviour, IFightActionPanel
         return (main, general);
     }
 
+    /// <summary>The weapon change button: the drawer opens on the warrior's weapons.</summary>
+    public void OpenWeaponInventory()
+    {
+        (List<DamagerBase> main, List<DamagerBase> general) = GetWeaponLists();
+        inventoryPanel?.Open(main, general);
+    }
+
+    /// <summary>The magic change button: the drawer opens on the recent magics, then the others.</summary>
+    public void OpenMagicInventory()
+    {
+        (List<DamagerBase> main, List<DamagerBase> general) = GetMagicLists();
+        inventoryPanel?.Open(main, general);
+    }
+
     /// <summary>The magic drawer's lists: the recent magics, then every other owned magic in shop order.</summary>
     public (List<DamagerBase> main, List<DamagerBase> general) GetMagicLists()
     {
@@ -295,6 +312,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
         }
         warrior?.ChangeDamager(item);
         UpdateDamager(item);
+        inventoryPanel?.Close();
         if (item is Magic { } chosen && chosen.IsUserSelectable())
         {
             SelectMagic();

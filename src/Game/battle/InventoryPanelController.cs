@@ -155,7 +155,10 @@ public class InventoryPanelController : Behaviour
         }
         for (int i = container.ChildCount - 1; i >= 0; i--)
         {
-            Destroy(container.GetChild(i).GameObject);
+            // Gone from the lists and layouts at once; the object itself goes at the frame's end.
+            GameObject cell = container.GetChild(i).GameObject;
+            cell.SetActive(false);
+            Destroy(cell);
         }
     }
 }

@@ -1,0 +1,59 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+
+namespace Kaldrun.Content.Tests.Battle;
+
+public class ScanPanelSceneTests
+{
+    [Fact]
+    public void ScanningAnEnemyInTheFirstBattleOpensThePanelOnItAndTheCloseButtonShutsIt()
+    {
+        using var player = new BattlePlayer("L1_sunflower", seed: 1);
+        Assert.True(player.WaitForInput(10f));
+        AnimateActionUIParent panel = player.Host.Widget<AnimateActionUIParent>("Canvas/LibraPanel");
+        Assert.True(panel.IsHidden());
+
+        (int x, int y)? next = null;
+        for (int turn = 0; turn < 30 && (next = EnemyInReach(player)) is null; turn++)
+        {
+            player.Tap(player.ChooseSensibleTap());
+            Assert.True(player.WaitForInput());
+        }
+        (int x, int y) target = Assert.NotNull(next);
+        EnemyController enemy = player.Board.GetObjectAtCoord(target)!.GetComponent<EnemyController>()!;
+        Magic libra = player.Warrior.inventory.GetMagic(EMagics.ATTACK_LIBRA) ?? MagicProvider.GetMagic(EMagics.ATTACK_LIBRA, 1)!;
+        player.Warrior.ChangeDamager(libra);
+        player.Warrior.SelectMagic();
+        player.Tap(target);
+        player.Host.Steps(40, BattlePlayer.DefaultFrame);
+
+        Assert.False(panel.IsHidden());
+        Assert.Equal(new[] { enemy.GetId() }, SaveManager.GetScannedEnemies());
+        Assert.Equal(enemy.GetId().GetEnemyType().ToString().Localized(), player.Host.Widget<Text>("Canvas/LibraPanel/Card/EnemyType").Value);
+        Assert.NotEqual(enemy.GetId().GetEnemyType().ToString(), player.Host.Widget<Text>("Canvas/LibraPanel/Card/EnemyType").Value);
+        Assert.StartsWith(" x", player.Host.Widget<Text>("Canvas/LibraPanel/Card/Multiplier_fire").Value);
+        // Level 1 of the scan and the first story phase: no material drop, no altered-state chances.
+        Assert.False(player.Host.FindPath("Canvas/LibraPanel/Card/Material")!.ActiveSelf);
+        Assert.False(player.Host.FindPath("Canvas/LibraPanel/Card/AlteredStates")!.ActiveSelf);
+
+        HelpPanelController.instance?.Hide();
+        player.Host.Steps(20, BattlePlayer.DefaultFrame);
+        player.Host.Click("Canvas/LibraPanel/Card/Close");
+        player.Host.Steps(20, BattlePlayer.DefaultFrame);
+        Assert.True(panel.IsHidden());
+    }
+
+    private static (int x, int y)? EnemyInReach(BattlePlayer player)
+    {
+        foreach ((int x, int y) c in player.Neighbours())
+        {
+            if (player.Board.GetObjectAtCoord(c)?.GetComponent<EnemyController>() is { isDead: false })
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+}

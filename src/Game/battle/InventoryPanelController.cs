@@ -7,7 +7,7 @@ namespace Kaldrun.Battle;
 /// The battle inventory drawer: a main list and a general list of owned weapons or magics for the
 /// action panel to equip. The battle tutorial can lock it down and look up its cells.
 /// </summary>
-public class InventoryPanelController : Behaviour
+public class InventoryPanelController : Behaviour, ITutorialDrawer
 {
     /// <summary>The drawer opened. A plain notification for the demo fight.</summary>
     public static event Action? OnOpenInventory;
@@ -125,6 +125,10 @@ public class InventoryPanelController : Behaviour
 
     public InventoryCellController? GetMagicButton(EMagics magicId) =>
         itemCells.Find(c => c.GetDamager() is Magic m && m.magicId == magicId);
+
+    Button? ITutorialDrawer.GetWeaponButton(EWeapons weaponId) => GetWeaponButton(weaponId)?.GetButton();
+
+    Button? ITutorialDrawer.GetMagicButton(EMagics magicId) => GetMagicButton(magicId)?.GetButton();
 
     private void AddCells(List<DamagerBase> items, Transform? container)
     {

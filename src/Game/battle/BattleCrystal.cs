@@ -40,6 +40,7 @@ public class BattleCrystal : Behaviour, IInteractable, ITurn, IFeintable
     public GameObject? AttackHorizontalParticle;
     public GameObject? AttackVerticalParticle;
     public GameObject? DirectionIndicator;
+    public GameObject? multiplyDisplayTemplate;
     public AudioSource? player;
 
     protected override void Start()
@@ -170,7 +171,19 @@ public class BattleCrystal : Behaviour, IInteractable, ITurn, IFeintable
             BattleAnim.Trigger(animator, "attacking");
             GameObject? particle = direction == CrystalAttackDirection.VERTICAL ? AttackVerticalParticle : AttackHorizontalParticle;
             particle?.SetActive(true);
+            DisplayMultiplier();
         });
+    }
+
+    /// <summary>The chain's "x2" label at the crystal, in its colour.</summary>
+    public void DisplayMultiplier()
+    {
+        if (multiplyDisplayTemplate is null)
+        {
+            return;
+        }
+        GameObject label = Instantiate(multiplyDisplayTemplate, Transform.Position);
+        label.GetComponent<BattleCrystalMultiplyDisplayController>()?.SetUp((int)MathF.Round(multiplier, MidpointRounding.ToEven), color);
     }
 
     public void DisplayFx(GameObject? effect, Vector3 position, bool animate, bool attach)

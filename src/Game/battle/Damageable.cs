@@ -18,6 +18,9 @@ public abstract class Damageable : Behaviour, ITurn
 
     public AlteredStateData alteredStateData = new();
 
+    /// <summary>One effect per present altered state; made on first use, so fighters built in code need no start-up call.</summary>
+    public AlteredStateAnimationSubcontroller? alteredStateAnimations;
+
     public abstract int GetTotalHP();
 
     public abstract void UpdateAlteredStateUI();
@@ -80,6 +83,17 @@ public abstract class Damageable : Behaviour, ITurn
     public void UpdateAlteredStateVisuals()
     {
         UpdateAlteredStateUI();
+        GetAlteredStateAnimations().UpdateAnimations();
+    }
+
+    public AlteredStateAnimationSubcontroller GetAlteredStateAnimations() =>
+        alteredStateAnimations ??= new AlteredStateAnimationSubcontroller(() => alteredStateData.states, InstantiateAlteredStateFx);
+
+    /// <summary>A state's effect lives under the fighter, so it follows its moves and dies with it.</summary>
+    private AlteredStateFxController? InstantiateAlteredStateFx(GameObject template)
+    {
+        GameObject fx = Instantiate(template, Transform);
+        return fx.GetComponent<AlteredStateFxController>();
     }
 
     /// <summary>The chance that this fighter's own attacks miss.</summary>

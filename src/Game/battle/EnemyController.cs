@@ -30,6 +30,7 @@ public class EnemyController : Damageable, IFeintable
     public int turnsForSpecialAttack;
     public Animator? anim;
     public SpriteRenderer? spriteRenderer;
+    public CanvasStatsController? statsController;
     public GameObject? defenceContainerGO;
     public DefenceInfo defenceInfoUp = new(null, false, false);
     public DefenceInfo defenceInfoRight = new(null, false, false);
@@ -47,6 +48,7 @@ public class EnemyController : Damageable, IFeintable
 
     protected override void Awake()
     {
+        statsController = Transform.Find("CanvasStats")?.GameObject.GetComponent<CanvasStatsController>();
         audioSource = GetComponent<AudioSource>();
         anim = GetComponent<Animator>();
         spriteRenderer = Transform.Find("Enemy")?.GameObject.GetComponent<SpriteRenderer>();
@@ -103,9 +105,15 @@ public class EnemyController : Damageable, IFeintable
         RefreshUI();
     }
 
-    /// <summary>The stats display of the next issue reads the fields; nothing to push yet.</summary>
     public virtual void RefreshUI()
     {
+        if (statsController is null)
+        {
+            return;
+        }
+        statsController.Setup(HP, stats.AT, stats.DF, HasDefence(), HasEvolutions(), specialAttack, alteredStateData);
+        statsController.UpdateEvolutionTurns(turnsForEvolution);
+        statsController.UpdateAttackTurns(turnsForSpecialAttack);
     }
 
     public override int GetTotalHP() => stats.totalHP;

@@ -432,7 +432,7 @@ public class FightController : Behaviour
         if (RoundRewardManager.MustShow() && ShowRoundReward is not null)
         {
             ShowRoundReward(RoundRewardManager.GetNextReward(), roundLevelProvider.GetCurrentRoundNumber())
-                .Finally(() => { });
+                .Finally(() => warrior.UpdateBonus());
         }
     }
 

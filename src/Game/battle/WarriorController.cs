@@ -40,6 +40,12 @@ public class WarriorController : Damageable
     public BattleBag bag = new();
     public StatusController status = null!;
     public Animator? animator;
+    public GameObject? bonusContainer;
+    public GameObject? bonusIconTemplate;
+    public SpriteResolver? weaponSpriteResolver;
+    public SpriteResolver? headSpriteResolver;
+    public ParticleEmitter? magicFX;
+    public AlteredStateDataDisplayController? alteredStatePanel;
 
     /// <summary>Where the companion's figure stands: in front of the warrior, or behind it for an evolved kami.</summary>
     public Transform? petContainerInFront;
@@ -58,7 +64,7 @@ public class WarriorController : Damageable
         turbo = TurboProvider.GetTurbo(Math.Max(1, SaveManager.GetWarriorLevel()));
         pet = inventory.GetCurrentPet();
         selectedDamager = weapon;
-        ChangePet(pet);
+        PrepareInterface();
         Transform.LocalScale = Vector3.Zero;
         OnInitiated?.Invoke(this);
     }
@@ -67,8 +73,52 @@ public class WarriorController : Damageable
 
     public override int GetTotalHP() => status.GetTotalHP();
 
-    public override void UpdateAlteredStateUI()
+    public override void UpdateAlteredStateUI() => alteredStatePanel?.SetUp(alteredStateData);
+
+    /// <summary>The held weapon, the magic's glow (in the colour of the magic brought into battle) and the companion's figure.</summary>
+    public void PrepareInterface()
     {
+        SetWereableWeapon();
+        SetMagicColor();
+        ChangePet(pet);
+    }
+
+    public void SetWereableWeapon()
+    {
+        if (selectedDamager is Weapon w && weaponSpriteResolver is not null)
+        {
+            weaponSpriteResolver.SetCategoryAndLabel(weaponSpriteResolver.GetCategory(), w.GetSlug().ToLowerInvariant());
+        }
+    }
+
+    public void SetMagicColor()
+    {
+        if (magicFX is not null && magic is not null)
+        {
+            magicFX.StartColor = magic.GetColor();
+        }
+    }
+
+    /// <summary>One icon per active round bonus, in the order they were granted.</summary>
+    public void UpdateBonus()
+    {
+        if (bonusContainer is null)
+        {
+            return;
+        }
+        Transform container = bonusContainer.Transform;
+        for (int i = container.ChildCount - 1; i >= 0; i--)
+        {
+            Destroy(container.GetChild(i).GameObject);
+        }
+        if (bonusIconTemplate is null)
+        {
+            return;
+        }
+        foreach (PlayerBonus bonus in BonusModel.GetInstance().GetBonus())
+        {
+            Instantiate(bonusIconTemplate, container).GetComponent<BonusIconController>()?.SetBonus(bonus);
+        }
     }
 
     /// <summary>Slides in from the right in half a real second.</summary>
@@ -89,7 +139,11 @@ public class WarriorController : Damageable
         BattleAnim.Trigger(animator, "Jump");
     }
 
-    public void SelectWeapon() => selectedDamager = weapon;
+    public void SelectWeapon()
+    {
+        selectedDamager = weapon;
+        SetWereableWeapon();
+    }
 
     public void SelectMagic() => selectedDamager = magic;
 
@@ -104,6 +158,7 @@ public class WarriorController : Damageable
                 {
                     selectedDamager = m;
                 }
+                SetMagicColor();
                 break;
             case Weapon w when !ReferenceEquals(w, weapon):
                 bool wasWeapon = selectedDamager is Weapon;
@@ -112,6 +167,8 @@ public class WarriorController : Damageable
                 {
                     selectedDamager = w;
                 }
+                // The warrior holds the weapon it will strike with.
+                SetWereableWeapon();
                 break;
         }
     }
@@ -371,7 +428,12 @@ public class WarriorController : Damageable
 
     public bool IsWeak() => status.GetHpPercentage() <= 0.4f;
 
-    public void UpdateWeakState() => BattleAnim.SetBool(animator, "Weak", IsWeak());
+    public void UpdateWeakState()
+    {
+        bool weak = IsWeak();
+        BattleAnim.SetBool(animator, "Weak", weak);
+        headSpriteResolver?.SetCategoryAndLabel("Head", weak ? "pain" : "normal");
+    }
 
     public override void OnNextTurn()
     {

@@ -1,0 +1,70 @@
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+
+namespace Kaldrun.Battle;
+
+/// <summary>The row of materials gathered in the round; rebuilt when their total count changes.</summary>
+public class BattleBagDisplayController : Behaviour
+{
+    public enum BagItemType
+    {
+        GOLD = 0,
+        GEMS = 1,
+        EXP = 2,
+    }
+
+    public Transform? container;
+    public GameObject? template;
+    public int materialAmount;
+    public List<BattleBagMaterialDisplayController> materialDisplays = new();
+
+    private WarriorController.BagUpdate? onBagUpdate;
+
+    protected override void OnEnable()
+    {
+        onBagUpdate ??= OnBagUpdate;
+        WarriorController.OnBagUpdate += onBagUpdate;
+    }
+
+    protected override void OnDisable() => WarriorController.OnBagUpdate -= onBagUpdate;
+
+    public void OnBagUpdate(BattleBag bag)
+    {
+        List<ItemCount<MaterialType>> materials = bag.GetMaterials();
+        int total = 0;
+        foreach (ItemCount<MaterialType> material in materials)
+        {
+            total += material.num;
+        }
+        if (total == materialAmount)
+        {
+            return;
+        }
+        materialAmount = total;
+        if (total == 0)
+        {
+            foreach (BattleBagMaterialDisplayController display in materialDisplays)
+            {
+                if (display)
+                {
+                    Destroy(display.GameObject);
+                }
+            }
+            materialDisplays.Clear();
+            return;
+        }
+        for (int i = 0; i < materials.Count; i++)
+        {
+            if (i >= materialDisplays.Count)
+            {
+                if (template is null || Instantiate(template, container ?? Transform).GetComponent<BattleBagMaterialDisplayController>() is not { } created)
+                {
+                    return;
+                }
+                materialDisplays.Add(created);
+            }
+            materialDisplays[i].SetUp(materials[i]);
+        }
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Kaldrun.Engine;
+using Kaldrun.KamiBattle;
+
+namespace Kaldrun.Battle;
+
+/// <summary>Shows every hit, heal, miss and poison tick of a fighter as a floating number over it.</summary>
+public class FightDamageDisplayController : Behaviour
+{
+    public GameObject? damagerBasicTemplate;
+    public GameObject? damagerHealTemplate;
+    public GameObject? damagerBigTemplate;
+    public GameObject? damagerPoisonTemplate;
+    public GameObject? missTemplate;
+
+    /// <summary>Height of the number above the fighter, in world units.</summary>
+    public float offset = 0.5f;
+
+    private Damageable.DamageDelegate? onDamaged;
+    private KamiFighterController.KamiDamaged? onKamiDamaged;
+
+    protected override void OnEnable()
+    {
+        onDamaged ??= OnDamaged;
+        onKamiDamaged ??= OnKamiDamaged;
+        Damageable.OnDamaged += onDamaged;
+        KamiFighterController.OnKamiDamaged += onKamiDamaged;
+    }
+
+    protected override void OnDisable()
+    {
+        Damageable.OnDamaged -= onDamaged;
+        KamiFighterController.OnKamiDamaged -= onKamiDamaged;
+    }
+
+    /// <summary>An attack that only applied a state (no points, no miss) shows nothing.</summary>
+    public static bool IsShown(DamageData data) => !(data.hps == 0 && !data.missed && data.alteredState is not null);
+
+    /// <summary>The look of a hit: miss, heal, poison, big (special, turbo or increased) or plain, in that order.</summary>
+    public GameObject? GetTemplate(DamageData data)
+    {
+        if (data.missed)
+        {
+            return missTemplate;
+        }
+        if (data.hps < 0)
+        {
+            return damagerHealTemplate;
+        }
+        if (data.fromPoison)
+        {
+            return damagerPoisonTemplate;
+        }
+        if (data.fromSpecial || data.fromTurbo || data.increased)
+        {
+            return damagerBigTemplate;
+        }
+        return damagerBasicTemplate;
+    }
+
+    private void OnDamaged(Damageable damageable, DamageData data)
+    {
+        if (damageable)
+        {
+            Show(damageable.Transform.Position, data, offset, 1f);
+        }
+    }
+
+    private void OnKamiDamaged(KamiFighterController kami, DamageData data)
+    {
+        if (kami)
+        {
+            Show(kami.Transform.Position, data, data.fromPoison ? offset + 0.6f : offset, 1.3f);
+        }
+    }
+
+    /// <summary>The new number, or none when the hit is not shown or its look has no template.</summary>
+    public DamageDisplayController? Show(Vector3 fighterPosition, DamageData data, float height, float scale)
+    {
+        if (!IsShown(data) || GetTemplate(data) is not { } template)
+        {
+            return null;
+        }
+        GameObject number = Instantiate(template, fighterPosition + Vector3.UnitY * height);
+        number.Transform.Angle = 0f;
+        if (scale != 1f)
+        {
+            number.Transform.LocalScale = new Vector3(scale, scale, scale);
+        }
+        DamageDisplayController? display = number.GetComponent<DamageDisplayController>();
+        display?.SetUp(data);
+        return display;
+    }
+}

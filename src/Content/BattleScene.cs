@@ -87,6 +87,7 @@ public static class BattleScene
         fight.gemTemplate = Resources.Load<GameObject>(BattleTemplates.Gem);
         fight.materialTemplate = Resources.Load<GameObject>(BattleTemplates.Material);
 
+        BattleDisplays.Build(fight, framing, board);
         BattleStatusLine.Build(fight);
         ScanInventoryBuilder.Build(scene);
     }
@@ -111,7 +112,7 @@ public sealed class BattleStatusLine : Behaviour
         BattleStatusLine line = canvas.AddComponent<BattleStatusLine>();
         line.fight = fight;
         line.status = ContentUi.Label(canvas, "Status", "", 44, FontStyle.Bold);
-        ContentUi.Place(line.status.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(1040, 160));
+        ContentUi.Place(line.status.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -262), new Vector2(1040, 70));
         line.using_ = ContentUi.Label(canvas, "Using", "", 40);
         ContentUi.Place(line.using_.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(1000, 80));
         Button weapon = ContentUi.Button(canvas, "WeaponButton", null, new Vector2(0.5f, 0f), new Vector2(-250, 260), new Vector2(420, 130), ContentUi.Accent);
@@ -137,8 +138,8 @@ public sealed class BattleStatusLine : Behaviour
         }
         WarriorController w = fight.warrior;
         string ended = fight.battleEnded ? (w.IsDead() ? "DEFEAT" : "VICTORY") : fight.uiController?.roundText ?? "";
-        string text = string.Create(CultureInfo.InvariantCulture,
-            $"HP {w.status.currentHP}/{w.status.totalHP}   MP {w.status.currentMP}/{w.status.totalMP}   Gold {w.bag.gold}\n{ended}");
+        // Health, magic and loot have their own displays now.
+        string text = ended;
         if (text != shownStatus)
         {
             shownStatus = text;
@@ -160,11 +161,8 @@ public sealed class BattleStatusLine : Behaviour
         {
             GameObject? o = fight.board.GetObjectAtCoord(BoardController.toVector(i));
             string value = "";
-            if (o?.GetComponent<EnemyController>() is { } enemy)
-            {
-                value = enemy.isDead ? "x" : enemy.HP.ToString(CultureInfo.InvariantCulture) + " hp";
-            }
-            else if (o?.GetComponent<TimeCollectable>() is { } timed && !timed.isDestroyed)
+            // Enemies show their numbers on their own stats canvas.
+            if (o?.GetComponent<EnemyController>() is null && o?.GetComponent<TimeCollectable>() is { } timed && !timed.isDestroyed)
             {
                 value = o.GetComponent<ValueCollectable>() is { } valued
                     ? "x" + valued.value.ToString(CultureInfo.InvariantCulture)

@@ -138,6 +138,7 @@ public static class BattleTemplates
             shield.Sprite = Resources.Load<Sprite>("Sprites/UI/shield_defence");
             shield.SortingOrder = 11;
         }
+        BattleDisplayTemplates.AddStatsCanvas(go);
         EnemyController enemy = go.AddComponent<EnemyController>();
         if (Forms.TryGetValue(id, out (EnemyStatsId[] forms, int turns, bool loop) f))
         {
@@ -167,7 +168,9 @@ public static class BattleTemplates
             CrystalColor.GREEN => new Color(0.45f, 1f, 0.45f, 1f),
             _ => Color.White,
         };
-        go.AddComponent<BattleCrystal>().color = color;
+        BattleCrystal crystal = go.AddComponent<BattleCrystal>();
+        crystal.color = color;
+        BattleDisplayTemplates.DressCrystal(go, crystal);
         return go;
     }
 

@@ -25,6 +25,7 @@ public static class ContentSetup
         ShellTemplates.Register(resources);
         runtime.Scenes.Register(ContentPaths.MenuScene, MenuScene.Build);
         BattleTemplates.Register(resources);
+        BattleDisplayTemplates.Register(resources);
         HelpTemplates.Register(resources);
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
         runtime.Scenes.Register(TutorialScene.Name, TutorialScene.Build);

@@ -136,6 +136,10 @@ public sealed class PictureBook
     /// <summary>The picture's pixels: RGBA, top row first.</summary>
     internal static byte[] Paint(string key)
     {
+        if (WorldPictures.TryPaint(key, Size) is { } world)
+        {
+            return world;
+        }
         uint hash = Fnv1a(key);
         PictureKind kind = KindOf(key);
         Color fill = Shade(BaseColour(kind), hash);

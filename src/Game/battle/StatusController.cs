@@ -22,6 +22,9 @@ public class StatusController : Behaviour
     public Slider? hp_bar;
     public Slider? mp_bar;
     public Slider? exp_bar;
+
+    /// <summary>The small health bar at the warrior, from 0 to 1.</summary>
+    public FillBar? hpWarriorBar;
     public Text? hp_label;
     public Text? mp_label;
     public Text? exp_label;
@@ -138,6 +141,7 @@ public class StatusController : Behaviour
         {
             case "HP":
                 UpdateStatusBar(hp_bar, currentHP, totalHP, false);
+                hpWarriorBar?.AnimateValue(GetHpPercentage());
                 UpdateStatusLabel(hp_label, currentHP, totalHP, false);
                 break;
             case "MP":

@@ -1,0 +1,391 @@
+using System.Numerics;
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// The templates of the battle's small displays: floating damage numbers, altered-state icons and
+/// effects, the enemies' stats canvas, crystal labels, bonus icons, loot counters and world effects.
+/// </summary>
+public static class BattleDisplayTemplates
+{
+    public const string DamageBasic = "Prefabs/UI/Damage/basic";
+    public const string DamageHeal = "Prefabs/UI/Damage/heal";
+    public const string DamageBig = "Prefabs/UI/Damage/big";
+    public const string DamagePoison = "Prefabs/UI/Damage/poison";
+    public const string DamageMiss = "Prefabs/UI/Damage/miss";
+    public const string AlteredStateIcon = "Prefabs/UI/AlteredStateIcon";
+    public const string CrystalMultiplier = "Prefabs/UI/CrystalMultiplier";
+    public const string BonusIcon = "Prefabs/UI/BonusIcon";
+    public const string BagMaterial = "Prefabs/UI/BagMaterial";
+    public const string PointsDisplay = "Prefabs/UI/PointsDisplay";
+    public const string PointsDisplayBig = "Prefabs/UI/PointsDisplayBig";
+    public const string WorldFx = "Prefabs/FX/World/";
+
+    /// <summary>Canvas units per world unit of the world-space displays (a board cell is 200 wide).</summary>
+    public const float WorldCanvasScale = 0.005f;
+
+    /// <summary>The side of the battle ground in world units, as the camera rig frames it.</summary>
+    public const float GroundSize = 6.57f;
+
+    public static readonly string[] FxWorlds = ["sunflower", "sahl", "norguru", "forest", "mountain"];
+
+    public static readonly Color HealColor = new(0.45f, 1f, 0.45f);
+    public static readonly Color PoisonColor = new(0.75f, 0.45f, 1f);
+    public static readonly Color BigColor = new(1f, 0.78f, 0.2f);
+
+    public static void Register(ResourceRegistry resources)
+    {
+        resources.RegisterTemplate(DamageBasic, () => BuildNumber("basic", Color.White, 54f, 1f));
+        resources.RegisterTemplate(DamageHeal, () => BuildNumber("heal", HealColor, 54f, 1f));
+        resources.RegisterTemplate(DamageBig, () => BuildNumber("big", BigColor, 72f, 1.25f));
+        resources.RegisterTemplate(DamagePoison, () => BuildNumber("poison", PoisonColor, 48f, 1f));
+        resources.RegisterTemplate(DamageMiss, BuildMiss);
+        resources.RegisterTemplate(AlteredStateIcon, BuildAlteredStateIcon);
+        resources.RegisterTemplate(CrystalMultiplier, BuildCrystalMultiplier);
+        resources.RegisterTemplate(BonusIcon, BuildBonusIcon);
+        resources.RegisterTemplate(BagMaterial, BuildBagMaterial);
+        resources.RegisterTemplate(PointsDisplay, () => BuildPoints(48f, Color.White));
+        resources.RegisterTemplate(PointsDisplayBig, () => BuildPoints(64f, BigColor));
+        foreach (AlteredStateId id in Enum.GetValues<AlteredStateId>())
+        {
+            if (id != AlteredStateId.NONE)
+            {
+                AlteredStateId state = id;
+                resources.RegisterTemplate(TemplateLoader.Root + TemplateLoader.FxRoute(state), () => BuildAlteredStateFx(state));
+            }
+        }
+        foreach (string world in FxWorlds)
+        {
+            string w = world;
+            resources.RegisterTemplate(WorldFx + w, () => BuildWorldFx(w));
+        }
+        RegisterPictureGroups(resources);
+    }
+
+    /// <summary>The picture sheets the displays pick from by name, drawn by the picture book under their own names.</summary>
+    private static void RegisterPictureGroups(ResourceRegistry resources)
+    {
+        Group(resources, "bonus_icons", "bonus_EXP_double", "bonus_gold_double", "bonus_MP_half");
+        Group(resources, "altered_state_icons", "poison", "sleep", "blind");
+        Group(resources, "kami_heal_and_support_icons", "altered_state_attack", "altered_state_defense");
+        var areas = new List<string>();
+        foreach (AttackArea area in Enum.GetValues<AttackArea>())
+        {
+            string name = SpriteProvider.AreaSpriteName(area);
+            if (!areas.Contains(name))
+            {
+                areas.Add(name);
+            }
+        }
+        areas.AddRange(["pet_cost_0", "pet_cost_1", "pet_cost_2", "pet_cost_3"]);
+        Group(resources, "pet_attack_icons", areas.ToArray());
+        var materials = new List<string>();
+        foreach (MaterialType material in Enum.GetValues<MaterialType>())
+        {
+            materials.Add(material.ToString().ToLowerInvariant());
+        }
+        Group(resources, "materials", materials.ToArray());
+    }
+
+    /// <summary>A sheet another screen registered first is kept: both draw from the same book.</summary>
+    private static void Group(ResourceRegistry resources, string sheet, params string[] names)
+    {
+        string path = "Sprites/" + sheet;
+        if (resources.LoadAll(path).Length > 0)
+        {
+            return;
+        }
+        var sprites = new Sprite[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            string name = names[i];
+            Sprite? painted = resources.Load<Sprite>(path + "/" + name);
+            sprites[i] = painted is null ? new Sprite(name, new Texture(name, 1, 1, [255, 255, 255, 255])) : new Sprite(name, painted.Texture);
+        }
+        resources.RegisterGroup(path, sprites);
+    }
+
+    /// <summary>A world-space canvas of the given size in canvas units, drawn over the figures.</summary>
+    public static GameObject WorldCanvas(string name, Transform? parent, Vector2 size, int order)
+    {
+        GameObject go = GameObject.CreateUI(name, parent);
+        Canvas canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.SortingOrder = order;
+        go.RectTransform!.SizeDelta = size;
+        go.Transform.LocalScale = new Vector3(WorldCanvasScale, WorldCanvasScale, 1f);
+        return go;
+    }
+
+    private static Text Label(GameObject parent, string name, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        Text text = ContentUi.Label(parent, name, "", size, FontStyle.Bold);
+        text.Color = color;
+        text.WordWrap = false;
+        ContentUi.Place(text.GameObject, anchor, position, box);
+        return text;
+    }
+
+    private static Image Picture(GameObject parent, string name, string picture, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        GameObject go = ContentUi.Place(ContentUi.Child(parent, name), anchor, position, size);
+        Image image = go.AddComponent<Image>();
+        image.Sprite = Resources.Load<Sprite>(picture);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static GameObject BuildNumber(string kind, Color color, float size, float pop)
+    {
+        GameObject go = WorldCanvas("Damage_" + kind, null, new Vector2(240, 100), 60);
+        go.AddComponent<CanvasGroup>();
+        FloatingNumber motion = go.AddComponent<FloatingNumber>();
+        motion.pop = pop;
+        Text number = Label(go, "Number", size, color, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 100));
+        TextUpdate update = number.GameObject.AddComponent<TextUpdate>();
+        update.textView = number;
+        DamageDisplayController display = go.AddComponent<DamageDisplayController>();
+        display.textComponent = update;
+        display.damageUpImage = Mark(go, "DamageUp", "Sprites/UI/damage_up", new Vector2(-105, 0));
+        display.damageDownImage = Mark(go, "DamageDown", "Sprites/UI/damage_down", new Vector2(-105, 0));
+        display.defenseImage = Mark(go, "Defense", "Sprites/UI/shield_defence", new Vector2(105, 0));
+        return go;
+    }
+
+    private static GameObject Mark(GameObject parent, string name, string picture, Vector2 at)
+    {
+        GameObject mark = Picture(parent, name, picture, new Vector2(0.5f, 0.5f), at, new Vector2(44, 44)).GameObject;
+        mark.SetActive(false);
+        return mark;
+    }
+
+    private static GameObject BuildMiss()
+    {
+        GameObject go = WorldCanvas("Damage_miss", null, new Vector2(160, 80), 60);
+        go.AddComponent<CanvasGroup>();
+        go.AddComponent<FloatingNumber>();
+        Picture(go, "Miss", "Sprites/UI/miss", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
+        // No text component: a miss shows its picture and no number.
+        go.AddComponent<DamageDisplayController>();
+        return go;
+    }
+
+    private static GameObject BuildAlteredStateIcon()
+    {
+        GameObject go = GameObject.CreateUI("AlteredState", null);
+        go.RectTransform!.SizeDelta = new Vector2(46, 46);
+        AlteredStateDisplayController display = go.AddComponent<AlteredStateDisplayController>();
+        display.icon = Picture(go, "Icon", "Sprites/altered_state_icons/poison", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46, 46));
+        display.turnCounter = Label(go, "Turns", 22, Color.White, new Vector2(1f, 0f), new Vector2(-4, 6), new Vector2(30, 26));
+        display.variationText = Label(go, "Variation", 18, BigColor, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(80, 22));
+        return go;
+    }
+
+    /// <summary>The row of altered-state icons of a fighter, with its plus sign; hidden until a state arrives.</summary>
+    public static AlteredStateDataDisplayController AlteredStateRow(GameObject row)
+    {
+        HorizontalLayoutGroup layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.Spacing = 6;
+        AlteredStateDataDisplayController panel = row.AddComponent<AlteredStateDataDisplayController>();
+        panel.itemTemplate = Resources.Load<GameObject>(AlteredStateIcon);
+        Text plus = ContentUi.Label(row, "Plus", "+", 34, FontStyle.Bold);
+        plus.RectTransform!.SizeDelta = new Vector2(26, 46);
+        plus.GameObject.SetActive(false);
+        panel.plusIcon = plus.GameObject;
+        row.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The stats canvas over an enemy (its child "CanvasStats"): numbers in the corners, states along the bottom.</summary>
+    public static CanvasStatsController AddStatsCanvas(GameObject enemy)
+    {
+        GameObject go = WorldCanvas("CanvasStats", enemy.Transform, new Vector2(196, 196), 30);
+        CanvasStatsController stats = go.AddComponent<CanvasStatsController>();
+        var topLeft = new Vector2(0f, 1f);
+        var topRight = new Vector2(1f, 1f);
+        var bottomLeft = new Vector2(0f, 0f);
+        Plate(go, topLeft, new Vector2(40, -16));
+        Picture(go, "LifeIcon", "Sprites/UI/hp", topLeft, new Vector2(16, -16), new Vector2(30, 30));
+        stats.lifeText = Label(go, "Life", 28, Color.White, topLeft, new Vector2(56, -16), new Vector2(44, 32));
+        Plate(go, topRight, new Vector2(-40, -16));
+        Picture(go, "AttackIcon", "Sprites/UI/at", topRight, new Vector2(-64, -16), new Vector2(30, 30));
+        stats.attackText = Label(go, "Attack", 28, new Color(1f, 0.7f, 0.6f), topRight, new Vector2(-24, -16), new Vector2(44, 32));
+        GameObject defensePlate = Plate(go, bottomLeft, new Vector2(40, 16));
+        Picture(defensePlate, "DefenseIcon", "Sprites/UI/df", new Vector2(0f, 0.5f), new Vector2(17, 0), new Vector2(30, 30));
+        stats.textDF = defensePlate;
+        stats.defenseText = Label(go, "Defense", 28, new Color(0.7f, 0.85f, 1f), bottomLeft, new Vector2(56, 16), new Vector2(44, 32));
+        GameObject evolution = ContentUi.Place(ContentUi.Child(go, "Evolution"), new Vector2(0f, 0.5f), new Vector2(22, 10), new Vector2(44, 44));
+        evolution.AddComponent<Image>().Sprite = Resources.Load<Sprite>("Sprites/UI/evolution");
+        stats.evolutionText = Label(evolution, "Turns", 26, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));
+        stats.evolutionPanel = evolution;
+        GameObject special = ContentUi.Place(ContentUi.Child(go, "SpecialAttack"), new Vector2(1f, 0f), new Vector2(-26, 26), new Vector2(52, 52));
+        SpecialAttackDisplayController badge = special.AddComponent<SpecialAttackDisplayController>();
+        badge.originalColor = new Color(0.2f, 0.22f, 0.3f, 0.85f);
+        badge.alertColor = new Color(0.9f, 0.2f, 0.2f, 0.95f);
+        badge.background = special.AddComponent<Image>();
+        badge.background.Color = badge.originalColor;
+        badge.specialAttackImage = Picture(special, "Area", "Sprites/pet_attack_icons/area_adjacent", new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(34, 34));
+        badge.specialAttackText = Label(special, "Turns", 24, Color.White, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(50, 24));
+        Mirrowen.Animation.AnimateCurve pulse = special.AddComponent<Mirrowen.Animation.AnimateCurve>();
+        pulse.property = Mirrowen.Animation.AnimateCurve.TransformProperty.SCALE;
+        pulse.axis = Mirrowen.Animation.AnimateCurve.Axis.XY;
+        pulse.factor = 0.25f;
+        pulse.time = 0.5f;
+        pulse.curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
+        badge.animator = pulse;
+        special.SetActive(false);
+        GameObject row = ContentUi.Place(ContentUi.Child(go, "AlteredStates"), new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(180, 50));
+        stats.alteredStatePanel = AlteredStateRow(row);
+        return stats;
+    }
+
+    /// <summary>A dark backing so a number reads on any tile.</summary>
+    private static GameObject Plate(GameObject parent, Vector2 anchor, Vector2 at)
+    {
+        Image plate = ContentUi.Panel(parent, "Plate", new Color(0.05f, 0.06f, 0.1f, 0.7f), false);
+        plate.RaycastTarget = false;
+        ContentUi.Place(plate.GameObject, anchor, at, new Vector2(76, 34));
+        return plate.GameObject;
+    }
+
+    private static GameObject BuildCrystalMultiplier()
+    {
+        GameObject go = WorldCanvas("CrystalMultiplier", null, new Vector2(160, 90), 61);
+        go.AddComponent<CanvasGroup>();
+        FloatingNumber motion = go.AddComponent<FloatingNumber>();
+        motion.pop = 1.3f;
+        BattleCrystalMultiplyDisplayController label = go.AddComponent<BattleCrystalMultiplyDisplayController>();
+        label.text = Label(go, "Multiplier", 70, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 90));
+        return go;
+    }
+
+    private static GameObject BuildBonusIcon()
+    {
+        GameObject go = GameObject.CreateUI("BonusIcon", null);
+        go.RectTransform!.SizeDelta = new Vector2(52, 52);
+        Image image = go.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        go.AddComponent<BonusIconController>();
+        return go;
+    }
+
+    private static GameObject BuildBagMaterial()
+    {
+        GameObject go = GameObject.CreateUI("BagMaterial", null);
+        go.RectTransform!.SizeDelta = new Vector2(64, 64);
+        BattleBagMaterialDisplayController display = go.AddComponent<BattleBagMaterialDisplayController>();
+        display.image = Picture(go, "Picture", "Sprites/materials/wood", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
+        display.text = Label(go, "Count", 26, Color.White, new Vector2(1f, 0f), new Vector2(-10, 10), new Vector2(50, 28));
+        return go;
+    }
+
+    /// <summary>A "+points" pop-up of the turbo charge, made under a screen canvas; it rises and ends itself.</summary>
+    private static GameObject BuildPoints(float size, Color color)
+    {
+        GameObject go = GameObject.CreateUI("Points", null);
+        go.RectTransform!.SizeDelta = new Vector2(160, 80);
+        go.AddComponent<CanvasGroup>();
+        FloatingNumber motion = go.AddComponent<FloatingNumber>();
+        motion.rise = 120f;
+        motion.lifetime = 0.8f;
+        DisplayPointsController points = go.AddComponent<DisplayPointsController>();
+        points.text = Label(go, "Text", size, color, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 80));
+        points.lifetime = 0.8f;
+        return go;
+    }
+
+    private static GameObject BuildAlteredStateFx(AlteredStateId id)
+    {
+        var go = new GameObject("fx_" + id.ToString().ToLowerInvariant());
+        (Color color, Vector2 direction, float speed) = id switch
+        {
+            AlteredStateId.POISON => (new Color(0.6f, 0.3f, 0.9f, 0.8f), Vector2.UnitY, 0.35f),
+            AlteredStateId.SLEEP => (new Color(0.6f, 0.75f, 1f, 0.8f), new Vector2(0.4f, 1f), 0.25f),
+            AlteredStateId.BLIND => (new Color(0.15f, 0.15f, 0.2f, 0.7f), Vector2.UnitY, 0.15f),
+            AlteredStateId.ATTACK_INCREASE => (new Color(1f, 0.4f, 0.25f, 0.8f), Vector2.UnitY, 0.5f),
+            _ => (new Color(0.35f, 0.65f, 1f, 0.8f), Vector2.UnitY, 0.5f),
+        };
+        ParticleSystem particles = Emitter(go, "Particles", color, direction, 70f, speed, 0.12f, 1f, 6f, 25);
+        particles.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
+        ParticleController controller = go.AddComponent<ParticleController>();
+        controller.particles.Add(particles);
+        AlteredStateFxController fx = go.AddComponent<AlteredStateFxController>();
+        fx.particleController = controller;
+        return go;
+    }
+
+    /// <summary>Drifting specks over the battle ground; the laboratory has none.</summary>
+    private static GameObject BuildWorldFx(string world)
+    {
+        var go = new GameObject("world_fx_" + world);
+        // Made under the battle ground, which is scaled up to cover the view: undo that scale so the
+        // specks are sized and placed in world units.
+        float ground = GroundSize / (PictureBook.Size / 100f);
+        go.Transform.LocalScale = new Vector3(1f / ground, 1f / ground, 1f);
+        (Color color, Vector2 direction, float speed, float gravity) = world switch
+        {
+            "sunflower" => (new Color(1f, 0.85f, 0.25f, 0.8f), new Vector2(0.3f, -1f), 0.5f, 0f),
+            "sahl" => (new Color(0.95f, 0.8f, 0.55f, 0.6f), new Vector2(1f, -0.2f), 1.2f, 0f),
+            "norguru" => (new Color(1f, 1f, 1f, 0.85f), new Vector2(0.1f, -1f), 0.6f, 0f),
+            "forest" => (new Color(0.6f, 1f, 0.4f, 0.6f), new Vector2(0f, 1f), 0.15f, 0f),
+            _ => (new Color(0.9f, 0.92f, 0.95f, 0.35f), new Vector2(1f, 0f), 0.3f, 0f),
+        };
+        for (int i = 0; i < 3; i++)
+        {
+            ParticleSystem p = Emitter(go, "Drift" + i, color, direction, 50f, speed, 0.07f, 6f, 1.5f, 12);
+            p.Gravity = new Vector3(0f, gravity, 0f);
+            p.SortingOrder = 40;
+            p.Transform.LocalPosition = new Vector3(-2.4f + 2.4f * i, 2.4f, 0f);
+        }
+        return go;
+    }
+
+    internal static ParticleSystem Emitter(GameObject parent, string name, Color color, Vector2 direction, float spread, float speed, float size, float lifetime, float rate, int max)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        ParticleSystem p = go.AddComponent<ParticleSystem>();
+        p.StartColor = color;
+        p.Direction = direction;
+        p.SpreadAngle = spread;
+        p.StartSpeed = new FloatRange(speed * 0.6f, speed);
+        p.StartSize = new FloatRange(size * 0.6f, size);
+        p.StartLifetime = new FloatRange(lifetime * 0.7f, lifetime);
+        p.RateOverTime = rate;
+        p.MaxParticles = max;
+        p.SortingOrder = 25;
+        p.ColorOverLifetime = new Gradient(
+            [new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
+            [new GradientAlphaKey(0f, 0f), new GradientAlphaKey(1f, 0.2f), new GradientAlphaKey(0f, 1f)]);
+        return p;
+    }
+
+    /// <summary>The firing sweeps and the multiplier label of a crystal; called by its template.</summary>
+    public static void DressCrystal(GameObject crystal, BattleCrystal controller)
+    {
+        Color tint = BattleCrystalMultiplyDisplayController.ColorOf(controller.color);
+        controller.AttackHorizontalParticle = Sweep(crystal, "SweepHorizontal", tint, Vector2.UnitX);
+        controller.AttackVerticalParticle = Sweep(crystal, "SweepVertical", tint, Vector2.UnitY);
+        controller.multiplyDisplayTemplate = Resources.Load<GameObject>(CrystalMultiplier);
+    }
+
+    private static GameObject Sweep(GameObject crystal, string name, Color tint, Vector2 axis)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(crystal.Transform, false);
+        foreach (Vector2 direction in new[] { axis, -axis })
+        {
+            ParticleSystem p = Emitter(go, direction.X + direction.Y > 0 ? "Forward" : "Back", tint with { A = 0.9f }, direction, 12f, 4.5f, 0.16f, 0.6f, 60f, 60);
+            p.BurstCount = 12;
+            p.SortingOrder = 50;
+        }
+        go.SetActive(false);
+        return go;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Kaldrun.Engine;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// The battle ground and board cell pictures of each world ("sprites/backgrounds/sunflower",
+/// "sprites/boardcell4_forest"): a sky over rolling ground, and tiles in the world's colours.
+/// </summary>
+internal static class WorldPictures
+{
+    private const string Backgrounds = "sprites/backgrounds/";
+    private const string Board = "sprites/boardcell";
+    private const string Halo = "sprites/ui/danger_halo";
+
+    private static readonly Dictionary<string, (Color Sky, Color Ground, Color Tile)> Palettes = new(StringComparer.Ordinal)
+    {
+        ["sunflower"] = (new Color(0.55f, 0.8f, 0.95f), new Color(0.45f, 0.7f, 0.25f), new Color(0.93f, 0.82f, 0.35f)),
+        ["sahl"] = (new Color(0.95f, 0.8f, 0.55f), new Color(0.85f, 0.65f, 0.35f), new Color(0.9f, 0.75f, 0.5f)),
+        ["norguru"] = (new Color(0.7f, 0.8f, 0.92f), new Color(0.9f, 0.93f, 0.97f), new Color(0.72f, 0.83f, 0.93f)),
+        ["forest"] = (new Color(0.3f, 0.5f, 0.4f), new Color(0.16f, 0.36f, 0.2f), new Color(0.4f, 0.6f, 0.35f)),
+        ["laboratory"] = (new Color(0.35f, 0.4f, 0.45f), new Color(0.5f, 0.55f, 0.6f), new Color(0.62f, 0.75f, 0.78f)),
+        ["mountain"] = (new Color(0.6f, 0.68f, 0.8f), new Color(0.45f, 0.4f, 0.36f), new Color(0.65f, 0.6f, 0.55f)),
+    };
+
+    private static readonly (Color Sky, Color Ground, Color Tile) Unknown =
+        (new Color(0.3f, 0.35f, 0.45f), new Color(0.25f, 0.3f, 0.3f), new Color(0.6f, 0.62f, 0.65f));
+
+    /// <summary>The pixels of a world picture, or null when the path names none.</summary>
+    public static byte[]? TryPaint(string key, int size)
+    {
+        if (key == Halo)
+        {
+            return PaintHalo(size);
+        }
+        if (key.StartsWith(Backgrounds, StringComparison.Ordinal))
+        {
+            return PaintBackground(PaletteOf(key[Backgrounds.Length..]), size);
+        }
+        if (key.StartsWith(Board, StringComparison.Ordinal))
+        {
+            string rest = key[Board.Length..];
+            int cut = rest.IndexOf('_', StringComparison.Ordinal);
+            if (cut > 0 && int.TryParse(rest.AsSpan(0, cut), out int cell))
+            {
+                return PaintTile(PaletteOf(rest[(cut + 1)..]), cell, size);
+            }
+        }
+        return null;
+    }
+
+    private static (Color Sky, Color Ground, Color Tile) PaletteOf(string world) =>
+        Palettes.TryGetValue(world, out var p) ? p : Unknown;
+
+    private static byte[] PaintBackground((Color Sky, Color Ground, Color Tile) p, int size)
+    {
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            float v = y / (float)size;
+            for (int x = 0; x < size; x++)
+            {
+                float u = x / (float)size;
+                // Two soft hills: the ground begins a little below the upper third.
+                float hill = 0.36f + 0.05f * MathF.Sin(u * 6.3f) + 0.03f * MathF.Sin(u * 13f + 1f);
+                Color c = v < hill
+                    ? Color.Lerp(p.Sky * 1.1f, p.Sky, v / hill)
+                    : Color.Lerp(p.Ground, p.Ground * 0.7f, (v - hill) / (1f - hill));
+                Put(pixels, size, x, y, c with { A = 1f }, 1f);
+            }
+        }
+        return pixels;
+    }
+
+    private static byte[] PaintTile((Color Sky, Color Ground, Color Tile) p, int cell, int size)
+    {
+        var pixels = new byte[size * size * 4];
+        // Checkered like a board: the corners and the middle in the light tone.
+        Color fill = cell % 2 == 0 ? p.Tile : Color.Lerp(p.Tile, p.Ground, 0.35f);
+        Color edge = (fill * 0.7f) with { A = 1f };
+        float half = size / 2f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                var q = Vector2.Abs(new Vector2(x + 0.5f - half, y + 0.5f - half)) - new Vector2(half - 22f);
+                float d = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - 18f;
+                float cover = Math.Clamp(0.5f - d, 0f, 1f);
+                if (cover > 0f)
+                {
+                    Color c = d > -10f ? edge : Color.Lerp(fill * 1.08f, fill, y / (float)size);
+                    Put(pixels, size, x, y, c with { A = 1f }, cover);
+                }
+            }
+        }
+        return pixels;
+    }
+
+    /// <summary>White at the edges fading to clear a fifth of the way in; the image's colour tints it.</summary>
+    private static byte[] PaintHalo(int size)
+    {
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float edge = MathF.Min(MathF.Min(x, size - 1 - x), MathF.Min(y, size - 1 - y)) / (size * 0.2f);
+                float a = 1f - Math.Clamp(edge, 0f, 1f);
+                Put(pixels, size, x, y, Color.White, a * a);
+            }
+        }
+        return pixels;
+    }
+
+    private static void Put(byte[] pixels, int size, int x, int y, Color c, float alpha)
+    {
+        int i = (y * size + x) * 4;
+        pixels[i] = c.R8;
+        pixels[i + 1] = c.G8;
+        pixels[i + 2] = c.B8;
+        pixels[i + 3] = (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f);
+    }
+}

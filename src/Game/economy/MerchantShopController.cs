@@ -49,6 +49,8 @@ public class MerchantShopController : Behaviour
         finishedDialog = false;
         closed = false;
         GameObject.SetActive(true);
+        // Over whatever the battle has drawn since the overlay was made.
+        Transform.SetAsLastSibling();
         this.products = products;
         animatorController?.Show();
         int shown = Math.Min(products.Count, items.Count);

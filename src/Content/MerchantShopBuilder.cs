@@ -221,7 +221,9 @@ public static class MerchantShopBuilder
         ContentUi.Place(item.amountText.GameObject, new Vector2(0f, 0.5f), new Vector2(400, 0), new Vector2(300, 120));
 
         GameObject price = ContentUi.Place(ContentUi.Child(row, "Price"), new Vector2(1f, 0.5f), new Vector2(-150, 20), new Vector2(240, 100));
-        price.AddComponent<Image>().Color = Gold;
+        Image priceBox = price.AddComponent<Image>();
+        priceBox.Color = Gold;
+        priceBox.RaycastTarget = false;
         item.priceText = ContentUi.Label(price, "Text", "", 54, FontStyle.Bold);
         item.priceText.Color = InkDark;
         item.priceText.Alignment = TextAnchor.MiddleRight;

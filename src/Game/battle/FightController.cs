@@ -423,15 +423,17 @@ public class FightController : Behaviour
         OnRoundFinish?.Invoke();
     }
 
-    /// <summary>The offer itself (its panel) belongs to the rewards; by default none is open and play goes on.</summary>
-    public static Func<RoundReward, int, IPromise>? ShowRoundReward { get; set; }
+    /// <summary>Opens the round-reward offer; its promise settles when the offer ends, whatever the outcome.</summary>
+    public static Func<RoundReward, int, IPromise>? ShowRoundReward { get; set; } = RoundRewardPanelController.Show;
 
     public void TryToShowBonus()
     {
         RoundRewardManager.OnNewRound();
         if (RoundRewardManager.MustShow() && ShowRoundReward is not null)
         {
+            // The battle goes on in every outcome; a granted bonus shows on the warrior.
             ShowRoundReward(RoundRewardManager.GetNextReward(), roundLevelProvider.GetCurrentRoundNumber())
+                .Catch(static _ => { })
                 .Finally(() => warrior.UpdateBonus());
         }
     }
@@ -469,13 +471,30 @@ public class FightController : Behaviour
         OnBattleCompleted?.Invoke(warrior.GetCurrentHP(), warrior.GetTotalHP(), warrior.GetCurrentMP(), warrior.GetTotalMP());
     }
 
-    public void FinishFight() => BattleHooks.PrevScene();
+    /// <summary>Leaves the battle; after the first battle the scan magic it brought is announced first.</summary>
+    public void FinishFight()
+    {
+        if (!FightHelper.ShouldProvideLibra(warrior))
+        {
+            BattleHooks.PrevScene();
+            return;
+        }
+        SoundManager.PlayById("tilin");
+        GenericPanel? dialog = GenericPanel.SetUp("got_xrays".Localized(), UtilsQk.GetMultipleSprite("help_icons", "ic_help_xrays"), singleButton: true,
+            positiveAction: () => BattleHooks.PrevScene());
+        if (dialog is null)
+        {
+            // No dialog to wait on: the battle is still left.
+            BattleHooks.PrevScene();
+        }
+    }
 
     public void GameOver()
     {
         SetBattleEnded();
         BattleHooks.GameOver(SceneConfig.level);
         SceneConfig.UpdateBattleRound(roundLevelProvider.GetCurrentRoundNumber());
+        GameOverPanel.Show(warrior.GetBag().Copy(), actionPanel?.GetTurboPercent() ?? 0f);
     }
 
     public void SetBattleEnded()
@@ -928,13 +947,11 @@ public class FightController : Behaviour
         }
         dialogIsActive = true;
         merchant.Interact();
-        actionPanel?.SetInteractable(false);
         Turns.OnCompletedRoutines();
         Turns.IncreaseRoutines();
         merchantShop(merchant, purchased =>
         {
             dialogIsActive = false;
-            actionPanel?.SetInteractable(true);
             if (purchased)
             {
                 merchant.SetPurchased();

@@ -3,7 +3,7 @@ using Kaldrun.Foundation;
 
 namespace Kaldrun.Battle;
 
-/// <summary>Round texts, round panels and the magic-point alert of the battle.</summary>
+/// <summary>Round texts, round panels, the magic-point alert and the menu of the battle.</summary>
 public class FightUIController : Behaviour
 {
     public IRoundPanel? roundPanel;
@@ -71,4 +71,7 @@ public class FightUIController : Behaviour
     }
 
     public void ShowHelpAlert() => HelpController.ShowAlert();
+
+    /// <summary>The menu button's action: the battle menu over the battle.</summary>
+    public void ShowMenu() => FightMenuPanel.Show(null);
 }

@@ -30,4 +30,7 @@ public interface IFightActionPanel
 
     /// <summary>The kami attack has hit: its bars are paid and the weapon or magic is selected again.</summary>
     void OnUsedKami();
+
+    /// <summary>The turbo charge as a fraction of full, carried over a revive.</summary>
+    float GetTurboPercent() => 0f;
 }

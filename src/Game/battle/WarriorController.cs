@@ -488,6 +488,7 @@ public class WarriorController : Damageable
     {
         if (status.hasLeveledUp)
         {
+            MyGameServices.UpdateLeaderboardWarriorLevel(status.level);
             OnLevelUp?.Invoke(status.level);
             status.hasLeveledUp = false;
         }

@@ -1,4 +1,3 @@
-using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
@@ -19,8 +18,6 @@ public sealed class FinanceReward : ItemReward
         InventoryModel.GetInstance().Add(finance, amount);
         SaveInventory();
     }
-
-    public override Sprite? GetImageSprite() => SpriteProvider.GetCurrencySharpSprite(finance);
 
     public override string ToString() => finance + "_" + amount;
 }

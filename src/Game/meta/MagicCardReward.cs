@@ -1,11 +1,9 @@
-using Kaldrun.Battle;
-using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.Meta;
 
-public sealed class MagicCardReward : ItemReward, DisplayableReward
+public sealed class MagicCardReward : ItemReward
 {
     public EMagics magicId;
 
@@ -20,10 +18,6 @@ public sealed class MagicCardReward : ItemReward, DisplayableReward
         InventoryModel.GetInstance().Add(new ItemCount<EMagics>(magicId, amount).ToList());
         SaveInventory();
     }
-
-    public override Sprite? GetImageSprite() => MagicProvider.GetMagic(magicId, 1)?.GetSprite();
-
-    public void DisplayReward(Action? onClose) => RewardDialog.Show("reward_magic_cards", GetImageSprite(), onClose);
 
     public override string ToString() => magicId + "_" + amount;
 }

@@ -1,10 +1,9 @@
-using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.Meta;
 
-public sealed class MaterialReward : ItemReward, DisplayableReward
+public sealed class MaterialReward : ItemReward
 {
     public MaterialType materialId;
 
@@ -19,10 +18,6 @@ public sealed class MaterialReward : ItemReward, DisplayableReward
         InventoryModel.GetInstance().Add(new ItemCount<MaterialType>(materialId, amount).ToList());
         SaveInventory();
     }
-
-    public override Sprite? GetImageSprite() => SpriteProvider.GetMaterialSprite(materialId);
-
-    public void DisplayReward(Action? onClose) => RewardDialog.Show("reward_material", GetImageSprite(), onClose);
 
     public override string ToString() => materialId + "_" + amount;
 }

@@ -12,8 +12,8 @@ public static class RoundRewardManager
     public static readonly int module = 2;
     public static int count;
 
-    /// <summary>Whether a rewarded ad is ready; the ads service answers it.</summary>
-    public static Func<bool> IsRewardedAdLoaded { get; set; } = static () => false;
+    /// <summary>Whether a rewarded ad is ready; the ads controller answers it.</summary>
+    public static Func<bool> IsRewardedAdLoaded { get; set; } = AddsController.IsRewardedAdLoaded;
 
     public static void Init() => count = 0;
 

@@ -47,7 +47,15 @@ public class BattleRunTests
             Assert.True(player.Board.IsEmpty());
             Assert.Equal(["start L1_sunflower", "complete L1_sunflower"], player.Analytics);
             Assert.True(SceneConfig.IsChestObtained());
-            player.Host.Steps(10, player.Frame);
+            // The level-complete panels play first; a level-up card waits for its button.
+            for (float t = 0; t < 30f && !player.LeftBattle; t += player.Frame)
+            {
+                if (player.Host.FindPath("Canvas/RoundPanel/LevelUp/Close") is { ActiveInHierarchy: true })
+                {
+                    player.Host.Click("Canvas/RoundPanel/LevelUp/Close");
+                }
+                player.Host.Step(player.Frame);
+            }
             Assert.True(player.LeftBattle);
         }
         finally

@@ -134,7 +134,17 @@ public class NavigationController : Behaviour
         }
     }
 
-    public void ReloadScene() => NavigateTo(ActiveScene, false);
+    /// <summary>
+    /// Loads the active scene again (a revive). The history is left as it is: recording the scene
+    /// a second time would make the back key lead into the same scene instead of where it led.
+    /// </summary>
+    public void ReloadScene()
+    {
+        if (canNavigate)
+        {
+            DoChangeScene(ActiveScene);
+        }
+    }
 
     public void Restart()
     {

@@ -161,7 +161,10 @@ public static class UtilsQk
 
     public static Sprite? GetSingleSprite(string path) => Resources.Load<Sprite>("Sprites/" + path);
 
-    /// <summary>The picture of that name in the group, else the group's first picture; none for an empty group.</summary>
+    /// <summary>
+    /// The picture of that name in the group, else the group's first picture; with no group of
+    /// that name, the single picture at the group's folder and that name, if any.
+    /// </summary>
     public static Sprite? GetMultipleSprite(string spriteGroup, string spriteName)
     {
         Sprite[] sprites = Resources.LoadAll("Sprites/" + spriteGroup);
@@ -172,7 +175,7 @@ public static class UtilsQk
                 return sprite;
             }
         }
-        return sprites.Length > 0 ? sprites[0] : null;
+        return sprites.Length > 0 ? sprites[0] : Resources.Load<Sprite>("Sprites/" + spriteGroup + "/" + spriteName);
     }
 
     /// <summary>The game's store page; the identifier is the application's setting.</summary>

@@ -178,6 +178,9 @@ public class NavigationControllerTests
         world.Settle();
         Assert.Equal("battle", world.Scene);
         Assert.True(marker.IsDestroyed);
+        // The reloaded scene is not remembered a second time: back leads where it led before.
+        world.Back();
+        Assert.Equal("map", world.Scene);
 
         world.Nav.Restart();
         world.Settle();

@@ -1,0 +1,179 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+
+namespace Kaldrun.Game.Tests.Battle;
+
+public sealed class RoundPanelTests : IDisposable
+{
+    private const float Frame = 0.05f;
+    private readonly GameState game = new();
+    private readonly RoundPanelController panel;
+    private readonly RoundInfoPanelController info;
+    private readonly RoundPanelSimpleController title;
+    private readonly RoundPanelLevelUpController levelUp;
+    private float now;
+
+    public RoundPanelTests()
+    {
+        GameState.Texts(("round_complete", "Round {0} complete"), ("round", "Round"), ("final_round", "Final round"),
+            ("single_round", "Only round"), ("level_completed", "Level completed!"));
+        var canvas = new GameObject("Canvas", ui: true) { Tag = "Canvas" };
+        canvas.AddComponent<Canvas>();
+        GameObject root = GameObject.CreateUI("RoundPanel", canvas.Transform);
+        panel = root.AddComponent<RoundPanelController>();
+        panel.background = root.AddComponent<Image>();
+        info = GameObject.CreateUI("Info", root.Transform).AddComponent<RoundInfoPanelController>();
+        info.titleText = GameObject.CreateUI("Title", info.Transform).AddComponent<Text>();
+        info.levelLine = GameObject.CreateUI("Line", info.Transform).AddComponent<RoundLevelLineController>();
+        info.levelLine.levelText = GameObject.CreateUI("Level", info.levelLine.Transform).AddComponent<Text>();
+        levelUp = GameObject.CreateUI("LevelUp", root.Transform).AddComponent<RoundPanelLevelUpController>();
+        levelUp.levelText = GameObject.CreateUI("Level", levelUp.Transform).AddComponent<Text>();
+        levelUp.prevLevelText = GameObject.CreateUI("Prev", levelUp.Transform).AddComponent<Text>();
+        levelUp.nextHpText = GameObject.CreateUI("NextHp", levelUp.Transform).AddComponent<Text>();
+        info.levelPanel = levelUp;
+        title = GameObject.CreateUI("Title", root.Transform).AddComponent<RoundPanelSimpleController>();
+        title.text = GameObject.CreateUI("Text", title.Transform).AddComponent<Text>();
+        panel.roundInfoPanel = info;
+        panel.simplePanel = title;
+        info.GameObject.SetActive(false);
+        levelUp.GameObject.SetActive(false);
+        title.GameObject.SetActive(false);
+        root.SetActive(false);
+        game.Host.Step(Frame);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private void StepTo(float seconds)
+    {
+        while (now < seconds - 1e-4f)
+        {
+            game.Host.Step(Frame);
+            now += Frame;
+        }
+    }
+
+    private static BattleBag Bag(int exp) => new() { gold = 30, gems = 2, exp = exp };
+
+    [Theory]
+    [InlineData(1, 1, "Only round")]
+    [InlineData(3, 3, "Final round")]
+    [InlineData(2, 5, "Round 2/5")]
+    [InlineData(1, 2, "Round 1/2")]
+    public void TheRoundTitleNamesTheRoundOutOfTheTotalTheLastRoundOrTheOnlyOne(int round, int total, string expected)
+    {
+        Assert.Equal(expected, RoundPanelSimpleController.GetText(round, total));
+        // The action panel's round text says the same.
+        Assert.Equal(expected, FightUIController.GetRoundText(round, total));
+    }
+
+    [Theory]
+    // saved level, saved experience, experience of the round -> levels gained
+    [InlineData(1, 0, 0, 0)]
+    [InlineData(1, 0, 24, 0)]
+    [InlineData(1, 0, 25, 1)] // exactly the amount needed
+    [InlineData(1, 10, 15, 1)] // the experience already held counts for the first level only
+    [InlineData(1, 10, 14, 0)]
+    [InlineData(1, 0, 75, 2)] // 25 then 50
+    [InlineData(1, 0, 74, 1)]
+    [InlineData(3, 99, 1, 1)]
+    public void LevelsGainedCountFromTheSavedLevelAndExperience(int level, int held, int exp, int expected)
+    {
+        game.Record.warriorLevel = level;
+        game.Record.warriorExperience = held;
+        Assert.Equal(expected, RoundInfoPanelController.CalcLevelsToIncrease(exp));
+    }
+
+    [Fact]
+    public void BetweenRoundsTheSummaryThenTheTitleShowAndTheCallerHearsTheEndAsTheDarkeningFades()
+    {
+        IPromise shown = panel.Show(Bag(0), 2, 3);
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.True(info.GameObject.ActiveSelf);
+        Assert.False(title.GameObject.ActiveSelf);
+        Assert.Equal("Round 1 complete", info.titleText!.Value);
+        StepTo(0.3f);
+        Assert.Equal(RoundPanelController.BackgroundAlpha, panel.background!.Color.A, 3);
+
+        // 2 s before the bar fills, 1 s of filling, nothing gained: hidden 1.5 s later, then the title.
+        StepTo(4.4f);
+        Assert.False(title.GameObject.ActiveSelf);
+        Assert.Equal(PromiseState.Pending, shown.State);
+        StepTo(4.7f);
+        Assert.False(info.GameObject.ActiveSelf);
+        Assert.True(title.GameObject.ActiveSelf);
+        Assert.Equal("Round 2/3", title.text!.Value);
+
+        // The title stays 1.2 s; the promise resolves as the background starts to fade.
+        StepTo(5.6f);
+        Assert.Equal(PromiseState.Pending, shown.State);
+        StepTo(5.9f);
+        Assert.Equal(PromiseState.Resolved, shown.State);
+        Assert.True(panel.GameObject.ActiveSelf);
+        StepTo(6.4f);
+        Assert.False(panel.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ExperienceCrossingTwoLevelsShowsTheLevelUpPanelWhichWaitsForItsOwnControl()
+    {
+        IPromise shown = panel.Show(Bag(75), 2, 3);
+        StepTo(3.2f);
+        // The bar gained both levels, one at a time.
+        Assert.Equal(3, info.levelLine!.currentLevel);
+        Assert.Equal("3", info.levelLine.levelText!.Value);
+        Assert.False(levelUp.GameObject.ActiveSelf);
+        StepTo(4.3f);
+        Assert.True(levelUp.GameObject.ActiveSelf);
+        Assert.Equal("3", levelUp.levelText!.Value);
+        Assert.Equal("1", levelUp.prevLevelText!.Value);
+        Assert.Equal(StatusProvider.GetTotalHP(3).ToString(System.Globalization.CultureInfo.InvariantCulture), levelUp.nextHpText!.Value);
+
+        StepTo(30f);
+        Assert.True(levelUp.GameObject.ActiveSelf);
+        Assert.Equal(PromiseState.Pending, shown.State);
+
+        levelUp.Hide();
+        StepTo(30.1f);
+        Assert.False(info.GameObject.ActiveSelf);
+        Assert.True(title.GameObject.ActiveSelf);
+        StepTo(31.5f);
+        Assert.Equal(PromiseState.Resolved, shown.State);
+    }
+
+    [Fact]
+    public void TheLevelCompleteSummaryNamesTheLastRoundAndEndsWithTheCompletedTitle()
+    {
+        IPromise shown = panel.ShowLevelComplete(Bag(0), 3);
+        Assert.Equal("Round 3 complete", info.titleText!.Value);
+        StepTo(4.7f);
+        Assert.Equal("Level completed!", title.text!.Value);
+        StepTo(6f);
+        Assert.Equal(PromiseState.Resolved, shown.State);
+    }
+
+    [Fact]
+    public void ANewShowingAbandonsThePreviousCallersPromiseAndIsNotSwitchedOffByTheOldFade()
+    {
+        IPromise first = panel.Show(Bag(0), 2, 3);
+        StepTo(1f);
+        IPromise second = panel.Show("Boss!");
+        Assert.False(info.GameObject.ActiveSelf);
+        Assert.Equal("Boss!", title.text!.Value);
+        StepTo(2.1f);
+        Assert.Equal(PromiseState.Pending, second.State);
+        StepTo(2.3f);
+        Assert.Equal(PromiseState.Resolved, second.State);
+
+        // A third showing while the second's fade runs: the panel stays on for it.
+        IPromise third = panel.Show(2, 2);
+        StepTo(2.8f);
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal("Final round", title.text!.Value);
+        StepTo(10f);
+        Assert.Equal(PromiseState.Resolved, third.State);
+        Assert.Equal(PromiseState.Pending, first.State);
+    }
+}

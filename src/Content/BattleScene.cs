@@ -90,6 +90,7 @@ public static class BattleScene
         BattleDisplays.Build(fight, framing, board);
         BattleStatusLine.Build(fight);
         ScanInventoryBuilder.Build(scene);
+        MerchantShopBuilder.Build(fight);
         RoundPanelsBuilder.Build(fight);
     }
 }

@@ -27,12 +27,14 @@ public static class ContentSetup
         BattleTemplates.Register(resources);
         BattleDisplayTemplates.Register(resources);
         HelpTemplates.Register(resources);
+        MerchantShopBuilder.Register(resources, book);
         RoundPanelsBuilder.Register(resources);
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
         runtime.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
         runtime.Scenes.Register(SponsoredBreakScene.Name, SponsoredBreakScene.Build);
         runtime.Scenes.Register(ScanPreviewScene.ScanName, ScanPreviewScene.BuildScan);
         runtime.Scenes.Register(ScanPreviewScene.DrawerName, ScanPreviewScene.BuildDrawer);
+        runtime.Scenes.Register(MerchantVisitScene.Name, MerchantVisitScene.Build);
         DevPanelsScene.Register(runtime);
         runtime.Scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
 

@@ -947,11 +947,13 @@ public class FightController : Behaviour
         }
         dialogIsActive = true;
         merchant.Interact();
+        actionPanel?.SetInteractable(false);
         Turns.OnCompletedRoutines();
         Turns.IncreaseRoutines();
         merchantShop(merchant, purchased =>
         {
             dialogIsActive = false;
+            actionPanel?.SetInteractable(true);
             if (purchased)
             {
                 merchant.SetPurchased();

@@ -2,6 +2,7 @@ using Kaldrun.Services;
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.World;
 
 namespace Kaldrun.Economy;
 
@@ -13,10 +14,16 @@ public class MerchantController : Behaviour, ITurn
 
     public Animator? animator;
     public Text? turnText;
+
+    /// <summary>The widgets around the chibi (the turn label), which leave with it.</summary>
+    public AnimateActionUIParent? uiAnimator;
     public int turnsToLeave = 5;
     public int turnsPassed;
     public bool hasPurchased;
     public bool interacted;
+
+    /// <summary>The three offers of this merchant, drawn when it steps onto the board.</summary>
+    public List<MerchantProduct> products = new();
 
     public int turnsLeft => Math.Max(0, turnsToLeave - turnsPassed);
 
@@ -24,7 +31,11 @@ public class MerchantController : Behaviour, ITurn
     {
         MerchantManager.MerchantShown();
         ShowTurns();
+        EWorld world = WorldProvider.GetWorldByLevel(SceneConfig.level)?.id ?? EWorld.SUNFLOWER;
+        products = MerchantProductProvider.GetProducts(world, 3);
     }
+
+    public List<MerchantProduct> GetProducts() => products;
 
     private void ShowTurns()
     {
@@ -51,6 +62,7 @@ public class MerchantController : Behaviour, ITurn
     /// <summary>Without a leave animation the chibi goes at once.</summary>
     public void Leave()
     {
+        uiAnimator?.Leave(false);
         if (animator is not null && animator.HasParameter("Leave"))
         {
             animator.SetTrigger("Leave");

@@ -1,3 +1,4 @@
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
@@ -18,6 +19,8 @@ public sealed class FinanceReward : ItemReward
         InventoryModel.GetInstance().Add(finance, amount);
         SaveInventory();
     }
+
+    public override Sprite? GetImageSprite() => SpriteProvider.GetCurrencySharpSprite(finance);
 
     public override string ToString() => finance + "_" + amount;
 }

@@ -1,3 +1,5 @@
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.Meta;
@@ -16,6 +18,31 @@ public abstract class ItemReward
     public abstract override string ToString();
 
     public abstract void AddToInventory();
+
+    /// <summary>The reward picture template every item of the family shows itself with.</summary>
+    public const string ImageRoute = "UI/DailyReward/DailyRewardImage";
+
+    /// <summary>The picture the item shows itself with; none for items that draw themselves another way.</summary>
+    public virtual Sprite? GetImageSprite() => null;
+
+    /// <summary>Builds the item's picture under <paramref name="parent"/>; none (logged) when the picture template is missing.</summary>
+    public virtual GameObject? InstantiateImage(Transform parent)
+    {
+        GameObject? template = TemplateLoader.instance is null
+            ? Resources.Load<GameObject>(TemplateLoader.Root + ImageRoute)
+            : TemplateLoader.Get(ImageRoute);
+        if (template is null)
+        {
+            Log.Error($"The reward picture template '{ImageRoute}' does not exist");
+            return null;
+        }
+        GameObject image = EngineObject.Instantiate(template, parent, false);
+        if ((image.GetComponent<Image>() ?? image.GetComponentInChildren<Image>(true)) is { } picture)
+        {
+            picture.Sprite = GetImageSprite();
+        }
+        return image;
+    }
 
     /// <summary>Whether the item can be granted now; kami card items need an owned kami.</summary>
     public virtual bool IsAvailable() => true;

@@ -1,9 +1,11 @@
+using Kaldrun.Kamis;
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.Meta;
 
-public sealed class PetCardReward : ItemReward
+public sealed class PetCardReward : ItemReward, DisplayableReward
 {
     public EPets petId;
 
@@ -18,6 +20,10 @@ public sealed class PetCardReward : ItemReward
         InventoryModel.GetInstance().Add(new ItemCount<EPets>(petId, amount).ToList());
         SaveInventory();
     }
+
+    public override Sprite? GetImageSprite() => PetProvider.GetPet(petId, 1, 0, 1)?.GetCardSprite();
+
+    public void DisplayReward(Action? onClose) => RewardDialog.Show("reward_kami_cards", GetImageSprite(), onClose);
 
     public override string ToString() => "PET_CARD_" + petId + "_" + amount;
 }

@@ -10,7 +10,7 @@ namespace Kaldrun.Meta;
 /// first need rather than when the object is built, so tables holding this item can be built before
 /// the player owns a kami; until then the item is unavailable.
 /// </summary>
-public class RandomOwnedPetCardReward : ItemReward
+public class RandomOwnedPetCardReward : ItemReward, DisplayableReward
 {
     private Pet? selectedPet;
 
@@ -48,6 +48,11 @@ public class RandomOwnedPetCardReward : ItemReward
         InventoryModel.GetInstance().Add(new ItemCount<EPets>(pet.id, amount).ToList());
         SaveInventory();
     }
+
+    /// <summary>The generic card: which kami the cards are for stays hidden until they are received.</summary>
+    public override Sprite? GetImageSprite() => UtilsQk.GetMultipleSprite("items", "cards");
+
+    public void DisplayReward(Action? onClose) => RewardDialog.Show("reward_kami_cards", SelectedPet?.GetCardSprite(), onClose);
 
     public override string ToString() => "RANDOM_OWNED_PET_CARD_" + amount;
 }

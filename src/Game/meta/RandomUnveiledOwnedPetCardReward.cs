@@ -1,3 +1,4 @@
+using Kaldrun.Engine;
 namespace Kaldrun.Meta;
 
 /// <summary>A random owned kami's cards whose kami is shown, not hidden behind the generic card.</summary>
@@ -7,6 +8,8 @@ public sealed class RandomUnveiledOwnedPetCardReward : RandomOwnedPetCardReward
         : base(amount)
     {
     }
+
+    public override Sprite? GetImageSprite() => SelectedPet?.GetCardSprite();
 
     public override string ToString() => "RANDOM__UNVEILED_OWNED_PET_CARD_" + amount;
 }

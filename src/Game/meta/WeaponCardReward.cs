@@ -1,9 +1,11 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.Meta;
 
-public sealed class WeaponCardReward : ItemReward
+public sealed class WeaponCardReward : ItemReward, DisplayableReward
 {
     public EWeapons weaponId;
 
@@ -18,6 +20,10 @@ public sealed class WeaponCardReward : ItemReward
         InventoryModel.GetInstance().Add(new ItemCount<EWeapons>(weaponId, amount).ToList());
         SaveInventory();
     }
+
+    public override Sprite? GetImageSprite() => WeaponProvider.GetWeapon(weaponId, 1)?.GetSprite();
+
+    public void DisplayReward(Action? onClose) => RewardDialog.Show("reward_weapon_cards", GetImageSprite(), onClose);
 
     public override string ToString() => weaponId + "_" + amount;
 }

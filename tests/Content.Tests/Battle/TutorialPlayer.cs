@@ -12,7 +12,7 @@ internal sealed class TutorialPlayer : IDisposable
 {
     public const float Frame = 0.05f;
 
-    public TutorialPlayer(string level, Action? beforeLoad = null)
+    public TutorialPlayer(string level, Action? beforeLoad = null, bool realNavigation = false)
     {
         Host = new HeadlessHost(7);
         GameRandom.Shared = new SeededRandom(7);
@@ -26,7 +26,10 @@ internal sealed class TutorialPlayer : IDisposable
         SceneConfig.level = level;
         BattleHooks.PrevScene = () => Left.Add("previous scene");
         BattleHooks.LevelStart = name => Analytics.Add("level start " + name);
-        TutorialController.GoToScene = scene => Left.Add(scene + " " + SceneConfig.level);
+        if (!realNavigation)
+        {
+            TutorialController.GoToScene = scene => Left.Add(scene + " " + SceneConfig.level);
+        }
         ContentSetup.Install(Host.Runtime);
         KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
         beforeLoad?.Invoke();

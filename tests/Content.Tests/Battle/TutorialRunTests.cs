@@ -12,7 +12,7 @@ public class TutorialRunTests
     [Fact]
     public void TheFirstTutorialPlaysFromItsFirstMessageToTheNextLevelsBattle()
     {
-        using var p = new TutorialPlayer("tutorial_1");
+        using var p = new TutorialPlayer("tutorial_1", realNavigation: true);
         Assert.Equal(TutorialController.TUTORIAL_MODE_1, p.Tutorial.mode);
         Assert.Equal((1, 1), p.Board.GetWarriorCoord());
         Assert.Equal("tutorial_movement".Localized(), p.CloseMessage());
@@ -67,10 +67,108 @@ public class TutorialRunTests
         Assert.Empty(p.ActiveCells());
         Assert.Equal("tutorial_completed".Localized(), p.Fight.uiController!.roundText);
         Assert.True(WorldProvider.GetLevelByName("tutorial_1")!.IsChestAvailable());
-        Assert.Empty(p.Left);
-        Assert.True(p.WaitFor(() => p.Left.Count > 0, 5f));
-        Assert.Equal(["battle L0_sunflower"], p.Left);
-        Assert.True(WorldProvider.IsLevelAvailable("L0_sunflower"));
         Assert.Equal(6, p.MessagesClosed);
+        Assert.False(WorldProvider.IsLevelAvailable("L0_sunflower"));
+
+        // The next level opens and its battle starts, without the tutorial on the back stack.
+        Assert.True(p.WaitFor(() => p.Host.Runtime.Scenes.Active.Name == BattleScene.Name, 5f), "the next battle did not start");
+        Assert.Empty(p.Left);
+        Assert.True(WorldProvider.IsLevelAvailable("L0_sunflower"));
+        Assert.Equal("L0_sunflower", SceneConfig.level);
+        FightController battle = p.Host.FindPath("Fight")!.GetComponent<FightController>()!;
+        Assert.IsNotType<DemoFightController>(battle);
+        Assert.True(p.WaitFor(() => !battle.IsBlockingInteraction(), 10f), "the next battle did not take input");
+        Assert.Equal("L0_sunflower", battle.levelName);
+    }
+}
+
+public class TutorialRuleTests
+{
+    [Theory]
+    [InlineData("tutorial_1", TutorialController.TUTORIAL_MODE_1, new[] { EWeapons.WOODEN_SWORD }, new[] { EMagics.ATTACK_FIRE }, 1, 1)]
+    [InlineData("tutorial_2", TutorialController.TUTORIAL_MODE_2, new[] { EWeapons.WOODEN_SWORD, EWeapons.STONE_AXE },
+        new[] { EMagics.ATTACK_LIBRA, EMagics.ATTACK_WATER, EMagics.ATTACK_FIRE }, 0, 1)]
+    public void TheLevelNameChoosesTheTutorialItsEquipmentAndWhereTheWarriorStarts(string level, int mode, EWeapons[] weapons, EMagics[] magics,
+        int startRow, int startColumn)
+    {
+        using var p = new TutorialPlayer(level);
+        p.WaitFor(() => p.Warrior.status is not null);
+        Assert.Equal(mode, p.Tutorial.mode);
+        Assert.Equal(weapons, p.Warrior.inventory.weaponList.ConvertAll(w => w.weaponId));
+        Assert.Equal(magics, p.Warrior.inventory.magicList.ConvertAll(m => m.magicId));
+        // The player's own inventory is not the one fighting.
+        Assert.NotSame(Kaldrun.PlayerData.InventoryModel.GetInstance(), p.Warrior.inventory);
+        Assert.Equal((startRow, startColumn), p.Board.GetWarriorCoord());
+        Assert.Equal(p.Board.GetPositionAt((startRow, startColumn)), p.Warrior.Transform.Position);
+        // A1 is the top-left cell on screen, C3 the bottom-right.
+        System.Numerics.Vector3 a1 = p.Cell("A1")!.Transform.Position, c3 = p.Cell("C3")!.Transform.Position;
+        Assert.True(a1.X < c3.X && a1.Y > c3.Y);
+    }
+
+    [Fact]
+    public void ClosingTheFirstMessageBeforeTheBattleTakesInputOffersTheCellButOnlyATapFromThenOnMovesTheScript()
+    {
+        using var p = new TutorialPlayer("tutorial_1");
+        p.CloseMessage();
+        Assert.True(p.Seconds < 4.7f, "the first message came too late for this case: " + p.Seconds);
+        Assert.Equal(["C2"], p.ActiveCells());
+        Assert.True(p.Fight.IsBlockingInteraction());
+        int step = p.Tutorial.tutorialStep;
+        p.Click(p.Cell("C2")!);
+        p.Step();
+        Assert.Equal(step, p.Tutorial.tutorialStep);
+        Assert.Equal((1, 1), p.Board.GetWarriorCoord());
+        Assert.Equal(["C2"], p.ActiveCells());
+        p.Tap("C2");
+        Assert.True(p.WaitFor(() => p.Board.GetWarriorCoord() == (1, 2)));
+        Assert.Equal(step + 1, p.Tutorial.tutorialStep);
+    }
+
+    [Fact]
+    public void NoHintIsCollectedWhileTheTutorialTeachesTheDefence()
+    {
+        using var p = new TutorialPlayer("tutorial_1");
+        // A sword blow on a guarded side raises a hint in a battle; none in the tutorial.
+        Kaldrun.Engine.KeyValueStore.Current.SetInt(HelpController.ATTACK_TO_BARRIER.id + "help_event_count", 99);
+        p.CloseMessage();
+        p.Tap("C2");
+        p.CloseMessage();
+        p.Tap("C1");
+        p.Tap("C1");
+        p.CloseMessage();
+        p.Tap("B1");
+        Assert.True(p.WaitFor(() => p.MessageShown));
+        Assert.Empty(HelpController.events);
+        Assert.Equal("tutorial_defense3".Localized(), p.ShownMessage);
+    }
+
+    [Fact]
+    public void ATutorialPlayedAgainReturnsWhereThePlayerCameFrom()
+    {
+        using var p = new TutorialPlayer("tutorial_1", () => WorldProvider.GetLevelByName("L0_sunflower")!.available = true);
+        p.Tutorial.tutorialStep = TutorialController.TUTORIAL_MODE_1_STEPS + 1;
+        p.Tutorial.TryToLoadStep();
+        Assert.True(p.WaitFor(() => p.Left.Count > 0, 5f));
+        Assert.Equal(["previous scene"], p.Left);
+        Assert.True(p.Fight.battleEnded);
+        Assert.True(WorldProvider.GetLevelByName("tutorial_1")!.IsChestAvailable());
+        // A second trigger while it finishes does not finish it twice.
+        p.Tutorial.OnCellClicked(p.Cell("A1")!);
+        p.WaitFor(() => false, 4f);
+        Assert.Single(p.Left);
+    }
+
+    [Fact]
+    public void ACellNameTheBoardLacksLeavesNothingToTapAndAnEmptyMessageGoesOnAtOnce()
+    {
+        using var p = new TutorialPlayer("tutorial_1");
+        p.CloseMessage();
+        p.Tutorial.DisableAllCells();
+        p.Tutorial.EnableCell("D4");
+        Assert.Empty(p.ActiveCells());
+        int step = p.Tutorial.tutorialStep;
+        p.Tutorial.ShowMessage("", "", "");
+        Assert.Equal(step + 1, p.Tutorial.tutorialStep);
+        Assert.False(p.Fight.tutorialAlertVisible);
     }
 }

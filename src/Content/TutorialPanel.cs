@@ -30,15 +30,15 @@ public static class TutorialPanel
         fight.uiController!.actionPanel = panel;
         tutorial.actionPanel = panel;
 
-        panel.weaponButton = DamagerButton(root, "WeaponButton", new Vector2(-250f, 60f), WeaponColor, withMp: false);
-        panel.magicButton = DamagerButton(root, "MagicButton", new Vector2(250f, 60f), MagicColor, withMp: true);
+        panel.weaponButton = DamagerButton(root, "WeaponButton", new Vector2(-200f, 60f), WeaponColor, withMp: false);
+        panel.magicButton = DamagerButton(root, "MagicButton", new Vector2(200f, 60f), MagicColor, withMp: true);
         panel.weaponButton.button!.OnClick.AddContentListener(panel.SelectWeapon);
         panel.magicButton.button!.OnClick.AddContentListener(panel.SelectMagic);
-        panel.changeWeaponButton = SideButton(root, "ChangeWeaponButton", "+", new Vector2(-250f, -130f));
-        panel.changeMagicButton = SideButton(root, "ChangeMagicButton", "+", new Vector2(250f, -130f));
-        panel.changeKamiButton = SideButton(root, "ChangeKamiButton", "K", new Vector2(-470f, -130f));
-        Button kami = SideButton(root, "KamiButton", "K", new Vector2(-470f, 60f));
-        Button feintButton = SideButton(root, "FeintButton", "F", new Vector2(470f, 60f));
+        panel.changeWeaponButton = SideButton(root, "ChangeWeaponButton", "+", new Vector2(-200f, -130f));
+        panel.changeMagicButton = SideButton(root, "ChangeMagicButton", "+", new Vector2(200f, -130f));
+        panel.changeKamiButton = SideButton(root, "ChangeKamiButton", "K", new Vector2(-450f, -130f));
+        Button kami = SideButton(root, "KamiButton", "K", new Vector2(-450f, 60f));
+        Button feintButton = SideButton(root, "FeintButton", "F", new Vector2(450f, 60f));
         FeintController feint = feintButton.GameObject.AddComponent<FeintController>();
         feint.button = feintButton;
         feintButton.OnClick.AddContentListener(feint.HandleClick);
@@ -56,7 +56,7 @@ public static class TutorialPanel
 
     private static DamagerButtonController DamagerButton(GameObject parent, string name, Vector2 at, Color color, bool withMp)
     {
-        Button button = ContentUi.Button(parent, name, null, new Vector2(0.5f, 0.5f), at, new Vector2(440f, 170f), color);
+        Button button = ContentUi.Button(parent, name, null, new Vector2(0.5f, 0.5f), at, new Vector2(360f, 170f), color);
         GameObject go = button.GameObject;
         DamagerButtonController controller = go.AddComponent<DamagerButtonController>();
         controller.button = button;
@@ -66,14 +66,14 @@ public static class TutorialPanel
         controller.selectedBG = selected;
         Text label = go.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         label.FontSize = 44;
-        ContentUi.Place(label.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(420f, 70f));
+        ContentUi.Place(label.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(340f, 70f));
         controller.nameField = label;
         controller.attackLabel = ContentUi.Label(go, "Attack", "", 34);
-        ContentUi.Place(controller.attackLabel.GameObject, new Vector2(0.5f, 0.5f), new Vector2(withMp ? -90f : 0f, -40f), new Vector2(200f, 50f));
+        ContentUi.Place(controller.attackLabel.GameObject, new Vector2(0.5f, 0.5f), new Vector2(withMp ? -80f : 0f, -40f), new Vector2(170f, 50f));
         if (withMp)
         {
             controller.mpLabel = ContentUi.Label(go, "MP", "", 34);
-            ContentUi.Place(controller.mpLabel.GameObject, new Vector2(0.5f, 0.5f), new Vector2(90f, -40f), new Vector2(200f, 50f));
+            ContentUi.Place(controller.mpLabel.GameObject, new Vector2(0.5f, 0.5f), new Vector2(80f, -40f), new Vector2(170f, 50f));
         }
         AddPointer(go);
         return controller;
@@ -81,7 +81,7 @@ public static class TutorialPanel
 
     private static Button SideButton(GameObject parent, string name, string glyph, Vector2 at)
     {
-        Button button = ContentUi.Button(parent, name, null, new Vector2(0.5f, 0.5f), at, new Vector2(150f, 150f), SideColor);
+        Button button = ContentUi.Button(parent, name, null, new Vector2(0.5f, 0.5f), at, new Vector2(140f, 140f), SideColor);
         button.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Value = glyph;
         AddPointer(button.GameObject);
         return button;

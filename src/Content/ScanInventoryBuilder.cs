@@ -68,6 +68,8 @@ public static class ScanInventoryBuilder
         GameObject root = cover.GameObject;
         AnimateActionUIParent anim = root.AddComponent<AnimateActionUIParent>();
         anim.automaticShow = false;
+        // Hidden once it has left: its cover would otherwise keep shielding the board and the panel.
+        anim.disableAfterLeave = true;
         anim.animationsIn.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.2f));
         anim.animationsIn.Add(new AnimateActionConfig(Attribute.SCALE, new Vector3(0.9f, 0.9f, 1f), 0.2f));
         anim.animationsOut.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.15f));

@@ -73,6 +73,9 @@ public static class TutorialScene
         tutorial.handTemplate = GameObject.Template("TutorialHand", BuildHand);
 
         TutorialPanel.Build(fight, tutorial);
+        (LibraPanel scan, InventoryPanelController drawer) = ScanInventoryBuilder.Build(scene);
+        tutorial.inventoryPanel = drawer;
+        tutorial.libraCloseButton = scan.closeButton;
     }
 
     private static void BuildCamera()

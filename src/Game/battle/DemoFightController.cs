@@ -39,6 +39,20 @@ public class DemoFightController : FightController
     /// <summary>A tutorial message is on screen; true until the first message closes.</summary>
     public bool tutorialAlertVisible = true;
 
+    protected override void OnEnable()
+    {
+        InventoryPanelController.OnOpenInventory += OnOpenInventory;
+        InventoryPanelController.OnClosedInventory += OnClosedInventory;
+        base.OnEnable();
+    }
+
+    protected override void OnDisable()
+    {
+        InventoryPanelController.OnOpenInventory -= OnOpenInventory;
+        InventoryPanelController.OnClosedInventory -= OnClosedInventory;
+        base.OnDisable();
+    }
+
     protected override void Start()
     {
         base.Start();

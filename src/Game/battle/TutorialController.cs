@@ -81,6 +81,7 @@ public class TutorialController : Behaviour
     protected override void OnEnable()
     {
         DemoFightController.OnInstructionCompleted += OnActionCompleted;
+        LibraPanel.OnPanelClosed += OnActionCompleted;
         FightController.OnClickedCell += OnCellClicked;
         HelpPanelController.OnHelpPanelHide += CloseMessage;
     }
@@ -88,6 +89,7 @@ public class TutorialController : Behaviour
     protected override void OnDisable()
     {
         DemoFightController.OnInstructionCompleted -= OnActionCompleted;
+        LibraPanel.OnPanelClosed -= OnActionCompleted;
         FightController.OnClickedCell -= OnCellClicked;
         HelpPanelController.OnHelpPanelHide -= CloseMessage;
     }

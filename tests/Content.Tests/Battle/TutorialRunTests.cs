@@ -60,7 +60,7 @@ public class TutorialRunTests
         p.Press(() => p.Tutorial.buttonMagic, "the magic button");
         Assert.Equal(EMagics.ATTACK_FIRE, Assert.IsAssignableFrom<Magic>(p.Warrior.selectedDamager).magicId);
         p.Tap("A1");
-        Assert.True(p.WaitFor(() => bird.HP < bird.stats.totalHP), "the fire did not reach the bird");
+        Assert.True(p.WaitFor(() => bird.isDead), "the fire did not defeat the bird");
 
         // The last trigger came: locked, the completed title, then the next level's battle.
         Assert.True(p.WaitFor(() => p.Fight.battleEnded, 5f));
@@ -79,6 +79,59 @@ public class TutorialRunTests
         Assert.IsNotType<DemoFightController>(battle);
         Assert.True(p.WaitFor(() => !battle.IsBlockingInteraction(), 10f), "the next battle did not take input");
         Assert.Equal("L0_sunflower", battle.levelName);
+    }
+
+    [Fact]
+    public void TheSecondTutorialPlaysFromTheAxeToTheWaterAndOpensTheNextLevel()
+    {
+        using var p = new TutorialPlayer("tutorial_2");
+        Assert.Equal(TutorialController.TUTORIAL_MODE_2, p.Tutorial.mode);
+        Assert.Equal(At(p, "B1"), p.Board.GetWarriorCoord());
+        Assert.Equal("tutorial_weapon_change".Localized(), p.CloseMessage());
+        EnemyController hedgehog = p.Board.GetObjectAtCoord(At(p, "A1"))!.GetComponent<EnemyController>()!;
+        Assert.Equal(EnemyStatsId.HEDGEHOG, hedgehog.enemyId);
+
+        p.Press(() => p.Tutorial.buttonChangeWeapon, "the weapon change button");
+        var drawer = (InventoryPanelController)p.Tutorial.inventoryPanel!;
+        Assert.True(p.WaitFor(() => drawer.GetWeaponButton(EWeapons.STONE_AXE)?.GetButton()?.IsInteractable() == true, 3f),
+            "the axe was not offered");
+        // Only the axe: the sword's cell and the drawer's close button stay locked.
+        Assert.False(drawer.GetWeaponButton(EWeapons.WOODEN_SWORD)!.GetButton()!.IsInteractable());
+        Assert.False(drawer.closeButton!.IsInteractable());
+        p.Press(() => drawer.GetWeaponButton(EWeapons.STONE_AXE)?.GetButton(), "the axe");
+        Assert.Equal(EWeapons.STONE_AXE, Assert.IsType<Weapon>(p.Warrior.selectedDamager).weaponId);
+
+        p.Tap("A1");
+        // The axe breaks the guard on the side it struck.
+        Assert.True(p.WaitFor(() => !hedgehog.defenceInfoRight.IsActive()), "the axe did not break the guard");
+
+        Assert.Equal("tutorial_scan".Localized(), p.CloseMessage());
+        p.Press(() => p.Tutorial.buttonMagic, "the magic button");
+        Assert.Equal(EMagics.ATTACK_LIBRA, Assert.IsAssignableFrom<Magic>(p.Warrior.selectedDamager).magicId);
+        p.Tap("A1");
+        Assert.True(p.WaitFor(() => p.Tutorial.libraCloseButton!.GameObject.ActiveInHierarchy, 5f), "the scan panel did not open");
+        // Locked while the water lesson is read.
+        Assert.False(p.Tutorial.libraCloseButton!.IsInteractable());
+        Assert.Equal("tutorial_water".Localized(), p.CloseMessage());
+        p.Press(() => p.Tutorial.libraCloseButton, "the scan panel's close button");
+
+        // The scan panel leaves and lets the panel below be used again.
+        Assert.True(p.WaitFor(() => !p.Tutorial.libraCloseButton!.GameObject.ActiveInHierarchy, 2f), "the scan panel stayed on screen");
+        p.Press(() => p.Tutorial.buttonChangeMagic, "the magic change button");
+        p.Press(() => drawer.GetMagicButton(EMagics.ATTACK_WATER)?.GetButton(), "the water");
+        Assert.Equal(EMagics.ATTACK_WATER, Assert.IsAssignableFrom<Magic>(p.Warrior.selectedDamager).magicId);
+        Assert.Equal("tutorial_defeat".Localized(), p.CloseMessage());
+        // Neither the axe (its blow went into breaking the guard) nor the scan hurt it; the water, twice as strong on it, defeats it.
+        Assert.Equal(hedgehog.stats.totalHP, hedgehog.HP);
+        Assert.True(2 * p.Warrior.magic.GetPower() >= hedgehog.HP);
+        p.Tap("A1");
+        Assert.True(p.WaitFor(() => hedgehog.isDead), "the water did not defeat the hedgehog");
+
+        Assert.True(p.WaitFor(() => p.Left.Count > 0, 6f));
+        Assert.Equal(["battle L1_sunflower"], p.Left);
+        Assert.True(WorldProvider.IsLevelAvailable("L1_sunflower"));
+        Assert.True(WorldProvider.GetLevelByName("tutorial_2")!.IsChestAvailable());
+        Assert.Equal(4, p.MessagesClosed);
     }
 }
 

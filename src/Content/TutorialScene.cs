@@ -35,8 +35,8 @@ public static class TutorialScene
         {
             SceneConfig.level = DefaultLevel;
         }
-        BuildCamera();
-        BoardController board = BuildBoard();
+        CameraScale framing = BuildCamera();
+        BoardController board = BuildBoard(out BoardController tiles);
 
         var warriorGO = new GameObject("Warrior") { Tag = "Warrior" };
         var body = new GameObject("Picture");
@@ -61,6 +61,8 @@ public static class TutorialScene
         fight.gemTemplate = Resources.Load<GameObject>(BattleTemplates.Gem);
         fight.materialTemplate = Resources.Load<GameObject>(BattleTemplates.Material);
 
+        BattleDisplays.Build(fight, framing, tiles);
+
         TutorialController tutorial = new GameObject("Tutorial").AddComponent<TutorialController>();
         tutorial.board = board;
         tutorial.fightController = fight;
@@ -78,7 +80,7 @@ public static class TutorialScene
         tutorial.libraCloseButton = scan.closeButton;
     }
 
-    private static void BuildCamera()
+    private static CameraScale BuildCamera()
     {
         // The same framing as the battle: the rig plays the intro and frames the board above the panel.
         var rigGO = new GameObject("CameraRig");
@@ -92,28 +94,33 @@ public static class TutorialScene
         framing.background = new GameObject("Background");
         framing.corner = new GameObject("Corner");
         framing.corner.Transform.Position = new Vector3(-framing.backgroundSize * 0.5f, framing.backgroundSize * 0.5f, 0f);
+        return framing;
     }
 
     /// <summary>
     /// The cells are the board's children and carry only what a tap and a pointer need; the tiles are drawn
     /// apart, so a cell switched off by the script leaves its tile on screen.
     /// </summary>
-    private static BoardController BuildBoard()
+    private static BoardController BuildBoard(out BoardController tiles)
     {
         var boardGO = new GameObject("Board");
         BoardController board = boardGO.AddComponent<BoardController>();
-        var tiles = new GameObject("Tiles");
+        // A board of pictures only, for the battle's dressing; the fight plays on the named cells.
+        tiles = new GameObject("Tiles").AddComponent<BoardController>();
         for (int i = 0; i < 9; i++)
         {
             (int x, int y) = BoardController.toVector(i);
             var at = new Vector3(y - 1, 1 - x, 0f);
-            var tile = new GameObject("Tile" + i);
+            var tile = new GameObject("Cell" + i);
             tile.Transform.SetParent(tiles.Transform, false);
             tile.Transform.LocalPosition = at;
-            tile.Transform.LocalScale = new Vector3(0.37f, 0.37f, 1f);
-            SpriteRenderer r = tile.AddComponent<SpriteRenderer>();
+            var tilePicture = new GameObject("Tile");
+            tilePicture.Transform.SetParent(tile.Transform, false);
+            tilePicture.Transform.LocalScale = new Vector3(0.37f, 0.37f, 1f);
+            SpriteRenderer r = tilePicture.AddComponent<SpriteRenderer>();
             r.Sprite = Resources.Load<Sprite>("Sprites/Board/cell");
             r.Color = (x + y) % 2 == 0 ? new Color(0.85f, 0.9f, 0.8f, 1f) : new Color(0.7f, 0.8f, 0.65f, 1f);
+            tiles.spawnPoints.Add(tile);
 
             var cell = new GameObject(CellName((x, y)));
             cell.Transform.SetParent(boardGO.Transform, false);

@@ -92,7 +92,7 @@ public static class BattleTemplates
         resources.RegisterTemplate(Merchant, () =>
         {
             GameObject go = Figure("merchant", "Sprites/Characters/merchant");
-            go.AddComponent<MerchantController>();
+            MerchantShopBuilder.DressChibi(go, go.AddComponent<MerchantController>());
             return go;
         });
         resources.RegisterTemplate(EnemyAttack, () => Figure("enemy_attack", "Sprites/FX/enemy_attack", 0.12f));

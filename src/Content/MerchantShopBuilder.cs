@@ -36,12 +36,15 @@ public static class MerchantShopBuilder
     {
         resources.RegisterTemplate(NotEnoughCurrencyPanel.TemplatePath, BuildNotEnoughCurrencyPanel);
         resources.RegisterTemplate(RewardImage, BuildRewardImage);
-        RegisterSheets(resources, book);
     }
 
     /// <summary>Builds the hidden overlay under the modal canvas and lets the fight open it on a merchant tap.</summary>
     public static MerchantShopController Build(FightController fight)
     {
+        if (Runtime.Current.GetService<PictureBook>() is { } book)
+        {
+            RegisterSheets(Resources.Registry, book);
+        }
         GameObject canvas = GenericBasePanel.ModalCanvas() ?? ContentUi.Canvas("Canvas", "Canvas");
         MerchantShopController shop = BuildShop(canvas);
         fight.merchantShop = (merchant, closed) =>
@@ -243,6 +246,22 @@ public static class MerchantShopBuilder
         return item;
     }
 
+    /// <summary>The chibi's label of the turns it still stays, which fades out when it leaves.</summary>
+    public static void DressChibi(GameObject chibi, MerchantController merchant)
+    {
+        GameObject canvas = BattleDisplayTemplates.WorldCanvas("CanvasTurns", chibi.Transform, new Vector2(196, 196), 30);
+        GameObject plate = ContentUi.Place(ContentUi.Child(canvas, "Turns"), new Vector2(1f, 0f), new Vector2(-28, 28), new Vector2(56, 56));
+        Image background = plate.AddComponent<Image>();
+        background.Color = new Color(0.2f, 0.22f, 0.3f, 0.9f);
+        background.RaycastTarget = false;
+        merchant.turnText = ContentUi.Label(plate, "Text", "", 34, FontStyle.Bold);
+        merchant.turnText.RectTransform!.Stretch();
+        canvas.AddComponent<CanvasGroup>();
+        AnimateActionUIParent fade = canvas.AddComponent<AnimateActionUIParent>();
+        fade.animationsOut.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, PanelSeconds));
+        merchant.uiAnimator = fade;
+    }
+
     /// <summary>A reward picture: one image, sized by the container it is built in.</summary>
     public static GameObject BuildRewardImage()
     {
@@ -287,8 +306,10 @@ public static class MerchantShopBuilder
     }
 
     /// <summary>
-    /// The picture sheets the shop's rows and counters name, painted by the picture book; a sheet
-    /// some other content registered first is left as it is.
+    /// The picture sheets the shop's rows and counters name, painted by the picture book when the
+    /// battle is built; a sheet some other content registered first is left as it is. Painting is
+    /// slow, so the kami cards are only those the merchant can sell in this battle: the table's
+    /// kamis and the kamis the player owns.
     /// </summary>
     private static void RegisterSheets(ResourceRegistry resources, PictureBook book)
     {
@@ -301,9 +322,16 @@ public static class MerchantShopBuilder
         }
         Sheet(resources, book, "materials", materials);
         var cards = new List<string>();
-        foreach (EvolutionId e in Enum.GetValues<EvolutionId>())
+        foreach (EPets kami in new[] { EPets.WORM, EPets.CAT, EPets.RINO, EPets.SEAHORSE })
         {
-            cards.Add("pet_cards_" + e);
+            if (PetProvider.GetPet(kami, 1, 0, 1) is { } pet)
+            {
+                cards.Add("pet_cards_" + pet.GetEvolutionId());
+            }
+        }
+        foreach (Pet owned in InventoryModel.GetInstance().petList)
+        {
+            cards.Add("pet_cards_" + owned.GetEvolutionId());
         }
         Sheet(resources, book, "pets/pet_cards", cards);
     }

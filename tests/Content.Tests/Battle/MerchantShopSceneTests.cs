@@ -37,6 +37,7 @@ public sealed class MerchantShopSceneTests : IDisposable
     {
         PutMerchantOnTheBoard();
         int turn = player.Fight.turnManager!.turn;
+        Assert.Equal("5", merchant.turnText!.Value);
 
         player.Tap(cell);
 
@@ -65,6 +66,7 @@ public sealed class MerchantShopSceneTests : IDisposable
         // The merchant stays for a later visit, one turn fewer.
         Assert.Same(merchant.GameObject, player.Board.GetObjectAtCoord(cell));
         Assert.Equal(1, merchant.turnsPassed);
+        Assert.Equal("4", merchant.turnText.Value);
         Seconds(2f);
         Assert.False(Host.FindPath(Shop)!.ActiveSelf);
 

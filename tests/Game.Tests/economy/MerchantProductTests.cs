@@ -109,4 +109,26 @@ public sealed class MerchantProductTests : IDisposable
 
         Assert.Equal(3, chibi.GetProducts().Count);
     }
+
+    [Fact]
+    public void TheChibiCountsItsTurnsDownAndLeavesAtTheFifthNewTurn()
+    {
+        state.Own(EPets.TOAD);
+        var go = new GameObject("merchant");
+        var chibi = go.AddComponent<MerchantController>();
+        chibi.turnText = GameObject.CreateUI("Turns", go.Transform).AddComponent<Text>();
+        state.Host.Step();
+        var labels = new List<string> { chibi.turnText.Value };
+
+        for (int turn = 0; turn < 5; turn++)
+        {
+            Assert.True(go != null, "left before its last turn");
+            chibi.OnNextTurn();
+            labels.Add(chibi.turnText.Value);
+        }
+        state.Host.Step();
+
+        Assert.Equal(["5", "4", "3", "2", "1", "0"], labels);
+        Assert.True(go == null);
+    }
 }

@@ -94,18 +94,22 @@ public static class BattleDisplayTemplates
     private static void Group(ResourceRegistry resources, string sheet, params string[] names)
     {
         string path = "Sprites/" + sheet;
-        if (resources.LoadAll(path).Length > 0)
+        if (resources.HasGroup(path))
         {
             return;
         }
-        var sprites = new Sprite[names.Length];
-        for (int i = 0; i < names.Length; i++)
+        // Painted on first use: a battle shows a few of these pictures, the book would paint them all.
+        resources.RegisterGroup(path, () =>
         {
-            string name = names[i];
-            Sprite? painted = resources.Load<Sprite>(path + "/" + name);
-            sprites[i] = painted is null ? new Sprite(name, new Texture(name, 1, 1, [255, 255, 255, 255])) : new Sprite(name, painted.Texture);
-        }
-        resources.RegisterGroup(path, sprites);
+            var sprites = new Sprite[names.Length];
+            for (int i = 0; i < names.Length; i++)
+            {
+                string name = names[i];
+                Sprite? painted = resources.Load<Sprite>(path + "/" + name);
+                sprites[i] = painted is null ? new Sprite(name, new Texture(name, 1, 1, [255, 255, 255, 255])) : new Sprite(name, painted.Texture);
+            }
+            return sprites;
+        });
     }
 
     /// <summary>A world-space canvas of the given size in canvas units, drawn over the figures.</summary>

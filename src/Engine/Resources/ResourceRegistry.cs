@@ -11,6 +11,7 @@ public sealed class ResourceRegistry
     private readonly Dictionary<string, GameObject> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, EngineObject> assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite[]> groups = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<IEnumerable<Sprite>>> lazyGroups = new(StringComparer.Ordinal);
     private readonly List<(Type Type, Func<string, EngineObject?> Resolve)> fallbacks = new();
 
     /// <summary>Folder of packaged text files (localization, data); null when there is none.</summary>
@@ -57,6 +58,23 @@ public sealed class ResourceRegistry
     {
         string key = NormalizePath(path) ?? throw new ArgumentException($"Bad resource path '{path}'", nameof(path));
         groups[key] = sprites.ToArray();
+        lazyGroups.Remove(key);
+    }
+
+    /// <summary>A picture group made on its first use (pictures painted on demand cost nothing until shown).</summary>
+    public void RegisterGroup(string path, Func<IEnumerable<Sprite>> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        string key = NormalizePath(path) ?? throw new ArgumentException($"Bad resource path '{path}'", nameof(path));
+        groups.Remove(key);
+        lazyGroups[key] = make;
+    }
+
+    /// <summary>Whether a group is registered, without making a lazy one.</summary>
+    public bool HasGroup(string path)
+    {
+        string? key = NormalizePath(path);
+        return key is not null && (groups.ContainsKey(key) || lazyGroups.ContainsKey(key));
     }
 
     /// <summary>Resolves assets of type T that were not registered one by one (a picture book drawing on demand).</summary>
@@ -127,6 +145,10 @@ public sealed class ResourceRegistry
     public Sprite[] LoadAll(string path)
     {
         string? key = NormalizePath(path);
+        if (key is not null && lazyGroups.Remove(key, out Func<IEnumerable<Sprite>>? make))
+        {
+            groups[key] = make().ToArray();
+        }
         if (key is not null && groups.TryGetValue(key, out Sprite[]? sprites))
         {
             return sprites;

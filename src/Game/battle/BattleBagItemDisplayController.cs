@@ -13,6 +13,7 @@ public class BattleBagItemDisplayController : Behaviour
     private WarriorController.BagUpdate? onBagUpdate;
     private Action<float>? print;
     private Coroutine? counting;
+    private int printed;
 
     protected override void OnEnable()
     {
@@ -28,6 +29,7 @@ public class BattleBagItemDisplayController : Behaviour
         {
             text.Value = "0";
         }
+        printed = 0;
     }
 
     public int Read(BattleBag bag) => dataType switch
@@ -53,11 +55,15 @@ public class BattleBagItemDisplayController : Behaviour
         amount = value;
     }
 
+    /// <summary>Called every frame of a count: the text is rebuilt only when the shown number changes.</summary>
     private void Print(float value)
     {
-        if (text is not null)
+        int shown = (int)MathF.Round(value, MidpointRounding.ToEven);
+        if (text is null || (shown == printed && text.Value.Length > 0))
         {
-            text.Value = UtilsQk.FormatCurrency((int)MathF.Round(value, MidpointRounding.ToEven));
+            return;
         }
+        printed = shown;
+        text.Value = UtilsQk.FormatCurrency(shown);
     }
 }

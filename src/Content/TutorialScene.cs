@@ -78,6 +78,8 @@ public static class TutorialScene
         (LibraPanel scan, InventoryPanelController drawer) = ScanInventoryBuilder.Build(scene);
         tutorial.inventoryPanel = drawer;
         tutorial.libraCloseButton = scan.closeButton;
+        // The round panel shows the tutorial's completed title at its end.
+        RoundPanelsBuilder.Build(fight);
     }
 
     private static CameraScale BuildCamera()

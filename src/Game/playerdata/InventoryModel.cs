@@ -49,8 +49,8 @@ public sealed class InventoryModel
     public readonly List<ItemCount<EPets>> petCardList = new();
     public readonly List<ItemCount<MaterialType>> materialList = new();
 
-    /// <summary>Which tutorial the demo fight plays; the tutorial sets it before asking for the demo inventory.</summary>
-    public static Func<bool> DemoIsFirstTutorial { get; set; } = static () => true;
+    /// <summary>Which tutorial the demo fight plays: the hand-over level names it; the tutorial's warrior sets it again before asking for the demo inventory.</summary>
+    public static Func<bool> DemoIsFirstTutorial { get; set; } = static () => SceneConfig.GetTutorialMode() == SceneConfig.TutorialMode1;
 
     private InventoryModel(bool demo)
     {

@@ -66,6 +66,9 @@ public class TutorialRunTests
         Assert.True(p.WaitFor(() => p.Fight.battleEnded, 5f));
         Assert.Empty(p.ActiveCells());
         Assert.Equal("tutorial_completed".Localized(), p.Fight.uiController!.roundText);
+        RoundPanelSimpleController title = ((RoundPanelController)p.Fight.uiController.roundPanel!).simplePanel!;
+        Assert.True(title.GameObject.ActiveInHierarchy);
+        Assert.Equal("tutorial_completed".Localized(), title.text!.Value);
         Assert.True(WorldProvider.GetLevelByName("tutorial_1")!.IsChestAvailable());
         Assert.Equal(6, p.MessagesClosed);
         Assert.False(WorldProvider.IsLevelAvailable("L0_sunflower"));

@@ -33,11 +33,22 @@ public class MerchantManager : Behaviour
         OnLoad();
     }
 
-    protected override void OnEnable() => FightController.OnEmittedEnemy += OnEmittedEnemy;
+    protected override void OnEnable()
+    {
+        StartUpManager.OnInitiated += OnLoad;
+        FightController.OnEmittedEnemy += OnEmittedEnemy;
+    }
 
-    protected override void OnDisable() => FightController.OnEmittedEnemy -= OnEmittedEnemy;
+    protected override void OnDisable()
+    {
+        StartUpManager.OnInitiated -= OnLoad;
+        FightController.OnEmittedEnemy -= OnEmittedEnemy;
+    }
 
-    /// <summary>The saved countdown, or a fresh draw (not saved) when none is left.</summary>
+    /// <summary>
+    /// The saved countdown, or a fresh draw (not saved) when none is left. Run when the component
+    /// wakes (a scene started on its own) and again once the start-up has loaded the save.
+    /// </summary>
     public void OnLoad()
     {
         enemiesLeft = GenericSaveManager.saveData is null ? 0 : SaveManager.GetEnemiesLeftForMerchant();

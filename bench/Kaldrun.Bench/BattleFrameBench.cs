@@ -108,6 +108,21 @@ public static class BattleFrameBench
             chain.RearmWhenDone();
             Frame();
         }
+        if (Environment.GetEnvironmentVariable("BENCH_SHOT") is { Length: > 0 } shot)
+        {
+            // A look at the chain itself: the numbers, labels and sweeps a short while after the tap.
+            for (int i = 0; i < 600 && chain.Busy; i++)
+            {
+                Frame();
+            }
+            chain.RearmWhenDone();
+            int wait = int.TryParse(Environment.GetEnvironmentVariable("BENCH_SHOT_FRAMES"), out int n) ? n : 40;
+            for (int i = 0; i < wait; i++)
+            {
+                Frame();
+            }
+            host.Renderer!.SaveCanvas(shot);
+        }
         Console.WriteLine($"window ({options.Width}x{options.Height}, 1080x1920 canvas), chain:");
         Console.WriteLine($"  update      median {Median(timer.Update),7:F3} ms   worst {timer.Update.Max(),7:F3} ms");
         Console.WriteLine($"  raylib draw median {Median(timer.Draw),7:F3} ms   worst {timer.Draw.Max(),7:F3} ms  (draw pass, batch flush and present)");
@@ -276,6 +291,8 @@ public static class BattleFrameBench
                 step();
             }
         }
+
+        public bool Busy => fight.IsBlockingInteraction();
 
         public void RearmWhenDone()
         {

@@ -149,9 +149,11 @@ public static class BattleDisplayTemplates
         go.AddComponent<CanvasGroup>();
         FloatingNumber motion = go.AddComponent<FloatingNumber>();
         motion.pop = pop;
+        Text shadow = Label(go, "Shadow", size, new Color(0f, 0f, 0f, 0.65f), new Vector2(0.5f, 0.5f), new Vector2(3, -4), new Vector2(240, 100));
         Text number = Label(go, "Number", size, color, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 100));
-        TextUpdate update = number.GameObject.AddComponent<TextUpdate>();
-        update.textView = number;
+        ShadowedText update = number.GameObject.AddComponent<ShadowedText>();
+        update.text = number;
+        update.shadow = shadow;
         DamageDisplayController display = go.AddComponent<DamageDisplayController>();
         display.textComponent = update;
         display.damageUpImage = Mark(go, "DamageUp", "Sprites/UI/damage_up", new Vector2(-105, 0));

@@ -210,13 +210,14 @@ public static class BattleDisplays
         }
 
         Image lootPanel = ContentUi.Panel(hud, "Loot", new Color(0.1f, 0.12f, 0.18f, 0.8f), false);
-        ContentUi.Place(lootPanel.GameObject, new Vector2(1f, 1f), new Vector2(-230, -115), new Vector2(420, 190));
+        // Left of the battle menu's button in the top-right corner.
+        ContentUi.Place(lootPanel.GameObject, new Vector2(1f, 1f), new Vector2(-410, -115), new Vector2(400, 190));
         lootPanel.RaycastTarget = false;
         GameObject loot = lootPanel.GameObject;
         Counter(loot, "Gold", "Sprites/Items/gold", BattleBagDisplayController.BagItemType.GOLD, new Vector2(20, -40));
         Counter(loot, "Gems", "Sprites/Items/gem", BattleBagDisplayController.BagItemType.GEMS, new Vector2(150, -40));
         Counter(loot, "Exp", "Sprites/UI/exp", BattleBagDisplayController.BagItemType.EXP, new Vector2(280, -40));
-        GameObject materials = ContentUi.Place(ContentUi.Child(loot, "Materials"), new Vector2(0.5f, 0f), new Vector2(0, 55), new Vector2(400, 70));
+        GameObject materials = ContentUi.Place(ContentUi.Child(loot, "Materials"), new Vector2(0.5f, 0f), new Vector2(0, 55), new Vector2(380, 70));
         HorizontalLayoutGroup row = materials.AddComponent<HorizontalLayoutGroup>();
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.Spacing = 4;

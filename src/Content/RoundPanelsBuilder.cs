@@ -37,7 +37,8 @@ public static class RoundPanelsBuilder
     public static RoundPanelController Build(FightController fight)
     {
         GameObject canvas = GameObject.FindWithTag("Canvas") ?? ContentUi.Canvas("Canvas", "Canvas");
-        Button menu = ContentUi.Button(canvas, "MenuButton", null, new Vector2(1f, 1f), new Vector2(-90, -90), new Vector2(130, 130), ContentUi.Card);
+        // Between the warrior's status and the loot strip at the top.
+        Button menu = ContentUi.Button(canvas, "MenuButton", null, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(130, 130), ContentUi.Card);
         Text menuLabel = menu.GameObject.GetComponentInChildren<Text>()!;
         menuLabel.Value = "II";
         menuLabel.FontStyle = FontStyle.Bold;

@@ -36,15 +36,12 @@ public static class MerchantShopBuilder
     {
         resources.RegisterTemplate(NotEnoughCurrencyPanel.TemplatePath, BuildNotEnoughCurrencyPanel);
         resources.RegisterTemplate(RewardImage, BuildRewardImage);
+        RegisterSheets(resources, book);
     }
 
     /// <summary>Builds the hidden overlay under the modal canvas and lets the fight open it on a merchant tap.</summary>
     public static MerchantShopController Build(FightController fight)
     {
-        if (Runtime.Current.GetService<PictureBook>() is { } book)
-        {
-            RegisterSheets(Resources.Registry, book);
-        }
         GameObject canvas = GenericBasePanel.ModalCanvas() ?? ContentUi.Canvas("Canvas", "Canvas");
         MerchantShopController shop = BuildShop(canvas);
         fight.merchantShop = (merchant, closed) =>
@@ -306,51 +303,51 @@ public static class MerchantShopBuilder
     }
 
     /// <summary>
-    /// The picture sheets the shop's rows and counters name, painted by the picture book when the
-    /// battle is built; a sheet some other content registered first is left as it is. Painting is
-    /// slow, so the kami cards are only those the merchant can sell in this battle: the table's
-    /// kamis and the kamis the player owns.
+    /// The picture sheets the shop's rows and counters name, painted by the picture book on their
+    /// first use; a sheet some other content registered first is left as it is.
     /// </summary>
     private static void RegisterSheets(ResourceRegistry resources, PictureBook book)
     {
-        Sheet(resources, book, "items", ["gold", "gems", "crystal", "pet_food", "cards"]);
-        Sheet(resources, book, "icons_v2", ["icon_gold", "icon_gem", "icon_crystal", "icon_pet_food"]);
-        var materials = new List<string>();
-        foreach (MaterialType m in Enum.GetValues<MaterialType>())
+        Sheet(resources, book, "items", () => ["gold", "gems", "crystal", "pet_food", "cards"]);
+        Sheet(resources, book, "icons_v2", () => ["icon_gold", "icon_gem", "icon_crystal", "icon_pet_food"]);
+        Sheet(resources, book, "materials", static () =>
         {
-            materials.Add(m.ToString().ToLowerInvariant());
-        }
-        Sheet(resources, book, "materials", materials);
-        var cards = new List<string>();
-        foreach (EPets kami in new[] { EPets.WORM, EPets.CAT, EPets.RINO, EPets.SEAHORSE })
-        {
-            if (PetProvider.GetPet(kami, 1, 0, 1) is { } pet)
+            var materials = new List<string>();
+            foreach (MaterialType m in Enum.GetValues<MaterialType>())
             {
-                cards.Add("pet_cards_" + pet.GetEvolutionId());
+                materials.Add(m.ToString().ToLowerInvariant());
             }
-        }
-        foreach (Pet owned in InventoryModel.GetInstance().petList)
+            return materials;
+        });
+        Sheet(resources, book, "pets/pet_cards", static () =>
         {
-            cards.Add("pet_cards_" + owned.GetEvolutionId());
-        }
-        Sheet(resources, book, "pets/pet_cards", cards);
+            var cards = new List<string>();
+            foreach (EvolutionId e in Enum.GetValues<EvolutionId>())
+            {
+                cards.Add("pet_cards_" + e);
+            }
+            return cards;
+        });
     }
 
-    private static void Sheet(ResourceRegistry resources, PictureBook book, string sheet, IEnumerable<string> names)
+    private static void Sheet(ResourceRegistry resources, PictureBook book, string sheet, Func<IEnumerable<string>> names)
     {
         string path = "Sprites/" + sheet;
-        if (resources.LoadAll(path).Length > 0)
+        if (resources.HasGroup(path))
         {
             return;
         }
-        var sprites = new List<Sprite>();
-        foreach (string name in names)
+        resources.RegisterGroup(path, () =>
         {
-            if (book.Get(path + "/" + name) is { } sprite)
+            var sprites = new List<Sprite>();
+            foreach (string name in names())
             {
-                sprites.Add(sprite);
+                if (book.Get(path + "/" + name) is { } sprite)
+                {
+                    sprites.Add(sprite);
+                }
             }
-        }
-        resources.RegisterGroup(path, sprites);
+            return sprites;
+        });
     }
 }

@@ -92,6 +92,7 @@ public static class BattleScene
         ScanInventoryBuilder.Build(scene);
         MerchantShopBuilder.Build(fight);
         RoundPanelsBuilder.Build(fight);
+        ZoomButtonBuilder.Build(framing);
     }
 }
 

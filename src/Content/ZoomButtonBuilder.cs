@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Numerics;
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.PlayerData;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// The battle camera's zoom button: a small button just above the action panel's right end, clear
+/// of the board at every zoom level, that steps the camera through its zoom levels. Its number
+/// tells which level is on.
+/// </summary>
+public static class ZoomButtonBuilder
+{
+    public const string Name = "ZoomButton";
+    public const string Picture = "Sprites/UI/zoom";
+
+    /// <summary>Centre from the bottom-right corner: above the action panel's strip, right of the board's bottom row.</summary>
+    public static readonly Vector2 Position = new(-70, 540);
+    public static readonly Vector2 Size = new(100, 100);
+
+    public static Button Build(CameraScale framing)
+    {
+        GameObject canvas = GameObject.FindWithTag("Canvas") ?? ContentUi.Canvas("Canvas", "Canvas");
+        Button button = ContentUi.Button(canvas, Name, null, new Vector2(1f, 0f), Position, Size, ContentUi.Card);
+        Text level = button.GameObject.GetComponentInChildren<Text>()!;
+        level.FontSize = 30;
+        level.FontStyle = FontStyle.Bold;
+        level.Alignment = TextAnchor.LowerRight;
+        level.RectTransform!.OffsetMin = new Vector2(6, 4);
+        level.RectTransform.OffsetMax = new Vector2(-10, -4);
+        GameObject pictureGO = ContentUi.Place(ContentUi.Child(button.GameObject, "Picture"), new Vector2(0.5f, 0.5f), new Vector2(-8, 8), new Vector2(70, 70));
+        Image picture = pictureGO.AddComponent<Image>();
+        picture.Sprite = Resources.Load<Sprite>(Picture);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        // The number stays readable over the picture.
+        level.Transform.SetAsLastSibling();
+        // The rig reads the stored level when the scene wakes, after this build: show the stored one.
+        level.Value = LevelText(LocalStorage.instance.zoomLevel.GetValue(), framing.zoomLevels.Length);
+        button.OnClick.AddContentListener(() =>
+        {
+            framing.ChangeZoom();
+            level.Value = LevelText(framing.currentZoomLevel, framing.zoomLevels.Length);
+        });
+        return button;
+    }
+
+    /// <summary>The level counted from 1; nothing for a stored level that is none of the camera's.</summary>
+    public static string LevelText(int level, int count) =>
+        level >= 0 && level < count ? (level + 1).ToString(CultureInfo.InvariantCulture) : "";
+}

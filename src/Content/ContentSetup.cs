@@ -36,6 +36,7 @@ public static class ContentSetup
         runtime.Scenes.Register(ScanPreviewScene.DrawerName, ScanPreviewScene.BuildDrawer);
         runtime.Scenes.Register(MerchantVisitScene.Name, MerchantVisitScene.Build);
         DevPanelsScene.Register(runtime);
+        PlaythroughScene.Register(runtime);
         runtime.Scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
 
         // Last: every scene the game names and no content above has built yet gets its placeholder.

@@ -1,0 +1,27 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+using Kaldrun.World;
+
+namespace Kaldrun.Content.Tests.Battle;
+
+/// <summary>The developer's scenes that press the battle's buttons reach the state they are named for.</summary>
+public class PlaythroughSceneTests
+{
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("exit")]
+    public void EachScenePressesItsWayToItsState(string state)
+    {
+        using var host = new HeadlessHost(1);
+        GenericSaveManager.ResetState();
+        InventoryModel.Reset();
+        WorldProvider.Reset();
+        SceneConfig.ResetAll();
+        ContentSetup.Install(host.Runtime);
+        Assert.True(host.LoadScene(PlaythroughScene.Prefix + state));
+        host.Steps(480);
+        Assert.NotNull(EngineObject.FindObjectOfType<GenericPanel>());
+    }
+}

@@ -22,6 +22,13 @@ public class PlaythroughSceneTests
         ContentSetup.Install(host.Runtime);
         Assert.True(host.LoadScene(PlaythroughScene.Prefix + state));
         host.Steps(480);
-        Assert.NotNull(EngineObject.FindObjectOfType<GenericPanel>());
+        Assert.True(Reached(state), state + " was not reached");
     }
+
+    private static bool Reached(string state) => state switch
+    {
+        "menu" => EngineObject.FindObjectOfType<FightMenuPanel>() is not null && EngineObject.FindObjectOfType<GenericPanel>() is null,
+        "exit" => EngineObject.FindObjectOfType<GenericPanel>() is { } dialog && dialog.title!.Value == "exit_battle".Localized(),
+        _ => false,
+    };
 }

@@ -89,6 +89,8 @@ public static class BattleScene
 
         BattleDisplays.Build(fight, framing, board);
         BattleStatusLine.Build(fight);
+        // Before the drawer, which hands itself to the panels already built.
+        ActionPanelBuilder.Build(fight);
         ScanInventoryBuilder.Build(scene);
         MerchantShopBuilder.Build(fight);
         RoundPanelsBuilder.Build(fight);
@@ -96,19 +98,18 @@ public static class BattleScene
     }
 }
 
-/// <summary>A plain status line, the numbers of each cell's occupant and two buttons, until the battle displays exist.</summary>
+/// <summary>A plain status line and the numbers of each cell's occupant, until the battle displays exist.</summary>
 public sealed class BattleStatusLine : Behaviour
 {
     public FightController? fight;
     public Text? status;
-    public Text? using_;
     public Text[] cellLabels = [];
     private readonly string[] shownCells = new string[9];
     private string shownStatus = "";
     private Vector3 labelledFrom = new(float.NaN);
     private float labelledSize = float.NaN;
 
-    /// <summary>Builds the canvas with the labels and the weapon and magic buttons.</summary>
+    /// <summary>Builds the canvas with the labels.</summary>
     public static BattleStatusLine Build(FightController fight)
     {
         GameObject canvas = ContentUi.Canvas("Canvas", "Canvas");
@@ -116,14 +117,6 @@ public sealed class BattleStatusLine : Behaviour
         line.fight = fight;
         line.status = ContentUi.Label(canvas, "Status", "", 44, FontStyle.Bold);
         ContentUi.Place(line.status.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -262), new Vector2(1040, 70));
-        line.using_ = ContentUi.Label(canvas, "Using", "", 40);
-        ContentUi.Place(line.using_.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(1000, 80));
-        Button weapon = ContentUi.Button(canvas, "WeaponButton", null, new Vector2(0.5f, 0f), new Vector2(-250, 260), new Vector2(420, 130), ContentUi.Accent);
-        weapon.GameObject.GetComponentInChildren<Text>()!.Value = "Weapon";
-        weapon.OnClick.AddContentListener(() => fight.warrior.SelectWeapon());
-        Button magic = ContentUi.Button(canvas, "MagicButton", null, new Vector2(0.5f, 0f), new Vector2(250, 260), new Vector2(420, 130), new Color(0.6f, 0.35f, 0.85f));
-        magic.GameObject.GetComponentInChildren<Text>()!.Value = "Magic";
-        magic.OnClick.AddContentListener(() => fight.warrior.SelectMagic());
         line.cellLabels = new Text[9];
         for (int i = 0; i < 9; i++)
         {
@@ -147,10 +140,6 @@ public sealed class BattleStatusLine : Behaviour
         {
             shownStatus = text;
             status.Value = text;
-            if (using_ is not null && w.selectedDamager is not null)
-            {
-                using_.Value = "Using " + w.selectedDamager.GetSlug();
-            }
         }
         Camera? camera = Camera.Main;
         // The rig moves the camera through the intro and on a zoom: the labels follow the cells.
@@ -178,10 +167,6 @@ public sealed class BattleStatusLine : Behaviour
                 Vector3 p = camera.WorldToScreenPoint(fight.board.GetPositionAt(BoardController.toVector(i)) + new Vector3(0f, -0.36f, 0f));
                 ContentUi.Place(cellLabels[i].GameObject, Vector2.Zero, new Vector2(p.X, p.Y), new Vector2(260, 50));
             }
-        }
-        if (using_ is not null && w.selectedDamager is not null && !using_.Value.EndsWith(w.selectedDamager.GetSlug(), StringComparison.Ordinal))
-        {
-            using_.Value = "Using " + w.selectedDamager.GetSlug();
         }
     }
 }

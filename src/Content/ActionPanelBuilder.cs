@@ -1,0 +1,284 @@
+using System.Numerics;
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// The battle's action panel, a strip along the bottom of the portrait screen: round progress on top,
+/// the weapon and magic buttons with their change buttons, the turbo button, the feint bar, and room
+/// for the kami button and its change button.
+/// </summary>
+public static class ActionPanelBuilder
+{
+    public const string RootName = "ActionPanel";
+    public const string PointsDisplay = "Prefabs/UI/PointsDisplay";
+    public const string PointsDisplayBig = "Prefabs/UI/PointsDisplayBig";
+
+    /// <summary>Height of the strip in design pixels: the quarter of the screen the battle camera leaves free.</summary>
+    public const float Height = 480f;
+
+    /// <summary>Where the kami button goes, centred, from the bottom centre of the screen.</summary>
+    public static readonly Vector2 KamiButtonPosition = new(225, 105);
+    public static readonly Vector2 KamiButtonSize = new(240, 120);
+
+    private static readonly Color Strip = new(0.09f, 0.1f, 0.15f, 0.94f);
+    private static readonly Color WeaponColor = new(0.55f, 0.38f, 0.22f);
+    private static readonly Color MagicColor = new(0.42f, 0.28f, 0.72f);
+    private static readonly Color FeintColor = new(0.2f, 0.45f, 0.45f);
+    private static readonly Color TurboColor = new(0.62f, 0.2f, 0.2f);
+    private static readonly Color Lit = new(1f, 0.85f, 0.3f, 1f);
+    private static readonly Color Track = new(0f, 0f, 0f, 0.45f);
+
+    public static ActionPanelController Build(FightController fight)
+    {
+        RegisterPictureGroups(Resources.Registry);
+        GameObject canvas = ContentUi.Canvas(RootName, "Untagged");
+        // Below the scene's "Canvas", where dialogs, round panels and toasts open over the panel.
+        canvas.GetComponent<Canvas>()!.SortingOrder = -4;
+        Image strip = ContentUi.Panel(canvas, "Strip", Strip, false);
+        ContentUi.Place(strip.GameObject, new Vector2(0.5f, 0f), new Vector2(0, Height * 0.5f), new Vector2(1080, Height));
+
+        ActionPanelController panel = canvas.AddComponent<ActionPanelController>();
+        panel.warrior = fight.warrior;
+        panel.board = fight.board;
+        panel.roundProgressController = RoundStrip(canvas);
+        panel.weaponButton = DamagerButton(canvas, "WeaponButton", new Vector2(-330, 330), WeaponColor, withMp: false);
+        panel.magicButton = DamagerButton(canvas, "MagicButton", new Vector2(70, 330), MagicColor, withMp: true);
+        panel.changeWeaponButton = ChangeButton(canvas, "ChangeWeaponButton", new Vector2(-162, 392), "Sprites/UI/change_weapon");
+        panel.changeMagicButton = ChangeButton(canvas, "ChangeMagicButton", new Vector2(238, 392), "Sprites/UI/change_magic");
+        panel.changeKamiButton = ChangeButton(canvas, "ChangeKamiButton", new Vector2(440, 105), "Sprites/UI/change_kami");
+        panel.changeKamiButton.RectTransform!.SizeDelta = new Vector2(110, 110);
+        panel.feintController = FeintBar(canvas);
+        panel.turboController = TurboButton(canvas);
+
+        panel.weaponButton.button!.OnClick.AddContentListener(panel.SelectWeapon);
+        panel.magicButton.button!.OnClick.AddContentListener(panel.SelectMagic);
+        panel.feintController.button!.OnClick.AddContentListener(panel.feintController.HandleClick);
+        panel.turboController.button!.OnClick.AddContentListener(panel.turboController.OnClick);
+
+        fight.actionPanel = panel;
+        if (fight.uiController is { } ui)
+        {
+            ui.actionPanel = panel;
+        }
+        return panel;
+    }
+
+    private static Image Picture(GameObject parent, string name, string? sprite, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        GameObject go = ContentUi.Place(ContentUi.Child(parent, name), anchor, position, size);
+        Image image = go.AddComponent<Image>();
+        image.Sprite = sprite is null ? null : Resources.Load<Sprite>(sprite);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Text Label(GameObject parent, string name, float size, Vector2 anchor, Vector2 position, Vector2 box, TextAnchor alignment,
+        FontStyle style = FontStyle.Normal)
+    {
+        Text text = ContentUi.Label(parent, name, "", size, style);
+        ContentUi.Place(text.GameObject, anchor, position, box);
+        text.Alignment = alignment;
+        text.WordWrap = false;
+        return text;
+    }
+
+    /// <summary>A frame drawn around a button while its action is the chosen one.</summary>
+    private static GameObject Highlight(GameObject button)
+    {
+        Image frame = ContentUi.Panel(button, "Selected", Lit, true);
+        frame.RaycastTarget = false;
+        RectTransform rt = frame.RectTransform!;
+        rt.OffsetMin = new Vector2(-8, -8);
+        rt.OffsetMax = new Vector2(8, 8);
+        // Behind the button's own face: a ring around it.
+        frame.Transform.SetSiblingIndex(0);
+        frame.GameObject.SetActive(false);
+        return frame.GameObject;
+    }
+
+    private static Button FaceButton(GameObject parent, string name, Vector2 position, Vector2 size, Color color)
+    {
+        GameObject go = ContentUi.Place(ContentUi.Child(parent, name), new Vector2(0.5f, 0f), position, size);
+        GameObject face = ContentUi.Panel(go, "Face", color, true).GameObject;
+        Button button = go.AddComponent<Button>();
+        button.TargetGraphic = face.GetComponent<Image>();
+        button.NormalColor = new Color(0.88f, 0.88f, 0.88f);
+        button.HighlightedColor = Color.White;
+        button.PressedColor = new Color(0.65f, 0.65f, 0.65f);
+        return button;
+    }
+
+    private static DamagerButtonController DamagerButton(GameObject canvas, string name, Vector2 position, Color color, bool withMp)
+    {
+        Button button = FaceButton(canvas, name, position, new Vector2(380, 170), color);
+        GameObject go = button.GameObject;
+        DamagerButtonController controller = go.AddComponent<DamagerButtonController>();
+        controller.button = button;
+        controller.selectedBG = Highlight(go);
+        controller.image = Picture(go, "Picture", null, new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(130, 130));
+        // The name keeps clear of the change button on the top-right corner.
+        controller.nameField = Label(go, "Name", 28, new Vector2(0f, 1f), new Vector2(245, -40), new Vector2(190, 44), TextAnchor.MiddleLeft, FontStyle.Bold);
+        controller.attackLabel = Label(go, "Attack", 32, new Vector2(0f, 0.5f), new Vector2(260, -8), new Vector2(220, 44), TextAnchor.MiddleLeft);
+        if (withMp)
+        {
+            controller.mpLabel = Label(go, "MP", 32, new Vector2(0f, 0f), new Vector2(260, 36), new Vector2(220, 44), TextAnchor.MiddleLeft);
+        }
+        return controller;
+    }
+
+    private static Button ChangeButton(GameObject canvas, string name, Vector2 position, string sprite)
+    {
+        Button button = FaceButton(canvas, name, position, new Vector2(76, 76), ContentUi.Card);
+        Image picture = Picture(button.GameObject, "Picture", sprite, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
+        picture.RectTransform!.Stretch();
+        picture.RectTransform.OffsetMin = new Vector2(8, 8);
+        picture.RectTransform.OffsetMax = new Vector2(-8, -8);
+        return button;
+    }
+
+    private static Slider Bar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fill, out Image fillImage)
+    {
+        GameObject go = ContentUi.Place(ContentUi.Child(parent, name), anchor, position, size);
+        Image track = go.AddComponent<Image>();
+        track.Color = Track;
+        track.RaycastTarget = false;
+        fillImage = ContentUi.Panel(go, "Fill", fill, true);
+        fillImage.RaycastTarget = false;
+        Slider slider = go.AddComponent<Slider>();
+        // A gauge, not a control: the player cannot drag it.
+        slider.Interactable = false;
+        slider.TargetGraphic = track;
+        slider.FillRect = fillImage.RectTransform;
+        slider.MinValue = 0f;
+        slider.MaxValue = 100f;
+        slider.Value = 0f;
+        return slider;
+    }
+
+    private static RoundProgressController RoundStrip(GameObject canvas)
+    {
+        GameObject go = ContentUi.Place(ContentUi.Child(canvas, "RoundProgress"), new Vector2(0.5f, 0f), new Vector2(0, 450), new Vector2(1040, 44));
+        RoundProgressController round = go.AddComponent<RoundProgressController>();
+        Slider slider = Bar(go, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040, 44), new Color(0.95f, 0.78f, 0.25f), out _);
+        slider.MaxValue = 1f;
+        round.mSlider = slider;
+        round.roundPermanentLeft = GroupedLabel(go, "LeftLabel", new Vector2(0f, 0.5f), new Vector2(200, 0), TextAnchor.MiddleLeft);
+        round.roundPermanentRight = GroupedLabel(go, "RightLabel", new Vector2(1f, 0.5f), new Vector2(-200, 0), TextAnchor.MiddleRight);
+        return round;
+    }
+
+    private static Text GroupedLabel(GameObject parent, string name, Vector2 anchor, Vector2 position, TextAnchor alignment)
+    {
+        Text text = Label(parent, name, 30, anchor, position, new Vector2(360, 44), alignment, FontStyle.Bold);
+        text.GameObject.AddComponent<CanvasGroup>();
+        return text;
+    }
+
+    private static FeintController FeintBar(GameObject canvas)
+    {
+        Button button = FaceButton(canvas, "FeintButton", new Vector2(-230, 105), new Vector2(580, 120), FeintColor);
+        GameObject go = button.GameObject;
+        FeintController feint = go.AddComponent<FeintController>();
+        feint.button = button;
+        feint.selectedBG = Highlight(go);
+        Picture(go, "Picture", "Sprites/UI/feint", new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(90, 90));
+        feint.slider = Bar(go, "Bar", new Vector2(0f, 0.5f), new Vector2(335, 0), new Vector2(440, 50), Color.White, out Image fill);
+        feint.sliderFill = fill;
+        feint.colorGradient = new Gradient(
+            [new GradientColorKey(new Color(0.45f, 0.6f, 0.95f), 0f), new GradientColorKey(new Color(0.35f, 0.95f, 0.55f), 1f)],
+            [new GradientAlphaKey(1f, 0f)]);
+        feint.UpdateSlider(0f);
+        Image shine = ContentUi.Panel(feint.slider.GameObject, "Shine", new Color(1f, 1f, 0.7f, 0.35f), true);
+        shine.RaycastTarget = false;
+        feint.shine = shine.GameObject;
+        feint.shine.SetActive(false);
+        return feint;
+    }
+
+    private static TurboButtonController TurboButton(GameObject canvas)
+    {
+        Button button = FaceButton(canvas, "TurboButton", new Vector2(405, 310), new Vector2(250, 240), TurboColor);
+        GameObject go = button.GameObject;
+        TurboButtonController turbo = go.AddComponent<TurboButtonController>();
+        turbo.button = button;
+        Image glow = ContentUi.Panel(go, "ShineGlow", new Color(1f, 0.85f, 0.3f, 0.45f), true);
+        glow.RaycastTarget = false;
+        glow.RectTransform!.OffsetMin = new Vector2(-14, -14);
+        glow.RectTransform.OffsetMax = new Vector2(14, 14);
+        glow.Transform.SetSiblingIndex(0);
+        turbo.shineGlow = glow.GameObject;
+        turbo.characterImage = Picture(go, "Character", null, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(130, 130));
+        Image shine = Picture(go, "Shine", "Sprites/UI/turbo_shine", new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(160, 160));
+        shine.Color = new Color(1f, 1f, 1f, 0.35f);
+        turbo.shineImage = shine.GameObject;
+        turbo.turboName = Label(go, "Name", 32, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(230, 40), TextAnchor.MiddleCenter, FontStyle.Bold);
+        turbo.slider = Bar(go, "Bar", new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(210, 26), new Color(1f, 0.75f, 0.2f), out _);
+        turbo.imageColorDefault = new Color(0.55f, 0.55f, 0.6f, 1f);
+        turbo.imageColorHighlighted = Color.White;
+        Image lockIcon = Picture(go, "Lock", "Sprites/UI/lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
+        turbo.lockIcon = lockIcon.GameObject;
+        turbo.pointDisplayTemplate = PopUpTemplate(PointsDisplay);
+        turbo.pointDisplayBigTemplate = PopUpTemplate(PointsDisplayBig);
+        turbo.HighLight(false);
+        return turbo;
+    }
+
+    /// <summary>
+    /// The sheets the weapons, magics and the turbo take their pictures from, by name, painted by the
+    /// picture book. Painted when the first battle opens, not at start-up, where nothing shows them.
+    /// </summary>
+    public static void RegisterPictureGroups(ResourceRegistry resources)
+    {
+        var weapons = new List<string>();
+        foreach (EWeapons id in Enum.GetValues<EWeapons>())
+        {
+            if (WeaponProvider.GetWeapon(id, 1) is { } weapon)
+            {
+                weapons.Add(weapon.slug);
+            }
+        }
+        var magics = new List<string>();
+        foreach (EMagics id in Enum.GetValues<EMagics>())
+        {
+            if (MagicProvider.GetMagic(id, 1) is { } magic)
+            {
+                magics.Add(magic.slug);
+            }
+        }
+        Group(resources, "Sprites/weapon_sprites", weapons);
+        Group(resources, "Sprites/magic_sprites", magics);
+        Group(resources, "Sprites/Turbo/turbo_kaldrun", ["turbo_kaldrun_head"]);
+    }
+
+    private static void Group(ResourceRegistry resources, string path, List<string> names)
+    {
+        if (resources.LoadAll(path).Length > 0)
+        {
+            return;
+        }
+        var sprites = new List<Sprite>(names.Count);
+        foreach (string name in names)
+        {
+            if (resources.Load<Sprite>(path + "/" + name) is { } painted)
+            {
+                sprites.Add(new Sprite(name, painted.Texture));
+            }
+        }
+        resources.RegisterGroup(path, sprites);
+    }
+
+    /// <summary>The pop-up registered under the path; none until the displays register it.</summary>
+    private static DisplayPointsController? PopUpTemplate(string path)
+    {
+        GameObject? template = Resources.Load<GameObject>(path);
+        if (template is null)
+        {
+            return null;
+        }
+        return template.GetComponent<DisplayPointsController>() ?? template.AddComponent<DisplayPointsController>();
+    }
+}

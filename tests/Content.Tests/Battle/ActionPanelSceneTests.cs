@@ -1,0 +1,86 @@
+using System.Reflection;
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+
+namespace Kaldrun.Content.Tests.Battle;
+
+public class ActionPanelSceneTests
+{
+    /// <summary>The first battle, its hints switched off so that no bubble covers the panel, ready for input.</summary>
+    private static BattlePlayer ReadyBattle(List<string> toasts)
+    {
+        var battle = new BattlePlayer("L1_sunflower", 3);
+        foreach (FieldInfo field in typeof(HelpController).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (field.GetValue(null) is HelpEvent help)
+            {
+                LocalStorage.DisableHelpEvent(help.id);
+            }
+        }
+        BattleHooks.ShowToast = (key, _) => toasts.Add(key);
+        Assert.True(battle.Host.StepUntil(() => battle.Ready, 400, BattlePlayer.DefaultFrame), "the battle never took input");
+        return battle;
+    }
+
+    [Fact]
+    public void ThePanelsButtonsChooseTheWarriorsActionAndReleaseTheTurbo()
+    {
+        var toasts = new List<string>();
+        using BattlePlayer battle = ReadyBattle(toasts);
+        HeadlessHost host = battle.Host;
+        ActionPanelController panel = host.Widget<ActionPanelController>(ActionPanelBuilder.RootName);
+        Assert.Same(panel, battle.Fight.actionPanel);
+        Assert.Equal(SelectedAction.WEAPON, panel.selectedAction);
+        Assert.True(host.FindPath("ActionPanel/WeaponButton/Selected")!.ActiveSelf);
+        Assert.Equal("At: " + battle.Warrior.weapon.GetPower(), host.Widget<Text>("ActionPanel/WeaponButton/Attack").Value);
+
+        host.Click("ActionPanel/MagicButton");
+        Assert.Same(battle.Warrior.magic, battle.Warrior.selectedDamager);
+        Assert.Equal(SelectedAction.MAGIC, panel.selectedAction);
+        Assert.True(host.FindPath("ActionPanel/MagicButton/Selected")!.ActiveSelf);
+        Assert.False(host.FindPath("ActionPanel/WeaponButton/Selected")!.ActiveSelf);
+
+        host.Click("ActionPanel/WeaponButton");
+        Assert.Same(battle.Warrior.weapon, battle.Warrior.selectedDamager);
+        Assert.Equal(SelectedAction.WEAPON, panel.selectedAction);
+
+        // The empty feint bar refuses; full, it makes the next tap a feint.
+        host.Click("ActionPanel/FeintButton");
+        Assert.Equal(["feint_bar_not_filled"], toasts);
+        Assert.Equal(SelectedAction.WEAPON, panel.selectedAction);
+        panel.feintController!.Add(100f);
+        host.Click("ActionPanel/FeintButton");
+        Assert.Equal(SelectedAction.FEINT, panel.selectedAction);
+        Assert.True(((IFightActionPanel)panel).IsFeintSelected);
+        host.Click("ActionPanel/WeaponButton");
+        Assert.Equal(SelectedAction.WEAPON, panel.selectedAction);
+
+        // A full turbo gauge: the press is one action of the driver.
+        TurboButtonController turbo = panel.turboController!;
+        Assert.True(turbo.lockIcon!.ActiveSelf);
+        turbo.isLocked = false;
+        turbo.SetCharge(turbo.maxCharge);
+        int turn = battle.Fight.turnManager!.turn;
+        host.Click("ActionPanel/TurboButton");
+        Assert.Equal(TurnState.FIGHTING, battle.Fight.turnManager!.state);
+        Assert.True(battle.WaitForInput());
+        Assert.Equal(turn + 1, battle.Fight.turnManager!.turn);
+        Assert.Equal(0, turbo.charge);
+    }
+
+    [Fact]
+    public void WhileTheKamiAttacksThePanelsButtonsAreOff()
+    {
+        using BattlePlayer battle = ReadyBattle(new List<string>());
+        HeadlessHost host = battle.Host;
+        battle.Fight.SetPetAttackingFlag();
+        Assert.False(host.Widget<Button>("ActionPanel/MagicButton").Interactable);
+        host.Click("ActionPanel/MagicButton");
+        Assert.Same(battle.Warrior.weapon, battle.Warrior.selectedDamager);
+        battle.Fight.UnsetPetAttackingFlag();
+        host.Click("ActionPanel/MagicButton");
+        Assert.Same(battle.Warrior.magic, battle.Warrior.selectedDamager);
+    }
+}

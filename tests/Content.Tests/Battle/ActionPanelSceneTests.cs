@@ -21,7 +21,16 @@ public class ActionPanelSceneTests
         }
         BattleHooks.ShowToast = (key, _) => toasts.Add(key);
         Assert.True(battle.Host.StepUntil(() => battle.Ready, 400, BattlePlayer.DefaultFrame), "the battle never took input");
+        // The first round's title covers the screen a moment longer.
+        GameObject magic = battle.Host.FindPath(ActionPanelBuilder.RootName + "/MagicButton")!;
+        Assert.True(battle.Host.StepUntil(() => PressLandsOn(magic), 200, BattlePlayer.DefaultFrame), "something stays over the action panel");
         return battle;
+    }
+
+    private static bool PressLandsOn(GameObject widget)
+    {
+        GameObject? hit = EventSystem.Current!.Raycast(EventSystem.ScreenCenterOf(widget));
+        return hit is not null && (hit == widget || hit.Transform.IsChildOf(widget.Transform));
     }
 
     [Fact]

@@ -7,8 +7,8 @@ namespace Kaldrun.Content;
 
 /// <summary>
 /// The battle's action panel, a strip along the bottom of the portrait screen: round progress on top,
-/// the weapon and magic buttons with their change buttons, the turbo button, the feint bar, and room
-/// for the kami button and its change button.
+/// the weapon and magic buttons with their change buttons, the turbo button, the feint bar, and the
+/// kami button with its change button.
 /// </summary>
 public static class ActionPanelBuilder
 {
@@ -19,15 +19,13 @@ public static class ActionPanelBuilder
     /// <summary>Height of the strip in design pixels: the quarter of the screen the battle camera leaves free.</summary>
     public const float Height = 480f;
 
-    /// <summary>Where the kami button goes, centred, from the bottom centre of the screen.</summary>
-    public static readonly Vector2 KamiButtonPosition = new(225, 105);
-    public static readonly Vector2 KamiButtonSize = new(240, 120);
 
     private static readonly Color Strip = new(0.09f, 0.1f, 0.15f, 0.94f);
     private static readonly Color WeaponColor = new(0.55f, 0.38f, 0.22f);
     private static readonly Color MagicColor = new(0.42f, 0.28f, 0.72f);
     private static readonly Color FeintColor = new(0.2f, 0.45f, 0.45f);
     private static readonly Color TurboColor = new(0.62f, 0.2f, 0.2f);
+    private static readonly Color KamiColor = new(0.22f, 0.5f, 0.3f);
     private static readonly Color Lit = new(1f, 0.85f, 0.3f, 1f);
     private static readonly Color Track = new(0f, 0f, 0f, 0.45f);
 
@@ -52,11 +50,14 @@ public static class ActionPanelBuilder
         panel.changeKamiButton.RectTransform!.SizeDelta = new Vector2(110, 110);
         panel.feintController = FeintBar(canvas);
         panel.turboController = TurboButton(canvas);
+        panel.petController = KamiButton(canvas);
 
         panel.weaponButton.button!.OnClick.AddContentListener(panel.SelectWeapon);
         panel.magicButton.button!.OnClick.AddContentListener(panel.SelectMagic);
         panel.feintController.button!.OnClick.AddContentListener(panel.feintController.HandleClick);
         panel.turboController.button!.OnClick.AddContentListener(panel.turboController.OnClick);
+        panel.petController.button!.OnClick.AddContentListener(panel.ShowPetAttacks);
+        panel.changeKamiButton.OnClick.AddContentListener(panel.OpenKamiInventory);
 
         fight.actionPanel = panel;
         if (fight.uiController is { } ui)
@@ -225,6 +226,23 @@ public static class ActionPanelBuilder
         turbo.pointDisplayBigTemplate = PopUpTemplate(PointsDisplayBig);
         turbo.HighLight(false);
         return turbo;
+    }
+
+    private static PetButtonController KamiButton(GameObject canvas)
+    {
+        Button button = FaceButton(canvas, "KamiButton", new Vector2(225, 105), new Vector2(240, 120), KamiColor);
+        GameObject go = button.GameObject;
+        PetButtonController kami = go.AddComponent<PetButtonController>();
+        kami.button = button;
+        kami.selectedBG = Highlight(go);
+        kami.petImage = Picture(go, "Picture", null, new Vector2(0f, 0.5f), new Vector2(55, 8), new Vector2(90, 90));
+        kami.petName = Label(go, "Name", 26, new Vector2(0f, 1f), new Vector2(168, -30), new Vector2(136, 40), TextAnchor.MiddleLeft, FontStyle.Bold);
+        kami.slider = Bar(go, "Bar", new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(220, 22), new Color(0.45f, 0.95f, 0.55f), out _);
+        Image shine = ContentUi.Panel(go, "Shine", new Color(1f, 1f, 0.7f, 0.3f), true);
+        shine.RaycastTarget = false;
+        kami.shine = shine.GameObject;
+        kami.shine.SetActive(false);
+        return kami;
     }
 
     /// <summary>

@@ -84,11 +84,14 @@ public class ActionPanelSceneTests
     {
         using BattlePlayer battle = ReadyBattle(new List<string>());
         HeadlessHost host = battle.Host;
+        Assert.Same(host.Widget<PetButtonController>("ActionPanel/KamiButton"), ((ActionPanelController)battle.Fight.actionPanel!).petController);
         battle.Fight.SetPetAttackingFlag();
-        Assert.False(host.Widget<Button>("ActionPanel/MagicButton").Interactable);
+        Assert.All(new[] { "MagicButton", "WeaponButton", "FeintButton", "TurboButton", "KamiButton", "ChangeKamiButton", "ChangeWeaponButton" },
+            name => Assert.False(host.Widget<Button>("ActionPanel/" + name).Interactable, name));
         host.Click("ActionPanel/MagicButton");
         Assert.Same(battle.Warrior.weapon, battle.Warrior.selectedDamager);
         battle.Fight.UnsetPetAttackingFlag();
+        Assert.True(host.Widget<Button>("ActionPanel/ChangeKamiButton").Interactable);
         host.Click("ActionPanel/MagicButton");
         Assert.Same(battle.Warrior.magic, battle.Warrior.selectedDamager);
     }

@@ -247,7 +247,7 @@ public static class ActionPanelBuilder
 
     /// <summary>
     /// The sheets the weapons, magics and the turbo take their pictures from, by name, painted by the
-    /// picture book. Painted when the first battle opens, not at start-up, where nothing shows them.
+    /// picture book when a sheet is first asked for.
     /// </summary>
     public static void RegisterPictureGroups(ResourceRegistry resources)
     {
@@ -274,19 +274,22 @@ public static class ActionPanelBuilder
 
     private static void Group(ResourceRegistry resources, string path, List<string> names)
     {
-        if (resources.LoadAll(path).Length > 0)
+        if (resources.HasGroup(path))
         {
             return;
         }
-        var sprites = new List<Sprite>(names.Count);
-        foreach (string name in names)
+        resources.RegisterGroup(path, () =>
         {
-            if (resources.Load<Sprite>(path + "/" + name) is { } painted)
+            var sprites = new List<Sprite>(names.Count);
+            foreach (string name in names)
             {
-                sprites.Add(new Sprite(name, painted.Texture));
+                if (resources.Load<Sprite>(path + "/" + name) is { } painted)
+                {
+                    sprites.Add(new Sprite(name, painted.Texture));
+                }
             }
-        }
-        resources.RegisterGroup(path, sprites);
+            return sprites;
+        });
     }
 
     /// <summary>The pop-up registered under the path; none until the displays register it.</summary>

@@ -62,6 +62,10 @@ public sealed class PictureBook
 
     private readonly Dictionary<string, Sprite> pictures = new(StringComparer.Ordinal);
 
+    // A name always paints the same pixels, and nothing writes to them after: books of later runtimes
+    // (every test host, a reloaded game) reuse them instead of painting again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte[]> Painted = new(StringComparer.Ordinal);
+
     /// <summary>Number of pictures painted so far.</summary>
     public int Count => pictures.Count;
 
@@ -78,7 +82,7 @@ public sealed class PictureBook
             return sprite;
         }
         string name = key[(key.LastIndexOf('/') + 1)..];
-        var texture = new Texture(name, Size, Size, Paint(key));
+        var texture = new Texture(name, Size, Size, Painted.GetOrAdd(key, static k => Paint(k)));
         sprite = new Sprite(name, texture);
         pictures[key] = sprite;
         return sprite;

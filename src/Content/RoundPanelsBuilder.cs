@@ -37,8 +37,8 @@ public static class RoundPanelsBuilder
     public static RoundPanelController Build(FightController fight)
     {
         GameObject canvas = GameObject.FindWithTag("Canvas") ?? ContentUi.Canvas("Canvas", "Canvas");
-        // Between the warrior's status and the loot strip at the top.
-        Button menu = ContentUi.Button(canvas, "MenuButton", null, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(130, 130), ContentUi.Card);
+        // In the top-right corner; the loot strip sits to its left.
+        Button menu = ContentUi.Button(canvas, "MenuButton", null, new Vector2(1f, 1f), new Vector2(-90, -115), new Vector2(130, 130), ContentUi.Card);
         Text menuLabel = menu.GameObject.GetComponentInChildren<Text>()!;
         menuLabel.Value = "II";
         menuLabel.FontStyle = FontStyle.Bold;

@@ -73,6 +73,7 @@ public static class BattleScene
         hero.SortingOrder = 20;
         warriorGO.AddComponent<StatusController>();
         WarriorController warrior = warriorGO.AddComponent<WarriorController>();
+        KamiPanelsBuilder.AddCompanion(warrior);
 
         var fightGO = new GameObject("Fight");
         FightUIController ui = fightGO.AddComponent<FightUIController>();

@@ -29,6 +29,7 @@ public static class ContentSetup
         HelpTemplates.Register(resources);
         MerchantShopBuilder.Register(resources, book);
         RoundPanelsBuilder.Register(resources);
+        KamiPanelsBuilder.Register(resources, book);
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
         runtime.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
         runtime.Scenes.Register(SponsoredBreakScene.Name, SponsoredBreakScene.Build);

@@ -1,0 +1,491 @@
+using System.Numerics;
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Kamis;
+using Attribute = Kaldrun.Foundation.AnimateActionConfig.AnimationAttribute;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// The companion kami in battle as an editor would have made it: the kami button of the action strip,
+/// the kami attack and kami change panels, the kami figures beside the warrior, their attack effects,
+/// and the picture sheets the kami code takes its pictures from.
+/// </summary>
+public static class KamiPanelsBuilder
+{
+    public const string FigureFolder = "Prefabs/Pets/";
+    public const string EffectFolder = "Prefabs/FX/Pets/";
+    public const string KamiButtonTag = "PetButton";
+    public const float FigureScale = 0.2f;
+    public const float EffectSeconds = 1.2f;
+
+    private static readonly Color Window = new(0.14f, 0.17f, 0.25f);
+    private static readonly Color Row = new(0.22f, 0.26f, 0.37f);
+    private static readonly Color Energy = new(0.35f, 0.85f, 0.75f);
+    private static readonly Color Track = new(0.08f, 0.09f, 0.13f);
+    private static readonly Color Selection = new(1f, 0.85f, 0.3f, 0.9f);
+
+    public static void Register(ResourceRegistry resources, PictureBook book)
+    {
+        RegisterSheets(resources, book);
+        resources.RegisterTemplate(PetAttackPanelController.TemplatePath, BuildAttackPanel);
+        resources.RegisterTemplate(FightPetSelectorPanel.TemplatePath, BuildChangePanel);
+        foreach (EvolutionId look in Enum.GetValues<EvolutionId>())
+        {
+            EvolutionId shown = look;
+            resources.RegisterTemplate(FigureFolder + shown, () => BuildFigure(shown));
+        }
+        foreach (EPetAttackId id in Enum.GetValues<EPetAttackId>())
+        {
+            if (PetAttackProvider.GetAttack(id) is { } attack)
+            {
+                string name = attack.animationName.ToUpperInvariant();
+                ElementType element = attack is PetAttackDamager damager ? damager.element : ElementType.NEUTRAL;
+                resources.RegisterTemplate(EffectFolder + name, () => BuildEffect(name, element));
+            }
+        }
+    }
+
+    /// <summary>The two places of the companion's figure: beside the warrior in front, or over its shoulder behind it.</summary>
+    public static void AddCompanion(WarriorController warrior)
+    {
+        var front = new GameObject("PetFront");
+        front.Transform.SetParent(warrior.Transform, false);
+        front.Transform.LocalPosition = new Vector3(-0.34f, -0.18f, 0f);
+        var behind = new GameObject("PetBehind");
+        behind.Transform.SetParent(warrior.Transform, false);
+        behind.Transform.LocalPosition = new Vector3(0.3f, 0.22f, 0f);
+        warrior.petContainerInFront = front.Transform;
+        warrior.petContainerBehind = behind.Transform;
+    }
+
+    /// <summary>The kami button in the action strip: a click opens the kami attack panel through the action panel.</summary>
+    public static PetButtonController BuildKamiButton(ActionPanelController panel, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        GameObject root = ContentUi.Place(ContentUi.Child(parent, "PetButton"), anchor, position, size);
+        root.Tag = KamiButtonTag;
+        Image background = root.AddComponent<Image>();
+        background.Color = ContentUi.Card;
+        Button button = root.AddComponent<Button>();
+        button.NormalColor = new Color(0.9f, 0.9f, 0.9f);
+        button.HighlightedColor = Color.White;
+        button.PressedColor = new Color(0.65f, 0.65f, 0.65f);
+        button.OnClick.AddContentListener(panel.ShowPetAttacks);
+        PetButtonController pet = root.AddComponent<PetButtonController>();
+        pet.button = button;
+
+        GameObject glow = ContentUi.Panel(root, "Shine", new Color(0.5f, 1f, 0.9f, 0.35f), true).GameObject;
+        glow.GetComponent<Image>()!.RaycastTarget = false;
+        glow.SetActive(false);
+        pet.shine = glow;
+
+        // Wide and low: the kami on the left, its name over its energy bar on the right.
+        float side = size.Y - 16f;
+        GameObject picture = ContentUi.Place(ContentUi.Child(root, "Picture"), new Vector2(0f, 0.5f), new Vector2(8f + side * 0.5f, 0f), new Vector2(side, side));
+        pet.petImage = picture.AddComponent<Image>();
+        pet.petImage.PreserveAspect = true;
+        pet.petImage.RaycastTarget = false;
+
+        float right = size.X - side - 24f;
+        float middle = side + 16f + right * 0.5f;
+        pet.petName = ContentUi.Label(root, "Name", "", 30f, FontStyle.Bold);
+        ContentUi.Place(pet.petName.GameObject, new Vector2(0f, 0.5f), new Vector2(middle, size.Y * 0.2f), new Vector2(right, 44f));
+
+        GameObject bar = ContentUi.Place(ContentUi.Child(root, "EnergyBar"), new Vector2(0f, 0.5f), new Vector2(middle, -size.Y * 0.22f), new Vector2(right, 28f));
+        Image track = bar.AddComponent<Image>();
+        track.Color = Track;
+        track.RaycastTarget = false;
+        Image fill = ContentUi.Panel(bar, "Fill", Energy, true);
+        fill.RaycastTarget = false;
+        Slider slider = bar.AddComponent<Slider>();
+        slider.MinValue = 0f;
+        slider.MaxValue = PetButtonController.MaxPercent;
+        slider.FillRect = fill.RectTransform;
+        // The bar shows the charge; it is not the player's to drag.
+        slider.Interactable = false;
+        slider.Value = 0f;
+        pet.slider = slider;
+        for (int mark = 1; mark < 3; mark++)
+        {
+            GameObject notch = ContentUi.Child(bar, "Mark" + mark);
+            RectTransform rt = notch.RectTransform!;
+            rt.AnchorMin = new Vector2(mark / 3f, 0f);
+            rt.AnchorMax = new Vector2(mark / 3f, 1f);
+            rt.SizeDelta = new Vector2(4f, 0f);
+            Image line = notch.AddComponent<Image>();
+            line.Color = Track;
+            line.RaycastTarget = false;
+        }
+        GameObject barShine = ContentUi.Child(bar, "BarShine");
+        barShine.RectTransform!.Stretch();
+        pet.shineImage = barShine.AddComponent<Image>();
+        pet.shineImage.RaycastTarget = false;
+        barShine.SetActive(false);
+
+        GameObject selected = ContentUi.Panel(root, "Selected", new Color(0f, 0f, 0f, 0f), true).GameObject;
+        selected.GetComponent<Image>()!.RaycastTarget = false;
+        Frame(selected, Selection, 8f);
+        selected.SetActive(false);
+        pet.selectedBG = selected;
+
+        panel.petController = pet;
+        return pet;
+    }
+
+    /// <summary>The kami attack panel: a dim cover, a window of attack rows and a close control.</summary>
+    public static GameObject BuildAttackPanel()
+    {
+        var root = new GameObject("PetAttackPanel", ui: true);
+        root.RectTransform!.Stretch();
+        root.AddComponent<Image>().Color = ContentUi.Dim;
+        root.AddComponent<CanvasGroup>();
+        AnimateActionUIParent animate = root.AddComponent<AnimateActionUIParent>();
+        animate.animationsIn.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.2f));
+        animate.animationsOut.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.2f));
+        PetAttackPanelController panel = root.AddComponent<PetAttackPanelController>();
+        panel.anim = animate;
+
+        GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0f), new Vector2(0f, 620f), new Vector2(1000f, 860f));
+        window.AddComponent<Image>().Color = Window;
+        Text title = ContentUi.KeyLabel(window, "Title", "kami_attacks", 46f, FontStyle.Bold);
+        ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(-40f, -55f), new Vector2(760f, 80f));
+        Button close = ContentUi.Button(window, "Close", null, new Vector2(1f, 1f), new Vector2(-65f, -55f), new Vector2(90f, 90f), ContentUi.Quiet);
+        close.GameObject.GetComponentInChildren<Text>()!.Value = "X";
+        close.OnClick.AddContentListener(panel.Close);
+
+        GameObject list = ContentUi.Child(window, "List");
+        RectTransform listRect = list.RectTransform!;
+        listRect.AnchorMin = Vector2.Zero;
+        listRect.AnchorMax = Vector2.One;
+        listRect.OffsetMin = new Vector2(30f, 30f);
+        listRect.OffsetMax = new Vector2(-30f, -110f);
+        VerticalLayoutGroup layout = list.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 14f;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = true;
+        layout.ChildForceExpandWidth = true;
+        panel.listUI = list.Transform;
+        panel.attackTemplate = GameObject.Template("PetAttackItem", BuildAttackRow);
+        return root;
+    }
+
+    /// <summary>One attack: its element, name and power, its reach and spread, its cost in bars; refused rows are dimmed.</summary>
+    public static GameObject BuildAttackRow()
+    {
+        var row = new GameObject("PetAttackItem", ui: true);
+        row.AddComponent<LayoutElement>().PreferredHeight = 160f;
+        row.AddComponent<Image>().Color = Row;
+        row.AddComponent<CanvasGroup>();
+        Button button = row.AddComponent<Button>();
+        PetAttackItemController item = row.AddComponent<PetAttackItemController>();
+        button.OnClick.AddContentListener(item.OnClick);
+
+        item.element = Picture(row, "Element", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(110f, 110f));
+        item.nameField = ContentUi.Label(row, "Name", "", 42f, FontStyle.Bold);
+        item.nameField.Alignment = TextAnchor.MiddleLeft;
+        ContentUi.Place(item.nameField.GameObject, new Vector2(0f, 0.5f), new Vector2(365f, 30f), new Vector2(430f, 60f));
+        item.power = ContentUi.Label(row, "Power", "", 34f);
+        item.power.Alignment = TextAnchor.MiddleLeft;
+        ContentUi.Place(item.power.GameObject, new Vector2(0f, 0.5f), new Vector2(365f, -32f), new Vector2(430f, 50f));
+        item.spread = Picture(row, "Spread", new Vector2(1f, 0.5f), new Vector2(-330f, 0f), new Vector2(90f, 90f));
+        item.spreadText = ContentUi.Label(row, "Reach", "", 34f, FontStyle.Bold);
+        ContentUi.Place(item.spreadText.GameObject, new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(60f, 60f));
+        item.neededBars = Picture(row, "NeededBars", new Vector2(1f, 0.5f), new Vector2(-115f, 0f), new Vector2(150f, 60f));
+        item.bloodIcon = Picture(row, "Blood", new Vector2(0f, 1f), new Vector2(130f, -28f), new Vector2(40f, 40f));
+        item.bloodIcon.Sprite = Resources.Load<Sprite>("Sprites/UI/blood_drop");
+        item.bloodIcon.Color = new Color(0.9f, 0.2f, 0.2f);
+
+        // A row that would be refused is dimmed; the tap still explains why.
+        Animator animator = row.AddComponent<Animator>();
+        var controller = new AnimatorController("pet_attack_item")
+            .AddBool(PetAttackItemController.BarAlert)
+            .AddBool(PetAttackItemController.ReachAlert);
+        AnimatorState normal = controller.AddState("Normal", new AnimationClip("normal", 0.1f, true)
+            .AddCurve((o, v) => Dim(o, v), AnimationCurve.Constant(0f, 0.1f, 1f)));
+        AnimationClip dimmed = new AnimationClip("alert", 0.1f, true).AddCurve((o, v) => Dim(o, v), AnimationCurve.Constant(0f, 0.1f, 0.5f));
+        controller.DefaultState = normal;
+        normal.AddTransition(controller.AddState("BarAlert", dimmed)).When(PetAttackItemController.BarAlert);
+        normal.AddTransition(controller.AddState("ReachAlert", dimmed)).When(PetAttackItemController.ReachAlert);
+        animator.Controller = controller;
+        item.animator = animator;
+        return row;
+    }
+
+    /// <summary>The kami change panel: three kamis a row, its height set by the panel from the count.</summary>
+    public static GameObject BuildChangePanel()
+    {
+        var root = new GameObject("FightPetSelectorPanel", ui: true);
+        ContentUi.Place(root, new Vector2(0.5f, 0f), new Vector2(0f, 700f), new Vector2(960f, 240f));
+        root.AddComponent<CanvasGroup>();
+        AnimateActionUIParent animate = root.AddComponent<AnimateActionUIParent>();
+        animate.animationsIn.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.2f));
+        animate.animationsOut.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.2f));
+        FightPetSelectorPanel panel = root.AddComponent<FightPetSelectorPanel>();
+
+        // Drawn first and far larger than the window, so it dims the screen and takes the stray taps.
+        GameObject cover = ContentUi.Place(ContentUi.Child(root, "Cover"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000f, 6000f));
+        cover.AddComponent<Image>().Color = ContentUi.Dim;
+        ContentUi.Panel(root, "Frame", Window, true);
+        Text title = ContentUi.KeyLabel(root, "Title", "change_kami", 44f, FontStyle.Bold);
+        ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(-40f, -50f), new Vector2(760f, 70f));
+        Button close = ContentUi.Button(root, "Close", null, new Vector2(1f, 1f), new Vector2(-60f, -50f), new Vector2(80f, 80f), ContentUi.Quiet);
+        close.GameObject.GetComponentInChildren<Text>()!.Value = "X";
+        close.OnClick.AddContentListener(panel.ClosePanel);
+
+        GameObject container = ContentUi.Child(root, "Container");
+        RectTransform rect = container.RectTransform!;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = new Vector2(20f, 20f);
+        rect.OffsetMax = new Vector2(-20f, -110f);
+        GridLayoutGroup grid = container.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(296f, 90f);
+        grid.Spacing = new Vector2(12f, 10f);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 3;
+        panel.container = container.Transform;
+        panel.buttonTemplate = GameObject.Template("FightPetSelectorButton", BuildChangeButton);
+        return root;
+    }
+
+    public static GameObject BuildChangeButton()
+    {
+        var go = new GameObject("FightPetSelectorButton", ui: true);
+        go.AddComponent<Image>().Color = Row;
+        Button button = go.AddComponent<Button>();
+        FightPetSelectorButton kami = go.AddComponent<FightPetSelectorButton>();
+        button.OnClick.AddContentListener(kami.SelectPet);
+        kami.image = Picture(go, "Picture", new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(80f, 80f));
+        kami.textName = ContentUi.Label(go, "Name", "", 28f, FontStyle.Bold);
+        kami.textName.Alignment = TextAnchor.MiddleLeft;
+        ContentUi.Place(kami.textName.GameObject, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(120f, 80f));
+        kami.imageCost = Picture(go, "Cost", new Vector2(1f, 0.5f), new Vector2(-45f, 0f), new Vector2(80f, 34f));
+        kami.costText = ContentUi.Label(go, "CostText", "", 24f);
+        ContentUi.Place(kami.costText.GameObject, new Vector2(1f, 0.5f), new Vector2(-45f, -32f), new Vector2(80f, 26f));
+        return go;
+    }
+
+    /// <summary>A kami's figure: its picture with a halo behind, and a little leap for its attack and its fanfare.</summary>
+    public static GameObject BuildFigure(EvolutionId look)
+    {
+        var root = new GameObject(look.ToString());
+        root.AddComponent<AudioSource>();
+        Animator animator = root.AddComponent<Animator>();
+        var halo = new GameObject("Halo");
+        halo.Transform.SetParent(root.Transform, false);
+        halo.Transform.LocalScale = new Vector3(FigureScale * 1.4f, FigureScale * 1.4f, 1f);
+        SpriteRenderer haloRenderer = halo.AddComponent<SpriteRenderer>();
+        haloRenderer.Sprite = Resources.Load<Sprite>("Sprites/FX/kami_halo");
+        haloRenderer.Color = new Color(1f, 0.95f, 0.6f, 0f);
+        haloRenderer.SortingOrder = 20;
+        var body = new GameObject("Picture");
+        body.Transform.SetParent(root.Transform, false);
+        body.Transform.LocalScale = new Vector3(FigureScale, FigureScale, 1f);
+        SpriteRenderer picture = body.AddComponent<SpriteRenderer>();
+        picture.Sprite = SpriteProvider.GetPetSprite(look);
+        picture.SortingOrder = 22;
+
+        var controller = new AnimatorController(look + "_figure")
+            .AddTrigger(PetAnimatorController.AttackTrigger)
+            .AddTrigger(PetAnimatorController.LevelUpTrigger);
+        AnimatorState idle = controller.AddState("Idle");
+        controller.DefaultState = idle;
+        AnimatorState attack = controller.AddState("Attack", Leap("attack", 0.6f, 0.35f));
+        AnimatorState fanfare = controller.AddState("LevelUp", Leap("level_up", 0.8f, 0.2f));
+        controller.AddAnyStateTransition(attack).When(PetAnimatorController.AttackTrigger);
+        controller.AddAnyStateTransition(fanfare).When(PetAnimatorController.LevelUpTrigger);
+        attack.AddTransition(idle).WithExitTime(1f);
+        fanfare.AddTransition(idle).WithExitTime(1f);
+        animator.Controller = controller;
+
+        PetAnimatorController pet = root.AddComponent<PetAnimatorController>();
+        pet.halo = haloRenderer;
+        pet.animator = animator;
+        return root;
+    }
+
+    /// <summary>A kami attack's effect: a burst in the attack's element that fades and removes itself.</summary>
+    public static GameObject BuildEffect(string name, ElementType element)
+    {
+        var go = new GameObject("fx_" + name) { Tag = "PetFx" };
+        var body = new GameObject("Picture");
+        body.Transform.SetParent(go.Transform, false);
+        body.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+        SpriteRenderer renderer = body.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Resources.Load<Sprite>("Sprites/FX/kami_attack_" + element.ToString().ToLowerInvariant());
+        renderer.SortingOrder = 40;
+        Animator animator = go.AddComponent<Animator>();
+        var controller = new AnimatorController("fx_" + name);
+        controller.DefaultState = controller.AddState("Burst", new AnimationClip("burst", EffectSeconds)
+            .AddCurve((o, v) => o.Transform.LocalScale = new Vector3(v, v, 1f), AnimationCurve.EaseInOut(0f, 0.6f, EffectSeconds, 1.6f))
+            .AddCurve((o, v) =>
+            {
+                if (o.GetComponentInChildren<SpriteRenderer>() is { } r)
+                {
+                    r.Color = r.Color with { A = v };
+                }
+            }, AnimationCurve.Linear(0f, 1f, EffectSeconds, 0f)));
+        animator.Controller = controller;
+        go.AddComponent<DestroyMe>().time = EffectSeconds;
+        return go;
+    }
+
+    private static AnimationClip Leap(string name, float seconds, float height) => new AnimationClip(name, seconds)
+        .AddCurve<Transform>("Picture", "LocalPosition.y", new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(seconds * 0.4f, height), new Keyframe(seconds, 0f)));
+
+    private static void Dim(GameObject row, float alpha)
+    {
+        if (row.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = alpha;
+        }
+    }
+
+    private static Image Picture(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        GameObject go = ContentUi.Place(ContentUi.Child(parent, name), anchor, position, size);
+        Image image = go.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>Four thin sides inside the object: the highlight of a selected button.</summary>
+    private static void Frame(GameObject go, Color color, float width)
+    {
+        (string side, Vector2 min, Vector2 max, Vector2 size)[] sides =
+        [
+            ("Top", new(0f, 1f), new(1f, 1f), new(0f, width)),
+            ("Bottom", new(0f, 0f), new(1f, 0f), new(0f, width)),
+            ("Left", new(0f, 0f), new(0f, 1f), new(width, 0f)),
+            ("Right", new(1f, 0f), new(1f, 1f), new(width, 0f)),
+        ];
+        foreach ((string side, Vector2 min, Vector2 max, Vector2 size) in sides)
+        {
+            GameObject edge = ContentUi.Child(go, side);
+            RectTransform rt = edge.RectTransform!;
+            rt.AnchorMin = min;
+            rt.AnchorMax = max;
+            rt.Pivot = new Vector2(min.X == max.X ? min.X : 0.5f, min.Y == max.Y ? min.Y : 0.5f);
+            rt.SizeDelta = size;
+            rt.AnchoredPosition = Vector2.Zero;
+            Image line = edge.AddComponent<Image>();
+            line.Color = color;
+            line.RaycastTarget = false;
+        }
+    }
+
+    /// <summary>The picture sheets the kami code reads by name; the book paints each picture, a few are drawn here to be read at a glance.</summary>
+    private static void RegisterSheets(ResourceRegistry resources, PictureBook book)
+    {
+        foreach (string sheet in new[] { "pets/pets", "pets/pet_evolutions", "pets/elemental_kamis" })
+        {
+            var pictures = new List<Sprite>();
+            foreach (EvolutionId look in Enum.GetValues<EvolutionId>())
+            {
+                if (SpriteProvider.PetSheet(look) == sheet && book.Get("Sprites/" + sheet + "/" + look) is { } picture)
+                {
+                    pictures.Add(picture);
+                }
+            }
+            resources.RegisterGroup("Sprites/" + sheet, pictures);
+        }
+        var icons = new List<Sprite>();
+        for (int bars = 0; bars <= 3; bars++)
+        {
+            icons.Add(BarsPicture("pet_cost_" + bars, bars));
+        }
+        foreach (AttackArea area in Enum.GetValues<AttackArea>())
+        {
+            string name = SpriteProvider.AreaSpriteName(area);
+            if (!icons.Exists(s => s.Name == name) && book.Get("Sprites/pet_attack_icons/" + name) is { } picture)
+            {
+                icons.Add(picture);
+            }
+        }
+        resources.RegisterGroup("Sprites/pet_attack_icons", icons);
+        resources.RegisterGroup("Sprites/" + PetButtonController.ShineAtlas,
+            [ShinePicture("pet_bar_shines_0", 1), ShinePicture("pet_bar_shines_1", 2), ShinePicture("pet_bar_shines_2", 3)]);
+        resources.RegisterGroup("Sprites/spread_icons",
+        [
+            SpreadPicture("spread_icon_single", [4]),
+            SpreadPicture("spread_icon_line", [3, 4, 5]),
+            SpreadPicture("spread_icon_cross", [1, 3, 4, 5, 7]),
+            SpreadPicture("spread_icon_area", [0, 1, 2, 3, 4, 5, 6, 7, 8]),
+        ]);
+        RegisterIfMissing(resources, book, "kami_heal_and_support_icons", "kami_heal_icon", "altered_state_attack", "altered_state_defense");
+        RegisterIfMissing(resources, book, "altered_state_icons", "poison", "sleep", "blind");
+        RegisterIfMissing(resources, book, "icons_v2", "icon_magic_neutral", "icon_magic_water", "icon_magic_fire", "icon_magic_earth",
+            "icon_magic_lightning", "icon_gold", "icon_gem", "icon_crystal", "icon_pet_food");
+    }
+
+    /// <summary>Shared sheets may be filled by other content first; a sheet already there is left as it is.</summary>
+    private static void RegisterIfMissing(ResourceRegistry resources, PictureBook book, string sheet, params string[] names)
+    {
+        if (resources.LoadAll("Sprites/" + sheet).Length > 0)
+        {
+            return;
+        }
+        var pictures = new List<Sprite>();
+        foreach (string name in names)
+        {
+            if (book.Get("Sprites/" + sheet + "/" + name) is { } picture)
+            {
+                pictures.Add(picture);
+            }
+        }
+        resources.RegisterGroup("Sprites/" + sheet, pictures);
+    }
+
+    /// <summary>Three slots of charge, the first <paramref name="bars"/> lit.</summary>
+    private static Sprite BarsPicture(string name, int bars)
+    {
+        const int w = 150, h = 60;
+        var rgba = new byte[w * h * 4];
+        for (int slot = 0; slot < 3; slot++)
+        {
+            Color c = slot < bars ? Energy : new Color(0.3f, 0.32f, 0.38f);
+            FillRect(rgba, w, 6 + slot * 48, 10, 42, 40, c);
+        }
+        return new Sprite(name, new Texture(name, w, h, rgba));
+    }
+
+    /// <summary>A light sheen over the lit part of the energy bar.</summary>
+    private static Sprite ShinePicture(string name, int bars)
+    {
+        const int w = 192, h = 16;
+        var rgba = new byte[w * h * 4];
+        FillRect(rgba, w, 0, 0, w * bars / 3, h / 2, new Color(1f, 1f, 1f, 0.35f));
+        return new Sprite(name, new Texture(name, w, h, rgba));
+    }
+
+    /// <summary>A three-by-three grid with the hit cells lit.</summary>
+    private static Sprite SpreadPicture(string name, int[] lit)
+    {
+        const int size = 96, cell = 30;
+        var rgba = new byte[size * size * 4];
+        for (int i = 0; i < 9; i++)
+        {
+            Color c = Array.IndexOf(lit, i) >= 0 ? new Color(1f, 0.75f, 0.3f) : new Color(0.35f, 0.38f, 0.45f);
+            FillRect(rgba, size, 2 + (i % 3) * (cell + 2), 2 + (i / 3) * (cell + 2), cell, cell, c);
+        }
+        return new Sprite(name, new Texture(name, size, size, rgba));
+    }
+
+    private static void FillRect(byte[] rgba, int width, int x0, int y0, int w, int h, Color c)
+    {
+        for (int y = y0; y < y0 + h; y++)
+        {
+            for (int x = x0; x < x0 + w; x++)
+            {
+                int i = (y * width + x) * 4;
+                rgba[i] = (byte)(c.R * 255f);
+                rgba[i + 1] = (byte)(c.G * 255f);
+                rgba[i + 2] = (byte)(c.B * 255f);
+                rgba[i + 3] = (byte)(c.A * 255f);
+            }
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Kamis;
+
+namespace Kaldrun.Content.Tests.Battle;
+
+/// <summary>What the kami code names in content is there: figures, effects, panel templates and pictures by name.</summary>
+public class KamiContentTests
+{
+    [Fact]
+    public void EveryKamiLookHasAFigureThatAttacksCelebratesAndShowsItsOwnPicture()
+    {
+        using var host = new HeadlessHost();
+        ContentSetup.Install(host.Runtime);
+        var missing = new List<string>();
+
+        foreach (EPets id in Enum.GetValues<EPets>())
+        {
+            Pet pet = PetProvider.GetPet(id, 1, 0, 0)!;
+            for (int fase = 0; fase < pet.GetEvolutionCount(); fase++)
+            {
+                pet.SetEvolutionFase(fase);
+                string look = pet.GetEvolutionId().ToString();
+                GameObject? template = pet.GetTemplate();
+                if (template is null)
+                {
+                    missing.Add(look + ": no figure");
+                    continue;
+                }
+                GameObject figure = EngineObject.Instantiate(template);
+                PetAnimatorController? animator = figure.GetComponent<PetAnimatorController>();
+                Animator? clips = figure.GetComponent<Animator>();
+                if (animator is null || clips is null || !clips.HasParameter("Attack") || !clips.HasParameter("LevelUp"))
+                {
+                    missing.Add(look + ": no kami animator with Attack and LevelUp");
+                }
+                if (pet.GetSprite()?.Name != look)
+                {
+                    missing.Add(look + ": its picture is " + pet.GetSprite()?.Name);
+                }
+                if (figure.GetComponentInChildren<SpriteRenderer>() is null)
+                {
+                    missing.Add(look + ": nothing drawn");
+                }
+            }
+        }
+
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void EveryKamiAttackHasItsEffectAndTheRowPicturesAreTheNamedOnes()
+    {
+        using var host = new HeadlessHost();
+        ContentSetup.Install(host.Runtime);
+
+        foreach (EPetAttackId id in Enum.GetValues<EPetAttackId>())
+        {
+            PetAttack attack = PetAttackProvider.GetAttack(id)!;
+            Assert.True(attack.GetTemplate() is not null, id + " has no effect");
+            Assert.NotNull(attack.GetIcon());
+            Assert.NotNull(SpriteProvider.GetSpreadSprite(attack.spread));
+        }
+        for (int bars = 1; bars <= 3; bars++)
+        {
+            Assert.Equal("pet_cost_" + bars, SpriteProvider.GetNeededBarsSprite(bars)?.Name);
+            Assert.Equal(PetButtonController.ShineName(bars), UtilsQk.GetMultipleSprite(PetButtonController.ShineAtlas, PetButtonController.ShineName(bars))?.Name);
+        }
+        Assert.Equal("pet_cost_0", SpriteProvider.GetPetChangeCostSprite(7)?.Name);
+        foreach (EPetAttackSpread spread in Enum.GetValues<EPetAttackSpread>())
+        {
+            Assert.Equal("spread_icon_" + spread.ToString().ToLowerInvariant(), SpriteProvider.GetSpreadSprite(spread)?.Name);
+        }
+        Assert.NotNull(Resources.Load<GameObject>(PetAttackPanelController.TemplatePath));
+        Assert.NotNull(Resources.Load<GameObject>(FightPetSelectorPanel.TemplatePath));
+    }
+}

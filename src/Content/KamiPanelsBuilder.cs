@@ -377,21 +377,48 @@ public static class KamiPanelsBuilder
         }
     }
 
-    /// <summary>The picture sheets the kami code reads by name; the book paints each picture, a few are drawn here to be read at a glance.</summary>
+    /// <summary>
+    /// The picture sheets the kami code reads by name; the book paints each picture, a few are drawn here
+    /// to be read at a glance. Each sheet is made when first read, so a scene that never shows it pays nothing.
+    /// </summary>
     private static void RegisterSheets(ResourceRegistry resources, PictureBook book)
     {
         foreach (string sheet in new[] { "pets/pets", "pets/pet_evolutions", "pets/elemental_kamis" })
         {
-            var pictures = new List<Sprite>();
-            foreach (EvolutionId look in Enum.GetValues<EvolutionId>())
-            {
-                if (SpriteProvider.PetSheet(look) == sheet && book.Get("Sprites/" + sheet + "/" + look) is { } picture)
-                {
-                    pictures.Add(picture);
-                }
-            }
-            resources.RegisterGroup("Sprites/" + sheet, pictures);
+            string name = sheet;
+            resources.RegisterGroup("Sprites/" + name, () => PetSheet(book, name));
         }
+        resources.RegisterGroup("Sprites/pet_attack_icons", () => AttackIcons(book));
+        resources.RegisterGroup("Sprites/" + PetButtonController.ShineAtlas, () =>
+            [ShinePicture("pet_bar_shines_0", 1), ShinePicture("pet_bar_shines_1", 2), ShinePicture("pet_bar_shines_2", 3)]);
+        resources.RegisterGroup("Sprites/spread_icons", () =>
+        [
+            SpreadPicture("spread_icon_single", [4]),
+            SpreadPicture("spread_icon_line", [3, 4, 5]),
+            SpreadPicture("spread_icon_cross", [1, 3, 4, 5, 7]),
+            SpreadPicture("spread_icon_area", [0, 1, 2, 3, 4, 5, 6, 7, 8]),
+        ]);
+        RegisterIfMissing(resources, book, "kami_heal_and_support_icons", "kami_heal_icon", "altered_state_attack", "altered_state_defense");
+        RegisterIfMissing(resources, book, "altered_state_icons", "poison", "sleep", "blind");
+        RegisterIfMissing(resources, book, "icons_v2", "icon_magic_neutral", "icon_magic_water", "icon_magic_fire", "icon_magic_earth",
+            "icon_magic_lightning", "icon_gold", "icon_gem", "icon_crystal", "icon_pet_food");
+    }
+
+    private static List<Sprite> PetSheet(PictureBook book, string sheet)
+    {
+        var pictures = new List<Sprite>();
+        foreach (EvolutionId look in Enum.GetValues<EvolutionId>())
+        {
+            if (SpriteProvider.PetSheet(look) == sheet && book.Get("Sprites/" + sheet + "/" + look) is { } picture)
+            {
+                pictures.Add(picture);
+            }
+        }
+        return pictures;
+    }
+
+    private static List<Sprite> AttackIcons(PictureBook book)
+    {
         var icons = new List<Sprite>();
         for (int bars = 0; bars <= 3; bars++)
         {
@@ -405,38 +432,28 @@ public static class KamiPanelsBuilder
                 icons.Add(picture);
             }
         }
-        resources.RegisterGroup("Sprites/pet_attack_icons", icons);
-        resources.RegisterGroup("Sprites/" + PetButtonController.ShineAtlas,
-            [ShinePicture("pet_bar_shines_0", 1), ShinePicture("pet_bar_shines_1", 2), ShinePicture("pet_bar_shines_2", 3)]);
-        resources.RegisterGroup("Sprites/spread_icons",
-        [
-            SpreadPicture("spread_icon_single", [4]),
-            SpreadPicture("spread_icon_line", [3, 4, 5]),
-            SpreadPicture("spread_icon_cross", [1, 3, 4, 5, 7]),
-            SpreadPicture("spread_icon_area", [0, 1, 2, 3, 4, 5, 6, 7, 8]),
-        ]);
-        RegisterIfMissing(resources, book, "kami_heal_and_support_icons", "kami_heal_icon", "altered_state_attack", "altered_state_defense");
-        RegisterIfMissing(resources, book, "altered_state_icons", "poison", "sleep", "blind");
-        RegisterIfMissing(resources, book, "icons_v2", "icon_magic_neutral", "icon_magic_water", "icon_magic_fire", "icon_magic_earth",
-            "icon_magic_lightning", "icon_gold", "icon_gem", "icon_crystal", "icon_pet_food");
+        return icons;
     }
 
-    /// <summary>Shared sheets may be filled by other content first; a sheet already there is left as it is.</summary>
+    /// <summary>Shared sheets may be filled by other content; a sheet already there is left as it is.</summary>
     private static void RegisterIfMissing(ResourceRegistry resources, PictureBook book, string sheet, params string[] names)
     {
-        if (resources.LoadAll("Sprites/" + sheet).Length > 0)
+        if (resources.HasGroup("Sprites/" + sheet))
         {
             return;
         }
-        var pictures = new List<Sprite>();
-        foreach (string name in names)
+        resources.RegisterGroup("Sprites/" + sheet, () =>
         {
-            if (book.Get("Sprites/" + sheet + "/" + name) is { } picture)
+            var pictures = new List<Sprite>();
+            foreach (string name in names)
             {
-                pictures.Add(picture);
+                if (book.Get("Sprites/" + sheet + "/" + name) is { } picture)
+                {
+                    pictures.Add(picture);
+                }
             }
-        }
-        resources.RegisterGroup("Sprites/" + sheet, pictures);
+            return pictures;
+        });
     }
 
     /// <summary>Three slots of charge, the first <paramref name="bars"/> lit.</summary>

@@ -242,6 +242,7 @@ public static class ActionPanelBuilder
         shine.RaycastTarget = false;
         kami.shine = shine.GameObject;
         kami.shine.SetActive(false);
+        KamiPanelsBuilder.Dress(kami);
         return kami;
     }
 

@@ -24,7 +24,6 @@ public static class KamiPanelsBuilder
     private static readonly Color Row = new(0.22f, 0.26f, 0.37f);
     private static readonly Color Energy = new(0.35f, 0.85f, 0.75f);
     private static readonly Color Track = new(0.08f, 0.09f, 0.13f);
-    private static readonly Color Selection = new(1f, 0.85f, 0.3f, 0.9f);
 
     public static void Register(ResourceRegistry resources, PictureBook book)
     {
@@ -60,52 +59,18 @@ public static class KamiPanelsBuilder
         warrior.petContainerBehind = behind.Transform;
     }
 
-    /// <summary>The kami button in the action strip: a click opens the kami attack panel through the action panel.</summary>
-    public static PetButtonController BuildKamiButton(ActionPanelController panel, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>
+    /// What the kami button of the action strip needs beyond its face: the tag the in-battle help frames
+    /// it by, the two marks of a bar in thirds, and the sheen over the charged part of its energy bar.
+    /// </summary>
+    public static void Dress(PetButtonController kami)
     {
-        GameObject root = ContentUi.Place(ContentUi.Child(parent, "PetButton"), anchor, position, size);
-        root.Tag = KamiButtonTag;
-        Image background = root.AddComponent<Image>();
-        background.Color = ContentUi.Card;
-        Button button = root.AddComponent<Button>();
-        button.NormalColor = new Color(0.9f, 0.9f, 0.9f);
-        button.HighlightedColor = Color.White;
-        button.PressedColor = new Color(0.65f, 0.65f, 0.65f);
-        button.OnClick.AddContentListener(panel.ShowPetAttacks);
-        PetButtonController pet = root.AddComponent<PetButtonController>();
-        pet.button = button;
-
-        GameObject glow = ContentUi.Panel(root, "Shine", new Color(0.5f, 1f, 0.9f, 0.35f), true).GameObject;
-        glow.GetComponent<Image>()!.RaycastTarget = false;
-        glow.SetActive(false);
-        pet.shine = glow;
-
-        // Wide and low: the kami on the left, its name over its energy bar on the right.
-        float side = size.Y - 16f;
-        GameObject picture = ContentUi.Place(ContentUi.Child(root, "Picture"), new Vector2(0f, 0.5f), new Vector2(8f + side * 0.5f, 0f), new Vector2(side, side));
-        pet.petImage = picture.AddComponent<Image>();
-        pet.petImage.PreserveAspect = true;
-        pet.petImage.RaycastTarget = false;
-
-        float right = size.X - side - 24f;
-        float middle = side + 16f + right * 0.5f;
-        pet.petName = ContentUi.Label(root, "Name", "", 30f, FontStyle.Bold);
-        ContentUi.Place(pet.petName.GameObject, new Vector2(0f, 0.5f), new Vector2(middle, size.Y * 0.2f), new Vector2(right, 44f));
-
-        GameObject bar = ContentUi.Place(ContentUi.Child(root, "EnergyBar"), new Vector2(0f, 0.5f), new Vector2(middle, -size.Y * 0.22f), new Vector2(right, 28f));
-        Image track = bar.AddComponent<Image>();
-        track.Color = Track;
-        track.RaycastTarget = false;
-        Image fill = ContentUi.Panel(bar, "Fill", Energy, true);
-        fill.RaycastTarget = false;
-        Slider slider = bar.AddComponent<Slider>();
-        slider.MinValue = 0f;
-        slider.MaxValue = PetButtonController.MaxPercent;
-        slider.FillRect = fill.RectTransform;
-        // The bar shows the charge; it is not the player's to drag.
-        slider.Interactable = false;
-        slider.Value = 0f;
-        pet.slider = slider;
+        kami.GameObject.Tag = KamiButtonTag;
+        if (kami.slider is not { } slider)
+        {
+            return;
+        }
+        GameObject bar = slider.GameObject;
         for (int mark = 1; mark < 3; mark++)
         {
             GameObject notch = ContentUi.Child(bar, "Mark" + mark);
@@ -119,18 +84,9 @@ public static class KamiPanelsBuilder
         }
         GameObject barShine = ContentUi.Child(bar, "BarShine");
         barShine.RectTransform!.Stretch();
-        pet.shineImage = barShine.AddComponent<Image>();
-        pet.shineImage.RaycastTarget = false;
+        kami.shineImage = barShine.AddComponent<Image>();
+        kami.shineImage.RaycastTarget = false;
         barShine.SetActive(false);
-
-        GameObject selected = ContentUi.Panel(root, "Selected", new Color(0f, 0f, 0f, 0f), true).GameObject;
-        selected.GetComponent<Image>()!.RaycastTarget = false;
-        Frame(selected, Selection, 8f);
-        selected.SetActive(false);
-        pet.selectedBG = selected;
-
-        panel.petController = pet;
-        return pet;
     }
 
     /// <summary>The kami attack panel: a dim cover, a window of attack rows and a close control.</summary>
@@ -350,31 +306,6 @@ public static class KamiPanelsBuilder
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;
-    }
-
-    /// <summary>Four thin sides inside the object: the highlight of a selected button.</summary>
-    private static void Frame(GameObject go, Color color, float width)
-    {
-        (string side, Vector2 min, Vector2 max, Vector2 size)[] sides =
-        [
-            ("Top", new(0f, 1f), new(1f, 1f), new(0f, width)),
-            ("Bottom", new(0f, 0f), new(1f, 0f), new(0f, width)),
-            ("Left", new(0f, 0f), new(0f, 1f), new(width, 0f)),
-            ("Right", new(1f, 0f), new(1f, 1f), new(width, 0f)),
-        ];
-        foreach ((string side, Vector2 min, Vector2 max, Vector2 size) in sides)
-        {
-            GameObject edge = ContentUi.Child(go, side);
-            RectTransform rt = edge.RectTransform!;
-            rt.AnchorMin = min;
-            rt.AnchorMax = max;
-            rt.Pivot = new Vector2(min.X == max.X ? min.X : 0.5f, min.Y == max.Y ? min.Y : 0.5f);
-            rt.SizeDelta = size;
-            rt.AnchoredPosition = Vector2.Zero;
-            Image line = edge.AddComponent<Image>();
-            line.Color = color;
-            line.RaycastTarget = false;
-        }
     }
 
     /// <summary>

@@ -12,7 +12,8 @@ internal sealed class BattlePlayer : IDisposable
 {
     public const float DefaultFrame = 0.05f;
 
-    public BattlePlayer(string level, int seed, float frame = DefaultFrame)
+    /// <summary><paramref name="beforeScene"/> may change the fresh game (give it a kami) before the battle is built.</summary>
+    public BattlePlayer(string level, int seed, float frame = DefaultFrame, Action? beforeScene = null)
     {
         Frame = frame;
         Host = new HeadlessHost(seed);
@@ -31,6 +32,7 @@ internal sealed class BattlePlayer : IDisposable
         ContentSetup.Install(Host.Runtime);
         // answered beforehand, or the first start's consent form would cover the board
         KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
+        beforeScene?.Invoke();
         Assert.True(Host.LoadScene(BattleScene.Name));
         Host.Step(Frame);
         Fight = Host.FindPath("Fight")!.GetComponent<FightController>()!;

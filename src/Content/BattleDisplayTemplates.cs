@@ -70,7 +70,7 @@ public static class BattleDisplayTemplates
     {
         Group(resources, "bonus_icons", "bonus_EXP_double", "bonus_gold_double", "bonus_MP_half");
         Group(resources, "altered_state_icons", "poison", "sleep", "blind");
-        Group(resources, "kami_heal_and_support_icons", "altered_state_attack", "altered_state_defense");
+        Group(resources, "kami_heal_and_support_icons", "altered_state_attack", "altered_state_defense", "kami_heal_icon");
         var areas = new List<string>();
         foreach (AttackArea area in Enum.GetValues<AttackArea>())
         {

@@ -309,7 +309,9 @@ public static class MerchantShopBuilder
     private static void RegisterSheets(ResourceRegistry resources, PictureBook book)
     {
         Sheet(resources, book, "items", () => ["gold", "gems", "crystal", "pet_food", "cards"]);
-        Sheet(resources, book, "icons_v2", () => ["icon_gold", "icon_gem", "icon_crystal", "icon_pet_food"]);
+        // One sheet for every user: the kami attack rows take the element icons from it too.
+        Sheet(resources, book, "icons_v2", () => ["icon_gold", "icon_gem", "icon_crystal", "icon_pet_food",
+            "icon_magic_neutral", "icon_magic_water", "icon_magic_fire", "icon_magic_earth", "icon_magic_lightning"]);
         Sheet(resources, book, "materials", static () =>
         {
             var materials = new List<string>();

@@ -59,7 +59,20 @@ public class KamiContentTests
         {
             PetAttack attack = PetAttackProvider.GetAttack(id)!;
             Assert.True(attack.GetTemplate() is not null, id + " has no effect");
-            Assert.NotNull(attack.GetIcon());
+            string icon = attack switch
+            {
+                PetAttackDamager d => "icon_magic_" + d.element.ToString().ToLowerInvariant(),
+                PetAttackHealer => "kami_heal_icon",
+                PetAttackAlteredState a => a.alteredStateId switch
+                {
+                    AlteredStateId.ATTACK_INCREASE => "altered_state_attack",
+                    AlteredStateId.DEFENSE_INCREASE => "altered_state_defense",
+                    AlteredStateId other => other.ToString().ToLowerInvariant(),
+                },
+                _ => "?",
+            };
+            // A sheet without the name would hand out its first picture instead.
+            Assert.True(attack.GetIcon()?.Name == icon, id + " shows " + attack.GetIcon()?.Name + ", not " + icon);
             Assert.NotNull(SpriteProvider.GetSpreadSprite(attack.spread));
         }
         for (int bars = 1; bars <= 3; bars++)

@@ -27,6 +27,7 @@ public static class ContentSetup
         BattleTemplates.Register(resources);
         BattleDisplayTemplates.Register(resources);
         HelpTemplates.Register(resources);
+        PictureGroups.Register(resources);
         MerchantShopBuilder.Register(resources, book);
         RoundPanelsBuilder.Register(resources);
         KamiPanelsBuilder.Register(resources, book);

@@ -15,7 +15,7 @@ public static class ScanInventoryBuilder
     public const string CellTemplateName = "InventoryCell";
 
     private const float CardWidth = 980f;
-    private const float CardHeight = 1560f;
+    private const float CardHeight = 1700f;
     private const float SheetHeight = 930f;
     private const float CellWidth = 320f;
     private const float MainCellHeight = 230f;
@@ -99,14 +99,14 @@ public static class ScanInventoryBuilder
         panel.spearMultiplier = weapons[2];
 
         // How each element hits it.
-        y -= 220f;
+        y -= 210f;
         SectionCaption(card, "MagicCaption", "libra_magic", y);
         string[] elements = { "neutral", "fire", "water", "earth", "lightning" };
         Text[] magics = new Text[elements.Length];
         for (int i = 0; i < elements.Length; i++)
         {
             float x = (i - 2) * 185f;
-            Picture(card, "Icon_" + elements[i], new Vector2(x, y - 95f), new Vector2(90f, 90f), "Sprites/icons_v2/icon_magic_" + elements[i]);
+            Picture(card, "Icon_" + elements[i], new Vector2(x, y - 95f), new Vector2(90f, 90f), "Sprites/UI/Elements/" + elements[i]);
             magics[i] = Place(ContentUi.Label(card, "Multiplier_" + elements[i], "", 44, FontStyle.Bold), new Vector2(x, y - 175f), new Vector2(180f, 60f));
         }
         panel.neutralMultiplier = magics[0];
@@ -116,12 +116,12 @@ public static class ScanInventoryBuilder
         panel.lightningMultiplier = magics[4];
 
         // What it leaves behind.
-        y -= 290f;
+        y -= 280f;
         SectionCaption(card, "LootCaption", "libra_loot", y);
-        Picture(card, "GoldIcon", new Vector2(-380f, y - 90f), new Vector2(80f, 80f), "Sprites/icons_v2/icon_gold");
+        Picture(card, "GoldIcon", new Vector2(-380f, y - 90f), new Vector2(80f, 80f), "Sprites/UI/Scan/gold");
         panel.gold = Place(ContentUi.Label(card, "Gold", "", 48, FontStyle.Bold), new Vector2(-250f, y - 90f), new Vector2(160f, 70f));
         panel.gold.Alignment = TextAnchor.MiddleLeft;
-        Picture(card, "GemIcon", new Vector2(-60f, y - 90f), new Vector2(80f, 80f), "Sprites/icons_v2/icon_gem");
+        Picture(card, "GemIcon", new Vector2(-60f, y - 90f), new Vector2(80f, 80f), "Sprites/UI/Scan/gem");
         panel.gems = Place(ContentUi.Label(card, "Gems", "", 48, FontStyle.Bold), new Vector2(70f, y - 90f), new Vector2(160f, 70f));
         panel.gems.Alignment = TextAnchor.MiddleLeft;
         panel.exp = Place(ContentUi.Label(card, "Exp", "", 48, FontStyle.Bold), new Vector2(330f, y - 90f), new Vector2(260f, 70f));
@@ -134,10 +134,14 @@ public static class ScanInventoryBuilder
         materialCaption.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         HorizontalLayoutGroup materialRow = material.AddComponent<HorizontalLayoutGroup>();
         materialRow.ChildAlignment = TextAnchor.LowerCenter;
+        // The row takes the text's own width, so the picture and the name sit together in the middle.
+        materialRow.ChildControlWidth = true;
         materialRow.Spacing = 24f;
         materialRow.Padding = new RectOffset(0f, 0f, 60f, 0f);
         panel.materialImage = Picture(material, "Picture", Vector2.Zero, new Vector2(100f, 100f), null);
+        panel.materialImage.GameObject.AddComponent<LayoutElement>().PreferredWidth = 100f;
         panel.materialText = ContentUi.Label(material, "Text", "", 44);
+        panel.materialText.WordWrap = false;
         panel.materialText.RectTransform!.SizeDelta = new Vector2(560f, 100f);
         panel.materialText.Alignment = TextAnchor.MiddleLeft;
         panel.materialPanel = material;
@@ -175,6 +179,12 @@ public static class ScanInventoryBuilder
         sheetRect.SizeDelta = new Vector2(-40f, SheetHeight);
         sheetRect.AnchoredPosition = new Vector2(0f, 20f);
         sheet.AddComponent<Image>().Color = ContentUi.Night;
+        // The sheet is as tall as what it holds: the general list comes and goes, and grows to two rows.
+        VerticalLayoutGroup stack = sheet.AddComponent<VerticalLayoutGroup>();
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        stack.Spacing = 20f;
+        stack.Padding = new RectOffset(0f, 0f, 20f, 30f);
+        sheet.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         AnimateActionUIChild slide = sheet.AddComponent<AnimateActionUIChild>();
         slide.animationsIn.Add(new AnimateActionConfig(Attribute.POSITION, new Vector3(0f, -SheetHeight, 0f), 0.25f));
         slide.animationsOut.Add(new AnimateActionConfig(Attribute.POSITION, new Vector3(0f, -SheetHeight, 0f), 0.2f));
@@ -183,15 +193,15 @@ public static class ScanInventoryBuilder
         drawer.anim = anim;
         drawer.stepSize = (int)GeneralStep;
 
-        float top = SheetHeight * 0.5f;
-        drawer.weaponLabel = SheetCaption(sheet, "WeaponLabel", "inventory_weapons", top - 70f);
-        drawer.magicLabel = SheetCaption(sheet, "MagicLabel", "inventory_magics", top - 70f);
-        Button close = ContentUi.Button(sheet, "Close", null, Centre, new Vector2(CellWidth * 1.5f - 50f, top - 70f), new Vector2(110f, 110f), ContentUi.Quiet);
+        GameObject header = ContentUi.Place(ContentUi.Child(sheet, "Header"), Centre, Vector2.Zero, new Vector2(CellWidth * 3f + 40f, 110f));
+        drawer.weaponLabel = SheetCaption(header, "WeaponLabel", "inventory_weapons", 0f);
+        drawer.magicLabel = SheetCaption(header, "MagicLabel", "inventory_magics", 0f);
+        Button close = ContentUi.Button(header, "Close", null, Centre, new Vector2(CellWidth * 1.5f - 35f, 0f), new Vector2(110f, 110f), ContentUi.Quiet);
         close.SetText("X");
         close.OnClick.AddContentListener(drawer.Close);
         drawer.closeButton = close;
 
-        GameObject main = ContentUi.Place(ContentUi.Child(sheet, "Main"), Centre, new Vector2(0f, top - 140f - MainCellHeight * 0.5f), new Vector2(CellWidth * 3f + 40f, MainCellHeight));
+        GameObject main = ContentUi.Place(ContentUi.Child(sheet, "Main"), Centre, Vector2.Zero, new Vector2(CellWidth * 3f + 40f, MainCellHeight));
         HorizontalLayoutGroup mainRow = main.AddComponent<HorizontalLayoutGroup>();
         mainRow.Spacing = 20f;
         mainRow.ChildAlignment = TextAnchor.MiddleLeft;
@@ -200,10 +210,6 @@ public static class ScanInventoryBuilder
         // The general list: its height follows its rows (up to two), and scrolls beyond.
         GameObject general = ContentUi.Child(sheet, "General");
         RectTransform generalRect = general.RectTransform!;
-        generalRect.AnchorMin = new Vector2(0.5f, 1f);
-        generalRect.AnchorMax = new Vector2(0.5f, 1f);
-        generalRect.Pivot = new Vector2(0.5f, 1f);
-        generalRect.AnchoredPosition = new Vector2(0f, -(140f + MainCellHeight + 30f));
         generalRect.SizeDelta = new Vector2(CellWidth * 3f + 40f, 2 * GeneralStep + 40f);
         general.AddComponent<Image>().Color = Row;
         general.AddComponent<RectMask>();
@@ -217,6 +223,7 @@ public static class ScanInventoryBuilder
         grid.CellSize = new Vector2(CellWidth - 10f, GeneralStep - 20f);
         grid.Spacing = new Vector2(20f, 20f);
         grid.Padding = new RectOffset(10f, 10f, 20f, 20f);
+        grid.ChildAlignment = TextAnchor.UpperCenter;
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 3;
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
@@ -289,7 +296,7 @@ public static class ScanInventoryBuilder
 
     private static GameObject SheetCaption(GameObject sheet, string name, string key, float y)
     {
-        Text caption = Place(ContentUi.KeyLabel(sheet, name, key, 52, FontStyle.Bold), new Vector2(-120f, y), new Vector2(700f, 90f));
+        Text caption = Place(ContentUi.KeyLabel(sheet, name, key, 52, FontStyle.Bold), new Vector2(-130f, y), new Vector2(740f, 90f));
         caption.Alignment = TextAnchor.MiddleLeft;
         return caption.GameObject;
     }

@@ -33,7 +33,7 @@ public sealed class ScanPreview : Behaviour
 
     protected override void Update()
     {
-        if (opened || Time.RealtimeSinceStartup < 4f)
+        if (opened || Time.RealtimeSinceStartup < 6f)
         {
             return;
         }
@@ -43,6 +43,8 @@ public sealed class ScanPreview : Behaviour
             return;
         }
         opened = true;
+        // A battle hint may be up at this moment; it would cover what is to be looked at.
+        HelpPanelController.instance?.Hide();
         if (drawer)
         {
             OpenDrawer(fight.warrior);

@@ -34,6 +34,8 @@ public class ScanPanelSceneTests
         Assert.Equal(enemy.GetId().GetEnemyType().ToString().Localized(), player.Host.Widget<Text>("Canvas/LibraPanel/Card/EnemyType").Value);
         Assert.NotEqual(enemy.GetId().GetEnemyType().ToString(), player.Host.Widget<Text>("Canvas/LibraPanel/Card/EnemyType").Value);
         Assert.StartsWith(" x", player.Host.Widget<Text>("Canvas/LibraPanel/Card/Multiplier_fire").Value);
+        // The enemy's own picture, from its world's sheet.
+        Assert.Equal(enemy.GetStats().spriteName, player.Host.Widget<Image>("Canvas/LibraPanel/Card/Enemy/Picture").Sprite?.Name);
         // Level 1 of the scan and the first story phase: no material drop, no altered-state chances.
         Assert.False(player.Host.FindPath("Canvas/LibraPanel/Card/Material")!.ActiveSelf);
         Assert.False(player.Host.FindPath("Canvas/LibraPanel/Card/AlteredStates")!.ActiveSelf);
@@ -43,6 +45,20 @@ public class ScanPanelSceneTests
         player.Host.Click("Canvas/LibraPanel/Card/Close");
         player.Host.Steps(20, BattlePlayer.DefaultFrame);
         Assert.True(panel.IsHidden());
+    }
+
+    [Fact]
+    public void PictureSheetsArePaintedOnceWithOnePicturePerNameTheTablesUse()
+    {
+        using var host = new HeadlessHost();
+        ContentSetup.Install(host.Runtime);
+        Sprite[] sunflower = Resources.LoadAll("Sprites/Monsters/sunflower");
+        Assert.Contains(sunflower, s => s.Name == "bunny");
+        Assert.Same(sunflower, Resources.LoadAll("Sprites/monsters/SUNFLOWER"));
+        Assert.Equal(Enum.GetValues<MaterialType>().Length, Resources.LoadAll("Sprites/materials").Length);
+        Assert.Equal("attack_fire", MagicProvider.GetMagic(EMagics.ATTACK_FIRE, 1)!.GetSprite()?.Name);
+        Assert.Equal("icon_magic_water", SpriteProvider.GetElementSprite(ElementType.WATER)?.Name);
+        Assert.Empty(Resources.LoadAll("Sprites/no_such_sheet"));
     }
 
     private static (int x, int y)? EnemyInReach(BattlePlayer player)

@@ -1,0 +1,97 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// The picture sheets the game looks pictures up in by name (icons, weapons, magics, the enemies of
+/// each world), one picture per name its tables use, painted by the picture book when a sheet is
+/// first asked for. A sheet another screen registered first is kept: both draw from the same book.
+/// </summary>
+public static class PictureGroups
+{
+    public static void Register(ResourceRegistry resources)
+    {
+        Sheet(resources, "icons_v2", () => ["icon_gold", "icon_gem", "icon_crystal", "icon_pet_food", "icon_magic_neutral",
+            "icon_magic_water", "icon_magic_fire", "icon_magic_earth", "icon_magic_lightning"]);
+        Sheet(resources, "weapon_sprites", WeaponNames);
+        Sheet(resources, "magic_sprites", MagicNames);
+        var locations = new List<string>();
+        foreach (EnemyStatsId id in Enum.GetValues<EnemyStatsId>())
+        {
+            string location = EnemyStatsProvider.GetStats(id).spriteLocation;
+            if (!locations.Contains(location))
+            {
+                locations.Add(location);
+            }
+        }
+        foreach (string location in locations)
+        {
+            string sheet = location;
+            Sheet(resources, sheet, () => EnemyNames(sheet));
+        }
+    }
+
+    private static void Sheet(ResourceRegistry resources, string sheet, Func<List<string>> names)
+    {
+        string path = "Sprites/" + sheet;
+        if (resources.HasGroup(path))
+        {
+            return;
+        }
+        resources.RegisterGroup(path, () =>
+        {
+            var sprites = new List<Sprite>();
+            foreach (string name in names())
+            {
+                if (resources.Load<Sprite>(path + "/" + name) is { } painted)
+                {
+                    // Named as the game asks for it; the book names its pictures by the lower-case path.
+                    sprites.Add(new Sprite(name, painted.Texture));
+                }
+            }
+            return sprites;
+        });
+    }
+
+    private static List<string> WeaponNames()
+    {
+        var names = new List<string>();
+        foreach (EWeapons id in Enum.GetValues<EWeapons>())
+        {
+            if (WeaponProvider.GetWeapon(id, 1) is { } weapon)
+            {
+                names.Add(weapon.GetSlug());
+            }
+        }
+        return names;
+    }
+
+    private static List<string> MagicNames()
+    {
+        var names = new List<string>();
+        foreach (EMagics id in Enum.GetValues<EMagics>())
+        {
+            if (MagicProvider.GetMagic(id, 1) is { } magic)
+            {
+                names.Add(magic.GetSlug());
+            }
+        }
+        return names;
+    }
+
+    private static List<string> EnemyNames(string location)
+    {
+        var names = new List<string>();
+        foreach (EnemyStatsId id in Enum.GetValues<EnemyStatsId>())
+        {
+            EnemyStats stats = EnemyStatsProvider.GetStats(id);
+            if (stats.spriteLocation == location && !names.Contains(stats.spriteName))
+            {
+                names.Add(stats.spriteName);
+            }
+        }
+        return names;
+    }
+}

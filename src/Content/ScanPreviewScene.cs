@@ -58,7 +58,9 @@ public sealed class ScanPreview : Behaviour
             {
                 sahl.levels[0].available = true;
             }
-            LibraPanel.SetEnemyInfo(enemies[0], 2, null);
+            // One that drops a material, when the board has one, so that section has something to show.
+            EnemyController shown = enemies.Find(e => e.GetStats().rewardMaterialProbability > 0) ?? enemies[0];
+            LibraPanel.SetEnemyInfo(shown, 2, null);
         }
     }
 

@@ -48,6 +48,30 @@ public class ScanPanelSceneTests
     }
 
     [Fact]
+    public void TheChangeButtonOpensTheDrawerOnTheWarriorsMagicsAndATappedCellEquipsIt()
+    {
+        using var player = new BattlePlayer("L1_sunflower", seed: 1);
+        Assert.True(player.WaitForInput(10f));
+        HelpPanelController.instance?.Hide();
+        player.Host.Steps(20, BattlePlayer.DefaultFrame);
+        InventoryPanelController drawer = player.Host.Widget<InventoryPanelController>("Canvas/InventoryPanel");
+
+        player.Host.Click(ActionPanelBuilder.RootName + "/ChangeMagicButton");
+        player.Host.Steps(10, BattlePlayer.DefaultFrame);
+
+        Assert.True(drawer.IsOpen);
+        Assert.Equal(player.Warrior.inventory.GetMagics().Count, drawer.itemCells.Count);
+        InventoryCellController last = drawer.itemCells[^1];
+        Assert.NotSame(player.Warrior.magic, last.GetDamager());
+        player.Host.ClickAt(EventSystem.ScreenCenterOf(last.GameObject));
+        player.Host.Steps(20, BattlePlayer.DefaultFrame);
+
+        Assert.Same(last.GetDamager(), player.Warrior.magic);
+        Assert.False(drawer.IsOpen);
+        Assert.True(drawer.anim!.IsHidden());
+    }
+
+    [Fact]
     public void PictureSheetsArePaintedOnceWithOnePicturePerNameTheTablesUse()
     {
         using var host = new HeadlessHost();

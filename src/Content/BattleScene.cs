@@ -91,7 +91,7 @@ public static class BattleScene
         BattleDisplays.Build(fight, framing, board);
         BattleStatusLine.Build(fight);
         // Before the drawer, which hands itself to the panels already built.
-        ActionPanelBuilder.Build(fight);
+        BattleHelpBuilder.AddTo(ActionPanelBuilder.Build(fight));
         ScanInventoryBuilder.Build(scene);
         MerchantShopBuilder.Build(fight);
         RoundPanelsBuilder.Build(fight);

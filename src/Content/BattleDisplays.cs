@@ -186,7 +186,8 @@ public static class BattleDisplays
         danger.haloAnimator = pulse;
 
         Image statusPanel = ContentUi.Panel(hud, "Status", new Color(0.1f, 0.12f, 0.18f, 0.8f), false);
-        ContentUi.Place(statusPanel.GameObject, new Vector2(0f, 1f), new Vector2(230, -115), new Vector2(420, 190));
+        // 160 high, so the board's top row stays clear of it at the closest zoom.
+        ContentUi.Place(statusPanel.GameObject, new Vector2(0f, 1f), new Vector2(230, -100), new Vector2(420, 160));
         statusPanel.RaycastTarget = false;
         GameObject panel = statusPanel.GameObject;
         Image levelBadge = ContentUi.Panel(panel, "Level", ExpColor * 0.8f, false);
@@ -194,9 +195,9 @@ public static class BattleDisplays
         levelBadge.RaycastTarget = false;
         Text level = ContentUi.Label(levelBadge.GameObject, "Value", "1", 44, FontStyle.Bold);
         level.RectTransform!.Stretch();
-        Slider hp = StatusBar(panel, "HP", HpColor, new Vector2(255, -38), new Vector2(300, 52), out Text hpLabel);
-        Slider mp = StatusBar(panel, "MP", MpColor, new Vector2(255, -98), new Vector2(300, 52), out Text mpLabel);
-        Slider exp = StatusBar(panel, "EXP", ExpColor, new Vector2(210, -155), new Vector2(390, 34), out Text expLabel);
+        Slider hp = StatusBar(panel, "HP", HpColor, new Vector2(255, -34), new Vector2(300, 52), out Text hpLabel);
+        Slider mp = StatusBar(panel, "MP", MpColor, new Vector2(255, -90), new Vector2(300, 52), out Text mpLabel);
+        Slider exp = StatusBar(panel, "EXP", ExpColor, new Vector2(210, -138), new Vector2(390, 34), out Text expLabel);
         expLabel.FontSize = 24;
         if (status is not null)
         {
@@ -211,7 +212,7 @@ public static class BattleDisplays
 
         Image lootPanel = ContentUi.Panel(hud, "Loot", new Color(0.1f, 0.12f, 0.18f, 0.8f), false);
         // Left of the battle menu's button in the top-right corner.
-        ContentUi.Place(lootPanel.GameObject, new Vector2(1f, 1f), new Vector2(-410, -115), new Vector2(400, 190));
+        ContentUi.Place(lootPanel.GameObject, new Vector2(1f, 1f), new Vector2(-410, -100), new Vector2(400, 160));
         lootPanel.RaycastTarget = false;
         GameObject loot = lootPanel.GameObject;
         Counter(loot, "Gold", "Sprites/Items/gold", BattleBagDisplayController.BagItemType.GOLD, new Vector2(20, -40));

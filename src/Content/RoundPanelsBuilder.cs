@@ -38,7 +38,7 @@ public static class RoundPanelsBuilder
     {
         GameObject canvas = GameObject.FindWithTag("Canvas") ?? ContentUi.Canvas("Canvas", "Canvas");
         // In the top-right corner; the loot strip sits to its left.
-        Button menu = ContentUi.Button(canvas, "MenuButton", null, new Vector2(1f, 1f), new Vector2(-90, -115), new Vector2(130, 130), ContentUi.Card);
+        Button menu = ContentUi.Button(canvas, "MenuButton", null, new Vector2(1f, 1f), new Vector2(-90, -100), new Vector2(130, 130), ContentUi.Card);
         Text menuLabel = menu.GameObject.GetComponentInChildren<Text>()!;
         menuLabel.Value = "II";
         menuLabel.FontStyle = FontStyle.Bold;

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+
+namespace Kaldrun.Content.Tests.Battle;
+
+/// <summary>What lies over the battle leaves every control and the whole board in sight, at every zoom level.</summary>
+public class BattleLayoutTests
+{
+    private static Rect ScreenRect(GameObject go)
+    {
+        var rt = (RectTransform)go.Transform;
+        Vector3 min = rt.TransformPoint(new Vector3(rt.Rect.Min, 0f));
+        Vector3 max = rt.TransformPoint(new Vector3(rt.Rect.Max, 0f));
+        return new Rect(new Vector2(min.X, min.Y), new Vector2(max.X - min.X, max.Y - min.Y));
+    }
+
+    [Fact]
+    public void TheHudsPanelsButtonsAndTheBoardDoNotCoverOneAnother()
+    {
+        using var player = new BattlePlayer("L1_sunflower", seed: 3);
+        Assert.True(player.WaitForInput(10f));
+        HelpPanelController.instance?.Hide();
+        player.Host.Steps(20, player.Frame);
+        string[] paths =
+        {
+            BattleDisplays.HudName + "/Status", BattleDisplays.HudName + "/Loot", "Canvas/MenuButton",
+            "Canvas/" + ZoomButtonBuilder.Name, ActionPanelBuilder.RootName + "/Strip",
+        };
+        var rects = paths.Select(p => (p, r: ScreenRect(player.Host.FindPath(p) ?? throw new InvalidOperationException(p)))).ToList();
+        for (int i = 0; i < rects.Count; i++)
+        {
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                Assert.False(rects[i].r.Overlaps(rects[j].r), rects[i].p + " covers " + rects[j].p);
+            }
+        }
+
+        Camera camera = Camera.Main!;
+        for (int zoom = 0; zoom < 3; zoom++)
+        {
+            Vector3 low = camera.WorldToScreenPoint(new Vector3(-1.5f, -1.5f, 0f));
+            Vector3 high = camera.WorldToScreenPoint(new Vector3(1.5f, 1.5f, 0f));
+            var board = new Rect(new Vector2(low.X, low.Y), new Vector2(high.X - low.X, high.Y - low.Y));
+            foreach ((string path, Rect rect) in rects)
+            {
+                Assert.False(board.Overlaps(rect), "zoom level " + zoom + ": " + path + " covers the board");
+            }
+            player.Host.Click("Canvas/" + ZoomButtonBuilder.Name);
+            player.Host.Steps(10, player.Frame);
+        }
+    }
+}

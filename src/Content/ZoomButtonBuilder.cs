@@ -22,7 +22,8 @@ public static class ZoomButtonBuilder
 
     public static Button Build(CameraScale framing)
     {
-        GameObject canvas = GameObject.FindWithTag("Canvas") ?? ContentUi.Canvas("Canvas", "Canvas");
+        // On the status canvas, under every panel and drawer, which then cover it as they cover the board.
+        GameObject canvas = GameObject.Find(BattleDisplays.HudName) ?? GameObject.FindWithTag("Canvas") ?? ContentUi.Canvas("Canvas", "Canvas");
         Button button = ContentUi.Button(canvas, Name, null, new Vector2(1f, 0f), Position, Size, ContentUi.Card);
         Text level = button.GameObject.GetComponentInChildren<Text>()!;
         level.FontSize = 30;

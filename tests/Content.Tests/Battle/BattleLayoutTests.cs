@@ -25,7 +25,7 @@ public class BattleLayoutTests
         string[] paths =
         {
             BattleDisplays.HudName + "/Status", BattleDisplays.HudName + "/Loot", "Canvas/MenuButton",
-            "Canvas/" + ZoomButtonBuilder.Name, ActionPanelBuilder.RootName + "/Strip",
+            BattleDisplays.HudName + "/" + ZoomButtonBuilder.Name, ActionPanelBuilder.RootName + "/Strip",
         };
         var rects = paths.Select(p => (p, r: ScreenRect(player.Host.FindPath(p) ?? throw new InvalidOperationException(p)))).ToList();
         for (int i = 0; i < rects.Count; i++)
@@ -46,8 +46,28 @@ public class BattleLayoutTests
             {
                 Assert.False(board.Overlaps(rect), "zoom level " + zoom + ": " + path + " covers the board");
             }
-            player.Host.Click("Canvas/" + ZoomButtonBuilder.Name);
+            player.Host.Click(BattleDisplays.HudName + "/" + ZoomButtonBuilder.Name);
             player.Host.Steps(10, player.Frame);
         }
+    }
+
+    [Fact]
+    public void TheOpenDrawerCoversTheZoomButtonAndTakesItsPress()
+    {
+        using var player = new BattlePlayer("L1_sunflower", seed: 3);
+        Assert.True(player.WaitForInput(10f));
+        HelpPanelController.instance?.Hide();
+        player.Host.Steps(40, player.Frame);
+        GameObject zoom = player.Host.FindPath(BattleDisplays.HudName + "/" + ZoomButtonBuilder.Name)!;
+        Vector2 at = EventSystem.ScreenCenterOf(zoom);
+        Assert.True(EventSystem.Current!.Raycast(at) is { } free && free.Transform.IsChildOf(zoom.Transform));
+
+        player.Host.Click(ActionPanelBuilder.RootName + "/ChangeWeaponButton");
+        player.Host.Steps(10, player.Frame);
+        Assert.True(EngineObject.FindObjectOfType<InventoryPanelController>()!.GameObject.ActiveInHierarchy);
+        GameObject? hit = EventSystem.Current!.Raycast(at);
+        Assert.False(hit is not null && hit.Transform.IsChildOf(zoom.Transform), "the zoom button lies over the open drawer");
+        player.Host.ClickAt(at);
+        Assert.Equal(0, player.Host.FindPath("CameraRig")!.GetComponent<CameraScale>()!.currentZoomLevel);
     }
 }

@@ -15,14 +15,14 @@ public class ZoomButtonSceneTests
         player.Host.Steps(20, player.Frame);
         CameraScale rig = player.Host.FindPath("CameraRig")!.GetComponent<CameraScale>()!;
         Camera camera = Camera.Main!;
-        Text number = player.Host.Widget<Text>("Canvas/" + ZoomButtonBuilder.Name + "/Label");
+        Text number = player.Host.Widget<Text>(BattleDisplays.HudName + "/" + ZoomButtonBuilder.Name + "/Label");
         Assert.Equal(0, rig.currentZoomLevel);
         Assert.Equal("1", number.Value);
 
         var sizes = new List<float> { camera.OrthographicSize };
         foreach (int expected in new[] { 1, 2, 0 })
         {
-            player.Host.Click("Canvas/" + ZoomButtonBuilder.Name);
+            player.Host.Click(BattleDisplays.HudName + "/" + ZoomButtonBuilder.Name);
             Assert.Equal(expected, rig.currentZoomLevel);
             Assert.Equal(expected, LocalStorage.instance.zoomLevel.GetValue());
             Assert.Equal((expected + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), number.Value);
@@ -35,12 +35,12 @@ public class ZoomButtonSceneTests
         Assert.Equal(sizes[0], sizes[3], 3);
 
         // The choice outlives the scene: the next battle opens at the stored level and shows it.
-        player.Host.Click("Canvas/" + ZoomButtonBuilder.Name);
+        player.Host.Click(BattleDisplays.HudName + "/" + ZoomButtonBuilder.Name);
         Assert.True(player.Host.LoadScene(BattleScene.Name));
         player.Host.Steps(120, player.Frame);
         rig = player.Host.FindPath("CameraRig")!.GetComponent<CameraScale>()!;
         Assert.Equal(1, rig.currentZoomLevel);
-        Assert.Equal("2", player.Host.Widget<Text>("Canvas/" + ZoomButtonBuilder.Name + "/Label").Value);
+        Assert.Equal("2", player.Host.Widget<Text>(BattleDisplays.HudName + "/" + ZoomButtonBuilder.Name + "/Label").Value);
         Assert.Equal(sizes[1], Camera.Main!.OrthographicSize, 3);
     }
 }

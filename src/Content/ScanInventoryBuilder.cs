@@ -75,6 +75,7 @@ public static class ScanInventoryBuilder
         anim.animationsOut.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.15f));
         LibraPanel panel = root.AddComponent<LibraPanel>();
         panel.anim = anim;
+        root.AddComponent<OnTopOfSiblings>();
 
         GameObject card = ContentUi.Place(ContentUi.Panel(root, "Card", ContentUi.Night, stretch: false).GameObject,
             new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(CardWidth, CardHeight));
@@ -191,6 +192,7 @@ public static class ScanInventoryBuilder
 
         InventoryPanelController drawer = root.AddComponent<InventoryPanelController>();
         drawer.anim = anim;
+        root.AddComponent<OnTopOfSiblings>();
         drawer.stepSize = (int)GeneralStep;
 
         GameObject header = ContentUi.Place(ContentUi.Child(sheet, "Header"), Centre, Vector2.Zero, new Vector2(CellWidth * 3f + 40f, 110f));

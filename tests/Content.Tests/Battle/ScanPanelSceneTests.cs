@@ -55,6 +55,9 @@ public class ScanPanelSceneTests
         HelpPanelController.instance?.Hide();
         player.Host.Steps(20, BattlePlayer.DefaultFrame);
         InventoryPanelController drawer = player.Host.Widget<InventoryPanelController>("Canvas/InventoryPanel");
+        // Over the buttons other builders put on the same canvas after it.
+        Transform zoom = drawer.Transform.Parent!.Find(ZoomButtonBuilder.Name)!;
+        Assert.True(drawer.Transform.GetSiblingIndex() > zoom.GetSiblingIndex(), "the drawer is under the zoom button");
 
         player.Host.Click(ActionPanelBuilder.RootName + "/ChangeMagicButton");
         player.Host.Steps(10, BattlePlayer.DefaultFrame);

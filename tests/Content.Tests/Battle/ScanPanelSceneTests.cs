@@ -56,8 +56,8 @@ public class ScanPanelSceneTests
         player.Host.Steps(20, BattlePlayer.DefaultFrame);
         InventoryPanelController drawer = player.Host.Widget<InventoryPanelController>("Canvas/InventoryPanel");
         // Over the buttons other builders put on the same canvas after it.
-        Transform zoom = drawer.Transform.Parent!.Find(ZoomButtonBuilder.Name)!;
-        Assert.True(drawer.Transform.GetSiblingIndex() > zoom.GetSiblingIndex(), "the drawer is under the zoom button");
+        Transform menu = Assert.IsAssignableFrom<Transform>(drawer.Transform.Parent!.Find("MenuButton"));
+        Assert.True(drawer.Transform.GetSiblingIndex() > menu.GetSiblingIndex(), "the drawer is under the menu button");
 
         player.Host.Click(ActionPanelBuilder.RootName + "/ChangeMagicButton");
         player.Host.Steps(10, BattlePlayer.DefaultFrame);

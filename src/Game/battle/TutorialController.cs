@@ -72,8 +72,6 @@ public class TutorialController : Behaviour
 
     public IReadOnlyList<TutorialStep> Steps => TutorialScript.For(mode);
 
-    public bool IsFinishing => finishing;
-
     public static string GetTutorialId(int mode) => mode == TUTORIAL_MODE_1 ? "tutorial_1" : "tutorial_2";
 
     public int LastStepIndex => mode == TUTORIAL_MODE_1 ? TUTORIAL_MODE_1_STEPS : TUTORIAL_MODE_2_STEPS;

@@ -30,6 +30,10 @@ internal sealed class TutorialPlayer : IDisposable
         {
             TutorialController.GoToScene = scene => Left.Add(scene + " " + SceneConfig.level);
         }
+        Sent = new RecordingAnalytics();
+        AnalyticsSender.Reset();
+        AnalyticsSender.EngineFactory = () => Sent;
+        AnalyticsSender.MobileFactory = static () => new RecordingAnalytics();
         ContentSetup.Install(Host.Runtime);
         KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
         beforeLoad?.Invoke();
@@ -54,6 +58,9 @@ internal sealed class TutorialPlayer : IDisposable
     public List<string> Left { get; } = new();
 
     public List<string> Analytics { get; } = new();
+
+    /// <summary>What the game reported through one of its analytics sinks.</summary>
+    public RecordingAnalytics Sent { get; }
 
     public int MessagesClosed { get; private set; }
 
@@ -141,6 +148,9 @@ internal sealed class TutorialPlayer : IDisposable
     public void Dispose()
     {
         HelpPanelController.OnHelpPanelHide -= CountHide;
+        AnalyticsSender.Reset();
+        AnalyticsSender.EngineFactory = static () => new EngineAnalytics(LocalEngineAnalyticsService.FromSettings());
+        AnalyticsSender.MobileFactory = static () => new MobileAnalytics(LocalMobileAnalyticsService.FromSettings());
         TutorialController.ResetHooks();
         HelpPanelController.instance = null;
         BattleHooks.Reset();
@@ -149,5 +159,24 @@ internal sealed class TutorialPlayer : IDisposable
         InventoryModel.Reset();
         WorldProvider.Reset();
         Host.Dispose();
+    }
+}
+
+/// <summary>An analytics sink that is ready at once and keeps each event's name, with its step for tutorial steps.</summary>
+internal sealed class RecordingAnalytics : AnalyticsSink
+{
+    public RecordingAnalytics() => _initialized = true;
+
+    public List<string> Events { get; } = new();
+
+    public override void Init()
+    {
+    }
+
+    public override void SendEvent(string eventName, OrderedDictionary<string, object> eventData) =>
+        Events.Add(eventData.TryGetValue("step_index", out object? step) ? eventName + " " + step : eventName);
+
+    public override void SetUserProperty(string key, string value)
+    {
     }
 }

@@ -54,6 +54,9 @@ public class TutorialRunTests
         Assert.True(p.WaitFor(() => p.Board.GetWarriorCoord() == At(p, "B1")), "the warrior did not take the potion");
 
         Assert.Equal("tutorial_magic_change".Localized(), p.CloseMessage());
+        // Six messages: the round bar stands at five sixths with the last one.
+        Slider progress = ((ActionPanelController)p.Tutorial.actionPanel!).roundProgressController!.mSlider!;
+        Assert.True(p.WaitFor(() => MathF.Abs(progress.Value - 5f / 6f) < 1e-4f, 3f), "the round bar shows " + progress.Value);
         EnemyController bird = p.Board.GetObjectAtCoord(At(p, "A1"))!.GetComponent<EnemyController>()!;
         Assert.Equal(EnemyStatsId.BIRD, bird.enemyId);
         Assert.IsType<Weapon>(p.Warrior.selectedDamager);
@@ -64,6 +67,7 @@ public class TutorialRunTests
 
         // The last trigger came: locked, the completed title, then the next level's battle.
         Assert.True(p.WaitFor(() => p.Fight.battleEnded, 5f));
+        Assert.True(p.WaitFor(() => progress.Value == 1f, 1f), "the round bar shows " + progress.Value);
         Assert.Empty(p.ActiveCells());
         Assert.Equal("tutorial_completed".Localized(), p.Fight.uiController!.roundText);
         RoundPanelSimpleController title = ((RoundPanelController)p.Fight.uiController.roundPanel!).simplePanel!;
@@ -135,6 +139,15 @@ public class TutorialRunTests
         Assert.True(WorldProvider.IsLevelAvailable("L1_sunflower"));
         Assert.True(WorldProvider.GetLevelByName("tutorial_2")!.IsChestAvailable());
         Assert.Equal(4, p.MessagesClosed);
+        // Reported: the start (with the tutorial level's start), each of the 15 steps loaded, the end.
+        var expected = new List<string> { "tutorial_start", "level_start" };
+        for (int step = 1; step <= 15; step++)
+        {
+            expected.Add("tutorial_step " + step);
+        }
+        expected.AddRange(["tutorial_complete", "level_complete"]);
+        Assert.Equal(expected, p.Sent.Events.FindAll(e => e.StartsWith("tutorial_", StringComparison.Ordinal) || e.StartsWith("level_", StringComparison.Ordinal)));
+        Assert.Equal(["level start tutorial_2"], p.Analytics);
     }
 }
 

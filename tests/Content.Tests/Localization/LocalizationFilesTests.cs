@@ -15,6 +15,10 @@ public partial class LocalizationFilesTests
     [GeneratedRegex("(?:UpdateKey\\(|\\.key\\s*=\\s*)\"([A-Za-z0-9_.]+)\"")]
     private static partial Regex BoundKey();
 
+    // A key handed to a toast or a reward dialog, or the key argument of the content's labelled widgets.
+    [GeneratedRegex("(?:ShowToast|Toast\\.Show|RewardDialog\\.Show)\\(\\s*\"([A-Za-z0-9_.]+)\"|\\b(?:KeyLabel|Button)\\(\\s*[^,()]+,\\s*(?:\"[^\"]*\"|[^,()]+),\\s*\"([A-Za-z0-9_.]+)\"")]
+    private static partial Regex ShownKey();
+
     [GeneratedRegex("\\{(\\d+)(?:[,:][^}]*)?\\}")]
     private static partial Regex Placeholder();
 
@@ -62,6 +66,10 @@ public partial class LocalizationFilesTests
                 {
                     keys.Add(m.Groups[1].Value);
                 }
+                foreach (Match m in ShownKey().Matches(code))
+                {
+                    keys.Add(m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value);
+                }
             }
         }
         foreach (string locale in LocalizationManager.Locales)
@@ -98,7 +106,7 @@ public partial class LocalizationFilesTests
         return keys;
     }
 
-    private static Dictionary<string, string> Table(string locale)
+    internal static Dictionary<string, string> Table(string locale)
     {
         string path = Path.Combine(ContentPaths.Root, "localization", LocalizationManager.FileName(locale));
         LocalizationData data = LocalizationData.Parse(File.ReadAllText(path));
@@ -128,6 +136,9 @@ public partial class LocalizationFilesTests
         Assert.Contains("error_saving", keys);
         Assert.Contains("altered_state_power_harmful", keys);
         Assert.Contains("lang_jp", keys);
+        Assert.Contains("not_enough_charge", keys);
+        Assert.Contains("libra_flying", keys);
+        Assert.Contains("btn_watch_video", keys);
     }
 
     [Theory]

@@ -1,0 +1,208 @@
+using System.Reflection;
+using Kaldrun.Battle;
+using Kaldrun.Economy;
+using Kaldrun.Foundation;
+using Kaldrun.Kamis;
+using Kaldrun.Meta;
+using Kaldrun.Services;
+
+namespace Kaldrun.Content.Tests;
+
+/// <summary>
+/// Texts the game looks up by a key it builds from an id (a weapon's slug, "pet_name_" and a look,
+/// "mission_" and a type...). A key without a text reaches the screen as the raw id, so every id the
+/// game's tables hold must have its text in every language.
+/// </summary>
+public class ShownNameKeysTests
+{
+    /// <summary>Each family: the keys the game asks for when it shows every entry of one of its tables.</summary>
+    private static readonly Dictionary<string, Func<IEnumerable<string>>> families = new()
+    {
+        ["weapon names"] = () => Slugs<EWeapons>(w => WeaponProvider.GetWeapon(w, 1)),
+        ["magic names"] = () => Slugs<EMagics>(m => MagicProvider.GetMagic(m, 1)),
+        ["turbo name"] = () => KeysAskedFor(() => TurboProvider.GetTurbo(1).GetName()),
+        ["kami names, every look"] = () => KeysAskedFor(() =>
+        {
+            foreach (Pet pet in AllPets())
+            {
+                for (int phase = 0; phase < pet.GetEvolutionCount(); phase++)
+                {
+                    pet.SetEvolutionFase(phase);
+                    pet.GetName();
+                }
+            }
+        }),
+        ["kami attacks: names, reach and power texts"] = () => KeysAskedFor(() =>
+        {
+            Pet owner = AllPets()[0];
+            foreach (EPetAttackId id in Enum.GetValues<EPetAttackId>())
+            {
+                PetAttack attack = PetAttackProvider.GetAttack(id) ?? throw new InvalidOperationException($"no attack {id}");
+                attack.GetName();
+                attack.GetDescription();
+                attack.GetSoldierSpreadDescription();
+                attack.GetCompanionSpreadDescription();
+                attack.GetSoldierPowerDescription(owner);
+                attack.GetCompanionPowerDescription(owner);
+            }
+        }),
+        ["chest contents"] = () => KeysAskedFor(() =>
+        {
+            var chest = new ChestDescription(ChestType.RANDOM_1, 10, 10, 10, 10,
+                Candidates<EWeapons>(), Candidates<EMagics>(),
+                new PetProbabilitySet([1, 2], Candidates<EPets>().probabilities), Candidates<MaterialType>());
+            chest.GetDescription();
+        }),
+        ["currency refusals"] = () => Each<FinanceType, string>(NotEnoughCurrencyPanel.MessageKey),
+        ["missions"] = () => KeysAskedFor(() =>
+        {
+            Mission mission = MissionProvider.GetMission("day_login");
+            foreach (MissionType type in Enum.GetValues<MissionType>())
+            {
+                mission.type = type;
+                mission.GetDescription();
+            }
+        }),
+        ["reminder notifications"] = () =>
+        {
+            var keys = new List<string>();
+            foreach (NotificationMessage m in NotificationMessageProvider.GetReturnMessages(10))
+            {
+                keys.Add(m.titleKey);
+                keys.Add(m.messageKey);
+            }
+            foreach (NotificationMessage m in NotificationMessageProvider.GetChestMessages(1))
+            {
+                keys.Add(m.titleKey);
+                keys.Add(m.messageKey);
+            }
+            return keys;
+        },
+        // A hint's tip is optional (a hint without one shows none); its message is not.
+        ["battle hints"] = () => KeysAskedFor(() =>
+        {
+            foreach (FieldInfo field in typeof(HelpController).GetFields(BindingFlags.Public | BindingFlags.Static))
+            {
+                if (field.GetValue(null) is HelpEvent hint)
+                {
+                    hint.GetMessage();
+                }
+            }
+        }),
+        ["tutorial messages"] = () =>
+        {
+            var keys = new List<string>();
+            foreach (int mode in new[] { SceneConfig.TutorialMode1, SceneConfig.TutorialMode2 })
+            {
+                foreach (TutorialStep step in TutorialScript.For(mode))
+                {
+                    if (step.Prompt == TutorialPrompt.MESSAGE)
+                    {
+                        keys.Add(step.Key);
+                        if (step.Tip.Length > 0)
+                        {
+                            keys.Add(step.Tip);
+                        }
+                    }
+                }
+            }
+            return keys;
+        },
+    };
+
+    public static TheoryData<string> Families() => new(families.Keys);
+
+    [Theory]
+    [MemberData(nameof(Families))]
+    public void EveryIdOfTheFamilyHasATextInEveryLanguage(string family)
+    {
+        var keys = new SortedSet<string>(families[family](), StringComparer.Ordinal);
+        Assert.NotEmpty(keys);
+
+        var missing = new List<string>();
+        foreach (string locale in LocalizationManager.Locales)
+        {
+            Dictionary<string, string> table = LocalizationFilesTests.Table(locale);
+            foreach (string key in keys)
+            {
+                if (!table.ContainsKey(key))
+                {
+                    missing.Add(locale + ":" + key);
+                }
+            }
+        }
+        Assert.True(missing.Count == 0, $"{family}: {missing.Count} texts missing: {string.Join(", ", missing)}");
+    }
+
+    [Fact]
+    public void TheRecorderSeesKeysBuiltInsideTheGame()
+    {
+        // The spread text's key is put together privately; the recorder must still catch it.
+        IEnumerable<string> keys = KeysAskedFor(() => PetAttackProvider.GetAttack(EPetAttackId.STORM)!.GetSoldierSpreadDescription());
+        Assert.Equal(["spread_all_AREA"], keys);
+    }
+
+    private static List<string> KeysAskedFor(Action show)
+    {
+        var asked = new List<string>();
+        Func<string, string> previous = StringExtensions.LocalizationLookup;
+        StringExtensions.LocalizationLookup = key =>
+        {
+            asked.Add(key);
+            return key;
+        };
+        try
+        {
+            show();
+        }
+        finally
+        {
+            StringExtensions.LocalizationLookup = previous;
+        }
+        return asked;
+    }
+
+    private static List<string> Slugs<T>(Func<T, DamagerBase?> make)
+        where T : struct, Enum
+    {
+        var slugs = new List<string>();
+        foreach (T id in Enum.GetValues<T>())
+        {
+            DamagerBase damager = make(id) ?? throw new InvalidOperationException($"no damager {id}");
+            slugs.Add(damager.GetSlug());
+        }
+        return slugs;
+    }
+
+    private static List<TKey> Each<T, TKey>(Func<T, TKey> key)
+        where T : struct, Enum
+    {
+        var keys = new List<TKey>();
+        foreach (T value in Enum.GetValues<T>())
+        {
+            keys.Add(key(value));
+        }
+        return keys;
+    }
+
+    private static List<Pet> AllPets()
+    {
+        var pets = new List<Pet>();
+        foreach (EPets id in Enum.GetValues<EPets>())
+        {
+            pets.Add(PetProvider.CreatePet(id) ?? throw new InvalidOperationException($"no kami {id}"));
+        }
+        return pets;
+    }
+
+    private static ProbabilitySet<T> Candidates<T>()
+        where T : struct, Enum
+    {
+        var candidates = new List<ItemProbability<T>>();
+        foreach (T id in Enum.GetValues<T>())
+        {
+            candidates.Add(new ItemProbability<T>(id, 1f, 1));
+        }
+        return new ProbabilitySet<T>(1, candidates);
+    }
+}

@@ -17,18 +17,61 @@ public static class BattleScene
     {
         // Reached from the menu these are copies that remove themselves; started on its own, the
         // battle needs them (and its texts) as much as any scene.
+        StartOnItsOwn(scene, "battle scene started directly", DefaultLevel);
+        CameraScale framing = BuildCamera();
+
+        var boardGO = new GameObject("Board");
+        BoardController board = boardGO.AddComponent<BoardController>();
+        for (int i = 0; i < 9; i++)
+        {
+            (int x, int y) = BoardController.toVector(i);
+            var cell = new GameObject("Cell" + i);
+            cell.Transform.SetParent(boardGO.Transform, false);
+            cell.Transform.LocalPosition = new Vector3(y - 1, 1 - x, 0f);
+            cell.AddComponent<BoxCollider2D>().Size = new Vector2(0.96f, 0.96f);
+            cell.AddComponent<CellController>();
+            AddTile(cell, x, y);
+            board.spawnPoints.Add(cell);
+        }
+
+        WarriorController warrior = BuildWarrior<WarriorController>();
+        KamiPanelsBuilder.AddCompanion(warrior);
+
+        FightController fight = WireFight<FightController>(board, warrior, out _);
+
+        BattleDisplays.Build(fight, framing, board);
+        BattleStatusLine.Build(fight);
+        // Before the drawer, which hands itself to the panels already built.
+        BattleHelpBuilder.AddTo(ActionPanelBuilder.Build(fight));
+        ScanInventoryBuilder.Build(scene);
+        MerchantShopBuilder.Build(fight);
+        RoundPanelsBuilder.Build(fight);
+        ZoomButtonBuilder.Build(framing);
+    }
+
+    /// <summary>
+    /// What a battle-board scene needs when it is started on its own: the long-lived components, the texts,
+    /// a fresh game in memory when none was loaded, and a level when none was chosen.
+    /// </summary>
+    public static void StartOnItsOwn(Scene scene, string newGameReason, string defaultLevel)
+    {
         LongLivedComponents.AddTo(scene);
         new GameObject("Texts").AddComponent<StandaloneTexts>();
         if (GenericSaveManager.saveData is null)
         {
-            // Started straight into a battle (no start-up): a fresh game in memory.
-            GenericSaveManager.NewGame("battle scene started directly", false);
+            // Started straight into the scene (no start-up): a fresh game in memory.
+            GenericSaveManager.NewGame(newGameReason, false);
         }
         if (string.IsNullOrEmpty(SceneConfig.level))
         {
-            // Opened without a chosen level (the scene started on its own): the first story battle.
-            SceneConfig.level = DefaultLevel;
+            // Opened without a chosen level (the scene started on its own).
+            SceneConfig.level = defaultLevel;
         }
+    }
+
+    /// <summary>The camera rig and its camera.</summary>
+    public static CameraScale BuildCamera()
+    {
         // The rig frames the board above the action panel after a short intro; the camera inside
         // it shakes on its own, so a shake never fights the rig's moves.
         var rigGO = new GameObject("CameraRig");
@@ -44,26 +87,23 @@ public static class BattleScene
         framing.background = new GameObject("Background");
         framing.corner = new GameObject("Corner");
         framing.corner.Transform.Position = new Vector3(-framing.backgroundSize * 0.5f, framing.backgroundSize * 0.5f, 0f);
+        return framing;
+    }
 
-        var boardGO = new GameObject("Board");
-        BoardController board = boardGO.AddComponent<BoardController>();
-        for (int i = 0; i < 9; i++)
-        {
-            (int x, int y) = BoardController.toVector(i);
-            var cell = new GameObject("Cell" + i);
-            cell.Transform.SetParent(boardGO.Transform, false);
-            cell.Transform.LocalPosition = new Vector3(y - 1, 1 - x, 0f);
-            cell.AddComponent<BoxCollider2D>().Size = new Vector2(0.96f, 0.96f);
-            cell.AddComponent<CellController>();
-            var tile = new GameObject("Tile");
-            tile.Transform.SetParent(cell.Transform, false);
-            tile.Transform.LocalScale = new Vector3(0.37f, 0.37f, 1f);
-            SpriteRenderer r = tile.AddComponent<SpriteRenderer>();
-            r.Sprite = Resources.Load<Sprite>("Sprites/Board/cell");
-            r.Color = (x + y) % 2 == 0 ? new Color(0.85f, 0.9f, 0.8f, 1f) : new Color(0.7f, 0.8f, 0.65f, 1f);
-            board.spawnPoints.Add(cell);
-        }
+    /// <summary>The chequered tile picture of the cell at row <paramref name="x"/>, column <paramref name="y"/>.</summary>
+    public static void AddTile(GameObject cell, int x, int y)
+    {
+        var tile = new GameObject("Tile");
+        tile.Transform.SetParent(cell.Transform, false);
+        tile.Transform.LocalScale = new Vector3(0.37f, 0.37f, 1f);
+        SpriteRenderer r = tile.AddComponent<SpriteRenderer>();
+        r.Sprite = Resources.Load<Sprite>("Sprites/Board/cell");
+        r.Color = (x + y) % 2 == 0 ? new Color(0.85f, 0.9f, 0.8f, 1f) : new Color(0.7f, 0.8f, 0.65f, 1f);
+    }
 
+    /// <summary>The warrior object, tagged "Warrior", with its picture, its status and a warrior of kind <typeparamref name="T"/>.</summary>
+    public static T BuildWarrior<T>() where T : WarriorController, new()
+    {
         var warriorGO = new GameObject("Warrior") { Tag = "Warrior" };
         var body = new GameObject("Picture");
         body.Transform.SetParent(warriorGO.Transform, false);
@@ -72,14 +112,17 @@ public static class BattleScene
         hero.Sprite = Resources.Load<Sprite>(ContentPaths.MenuPicture);
         hero.SortingOrder = 20;
         warriorGO.AddComponent<StatusController>();
-        WarriorController warrior = warriorGO.AddComponent<WarriorController>();
-        KamiPanelsBuilder.AddCompanion(warrior);
+        return warriorGO.AddComponent<T>();
+    }
 
+    /// <summary>The "Fight" object: its interface, effects and navigation, and a driver of kind <typeparamref name="T"/> wired to them.</summary>
+    public static T WireFight<T>(BoardController board, WarriorController warrior, out FightUIController ui) where T : FightController, new()
+    {
         var fightGO = new GameObject("Fight");
-        FightUIController ui = fightGO.AddComponent<FightUIController>();
+        ui = fightGO.AddComponent<FightUIController>();
         FxSpawnerController fx = fightGO.AddComponent<FxSpawnerController>();
         fightGO.AddComponent<FightNavigationController>();
-        FightController fight = fightGO.AddComponent<FightController>();
+        T fight = fightGO.AddComponent<T>();
         fight.board = board;
         fight.warrior = warrior;
         fight.uiController = ui;
@@ -87,15 +130,7 @@ public static class BattleScene
         fight.goldTemplate = Resources.Load<GameObject>(BattleTemplates.Gold);
         fight.gemTemplate = Resources.Load<GameObject>(BattleTemplates.Gem);
         fight.materialTemplate = Resources.Load<GameObject>(BattleTemplates.Material);
-
-        BattleDisplays.Build(fight, framing, board);
-        BattleStatusLine.Build(fight);
-        // Before the drawer, which hands itself to the panels already built.
-        BattleHelpBuilder.AddTo(ActionPanelBuilder.Build(fight));
-        ScanInventoryBuilder.Build(scene);
-        MerchantShopBuilder.Build(fight);
-        RoundPanelsBuilder.Build(fight);
-        ZoomButtonBuilder.Build(framing);
+        return fight;
     }
 }
 

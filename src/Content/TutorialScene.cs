@@ -24,42 +24,14 @@ public static class TutorialScene
 
     public static void Build(Scene scene)
     {
-        LongLivedComponents.AddTo(scene);
-        new GameObject("Texts").AddComponent<StandaloneTexts>();
-        if (GenericSaveManager.saveData is null)
-        {
-            // Started straight into the tutorial (no start-up): a fresh game in memory.
-            GenericSaveManager.NewGame("tutorial scene started directly", false);
-        }
-        if (string.IsNullOrEmpty(SceneConfig.level))
-        {
-            SceneConfig.level = DefaultLevel;
-        }
-        CameraScale framing = BuildCamera();
+        BattleScene.StartOnItsOwn(scene, "tutorial scene started directly", DefaultLevel);
+        // The same framing as the battle: the rig plays the intro and frames the board above the panel.
+        CameraScale framing = BattleScene.BuildCamera();
         BoardController board = BuildBoard(out BoardController tiles);
 
-        var warriorGO = new GameObject("Warrior") { Tag = "Warrior" };
-        var body = new GameObject("Picture");
-        body.Transform.SetParent(warriorGO.Transform, false);
-        body.Transform.LocalScale = new Vector3(0.35f, 0.35f, 1f);
-        SpriteRenderer hero = body.AddComponent<SpriteRenderer>();
-        hero.Sprite = Resources.Load<Sprite>(ContentPaths.MenuPicture);
-        hero.SortingOrder = 20;
-        warriorGO.AddComponent<StatusController>();
-        DemoWarriorController warrior = warriorGO.AddComponent<DemoWarriorController>();
+        DemoWarriorController warrior = BattleScene.BuildWarrior<DemoWarriorController>();
 
-        var fightGO = new GameObject("Fight");
-        FightUIController ui = fightGO.AddComponent<FightUIController>();
-        FxSpawnerController fx = fightGO.AddComponent<FxSpawnerController>();
-        fightGO.AddComponent<FightNavigationController>();
-        DemoFightController fight = fightGO.AddComponent<DemoFightController>();
-        fight.board = board;
-        fight.warrior = warrior;
-        fight.uiController = ui;
-        fight.fxSpawner = fx;
-        fight.goldTemplate = Resources.Load<GameObject>(BattleTemplates.Gold);
-        fight.gemTemplate = Resources.Load<GameObject>(BattleTemplates.Gem);
-        fight.materialTemplate = Resources.Load<GameObject>(BattleTemplates.Material);
+        DemoFightController fight = BattleScene.WireFight<DemoFightController>(board, warrior, out FightUIController ui);
 
         BattleDisplays.Build(fight, framing, tiles);
 
@@ -82,23 +54,6 @@ public static class TutorialScene
         RoundPanelsBuilder.Build(fight);
     }
 
-    private static CameraScale BuildCamera()
-    {
-        // The same framing as the battle: the rig plays the intro and frames the board above the panel.
-        var rigGO = new GameObject("CameraRig");
-        var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraGO.Transform.SetParent(rigGO.Transform, false);
-        Camera camera = cameraGO.AddComponent<Camera>();
-        camera.OrthographicSize = 3.2f;
-        camera.BackgroundColor = new Color(0.16f, 0.22f, 0.18f, 1f);
-        cameraGO.AddComponent<CameraShakerController>();
-        CameraScale framing = rigGO.AddComponent<CameraScale>();
-        framing.background = new GameObject("Background");
-        framing.corner = new GameObject("Corner");
-        framing.corner.Transform.Position = new Vector3(-framing.backgroundSize * 0.5f, framing.backgroundSize * 0.5f, 0f);
-        return framing;
-    }
-
     /// <summary>
     /// The cells are the board's children and carry only what a tap and a pointer need; the tiles are drawn
     /// apart, so a cell switched off by the script leaves its tile on screen.
@@ -116,12 +71,7 @@ public static class TutorialScene
             var tile = new GameObject("Cell" + i);
             tile.Transform.SetParent(tiles.Transform, false);
             tile.Transform.LocalPosition = at;
-            var tilePicture = new GameObject("Tile");
-            tilePicture.Transform.SetParent(tile.Transform, false);
-            tilePicture.Transform.LocalScale = new Vector3(0.37f, 0.37f, 1f);
-            SpriteRenderer r = tilePicture.AddComponent<SpriteRenderer>();
-            r.Sprite = Resources.Load<Sprite>("Sprites/Board/cell");
-            r.Color = (x + y) % 2 == 0 ? new Color(0.85f, 0.9f, 0.8f, 1f) : new Color(0.7f, 0.8f, 0.65f, 1f);
+            BattleScene.AddTile(tile, x, y);
             tiles.spawnPoints.Add(tile);
 
             var cell = new GameObject(CellName((x, y)));

@@ -31,7 +31,6 @@ public static class ActionPanelBuilder
 
     public static ActionPanelController Build(FightController fight)
     {
-        RegisterPictureGroups(Resources.Registry);
         GameObject canvas = ContentUi.Canvas(RootName, "Untagged");
         // Below the scene's "Canvas", where dialogs, round panels and toasts open over the panel.
         canvas.GetComponent<Canvas>()!.SortingOrder = -4;
@@ -244,53 +243,6 @@ public static class ActionPanelBuilder
         kami.shine.SetActive(false);
         KamiPanelsBuilder.Dress(kami);
         return kami;
-    }
-
-    /// <summary>
-    /// The sheets the weapons, magics and the turbo take their pictures from, by name, painted by the
-    /// picture book when a sheet is first asked for.
-    /// </summary>
-    public static void RegisterPictureGroups(ResourceRegistry resources)
-    {
-        var weapons = new List<string>();
-        foreach (EWeapons id in Enum.GetValues<EWeapons>())
-        {
-            if (WeaponProvider.GetWeapon(id, 1) is { } weapon)
-            {
-                weapons.Add(weapon.slug);
-            }
-        }
-        var magics = new List<string>();
-        foreach (EMagics id in Enum.GetValues<EMagics>())
-        {
-            if (MagicProvider.GetMagic(id, 1) is { } magic)
-            {
-                magics.Add(magic.slug);
-            }
-        }
-        Group(resources, "Sprites/weapon_sprites", weapons);
-        Group(resources, "Sprites/magic_sprites", magics);
-        Group(resources, "Sprites/Turbo/turbo_kaldrun", ["turbo_kaldrun_head"]);
-    }
-
-    private static void Group(ResourceRegistry resources, string path, List<string> names)
-    {
-        if (resources.HasGroup(path))
-        {
-            return;
-        }
-        resources.RegisterGroup(path, () =>
-        {
-            var sprites = new List<Sprite>(names.Count);
-            foreach (string name in names)
-            {
-                if (resources.Load<Sprite>(path + "/" + name) is { } painted)
-                {
-                    sprites.Add(new Sprite(name, painted.Texture));
-                }
-            }
-            return sprites;
-        });
     }
 
     /// <summary>The pop-up registered under the path; none until the displays register it.</summary>

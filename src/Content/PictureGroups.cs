@@ -5,8 +5,8 @@ using Kaldrun.Foundation;
 namespace Kaldrun.Content;
 
 /// <summary>
-/// The picture sheets the game looks pictures up in by name (icons, weapons, magics, the enemies of
-/// each world), one picture per name its tables use, painted by the picture book when a sheet is
+/// The picture sheets the game looks pictures up in by name (icons, weapons, magics, the turbo, the
+/// enemies of each world), one picture per name its tables use, painted by the picture book when a sheet is
 /// first asked for. A sheet another screen registered first is kept: both draw from the same book.
 /// </summary>
 public static class PictureGroups
@@ -17,6 +17,7 @@ public static class PictureGroups
             "icon_magic_water", "icon_magic_fire", "icon_magic_earth", "icon_magic_lightning"]);
         Sheet(resources, "weapon_sprites", WeaponNames);
         Sheet(resources, "magic_sprites", MagicNames);
+        Sheet(resources, "Turbo/turbo_kaldrun", () => ["turbo_kaldrun_head"]);
         var locations = new List<string>();
         foreach (EnemyStatsId id in Enum.GetValues<EnemyStatsId>())
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Attribute = Kaldrun.Foundation.AnimateActionConfig.AnimationAttribute;
 
 namespace Kaldrun.Content;
 
@@ -82,5 +83,59 @@ internal static class ContentUi
         Text label = key is null ? Label(go, "Label", "", 60) : KeyLabel(go, "Label", key, 60);
         label.RectTransform!.Stretch();
         return button;
+    }
+
+    /// <summary>Makes the object fade in and out over <paramref name="seconds"/>: a group to fade and its animator.</summary>
+    public static AnimateActionUIParent Fading(GameObject go, float seconds)
+    {
+        go.AddComponent<CanvasGroup>();
+        AnimateActionUIParent animate = go.AddComponent<AnimateActionUIParent>();
+        animate.animationsIn.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, seconds));
+        animate.animationsOut.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, seconds));
+        return animate;
+    }
+
+    /// <summary>The root of a modal panel: a dim cover over the whole screen that fades in and out.</summary>
+    public static GameObject DimCover(string name, float seconds, out AnimateActionUIParent animate)
+    {
+        var root = new GameObject(name, ui: true);
+        root.RectTransform!.Stretch();
+        root.AddComponent<Image>().Color = Dim;
+        animate = Fading(root, seconds);
+        return root;
+    }
+
+    /// <summary>A mask inset by <paramref name="inset"/> inside the frame, holding a fill that grows from the left as its right anchor moves.</summary>
+    public static RectTransform LeftFill(GameObject frame, float inset, out RectTransform mask)
+    {
+        GameObject maskGo = Child(frame, "Mask");
+        mask = maskGo.RectTransform!;
+        mask.Stretch();
+        mask.OffsetMin = new Vector2(inset, inset);
+        mask.OffsetMax = new Vector2(-inset, -inset);
+        GameObject fillGo = Child(maskGo, "Fill");
+        RectTransform fill = fillGo.RectTransform!;
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = new Vector2(0, 1);
+        fill.Pivot = new Vector2(0, 0.5f);
+        fill.SizeDelta = Vector2.Zero;
+        return fill;
+    }
+
+    /// <summary>A bar on the frame: a quiet border, a dark well inset by <paramref name="inset"/>, and a fill of the colour.</summary>
+    public static FillBar FillBar(GameObject frame, float inset, Color color)
+    {
+        Image border = frame.AddComponent<Image>();
+        border.Color = Quiet;
+        RectTransform fill = LeftFill(frame, inset, out RectTransform mask);
+        mask.GameObject.AddComponent<Image>().Color = Night;
+        Image fillImage = fill.GameObject.AddComponent<Image>();
+        FillBar bar = frame.AddComponent<FillBar>();
+        bar.fill = fill;
+        bar.mask = mask;
+        bar.fillImage = fillImage;
+        bar.borderImage = border;
+        bar.SetColor(color);
+        return bar;
     }
 }

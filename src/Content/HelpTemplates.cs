@@ -2,7 +2,6 @@ using System.Numerics;
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Attribute = Kaldrun.Foundation.AnimateActionConfig.AnimationAttribute;
 
 namespace Kaldrun.Content;
 
@@ -111,10 +110,7 @@ public static class HelpTemplates
         Image image = frame.AddComponent<Image>();
         image.Color = new Color(1f, 0.9f, 0.3f, 0.45f);
         image.RaycastTarget = false;
-        frame.AddComponent<CanvasGroup>();
-        AnimateActionUIParent animate = frame.AddComponent<AnimateActionUIParent>();
-        animate.animationsIn.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.2f));
-        animate.animationsOut.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.2f));
+        ContentUi.Fading(frame, 0.2f);
         return frame;
     }
 }

@@ -3,7 +3,6 @@ using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
-using Attribute = Kaldrun.Foundation.AnimateActionConfig.AnimationAttribute;
 
 namespace Kaldrun.Content;
 
@@ -92,13 +91,7 @@ public static class KamiPanelsBuilder
     /// <summary>The kami attack panel: a dim cover, a window of attack rows and a close control.</summary>
     public static GameObject BuildAttackPanel()
     {
-        var root = new GameObject("PetAttackPanel", ui: true);
-        root.RectTransform!.Stretch();
-        root.AddComponent<Image>().Color = ContentUi.Dim;
-        root.AddComponent<CanvasGroup>();
-        AnimateActionUIParent animate = root.AddComponent<AnimateActionUIParent>();
-        animate.animationsIn.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.2f));
-        animate.animationsOut.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.2f));
+        GameObject root = ContentUi.DimCover("PetAttackPanel", 0.2f, out AnimateActionUIParent animate);
         PetAttackPanelController panel = root.AddComponent<PetAttackPanelController>();
         panel.anim = animate;
 
@@ -174,10 +167,7 @@ public static class KamiPanelsBuilder
     {
         var root = new GameObject("FightPetSelectorPanel", ui: true);
         ContentUi.Place(root, new Vector2(0.5f, 0f), new Vector2(0f, 700f), new Vector2(960f, 240f));
-        root.AddComponent<CanvasGroup>();
-        AnimateActionUIParent animate = root.AddComponent<AnimateActionUIParent>();
-        animate.animationsIn.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.2f));
-        animate.animationsOut.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.2f));
+        AnimateActionUIParent animate = ContentUi.Fading(root, 0.2f);
         FightPetSelectorPanel panel = root.AddComponent<FightPetSelectorPanel>();
 
         // Drawn first and far larger than the window, so it dims the screen and takes the stray taps.

@@ -66,18 +66,8 @@ public static class MenuScene
     {
         GameObject frame = ContentUi.Place(ContentUi.Child(canvas, "LoaderBar"), new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(760, 48));
         frame.AddComponent<Image>().Color = ContentUi.Card;
-        GameObject mask = ContentUi.Child(frame, "Mask");
-        RectTransform maskRect = mask.RectTransform!;
-        maskRect.Stretch();
-        maskRect.OffsetMin = new Vector2(8, 8);
-        maskRect.OffsetMax = new Vector2(-8, -8);
-        GameObject fill = ContentUi.Child(mask, "Fill");
-        RectTransform fillRect = fill.RectTransform!;
-        fillRect.AnchorMin = Vector2.Zero;
-        fillRect.AnchorMax = new Vector2(0, 1);
-        fillRect.Pivot = new Vector2(0, 0.5f);
-        fillRect.SizeDelta = Vector2.Zero;
-        fill.AddComponent<Image>().Color = ContentUi.Accent;
+        RectTransform fillRect = ContentUi.LeftFill(frame, 8, out RectTransform maskRect);
+        fillRect.GameObject.AddComponent<Image>().Color = ContentUi.Accent;
         ProgressBar bar = frame.AddComponent<ProgressBar>();
         bar.mask = maskRect;
         bar.fill = fillRect;

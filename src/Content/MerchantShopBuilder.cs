@@ -273,13 +273,7 @@ public static class MerchantShopBuilder
     /// <summary>The refusal of a price: what is missing, how much, and a button that closes it.</summary>
     public static GameObject BuildNotEnoughCurrencyPanel()
     {
-        var root = new GameObject("NotEnoughCurrencyPanel", ui: true);
-        root.RectTransform!.Stretch();
-        root.AddComponent<Image>().Color = ContentUi.Dim;
-        root.AddComponent<CanvasGroup>();
-        AnimateActionUIParent animate = root.AddComponent<AnimateActionUIParent>();
-        animate.animationsIn.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.2f));
-        animate.animationsOut.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.2f));
+        GameObject root = ContentUi.DimCover("NotEnoughCurrencyPanel", 0.2f, out AnimateActionUIParent animate);
 
         GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 640));
         window.AddComponent<Image>().Color = ContentUi.Card;

@@ -182,28 +182,7 @@ public static class RoundPanelsBuilder
     private static FillBar Bar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
         GameObject frame = ContentUi.Place(ContentUi.Child(parent, name), anchor, position, size);
-        Image border = frame.AddComponent<Image>();
-        border.Color = ContentUi.Quiet;
-        GameObject maskGo = ContentUi.Child(frame, "Mask");
-        RectTransform mask = maskGo.RectTransform!;
-        mask.Stretch();
-        mask.OffsetMin = new Vector2(5, 5);
-        mask.OffsetMax = new Vector2(-5, -5);
-        maskGo.AddComponent<Image>().Color = ContentUi.Night;
-        GameObject fillGo = ContentUi.Child(maskGo, "Fill");
-        RectTransform fill = fillGo.RectTransform!;
-        fill.AnchorMin = Vector2.Zero;
-        fill.AnchorMax = new Vector2(0, 1);
-        fill.Pivot = new Vector2(0, 0.5f);
-        fill.SizeDelta = Vector2.Zero;
-        Image fillImage = fillGo.AddComponent<Image>();
-        FillBar bar = frame.AddComponent<FillBar>();
-        bar.fill = fill;
-        bar.mask = mask;
-        bar.fillImage = fillImage;
-        bar.borderImage = border;
-        bar.SetColor(color);
-        return bar;
+        return ContentUi.FillBar(frame, 5, color);
     }
 
     private static RoundPanelLevelUpController BuildLevelUp(GameObject root)
@@ -328,13 +307,7 @@ public static class RoundPanelsBuilder
     /// <summary>The pause menu: the sound switch, back to the battle, and leaving it.</summary>
     public static GameObject BuildFightMenu()
     {
-        var root = new GameObject("FightMenuPanel", ui: true);
-        root.RectTransform!.Stretch();
-        root.AddComponent<Image>().Color = ContentUi.Dim;
-        root.AddComponent<CanvasGroup>();
-        AnimateActionUIParent animate = root.AddComponent<AnimateActionUIParent>();
-        animate.animationsIn.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, EnterSeconds));
-        animate.animationsOut.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, EnterSeconds));
+        GameObject root = ContentUi.DimCover("FightMenuPanel", EnterSeconds, out AnimateActionUIParent animate);
         FightMenuPanel panel = root.AddComponent<FightMenuPanel>();
 
         GameObject window = Card(root, "Window", Vector2.Zero, new Vector2(820, 860));

@@ -40,13 +40,7 @@ public static class ShellTemplates
     /// </summary>
     public static GameObject BuildDialog()
     {
-        var root = new GameObject("GenericPanel", ui: true);
-        root.RectTransform!.Stretch();
-        root.AddComponent<Image>().Color = ContentUi.Dim;
-        root.AddComponent<CanvasGroup>();
-        AnimateActionUIParent animate = root.AddComponent<AnimateActionUIParent>();
-        animate.animationsIn.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, EnterSeconds));
-        animate.animationsOut.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, EnterSeconds));
+        GameObject root = ContentUi.DimCover("GenericPanel", EnterSeconds, out AnimateActionUIParent animate);
         animate.disableAfterLeave = true;
 
         GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 820));

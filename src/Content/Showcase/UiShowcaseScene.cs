@@ -157,27 +157,7 @@ public static class UiShowcaseScene
     private static FillBar FillBarAt(GameObject parent, string name, float x, float y, float w, float h, Color color)
     {
         GameObject frame = Box(parent, name, x, y, w, h);
-        Image border = frame.AddComponent<Image>();
-        border.Color = ContentUi.Quiet;
-        GameObject maskGo = ContentUi.Child(frame, "Mask");
-        RectTransform mask = maskGo.RectTransform!;
-        mask.Stretch();
-        mask.OffsetMin = new Vector2(4, 4);
-        mask.OffsetMax = new Vector2(-4, -4);
-        maskGo.AddComponent<Image>().Color = ContentUi.Night;
-        GameObject fillGo = ContentUi.Child(maskGo, "Fill");
-        RectTransform fill = fillGo.RectTransform!;
-        fill.AnchorMin = Vector2.Zero;
-        fill.AnchorMax = new Vector2(0, 1);
-        fill.Pivot = new Vector2(0, 0.5f);
-        fill.SizeDelta = Vector2.Zero;
-        Image fillImage = fillGo.AddComponent<Image>();
-        FillBar bar = frame.AddComponent<FillBar>();
-        bar.fill = fill;
-        bar.mask = mask;
-        bar.fillImage = fillImage;
-        bar.borderImage = border;
-        bar.SetColor(color);
+        FillBar bar = ContentUi.FillBar(frame, 4, color);
         bar.value = 0.4f;
         return bar;
     }

@@ -219,7 +219,8 @@ public static class ActionPanelBuilder
         turbo.slider = Bar(go, "Bar", new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(210, 26), new Color(1f, 0.75f, 0.2f), out _);
         turbo.imageColorDefault = new Color(0.55f, 0.55f, 0.6f, 1f);
         turbo.imageColorHighlighted = Color.White;
-        Image lockIcon = Picture(go, "Lock", "Sprites/UI/lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
+        // Over the character's picture, so the turbo's name stays readable while it is locked.
+        Image lockIcon = Picture(go, "Lock", "Sprites/UI/lock", new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(110, 110));
         turbo.lockIcon = lockIcon.GameObject;
         turbo.pointDisplayTemplate = PopUpTemplate(PointsDisplay);
         turbo.pointDisplayBigTemplate = PopUpTemplate(PointsDisplayBig);

@@ -36,6 +36,11 @@ public class BattleLayoutTests
             }
         }
 
+        // The first levels lock the turbo: its lock lies on the picture, not on the name.
+        GameObject turboLock = player.Host.FindPath(ActionPanelBuilder.RootName + "/TurboButton/Lock")!;
+        Assert.True(turboLock.ActiveInHierarchy);
+        Assert.False(ScreenRect(turboLock).Overlaps(ScreenRect(player.Host.FindPath(ActionPanelBuilder.RootName + "/TurboButton/Name")!)), "the lock covers the turbo's name");
+
         Camera camera = Camera.Main!;
         for (int zoom = 0; zoom < 3; zoom++)
         {

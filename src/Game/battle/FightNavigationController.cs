@@ -15,9 +15,15 @@ public class FightNavigationController : Behaviour
     protected override void Start()
     {
         string? scene = GameObject.Scene?.Name;
-        if (scene is not null)
+        if (scene is not null && NavigationController.instance is { } navigation)
         {
-            NavigationController.instance?.OverrideBackPressed(scene, OnBackPress);
+            // A battle opened on its own (no scene led to it) is recorded, or the way out would
+            // close the game at once instead of asking first and going back to the title.
+            if (NavigationController.sceneStack.current != scene)
+            {
+                navigation.AddScene(scene, true);
+            }
+            navigation.OverrideBackPressed(scene, OnBackPress);
         }
     }
 

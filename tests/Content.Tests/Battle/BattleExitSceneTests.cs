@@ -1,0 +1,29 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+
+namespace Kaldrun.Content.Tests.Battle;
+
+public class BattleExitSceneTests
+{
+    [Fact]
+    public void ABattleOpenedOnItsOwnAsksBeforeLeavingAndLeavesForTheTitleNotOutOfTheGame()
+    {
+        using var player = new BattlePlayer("L1_sunflower", seed: 5);
+        Assert.True(player.WaitForInput(10f));
+        HelpPanelController.instance?.Hide();
+        player.Host.Steps(20, player.Frame);
+        player.Host.Click("Canvas/MenuButton");
+        player.Host.Steps(12, player.Frame);
+        FightMenuPanel menu = EngineObject.FindObjectOfType<FightMenuPanel>()!;
+        player.Host.ClickAt(EventSystem.ScreenCenterOf(menu.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "ExitButton").GameObject));
+        player.Host.Steps(12, player.Frame);
+
+        Assert.False(Application.IsQuitRequested, "leaving the battle closed the game");
+        GenericPanel question = EngineObject.FindObjectOfType<GenericPanel>()!;
+        Assert.Equal("exit_battle".Localized(), question.title!.Value);
+        player.Host.ClickAt(EventSystem.ScreenCenterOf(question.positiveButton!.GameObject));
+        Assert.True(player.Host.StepUntil(() => Runtime.Current.Scenes.Active.Name == NavigationController.HomeScene && !NavigationController.IsFading, 200, player.Frame));
+        Assert.False(Application.IsQuitRequested);
+    }
+}

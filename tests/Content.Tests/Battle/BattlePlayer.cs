@@ -2,8 +2,6 @@ using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
-using Kaldrun.Services;
-using Kaldrun.World;
 
 namespace Kaldrun.Content.Tests.Battle;
 
@@ -17,21 +15,12 @@ internal sealed class BattlePlayer : IDisposable
     {
         Frame = frame;
         Host = new HeadlessHost(seed);
-        GameRandom.Shared = new SeededRandom(seed);
-        GenericSaveManager.ResetState();
-        GenericSaveManager.NewGame("battle test", false);
-        InventoryModel.Reset();
-        WorldProvider.Reset();
-        BattleHooks.Reset();
-        SceneConfig.ResetAll();
-        SceneConfig.level = level;
+        BattleTestGame.Start(seed, "battle test", level);
         BattleHooks.PrevScene = () => LeftBattle = true;
         BattleHooks.LevelStart = name => Analytics.Add("start " + name);
         BattleHooks.LevelComplete = name => Analytics.Add("complete " + name);
         BattleHooks.GameOver = name => Analytics.Add("over " + name);
-        ContentSetup.Install(Host.Runtime);
-        // answered beforehand, or the first start's consent form would cover the board
-        KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
+        BattleTestGame.Install(Host);
         beforeScene?.Invoke();
         Assert.True(Host.LoadScene(BattleScene.Name));
         Host.Step(Frame);
@@ -246,11 +235,7 @@ internal sealed class BattlePlayer : IDisposable
     public void Dispose()
     {
         FightController.OnRoundFinish -= CountRound;
-        BattleHooks.Reset();
-        SceneConfig.ResetAll();
-        GenericSaveManager.ResetState();
-        InventoryModel.Reset();
-        WorldProvider.Reset();
+        BattleTestGame.Clear();
         Host.Dispose();
     }
 }

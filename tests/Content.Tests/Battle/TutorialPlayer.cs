@@ -3,7 +3,6 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
-using Kaldrun.World;
 
 namespace Kaldrun.Content.Tests.Battle;
 
@@ -15,15 +14,8 @@ internal sealed class TutorialPlayer : IDisposable
     public TutorialPlayer(string level, Action? beforeLoad = null, bool realNavigation = false)
     {
         Host = new HeadlessHost(7);
-        GameRandom.Shared = new SeededRandom(7);
-        GenericSaveManager.ResetState();
-        GenericSaveManager.NewGame("tutorial test", false);
-        InventoryModel.Reset();
-        WorldProvider.Reset();
-        BattleHooks.Reset();
-        SceneConfig.ResetAll();
+        BattleTestGame.Start(7, "tutorial test", level);
         HelpPanelController.instance = null;
-        SceneConfig.level = level;
         BattleHooks.PrevScene = () => Left.Add("previous scene");
         BattleHooks.LevelStart = name => Analytics.Add("level start " + name);
         if (!realNavigation)
@@ -34,8 +26,7 @@ internal sealed class TutorialPlayer : IDisposable
         AnalyticsSender.Reset();
         AnalyticsSender.EngineFactory = () => Sent;
         AnalyticsSender.MobileFactory = static () => new RecordingAnalytics();
-        ContentSetup.Install(Host.Runtime);
-        KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
+        BattleTestGame.Install(Host);
         beforeLoad?.Invoke();
         Assert.True(Host.LoadScene(TutorialScene.Name));
         Host.Step(Frame);
@@ -153,11 +144,7 @@ internal sealed class TutorialPlayer : IDisposable
         AnalyticsSender.MobileFactory = static () => new MobileAnalytics(LocalMobileAnalyticsService.FromSettings());
         TutorialController.ResetHooks();
         HelpPanelController.instance = null;
-        BattleHooks.Reset();
-        SceneConfig.ResetAll();
-        GenericSaveManager.ResetState();
-        InventoryModel.Reset();
-        WorldProvider.Reset();
+        BattleTestGame.Clear();
         Host.Dispose();
     }
 }

@@ -1,0 +1,42 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+using Kaldrun.Services;
+using Kaldrun.World;
+
+namespace Kaldrun.Content.Tests.Battle;
+
+/// <summary>The state the headless battle-board players start from and leave behind.</summary>
+internal static class BattleTestGame
+{
+    /// <summary>A fresh game in memory on seeded random, the battle hooks and scene choices cleared, the level chosen.</summary>
+    public static void Start(int seed, string newGameReason, string level)
+    {
+        GameRandom.Shared = new SeededRandom(seed);
+        GenericSaveManager.ResetState();
+        GenericSaveManager.NewGame(newGameReason, false);
+        InventoryModel.Reset();
+        WorldProvider.Reset();
+        BattleHooks.Reset();
+        SceneConfig.ResetAll();
+        SceneConfig.level = level;
+    }
+
+    /// <summary>The content on the host, the first start's consent answered beforehand, or its form would cover the board.</summary>
+    public static void Install(HeadlessHost host)
+    {
+        ContentSetup.Install(host.Runtime);
+        KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
+    }
+
+    /// <summary>Leaves no game, hooks or scene choices behind for the next test.</summary>
+    public static void Clear()
+    {
+        BattleHooks.Reset();
+        SceneConfig.ResetAll();
+        GenericSaveManager.ResetState();
+        InventoryModel.Reset();
+        WorldProvider.Reset();
+    }
+}

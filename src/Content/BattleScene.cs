@@ -134,14 +134,12 @@ public static class BattleScene
     }
 }
 
-/// <summary>A plain status line and the numbers of each cell's occupant, until the battle displays exist.</summary>
+/// <summary>The numbers of each cell's pickup (its value or the turns it stays), until the pickups show their own.</summary>
 public sealed class BattleStatusLine : Behaviour
 {
     public FightController? fight;
-    public Text? status;
     public Text[] cellLabels = [];
     private readonly string[] shownCells = new string[9];
-    private string shownStatus = "";
     private Vector3 labelledFrom = new(float.NaN);
     private float labelledSize = float.NaN;
 
@@ -151,8 +149,6 @@ public sealed class BattleStatusLine : Behaviour
         GameObject canvas = ContentUi.Canvas("Canvas", "Canvas");
         BattleStatusLine line = canvas.AddComponent<BattleStatusLine>();
         line.fight = fight;
-        line.status = ContentUi.Label(canvas, "Status", "", 44, FontStyle.Bold);
-        ContentUi.Place(line.status.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -262), new Vector2(1040, 70));
         line.cellLabels = new Text[9];
         for (int i = 0; i < 9; i++)
         {
@@ -164,18 +160,10 @@ public sealed class BattleStatusLine : Behaviour
 
     protected override void LateUpdate()
     {
-        if (fight is null || status is null || fight.warrior.status is null)
+        // The round, health, magic, loot and the battle's end have their own displays and panels now.
+        if (fight is null || fight.warrior.status is null)
         {
             return;
-        }
-        WarriorController w = fight.warrior;
-        string ended = fight.battleEnded ? (w.IsDead() ? "DEFEAT" : "VICTORY") : fight.uiController?.roundText ?? "";
-        // Health, magic and loot have their own displays now.
-        string text = ended;
-        if (text != shownStatus)
-        {
-            shownStatus = text;
-            status.Value = text;
         }
         Camera? camera = Camera.Main;
         // The rig moves the camera through the intro and on a zoom: the labels follow the cells.

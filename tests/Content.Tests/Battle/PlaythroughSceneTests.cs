@@ -10,6 +10,11 @@ namespace Kaldrun.Content.Tests.Battle;
 public class PlaythroughSceneTests
 {
     [Theory]
+    [InlineData("feint")]
+    [InlineData("turbo")]
+    [InlineData("kami_attack")]
+    [InlineData("kami_change")]
+    [InlineData("drawer")]
     [InlineData("menu")]
     [InlineData("exit")]
     public void EachScenePressesItsWayToItsState(string state)
@@ -25,8 +30,16 @@ public class PlaythroughSceneTests
         Assert.True(Reached(state), state + " was not reached");
     }
 
+    private static ActionPanelController Panel => EngineObject.FindObjectOfType<ActionPanelController>()!;
+
     private static bool Reached(string state) => state switch
     {
+        "feint" => Panel.selectedAction == SelectedAction.FEINT,
+        "turbo" => Panel.turboController is { isLocked: false } turbo && turbo.charge == turbo.maxCharge && turbo.shineGlow!.ActiveSelf,
+        "kami_attack" => EngineObject.FindObjectOfType<PetAttackPanelController>() is { } attacks
+            && attacks.listUI!.GetComponentsInChildren<PetAttackItemController>().Length > 0 && Panel.petController!.GetCharge() == 3,
+        "kami_change" => EngineObject.FindObjectOfType<FightPetSelectorPanel>() is { } change && change.container!.GetComponentsInChildren<FightPetSelectorButton>().Length == 2,
+        "drawer" => EngineObject.FindObjectsOfType<InventoryCellController>().Exists(c => c.GetDamager() is Weapon),
         "menu" => EngineObject.FindObjectOfType<FightMenuPanel>() is not null && EngineObject.FindObjectOfType<GenericPanel>() is null,
         "exit" => EngineObject.FindObjectOfType<GenericPanel>() is { } dialog && dialog.title!.Value == "exit_battle".Localized(),
         _ => false,

@@ -319,10 +319,8 @@ public static class KamiPanelsBuilder
             SpreadPicture("spread_icon_cross", [1, 3, 4, 5, 7]),
             SpreadPicture("spread_icon_area", [0, 1, 2, 3, 4, 5, 6, 7, 8]),
         ]);
-        RegisterIfMissing(resources, book, "kami_heal_and_support_icons", "kami_heal_icon", "altered_state_attack", "altered_state_defense");
-        RegisterIfMissing(resources, book, "altered_state_icons", "poison", "sleep", "blind");
-        RegisterIfMissing(resources, book, "icons_v2", "icon_magic_neutral", "icon_magic_water", "icon_magic_fire", "icon_magic_earth",
-            "icon_magic_lightning", "icon_gold", "icon_gem", "icon_crystal", "icon_pet_food");
+        PictureGroups.BookSheet(resources, book, "kami_heal_and_support_icons", () => ["kami_heal_icon", "altered_state_attack", "altered_state_defense"]);
+        PictureGroups.BookSheet(resources, book, "altered_state_icons", () => ["poison", "sleep", "blind"]);
     }
 
     private static List<Sprite> PetSheet(PictureBook book, string sheet)
@@ -354,27 +352,6 @@ public static class KamiPanelsBuilder
             }
         }
         return icons;
-    }
-
-    /// <summary>Shared sheets may be filled by other content; a sheet already there is left as it is.</summary>
-    private static void RegisterIfMissing(ResourceRegistry resources, PictureBook book, string sheet, params string[] names)
-    {
-        if (resources.HasGroup("Sprites/" + sheet))
-        {
-            return;
-        }
-        resources.RegisterGroup("Sprites/" + sheet, () =>
-        {
-            var pictures = new List<Sprite>();
-            foreach (string name in names)
-            {
-                if (book.Get("Sprites/" + sheet + "/" + name) is { } picture)
-                {
-                    pictures.Add(picture);
-                }
-            }
-            return pictures;
-        });
     }
 
     /// <summary>Three slots of charge, the first <paramref name="bars"/> lit.</summary>

@@ -302,11 +302,8 @@ public static class MerchantShopBuilder
     /// </summary>
     private static void RegisterSheets(ResourceRegistry resources, PictureBook book)
     {
-        Sheet(resources, book, "items", () => ["gold", "gems", "crystal", "pet_food", "cards"]);
-        // One sheet for every user: the kami attack rows take the element icons from it too.
-        Sheet(resources, book, "icons_v2", () => ["icon_gold", "icon_gem", "icon_crystal", "icon_pet_food",
-            "icon_magic_neutral", "icon_magic_water", "icon_magic_fire", "icon_magic_earth", "icon_magic_lightning"]);
-        Sheet(resources, book, "materials", static () =>
+        PictureGroups.BookSheet(resources, book, "items", () => ["gold", "gems", "crystal", "pet_food", "cards"]);
+        PictureGroups.BookSheet(resources, book, "materials", static () =>
         {
             var materials = new List<string>();
             foreach (MaterialType m in Enum.GetValues<MaterialType>())
@@ -315,7 +312,7 @@ public static class MerchantShopBuilder
             }
             return materials;
         });
-        Sheet(resources, book, "pets/pet_cards", static () =>
+        PictureGroups.BookSheet(resources, book, "pets/pet_cards", static () =>
         {
             var cards = new List<string>();
             foreach (EvolutionId e in Enum.GetValues<EvolutionId>())
@@ -323,27 +320,6 @@ public static class MerchantShopBuilder
                 cards.Add("pet_cards_" + e);
             }
             return cards;
-        });
-    }
-
-    private static void Sheet(ResourceRegistry resources, PictureBook book, string sheet, Func<IEnumerable<string>> names)
-    {
-        string path = "Sprites/" + sheet;
-        if (resources.HasGroup(path))
-        {
-            return;
-        }
-        resources.RegisterGroup(path, () =>
-        {
-            var sprites = new List<Sprite>();
-            foreach (string name in names())
-            {
-                if (book.Get(path + "/" + name) is { } sprite)
-                {
-                    sprites.Add(sprite);
-                }
-            }
-            return sprites;
         });
     }
 }

@@ -56,6 +56,31 @@ public static class PictureGroups
         });
     }
 
+    /// <summary>
+    /// A sheet of the book's own pictures, under the book's names, made when first read; a sheet other
+    /// content registered first is left as it is.
+    /// </summary>
+    internal static void BookSheet(ResourceRegistry resources, PictureBook book, string sheet, Func<IEnumerable<string>> names)
+    {
+        string path = "Sprites/" + sheet;
+        if (resources.HasGroup(path))
+        {
+            return;
+        }
+        resources.RegisterGroup(path, () =>
+        {
+            var sprites = new List<Sprite>();
+            foreach (string name in names())
+            {
+                if (book.Get(path + "/" + name) is { } sprite)
+                {
+                    sprites.Add(sprite);
+                }
+            }
+            return sprites;
+        });
+    }
+
     private static List<string> WeaponNames()
     {
         var names = new List<string>();

@@ -31,6 +31,7 @@ public static class BattleScene
             cell.AddComponent<BoxCollider2D>().Size = new Vector2(0.96f, 0.96f);
             cell.AddComponent<CellController>();
             AddTile(cell, x, y);
+            CellHighlightBuilder.AddTo(cell);
             board.spawnPoints.Add(cell);
         }
 

@@ -37,4 +37,27 @@ public class CellHighlightSceneTests
         battle.Host.Steps(40, battle.Frame); // two seconds: the flash is over
         Assert.All(beside, c => Assert.Equal(0f, Glow(battle, c)));
     }
+
+    [Fact]
+    public void AKamiTargetCellPulsesUntilTheCellsAreSwitchedOff()
+    {
+        using var battle = new BattlePlayer("L1_sunflower", seed: 3);
+        Assert.True(battle.WaitForInput(10f));
+        battle.Host.Steps(20, battle.Frame);
+        battle.Board.cellsAreHighlighting = true;
+        battle.Board.ActivateCell(battle.Cell((0, 0)));
+        var seen = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            battle.Host.Step(battle.Frame);
+            seen.Add(Glow(battle, (0, 0)));
+        }
+        // Lit the whole time, brighter and dimmer in turn.
+        Assert.True(seen.Min() >= 0.35f && seen.Max() - seen.Min() > 0.2f, string.Join(", ", seen));
+        Assert.Equal(0f, Glow(battle, (0, 1)));
+
+        battle.Board.DeactivateCells();
+        battle.Host.Steps(4, battle.Frame);
+        Assert.Equal(0f, Glow(battle, (0, 0)));
+    }
 }

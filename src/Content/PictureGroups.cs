@@ -34,33 +34,18 @@ public static class PictureGroups
         }
     }
 
-    private static void Sheet(ResourceRegistry resources, string sheet, Func<List<string>> names)
-    {
-        string path = "Sprites/" + sheet;
-        if (resources.HasGroup(path))
-        {
-            return;
-        }
-        resources.RegisterGroup(path, () =>
-        {
-            var sprites = new List<Sprite>();
-            foreach (string name in names())
-            {
-                if (resources.Load<Sprite>(path + "/" + name) is { } painted)
-                {
-                    // Named as the game asks for it; the book names its pictures by the lower-case path.
-                    sprites.Add(new Sprite(name, painted.Texture));
-                }
-            }
-            return sprites;
-        });
-    }
+    // Named as the game asks for it; the book names its pictures by the lower-case path.
+    private static void Sheet(ResourceRegistry resources, string sheet, Func<IEnumerable<string>> names) =>
+        Group(resources, sheet, names, (path, name) => resources.Load<Sprite>(path + "/" + name) is { } painted ? new Sprite(name, painted.Texture) : null);
 
     /// <summary>
     /// A sheet of the book's own pictures, under the book's names, made when first read; a sheet other
     /// content registered first is left as it is.
     /// </summary>
-    internal static void BookSheet(ResourceRegistry resources, PictureBook book, string sheet, Func<IEnumerable<string>> names)
+    internal static void BookSheet(ResourceRegistry resources, PictureBook book, string sheet, Func<IEnumerable<string>> names) =>
+        Group(resources, sheet, names, (path, name) => book.Get(path + "/" + name));
+
+    private static void Group(ResourceRegistry resources, string sheet, Func<IEnumerable<string>> names, Func<string, string, Sprite?> picture)
     {
         string path = "Sprites/" + sheet;
         if (resources.HasGroup(path))
@@ -72,7 +57,7 @@ public static class PictureGroups
             var sprites = new List<Sprite>();
             foreach (string name in names())
             {
-                if (book.Get(path + "/" + name) is { } sprite)
+                if (picture(path, name) is { } sprite)
                 {
                     sprites.Add(sprite);
                 }

@@ -183,7 +183,8 @@ public sealed class BattleStatusLine : Behaviour
             {
                 value = o.GetComponent<ValueCollectable>() is { } valued
                     ? "x" + valued.value.ToString(CultureInfo.InvariantCulture)
-                    : timed.TurnsLeft.ToString(CultureInfo.InvariantCulture) + " turns";
+                    // A bare number reads the same in every language.
+                    : timed.TurnsLeft.ToString(CultureInfo.InvariantCulture);
             }
             if (value != shownCells[i] || cameraMoved)
             {

@@ -39,6 +39,7 @@ public static class ContentSetup
         runtime.Scenes.Register(MerchantVisitScene.Name, MerchantVisitScene.Build);
         DevPanelsScene.Register(runtime);
         PlaythroughScene.Register(runtime);
+        TutorialPlaythroughScene.Register(runtime);
         runtime.Scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
 
         // Last: every scene the game names and no content above has built yet gets its placeholder.

@@ -81,30 +81,21 @@ internal sealed class TutorialPlayer : IDisposable
 
     public HelpPanelController? Panel => HelpPanelController.instance;
 
-    public bool MessageShown => Panel != null && Panel.GameObject.ActiveInHierarchy;
+    public bool MessageShown => TutorialTarget.OpenMessage is not null;
 
     public string ShownMessage => Panel?.instructionText?.Value ?? "";
 
     public GameObject? Cell(string name) => Board.Transform.Find(name)?.GameObject;
 
-    public List<string> ActiveCells()
-    {
-        var names = new List<string>();
-        for (int i = 0; i < Board.Transform.ChildCount; i++)
-        {
-            GameObject child = Board.Transform.GetChild(i).GameObject;
-            if (child.ActiveSelf && child.GetComponent<CellController>() is not null)
-            {
-                names.Add(child.Name);
-            }
-        }
-        return names;
-    }
+    public List<string> ActiveCells() => TutorialTarget.ActiveCells(Board);
+
+    /// <summary>What the script waits for a tap on, found as the developer's tutorial playthrough finds it.</summary>
+    public GameObject? Target => TutorialTarget.Find(Tutorial);
 
     /// <summary>Waits for the message and closes it with the panel's own button.</summary>
     public string CloseMessage()
     {
-        Assert.True(WaitFor(() => MessageShown), "no message came at step " + Tutorial.tutorialStep);
+        Assert.True(WaitFor(() => Target is { } t && t == Panel?.closeInstructionButton?.GameObject), "no message came at step " + Tutorial.tutorialStep);
         // A tap in the same frame as the panel appears would be a tap no player can make.
         Step();
         string text = ShownMessage;
@@ -114,18 +105,18 @@ internal sealed class TutorialPlayer : IDisposable
         return text;
     }
 
-    /// <summary>Waits until the named cell is the only one offered and the driver takes taps, then taps it through the input.</summary>
+    /// <summary>Waits until the named cell is what the script waits for (the only one lit, the fight taking taps), then taps it through the input.</summary>
     public void Tap(string name)
     {
-        Assert.True(WaitFor(() => ActiveCells() is [var only] && only == name && !Fight.IsBlockingInteraction()),
+        Assert.True(WaitFor(() => Target is { } t && t == Cell(name)),
             "the cell " + name + " was not offered at step " + Tutorial.tutorialStep + " (offered: " + string.Join(",", ActiveCells()) + ")");
         Click(Cell(name)!);
     }
 
-    /// <summary>Waits until the button can be pressed, then presses it through the input.</summary>
+    /// <summary>Waits until the button is what the script waits for and can be pressed, then presses it through the input.</summary>
     public void Press(Func<Button?> button, string what)
     {
-        Assert.True(WaitFor(() => button() is { } b && b.IsInteractable() && b.GameObject.ActiveInHierarchy && !MessageShown),
+        Assert.True(WaitFor(() => button() is { } b && Target == b.GameObject),
             what + " was not offered at step " + Tutorial.tutorialStep);
         Click(button()!.GameObject);
     }

@@ -1,0 +1,35 @@
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// Developer's scenes that play a tutorial from its first message to the next level's battle through
+/// its own buttons and cells, pressed by the pointer as a player would, to watch it in the window:
+/// "dev_play_tutorial_1" and "dev_play_tutorial_2", each the tutorial of the level it is named for.
+/// </summary>
+public static class TutorialPlaythroughScene
+{
+    public static readonly string[] Levels = { "tutorial_1", "tutorial_2" };
+
+    public static void Register(Runtime runtime)
+    {
+        foreach (string level in Levels)
+        {
+            string which = level;
+            runtime.Scenes.Register(PlaythroughScene.Prefix + which, scene =>
+            {
+                // The ad question is taken as answered, or its form would cover the board.
+                KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+                if (GenericSaveManager.saveData is null)
+                {
+                    GenericSaveManager.NewGame("developer's tutorial playthrough", false);
+                }
+                SceneConfig.level = which;
+                TutorialScene.Build(scene);
+                new GameObject("TutorialPlaythrough").AddComponent<TutorialPlaythroughDriver>();
+            });
+        }
+    }
+}

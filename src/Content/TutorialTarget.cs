@@ -1,0 +1,71 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// What the running tutorial waits for a tap on, found as a player finds it: the open message's close
+/// button, the one lit cell, or the one button the step switched on. The developer's tutorial
+/// playthrough and the tutorial tests both ask here, so they press what a player would press.
+/// </summary>
+public static class TutorialTarget
+{
+    /// <summary>The open tutorial message, or null while none is on screen.</summary>
+    public static HelpPanelController? OpenMessage =>
+        HelpPanelController.instance is { } panel && panel.GameObject.ActiveInHierarchy ? panel : null;
+
+    /// <summary>The cells the script leaves switched on, by name.</summary>
+    public static List<string> ActiveCells(BoardController board)
+    {
+        var names = new List<string>();
+        for (int i = 0; i < board.Transform.ChildCount; i++)
+        {
+            GameObject child = board.Transform.GetChild(i).GameObject;
+            if (child.ActiveSelf && child.GetComponent<CellController>() is not null)
+            {
+                names.Add(child.Name);
+            }
+        }
+        return names;
+    }
+
+    /// <summary>
+    /// The object a tap on which moves the script on, once it can take that tap; null while the step
+    /// offers nothing yet (a delay, an animation, a step that waits for the last action to settle).
+    /// </summary>
+    public static GameObject? Find(TutorialController tutorial)
+    {
+        int loaded = tutorial.tutorialStep - 1;
+        if (loaded < 0 || loaded >= tutorial.Steps.Count)
+        {
+            return null;
+        }
+        TutorialStep step = tutorial.Steps[loaded];
+        if (step.Prompt == TutorialPrompt.MESSAGE)
+        {
+            return OpenMessage?.closeInstructionButton is { } close && close.GameObject.ActiveInHierarchy ? close.GameObject : null;
+        }
+        if (OpenMessage is not null)
+        {
+            return null;
+        }
+        if (step.Prompt == TutorialPrompt.CELL)
+        {
+            // Only when it is the one cell lit and the fight takes taps: a tap earlier is dropped.
+            return ActiveCells(tutorial.board) is [var only] && only == step.Key && !tutorial.fightController.IsBlockingInteraction()
+                ? tutorial.GetCell(only)
+                : null;
+        }
+        Button? button = step.Prompt switch
+        {
+            TutorialPrompt.MAGIC_BUTTON => tutorial.buttonMagic,
+            TutorialPrompt.CHANGE_WEAPON_BUTTON => tutorial.buttonChangeWeapon,
+            TutorialPrompt.CHANGE_MAGIC_BUTTON => tutorial.buttonChangeMagic,
+            TutorialPrompt.WEAPON_CELL => tutorial.inventoryPanel?.GetWeaponButton(step.Weapon),
+            TutorialPrompt.MAGIC_CELL => tutorial.inventoryPanel?.GetMagicButton(step.Magic),
+            TutorialPrompt.LIBRA_CLOSE => tutorial.libraCloseButton,
+            _ => null,
+        };
+        return button is not null && button.IsInteractable() && button.GameObject.ActiveInHierarchy ? button.GameObject : null;
+    }
+}

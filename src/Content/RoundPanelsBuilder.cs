@@ -258,9 +258,10 @@ public static class RoundPanelsBuilder
         var texts = new Text[loot.Length];
         for (int i = 0; i < loot.Length; i++)
         {
+            // The count starts a little right of its coin and ends inside the panel, however many digits it has.
             float x = -290 + i * 290;
-            Picture(lose, loot[i].name + "Icon", loot[i].sprite, new Vector2(0.5f, 1f), new Vector2(x - 60, -70), 90);
-            texts[i] = Label(lose, loot[i].name, "", 46, new Vector2(0.5f, 1f), new Vector2(x + 60, -70), new Vector2(170, 80), FontStyle.Bold);
+            Picture(lose, loot[i].name + "Icon", loot[i].sprite, new Vector2(0.5f, 1f), new Vector2(x - 65, -70), 90);
+            texts[i] = Label(lose, loot[i].name, "", 46, new Vector2(0.5f, 1f), new Vector2(x + 70, -70), new Vector2(140, 80), FontStyle.Bold);
             texts[i].Alignment = TextAnchor.MiddleLeft;
         }
         panel.goldText = texts[0];

@@ -57,6 +57,26 @@ public class BattleLayoutTests
     }
 
     [Fact]
+    public void TheGameOverLootCountsStandClearOfTheirCoinsAndInsideTheirPanel()
+    {
+        using var host = new HeadlessHost();
+        GameObject root = RoundPanelsBuilder.BuildGameOver();
+        GameObject lose = root.Transform.Find("Window/LosePanel")!.GameObject;
+        Rect panel = ScreenRect(lose);
+        string[] loot = { "Gold", "Gems", "Exp" };
+        var icons = loot.Select(name => ScreenRect(lose.Transform.Find(name + "Icon")!.GameObject)).ToArray();
+        var counts = loot.Select(name => ScreenRect(lose.Transform.Find(name)!.GameObject)).ToArray();
+        for (int i = 0; i < loot.Length; i++)
+        {
+            Assert.True(counts[i].Min.X >= panel.Min.X && counts[i].Max.X <= panel.Max.X, loot[i] + "'s count runs out of its panel");
+            for (int j = 0; j < loot.Length; j++)
+            {
+                Assert.False(icons[j].Overlaps(counts[i]), loot[j] + "'s coin covers " + loot[i] + "'s count");
+            }
+        }
+    }
+
+    [Fact]
     public void TheOpenDrawerCoversTheZoomButtonAndTakesItsPress()
     {
         using var player = new BattlePlayer("L1_sunflower", seed: 3);

@@ -199,28 +199,33 @@ public static class ActionPanelBuilder
         return feint;
     }
 
+    /// <summary>How far the full turbo's glow reaches past the button on every side.</summary>
+    private const float GlowMargin = 10f;
+
     private static TurboButtonController TurboButton(GameObject canvas)
     {
-        Button button = FaceButton(canvas, "TurboButton", new Vector2(405, 310), new Vector2(250, 240), TurboColor);
+        // Sized so its glow, when the turbo is full, stays on screen and clear of the change-magic button
+        // on its left and of the round's progress above.
+        Button button = FaceButton(canvas, "TurboButton", new Vector2(405, 303), new Vector2(236, 226), TurboColor);
         GameObject go = button.GameObject;
         TurboButtonController turbo = go.AddComponent<TurboButtonController>();
         turbo.button = button;
         Image glow = ContentUi.Panel(go, "ShineGlow", new Color(1f, 0.85f, 0.3f, 0.45f), true);
         glow.RaycastTarget = false;
-        glow.RectTransform!.OffsetMin = new Vector2(-14, -14);
-        glow.RectTransform.OffsetMax = new Vector2(14, 14);
+        glow.RectTransform!.OffsetMin = new Vector2(-GlowMargin, -GlowMargin);
+        glow.RectTransform.OffsetMax = new Vector2(GlowMargin, GlowMargin);
         glow.Transform.SetSiblingIndex(0);
         turbo.shineGlow = glow.GameObject;
-        turbo.characterImage = Picture(go, "Character", null, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(130, 130));
-        Image shine = Picture(go, "Shine", "Sprites/UI/turbo_shine", new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(160, 160));
+        turbo.characterImage = Picture(go, "Character", null, new Vector2(0.5f, 1f), new Vector2(0, -76), new Vector2(130, 130));
+        Image shine = Picture(go, "Shine", "Sprites/UI/turbo_shine", new Vector2(0.5f, 1f), new Vector2(0, -76), new Vector2(160, 160));
         shine.Color = new Color(1f, 1f, 1f, 0.35f);
         turbo.shineImage = shine.GameObject;
-        turbo.turboName = Label(go, "Name", 32, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(230, 40), TextAnchor.MiddleCenter, FontStyle.Bold);
+        turbo.turboName = Label(go, "Name", 32, new Vector2(0.5f, 0f), new Vector2(0, 64), new Vector2(230, 40), TextAnchor.MiddleCenter, FontStyle.Bold);
         turbo.slider = Bar(go, "Bar", new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(210, 26), new Color(1f, 0.75f, 0.2f), out _);
         turbo.imageColorDefault = new Color(0.55f, 0.55f, 0.6f, 1f);
         turbo.imageColorHighlighted = Color.White;
         // Over the character's picture, so the turbo's name stays readable while it is locked.
-        Image lockIcon = Picture(go, "Lock", "Sprites/UI/lock", new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(110, 110));
+        Image lockIcon = Picture(go, "Lock", "Sprites/UI/lock", new Vector2(0.5f, 1f), new Vector2(0, -76), new Vector2(110, 110));
         turbo.lockIcon = lockIcon.GameObject;
         turbo.pointDisplayTemplate = PopUpTemplate(PointsDisplay);
         turbo.pointDisplayBigTemplate = PopUpTemplate(PointsDisplayBig);

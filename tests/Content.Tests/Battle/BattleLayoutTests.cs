@@ -57,6 +57,32 @@ public class BattleLayoutTests
     }
 
     [Fact]
+    public void TheFullTurbosGlowStaysOnScreenAndOffItsNeighbours()
+    {
+        using var player = new BattlePlayer("L1_sunflower", seed: 3);
+        Assert.True(player.WaitForInput(10f));
+        HelpPanelController.instance?.Hide();
+        player.Host.Steps(20, player.Frame);
+        string turbo = ActionPanelBuilder.RootName + "/TurboButton/";
+        Rect Of(string path) => ScreenRect(player.Host.FindPath(path) ?? throw new InvalidOperationException(path));
+        Rect screen = Of(ActionPanelBuilder.RootName);
+        Rect glow = Of(turbo + "ShineGlow");
+        Assert.True(glow.Min.X >= screen.Min.X && glow.Max.X <= screen.Max.X && glow.Min.Y >= screen.Min.Y && glow.Max.Y <= screen.Max.Y, "the turbo's glow runs off the screen");
+        (string a, string b)[] apart =
+        {
+            (turbo + "ShineGlow", ActionPanelBuilder.RootName + "/ChangeMagicButton"),
+            (turbo + "ShineGlow", ActionPanelBuilder.RootName + "/RoundProgress"),
+            (turbo + "ShineGlow", ActionPanelBuilder.RootName + "/KamiButton"),
+            (turbo + "Character", turbo + "Name"),
+            (turbo + "Name", turbo + "Bar"),
+        };
+        foreach ((string a, string b) in apart)
+        {
+            Assert.False(Of(a).Overlaps(Of(b)), a + " covers " + b);
+        }
+    }
+
+    [Fact]
     public void TheGameOverLootCountsStandClearOfTheirCoinsAndInsideTheirPanel()
     {
         using var host = new HeadlessHost();

@@ -22,6 +22,9 @@ public static class BattleTemplates
 
     private const float PictureScale = 0.35f;
 
+    /// <summary>How far an enemy's defence walls stand from its middle: inside its own cell, off the walls of the enemies beside it.</summary>
+    private const float WallOffset = 0.35f;
+
     /// <summary>Kinds that change form: the forms in order, the turns of each, and whether they loop.</summary>
     public static readonly Dictionary<EnemyStatsId, (EnemyStatsId[] forms, int turns, bool loop)> Forms = new()
     {
@@ -127,7 +130,7 @@ public static class BattleTemplates
         var defence = new GameObject("Defense");
         defence.Transform.SetParent(go.Transform, false);
         (string side, Vector3 at)[] sides =
-            [("Up", new(0f, 0.42f, 0f)), ("Right", new(0.42f, 0f, 0f)), ("Down", new(0f, -0.42f, 0f)), ("Left", new(-0.42f, 0f, 0f))];
+            [("Up", new(0f, WallOffset, 0f)), ("Right", new(WallOffset, 0f, 0f)), ("Down", new(0f, -WallOffset, 0f)), ("Left", new(-WallOffset, 0f, 0f))];
         foreach ((string side, Vector3 at) in sides)
         {
             var wall = new GameObject(side);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kaldrun.Battle;
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 
 namespace Kaldrun.Content.Tests.Battle;
 
@@ -98,6 +99,66 @@ public class BattleLayoutTests
             for (int j = 0; j < loot.Length; j++)
             {
                 Assert.False(icons[j].Overlaps(counts[i]), loot[j] + "'s coin covers " + loot[i] + "'s count");
+            }
+        }
+    }
+
+    /// <summary>The stat tags and defence walls of one enemy, in world units.</summary>
+    private static List<(string name, Rect rect)> TagsAndWalls(GameObject enemy)
+    {
+        var parts = new List<(string, Rect)>();
+        foreach (RectTransform rt in enemy.Transform.Find("CanvasStats")!.GameObject.GetComponentsInChildren<RectTransform>(true))
+        {
+            if (rt.GameObject.Name == "Plate")
+            {
+                parts.Add(("tag " + rt.Position.X.ToString("0.00") + "," + rt.Position.Y.ToString("0.00"), ScreenRect(rt.GameObject)));
+            }
+        }
+        foreach (SpriteRenderer wall in enemy.Transform.Find("Defense")!.GameObject.GetComponentsInChildren<SpriteRenderer>(true))
+        {
+            parts.Add(("wall " + wall.GameObject.Name, wall.Bounds));
+        }
+        return parts;
+    }
+
+    [Fact]
+    public void EnemiesInNeighbouringCellsKeepTheirStatTagsAndWallsApart()
+    {
+        using var host = new HeadlessHost();
+        ContentSetup.Install(host.Runtime);
+        // A gap a player sees between one enemy's tags and the next one's (about 9 screen pixels at the nearest zoom).
+        const float gap = 0.03f;
+        // Cells stand one world unit apart: a middle enemy, one below it and one to its right.
+        Vector3[] cells = { Vector3.Zero, new(0f, -1f, 0f), new(1f, 0f, 0f) };
+        var enemies = cells.Select(at =>
+        {
+            GameObject enemy = BattleTemplates.BuildEnemy(EnemyStatsId.FATUO_DOWN);
+            enemy.Transform.Position = at;
+            return (at, parts: TagsAndWalls(enemy));
+        }).ToArray();
+        Assert.Equal(3 + 4, enemies[0].parts.Count);
+        Assert.All(enemies[0].parts, part => Assert.True(part.rect.Width > 0f, part.name + " has no size"));
+
+        foreach ((Vector3 at, List<(string name, Rect rect)> parts) in enemies)
+        {
+            var cell = new Rect(at.X - 0.5f, at.Y - 0.5f, 1f, 1f);
+            foreach ((string name, Rect rect) in parts)
+            {
+                Assert.True(cell.Contains(rect.Min) && cell.Contains(rect.Max), name + " of the enemy at " + at + " leaves its cell");
+            }
+        }
+        for (int i = 0; i < enemies.Length; i++)
+        {
+            for (int j = i + 1; j < enemies.Length; j++)
+            {
+                foreach ((string a, Rect ra) in enemies[i].parts)
+                {
+                    var padded = new Rect(ra.X - gap, ra.Y - gap, ra.Width + 2 * gap, ra.Height + 2 * gap);
+                    foreach ((string b, Rect rb) in enemies[j].parts)
+                    {
+                        Assert.False(padded.Overlaps(rb), a + " at " + enemies[i].at + " crowds " + b + " at " + enemies[j].at);
+                    }
+                }
             }
         }
     }

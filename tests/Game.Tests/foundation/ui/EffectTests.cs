@@ -16,15 +16,22 @@ public class EffectTests
         return t;
     }
 
-    [Fact]
-    public void AChangingTextFadesTheOldStringOutThenTheNewOneIn()
+    /// <summary>A changing text that has settled on "A".</summary>
+    private static (Text Label, ChangingText Changer) ChangingTextShowingA(HeadlessHost host)
     {
-        using var host = new HeadlessHost();
         Text label = Label("A");
         var c = label.GameObject.AddComponent<ChangingText>();
         c.text = label;
         c.UpdateText("A");
         host.Step(Frame);
+        return (label, c);
+    }
+
+    [Fact]
+    public void AChangingTextFadesTheOldStringOutThenTheNewOneIn()
+    {
+        using var host = new HeadlessHost();
+        (Text label, ChangingText c) = ChangingTextShowingA(host);
 
         c.ChangeText("B");
         var trace = new List<(string Text, float Alpha)> { (label.Value, label.Color.A) };
@@ -53,11 +60,7 @@ public class EffectTests
     public void AChangeDuringAFadeOutGoesOnFromThereAndTheNewestStringWins()
     {
         using var host = new HeadlessHost();
-        Text label = Label("A");
-        var c = label.GameObject.AddComponent<ChangingText>();
-        c.text = label;
-        c.UpdateText("A");
-        host.Step(Frame);
+        (Text label, ChangingText c) = ChangingTextShowingA(host);
 
         c.ChangeText("B");
         host.Steps(2, Frame);
@@ -73,11 +76,7 @@ public class EffectTests
     public void AFrameLongerThanTheWholeChangeStillEndsOnTheNewString()
     {
         using var host = new HeadlessHost();
-        Text label = Label("A");
-        var c = label.GameObject.AddComponent<ChangingText>();
-        c.text = label;
-        c.UpdateText("A");
-        host.Step(Frame);
+        (Text label, ChangingText c) = ChangingTextShowingA(host);
 
         c.ChangeText("B");
         host.Step(1f);

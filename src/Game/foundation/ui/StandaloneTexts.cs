@@ -1,7 +1,7 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
-namespace Kaldrun.Content;
+namespace Kaldrun.Foundation;
 
 /// <summary>
 /// Loads the texts when a scene other than the menu is the first of the process (started by

@@ -1,7 +1,7 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
-namespace Kaldrun.Content;
+namespace Kaldrun.Foundation;
 
 /// <summary>A label with a dark copy just below it, so a floating number reads on light tiles too.</summary>
 public sealed class ShadowedText : TextUpdateable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kaldrun.Engine;
 
-namespace Kaldrun.Content;
+namespace Kaldrun.Foundation;
 
 /// <summary>
 /// The motion of a floating number: a short pop, a rise, a fade over the second half of its life,

@@ -1,6 +1,6 @@
 using Kaldrun.Engine;
 
-namespace Kaldrun.Content;
+namespace Kaldrun.Foundation;
 
 /// <summary>
 /// Moves its object after its siblings once the scene has been built, so buttons other builders add

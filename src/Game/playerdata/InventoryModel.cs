@@ -175,9 +175,22 @@ public sealed class InventoryModel
     }
 
     /// <summary>The owned weapons sorted in place, strongest first.</summary>
+    /// <summary>The owned weapons, strongest first; weapons of equal power keep their order, so the drawer never reshuffles them.</summary>
     public List<Weapon> GetWeapons()
     {
-        weaponList.Sort(static (a, b) => b.GetPower().CompareTo(a.GetPower()));
+        // List.Sort is unstable: an insertion sort in place keeps ties where they stood.
+        for (int i = 1; i < weaponList.Count; i++)
+        {
+            Weapon moving = weaponList[i];
+            int power = moving.GetPower();
+            int j = i - 1;
+            while (j >= 0 && weaponList[j].GetPower() < power)
+            {
+                weaponList[j + 1] = weaponList[j];
+                j--;
+            }
+            weaponList[j + 1] = moving;
+        }
         return weaponList;
     }
 

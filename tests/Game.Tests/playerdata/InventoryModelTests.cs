@@ -175,4 +175,26 @@ public class InventoryModelTests
             InventoryModel.DemoIsFirstTutorial = static () => true;
         }
     }
+    [Fact]
+    public void WeaponsOfEqualPowerKeepTheirInventoryOrderOpeningAfterOpening()
+    {
+        using var f = new SaveFixture();
+        InventoryModel inv = Fresh(f);
+        inv.weaponList.Clear();
+        // Enough equal weapons that an unstable sort leaves its small-list path; one stronger at the end.
+        EWeapons[] ids = Enum.GetValues<EWeapons>();
+        for (int i = 0; i < ids.Length; i++)
+        {
+            int power = i == ids.Length - 1 ? 40 : 10;
+            inv.weaponList.Add(new Weapon(ids[i], WeaponType.SWORD, "w" + i, ElementType.NEUTRAL, 1, 10, new Price(1, FinanceType.GOLD), 1,
+                power, power, EaseUtil.EaseMode.LINEAR, FinanceType.GOLD, 1, 1, EaseUtil.EaseMode.LINEAR, 1, 1, EaseUtil.EaseMode.LINEAR));
+        }
+        var expected = new List<EWeapons> { ids[^1] };
+        expected.AddRange(ids[..^1]);
+
+        for (int opening = 0; opening < 3; opening++)
+        {
+            Assert.Equal(expected, inv.GetWeapons().Select(w => w.weaponId));
+        }
+    }
 }

@@ -111,6 +111,38 @@ public class PetButtonTests
     }
 
     [Fact]
+    public void TheHelpHearsOfAFullBarOncePerFillingUntilTheHintWasShown()
+    {
+        using var rig = new Rig(Toad());
+        int Told() => HelpController.events.Count(e => e == HelpController.PET_FILLED);
+        void FillUp()
+        {
+            // Two more actions at full add nothing; each slide lasts many frames.
+            for (int i = 0; i < 14; i++)
+            {
+                rig.Button.OnNewAttack();
+                rig.Settle();
+            }
+        }
+
+        FillUp();
+        Assert.Equal(1, Told());
+
+        rig.Button.ReduceCharge(3);
+        rig.Settle();
+        FillUp();
+        // Not yet shown (its table wants one occurrence, one view): the second filling is told too.
+        Assert.Equal(2, Told());
+
+        Assert.Same(HelpController.PET_FILLED, HelpController.GetHelpEvent("L1_sunflower"));
+        rig.Button.ReduceCharge(3);
+        rig.Settle();
+        FillUp();
+        // Shown once, it never comes back.
+        Assert.Equal(0, Told());
+    }
+
+    [Fact]
     public void TheAttackChosenLastIsWhatIsPaidAndClosingThePanelKeepsIt()
     {
         using var rig = new Rig(Toad());

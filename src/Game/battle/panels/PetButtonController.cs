@@ -34,6 +34,7 @@ public class PetButtonController : Behaviour
     public PetCompanionAttack? petAttack;
 
     private bool interactable = true;
+    private bool toldFull;
 
     protected override void OnEnable()
     {
@@ -206,9 +207,16 @@ public class PetButtonController : Behaviour
         if (percent == MaxPercent)
         {
             charge = 3;
-            HelpController.AddPetFilled();
+            // The bar's slide evaluates this every frame: the help hears of a full bar once per filling.
+            if (!toldFull)
+            {
+                toldFull = true;
+                HelpController.AddPetFilled();
+            }
+            return;
         }
-        else if (percent >= 67f)
+        toldFull = false;
+        if (percent >= 67f)
         {
             charge = 2;
         }

@@ -13,7 +13,8 @@ namespace Kaldrun.Battle;
 /// <summary>
 /// Runs one warrior battle: the turn machine (input only while WAITING), the level's rounds, placing
 /// elements, the player's actions and the enemies' answers, round ends, victory and defeat.
-/// It has no per-frame loop: every phase ends when its counted routines have all completed.
+/// It has no per-frame loop: every phase ends when its counted routines have all completed, and every
+/// counted routine runs through <see cref="StartCounted"/>, which completes it however it ends.
 /// </summary>
 public class FightController : Behaviour
 {
@@ -141,6 +142,15 @@ public class FightController : Behaviour
 
     private Turn Turns => turnManager!;
 
+    /// <summary>Counts one routine of the current phase; the returned completion ends it, once.</summary>
+    public Action BeginCounted() => Turns.BeginRoutine();
+
+    /// <summary>
+    /// Runs the steps as a counted routine of the current phase, completed however they end: a step that
+    /// throws is logged and the battle goes on without the rest of it.
+    /// </summary>
+    public Coroutine? StartCounted(IEnumerator steps) => StartCoroutine(Turns.Counted(steps));
+
     public virtual void LoadRoundList()
     {
         levelName = SceneConfig.level;
@@ -250,7 +260,7 @@ public class FightController : Behaviour
         }
         if (board.ShallBeFilled())
         {
-            StartCoroutine(StartPreparingActions());
+            StartCounted(StartPreparingActions());
         }
         else
         {
@@ -260,7 +270,6 @@ public class FightController : Behaviour
 
     public IEnumerator StartPreparingActions()
     {
-        Turns.IncreaseRoutines();
         float wait;
         try
         {
@@ -274,7 +283,6 @@ public class FightController : Behaviour
             wait = 0f;
         }
         yield return new WaitForSeconds(wait);
-        Turns.OnCompletedRoutines();
     }
 
     public void AddElementToBoard((int x, int y) emptyCoord)
@@ -319,16 +327,14 @@ public class FightController : Behaviour
 
     public void StartFinishingActions()
     {
-        StartCoroutine(AddRewards());
+        StartCounted(AddRewards());
         FireSpecialAttacks();
     }
 
     public IEnumerator AddRewards()
     {
-        Turns.IncreaseRoutines();
         bool removed = DestroyDeadEnemies();
         yield return new WaitForSeconds(removed ? AnimationProvider.GetDuration("reward") : 0f);
-        Turns.OnCompletedRoutines();
     }
 
     public bool DestroyDeadEnemies()
@@ -367,18 +373,16 @@ public class FightController : Behaviour
         {
             if (!enemy.isDead && enemy.HasSpecialAttack() && enemy.turnsForSpecialAttack == 1)
             {
-                StartCoroutine(FireSpecialAttack(enemy));
+                StartCounted(FireSpecialAttack(enemy));
             }
         }
     }
 
     public IEnumerator FireSpecialAttack(EnemyController enemy)
     {
-        Turns.IncreaseRoutines();
         EnemySpecialAttack special = enemy.specialAttack!;
         FireEnemySpecialAttack(enemy, special);
         yield return new WaitForSeconds(special.duration);
-        Turns.OnCompletedRoutines();
     }
 
     public void FireEnemySpecialAttack(EnemyController enemy, EnemySpecialAttack specialAttack)
@@ -544,7 +548,7 @@ public class FightController : Behaviour
             if (feintable is not null)
             {
                 Turns.OnCompletedRoutines();
-                StartCoroutine(Feint(feintable, objectAtCell));
+                StartCounted(Feint(feintable, objectAtCell));
             }
             return;
         }
@@ -575,17 +579,16 @@ public class FightController : Behaviour
         Turns.OnCompletedRoutines();
         if (actionPanel?.IsFeintSelected == true)
         {
-            StartCoroutine(Feint(cell.Transform.Position, board.GetCellCoord(cell)));
+            StartCounted(Feint(cell.Transform.Position, board.GetCellCoord(cell)));
         }
         else
         {
-            StartCoroutine(WarriorMove(cell));
+            StartCounted(WarriorMove(cell));
         }
     }
 
     public IEnumerator WarriorMove(GameObject cell)
     {
-        Turns.IncreaseRoutines();
         (int x, int y) oldCoord = board.GetObjectCoord(warrior.GameObject);
         Vector3 oldPosition = board.GetPositionAt(oldCoord);
         (int x, int y) newCoord = board.GetCellCoord(cell);
@@ -599,29 +602,26 @@ public class FightController : Behaviour
             follower.Move(oldPosition, 0.3f);
         }
         yield return new WaitForSeconds(AnimationProvider.GetDuration("move"));
-        Turns.OnCompletedRoutines();
     }
 
     public IEnumerator Feint(Vector3 position, (int x, int y) cellCoords)
     {
-        Turns.IncreaseRoutines();
         warrior.Move(position, 0.3f);
         board.MoveObjectToCoord(warrior.GameObject, cellCoords);
         OnDidFeint?.Invoke(null);
         yield return new WaitForSeconds(AnimationProvider.GetDuration("feint"));
-        FinishFeint();
+        actionPanel?.OnUsedFeint();
     }
 
     public IEnumerator Feint(IFeintable feintable, GameObject objectAtCell)
     {
-        Turns.IncreaseRoutines();
         Vector3 old = warrior.Transform.Position;
         warrior.Move(objectAtCell.Transform.Position, 0.3f);
         feintable.FeintMove(old);
         board.Exchange(warrior.GameObject, objectAtCell);
         OnDidFeint?.Invoke(objectAtCell);
         yield return new WaitForSeconds(AnimationProvider.GetDuration("feint"));
-        FinishFeint();
+        actionPanel?.OnUsedFeint();
     }
 
     /// <summary>Drops the pending kami attack and switches its highlighted cells off.</summary>
@@ -671,7 +671,7 @@ public class FightController : Behaviour
     public void StartPetAttackRoutine(GameObject? objectAtCell)
     {
         Turns.OnCompletedRoutines();
-        StartCoroutine(MakePetAttack(objectAtCell));
+        StartCounted(MakePetAttack(objectAtCell));
     }
 
     public IEnumerator MakePetAttack(GameObject? objectAtCell)
@@ -680,7 +680,6 @@ public class FightController : Behaviour
         PetAttack attack = selectedPetAttack!;
         FightMissionManager.UsePetAttack();
         SetPetAttackingFlag();
-        Turns.IncreaseRoutines();
         board.DeactivateCells();
         warrior.AnimatePet();
         this.DelayRealtime(0.9f, () => InstantiatePetFX(attack, objectAtCell));
@@ -705,7 +704,6 @@ public class FightController : Behaviour
         UnsetPetAttackingFlag();
         actionPanel?.OnUsedKami();
         CancelPetAttack();
-        Turns.OnCompletedRoutines();
     }
 
     /// <summary>The kami attack's effect, placed by its pattern; an automatic attack has no target and aims at the origin.</summary>
@@ -759,7 +757,7 @@ public class FightController : Behaviour
         }
     }
 
-    /// <summary>The full turbo was released: one action, counted by hand until the turbo's sequence ends.</summary>
+    /// <summary>The full turbo was released: one action, counted until the turbo's sequence ends.</summary>
     public void TryToExecuteTurbo()
     {
         if (IsBlockingInteraction())
@@ -768,18 +766,20 @@ public class FightController : Behaviour
         }
         CancelPetAttack();
         Turns.OnCompletedRoutines();
-        Turns.IncreaseRoutines();
-        warrior.turbo.Execute(board, () =>
+        Action complete = BeginCounted();
+        try
         {
-            Turns.OnCompletedRoutines();
-            actionPanel?.OnUsedTurbo();
-        });
-    }
-
-    public void FinishFeint()
-    {
-        actionPanel?.OnUsedFeint();
-        Turns.OnCompletedRoutines();
+            warrior.turbo.Execute(board, () =>
+            {
+                complete();
+                actionPanel?.OnUsedTurbo();
+            });
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The turbo failed; the turn goes on without it");
+            complete();
+        }
     }
 
     public void InteractWithEnemy(EnemyController enemy)
@@ -790,12 +790,11 @@ public class FightController : Behaviour
             return;
         }
         Turns.OnCompletedRoutines();
-        StartCoroutine(FightEnemy(warrior, enemy));
+        StartCounted(FightEnemy(warrior, enemy));
     }
 
     public IEnumerator FightEnemy(WarriorController fighter, EnemyController enemy)
     {
-        Turns.IncreaseRoutines();
         actionPanel?.OnNewAttack();
         EnemyController? distant = null;
         if (fighter.selectedDamager is Weapon { weaponType: WeaponType.SPEAR })
@@ -825,7 +824,6 @@ public class FightController : Behaviour
         float second = distant is null ? 0f
             : AnimationProvider.GetDuration(distant.isDead ? "enemy_die" : "enemy_attack");
         yield return new WaitForSeconds(MathF.Max(first, second));
-        Turns.OnCompletedRoutines();
     }
 
     public void InteractWithCollectable(ICollectable collectable, GameObject objectAtCell, GameObject cell)
@@ -839,7 +837,7 @@ public class FightController : Behaviour
         {
             board.RemoveObject(objectAtCell);
             Turns.OnCompletedRoutines();
-            StartCoroutine(WarriorMove(cell));
+            StartCounted(WarriorMove(cell));
         }
     }
 
@@ -875,7 +873,7 @@ public class FightController : Behaviour
         if (crystal.isDestroyed)
         {
             board.RemoveObject(crystal.GameObject);
-            StartCoroutine(WaitForNextState(AnimationProvider.GetDuration("crystal_break")));
+            StartCounted(WaitForNextState(AnimationProvider.GetDuration("crystal_break")));
             return;
         }
         if (!crystal.IsCharged())
@@ -905,18 +903,17 @@ public class FightController : Behaviour
             }
             else if (obj.GetComponent<EnemyController>() is { } enemy)
             {
-                StartCoroutine(CrystalAttackMonster(crystal, enemy));
+                StartCounted(CrystalAttackMonster(crystal, enemy));
             }
         }
         board.RemoveObject(crystal.GameObject);
         crystal.Vanish();
-        StartCoroutine(WaitForNextState(crystal.GetAttackDuration()));
+        StartCounted(WaitForNextState(crystal.GetAttackDuration()));
     }
 
     /// <summary>The shot runs on the driver: the crystal vanishes before its shot has landed.</summary>
     public IEnumerator CrystalAttackMonster(BattleCrystal crystal, EnemyController enemy)
     {
-        Turns.IncreaseRoutines();
         float duration = crystal.GetAttackDuration();
         StartCoroutine(crystal.Attack(enemy));
         yield return new WaitForSeconds(duration + 0.05f);
@@ -924,19 +921,17 @@ public class FightController : Behaviour
         {
             yield return new WaitForSeconds(AnimationProvider.GetDuration("enemy_die"));
         }
-        Turns.OnCompletedRoutines();
     }
 
     public IEnumerator WaitForNextState(float seconds)
     {
-        Turns.IncreaseRoutines();
         yield return new WaitForSeconds(seconds);
         if (activatedCrystalCount > 0)
         {
-            OnAttackedCrystals?.Invoke(activatedCrystalCount);
+            int count = activatedCrystalCount;
             activatedCrystalCount = 0;
+            OnAttackedCrystals?.Invoke(count);
         }
-        Turns.OnCompletedRoutines();
     }
 
     public void InteractWithMerchant(MerchantController merchant)
@@ -949,18 +944,28 @@ public class FightController : Behaviour
         merchant.Interact();
         actionPanel?.SetInteractable(false);
         Turns.OnCompletedRoutines();
-        Turns.IncreaseRoutines();
-        merchantShop(merchant, purchased =>
+        Action complete = BeginCounted();
+        try
         {
+            merchantShop(merchant, purchased =>
+            {
+                dialogIsActive = false;
+                actionPanel?.SetInteractable(true);
+                if (purchased)
+                {
+                    merchant.SetPurchased();
+                    merchant.Leave();
+                }
+                complete();
+            });
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The merchant's shop failed to open; the turn goes on");
             dialogIsActive = false;
             actionPanel?.SetInteractable(true);
-            if (purchased)
-            {
-                merchant.SetPurchased();
-                merchant.Leave();
-            }
-            Turns.OnCompletedRoutines();
-        });
+            complete();
+        }
     }
 
     /// <summary>Feint chosen on the panel: the usable cells light up and a pending kami attack is dropped.</summary>

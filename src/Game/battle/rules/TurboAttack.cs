@@ -48,8 +48,8 @@ public class TurboAttack
 
     /// <summary>
     /// Plays the turbo, then hits every enemy that was on the board when it fired, in a shuffled order,
-    /// and runs the callback half a second later. The callback always runs once, so the turn that waits
-    /// for it cannot stall.
+    /// and runs the callback half a second later. The callback always runs once, even when a blow
+    /// throws, so the turn that waits for it cannot stall.
     /// </summary>
     public void Execute(BoardController board, Action callback)
     {
@@ -74,17 +74,29 @@ public class TurboAttack
         }
         Coroutine? started = board.Delay(5.7f, () =>
         {
-            Hit();
-            if (board.Delay(0.5f, callback) is null)
+            try
             {
-                callback();
+                Hit();
+            }
+            finally
+            {
+                if (board.Delay(0.5f, callback) is null)
+                {
+                    callback();
+                }
             }
         });
         if (started is null)
         {
             // A board that cannot host the timed steps still lands the blow and ends the action.
-            Hit();
-            callback();
+            try
+            {
+                Hit();
+            }
+            finally
+            {
+                callback();
+            }
         }
     }
 }

@@ -21,7 +21,14 @@ public sealed class SaveFileReadResult
     /// <summary>True when a file existed but failed its checks (it was kept aside under <see cref="QuarantinedPath"/>).</summary>
     public bool Damaged { get; init; }
 
-    public string? QuarantinedPath { get; init; }
+    /// <summary>Where the first damaged file was kept aside; null when none was, or it could not be moved.</summary>
+    public string? QuarantinedPath => KeptAside.Count > 0 ? KeptAside[0] : null;
+
+    /// <summary>Every damaged file this read set aside, the main file's first.</summary>
+    public IReadOnlyList<string> KeptAside { get; init; } = [];
+
+    /// <summary>A backup file was on disk, whether or not it could be read.</summary>
+    public bool BackupFound { get; init; }
 
     public string Error { get; init; } = "";
 }
@@ -69,24 +76,25 @@ public sealed class SaveFileStore
     }
 
     /// <summary>
-    /// Reads the main file, or the backup when the main one is missing or damaged. A damaged
-    /// file is renamed aside so that the next write cannot destroy what may still be rescued.
+    /// Reads the main file, or the backup when the main one is missing or damaged. Every damaged
+    /// file is renamed aside, so that no later write can destroy what may still be rescued.
     /// </summary>
     public SaveFileReadResult Read()
     {
         bool damaged = false;
-        string? quarantined = null;
+        var kept = new List<string>(2);
         string error = "";
         if (fs.Exists(FilePath))
         {
             if (TryRead(FilePath, out byte[] payload, out error))
             {
-                return new SaveFileReadResult { Source = SaveFileSource.Main, Payload = payload };
+                return new SaveFileReadResult { Source = SaveFileSource.Main, Payload = payload, BackupFound = fs.Exists(BackupPath) };
             }
             damaged = true;
-            quarantined = Quarantine(FilePath);
+            AddKept(kept, Quarantine(FilePath));
         }
-        if (fs.Exists(BackupPath))
+        bool backupFound = fs.Exists(BackupPath);
+        if (backupFound)
         {
             if (TryRead(BackupPath, out byte[] payload, out string backupError))
             {
@@ -95,15 +103,16 @@ public sealed class SaveFileStore
                     Source = SaveFileSource.Backup,
                     Payload = payload,
                     Damaged = damaged,
-                    QuarantinedPath = quarantined,
+                    KeptAside = kept,
+                    BackupFound = true,
                     Error = error,
                 };
             }
             error = damaged ? error + "; backup: " + backupError : backupError;
             damaged = true;
-            quarantined ??= Quarantine(BackupPath);
+            AddKept(kept, Quarantine(BackupPath));
         }
-        return new SaveFileReadResult { Source = SaveFileSource.None, Damaged = damaged, QuarantinedPath = quarantined, Error = error };
+        return new SaveFileReadResult { Source = SaveFileSource.None, Damaged = damaged, KeptAside = kept, BackupFound = backupFound, Error = error };
     }
 
     /// <summary>Whether a main file or a backup is on disk, readable or not.</summary>
@@ -111,6 +120,17 @@ public sealed class SaveFileStore
 
     /// <summary>Keeps a payload that passed the file checks but could not be understood.</summary>
     public string? QuarantineCurrent() => fs.Exists(FilePath) ? Quarantine(FilePath) : null;
+
+    /// <summary>The same for the backup, so the next write cannot replace it.</summary>
+    public string? QuarantineBackup() => fs.Exists(BackupPath) ? Quarantine(BackupPath) : null;
+
+    private static void AddKept(List<string> kept, string? path)
+    {
+        if (path is not null)
+        {
+            kept.Add(path);
+        }
+    }
 
     public void Delete()
     {
@@ -136,8 +156,7 @@ public sealed class SaveFileStore
 
     private string? Quarantine(string path)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
-        string target = $"{path}.damaged-{stamp}";
+        string target = AsideName(path, fs.Exists);
         try
         {
             fs.Move(path, target, overwrite: false);
@@ -156,6 +175,18 @@ public sealed class SaveFileStore
                 return null;
             }
         }
+    }
+
+    /// <summary>A name beside <paramref name="path"/> for a damaged copy, stamped with the time and never one already taken.</summary>
+    public static string AsideName(string path, Func<string, bool> exists)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+        string target = path + ".damaged-" + stamp;
+        for (int n = 2; exists(target); n++)
+        {
+            target = path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+        return target;
     }
 
     /// <summary>True when an exception means the disk (or the user's quota) is full.</summary>

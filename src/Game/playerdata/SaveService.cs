@@ -146,41 +146,51 @@ public static class SaveService
 
     /// <summary>
     /// Chooses the record to play: the local file, the cloud copy, or the rule between them.
-    /// A damaged local file is kept aside and the player is told; it never counts silently as "no save".
+    /// Every damaged copy is kept aside and the player is told which copy is played; a damaged
+    /// copy never counts silently as "no save".
     /// </summary>
     public static void Load(Action<SaveData> onSuccess, Action<string> onError, Func<SaveData, SaveData, SaveData> conflictResolver)
     {
-        SaveData? local = LoadLocalData();
-        SaveData? cloud = null;
-        if (MyGameServices.HasData())
-        {
-            try
-            {
-                cloud = SaveData.Decode(MyGameServices.cloudData!.data);
-            }
-            catch (Exception ex) when (ex is FormatException or JsonException or DecoderFallbackException or InvalidOperationException or NotSupportedException)
-            {
-                // A cloud copy we can't read is no copy; the local game must not be lost over it.
-                Log.Warning("Cloud copy couldn't be read, ignoring it: " + ex.Message);
-            }
-        }
-        if (LastDamagedFile is not null)
-        {
-            string message = local is null && cloud is null ? "error_save_damaged_new".Localized() : "error_save_damaged".Localized();
-            RunOnMainThread(() => Raise(message));
-        }
+        SaveData? local = ReadLocal(out bool localDamaged, out bool backupFound);
+        SaveData? cloud = ReadCloud(out bool cloudDamaged, out bool cloudFromOlder);
         if (local is null && cloud is null)
         {
+            if (localDamaged || cloudDamaged)
+            {
+                string key = !localDamaged ? "error_cloud_damaged_new"
+                    : backupFound || cloudDamaged ? "error_save_damaged_all"
+                    : "error_save_damaged_new";
+                Report(key);
+            }
             onError("File didn't exist");
             return;
         }
         SaveData record = local is null ? cloud! : cloud is null ? local : conflictResolver(local, cloud);
+        bool fromCloud = ReferenceEquals(record, cloud);
+        if (localDamaged)
+        {
+            Report(fromCloud ? "error_save_damaged_cloud" : "error_save_damaged");
+        }
+        else if (fromCloud && cloudFromOlder)
+        {
+            Report("error_cloud_damaged");
+        }
         onSuccess(record);
     }
 
-    /// <summary>Reads the local file (or its backup); null when there is none that can be read.</summary>
-    public static SaveData? LoadLocalData()
+    private static void Report(string key)
     {
+        string message = key.Localized();
+        RunOnMainThread(() => Raise(message));
+    }
+
+    /// <summary>Reads the local file (or its backup); null when there is none that can be read.</summary>
+    public static SaveData? LoadLocalData() => ReadLocal(out _, out _);
+
+    private static SaveData? ReadLocal(out bool damaged, out bool backupFound)
+    {
+        damaged = false;
+        backupFound = false;
         lock (lockObject)
         {
             LastDamagedFile = null;
@@ -188,8 +198,10 @@ public static class SaveService
             for (int attempt = 0; attempt < 2; attempt++)
             {
                 SaveFileReadResult result = store.Read();
+                backupFound |= result.BackupFound;
                 if (result.Damaged)
                 {
+                    damaged = true;
                     LastDamagedFile ??= result.QuarantinedPath ?? SavePath;
                     Log.Warning("Error while loading data: " + result.Error);
                 }
@@ -205,16 +217,71 @@ public static class SaveService
                 }
                 catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
                 {
-                    // The envelope was fine but the record isn't: keep the file aside and try the backup once.
+                    // The envelope was fine but the record isn't: keep the file aside, then try the backup once.
                     Log.Warning("Error while loading data: " + ex.Message);
-                    LastDamagedFile ??= (result.Source == SaveFileSource.Main ? store.QuarantineCurrent() : null) ?? SavePath;
-                    if (result.Source != SaveFileSource.Main)
+                    damaged = true;
+                    bool wasMain = result.Source == SaveFileSource.Main;
+                    string? kept = wasMain ? store.QuarantineCurrent() : store.QuarantineBackup();
+                    LastDamagedFile ??= kept ?? SavePath;
+                    if (!wasMain)
                     {
                         return null;
                     }
                 }
             }
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Decodes the cloud copy fetched at start-up; a copy that can't be read is set aside (by the
+    /// platform, else here) and the older copy the platform keeps is tried once.
+    /// </summary>
+    private static SaveData? ReadCloud(out bool damaged, out bool fromOlder)
+    {
+        damaged = false;
+        fromOlder = false;
+        if (!MyGameServices.HasData())
+        {
+            return null;
+        }
+        CloudData? copy = MyGameServices.cloudData;
+        for (int attempt = 0; attempt < 2 && copy is not null && copy.HasData(); attempt++)
+        {
+            try
+            {
+                SaveData data = SaveData.Decode(copy.data);
+                fromOlder = attempt > 0;
+                return data;
+            }
+            catch (Exception ex) when (ex is FormatException or JsonException or DecoderFallbackException or InvalidOperationException or NotSupportedException or ArgumentException)
+            {
+                // A cloud copy we can't read is no copy, but the next save must not replace it unseen.
+                Log.Warning("Cloud copy couldn't be read: " + ex.Message);
+                damaged = true;
+                string text = copy.data;
+                if (!MyGameServices.SetAsideDamaged(out CloudData? older))
+                {
+                    KeepCloudTextAside(text);
+                }
+                copy = older;
+            }
+        }
+        return null;
+    }
+
+    private static void KeepCloudTextAside(string text)
+    {
+        try
+        {
+            string target = SaveFileStore.AsideName(Path.Combine(DataPath, "cloudGameData"), File.Exists);
+            Directory.CreateDirectory(DataPath);
+            File.WriteAllText(target, text, Encoding.ASCII);
+            Log.Warning("Damaged cloud copy kept as '" + target + "'");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Damaged cloud copy could not be kept: " + ex.Message);
         }
     }
 

@@ -18,4 +18,16 @@ public interface IGameServicePlatform
     void Load(Action<CloudData> cb);
 
     void Delete(Action<bool> cb);
+
+    /// <summary>
+    /// Moves the saved game the game could not read out of the way of later saves, under a name of
+    /// its own, and gives the older copy the platform keeps (null when it keeps none). False when
+    /// the platform cannot keep it; the game then keeps a copy itself. Asked again, it sets the
+    /// older copy aside too.
+    /// </summary>
+    bool SetAsideDamaged(out CloudData? older)
+    {
+        older = null;
+        return false;
+    }
 }

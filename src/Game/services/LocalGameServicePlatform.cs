@@ -40,6 +40,8 @@ public sealed class LocalGameServicePlatform : IGameServicePlatform
 
     private string MetaPath => Path.Combine(folder, filename + ".meta.json");
 
+    private string BackupPath => AtomicFile.BackupPath(GamePath);
+
     public void Init(Action success, Action<GameServiceErrors> failure)
     {
         switch (mode)
@@ -125,6 +127,41 @@ public sealed class LocalGameServicePlatform : IGameServicePlatform
             Log.Warning("Cloud stand-in could not delete the game: " + ex.Message);
             cb(false);
         }
+    }
+
+    public bool SetAsideDamaged(out CloudData? older)
+    {
+        older = null;
+        try
+        {
+            if (File.Exists(GamePath))
+            {
+                MoveAside(GamePath);
+                if (File.Exists(BackupPath))
+                {
+                    older = new CloudData(Encoding.ASCII.GetString(File.ReadAllBytes(BackupPath)), TimeSpan.Zero);
+                }
+                return true;
+            }
+            if (File.Exists(BackupPath))
+            {
+                MoveAside(BackupPath);
+                return true;
+            }
+            return false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Cloud stand-in could not set the damaged game aside: " + ex.Message);
+            return false;
+        }
+    }
+
+    private static void MoveAside(string path)
+    {
+        string target = Kaldrun.PlayerData.SaveFileStore.AsideName(path, File.Exists);
+        File.Move(path, target);
+        Log.Warning("Damaged cloud game kept as '" + target + "'");
     }
 
     private TimeSpan ReadPlayedTime()

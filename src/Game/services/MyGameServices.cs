@@ -134,6 +134,18 @@ public class MyGameServices : Behaviour
         }
     }
 
+    /// <summary>
+    /// The cloud copy could not be read: the platform keeps it aside, and the older copy it offers
+    /// (if any) becomes the cached one. False when the platform could not keep it.
+    /// </summary>
+    public static bool SetAsideDamaged(out CloudData? older)
+    {
+        older = null;
+        bool kept = platform is not null && platform.SetAsideDamaged(out older);
+        cloudData = older;
+        return kept;
+    }
+
     public static void Load(Action<CloudData> cb)
     {
         if (IsReady() && platform is not null)

@@ -20,7 +20,8 @@ public sealed class HeadlessHost : IDisposable
         Runtime.SetService<IAudioBackend>(Audio);
         Urls = new RecordingUrlOpener();
         Runtime.SetService<IUrlOpener>(Urls);
-        // Each host writes into a folder of its own, created only when something is written.
+        // Each host writes into a folder of its own, created only when something is written; the
+        // folder, the seed and all the game's state belong to this host's runtime.
         DataPath = Path.Combine(Path.GetTempPath(), "kaldrun-tests", Guid.NewGuid().ToString("N"));
         DataPaths.SetOverride(DataPath);
         Renderer = new NullRenderer();
@@ -166,10 +167,6 @@ public sealed class HeadlessHost : IDisposable
     {
         // Objects left alive would keep their singletons and static subscriptions into the next host.
         Runtime.Shutdown();
-        if (DataPaths.PersistentDataPath == Path.GetFullPath(DataPath))
-        {
-            DataPaths.SetOverride(null);
-        }
         try
         {
             if (Directory.Exists(DataPath))

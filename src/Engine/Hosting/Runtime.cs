@@ -29,7 +29,15 @@ public interface IEngineSystem
 /// </summary>
 public sealed class Runtime
 {
-    private static Runtime? current;
+    // The runtime of the code running now: each test (or the window's loop) sets its own, and
+    // the value follows the code into awaits and worker tasks, so tests on other threads never
+    // see each other's game. The last runtime made stands in where nothing was set (the window
+    // has just one).
+    private static readonly AsyncLocal<Runtime?> ambient = new();
+    private static volatile Runtime? last;
+
+    private readonly object localsGate = new();
+    private object?[] locals = Array.Empty<object?>();
 
     private readonly List<Behaviour> behaviours = new();
     private readonly Queue<Behaviour> pendingStarts = new();
@@ -47,15 +55,67 @@ public sealed class Runtime
         Clock = clock ?? new FrameClock();
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneManager(this);
-        current = this;
+        ambient.Value = this;
+        last = this;
     }
 
-    /// <summary>The running game. Set by the host that created it last.</summary>
-    public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime is running");
+    /// <summary>
+    /// The running game: the one made or made current last on this flow of execution (a test,
+    /// the window loop, and the tasks they start), else the one made last in the process.
+    /// </summary>
+    public static Runtime Current => ambient.Value ?? (RequireOwnRuntime ? null : last) ?? throw new InvalidOperationException("No engine runtime is running");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => ambient.Value is not null || (!RequireOwnRuntime && last is not null);
 
-    public static void MakeCurrent(Runtime runtime) => current = runtime;
+    /// <summary>
+    /// When true, code that runs outside any runtime's flow finds no runtime instead of the last
+    /// one made. Test assemblies that run tests in parallel turn it on, so a test that forgot its
+    /// host fails instead of reading another test's game. Set once, before any runtime is made.
+    /// </summary>
+    public static bool RequireOwnRuntime { get; set; }
+
+    public static void MakeCurrent(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ambient.Value = runtime;
+    }
+
+    /// <summary>The cell of a runtime-local value, created from its initializer on the first read.</summary>
+    internal RuntimeLocalCell<T> LocalCell<T>(RuntimeLocal<T> slot)
+    {
+        object?[] cells = locals;
+        int id = slot.Id;
+        if ((uint)id < (uint)cells.Length && cells[id] is RuntimeLocalCell<T> cell)
+        {
+            return cell;
+        }
+        return CreateLocal(slot);
+    }
+
+    private RuntimeLocalCell<T> CreateLocal<T>(RuntimeLocal<T> slot)
+    {
+        // The initializer may read other slots of this runtime, so it runs outside the lock.
+        T initial = slot.CreateInitial();
+        lock (localsGate)
+        {
+            int id = slot.Id;
+            object?[] cells = locals;
+            if (id < cells.Length && cells[id] is RuntimeLocalCell<T> existing)
+            {
+                return existing;
+            }
+            if (id >= cells.Length)
+            {
+                object?[] grown = new object?[Math.Max(id + 1, cells.Length * 2)];
+                Array.Copy(cells, grown, cells.Length);
+                cells = grown;
+            }
+            var cell = new RuntimeLocalCell<T> { Value = initial };
+            cells[id] = cell;
+            locals = cells;
+            return cell;
+        }
+    }
 
     public FrameClock Clock { get; }
 
@@ -315,15 +375,15 @@ public sealed class Runtime
     /// </summary>
     public void Shutdown()
     {
-        Runtime? previous = current;
-        current = this;
+        Runtime? previous = ambient.Value;
+        ambient.Value = this;
         try
         {
             Scenes.DestroyAll();
         }
         finally
         {
-            current = previous ?? this;
+            ambient.Value = previous ?? this;
         }
     }
 

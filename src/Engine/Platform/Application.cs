@@ -8,7 +8,13 @@ public static class Application
     public const string IdentifierSetting = "applicationIdentifier";
 
     /// <summary>Raised by <see cref="Quit"/>; the host ends its loop at the end of the frame.</summary>
-    public static event Action? QuitRequested;
+    public static event Action? QuitRequested
+    {
+        add => quitRequested.Value += value;
+        remove => quitRequested.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<Action?> quitRequested = new();
 
     /// <summary>The application's store identifier, from the settings.</summary>
     public static string Identifier => AppSettings.Current.GetString(IdentifierSetting);
@@ -30,7 +36,7 @@ public static class Application
     public static void Quit()
     {
         ApplicationState.Current.QuitRequested = true;
-        QuitRequested?.Invoke();
+        quitRequested.Value?.Invoke();
     }
 
     internal static SystemLanguage DetectLanguage(Func<string, string?> environment, CultureInfo culture)

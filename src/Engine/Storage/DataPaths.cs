@@ -2,28 +2,43 @@ namespace Kaldrun.Engine;
 
 /// <summary>
 /// Where the game keeps what it writes: <c>$XDG_DATA_HOME/kaldrun</c>, else
-/// <c>~/.local/share/kaldrun</c>; the desktop's <c>--data-dir</c> and tests override it.
-/// Safe to read from any thread.
+/// <c>~/.local/share/kaldrun</c>; the desktop's <c>--data-dir</c> and tests override it. A test
+/// host's folder belongs to its runtime; the program's option, set before any runtime, to the
+/// process. Safe to read from any thread that runs for the runtime.
 /// </summary>
 public static class DataPaths
 {
     public const string FolderName = "kaldrun";
 
-    private static volatile string? overridePath;
+    private static readonly RuntimeLocal<string?> runtimeOverride = new();
+    private static volatile string? processOverride;
 
     /// <summary>The persistent data folder (not created by reading it).</summary>
-    public static string PersistentDataPath => overridePath ?? DefaultPath(Environment.GetEnvironmentVariable);
+    public static string PersistentDataPath => Override ?? DefaultPath(Environment.GetEnvironmentVariable);
 
-    public static bool IsOverridden => overridePath is not null;
+    public static bool IsOverridden => Override is not null;
 
-    /// <summary>Points the data folder elsewhere; null goes back to the default.</summary>
+    private static string? Override => (Runtime.HasCurrent ? runtimeOverride.Value : null) ?? processOverride;
+
+    /// <summary>
+    /// Points the data folder elsewhere, for the current runtime when one runs, else for the
+    /// process; null goes back to the default.
+    /// </summary>
     public static void SetOverride(string? path)
     {
         if (path is not null && string.IsNullOrWhiteSpace(path))
         {
             throw new ArgumentException("The data folder must not be empty", nameof(path));
         }
-        overridePath = path is null ? null : Path.GetFullPath(path);
+        string? full = path is null ? null : Path.GetFullPath(path);
+        if (Runtime.HasCurrent)
+        {
+            runtimeOverride.Value = full;
+        }
+        else
+        {
+            processOverride = full;
+        }
     }
 
     /// <summary>The data folder, created when missing.</summary>

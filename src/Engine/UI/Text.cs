@@ -30,7 +30,8 @@ public enum FontStyle
 /// </summary>
 public sealed class Text : Graphic
 {
-    private static FontAsset? defaultFont;
+    private static readonly FontAsset BuiltInFont = new("Default", null);
+    private static readonly RuntimeLocal<FontAsset?> defaultFont = new();
 
     private readonly TextLayout layout = new();
     private readonly TextLayout preferredLayout = new();
@@ -47,11 +48,11 @@ public sealed class Text : Graphic
     private float laidOutWidth = float.NaN;
     private IRenderer? laidOutWith;
 
-    /// <summary>The font of labels that set none: the backend's built-in font unless content sets one.</summary>
+    /// <summary>The font of labels that set none (per runtime, as it follows the game's language): the backend's built-in font unless content sets one.</summary>
     public static FontAsset DefaultFont
     {
-        get => defaultFont ??= new FontAsset("Default", null);
-        set => defaultFont = value;
+        get => (Runtime.HasCurrent ? defaultFont.Value : null) ?? BuiltInFont;
+        set => defaultFont.Value = value;
     }
 
     /// <summary>The label's string (with its tags when <see cref="RichText"/> is on).</summary>

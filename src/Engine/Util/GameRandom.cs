@@ -38,26 +38,57 @@ public sealed class SeededRandom : IRandomSource
 
 /// <summary>
 /// The one shared generator of the game, and the factory of the fresh clock-seeded generators
-/// some helpers ask for. Both can be replaced in tests.
+/// some helpers ask for. Each runtime has its own of both (tests replace them per host); code
+/// that runs before any runtime uses the process's own.
 /// </summary>
 public static class GameRandom
 {
-    private static IRandomSource shared = new SeededRandom(Environment.TickCount);
+    private static readonly Func<Random> DefaultClockSeeded = static () => new Random(DateTime.Now.Millisecond);
+    private static readonly RuntimeLocal<IRandomSource> shared = new(static () => new SeededRandom(Environment.TickCount));
+    private static readonly RuntimeLocal<Func<Random>> clockSeeded = new(static () => DefaultClockSeeded);
+    private static IRandomSource outside = new SeededRandom(Environment.TickCount);
+    private static Func<Random> outsideClockSeeded = DefaultClockSeeded;
 
     public static IRandomSource Shared
     {
-        get => shared;
-        set => shared = value ?? throw new ArgumentNullException(nameof(value));
+        get => Runtime.HasCurrent ? shared.Value : outside;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (Runtime.HasCurrent)
+            {
+                shared.Value = value;
+            }
+            else
+            {
+                outside = value;
+            }
+        }
     }
 
-    public static void Seed(int seed) => shared = new SeededRandom(seed);
+    public static void Seed(int seed) => Shared = new SeededRandom(seed);
 
     /// <summary>Makes a fresh <see cref="System.Random"/> seeded from the clock's milliseconds.</summary>
-    public static Func<Random> ClockSeeded { get; set; } = static () => new Random(DateTime.Now.Millisecond);
+    public static Func<Random> ClockSeeded
+    {
+        get => Runtime.HasCurrent ? clockSeeded.Value : outsideClockSeeded;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (Runtime.HasCurrent)
+            {
+                clockSeeded.Value = value;
+            }
+            else
+            {
+                outsideClockSeeded = value;
+            }
+        }
+    }
 
-    public static int Range(int minInclusive, int maxExclusive) => shared.Range(minInclusive, maxExclusive);
+    public static int Range(int minInclusive, int maxExclusive) => Shared.Range(minInclusive, maxExclusive);
 
-    public static float Range(float minInclusive, float maxInclusive) => shared.Range(minInclusive, maxInclusive);
+    public static float Range(float minInclusive, float maxInclusive) => Shared.Range(minInclusive, maxInclusive);
 
-    public static float Value => shared.Value;
+    public static float Value => Shared.Value;
 }

@@ -10,12 +10,16 @@ public enum LogLevel
 
 /// <summary>
 /// The engine's log. Messages go to the sink (stderr by default, from Warning up); tests read
-/// <see cref="Recent"/> to check that a contained fault was reported.
+/// <see cref="Recent"/> to check that a contained fault was reported. The recent messages are
+/// kept per runtime (a test sees its own game's), the sink and level are the process's.
 /// </summary>
 public static class Log
 {
     private static readonly object gate = new();
-    private static readonly Queue<(LogLevel Level, string Message)> recent = new();
+    private static readonly Queue<(LogLevel Level, string Message)> outsideRecent = new();
+    private static readonly RuntimeLocal<Queue<(LogLevel Level, string Message)>> runtimeRecent = new(static () => new());
+
+    private static Queue<(LogLevel Level, string Message)> recent => Runtime.HasCurrent ? runtimeRecent.Value : outsideRecent;
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Warning;
 
@@ -33,14 +37,15 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        lock (gate)
+        if (level >= LogLevel.Warning)
         {
-            if (level >= LogLevel.Warning)
+            Queue<(LogLevel Level, string Message)> kept = recent;
+            lock (gate)
             {
-                recent.Enqueue((level, message));
-                while (recent.Count > 200)
+                kept.Enqueue((level, message));
+                while (kept.Count > 200)
                 {
-                    recent.Dequeue();
+                    kept.Dequeue();
                 }
             }
         }
@@ -55,18 +60,20 @@ public static class Log
     {
         get
         {
+            Queue<(LogLevel Level, string Message)> kept = recent;
             lock (gate)
             {
-                return recent.ToArray();
+                return kept.ToArray();
             }
         }
     }
 
     public static void ClearRecent()
     {
+        Queue<(LogLevel Level, string Message)> kept = recent;
         lock (gate)
         {
-            recent.Clear();
+            kept.Clear();
         }
     }
 }

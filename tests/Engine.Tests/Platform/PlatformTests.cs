@@ -113,21 +113,15 @@ public class PlatformTests
     {
         int raised = 0;
         void OnQuit() => raised++;
-        Application.QuitRequested += OnQuit;
-        try
+        using (new HeadlessHost())
         {
-            using (new HeadlessHost())
-            {
-                Application.Quit();
-                Assert.True(Application.IsQuitRequested);
-            }
-            using var next = new HeadlessHost();
-            Assert.False(Application.IsQuitRequested);
-            Assert.Equal(1, raised);
+            Application.QuitRequested += OnQuit;
+            Application.Quit();
+            Assert.True(Application.IsQuitRequested);
         }
-        finally
-        {
-            Application.QuitRequested -= OnQuit;
-        }
+        using var next = new HeadlessHost();
+        Assert.False(Application.IsQuitRequested);
+        Application.Quit();
+        Assert.Equal(1, raised);
     }
 }

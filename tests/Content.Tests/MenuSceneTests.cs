@@ -149,6 +149,13 @@ public class MenuSceneTests
         Assert.False(NavigationController.IsFading);
         Assert.NotNull(game.Host.FindPath(ConsentDialog.ObjectName));
 
+        // the form must be answered: the back key neither closes it nor quits the game under it
+        game.Host.PressKey(KeyCode.Escape);
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.NotNull(game.Host.FindPath(ConsentDialog.ObjectName));
+        Assert.False(Application.IsQuitRequested);
+        Assert.Equal("menu", game.Scene);
+
         // a tap that lands on the form as it opens (meant for the title) answers nothing
         game.Host.Click(ConsentDialog.ObjectName + "/Card/Personalised");
         Assert.NotNull(game.Host.FindPath(ConsentDialog.ObjectName));
@@ -159,6 +166,8 @@ public class MenuSceneTests
         game.Host.Step();
         Assert.Null(game.Host.FindPath(ConsentDialog.ObjectName));
         Assert.Equal(LocalConsentService.NonPersonalised, KeyValueStore.Current.GetInt(LocalConsentService.ConsentKey, LocalConsentService.NotAsked));
+        // answered, the form leaves no level behind: the title's back key quits as it always did
+        Assert.Single(NavigationController.instance!.navigationStack);
 
         game.Host.Click("Canvas/MenuButtons/PlayButton");
         game.Settle();

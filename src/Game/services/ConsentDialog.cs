@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 
 namespace Kaldrun.Services;
 
@@ -22,6 +23,9 @@ public sealed class ConsentDialog : Behaviour
     private Action<bool>? onAnswer;
     private float openedAt;
 
+    // The question must be answered: the back key neither closes the form nor quits under it.
+    private readonly HoldingNavigation backLevel = new();
+
     /// <summary>Opens the form; <paramref name="onAnswer"/> runs once with whether personalised ads were allowed.</summary>
     public static ConsentDialog Open(Action<bool> onAnswer)
     {
@@ -34,6 +38,7 @@ public sealed class ConsentDialog : Behaviour
         ConsentDialog dialog = root.AddComponent<ConsentDialog>();
         dialog.onAnswer = onAnswer;
         dialog.openedAt = Time.RealtimeSinceStartup;
+        NavigationController.instance?.AddNavigationLevel(dialog.backLevel);
         AdWidgets.Button(card, "Personalised", PersonalisedText, new Vector2(0f, -170f), new Vector2(600f, 140f), AdWidgets.ButtonColor, () => dialog.AnswerByTap(true));
         AdWidgets.Button(card, "NonPersonalised", NonPersonalisedText, new Vector2(0f, -350f), new Vector2(600f, 140f), AdWidgets.Card * 1.4f, () => dialog.AnswerByTap(false));
         return dialog;
@@ -47,6 +52,8 @@ public sealed class ConsentDialog : Behaviour
         }
         Answer(personalised);
     }
+
+    protected override void OnDestroy() => NavigationController.instance?.RemoveNavigationLevel(backLevel);
 
     public void Answer(bool personalised)
     {

@@ -26,4 +26,41 @@ public class BattleExitSceneTests
         Assert.True(player.Host.StepUntil(() => Runtime.Current.Scenes.Active.Name == NavigationController.HomeScene && !NavigationController.IsFading, 200, player.Frame));
         Assert.False(Application.IsQuitRequested);
     }
+    [Theory]
+    [InlineData("video_sunflower")]
+    [InlineData("L99_sunflower")]
+    [InlineData("nonsense")]
+    public void ABattleWhoseLevelHasNoRoundsGoesBackToTheTitleWithAToastAndLogsOnce(string level)
+    {
+        var errors = new List<string>();
+        Action<LogLevel, string>? sink = Log.Sink;
+        Log.Sink = (severity, message) =>
+        {
+            if (severity >= LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        };
+        try
+        {
+            using var host = new HeadlessHost(5);
+            BattleTestGame.Start(5, "battle test", level);
+            BattleTestGame.Install(host);
+            Assert.True(host.LoadScene(BattleScene.Name));
+
+            Assert.True(host.StepUntil(() => Runtime.Current.Scenes.Active.Name == NavigationController.HomeScene && !NavigationController.IsFading, 400, 0.05f));
+            host.Steps(10, 0.05f);
+
+            Toast toast = Assert.Single(EngineObject.FindObjectsOfType<Toast>());
+            Assert.Equal(FightController.NoRoundsToast, toast.msgKey);
+            Assert.NotEqual(FightController.NoRoundsToast, toast.vText!.Value);
+            Assert.Contains(level, Assert.Single(errors));
+            Assert.False(Application.IsQuitRequested);
+        }
+        finally
+        {
+            Log.Sink = sink;
+            BattleTestGame.Clear();
+        }
+    }
 }

@@ -72,6 +72,13 @@ public class FightController : Behaviour
     /// <summary>The level being fought, as resolved at start (the easier variant included).</summary>
     public string levelName = "";
 
+    /// <summary>The toast shown where the player lands after a level without rounds sent them back.</summary>
+    public const string NoRoundsToast = "battle_not_available";
+    public const float NoRoundsToastSeconds = 3f;
+
+    /// <summary>The level has no rounds: the battle leaves at once.</summary>
+    public bool levelWithoutRounds;
+
     protected override void OnEnable()
     {
         EnemyController.OnDefeated += OnEnemyDefeated;
@@ -109,6 +116,11 @@ public class FightController : Behaviour
         board.InsertObjectAtCoord(warrior.GameObject, (1, 1));
         warrior.Transform.Position = board.GetPositionAt(1, 1);
         LoadRoundList();
+        if (levelWithoutRounds)
+        {
+            LeaveForMissingRounds();
+            return;
+        }
         battleEnded = false;
         BonusModel.GetInstance().Clear();
         HelpController.Clear();
@@ -158,12 +170,43 @@ public class FightController : Behaviour
         {
             levelName = "L1_sunflower_B";
         }
-        GameObject template = Resources.Load<GameObject>("Prefabs/Round/" + levelName)
-            ?? throw new InvalidOperationException("No round template for the level '" + levelName + "'");
+        GameObject? template = Resources.Load<GameObject>("Prefabs/Round/" + levelName);
+        if (template is null)
+        {
+            levelWithoutRounds = true;
+            return;
+        }
         GameObject level = Instantiate(template, Vector3.Zero);
         roundLevelProvider = level.GetComponent<FightLevelDecorator>()
             ?? throw new InvalidOperationException("The round template of '" + levelName + "' has no rounds");
         roundLevelProvider.SetRoundNumber(SceneConfig.GetRound());
+    }
+
+    /// <summary>
+    /// A level that has nothing to fight (a story scene's name, a level not made yet) would leave an
+    /// empty board with no way on: say so once and go back where the player came from.
+    /// </summary>
+    private void LeaveForMissingRounds()
+    {
+        Log.Error("The level '" + levelName + "' has no rounds to fight; leaving the battle");
+        battleEnded = true;
+        // Nothing was fought, so the back key's question about leaving would be out of place.
+        GetComponent<FightNavigationController>()?.BattleEnded();
+        NavigationController.NavigationFadeDone? tell = null;
+        tell = (_, _) =>
+        {
+            NavigationController.OnNavigationFadeDone -= tell;
+            Toast.Show(NoRoundsToast, NoRoundsToastSeconds);
+        };
+        NavigationController.OnNavigationFadeDone += tell;
+        StartCoroutine(LeaveWhenNavigationAllows());
+    }
+
+    private IEnumerator LeaveWhenNavigationAllows()
+    {
+        // The scene is still fading in; a back request then would be dropped.
+        yield return new WaitUntil(static () => NavigationController.instance is not { canNavigate: false } && !NavigationController.IsFading);
+        BattleHooks.PrevScene();
     }
 
     public virtual void LoadRound()

@@ -8,7 +8,7 @@ namespace Kaldrun.Desktop;
 
 public static class Program
 {
-    /// <summary>Exit code for a bad command line or a missing display.</summary>
+    /// <summary>Exit code for a bad command line, an unusable data folder, or a window that cannot open.</summary>
     public const int UsageError = 2;
 
     public static int Main(string[] args)
@@ -33,15 +33,20 @@ public static class Program
             {
                 DataPaths.SetOverride(dir);
             }
-            DataPaths.EnsurePersistentDataPath();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (ArgumentException ex)
         {
-            return Fail($"cannot use the data folder: {ex.Message}", 1);
+            return Fail($"cannot use the data folder: {ex.Message}", UsageError);
+        }
+        // The folder itself is made by the first write: a run refused below leaves nothing behind.
+        if (DataFolderCheck.WhyUnusable(DataPaths.PersistentDataPath) is { } unusable)
+        {
+            return Fail($"cannot use the data folder: {unusable}", UsageError);
         }
 
         var windowOptions = new WindowOptions
         {
+            OpenFailureExitCode = UsageError,
             FixedStep = options.FixedStep,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrames = options.Frames,
@@ -52,14 +57,18 @@ public static class Program
             GameRandom.Seed(seed);
         }
         ContentSetup.Install(host.Runtime);
-        if (options.Level is { } level)
-        {
-            Kaldrun.Foundation.SceneConfig.level = level;
-        }
         if (!host.Runtime.Scenes.HasScene(options.Scene))
         {
             string known = string.Join(", ", host.Runtime.Scenes.SceneNames.Order(StringComparer.Ordinal));
             return Fail($"unknown scene '{options.Scene}' (scenes: {known})", UsageError);
+        }
+        if (options.Level is { } level)
+        {
+            if (LevelChoice.WhyNot(options.Scene, level) is { } badLevel)
+            {
+                return Fail($"--level: {badLevel}", UsageError);
+            }
+            Kaldrun.Foundation.SceneConfig.level = level;
         }
         if (DisplayCheck.WhyNoDisplay() is { } why)
         {
@@ -72,7 +81,7 @@ public static class Program
         }
         catch (InvalidOperationException ex)
         {
-            return Fail($"cannot open a window: {ex.Message}", 1);
+            return Fail($"cannot open a window: {ex.Message}", UsageError);
         }
         double windowOpenMs = SinceProcessStart();
         if (options.ReportStartup)

@@ -45,7 +45,11 @@ public sealed class WindowHost : IDisposable
     /// <summary>Frames run so far by <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
 
-    /// <summary>Opens the window and registers the renderer and sound as services.</summary>
+    /// <summary>
+    /// Opens the window and registers the renderer and sound as services. Throws when no window came
+    /// of it; when the window library fails where Raylib would crash, ends the process with
+    /// <see cref="WindowOptions.OpenFailureExitCode"/> after saying why.
+    /// </summary>
     public void Open()
     {
         if (open)
@@ -54,10 +58,12 @@ public sealed class WindowHost : IDisposable
         }
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
+        WindowOpenWatch.Begin(options.OpenFailureExitCode);
         Rl.InitWindow(options.Width, options.Height, options.Title);
-        if (!Rl.IsWindowReady())
+        WindowOpenWatch.End();
+        if (!Rl.IsWindowReady() || !WindowOpenWatch.HasWindow() || Rl.GetScreenWidth() <= 0)
         {
-            throw new InvalidOperationException("The window could not be opened");
+            throw new InvalidOperationException("the window library reported no window");
         }
         open = true;
         // Escape is the game's back key, not a way to close the window.

@@ -19,4 +19,7 @@ public sealed class WindowOptions
 
     /// <summary>Frame-rate cap for interactive runs; screenshots run as fast as they can.</summary>
     public int TargetFps { get; set; } = 60;
+
+    /// <summary>The process's exit code when the window library cannot open the window at all.</summary>
+    public int OpenFailureExitCode { get; set; } = 2;
 }

@@ -1,0 +1,31 @@
+namespace Kaldrun.Content;
+
+/// <summary>The levels a scene opened on its own can be given, so a wrong name is refused before any window opens.</summary>
+public static class LevelChoice
+{
+    /// <summary>The names the scene can fight, in order: the tutorial's two scripts, else every level with rounds.</summary>
+    public static List<string> LevelsFor(string scene)
+    {
+        var names = new List<string>();
+        if (scene == TutorialScene.Name)
+        {
+            names.AddRange(TutorialPlaythroughScene.Levels);
+            return names;
+        }
+        names.AddRange(RoundData.Levels());
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    /// <summary>Null when <paramref name="scene"/> can fight <paramref name="level"/>; else a sentence naming the valid levels.</summary>
+    public static string? WhyNot(string scene, string level)
+    {
+        List<string> valid = LevelsFor(scene);
+        if (valid.Contains(level))
+        {
+            return null;
+        }
+        string what = scene == TutorialScene.Name ? "the tutorial has no script" : "no level with rounds to fight is called";
+        return $"{what} '{level}' (levels: {string.Join(", ", valid)})";
+    }
+}

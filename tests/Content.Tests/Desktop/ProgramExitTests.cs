@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Kaldrun.Engine.Raylib;
+
+namespace Kaldrun.Content.Tests.Desktop;
+
+/// <summary>
+/// The program run as a player runs it, without a display: whatever it refuses, it refuses before any
+/// window, with exit code 2, a reason, and nothing written into the data folder.
+/// </summary>
+public sealed class ProgramExitTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "kaldrun-exit-" + Guid.NewGuid().ToString("N"));
+
+    public ProgramExitTests() => Directory.CreateDirectory(root);
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    private (int Code, string Error) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "kaldrun.dll"));
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a.Replace("ROOT", root, StringComparison.Ordinal));
+        }
+        // A first run on a machine without a screen: no display, a home of its own.
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["HOME"] = Path.Combine(root, "home");
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(root, "xdg");
+        using Process p = Process.Start(start)!;
+        string error = p.StandardError.ReadToEnd();
+        p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        return (p.ExitCode, error);
+    }
+
+    [Theory]
+    [InlineData("no level with rounds to fight is called 'nonsense' (levels: L0_sunflower, L1_forest", "--data-dir", "ROOT/data", "--level", "nonsense")]
+    [InlineData("'L99_sunflower' (levels: L0_sunflower,", "--data-dir", "ROOT/data", "--scene", "battle", "--level", "L99_sunflower")]
+    [InlineData("'video_sunflower' (levels: L0_sunflower,", "--data-dir", "ROOT/data", "--level", "video_sunflower")]
+    [InlineData("the tutorial has no script 'L1_sunflower' (levels: tutorial_1, tutorial_2)", "--data-dir", "ROOT/data", "--scene", "tutorial", "--level", "L1_sunflower")]
+    [InlineData("cannot open a window", "--data-dir", "ROOT/data")]
+    [InlineData("cannot open a window")]
+    public void RefusalsComeBeforeTheWindowAndWriteNothing(string expected, params string[] args)
+    {
+        (int code, string error) = Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Contains(expected, error);
+        Assert.DoesNotContain("   at ", error);
+        Assert.False(Directory.Exists(Path.Combine(root, "data")), "the --data-dir folder was made");
+        Assert.False(Directory.Exists(Path.Combine(root, "xdg")), "the default data folder was made");
+        Assert.False(Directory.Exists(Path.Combine(root, "home")), "the home data folder was made");
+    }
+
+    [Fact]
+    public void AFileOrAFolderUnderAFileIsNoDataFolder()
+    {
+        string file = Path.Combine(root, "a-file");
+        File.WriteAllText(file, "not a folder");
+
+        foreach (string dir in new[] { file, Path.Combine(file, "kaldrun") })
+        {
+            (int code, string error) = Run("--data-dir", dir);
+            Assert.Equal(2, code);
+            Assert.Contains("cannot use the data folder: '" + file + "' is a file", error);
+        }
+        Assert.Null(Kaldrun.Desktop.DataFolderCheck.WhyUnusable(Path.Combine(root, "not", "made", "yet")));
+        Assert.False(Directory.Exists(Path.Combine(root, "not")));
+    }
+
+    [Theory]
+    [InlineData("GLFW: Failed to initialize GLFW", true)]
+    [InlineData("GLFW: Failed to initialize Window", true)]
+    [InlineData("PLATFORM: Failed to initialize graphics device", true)]
+    [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :79", false)]
+    [InlineData("AUDIO: Failed to initialize playback device", false)]
+    public void TheWindowLibraryMessagesThatMeanNoWindow(string message, bool fatal) =>
+        Assert.Equal(fatal, WindowOpenWatch.IsFatal(message));
+}

@@ -103,10 +103,12 @@ public static class BattleFrameBench
             Frame();
         }
         timer.Clear();
+        var switches = new List<double>(Frames);
         for (int i = 0; i < Frames; i++)
         {
             chain.RearmWhenDone();
             Frame();
+            switches.Add(host.Renderer!.TextureSwitches);
         }
         if (Environment.GetEnvironmentVariable("BENCH_SHOT") is { Length: > 0 } shot)
         {
@@ -126,6 +128,7 @@ public static class BattleFrameBench
         Console.WriteLine($"window ({options.Width}x{options.Height}, 1080x1920 canvas), chain:");
         Console.WriteLine($"  update      median {Median(timer.Update),7:F3} ms   worst {timer.Update.Max(),7:F3} ms");
         Console.WriteLine($"  raylib draw median {Median(timer.Draw),7:F3} ms   worst {timer.Draw.Max(),7:F3} ms  (draw pass, batch flush and present)");
+        Console.WriteLine($"  texture switches per frame median {Median(switches),5:F0}   worst {switches.Max(),5:F0}");
     }
 
     private static double Median(List<double> values)

@@ -23,6 +23,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<Raylib_cs.RenderTexture2D> uploadedTargets = new();
     private readonly FontAtlasCache fonts = new();
     private byte[] textBuffer = new byte[256];
+    private uint boundTexture;
     private bool frameOpen;
     private bool disposed;
 
@@ -38,6 +39,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public Vector2 DesignSize { get; }
 
+    /// <summary>
+    /// Draws since the last <see cref="BeginFrame"/> whose texture differed from the draw before
+    /// (pictures, glyph atlases and the flat shapes' texture), each one a break in Raylib's batch.
+    /// </summary>
+    public int TextureSwitches { get; private set; }
+
     /// <summary>True between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.</summary>
     public bool FrameOpen => frameOpen;
 
@@ -51,6 +58,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         ResetClips();
         Rl.ClearBackground(ToRl(clear));
+        TextureSwitches = 0;
+        boundTexture = 0;
     }
 
     public void EndFrame()
@@ -74,6 +83,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
+        Bind(tex.Id);
         Rl.DrawTexturePro(tex, ToRl(source), AtOrigin(destination, origin), origin, rotationDegrees, ToRl(tint));
     }
 
@@ -82,11 +92,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib_cs.RenderTexture2D rt = GetTarget(target);
         // Render textures are stored bottom row first.
         var source = new RlRectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);
+        Bind(rt.Texture.Id);
         Rl.DrawTexturePro(rt.Texture, source, ToRl(destination), Vector2.Zero, 0f, ToRl(tint));
     }
 
-    public void DrawRectangle(Rect destination, Vector2 origin, float rotationDegrees, Color color) =>
+    public void DrawRectangle(Rect destination, Vector2 origin, float rotationDegrees, Color color)
+    {
+        Bind(Rl.GetShapesTexture().Id);
         Rl.DrawRectanglePro(AtOrigin(destination, origin), origin, rotationDegrees, ToRl(color));
+    }
 
     public void DrawText(FontAsset font, string text, Vector2 position, float size, float spacing, Color color)
     {
@@ -95,6 +109,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         Raylib_cs.Font atlas = fonts.Get(font, size);
+        Bind(atlas.Texture.Id);
         fixed (byte* utf8 = EncodeText(text))
         {
             Rl.DrawTextEx(atlas, (sbyte*)utf8, position, size, spacing, ToRl(color));
@@ -305,6 +320,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         n = TextCodepoints.ReplaceNoBreakSpaces(textBuffer.AsSpan(0, n));
         textBuffer[n] = 0;
         return textBuffer;
+    }
+
+    private void Bind(uint textureId)
+    {
+        if (textureId != boundTexture)
+        {
+            boundTexture = textureId;
+            TextureSwitches++;
+        }
     }
 
     private void ResetClips()

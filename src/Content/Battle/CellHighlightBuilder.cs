@@ -39,6 +39,8 @@ public static class CellHighlightBuilder
         renderer.Sprite = Square;
         renderer.Color = Glow;
         renderer.SortingOrder = 5;
+        // The glow's renderer is known here: the curves set it directly, with no look-up per frame.
+        void SetGlow(GameObject _, float alpha) => renderer.Color = Glow with { A = alpha };
 
         var controller = new AnimatorController("battle_cell").AddTrigger(Illuminated).AddBool(Active);
         AnimatorState idle = controller.AddState("Idle", new AnimationClip("idle", 0.1f, true).AddCurve(SetGlow, AnimationCurve.Constant(0f, 0.1f, 0f)));
@@ -53,13 +55,5 @@ public static class CellHighlightBuilder
         flash.AddTransition(idle).WithExitTime(1f);
         active.AddTransition(idle).When(Active, AnimatorConditionMode.IfNot);
         cell.AddComponent<Animator>().Controller = controller;
-    }
-
-    private static void SetGlow(GameObject cell, float alpha)
-    {
-        if (cell.Transform.Find(ChildName)?.GameObject.GetComponent<SpriteRenderer>() is { } renderer)
-        {
-            renderer.Color = Glow with { A = alpha };
-        }
     }
 }

@@ -60,5 +60,19 @@ public abstract class Component : EngineObject
     {
     }
 
-    internal virtual Component CloneShallow() => (Component)MemberwiseClone();
+    private static long created;
+
+    /// <summary>Rises with every component made (copies included): the draw order of ties.</summary>
+    internal long creationSerial = Interlocked.Increment(ref created);
+
+    /// <summary>The draw pass's sort record of a world drawable; never shared with a copy.</summary>
+    internal object? drawEntry;
+
+    internal virtual Component CloneShallow()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.drawEntry = null;
+        copy.creationSerial = Interlocked.Increment(ref created);
+        return copy;
+    }
 }

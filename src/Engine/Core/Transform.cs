@@ -205,16 +205,26 @@ public class Transform : Component, IEnumerable<Transform>
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    /// <summary>Finds a descendant by a '/'-separated path of child names (inactive ones too).</summary>
+    /// <summary>Finds a descendant by a '/'-separated path of child names (inactive ones too); allocates nothing.</summary>
     public Transform? Find(string path)
     {
         Transform current = this;
-        foreach (string part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        ReadOnlySpan<char> rest = path;
+        while (rest.Length > 0)
         {
-            Transform? next = null;
-            foreach (Transform child in current.children)
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
+            if (part.Length == 0)
             {
-                if (!child.destroyed && child.GameObject.Name == part)
+                continue;
+            }
+            Transform? next = null;
+            List<Transform> list = current.children;
+            for (int i = 0; i < list.Count; i++)
+            {
+                Transform child = list[i];
+                if (!child.destroyed && part.SequenceEqual(child.GameObject.Name))
                 {
                     next = child;
                     break;

@@ -2,7 +2,8 @@ namespace Kaldrun.Engine;
 
 /// <summary>
 /// Something drawn in the world pass of every camera, sorted by (sorting layer, sorting order,
-/// hierarchy order). Sprites, world-space canvases and particle effects implement it.
+/// distance from the camera, then the order the drawables were made in). Sprites, world-space
+/// canvases and particle effects implement it.
 /// </summary>
 public interface IWorldDrawable
 {
@@ -14,6 +15,16 @@ public interface IWorldDrawable
     int SortingOrder { get; }
 
     void Draw(DrawContext context);
+
+    /// <summary>
+    /// The world-space rect the drawing stays inside, so cameras can skip it when it lies outside
+    /// their view; false (the default) when it cannot tell, and it is always drawn.
+    /// </summary>
+    bool TryGetWorldBounds(out Rect bounds)
+    {
+        bounds = default;
+        return false;
+    }
 }
 
 /// <summary>

@@ -5,9 +5,10 @@ namespace Kaldrun.Engine;
 /// <summary>
 /// Draws the frame in the Render phase. First every camera with a target picture, by depth, into
 /// its picture; then, between BeginFrame and EndFrame, the screen cameras by depth (the first
-/// one's background clears the frame), each drawing the world sorted by (sorting layer, order,
-/// hierarchy); then the screen canvases by sorting order, each depth first in child order.
-/// Layouts are applied to every canvas just before drawing. Lists are reused between frames.
+/// one's background clears the frame), each drawing the world in its kept order (sorting layer,
+/// order, distance, order made), leaving out what lies outside the camera's view; then the
+/// screen canvases by sorting order, each depth first in child order. Layouts are applied just
+/// before drawing. Lists are reused between frames.
 /// </summary>
 public sealed class RenderSystem : IEngineSystem
 {
@@ -130,11 +131,12 @@ public sealed class RenderSystem : IEngineSystem
     {
         DrawContext ctx = context!;
         ctx.SetCamera(cam, size);
+        Rect view = cam.WorldView;
         List<SceneWalker.WorldEntry> world = walker.World;
         for (int i = 0; i < world.Count; i++)
         {
             SceneWalker.WorldEntry e = world[i];
-            if (!cam.Sees(e.Owner))
+            if (!cam.Sees(e.Owner) || (e.Drawable.TryGetWorldBounds(out Rect bounds) && !Overlaps(view, bounds)))
             {
                 continue;
             }
@@ -150,6 +152,8 @@ public sealed class RenderSystem : IEngineSystem
             }
         }
     }
+
+    private static bool Overlaps(Rect a, Rect b) => a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
 
     private static void SortByDepth(List<Camera> list)
     {

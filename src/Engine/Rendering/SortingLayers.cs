@@ -15,6 +15,9 @@ public sealed class SortingLayers
 
     public IReadOnlyList<string> Names => names;
 
+    /// <summary>Changes each time the list is replaced, so cached layer positions can be refreshed.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Replaces the list; "Default" is added at the front when missing.</summary>
     public void Set(params string[] layerNames)
     {
@@ -30,6 +33,7 @@ public sealed class SortingLayers
         {
             names.Insert(0, DefaultName);
         }
+        Version++;
     }
 
     /// <summary>Back-to-front position of a layer; unknown names give the position of "Default".</summary>

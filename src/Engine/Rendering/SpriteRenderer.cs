@@ -55,6 +55,12 @@ public sealed class SpriteRenderer : Behaviour, IWorldDrawable
         }
     }
 
+    bool IWorldDrawable.TryGetWorldBounds(out Rect bounds)
+    {
+        bounds = Bounds;
+        return Sprite is not null;
+    }
+
     bool IWorldDrawable.IsDrawable => IsActiveAndEnabled && Sprite is not null && Color.A > 0f;
 
     public void Draw(DrawContext context)

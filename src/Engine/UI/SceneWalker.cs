@@ -1,51 +1,94 @@
 namespace Kaldrun.Engine;
 
 /// <summary>
-/// Collects, in hierarchy order, the root canvases and the world drawables of the loaded scenes.
-/// Its lists are reused from frame to frame.
+/// Collects, in hierarchy order, the root canvases of the loaded scenes, and keeps their world
+/// drawables in draw order. The world order is kept from frame to frame: each drawable has a sort
+/// key (sorting layer, sorting order, distance from the camera, then the order in which it was
+/// made) and only the drawables whose key changed, that appeared or that went away cost
+/// more than a check, so a board of thousands of pictures in an order unlike the hierarchy's
+/// costs no more than one in hierarchy order. Its lists are reused from frame to frame.
 /// </summary>
 internal sealed class SceneWalker
 {
     public readonly List<Canvas> ScreenCanvases = new();
     public readonly List<Canvas> WorldCanvases = new();
-    public readonly List<WorldEntry> World = new();
 
-    internal struct WorldEntry
+    private static readonly KeyComparer ByKey = new();
+
+    private List<WorldEntry> world = new();
+    private List<WorldEntry> merged = new();
+    private readonly List<WorldEntry> incoming = new();
+    private int stamp;
+    private int seenInList;
+    private int layersVersion = -1;
+    private SortingLayers? layersSeen;
+
+    /// <summary>The world drawables to draw this frame, back to front.</summary>
+    public List<WorldEntry> World => world;
+
+    internal sealed class WorldEntry
     {
-        public IWorldDrawable Drawable;
-        public GameObject Owner;
+        public WorldEntry(SceneWalker walker, IWorldDrawable drawable, GameObject owner, long serial)
+        {
+            Walker = walker;
+            Drawable = drawable;
+            Owner = owner;
+            Serial = serial;
+        }
+
+        public SceneWalker Walker { get; }
+
+        public IWorldDrawable Drawable { get; }
+
+        public GameObject Owner { get; }
+
+        public long Serial { get; }
+
+        public string? LayerName;
         public int Layer;
         public int Order;
+
+        /// <summary>Minus the world z: pictures farther from the camera (larger z) come first.</summary>
+        public float Depth;
+
+        public int SeenStamp;
+        public bool InList;
+        public bool Moved;
     }
 
     public void Collect(Runtime runtime, bool drawables)
     {
         ScreenCanvases.Clear();
         WorldCanvases.Clear();
-        World.Clear();
         SortingLayers layers = runtime.GetOrAddService(static () => new SortingLayers());
-        Walk(runtime.Scenes.Active.roots, drawables, layers);
-        Walk(runtime.Scenes.Persistent.roots, drawables, layers);
+        bool layersChanged = !ReferenceEquals(layers, layersSeen) || layers.Version != layersVersion;
+        layersSeen = layers;
+        layersVersion = layers.Version;
+        stamp++;
+        seenInList = 0;
+        incoming.Clear();
+        Walk(runtime.Scenes.Active.roots, drawables, layers, layersChanged);
+        Walk(runtime.Scenes.Persistent.roots, drawables, layers, layersChanged);
         SortCanvases(ScreenCanvases);
         if (drawables)
         {
-            SortWorld(World);
+            UpdateWorldOrder();
         }
     }
 
-    private void Walk(List<GameObject> roots, bool drawables, SortingLayers layers)
+    private void Walk(List<GameObject> roots, bool drawables, SortingLayers layers, bool layersChanged)
     {
         for (int i = 0; i < roots.Count; i++)
         {
             GameObject root = roots[i];
             if (!root.IsDestroyed)
             {
-                Visit(root.Transform, drawables, layers);
+                Visit(root.Transform, drawables, layers, layersChanged);
             }
         }
     }
 
-    private void Visit(Transform t, bool drawables, SortingLayers layers)
+    private void Visit(Transform t, bool drawables, SortingLayers layers, bool layersChanged)
     {
         GameObject go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed)
@@ -68,7 +111,7 @@ internal sealed class SceneWalker
                     WorldCanvases.Add(canvas);
                     if (drawables)
                     {
-                        Add(canvas, go, layers);
+                        Track(canvas, canvas, go, layers, layersChanged);
                     }
                 }
                 return;
@@ -80,24 +123,147 @@ internal sealed class SceneWalker
             {
                 if (components[i] is IWorldDrawable d && components[i] is not Canvas && d.IsDrawable)
                 {
-                    Add(d, go, layers);
+                    Track(components[i], d, go, layers, layersChanged);
                 }
             }
         }
         List<Transform> children = t.children;
         for (int i = 0; i < children.Count; i++)
         {
-            Visit(children[i], drawables, layers);
+            Visit(children[i], drawables, layers, layersChanged);
         }
     }
 
-    private void Add(IWorldDrawable d, GameObject go, SortingLayers layers)
+    /// <summary>Marks a drawable seen this frame and queues it for placing when it is new or its key changed.</summary>
+    private void Track(Component component, IWorldDrawable d, GameObject go, SortingLayers layers, bool layersChanged)
     {
-        World.Add(new WorldEntry { Drawable = d, Owner = go, Layer = layers.IndexOf(d.SortingLayerName), Order = d.SortingOrder });
+        if (component.drawEntry is not WorldEntry e || e.Walker != this)
+        {
+            e = new WorldEntry(this, d, go, component.creationSerial);
+            component.drawEntry = e;
+        }
+        e.SeenStamp = stamp;
+        string name = d.SortingLayerName;
+        int layer = e.Layer;
+        if (layersChanged || !ReferenceEquals(name, e.LayerName))
+        {
+            layer = layers.IndexOf(name);
+            e.LayerName = name;
+        }
+        int order = d.SortingOrder;
+        float depth = -WorldZ(go.Transform);
+        if (float.IsNaN(depth))
+        {
+            depth = 0f;
+        }
+        if (!e.InList)
+        {
+            e.Layer = layer;
+            e.Order = order;
+            e.Depth = depth;
+            incoming.Add(e);
+            return;
+        }
+        seenInList++;
+        if (layer != e.Layer || order != e.Order || depth != e.Depth)
+        {
+            e.Layer = layer;
+            e.Order = order;
+            e.Depth = depth;
+            e.Moved = true;
+            incoming.Add(e);
+        }
     }
 
-    // Insertion sorts: stable (ties keep hierarchy order), allocation-free, and quick on lists
-    // that are already nearly sorted from one frame to the next.
+    private static float WorldZ(Transform t)
+    {
+        // Only the z of the position matters here; rotation is about z and leaves it alone.
+        float z = t.LocalPosition.Z;
+        for (Transform? p = t.parent; p is not null; p = p.parent)
+        {
+            z = z * p.LocalScale.Z + p.LocalPosition.Z;
+        }
+        return z;
+    }
+
+    /// <summary>
+    /// Drops what was not seen this frame and merges the new and moved drawables, sorted among
+    /// themselves, into the kept order: linear in the drawables, plus a sort of what changed.
+    /// </summary>
+    private void UpdateWorldOrder()
+    {
+        if (incoming.Count == 0 && seenInList == world.Count)
+        {
+            return;
+        }
+        if (incoming.Count > 1)
+        {
+            incoming.Sort(ByKey);
+        }
+        merged.Clear();
+        int j = 0;
+        for (int i = 0; i < world.Count; i++)
+        {
+            WorldEntry e = world[i];
+            if (e.Moved)
+            {
+                // Placed at its new key from the incoming list (before or after this point).
+                continue;
+            }
+            if (e.SeenStamp != stamp)
+            {
+                e.InList = false;
+                continue;
+            }
+            while (j < incoming.Count && Compare(incoming[j], e) < 0)
+            {
+                Place(incoming[j++]);
+            }
+            merged.Add(e);
+        }
+        while (j < incoming.Count)
+        {
+            Place(incoming[j++]);
+        }
+        (world, merged) = (merged, world);
+        merged.Clear();
+        for (int i = 0; i < incoming.Count; i++)
+        {
+            incoming[i].Moved = false;
+        }
+        incoming.Clear();
+    }
+
+    private void Place(WorldEntry e)
+    {
+        e.InList = true;
+        merged.Add(e);
+    }
+
+    private static int Compare(WorldEntry a, WorldEntry b)
+    {
+        if (a.Layer != b.Layer)
+        {
+            return a.Layer < b.Layer ? -1 : 1;
+        }
+        if (a.Order != b.Order)
+        {
+            return a.Order < b.Order ? -1 : 1;
+        }
+        if (a.Depth != b.Depth)
+        {
+            return a.Depth < b.Depth ? -1 : 1;
+        }
+        return a.Serial.CompareTo(b.Serial);
+    }
+
+    private sealed class KeyComparer : IComparer<WorldEntry>
+    {
+        public int Compare(WorldEntry? a, WorldEntry? b) => SceneWalker.Compare(a!, b!);
+    }
+
+    // Insertion sort: stable (ties keep hierarchy order), allocation-free, and quick on the few
+    // root canvases a scene has.
     private static void SortCanvases(List<Canvas> list)
     {
         for (int i = 1; i < list.Count; i++)
@@ -105,21 +271,6 @@ internal sealed class SceneWalker
             Canvas item = list[i];
             int j = i - 1;
             while (j >= 0 && list[j].SortingOrder > item.SortingOrder)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
-    }
-
-    private static void SortWorld(List<WorldEntry> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            WorldEntry item = list[i];
-            int j = i - 1;
-            while (j >= 0 && (list[j].Layer > item.Layer || (list[j].Layer == item.Layer && list[j].Order > item.Order)))
             {
                 list[j + 1] = list[j];
                 j--;

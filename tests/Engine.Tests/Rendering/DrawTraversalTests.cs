@@ -20,7 +20,7 @@ public class DrawTraversalTests
     }
 
     [Fact]
-    public void WorldDrawablesSortByLayerThenOrderThenHierarchyAndCanvasesComeAfterBySortingOrder()
+    public void WorldDrawablesSortByLayerThenOrderThenCreationAndCanvasesComeAfterBySortingOrder()
     {
         using var host = new HeadlessHost();
         RecordingRenderer rec = UIKit.UseRecorder(host);
@@ -29,7 +29,7 @@ public class DrawTraversalTests
         Figure("warrior", "Warrior", -5);
         Figure("ground", "Background", 50);
         Figure("enemyB", "Default", 3);
-        Figure("enemyA", "Default", 3); // same key: later in the hierarchy draws later
+        Figure("enemyA", "Default", 3); // same key: made later, drawn later
         Figure("unknownLayer", "NoSuchLayer", 1); // sorts as Default
         GameObject high = UIKit.Canvas("Hud", order: 5);
         GameObject low = UIKit.Canvas("Back", order: -1);

@@ -155,10 +155,13 @@ public abstract class GenericSaveManager : Behaviour
         }
     }
 
-    /// <summary>Writes a pending save at once and waits for it (quitting, or the manager going away).</summary>
+    /// <summary>
+    /// Writes a pending save, or the progress a failed save left off the disk, at once and waits
+    /// for it (quitting, or the manager going away).
+    /// </summary>
     public static void FlushPendingSave()
     {
-        if (willSave)
+        if (willSave || SaveRetry.Current?.Unsaved == true)
         {
             if (pendingWrite is not null && instance is not null)
             {
@@ -190,6 +193,8 @@ public abstract class GenericSaveManager : Behaviour
             pendingWrite = null;
             willSave = false;
         }
+        // The deleted game's failed write must not be tried again over the new one.
+        SaveRetry.Current?.Forget();
         SaveService.DeleteLocal();
         NewGame("user decision", purchaser);
         instance?.ResetGame();

@@ -84,25 +84,38 @@ public static class SaveService
     private static void WriteSnapshot(byte[] snapshot, Runtime? runtime)
     {
         float sizeInKb = snapshot.Length / 1024f;
+        string? failure;
         try
         {
             lock (lockObject)
             {
                 Store.Write(snapshot);
             }
+            failure = null;
         }
         catch (IOException ex)
         {
             Log.Warning("Save write failed: " + ex.Message);
             bool full = SaveFileStore.IsDiskFull(ex) || ex.Message.Contains("disk full", StringComparison.OrdinalIgnoreCase);
-            int kb = (int)MathF.Ceiling(sizeInKb);
-            RunOnMainThread(runtime, () => Raise(full ? "error_disk_full".LocalizedFormat(kb) : "error_saving".Localized()));
+            failure = full ? "error_disk_full" : "error_saving";
         }
         catch (Exception ex)
         {
             Log.Warning("Save write failed: " + ex.Message);
-            RunOnMainThread(runtime, () => Raise("error_saving".Localized()));
+            failure = "error_saving";
         }
+        int kb = (int)MathF.Ceiling(sizeInKb);
+        RunOnMainThread(runtime, () =>
+        {
+            SaveRetry? retry = runtime is null ? null : SaveRetry.For(runtime);
+            if (failure is null)
+            {
+                retry?.WriteSucceeded(Raise);
+                return;
+            }
+            Raise(failure == "error_disk_full" ? "error_disk_full".LocalizedFormat(kb) : "error_saving".Localized());
+            retry?.WriteFailed();
+        });
     }
 
     /// <summary>Waits for the write in flight, if any (orderly quit, tests).</summary>
@@ -157,10 +170,9 @@ public static class SaveService
         {
             if (localDamaged || cloudDamaged)
             {
-                string key = !localDamaged ? "error_cloud_damaged_new"
-                    : backupFound || cloudDamaged ? "error_save_damaged_all"
-                    : "error_save_damaged_new";
-                Report(key);
+                Report(!localDamaged ? "error_cloud_damaged_new".Localized()
+                    : backupFound || cloudDamaged ? "error_save_damaged_all".Localized()
+                    : "error_save_damaged_new".Localized());
             }
             onError("File didn't exist");
             return;
@@ -169,20 +181,16 @@ public static class SaveService
         bool fromCloud = ReferenceEquals(record, cloud);
         if (localDamaged)
         {
-            Report(fromCloud ? "error_save_damaged_cloud" : "error_save_damaged");
+            Report(fromCloud ? "error_save_damaged_cloud".Localized() : "error_save_damaged".Localized());
         }
         else if (fromCloud && cloudFromOlder)
         {
-            Report("error_cloud_damaged");
+            Report("error_cloud_damaged".Localized());
         }
         onSuccess(record);
     }
 
-    private static void Report(string key)
-    {
-        string message = key.Localized();
-        RunOnMainThread(() => Raise(message));
-    }
+    private static void Report(string message) => RunOnMainThread(() => Raise(message));
 
     /// <summary>Reads the local file (or its backup); null when there is none that can be read.</summary>
     public static SaveData? LoadLocalData() => ReadLocal(out _, out _);

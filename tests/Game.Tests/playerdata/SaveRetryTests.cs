@@ -1,0 +1,104 @@
+using Kaldrun.Engine;
+using Kaldrun.PlayerData;
+
+namespace Kaldrun.Game.Tests.PlayerData;
+
+/// <summary>A save that failed is tried again until it reaches the disk, and the player hears of it meanwhile.</summary>
+public sealed class SaveRetryTests
+{
+    /// <summary>A disk that refuses writes while <see cref="Full"/> is set, and notes when each write was tried.</summary>
+    private sealed class FlakyDisk : ISaveFileSystem
+    {
+        public volatile bool Full = true;
+        public readonly List<float> Attempts = new();
+
+        public bool Exists(string path) => File.Exists(path);
+
+        public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+
+        public void WriteAllBytesDurable(string path, byte[] bytes)
+        {
+            lock (Attempts)
+            {
+                Attempts.Add(Time.RealtimeSinceStartup);
+            }
+            if (Full)
+            {
+                throw new IOException("No space left on device", 28);
+            }
+            DiskSaveFileSystem.Instance.WriteAllBytesDurable(path, bytes);
+        }
+
+        public void Replace(string source, string destination, string backup) => File.Replace(source, destination, backup);
+
+        public void Move(string source, string destination, bool overwrite) => File.Move(source, destination, overwrite);
+
+        public void Copy(string source, string destination, bool overwrite) => File.Copy(source, destination, overwrite);
+
+        public void Delete(string path) => File.Delete(path);
+
+        public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+    }
+
+    /// <summary>Steps quarter seconds, letting every write finish within its frame, as a fast disk does.</summary>
+    private static void Run(SaveFixture f, float seconds)
+    {
+        for (float t = 0; t < seconds; t += 0.25f)
+        {
+            f.Host.Step(0.25f);
+            SaveService.WaitForPendingWrite();
+        }
+    }
+
+    private static FlakyDisk FailTheNextSave(SaveFixture f)
+    {
+        GenericSaveManager.NewGame("test", false);
+        SaveService.SaveToFile(GenericSaveManager.saveData!);
+        var disk = new FlakyDisk();
+        SaveService.FileSystem = disk;
+        GenericSaveManager.saveData!.gold = 999;
+        GenericSaveManager.Save();
+        f.Advance(1.1f);
+        return disk;
+    }
+
+    [Fact]
+    public void AFailedSaveIsTriedAgainWithAGrowingPauseAndThePlayerIsToldEachTime()
+    {
+        using var f = new SaveFixture();
+        FlakyDisk disk = FailTheNextSave(f);
+
+        Run(f, 40f);
+
+        float[] at = disk.Attempts.ToArray();
+        Assert.True(at.Length >= 4, $"only {at.Length} attempts in 40 s");
+        for (int i = 2; i < at.Length; i++)
+        {
+            Assert.True(at[i] - at[i - 1] > at[i - 1] - at[i - 2], "the pause between attempts did not grow");
+        }
+        Assert.Equal(at.Length, f.Errors.Count);
+        Assert.NotEqual(999, f.ReadBack()!.gold);
+
+        disk.Full = false;
+        Run(f, 61f);
+
+        Assert.Equal(999, f.ReadBack()!.gold);
+        Assert.Equal("save_recovered", f.Errors[^1]);
+        int attempts = disk.Attempts.Count;
+        Run(f, 120f);
+        Assert.Equal(attempts, disk.Attempts.Count);
+    }
+
+    [Fact]
+    public void QuittingWritesTheProgressAFailedSaveLeftOffTheDisk()
+    {
+        using var f = new SaveFixture();
+        FlakyDisk disk = FailTheNextSave(f);
+        disk.Full = false;
+
+        // The player quits before the next attempt is due.
+        GenericSaveManager.FlushPendingSave();
+
+        Assert.Equal(999, f.ReadBack()!.gold);
+    }
+}

@@ -91,6 +91,8 @@ public static class Program
             StartUpManager.OnInitiated += Application.Quit;
         }
         host.Runtime.Scenes.LoadNow(options.Scene);
+        // Logging out, closing the terminal or Ctrl+C must not lose the save waiting in its delay.
+        using var signals = QuitSignals.Register(host.Runtime);
         bool ran;
         try
         {

@@ -98,7 +98,7 @@ public sealed class SaveData
         crystals = 25;
         warriorLevel = 1;
         selectedPet = null;
-        magicList = new List<MagicData> { new(EMagics.ATTACK_FIRE, 1), new(EMagics.ATTACK_WATER, 1) };
+        magicList = NewGameMagics();
         weaponList = new List<WeaponData> { new(EWeapons.WOODEN_SWORD, 1) };
         analyticsData = new AnalyticsData();
         version = 1;
@@ -132,6 +132,8 @@ public sealed class SaveData
         offerStartDate = null!;
         lastLogin = null!;
     }
+
+    private static List<MagicData> NewGameMagics() => new() { new(EMagics.ATTACK_FIRE, 1), new(EMagics.ATTACK_WATER, 1) };
 
     /// <summary>A record with every field at its zero value and the reading defaults applied.</summary>
     internal static SaveData CreateForReading()
@@ -232,17 +234,42 @@ public sealed class SaveData
         }
     }
 
-    /// <summary>Removes null records from the stored lists, which every reader walks without checking.</summary>
+    /// <summary>
+    /// Repairs the stored lists, which every reader walks without checking: empty entries (none,
+    /// or without an id) are dropped, and a warrior left without a weapon or a magic this version
+    /// knows gets those of a new game, since no battle can start without them.
+    /// </summary>
     private void DropNullEntries()
     {
-        magicList?.RemoveAll(static e => e is null);
-        weaponList?.RemoveAll(static e => e is null);
-        petBenchList.RemoveAll(static e => e is null);
-        weaponCardList.RemoveAll(static e => e is null);
-        magicCardList.RemoveAll(static e => e is null);
-        petCardList.RemoveAll(static e => e is null);
-        materialList.RemoveAll(static e => e is null);
-        kamiLevels.RemoveAll(static e => e is null);
+        magicList ??= new List<MagicData>();
+        weaponList ??= new List<WeaponData>();
+        magicList.RemoveAll(static e => e is null || string.IsNullOrEmpty(e.id));
+        weaponList.RemoveAll(static e => e is null || string.IsNullOrEmpty(e.id));
+        petList?.RemoveAll(static e => e is null || string.IsNullOrEmpty(e.id));
+        petBenchList.RemoveAll(static e => e is null || string.IsNullOrEmpty(e.id));
+        weaponCardList.RemoveAll(static e => e is null || string.IsNullOrEmpty(e.id));
+        magicCardList.RemoveAll(static e => e is null || string.IsNullOrEmpty(e.id));
+        petCardList.RemoveAll(static e => e is null || string.IsNullOrEmpty(e.id));
+        materialList.RemoveAll(static e => e is null || string.IsNullOrEmpty(e.id));
+        kamiLevels.RemoveAll(static e => e is null || string.IsNullOrEmpty(e.id));
+        if (!magicList.Exists(static e => SaveNames.Parse<EMagics>(e.id) is not null))
+        {
+            magicList.InsertRange(0, NewGameMagics());
+        }
+        if (!weaponList.Exists(static e => SaveNames.Parse<EWeapons>(e.id) is not null))
+        {
+            weaponList.Insert(0, new WeaponData(EWeapons.WOODEN_SWORD, 1));
+        }
+        if (worlds is not null)
+        {
+            worlds.RemoveAll(static w => w is null);
+            foreach (WorldData world in worlds)
+            {
+                world.id ??= "";
+                world.levels ??= new List<Kaldrun.World.Level>();
+                world.levels.RemoveAll(static l => l is null || string.IsNullOrEmpty(l.levelName));
+            }
+        }
         foreach (PeriodMissionSaveData? period in new[] { dailyMissions, weeklyMissions, permanentMissions })
         {
             period?.missions?.RemoveAll(static e => e is null);

@@ -30,6 +30,7 @@ public abstract class Behaviour : Component
                 return;
             }
             enabled = value;
+            LayoutRebuilder.MarkChanged();
             if (!IsAttached || destroyed)
             {
                 return;
@@ -98,6 +99,7 @@ public abstract class Behaviour : Component
 
     internal override void DestroyedByEngine()
     {
+        LayoutRebuilder.MarkChanged();
         if (enableDelivered)
         {
             Runtime.Current.DeliverDisable(this);

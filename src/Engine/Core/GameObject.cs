@@ -107,6 +107,7 @@ public sealed class GameObject : EngineObject
         }
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        LayoutRebuilder.MarkChanged();
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive)
         {
@@ -164,6 +165,7 @@ public sealed class GameObject : EngineObject
         c.Name = Name;
         c.Attach(this);
         components.Add(c);
+        LayoutRebuilder.MarkChanged();
         c.OnAttached();
         if (c is Behaviour b)
         {

@@ -23,31 +23,52 @@ public sealed class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => anchorMin = value;
+        set => Set(ref anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => anchorMax = value;
+        set => Set(ref anchorMax, value);
     }
 
     public Vector2 Pivot
     {
         get => pivot;
-        set => pivot = value;
+        set => Set(ref pivot, value);
     }
 
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => sizeDelta = value;
+        set => Set(ref sizeDelta, value);
     }
 
+    /// <summary>Position relative to the anchors; a layout group's children are put back where the group places them.</summary>
     public Vector2 AnchoredPosition
     {
         get => anchoredPosition;
-        set => anchoredPosition = value;
+        set => Set(ref anchoredPosition, value);
+    }
+
+    private static void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field != value)
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    }
+
+    /// <summary>Sets the size a root canvas gives this rect; a change is a layout change.</summary>
+    internal void SetRoot(Vector2? size, Vector2 position)
+    {
+        if (rootSize != size || rootPosition != position)
+        {
+            rootSize = size;
+            rootPosition = position;
+            LayoutRebuilder.MarkChanged();
+        }
     }
 
     /// <summary>Offset of the lower-left corner from the lower-left anchor.</summary>
@@ -73,8 +94,9 @@ public sealed class RectTransform : Transform
 
     private void SetOffsets(Vector2 min, Vector2 max)
     {
-        sizeDelta = max - min;
-        anchoredPosition = min + sizeDelta * pivot;
+        Vector2 size = max - min;
+        SizeDelta = size;
+        AnchoredPosition = min + size * pivot;
     }
 
     private Vector2 ParentSize(out Vector2 parentMin)
@@ -135,19 +157,19 @@ public sealed class RectTransform : Transform
             z = value.Z;
             if (rootSize is not null)
             {
-                rootPosition = new Vector2(value.X, value.Y);
+                SetRoot(rootSize, new Vector2(value.X, value.Y));
                 return;
             }
             if (parent is not Engine.RectTransform)
             {
-                anchoredPosition = new Vector2(value.X, value.Y);
+                AnchoredPosition = new Vector2(value.X, value.Y);
                 return;
             }
             Vector2 ps = ParentSize(out Vector2 pmin);
             Vector2 aMin = pmin + anchorMin * ps;
             Vector2 aMax = pmin + anchorMax * ps;
             Vector2 reference = aMin + (aMax - aMin) * pivot;
-            anchoredPosition = new Vector2(value.X, value.Y) - reference;
+            AnchoredPosition = new Vector2(value.X, value.Y) - reference;
         }
     }
 
@@ -163,23 +185,25 @@ public sealed class RectTransform : Transform
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
     {
         Vector2 ps = ParentSize(out _);
+        Vector2 sd = sizeDelta;
         if (axis == Axis.Horizontal)
         {
-            sizeDelta.X = size - (anchorMax.X - anchorMin.X) * ps.X;
+            sd.X = size - (anchorMax.X - anchorMin.X) * ps.X;
         }
         else
         {
-            sizeDelta.Y = size - (anchorMax.Y - anchorMin.Y) * ps.Y;
+            sd.Y = size - (anchorMax.Y - anchorMin.Y) * ps.Y;
         }
+        SizeDelta = sd;
     }
 
     /// <summary>Stretches to fill the parent (anchors 0..1, no offsets).</summary>
     public void Stretch()
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        sizeDelta = Vector2.Zero;
-        anchoredPosition = Vector2.Zero;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
     }
 
     /// <summary>The four corners in world space: lower-left, upper-left, upper-right, lower-right.</summary>
@@ -217,6 +241,7 @@ public sealed class RectTransform : Transform
         z = other.z;
         rootSize = other.rootSize;
         rootPosition = other.rootPosition;
+        LayoutRebuilder.MarkChanged();
     }
 }
 

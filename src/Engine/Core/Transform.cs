@@ -47,7 +47,18 @@ public class Transform : Component, IEnumerable<Transform>
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            if (localScale != value)
+            {
+                localScale = value;
+                // Layout groups place their children by their scaled size.
+                if (this is RectTransform)
+                {
+                    LayoutRebuilder.MarkChanged();
+                }
+            }
+        }
     }
 
     /// <summary>Rotation about the view axis, in degrees, counter-clockwise.</summary>
@@ -176,6 +187,7 @@ public class Transform : Component, IEnumerable<Transform>
                 ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
         }
         OnParentChanged();
+        LayoutRebuilder.MarkChanged();
 
         bool nowActive = GameObject.ActiveInHierarchy;
         if (wasActive != nowActive)
@@ -188,6 +200,8 @@ public class Transform : Component, IEnumerable<Transform>
     {
     }
 
+    internal override void DestroyedByEngine() => LayoutRebuilder.MarkChanged();
+
     public int GetSiblingIndex() => parent is null ? 0 : parent.children.IndexOf(this);
 
     public void SetSiblingIndex(int index)
@@ -199,6 +213,7 @@ public class Transform : Component, IEnumerable<Transform>
         parent.children.Remove(this);
         index = Math.Clamp(index, 0, parent.children.Count);
         parent.children.Insert(index, this);
+        LayoutRebuilder.MarkChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

@@ -419,6 +419,7 @@ public sealed class Runtime
     {
         Transform? parent = go.Transform.parent;
         DestroySubtree(go);
+        LayoutRebuilder.MarkChanged();
         if (parent is not null)
         {
             parent.children.Remove(go.Transform);

@@ -8,7 +8,7 @@ namespace Kaldrun.Engine;
 /// one's background clears the frame), each drawing the world in its kept order (sorting layer,
 /// order, distance, order made), leaving out what lies outside the camera's view; then the
 /// screen canvases by sorting order, each depth first in child order. Layouts are applied just
-/// before drawing. Lists are reused between frames.
+/// before drawing, when something they read changed. Lists are reused between frames.
 /// </summary>
 public sealed class RenderSystem : IEngineSystem
 {
@@ -17,7 +17,10 @@ public sealed class RenderSystem : IEngineSystem
 
     private readonly SceneWalker walker = new();
     private readonly List<Camera> cameras = new();
+    private readonly List<Canvas> laidOutCanvases = new();
     private DrawContext? context;
+    private bool laidOut;
+    private int laidOutAt;
 
     /// <summary>Frames drawn so far (diagnostics).</summary>
     public int FramesDrawn { get; private set; }
@@ -57,16 +60,54 @@ public sealed class RenderSystem : IEngineSystem
     private void ApplyLayouts()
     {
         List<Canvas> screens = walker.ScreenCanvases;
+        List<Canvas> worlds = walker.WorldCanvases;
         for (int i = 0; i < screens.Count; i++)
         {
             screens[i].ApplyRootRect();
+        }
+        // Nothing a layout reads has changed, and the same canvases are up: the last pass stands.
+        // A pass that changed something is followed by another, until one changes nothing.
+        int changes = LayoutRebuilder.Changes;
+        if (laidOut && changes == laidOutAt && SameCanvases(screens, worlds))
+        {
+            return;
+        }
+        for (int i = 0; i < screens.Count; i++)
+        {
             LayoutRebuilder.Rebuild(screens[i].Transform);
         }
-        List<Canvas> worlds = walker.WorldCanvases;
         for (int i = 0; i < worlds.Count; i++)
         {
             LayoutRebuilder.Rebuild(worlds[i].Transform);
         }
+        laidOut = true;
+        laidOutAt = changes;
+        laidOutCanvases.Clear();
+        laidOutCanvases.AddRange(screens);
+        laidOutCanvases.AddRange(worlds);
+    }
+
+    private bool SameCanvases(List<Canvas> screens, List<Canvas> worlds)
+    {
+        if (laidOutCanvases.Count != screens.Count + worlds.Count)
+        {
+            return false;
+        }
+        for (int i = 0; i < screens.Count; i++)
+        {
+            if (!ReferenceEquals(laidOutCanvases[i], screens[i]))
+            {
+                return false;
+            }
+        }
+        for (int i = 0; i < worlds.Count; i++)
+        {
+            if (!ReferenceEquals(laidOutCanvases[screens.Count + i], worlds[i]))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private void Draw(IRenderer renderer)

@@ -85,13 +85,12 @@ public sealed class Canvas : Behaviour, IWorldDrawable
         if (renderMode == RenderMode.ScreenSpace && Transform.Parent is not Engine.RectTransform)
         {
             Vector2 size = RenderSystem.CurrentDesignSize;
-            rt.rootSize = size;
-            rt.rootPosition = size * 0.5f;
+            rt.SetRoot(size, size * 0.5f);
             rt.Pivot = new Vector2(0.5f, 0.5f);
         }
         else
         {
-            rt.rootSize = null;
+            rt.SetRoot(null, rt.rootPosition);
         }
     }
 

@@ -186,6 +186,7 @@ public sealed class Text : Graphic
     {
         dirty = true;
         preferredDirty = true;
+        LayoutRebuilder.MarkChanged();
     }
 
     private FontAsset LayoutFont()

@@ -10,9 +10,25 @@ public enum FitMode
 /// <summary>Sizes its own rect to its content (a layout group's or a text's preferred size) on the chosen axes.</summary>
 public sealed class ContentSizeFitter : Behaviour
 {
-    public FitMode HorizontalFit { get; set; }
+    public FitMode HorizontalFit
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    }
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode VerticalFit
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    }
 
     internal override bool HasUpdate => false;
 

@@ -13,16 +13,56 @@ public sealed class GridLayoutGroup : LayoutGroup
 {
     private readonly List<RectTransform> sizeList = new();
 
-    public System.Numerics.Vector2 CellSize { get; set; } = new(100, 100);
+    public System.Numerics.Vector2 CellSize
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    } = new(100, 100);
 
-    public System.Numerics.Vector2 Spacing { get; set; }
+    public System.Numerics.Vector2 Spacing
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    }
 
     /// <summary>Horizontal fills a row before starting the next; Vertical fills columns.</summary>
-    public Axis StartAxis { get; set; } = Axis.Horizontal;
+    public Axis StartAxis
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    } = Axis.Horizontal;
 
-    public GridConstraint Constraint { get; set; }
+    public GridConstraint Constraint
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    }
 
-    public int ConstraintCount { get; set; } = 2;
+    public int ConstraintCount
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    } = 2;
 
     private int Count()
     {

@@ -4,20 +4,76 @@ namespace Kaldrun.Engine;
 public sealed class LayoutElement : Behaviour
 {
     /// <summary>Layout groups skip this element (it keeps its own place and size).</summary>
-    public bool IgnoreLayout { get; set; }
+    public bool IgnoreLayout
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    }
 
-    public float MinWidth { get; set; } = -1;
+    public float MinWidth
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    } = -1;
 
-    public float MinHeight { get; set; } = -1;
+    public float MinHeight
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    } = -1;
 
-    public float PreferredWidth { get; set; } = -1;
+    public float PreferredWidth
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    } = -1;
 
-    public float PreferredHeight { get; set; } = -1;
+    public float PreferredHeight
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    } = -1;
 
     /// <summary>Share of the spare space this element takes (relative to its siblings).</summary>
-    public float FlexibleWidth { get; set; } = -1;
+    public float FlexibleWidth
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    } = -1;
 
-    public float FlexibleHeight { get; set; } = -1;
+    public float FlexibleHeight
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    } = -1;
 
     internal override bool HasUpdate => false;
 }

@@ -11,10 +11,26 @@ public abstract class LayoutGroup : Behaviour
 {
     private readonly List<RectTransform> children = new();
 
-    public RectOffset Padding { get; set; }
+    public RectOffset Padding
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    }
 
     /// <summary>Where the children sit when they need less room than the group has.</summary>
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    } = TextAnchor.UpperLeft;
 
     internal override bool HasUpdate => false;
 
@@ -96,17 +112,57 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
     private readonly List<RectTransform> sizeList = new();
 
-    public float Spacing { get; set; }
+    public float Spacing
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    }
 
     /// <summary>The group sets its children's widths (from their min, preferred and flexible sizes).</summary>
-    public bool ChildControlWidth { get; set; }
+    public bool ChildControlWidth
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    }
 
-    public bool ChildControlHeight { get; set; }
+    public bool ChildControlHeight
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    }
 
     /// <summary>Children share the spare width (as if each had a flexible width of at least 1).</summary>
-    public bool ChildForceExpandWidth { get; set; }
+    public bool ChildForceExpandWidth
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    }
 
-    public bool ChildForceExpandHeight { get; set; }
+    public bool ChildForceExpandHeight
+    {
+        get;
+        set
+        {
+            field = value;
+            LayoutRebuilder.MarkChanged();
+        }
+    }
 
     protected abstract bool IsVertical { get; }
 

@@ -52,7 +52,8 @@ public static class BattleScene
 
     /// <summary>
     /// What a battle-board scene needs when it is started on its own: the long-lived components, the texts,
-    /// a fresh game in memory when none was loaded, and a level when none was chosen.
+    /// the player's saved game loaded as start-up loads it (a new game when there is none), and a level
+    /// when none was chosen. The game then saves as it always does.
     /// </summary>
     public static void StartOnItsOwn(Scene scene, string newGameReason, string defaultLevel)
     {
@@ -60,13 +61,28 @@ public static class BattleScene
         new GameObject("Texts").AddComponent<StandaloneTexts>();
         if (GenericSaveManager.saveData is null)
         {
-            // Started straight into the scene (no start-up): a fresh game in memory.
-            GenericSaveManager.NewGame(newGameReason, false);
+            // Started straight into the scene (no start-up): the player's own game, or a fresh one
+            // would be fought and then saved over it.
+            Log.Info("Loading the saved game: " + newGameReason);
+            GenericSaveManager.Load();
         }
         if (string.IsNullOrEmpty(SceneConfig.level))
         {
             // Opened without a chosen level (the scene started on its own).
             SceneConfig.level = defaultLevel;
+        }
+    }
+
+    /// <summary>
+    /// A developer's preview plays a fresh game in memory that never reaches the disk or the cloud
+    /// copy (a game a scene already holds is kept, still in memory only).
+    /// </summary>
+    public static void PlayInMemory(string reason)
+    {
+        SaveService.MemoryOnly = true;
+        if (GenericSaveManager.saveData is null)
+        {
+            GenericSaveManager.NewGame(reason, false);
         }
     }
 

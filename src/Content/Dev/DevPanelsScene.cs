@@ -27,6 +27,7 @@ public static class DevPanelsScene
                 // The ad question is taken as answered, or its form would cover the panel.
                 KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
                 SceneConfig.level = BattleScene.DefaultLevel;
+                BattleScene.PlayInMemory("developer's panel preview");
                 BattleScene.Build(scene);
                 DevPanelsPreview preview = new GameObject("DevPanelsPreview").AddComponent<DevPanelsPreview>();
                 preview.panel = which;

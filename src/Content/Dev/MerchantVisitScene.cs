@@ -14,6 +14,7 @@ public static class MerchantVisitScene
 
     public static void Build(Scene scene)
     {
+        BattleScene.PlayInMemory("developer's merchant visit");
         BattleScene.Build(scene);
         new GameObject("MerchantVisit").AddComponent<MerchantVisit>();
     }

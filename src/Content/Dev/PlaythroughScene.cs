@@ -29,10 +29,7 @@ public static class PlaythroughScene
             {
                 // The ad question is taken as answered, or its form would cover the battle.
                 KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-                if (GenericSaveManager.saveData is null)
-                {
-                    GenericSaveManager.NewGame("developer's playthrough", false);
-                }
+                BattleScene.PlayInMemory("developer's playthrough");
                 Equip();
                 BattleScene.Build(scene);
                 new GameObject("Playthrough").AddComponent<PlaythroughDriver>().state = which;

@@ -20,6 +20,7 @@ public static class ScanPreviewScene
 
     private static void Build(Scene scene, bool drawer)
     {
+        BattleScene.PlayInMemory("developer's scan preview");
         BattleScene.Build(scene);
         new GameObject("ScanPreview").AddComponent<ScanPreview>().drawer = drawer;
     }

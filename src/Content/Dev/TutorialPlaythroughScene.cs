@@ -22,10 +22,7 @@ public static class TutorialPlaythroughScene
             {
                 // The ad question is taken as answered, or its form would cover the board.
                 KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-                if (GenericSaveManager.saveData is null)
-                {
-                    GenericSaveManager.NewGame("developer's tutorial playthrough", false);
-                }
+                BattleScene.PlayInMemory("developer's tutorial playthrough");
                 SceneConfig.level = which;
                 TutorialScene.Build(scene);
                 new GameObject("TutorialPlaythrough").AddComponent<TutorialPlaythroughDriver>();

@@ -26,6 +26,19 @@ public static class SaveService
     /// <summary>A file write failed, or a damaged file was found; the message is already localized. Raised on the main thread.</summary>
     public static event ErrorLog? OnErrorLog;
 
+    private static readonly RuntimeLocal<bool> memoryOnly = new();
+
+    /// <summary>
+    /// This runtime plays a game that lives in memory only (a developer's preview): saves are
+    /// taken as done and reach neither the file nor the cloud copy, so the player's game is never
+    /// replaced by it.
+    /// </summary>
+    public static bool MemoryOnly
+    {
+        get => Runtime.HasCurrent && memoryOnly.Value;
+        set => memoryOnly.Value = value;
+    }
+
     /// <summary>The file layer (tests put a failing one here).</summary>
     public static ISaveFileSystem FileSystem { get; set; } = DiskSaveFileSystem.Instance;
 
@@ -59,6 +72,10 @@ public static class SaveService
     /// <summary>Snapshots the record now, writes it on a worker, and hands the cloud copy over at once.</summary>
     public static void Save(SaveData data)
     {
+        if (MemoryOnly)
+        {
+            return;
+        }
         data.BeforeSerializing();
         byte[] snapshot = SaveDataJson.ToLocalBytes(data);
         Runtime? runtime = Runtime.HasCurrent ? Runtime.Current : null;
@@ -77,6 +94,10 @@ public static class SaveService
     /// <summary>Serializes and writes the record on the calling thread.</summary>
     public static void SaveToFile(SaveData data)
     {
+        if (MemoryOnly)
+        {
+            return;
+        }
         data.BeforeSerializing();
         WriteSnapshot(SaveDataJson.ToLocalBytes(data), Runtime.HasCurrent ? Runtime.Current : null);
     }

@@ -25,9 +25,10 @@ public static class UiShowcaseScene
     {
         LongLivedComponents.AddTo(scene);
         bool ownsInventory = !GenericSaveManager.IsLoaded();
+        // A game in memory only: whatever here asks for a save, no save file is touched.
+        SaveService.MemoryOnly = true;
         if (ownsInventory)
         {
-            // In memory only: nothing here asks for a save, so no save file is touched.
             GenericSaveManager.NewGame("interface showcase", false);
             InventoryModel.Reset();
             InventoryModel inventory = InventoryModel.GetInstance();

@@ -51,10 +51,10 @@ public class BattleExitSceneTests
             Assert.True(host.StepUntil(() => Runtime.Current.Scenes.Active.Name == NavigationController.HomeScene && !NavigationController.IsFading, 400, 0.05f));
             host.Steps(10, 0.05f);
 
-            Toast toast = Assert.Single(EngineObject.FindObjectsOfType<Toast>());
-            Assert.Equal(FightController.NoRoundsToast, toast.msgKey);
+            // Other messages may come and go (a save's worker of an earlier game); this one comes once.
+            Toast toast = Assert.Single(EngineObject.FindObjectsOfType<Toast>(), t => t.msgKey == FightController.NoRoundsToast);
             Assert.NotEqual(FightController.NoRoundsToast, toast.vText!.Value);
-            Assert.Contains(level, Assert.Single(errors));
+            Assert.Single(errors, e => e.Contains("'" + level + "'", StringComparison.Ordinal));
             Assert.False(Application.IsQuitRequested);
         }
         finally

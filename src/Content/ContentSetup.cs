@@ -24,6 +24,7 @@ public static class ContentSetup
 
         ShellTemplates.Register(resources);
         runtime.Scenes.Register(ContentPaths.MenuScene, MenuScene.Build);
+        runtime.Scenes.Register(CreditsScene.Name, CreditsScene.Build);
         BattleTemplates.Register(resources);
         BattleDisplayTemplates.Register(resources);
         HelpTemplates.Register(resources);

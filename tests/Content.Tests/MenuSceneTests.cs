@@ -72,9 +72,9 @@ public class MenuSceneTests
         NavigationController.instance!.NavigateTo(scene, true);
         game.Settle();
         Assert.Equal(scene, game.Scene);
-        if (scene is "menu" or BattleScene.Name or TutorialScene.Name)
+        if (scene is "menu" or BattleScene.Name or TutorialScene.Name or CreditsScene.Name)
         {
-            // Built for real: the battle and the tutorial have their own tests of a run to the end.
+            // Built for real: these have their own tests (the battle and the tutorial of a run to the end).
             return;
         }
         Assert.Equal(scene, game.Host.Widget<Text>("Canvas/SceneName").Value);

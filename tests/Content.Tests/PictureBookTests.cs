@@ -37,26 +37,31 @@ public class PictureBookTests
         }
     }
 
-    [Fact]
-    public void EachPictureIsPaintedOnce()
+    [Theory]
+    [InlineData("Sprites/Characters/hero", "Sprites\\characters\\Hero")]
+    [InlineData("Sprites/Characters/stranger", "sprites/CHARACTERS/stranger")]
+    [InlineData("Sprites/Backgrounds/forest", "Sprites\\backgrounds\\Forest")]
+    public void EachPictureIsPaintedOnceAndCoversTheSameWorldSize(string path, string samePath)
     {
         var book = new PictureBook();
-        Sprite first = book.Get("Sprites/Characters/hero")!;
-        Assert.Same(first, book.Get("Sprites\\characters\\Hero"));
+        Sprite first = book.Get(path)!;
+        Assert.Same(first, book.Get(samePath));
         Assert.Equal(1, book.Count);
-        Assert.Equal(PictureBook.Size, first.Texture.Width);
-        Assert.Equal(PictureBook.Size * PictureBook.Size * 4, first.Texture.Pixels!.Length);
+        Assert.Equal(first.Texture.Width * first.Texture.Height * 4, first.Texture.Pixels!.Length);
+        // Rasterised at its own size, drawn at the size every picture has: screens scale them alike.
+        Assert.Equal(PictureBook.Size / 100f, first.WorldSize.X, 3);
+        Assert.Equal(PictureBook.Size / 100f, first.WorldSize.Y, 3);
     }
 
     [Theory]
     [InlineData("Sprites/Items/gold_coin")]
-    [InlineData("Sprites/Weapons/sword")]
+    [InlineData("Sprites/Weapons/long_stick")]
     [InlineData("Sprites/Magics/water_wave")]
     [InlineData("Sprites/Enemies/slime")]
     [InlineData("Sprites/Kamis/forest")]
-    [InlineData("Sprites/Characters/hero")]
+    [InlineData("Sprites/Characters/stranger")]
     [InlineData("Sprites/Icons/settings")]
-    public void EveryKindIsAShapeOnAClearGround(string path)
+    public void EveryUnlistedKindIsAShapeOnAClearGround(string path)
     {
         byte[] px = new PictureBook().Get(path)!.Texture.Pixels!;
         int Alpha(int x, int y) => px[(y * PictureBook.Size + x) * 4 + 3];

@@ -6,13 +6,16 @@ using Kaldrun.Engine;
 namespace Kaldrun.Content;
 
 /// <summary>
-/// Paints every picture the game names under "Sprites/" once, in one flat style: a shape and
-/// colour by kind, a tint for an element named in the path, and the name's initials. The same
-/// name gives the same picture on every run. Pictures are cached for the book's lifetime.
+/// Gives every picture the game names under "Sprites/": the catalogue's vector art, rasterised on first use
+/// at the size its entry gives, the worlds' painted backgrounds and tiles, and for a name neither knows a
+/// flat shape with the name's initials (logged once, so a missing entry is found). The same name gives the
+/// same picture on every run. Pictures are cached for the book's lifetime.
 /// </summary>
 public sealed class PictureBook
 {
     public const string Root = "sprites/";
+
+    /// <summary>The side every picture counts as in world units (at 100 pixels a unit), whatever it is rasterised at.</summary>
     public const int Size = 256;
 
     private const float Outline = 10f;
@@ -60,11 +63,27 @@ public sealed class PictureBook
 
     private static readonly char[] Separators = { '/', '_', '-', ' ', '.' };
 
-    private readonly Dictionary<string, Sprite> pictures = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Unlisted = new(StringComparer.Ordinal);
 
     // A name always paints the same pixels, and nothing writes to them after: books of later runtimes
     // (every test host, a reloaded game) reuse them instead of painting again.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte[]> Painted = new(StringComparer.Ordinal);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Painting> Painted = new(StringComparer.Ordinal);
+
+    private readonly Dictionary<string, Sprite> pictures = new(StringComparer.Ordinal);
+    private readonly ArtLibrary library;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Painting> painted;
+
+    public PictureBook()
+        : this(ArtLibrary.Shipped)
+    {
+    }
+
+    /// <summary>A book drawing from <paramref name="library"/>; only the shipped library shares its pixels across books.</summary>
+    public PictureBook(ArtLibrary library)
+    {
+        this.library = library;
+        painted = ReferenceEquals(library, ArtLibrary.Shipped) ? Painted : new(StringComparer.Ordinal);
+    }
 
     /// <summary>Number of pictures painted so far.</summary>
     public int Count => pictures.Count;
@@ -82,11 +101,35 @@ public sealed class PictureBook
             return sprite;
         }
         string name = key[(key.LastIndexOf('/') + 1)..];
-        var texture = new Texture(name, Size, Size, Painted.GetOrAdd(key, static k => Paint(k)));
-        sprite = new Sprite(name, texture);
+        Painting painting = painted.GetOrAdd(key, static (k, lib) => PaintAny(k, lib), library);
+        var texture = new Texture(name, painting.Side, painting.Side, painting.Pixels);
+        // Every picture covers the same world size, however many pixels it was rasterised with.
+        sprite = new Sprite(name, texture, pixelsPerUnit: 100f * painting.Side / Size);
         pictures[key] = sprite;
         return sprite;
     }
+
+    private static Painting PaintAny(string key, ArtLibrary library)
+    {
+        if (PictureCatalogue.Find(key) is { } art)
+        {
+            return new Painting(ArtPainter.Paint(key, art, library), art.Size);
+        }
+        if (WorldPictures.TryPaint(key, Size, library, out int side) is { } world)
+        {
+            return new Painting(world, side);
+        }
+        lock (Unlisted)
+        {
+            if (Unlisted.Add(key))
+            {
+                Log.Warning("Pictures: \"" + key + "\" has no catalogue entry; drawn with its initials");
+            }
+        }
+        return new Painting(Paint(key), Size);
+    }
+
+    private sealed record Painting(byte[] Pixels, int Side);
 
     /// <summary>The kind a path is drawn as: the first kind word that starts a word of its folders or name.</summary>
     public static PictureKind KindOf(string key)
@@ -140,10 +183,6 @@ public sealed class PictureBook
     /// <summary>The picture's pixels: RGBA, top row first.</summary>
     internal static byte[] Paint(string key)
     {
-        if (WorldPictures.TryPaint(key, Size) is { } world)
-        {
-            return world;
-        }
         uint hash = Fnv1a(key);
         PictureKind kind = KindOf(key);
         Color fill = Shade(BaseColour(kind), hash);

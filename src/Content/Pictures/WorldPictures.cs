@@ -1,14 +1,24 @@
 using System.Numerics;
 using Kaldrun.Engine;
+using SkiaSharp;
 
 namespace Kaldrun.Content;
 
 /// <summary>
 /// The battle ground and board cell pictures of each world ("sprites/backgrounds/sunflower",
-/// "sprites/boardcell4_forest"): a sky over rolling ground, and tiles in the world's colours.
+/// "sprites/boardcell4_forest"): a sky over rolling ground with the world's plants and stones scattered
+/// on it, and tiles in the world's colours.
 /// </summary>
-internal static class WorldPictures
+public static class WorldPictures
 {
+    /// <summary>Side of a painted background: it fills the screen, so it gets more pixels than an icon.</summary>
+    public const int BackgroundSize = 1024;
+
+    /// <summary>The worlds, by the word their picture names use.</summary>
+    public static readonly string[] Worlds = ["sunflower", "sahl", "norguru", "forest", "laboratory", "mountain"];
+
+    private const int Cells = 9;
+
     private const string Backgrounds = "sprites/backgrounds/";
     private const string Board = "sprites/boardcell";
     private const string Halo = "sprites/ui/danger_halo";
@@ -26,16 +36,57 @@ internal static class WorldPictures
     private static readonly (Color Sky, Color Ground, Color Tile) Unknown =
         (new Color(0.3f, 0.35f, 0.45f), new Color(0.25f, 0.3f, 0.3f), new Color(0.6f, 0.62f, 0.65f));
 
-    /// <summary>The pixels of a world picture, or null when the path names none.</summary>
-    public static byte[]? TryPaint(string key, int size)
+    /// <summary>What each world scatters over its ground, and what hangs in its sky.</summary>
+    private static readonly Dictionary<string, (string Sky, string[] Ground)> Scenery = new(StringComparer.Ordinal)
     {
+        ["sunflower"] = ("fluent-emoji-flat:sun", ["fluent-emoji-flat:sunflower", "fluent-emoji-flat:blossom", "fluent-emoji-flat:herb", "fluent-emoji-flat:tulip"]),
+        ["sahl"] = ("fluent-emoji-flat:sun", ["fluent-emoji-flat:cactus", "fluent-emoji-flat:palm-tree", "fluent-emoji-flat:rock", "fluent-emoji-flat:desert"]),
+        ["norguru"] = ("fluent-emoji-flat:crescent-moon", ["fluent-emoji-flat:evergreen-tree", "fluent-emoji-flat:snowflake", "fluent-emoji-flat:red-paper-lantern", "fluent-emoji-flat:shinto-shrine"]),
+        ["forest"] = ("fluent-emoji-flat:cloud", ["fluent-emoji-flat:deciduous-tree", "fluent-emoji-flat:evergreen-tree", "fluent-emoji-flat:mushroom", "fluent-emoji-flat:fallen-leaf"]),
+        ["laboratory"] = ("fluent-emoji-flat:gear", ["fluent-emoji-flat:test-tube", "fluent-emoji-flat:alembic", "fluent-emoji-flat:microscope", "fluent-emoji-flat:crystal-ball"]),
+        ["mountain"] = ("fluent-emoji-flat:cloud", ["fluent-emoji-flat:snow-capped-mountain", "fluent-emoji-flat:rock", "fluent-emoji-flat:evergreen-tree", "fluent-emoji-flat:mountain"]),
+    };
+
+    /// <summary>Every name this class paints for the shipped worlds.</summary>
+    public static IEnumerable<string> Names()
+    {
+        yield return Halo;
+        foreach (string world in Worlds)
+        {
+            yield return Backgrounds + world;
+            for (int cell = 0; cell < Cells; cell++)
+            {
+                yield return Board + cell + "_" + world;
+            }
+        }
+    }
+
+    /// <summary>The icons the backgrounds scatter.</summary>
+    public static IEnumerable<string> Icons()
+    {
+        foreach ((string sky, string[] ground) in Scenery.Values)
+        {
+            yield return sky;
+            foreach (string icon in ground)
+            {
+                yield return icon;
+            }
+        }
+    }
+
+    /// <summary>The pixels of a world picture and their side, or null when the path names none.</summary>
+    public static byte[]? TryPaint(string key, int iconSize, ArtLibrary library, out int size)
+    {
+        size = iconSize;
         if (key == Halo)
         {
             return PaintHalo(size);
         }
         if (key.StartsWith(Backgrounds, StringComparison.Ordinal))
         {
-            return PaintBackground(PaletteOf(key[Backgrounds.Length..]), size);
+            size = BackgroundSize;
+            string world = key[Backgrounds.Length..];
+            return PaintBackground(key, world, PaletteOf(world), size, library);
         }
         if (key.StartsWith(Board, StringComparison.Ordinal))
         {
@@ -52,7 +103,44 @@ internal static class WorldPictures
     private static (Color Sky, Color Ground, Color Tile) PaletteOf(string world) =>
         Palettes.TryGetValue(world, out var p) ? p : Unknown;
 
-    private static byte[] PaintBackground((Color Sky, Color Ground, Color Tile) p, int size)
+    private static byte[] PaintBackground(string key, string world, (Color Sky, Color Ground, Color Tile) p, int size, ArtLibrary library)
+    {
+        byte[] pixels = PaintLand(p, size);
+        if (!Scenery.TryGetValue(world, out var scenery))
+        {
+            return pixels;
+        }
+        // The land is opaque, so its straight pixels are already premultiplied.
+        using var premul = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        System.Runtime.InteropServices.Marshal.Copy(pixels, 0, premul.GetPixels(), pixels.Length);
+        using (var canvas = new SKCanvas(premul))
+        {
+            float s = size;
+            ArtPainter.DrawIcon(canvas, library, key, scenery.Sky, Color.White, s * 0.72f, s * 0.05f, s * 0.16f, false, 0f);
+            // The same scatter on every run: a small generator seeded by the world's name.
+            uint seed = 2166136261;
+            foreach (char c in world)
+            {
+                seed = (seed ^ c) * 16777619;
+            }
+            var random = new Random((int)seed);
+            using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 45) };
+            for (int i = 0; i < 16; i++)
+            {
+                // Farther things (higher up) are smaller, drawn first so nearer ones overlap them.
+                float depth = (i + (float)random.NextDouble()) / 16f;
+                float y = s * (0.4f + 0.55f * depth);
+                float side = s * (0.05f + 0.07f * depth);
+                float x = s * (float)random.NextDouble();
+                string icon = scenery.Ground[random.Next(scenery.Ground.Length)];
+                canvas.DrawOval(new SKRect(x - side * 0.4f, y - side * 0.06f, x + side * 0.4f, y + side * 0.06f), shadow);
+                ArtPainter.DrawIcon(canvas, library, key, icon, Color.White, x - side / 2f, y - side * 0.95f, side, random.Next(2) == 0, 0f);
+            }
+        }
+        return ArtPainter.Straight(premul);
+    }
+
+    private static byte[] PaintLand((Color Sky, Color Ground, Color Tile) p, int size)
     {
         var pixels = new byte[size * size * 4];
         for (int y = 0; y < size; y++)

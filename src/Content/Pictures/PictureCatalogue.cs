@@ -1,0 +1,648 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Kamis;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// Every picture name the game asks for under "Sprites/" (lower case, as the resource registry keys it),
+/// mapped to the vendored icon and the treatment of its kind, so the whole game shares one look. Names the
+/// game composes from its tables (enemies, weapons, magics, kamis, materials) are listed from those tables.
+/// The world backgrounds and board tiles are painted from code and listed by <see cref="WorldPictures"/>.
+/// </summary>
+public static class PictureCatalogue
+{
+    private const string F = "fluent-emoji-flat:";
+    private const string G = "game-icons:";
+
+    private static readonly Lazy<Dictionary<string, PictureArt>> Entries = new(Build);
+
+    // Element colours shared by orbs, crests and effects.
+    public static readonly Color Water = new(0.2f, 0.52f, 0.92f);
+    public static readonly Color Fire = new(0.93f, 0.33f, 0.16f);
+    public static readonly Color Earth = new(0.55f, 0.4f, 0.2f);
+    public static readonly Color Lightning = new(0.96f, 0.76f, 0.12f);
+    public static readonly Color Neutral = new(0.55f, 0.55f, 0.62f);
+    public static readonly Color Light = new(0.98f, 0.88f, 0.5f);
+    public static readonly Color Dark = new(0.36f, 0.22f, 0.52f);
+    public static readonly Color Heal = new(0.35f, 0.78f, 0.42f);
+    public static readonly Color Wind = new(0.45f, 0.8f, 0.72f);
+
+    private static readonly Color Steel = new(0.86f, 0.9f, 0.96f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.25f);
+    private static readonly Color Wood = new(0.78f, 0.55f, 0.3f);
+    private static readonly Color Panel = new(0.22f, 0.3f, 0.46f);
+    private static readonly Color Pale = new(0.94f, 0.92f, 0.86f);
+
+    /// <summary>How <paramref name="key"/> is drawn, or null when the catalogue has no entry for it.</summary>
+    public static PictureArt? Find(string key) => Entries.Value.TryGetValue(key, out PictureArt? art) ? art : null;
+
+    /// <summary>Every name with an icon entry (without the painted world pictures).</summary>
+    public static IEnumerable<string> Names => Entries.Value.Keys;
+
+    /// <summary>Every icon ("set:name") the entries, their badges and layers and the painted worlds use.</summary>
+    public static IEnumerable<string> Icons()
+    {
+        var icons = new HashSet<string>(StringComparer.Ordinal);
+        foreach (PictureArt art in Entries.Value.Values)
+        {
+            if (art.Icon.Length > 0)
+            {
+                icons.Add(art.Icon);
+            }
+            if (art.Badge is { } badge)
+            {
+                icons.Add(badge);
+            }
+            foreach (ArtLayer layer in art.Layers)
+            {
+                icons.Add(layer.Icon);
+            }
+        }
+        foreach (string icon in WorldPictures.Icons())
+        {
+            icons.Add(icon);
+        }
+        return icons;
+    }
+
+    private static Dictionary<string, PictureArt> Build()
+    {
+        var e = new Dictionary<string, PictureArt>(StringComparer.Ordinal);
+        AddEnemies(e);
+        AddWeapons(e);
+        AddMagics(e);
+        AddKamis(e);
+        AddMaterials(e);
+        AddItems(e);
+        AddInterface(e);
+        AddCharacters(e);
+        AddTutorial(e);
+        return e;
+    }
+
+    private static string Key(string path) => ResourceRegistry.NormalizePath(path) ?? path.ToLowerInvariant();
+
+    private static PictureArt Flat(string icon, Backing backing, Color back) => new(F + icon, backing, back);
+
+    private static PictureArt Mono(string icon, Backing backing, Color back, Color tint) => new(G + icon, backing, back) { Tint = tint };
+
+    // ---- enemies ----
+
+    /// <summary>One look per enemy kind; evolved kinds keep their creature and wear rank marks.</summary>
+    private static (string Icon, Color? Tint, string? Badge, int Rank) EnemyLook(EnemyStatsId id) => id switch
+    {
+        EnemyStatsId.RABBIT => (F + "rabbit", null, null, 0),
+        EnemyStatsId.SQUIRREL => (F + "chipmunk", null, null, 0),
+        EnemyStatsId.SPIKY => (G + "spiked-shell", new Color(0.62f, 0.4f, 0.22f), null, 0),
+        EnemyStatsId.BIRD => (F + "bird", null, null, 0),
+        EnemyStatsId.NUT_CLOSED => (F + "chestnut", null, null, 0),
+        EnemyStatsId.NUT_OPEN => (F + "peanuts", null, null, 0),
+        EnemyStatsId.FROG => (F + "frog", null, null, 0),
+        EnemyStatsId.HEDGEHOG => (F + "hedgehog", null, null, 0),
+        EnemyStatsId.HEDGEHOG_LV2 => (F + "hedgehog", null, null, 1),
+        EnemyStatsId.OWL => (F + "owl", null, null, 0),
+        EnemyStatsId.OWL_LV2 => (F + "owl", null, null, 1),
+        EnemyStatsId.BAT => (F + "bat", null, null, 0),
+        EnemyStatsId.BAT_LV2 => (F + "bat", null, null, 1),
+        EnemyStatsId.DINO => (F + "t-rex", null, null, 0),
+        EnemyStatsId.DINO_BOSS => (F + "t-rex", null, null, 0),
+        EnemyStatsId.DINO_LV2 => (F + "t-rex", null, null, 1),
+        EnemyStatsId.PHANTOM_BALL => (F + "ghost", null, null, 0),
+        EnemyStatsId.HAIRY_EYE => (F + "eye", null, null, 0),
+        EnemyStatsId.CARACU => (F + "beetle", null, null, 0),
+        EnemyStatsId.CARACOL => (F + "snail", null, null, 0),
+        EnemyStatsId.THREE_FACES => (F + "performing-arts", null, null, 0),
+        EnemyStatsId.FATUO_DOWN => (G + "candle-flame", new Color(0.55f, 0.9f, 1f), null, 0),
+        EnemyStatsId.FATUO_UP => (G + "fluffy-flame", new Color(0.7f, 1f, 0.75f), null, 0),
+        EnemyStatsId.FATUO_DOWN_LV2 => (G + "candle-flame", new Color(0.55f, 0.9f, 1f), null, 1),
+        EnemyStatsId.FATUO_UP_LV2 => (G + "fluffy-flame", new Color(0.7f, 1f, 0.75f), null, 1),
+        EnemyStatsId.PHANTOM_OWL => (G + "owl", new Color(0.85f, 0.8f, 1f), null, 0),
+        EnemyStatsId.PHANTOM_WIG => (F + "goblin", null, null, 0),
+        EnemyStatsId.KAPPA => (F + "duck", null, F + "cucumber", 0),
+        EnemyStatsId.PUMPKING_HEAD => (F + "jack-o-lantern", null, null, 0),
+        EnemyStatsId.PHANTOM_MOUTH => (F + "mouth", null, null, 0),
+        EnemyStatsId.PHANTOM_MOUTH_EVOL => (F + "mouth", null, null, 1),
+        EnemyStatsId.PHANTOM_MOUTH_EVOL_LV2 => (F + "mouth", null, null, 2),
+        EnemyStatsId.MORENA => (F + "snake", null, null, 0),
+        EnemyStatsId.MULTIEYE => (G + "eyestalk", new Color(0.8f, 1f, 0.6f), null, 0),
+        EnemyStatsId.DOLL => (F + "nesting-dolls", null, null, 0),
+        EnemyStatsId.BANSHEE => (F + "woman-zombie", null, null, 0),
+        EnemyStatsId.SPIDER => (F + "spider", null, null, 0),
+        EnemyStatsId.BULL => (F + "ox", null, null, 0),
+        EnemyStatsId.BULL_LV2 => (F + "ox", null, null, 1),
+        EnemyStatsId.TROLL => (F + "troll", null, null, 0),
+        EnemyStatsId.TROLL_LV2 => (F + "troll", null, null, 1),
+        EnemyStatsId.TROLL_LV3 => (F + "troll", null, null, 2),
+        EnemyStatsId.YOKAI_KING => (F + "ogre", null, null, 0),
+        EnemyStatsId.STICK => (G + "tree-branch", new Color(0.7f, 0.48f, 0.25f), null, 0),
+        EnemyStatsId.ARMORED_STICK => (G + "tree-branch", new Color(0.7f, 0.48f, 0.25f), F + "shield", 1),
+        EnemyStatsId.MUSHROOM => (F + "mushroom", null, null, 0),
+        EnemyStatsId.EATER_PLANT => (G + "carnivorous-plant", new Color(0.55f, 0.95f, 0.35f), null, 0),
+        EnemyStatsId.SUMMONER_FUNGI => (F + "brown-mushroom", null, F + "sparkles", 0),
+        EnemyStatsId.LIVING_STONE => (F + "rock", null, null, 0),
+        EnemyStatsId.BUDDY => (F + "seedling", null, null, 0),
+        EnemyStatsId.BUDDY_EVOL => (F + "lotus", null, null, 1),
+        EnemyStatsId.COTTON_FROG => (G + "frog", new Color(1f, 0.93f, 0.85f), null, 0),
+        EnemyStatsId.COTTON_FROG_EVOL => (G + "frog", new Color(1f, 0.93f, 0.85f), null, 1),
+        EnemyStatsId.BERRY_BUNNY => (F + "rabbit-face", null, F + "strawberry", 0),
+        EnemyStatsId.BERRY_BUNNY_EVOL => (F + "rabbit-face", null, F + "strawberry", 1),
+        EnemyStatsId.BEAR_LEAF => (F + "bear", null, F + "maple-leaf", 0),
+        EnemyStatsId.BEAR_LEAF_EVOL => (F + "bear", null, F + "maple-leaf", 1),
+        EnemyStatsId.FIRE_BOAR => (F + "boar", null, F + "fire", 0),
+        EnemyStatsId.FIRE_BOAR_LV2 => (F + "boar", null, F + "fire", 1),
+        EnemyStatsId.LIGHT_PLANT_BLUE => (G + "lotus-flower", new Color(0.45f, 0.75f, 1f), null, 0),
+        EnemyStatsId.LIGHT_PLANT_RED => (G + "lotus-flower", new Color(1f, 0.42f, 0.4f), null, 0),
+        EnemyStatsId.LIGHT_PLANT_YELLOW => (G + "lotus-flower", new Color(1f, 0.9f, 0.3f), null, 0),
+        EnemyStatsId.FLOWER_TURTLE => (F + "turtle", null, F + "cherry-blossom", 0),
+        EnemyStatsId.FLOWER_TURTLE_EVOL => (F + "turtle", null, F + "cherry-blossom", 1),
+        EnemyStatsId.FOREST_KING => (F + "deer", null, null, 0),
+        EnemyStatsId.BILLYBIRD_BLUE => (G + "hummingbird", new Color(0.45f, 0.7f, 1f), null, 0),
+        EnemyStatsId.BILLYBIRD_GREEN => (G + "hummingbird", new Color(0.5f, 0.95f, 0.45f), null, 0),
+        EnemyStatsId.BILLYBIRD_RED => (G + "hummingbird", new Color(1f, 0.45f, 0.4f), null, 0),
+        EnemyStatsId.CUTE_FIRE => (F + "fire", null, null, 0),
+        EnemyStatsId.CUTE_FIRE_EVOL => (F + "fire", null, null, 1),
+        EnemyStatsId.PHOENIX => (F + "phoenix-bird", null, null, 0),
+        EnemyStatsId.GOAT_DRAGON => (F + "ewe", null, F + "dragon-face", 0),
+        EnemyStatsId.GOAT_DRAGON_EVOL => (F + "goat", null, F + "dragon-face", 1),
+        EnemyStatsId.DEATH_DRAGON => (F + "dragon", null, null, 0),
+        EnemyStatsId.SUN_QUEEN => (F + "sun-with-face", null, null, 0),
+        EnemyStatsId.RACOON => (F + "raccoon", null, null, 0),
+        EnemyStatsId.RACOON_LANTERN => (F + "raccoon", null, F + "red-paper-lantern", 1),
+        _ => ("", null, null, 0),
+    };
+
+    /// <summary>The tile of an enemy: the colour of the world it lives in, so a stray enemy shows its home.</summary>
+    private static Color EnemyTile(string location) => location switch
+    {
+        "monsters/sunflower" => new Color(0.6f, 0.78f, 0.36f),
+        "monsters/norguru" => new Color(0.64f, 0.56f, 0.84f),
+        "monsters/norguru_lv2" => new Color(0.54f, 0.44f, 0.76f),
+        "monsters/forest" => new Color(0.2f, 0.5f, 0.3f),
+        "monsters/mont" => new Color(0.78f, 0.74f, 0.66f),
+        _ => new Color(0.5f, 0.45f, 0.45f),
+    };
+
+    private static void AddEnemies(Dictionary<string, PictureArt> e)
+    {
+        foreach (EnemyStatsId id in Enum.GetValues<EnemyStatsId>())
+        {
+            (string icon, Color? tint, string? badge, int rank) = EnemyLook(id);
+            if (icon.Length == 0)
+            {
+                continue;
+            }
+            EnemyStats stats = EnemyStatsProvider.GetStats(id);
+            string location = Key(stats.spriteLocation);
+            bool boss = id.GetEnemyType() == EnemyType.BOSS;
+            var art = new PictureArt(icon, boss ? Backing.Frame : Backing.Tile, boss ? new Color(0.55f, 0.14f, 0.16f) : EnemyTile(location))
+            {
+                Tint = tint ?? Color.White,
+                Badge = badge,
+                Rank = rank,
+                // Bosses fill their frame; an evolved form stands a little larger than its first form.
+                Scale = boss ? 0.8f : 0.62f + 0.06f * rank,
+                Size = boss ? 320 : 256,
+                Mirror = true,
+            };
+            e.TryAdd(Key("Sprites/Monsters/" + id.ToString()), art);
+            e.TryAdd(Key("Sprites/" + stats.spriteLocation + "/" + stats.spriteName), art);
+        }
+    }
+
+    // ---- weapons ----
+
+    private static string WeaponIcon(EWeapons id) => id switch
+    {
+        EWeapons.WOODEN_SWORD => "broadsword",
+        EWeapons.FOIL_SWORD => "piercing-sword",
+        EWeapons.GLADIUS_SWORD => "gladius",
+        EWeapons.KATANA_SWORD => "katana",
+        EWeapons.ECHIGO_SWORD => "relic-blade",
+        EWeapons.ANCESTRAL_SWORD => "ancient-sword",
+        EWeapons.SEVEN_SPIKES_SWORD => "croc-sword",
+        EWeapons.WOLVEN_SWORD => "shard-sword",
+        EWeapons.SACRED_SWORD => "winged-sword",
+        EWeapons.RAGNAROK_SWORD => "fragmented-sword",
+        EWeapons.STONE_AXE => "stone-axe",
+        EWeapons.WOODCUTTER_AXE => "wood-axe",
+        EWeapons.EXECUTIONER_AXE => "sharp-axe",
+        EWeapons.DWARF_AXE => "battered-axe",
+        EWeapons.WAR_AXE => "war-axe",
+        EWeapons.DEVASTATION_AXE => "fire-axe",
+        EWeapons.BUTTERFLY_AXE => "battle-axe",
+        EWeapons.SACRED_AXE => "magic-axe",
+        EWeapons.JAVELIN_SPEAR => "thrown-spear",
+        EWeapons.YARI_SPEAR => "spear-feather",
+        EWeapons.NIGINATA_SPEAR => "glaive",
+        EWeapons.HALBERD_SPEAR => "halberd",
+        EWeapons.TRIDENT_SPEAR => "trident",
+        EWeapons.SODERAGAMI_SPEAR => "spear-hook",
+        EWeapons.DOUBLE_CUT_SPEAR => "sharp-halberd",
+        EWeapons.THUNDER_SPEAR => "sun-spear",
+        EWeapons.DRAGON_SPEAR => "flaming-trident",
+        _ => "",
+    };
+
+    /// <summary>Swords, axes and spears stand on diamonds of their own colour; the blade's metal shows the tier.</summary>
+    private static void AddWeapons(Dictionary<string, PictureArt> e)
+    {
+        foreach (EWeapons id in Enum.GetValues<EWeapons>())
+        {
+            string icon = WeaponIcon(id);
+            if (icon.Length == 0 || WeaponProvider.GetWeapon(id, 1) is not { } weapon)
+            {
+                continue;
+            }
+            int n = (int)id;
+            (Color back, int first, int count) = n <= 9 ? (new Color(0.26f, 0.38f, 0.66f), 0, 10)
+                : n <= 17 ? (new Color(0.62f, 0.3f, 0.2f), 10, 8)
+                : (new Color(0.2f, 0.5f, 0.42f), 18, 9);
+            float tier = (n - first) / (float)(count - 1);
+            Color metal = tier < 0.2f ? Wood : tier < 0.75f ? Steel : Gold;
+            var art = new PictureArt(G + icon, Backing.Diamond, back) { Tint = metal, Scale = 0.6f, Rank = tier < 0.34f ? 0 : tier < 0.67f ? 1 : 2, Size = 192 };
+            string slug = weapon.GetSlug();
+            e.TryAdd(Key("Sprites/weapon_sprites/" + slug), art);
+            // The same weapon in the warrior's hand and lying on the board: the blade alone.
+            var inHand = new PictureArt(G + icon, Backing.None, Color.Clear) { Tint = metal, Scale = 0.96f, Size = 192 };
+            e.TryAdd(Key("Sprites/Weapons/" + slug), inHand);
+            e.TryAdd(Key("Sprites/Weapons/" + id.ToString()), inHand);
+        }
+        e.TryAdd(Key("Sprites/Weapons/sword"), new PictureArt(G + "broadsword", Backing.None, Color.Clear) { Tint = Steel, Scale = 0.96f, Size = 192 });
+    }
+
+    // ---- magics ----
+
+    private static string MagicIcon(EMagics id) => id switch
+    {
+        EMagics.ATTACK_EARTH => "stone-pile",
+        EMagics.ATTACK_LIGHTNING => "lightning-branches",
+        EMagics.ATTACK_WATER => "water-splash",
+        EMagics.ATTACK_FIRE => "fire",
+        EMagics.ATTACK_CASCADE => "big-wave",
+        EMagics.ATTACK_FLAME => "fire-breath",
+        EMagics.ATTACK_EARTHQUAKE => "earth-crack",
+        EMagics.ATTACK_THUNDERBOLT => "lightning-storm",
+        EMagics.EFFECT_EARTH => "stone-sphere",
+        EMagics.EFFECT_LIGHTNING => "electric",
+        EMagics.EFFECT_WATER => "water-drop",
+        EMagics.EFFECT_FIRE => "fire-ring",
+        EMagics.ATTACK_SUPERNOVA => "sunbeams",
+        EMagics.ATTACK_QUASAR => "star-swirl",
+        EMagics.ATTACK_BIGBANG => "explosion-rays",
+        EMagics.SUPPORT_SHIELD => "magic-shield",
+        EMagics.HEAL_CURE => "heart-plus",
+        EMagics.HEAL_RESURRECTION => "angel-wings",
+        EMagics.ATTACK_LIBRA => "scales",
+        EMagics.ATTACK_POISON => "poison-cloud",
+        EMagics.ATTACK_SLEEP => "night-sleep",
+        EMagics.ATTACK_BLIND => "blindfold",
+        _ => "",
+    };
+
+    /// <summary>The orb's colour: the magic's element, else what the spell does (light, dark, healing, states).</summary>
+    private static Color MagicColour(EMagics id, ElementType element) => id switch
+    {
+        EMagics.ATTACK_SUPERNOVA => Light,
+        EMagics.ATTACK_QUASAR or EMagics.ATTACK_BIGBANG => Dark,
+        EMagics.SUPPORT_SHIELD => new Color(0.4f, 0.62f, 0.85f),
+        EMagics.HEAL_CURE or EMagics.HEAL_RESURRECTION => Heal,
+        EMagics.ATTACK_POISON => new Color(0.45f, 0.65f, 0.2f),
+        EMagics.ATTACK_SLEEP => new Color(0.3f, 0.3f, 0.6f),
+        EMagics.ATTACK_BLIND => new Color(0.3f, 0.3f, 0.34f),
+        EMagics.ATTACK_LIBRA => Wind,
+        _ => ElementColour(element),
+    };
+
+    public static Color ElementColour(ElementType element) => element switch
+    {
+        ElementType.WATER => Water,
+        ElementType.FIRE => Fire,
+        ElementType.EARTH => Earth,
+        ElementType.LIGHTNING => Lightning,
+        _ => Neutral,
+    };
+
+    private static string ElementIcon(ElementType element) => element switch
+    {
+        ElementType.WATER => G + "water-drop",
+        ElementType.FIRE => G + "fire",
+        ElementType.EARTH => G + "stone-pile",
+        ElementType.LIGHTNING => G + "lightning-branches",
+        _ => G + "star-swirl",
+    };
+
+    private static void AddMagics(Dictionary<string, PictureArt> e)
+    {
+        foreach (EMagics id in Enum.GetValues<EMagics>())
+        {
+            string icon = MagicIcon(id);
+            if (icon.Length == 0 || MagicProvider.GetMagic(id, 1) is not { } magic)
+            {
+                continue;
+            }
+            Color colour = MagicColour(id, magic.GetElement());
+            bool strong = id is EMagics.ATTACK_CASCADE or EMagics.ATTACK_FLAME or EMagics.ATTACK_EARTHQUAKE or EMagics.ATTACK_THUNDERBOLT;
+            e.TryAdd(Key("Sprites/magic_sprites/" + magic.GetSlug()), new PictureArt(G + icon, Backing.Orb, colour) { Scale = 0.6f, Rank = strong ? 1 : 0, Size = 192 });
+        }
+        foreach (ElementType element in Enum.GetValues<ElementType>())
+        {
+            string name = element.ToString().ToLowerInvariant();
+            var orb = new PictureArt(ElementIcon(element), Backing.Orb, ElementColour(element)) { Scale = 0.6f, Size = 128 };
+            e.TryAdd(Key("Sprites/icons_v2/icon_magic_" + name), orb);
+            e.TryAdd(Key("Sprites/UI/Elements/" + name), orb);
+            // A kami's blow: the element's sign, bare, over the target.
+            e.TryAdd(Key("Sprites/FX/kami_attack_" + name), new PictureArt(ElementIcon(element), Backing.None, Color.Clear)
+            {
+                Tint = Color.Lerp(ElementColour(element), Color.White, 0.35f),
+                Scale = 0.95f,
+                Size = 192,
+            });
+        }
+    }
+
+    // ---- kamis ----
+
+    private static string KamiIcon(EPets id) => id switch
+    {
+        EPets.LIRON => F + "hamster",
+        EPets.TOAD => F + "frog",
+        EPets.MOUSE => F + "mouse",
+        EPets.LIZARD => F + "lizard",
+        EPets.BIRD => F + "dove",
+        EPets.PLACODERMO => F + "fish",
+        EPets.WORM => F + "worm",
+        EPets.BABOSIN => G + "grasping-slug",
+        EPets.RINO => F + "rhinoceros",
+        EPets.RAYITO => F + "high-voltage",
+        EPets.CAT => F + "cat",
+        EPets.ANKYLOSAURUS => F + "sauropod",
+        EPets.PTEROSAURUS => G + "pterodactylus",
+        EPets.SEAHORSE => G + "seahorse",
+        EPets.TORO => F + "water-buffalo",
+        EPets.ELEMENTAL_WATER_SMALL or EPets.ELEMENTAL_WATER_BIG => G + "water-drop",
+        EPets.ELEMENTAL_EARTH_SMALL or EPets.ELEMENTAL_EARTH_BIG => G + "rock-golem",
+        EPets.ELEMENTAL_FIRE_SMALL or EPets.ELEMENTAL_FIRE_BIG => G + "fluffy-flame",
+        EPets.ELEMENTAL_LIGHTNING_SMALL or EPets.ELEMENTAL_LIGHTNING_BIG => G + "lightning-helix",
+        _ => "",
+    };
+
+    /// <summary>
+    /// Kamis stand on crests of their element; each phase is the same creature drawn larger with one more rank
+    /// mark, and the big elementals are their small ones grown.
+    /// </summary>
+    private static void AddKamis(Dictionary<string, PictureArt> e)
+    {
+        foreach (EPets id in Enum.GetValues<EPets>())
+        {
+            string icon = KamiIcon(id);
+            if (icon.Length == 0 || PetProvider.CreatePet(id) is not { } pet)
+            {
+                continue;
+            }
+            Color element = ElementColour(pet.GetElement());
+            bool big = id.ToString().EndsWith("_BIG", StringComparison.Ordinal);
+            Color tint = Color.Lerp(element, Color.White, 0.55f);
+            for (int phase = 0; phase < pet.evolutions.Count; phase++)
+            {
+                EvolutionId look = pet.evolutions[phase].evolutionId;
+                int rank = big ? 1 : phase;
+                var art = new PictureArt(icon, Backing.Crest, element) { Tint = tint, Rank = rank, Scale = 0.56f + 0.1f * rank, Size = 256 };
+                e.TryAdd(Key("Sprites/" + SpriteProvider.PetSheet(look) + "/" + look), art);
+                e.TryAdd(Key("Sprites/pets/pet_cards/pet_cards_" + look), art with { Backing = Backing.Button, Size = 192 });
+            }
+        }
+    }
+
+    // ---- materials and runes ----
+
+    private static (string Icon, Color Tint) MaterialLook(MaterialType m) => m switch
+    {
+        MaterialType.NUT => (F + "chestnut", Color.White),
+        MaterialType.EGG => (F + "egg", Color.White),
+        MaterialType.SPIKE => (G + "spikes", new Color(0.8f, 0.8f, 0.85f)),
+        MaterialType.CHARCOAL => (G + "coal-pile", new Color(0.3f, 0.3f, 0.32f)),
+        MaterialType.FEATHER => (F + "feather", Color.White),
+        MaterialType.GOLDEN_BOUGH => (G + "tree-branch", Gold),
+        MaterialType.BAT_WING => (G + "bat-wing", new Color(0.45f, 0.35f, 0.55f)),
+        MaterialType.RUNE_STONE => (G + "rune-stone", new Color(0.75f, 0.65f, 1f)),
+        MaterialType.IRON => (G + "metal-bar", new Color(0.75f, 0.78f, 0.82f)),
+        MaterialType.FAIRYDUST => (F + "sparkles", Color.White),
+        MaterialType.PHANTOM_TEAR => (G + "drop", new Color(0.75f, 0.9f, 1f)),
+        MaterialType.EARTH_ESSENCE => (G + "chemical-drop", new Color(0.8f, 0.6f, 0.35f)),
+        MaterialType.CELESTIAL_ESSENCE => (F + "shooting-star", Color.White),
+        MaterialType.MOON_STONE => (F + "crescent-moon", Color.White),
+        MaterialType.CARMINE => (G + "powder", new Color(0.85f, 0.1f, 0.25f)),
+        MaterialType.PUMPKIN_SEED => (G + "plant-seed", new Color(1f, 0.65f, 0.2f)),
+        MaterialType.AQUATIC_ORB => (F + "bubbles", Color.White),
+        MaterialType.JELLY_MATERIAL => (G + "jelly", new Color(0.6f, 0.95f, 0.55f)),
+        MaterialType.SHINING_SCALE => (G + "fish-scales", new Color(0.55f, 0.95f, 1f)),
+        MaterialType.CREEPY_TENTACLE => (G + "curled-tentacle", new Color(0.8f, 0.45f, 0.9f)),
+        MaterialType.BELL => (F + "bell", Color.White),
+        MaterialType.BLOODY_TOOTH => (G + "tooth", new Color(1f, 0.55f, 0.55f)),
+        MaterialType.BAPHOMET_HORN => (G + "bull-horns", new Color(0.85f, 0.78f, 0.6f)),
+        MaterialType.SALVIA_STONE => (G + "emerald", new Color(0.55f, 0.85f, 0.55f)),
+        MaterialType.FOSSIL_WOOD => (F + "wood", Color.White),
+        MaterialType.MYCELIUM => (G + "mushrooms", new Color(0.95f, 0.9f, 0.8f)),
+        MaterialType.GASTRIC_JUICE => (G + "bubbling-flask", new Color(0.7f, 0.95f, 0.3f)),
+        MaterialType.BUD => (F + "herb", Color.White),
+        MaterialType.BERRIES => (F + "blueberries", Color.White),
+        MaterialType.RED_BEANS => (G + "jelly-beans", new Color(0.95f, 0.3f, 0.3f)),
+        MaterialType.YELLOW_BEANS => (G + "jelly-beans", new Color(1f, 0.88f, 0.3f)),
+        MaterialType.BLUE_BEANS => (G + "jelly-beans", new Color(0.4f, 0.6f, 1f)),
+        MaterialType.ETERNAL_FLAME => (F + "candle", Color.White),
+        MaterialType.SERRATED_SCALE => (G + "dorsal-scales", new Color(0.55f, 0.85f, 0.6f)),
+        MaterialType.STELAR_STONE => (F + "glowing-star", Color.White),
+        MaterialType.IRIDESCENT_FEATHER => (G + "feather", new Color(0.95f, 0.55f, 1f)),
+        MaterialType.SOFT_FEATHER => (G + "feather", new Color(1f, 0.97f, 0.9f)),
+        MaterialType.SHARP_FEATHER => (G + "quill", new Color(0.8f, 0.85f, 0.95f)),
+        MaterialType.INCANDESCENT_COAL => (G + "coal-pile", new Color(1f, 0.5f, 0.15f)),
+        MaterialType.BEZOAR => (G + "stone-sphere", new Color(0.7f, 0.62f, 0.5f)),
+        MaterialType.DIAMOND_VERTEBRA => (G + "spine-arrow", new Color(0.8f, 0.95f, 1f)),
+        MaterialType.SUN_STONE => (F + "sun", Color.White),
+        _ => ("", Color.White),
+    };
+
+    private static void AddMaterials(Dictionary<string, PictureArt> e)
+    {
+        var back = new Color(0.8f, 0.72f, 0.58f);
+        foreach (MaterialType m in Enum.GetValues<MaterialType>())
+        {
+            (string icon, Color tint) = MaterialLook(m);
+            if (icon.Length > 0)
+            {
+                e.TryAdd(Key("Sprites/materials/" + m.ToString()), new PictureArt(icon, Backing.Hexagon, back) { Tint = tint, Scale = 0.6f, Size = 128 });
+            }
+        }
+        e.TryAdd(Key("Sprites/Items/material"), new PictureArt(F + "package", Backing.Hexagon, back) { Scale = 0.62f, Size = 128 });
+    }
+
+    // ---- currencies, crystals, potions, pickups ----
+
+    private static void AddItems(Dictionary<string, PictureArt> e)
+    {
+        var coin = new Color(0.95f, 0.78f, 0.3f);
+        var gem = new Color(0.35f, 0.75f, 0.8f);
+        var violet = new Color(0.62f, 0.42f, 0.9f);
+        var food = new Color(0.85f, 0.55f, 0.35f);
+        PictureArt gold = Flat("coin", Backing.None, Color.Clear) with { Scale = 0.92f, Size = 128 };
+        PictureArt gems = Flat("gem-stone", Backing.None, Color.Clear) with { Scale = 0.92f, Size = 128 };
+        PictureArt crystal = Mono("crystal-cluster", Backing.None, Color.Clear, new Color(0.78f, 0.6f, 1f)) with { Scale = 0.92f, Size = 128 };
+        PictureArt petFood = Flat("meat-on-bone", Backing.None, Color.Clear) with { Scale = 0.92f, Size = 128 };
+        PictureArt exp = Flat("glowing-star", Backing.None, Color.Clear) with { Scale = 0.92f, Size = 128 };
+        e[Key("Sprites/icons_v2/icon_gold")] = gold;
+        e[Key("Sprites/icons_v2/icon_gem")] = gems;
+        e[Key("Sprites/icons_v2/icon_crystal")] = crystal;
+        e[Key("Sprites/icons_v2/icon_pet_food")] = petFood;
+        e[Key("Sprites/UI/exp")] = exp;
+        e[Key("Sprites/UI/Scan/gold")] = gold;
+        e[Key("Sprites/UI/Scan/gem")] = gems;
+        // The sharp pictures of the item sheet and of pickups: the same signs on a disc of their colour.
+        e[Key("Sprites/Items/gold")] = Flat("coin", Backing.Disc, coin) with { Scale = 0.66f, Size = 192 };
+        e[Key("Sprites/Items/gems")] = Flat("gem-stone", Backing.Disc, gem) with { Scale = 0.66f, Size = 192 };
+        e[Key("Sprites/Items/gem")] = Flat("gem-stone", Backing.Disc, gem) with { Scale = 0.66f, Size = 192 };
+        e[Key("Sprites/Items/crystal")] = crystal with { Backing = Backing.Disc, Back = violet, Tint = new Color(0.9f, 0.82f, 1f), Scale = 0.64f, Size = 192 };
+        e[Key("Sprites/Items/exp")] = exp with { Backing = Backing.Disc, Back = new Color(0.35f, 0.55f, 0.85f), Scale = 0.66f, Size = 192 };
+        e[Key("Sprites/Items/pet_food")] = petFood with { Backing = Backing.Disc, Back = food, Scale = 0.66f, Size = 192 };
+        e[Key("Sprites/Items/cards")] = Flat("flower-playing-cards", Backing.Disc, new Color(0.8f, 0.35f, 0.4f)) with { Scale = 0.66f, Size = 192 };
+        e[Key("Sprites/Items/potion_hp_potion")] = Mono("health-potion", Backing.Disc, new Color(0.86f, 0.88f, 0.92f), new Color(0.9f, 0.15f, 0.2f)) with { Scale = 0.66f, Size = 192 };
+        e[Key("Sprites/Items/potion_hp_super_potion")] = Mono("standing-potion", Backing.Disc, new Color(1f, 0.85f, 0.45f), new Color(0.85f, 0.1f, 0.25f)) with { Scale = 0.66f, Rank = 1, Size = 192 };
+        e[Key("Sprites/Items/potion_mp_potion")] = Mono("round-potion", Backing.Disc, new Color(0.86f, 0.88f, 0.92f), new Color(0.2f, 0.4f, 0.95f)) with { Scale = 0.66f, Size = 192 };
+
+        foreach (CrystalColor colour in Enum.GetValues<CrystalColor>())
+        {
+            (Color back, Color tint, string icon) = colour switch
+            {
+                CrystalColor.WHITE => (new Color(0.8f, 0.84f, 0.9f), new Color(1f, 1f, 1f), "crystal-shine"),
+                CrystalColor.YELLOW => (new Color(0.9f, 0.72f, 0.1f), new Color(1f, 0.97f, 0.6f), "crystal-growth"),
+                CrystalColor.RED => (new Color(0.82f, 0.18f, 0.2f), new Color(1f, 0.75f, 0.72f), "crystal-cluster"),
+                CrystalColor.BLUE => (new Color(0.18f, 0.42f, 0.9f), new Color(0.7f, 0.88f, 1f), "crystal-bars"),
+                _ => (new Color(0.2f, 0.68f, 0.3f), new Color(0.75f, 1f, 0.75f), "crystalize"),
+            };
+            e.TryAdd(Key("Sprites/Crystals/crystal_" + colour.ToString()), Mono(icon, Backing.Hexagon, back, tint) with { Scale = 0.62f, Size = 192 });
+        }
+
+        e[Key("Sprites/bonus_icons/bonus_gold_double")] = Flat("coin", Backing.Disc, coin) with { Scale = 0.6f, Badge = F + "keycap-2", Size = 128 };
+        e[Key("Sprites/bonus_icons/bonus_EXP_double")] = exp with { Backing = Backing.Disc, Back = new Color(0.35f, 0.55f, 0.85f), Scale = 0.6f, Badge = F + "keycap-2", Size = 128 };
+        e[Key("Sprites/bonus_icons/bonus_MP_half")] = Mono("magic-potion", Backing.Disc, new Color(0.5f, 0.4f, 0.85f), new Color(0.85f, 0.9f, 1f)) with { Scale = 0.6f, Badge = F + "down-arrow", Size = 128 };
+    }
+
+    // ---- interface symbols ----
+
+    private static void AddInterface(Dictionary<string, PictureArt> e)
+    {
+        PictureArt Bare(string icon, int size = 96) => new(icon, Backing.None, Color.Clear) { Scale = 0.92f, Size = size };
+        PictureArt Round(string icon, Color back, Color tint) => new(icon, Backing.Button, back) { Tint = tint, Scale = 0.64f, Size = 160 };
+
+        e[Key("Sprites/UI/hp")] = Bare(F + "red-heart");
+        e[Key("Sprites/UI/at")] = Bare(F + "crossed-swords");
+        e[Key("Sprites/UI/df")] = Bare(F + "shield");
+        e[Key("Sprites/UI/shield_defence")] = Bare(F + "shield", 160);
+        e[Key("Sprites/UI/damage_up")] = Bare(F + "up-arrow");
+        e[Key("Sprites/UI/damage_down")] = Bare(F + "down-arrow");
+        e[Key("Sprites/UI/miss")] = Bare(F + "dashing-away");
+        e[Key("Sprites/UI/evolution")] = Bare(F + "dna");
+        e[Key("Sprites/UI/blood_drop")] = Bare(F + "drop-of-blood");
+        e[Key("Sprites/UI/lock")] = Bare(F + "locked", 128);
+        e[Key("Sprites/UI/zoom")] = Round(F + "magnifying-glass-tilted-left", Panel, Color.White);
+        e[Key("Sprites/UI/feint")] = Round(G + "dodge", new Color(0.3f, 0.55f, 0.75f), Color.White);
+        e[Key("Sprites/UI/change_weapon")] = Round(G + "switch-weapon", new Color(0.26f, 0.38f, 0.66f), Color.White);
+        e[Key("Sprites/UI/change_magic")] = Round(G + "magic-swirl", new Color(0.5f, 0.3f, 0.75f), Color.White);
+        e[Key("Sprites/UI/change_kami")] = Round(G + "cycle", new Color(0.2f, 0.55f, 0.5f), Color.White);
+        e[Key("Sprites/UI/turbo_shine")] = new PictureArt(G + "sun-radiations", Backing.None, Color.Clear) { Tint = new Color(1f, 0.9f, 0.5f), Scale = 1f, Size = 192 };
+        e[Key("Sprites/UI/tutorial_hand")] = Bare(F + "backhand-index-pointing-up", 160);
+        e[Key("Sprites/UI/tutorial_cell_background")] = new PictureArt("", Backing.Tile, new Color(1f, 0.9f, 0.45f)) { Size = 128 };
+        e[Key("Sprites/Board/cell")] = new PictureArt("", Backing.Tile, new Color(0.92f, 0.92f, 0.92f)) { Size = 128 };
+        e[Key("Sprites/UI/Scan/flying")] = Bare(F + "wing");
+        e[Key("Sprites/UI/Scan/sword")] = Round(G + "broadsword", new Color(0.26f, 0.38f, 0.66f), Steel);
+        e[Key("Sprites/UI/Scan/axe")] = Round(G + "battle-axe", new Color(0.62f, 0.3f, 0.2f), Steel);
+        e[Key("Sprites/UI/Scan/spear")] = Round(G + "spears", new Color(0.2f, 0.5f, 0.42f), Steel);
+
+        e[Key("Sprites/altered_state_icons/poison")] = Round(G + "poison-bottle", new Color(0.4f, 0.62f, 0.2f), new Color(0.9f, 1f, 0.7f));
+        e[Key("Sprites/altered_state_icons/sleep")] = Round(F + "zzz", new Color(0.3f, 0.3f, 0.6f), Color.White);
+        e[Key("Sprites/altered_state_icons/blind")] = Round(G + "blindfold", new Color(0.3f, 0.3f, 0.34f), Color.White);
+        e[Key("Sprites/kami_heal_and_support_icons/kami_heal_icon")] = Round(G + "heart-plus", Heal, Color.White);
+        e[Key("Sprites/kami_heal_and_support_icons/altered_state_attack")] = Round(F + "crossed-swords", new Color(0.75f, 0.3f, 0.25f), Color.White) with { Badge = F + "up-arrow" };
+        e[Key("Sprites/kami_heal_and_support_icons/altered_state_defense")] = Round(F + "shield", new Color(0.3f, 0.45f, 0.75f), Color.White) with { Badge = F + "up-arrow" };
+
+        foreach (AttackArea area in Enum.GetValues<AttackArea>())
+        {
+            int[] cells = area switch
+            {
+                AttackArea.ROW => [3, 4, 5],
+                AttackArea.COLUMN => [1, 4, 7],
+                AttackArea.CROSS => [1, 3, 4, 5, 7],
+                AttackArea.DIAGONAL_CROSS => [0, 2, 4, 6, 8],
+                AttackArea.AROUND => [0, 1, 2, 3, 5, 6, 7, 8],
+                AttackArea.FULL_BOARD => [0, 1, 2, 3, 4, 5, 6, 7, 8],
+                _ => [1, 4],
+            };
+            e.TryAdd(Key("Sprites/pet_attack_icons/" + SpriteProvider.AreaSpriteName(area)), new PictureArt("", Backing.Button, Panel) { Grid = cells, Size = 96 });
+        }
+
+        e[Key("Sprites/FX/enemy_attack")] = new PictureArt(G + "claw-slashes", Backing.None, Color.Clear) { Tint = new Color(1f, 0.35f, 0.3f), Scale = 0.95f, Size = 192 };
+        e[Key("Sprites/FX/kami_halo")] = new PictureArt(G + "sun-radiations", Backing.None, Color.Clear) { Tint = new Color(0.85f, 1f, 0.95f), Scale = 1f, Size = 256 };
+    }
+
+    // ---- the warrior, the merchant, portraits ----
+
+    private static PictureArt Head(bool pain) => new(G + "visored-helm", Backing.None, Color.Clear)
+    {
+        Tint = pain ? new Color(1f, 0.62f, 0.55f) : new Color(0.8f, 0.86f, 0.95f),
+        Scale = 0.9f,
+        Badge = pain ? F + "collision" : null,
+        Size = 160,
+    };
+
+    private static void AddCharacters(Dictionary<string, PictureArt> e)
+    {
+        e[Key("Sprites/Hero/head_normal")] = Head(false);
+        e[Key("Sprites/Hero/head_pain")] = Head(true);
+        // The warrior in layers: a cape behind the armour, the head where the battle puts its head picture
+        // (so a changing face covers it exactly) and the first kami beside him; the battle puts the weapon in his hand.
+        e[Key("Sprites/Characters/hero")] = new PictureArt(G + "cape", Backing.None, Color.Clear)
+        {
+            Tint = new Color(0.78f, 0.2f, 0.22f),
+            Scale = 0.62f,
+            Size = 320,
+            Layers =
+            [
+                new ArtLayer(G + "chest-armor", 0.5f, 0.58f, 0.46f) { Tint = new Color(0.7f, 0.76f, 0.86f) },
+                new ArtLayer(G + "leg-armor", 0.5f, 0.85f, 0.3f) { Tint = new Color(0.55f, 0.6f, 0.7f) },
+                new ArtLayer(G + "visored-helm", 0.5f, 0.21f, 0.36f) { Tint = new Color(0.8f, 0.86f, 0.95f) },
+                new ArtLayer(F + "frog", 0.15f, 0.86f, 0.26f),
+            ],
+        };
+        e[Key("Sprites/Characters/merchant")] = Flat("man-wearing-turban", Backing.Portrait, new Color(0.85f, 0.6f, 0.3f)) with { Scale = 0.7f, Badge = F + "money-bag", Size = 256 };
+        e[Key("Sprites/Turbo/turbo_kaldrun/turbo_kaldrun_head")] = new PictureArt(G + "visored-helm", Backing.Portrait, new Color(0.95f, 0.7f, 0.2f))
+        {
+            Tint = Color.White,
+            Scale = 0.62f,
+            Badge = F + "high-voltage",
+            Size = 192,
+        };
+    }
+
+    // ---- tutorial portraits and pictures ----
+
+    private static void AddTutorial(Dictionary<string, PictureArt> e)
+    {
+        var page = new Color(0.3f, 0.42f, 0.62f);
+        e[Key("Sprites/tutorial/summoner")] = Flat("woman-mage", Backing.Portrait, new Color(0.45f, 0.35f, 0.75f)) with { Scale = 0.72f };
+        e[Key("Sprites/tutorial/moon_king")] = Flat("person-with-crown", Backing.Portrait, new Color(0.2f, 0.25f, 0.5f)) with { Scale = 0.72f, Badge = F + "crescent-moon" };
+        e[Key("Sprites/tutorial/kaldruntutorial")] = new PictureArt(G + "visored-helm", Backing.Portrait, new Color(0.75f, 0.3f, 0.28f)) { Tint = new Color(0.85f, 0.9f, 0.97f), Scale = 0.66f };
+        e[Key("Sprites/tutorial/attack_to_barrier")] = Flat("shield", Backing.Button, page) with { Scale = 0.6f, Badge = F + "crossed-swords" };
+        e[Key("Sprites/tutorial/battle_crystal")] = Mono("crystal-shine", Backing.Hexagon, new Color(0.8f, 0.84f, 0.9f), Color.White) with { Scale = 0.62f };
+        e[Key("Sprites/tutorial/color_battle_crystal")] = Mono("crystal-cluster", Backing.Hexagon, new Color(0.82f, 0.18f, 0.2f), new Color(1f, 0.75f, 0.72f)) with { Scale = 0.62f };
+        e[Key("Sprites/tutorial/enemy_special_attack")] = Mono("claw-slashes", Backing.Button, new Color(0.6f, 0.2f, 0.2f), Color.White) with { Scale = 0.6f };
+        e[Key("Sprites/tutorial/feint_filled")] = Mono("dodge", Backing.Button, new Color(0.3f, 0.55f, 0.75f), Color.White) with { Scale = 0.6f, Badge = F + "check-mark-button" };
+        e[Key("Sprites/tutorial/ineffective_attack")] = Flat("shield", Backing.Button, page) with { Scale = 0.6f, Badge = F + "cross-mark" };
+        e[Key("Sprites/tutorial/round_aid")] = Flat("wrapped-gift", Backing.Button, page) with { Scale = 0.6f };
+        e[Key("Sprites/tutorial/turbo_aid")] = Flat("high-voltage", Backing.Button, page) with { Scale = 0.6f };
+        e[Key("Sprites/tutorial/tutorial_defense1")] = Flat("shield", Backing.Button, page) with { Scale = 0.6f };
+        e[Key("Sprites/tutorial/tutorial_movement")] = Mono("move", Backing.Button, page, Color.White) with { Scale = 0.6f };
+        e[Key("Sprites/tutorial/tutorial_scan")] = Flat("magnifying-glass-tilted-left", Backing.Button, page) with { Scale = 0.6f };
+        e[Key("Sprites/tutorial/unnecesary_healing")] = Mono("heart-plus", Backing.Button, Heal, Color.White) with { Scale = 0.6f, Badge = F + "cross-mark" };
+    }
+}

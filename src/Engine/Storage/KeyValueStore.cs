@@ -7,11 +7,21 @@ namespace Kaldrun.Engine;
 /// Small typed settings (int, float, string) kept in memory and written, on <see cref="Save"/>,
 /// as one JSON file in the data folder, atomically. A key holds one type: reading it as
 /// another gives the default. A damaged file is set aside and the backup (or an empty
-/// store) is used; nothing here throws for a bad file or a failed write. Main thread only.
+/// store) is used; values no setting could need (huge texts, huge keys) are refused; nothing
+/// here throws for a bad file or a failed write. Main thread only.
 /// </summary>
 public sealed class KeyValueStore
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>Settings are a few small values: a file larger than this is no settings file.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>The longest text value kept; a longer one is refused when read or set.</summary>
+    public const int MaxTextLength = 16 * 1024;
+
+    /// <summary>The longest key kept.</summary>
+    public const int MaxKeyLength = 256;
     private const int FormatVersion = 1;
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
@@ -52,6 +62,9 @@ public sealed class KeyValueStore
     public static bool SaveCurrent() => !Runtime.HasCurrent || Runtime.Current.GetService<KeyValueStore>()?.Save() != false;
 
     public string FilePath { get; }
+
+    /// <summary>Raised by a <see cref="Save"/> that failed, with the reason; the game tells the player.</summary>
+    public event Action<string>? WriteFailed;
 
     /// <summary>True when changes wait for <see cref="Save"/>.</summary>
     public bool IsDirty { get; private set; }
@@ -105,9 +118,12 @@ public sealed class KeyValueStore
             IsDirty = false;
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
+            // Whatever went wrong, settings are not worth ending the game over: the changes stay
+            // in memory for the next attempt and the player is told.
             Log.Error($"Settings could not be written to '{FilePath}': {ex.Message}");
+            WriteFailed?.Invoke(ex.Message);
             return false;
         }
     }
@@ -121,6 +137,11 @@ public sealed class KeyValueStore
     private void Set(string key, Entry entry)
     {
         Check(key);
+        if (Unreasonable(key, entry) is { } why)
+        {
+            Log.Warning($"Setting '{Shorten(key)}' refused: {why}");
+            return;
+        }
         if (entries.TryGetValue(key, out Entry old) && old == entry)
         {
             return;
@@ -128,6 +149,13 @@ public sealed class KeyValueStore
         entries[key] = entry;
         IsDirty = true;
     }
+
+    private static string? Unreasonable(string key, Entry entry) =>
+        key.Length > MaxKeyLength ? "the key is too long"
+        : entry.Text is { Length: > MaxTextLength } ? $"a text of {entry.Text.Length} characters"
+        : null;
+
+    private static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "…";
 
     private void Load()
     {
@@ -172,6 +200,11 @@ public sealed class KeyValueStore
         entries.Clear();
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                return $"{length} bytes, too large for settings";
+            }
             byte[] bytes = File.ReadAllBytes(path);
             using JsonDocument doc = JsonDocument.Parse(bytes);
             JsonElement root = doc.RootElement;
@@ -229,6 +262,12 @@ public sealed class KeyValueStore
                     break;
                 default:
                     return $"bad value for '{p.Name}' in '{name}'";
+            }
+            if (Unreasonable(p.Name, entry) is { } why)
+            {
+                // One absurd value costs only itself, not the player's other settings.
+                Log.Warning($"Setting '{Shorten(p.Name)}' in '{name}' refused when read: {why}");
+                continue;
             }
             if (!entries.TryAdd(p.Name, entry))
             {

@@ -127,13 +127,59 @@ public class KeyValueStoreTests
         File.WriteAllText(dir.File("blocked"), "");
         var store = new KeyValueStore(Path.Combine(dir.File("blocked"), "prefs.json"));
         store.SetInt("a", 1);
+        var heard = new List<string>();
+        store.WriteFailed += heard.Add;
         Log.ClearRecent();
 
         Assert.False(store.Save());
 
+        Assert.Single(heard);
         Assert.True(store.IsDirty);
         Assert.Equal(1, store.GetInt("a"));
         Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("could not be written"));
+    }
+
+    [Fact]
+    public void UnreasonableValuesAreRefusedWhenReadAndTheRestIsKept()
+    {
+        using var dir = new TempFolder();
+        string file = dir.File("prefs.json");
+        string longText = new('x', KeyValueStore.MaxTextLength + 1);
+        string longKey = new('k', KeyValueStore.MaxKeyLength + 1);
+        File.WriteAllText(file, "{\"version\":1,\"ints\":{\"a\":5,\"" + longKey + "\":1},\"strings\":{\"big\":\"" + longText + "\",\"ok\":\"fine\"}}");
+        Log.ClearRecent();
+
+        var store = new KeyValueStore(file);
+
+        Assert.Equal((5, "fine", "none"), (store.GetInt("a"), store.GetString("ok"), store.GetString("big", "none")));
+        Assert.False(store.HasKey(longKey));
+        Assert.Contains(Log.Recent, e => e.Message.Contains("big"));
+        store.SetString("big", longText);
+        Assert.False(store.HasKey("big"));
+        Assert.True(store.Save());
+    }
+
+    [Fact]
+    public void AFileTooLargeForSettingsIsSetAsideLikeADamagedOne()
+    {
+        using var dir = new TempFolder();
+        string file = dir.File("prefs.json");
+        var first = new KeyValueStore(file);
+        first.SetInt("kept", 42);
+        first.Save();
+        first.SetInt("kept", 43);
+        first.Save();
+        using (var big = new FileStream(file, FileMode.Create))
+        {
+            big.Write("{\"version\":1,\"strings\":{\"a\":\""u8);
+            big.Write(Enumerable.Repeat((byte)'y', KeyValueStore.MaxFileBytes).ToArray());
+            big.Write("\"}}"u8);
+        }
+
+        var store = new KeyValueStore(file);
+
+        Assert.Equal(42, store.GetInt("kept"));
+        Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.damaged-*"));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Kaldrun.PlayerData;
 
 namespace Kaldrun.Foundation;
 
-/// <summary>Shows save errors on screen as five-second toasts.</summary>
+/// <summary>Shows save and settings errors on screen as five-second toasts.</summary>
 public class GUIErrorLogger : Behaviour
 {
     public const float ToastSeconds = 5f;
@@ -14,9 +14,27 @@ public class GUIErrorLogger : Behaviour
 
     protected override void OnDestroy() => SingleInstance<GUIErrorLogger>.Release(this);
 
-    protected override void OnEnable() => SaveService.OnErrorLog += LogError;
+    // The settings store of the game this display belongs to.
+    private KeyValueStore? settings;
 
-    protected override void OnDisable() => SaveService.OnErrorLog -= LogError;
+    protected override void OnEnable()
+    {
+        SaveService.OnErrorLog += LogError;
+        settings = KeyValueStore.Current;
+        settings.WriteFailed += OnSettingsWriteFailed;
+    }
+
+    protected override void OnDisable()
+    {
+        SaveService.OnErrorLog -= LogError;
+        if (settings is not null)
+        {
+            settings.WriteFailed -= OnSettingsWriteFailed;
+            settings = null;
+        }
+    }
+
+    private void OnSettingsWriteFailed(string reason) => LogError("error_saving_settings".Localized());
 
     /// <summary>The message arrives localized; the toast's look-up finds no key and shows it as it is.</summary>
     public void LogError(string msg)

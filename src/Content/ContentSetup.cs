@@ -1,6 +1,7 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Services;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Content;
 
@@ -9,6 +10,7 @@ public static class ContentSetup
 {
     public static void Install(Runtime runtime)
     {
+        ShellWiring.Install();
         ResourceRegistry resources = runtime.GetOrAddService(() => new ResourceRegistry());
         resources.ContentRoot = ContentPaths.Root;
 

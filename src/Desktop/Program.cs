@@ -3,6 +3,7 @@ using Kaldrun.Engine;
 using Kaldrun.Engine.Raylib;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Desktop;
 
@@ -68,7 +69,7 @@ public static class Program
             {
                 return Fail($"--level: {badLevel}", UsageError);
             }
-            Kaldrun.Foundation.SceneConfig.level = level;
+            Kaldrun.Shell.SceneConfig.level = level;
         }
         if (DisplayCheck.WhyNoDisplay() is { } why)
         {

@@ -2,6 +2,7 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Content.Tests;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Content;
 

@@ -4,6 +4,7 @@ using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Economy;
 

@@ -1,6 +1,7 @@
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Kamis;
+using Kaldrun.Foundation;
 
 namespace Kaldrun.KamiBattle;
 

@@ -3,6 +3,7 @@ using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Meta;
 

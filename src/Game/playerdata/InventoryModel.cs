@@ -4,6 +4,7 @@ using Kaldrun.Battle;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.PlayerData;
 

@@ -2,6 +2,7 @@ using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Content.Tests.Battle;
 

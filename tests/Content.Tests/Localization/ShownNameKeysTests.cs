@@ -5,6 +5,7 @@ using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.Meta;
 using Kaldrun.Services;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Content.Tests;
 

@@ -1,6 +1,7 @@
 using Kaldrun.Economy;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Content.Tests;
 

@@ -4,6 +4,7 @@ using Kaldrun.Foundation;
 using Kaldrun.Game.Tests.Services;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Game.Tests.Battle;
 

@@ -4,6 +4,7 @@ using Kaldrun.Foundation;
 using Kaldrun.Game.Tests.Services;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Game.Tests.Meta;
 

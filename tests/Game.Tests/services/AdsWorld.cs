@@ -1,6 +1,7 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Services;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Game.Tests.Services;
 

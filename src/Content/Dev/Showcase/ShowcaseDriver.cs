@@ -1,6 +1,7 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Content;
 

@@ -4,6 +4,7 @@ using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Mirrowen.Animation;
 using Mirrowen.Recicler;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Content;
 

@@ -1,5 +1,6 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Battle;
 

@@ -1,4 +1,5 @@
 using Kaldrun.Kamis;
+using Kaldrun.Foundation;
 
 namespace Kaldrun.Battle;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kaldrun.Engine;
 using Kaldrun.Kamis;
+using Kaldrun.Foundation;
 
 namespace Kaldrun.Battle;
 

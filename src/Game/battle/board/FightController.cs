@@ -7,6 +7,7 @@ using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.Meta;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Battle;
 

@@ -6,6 +6,7 @@ using Kaldrun.Meta;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Battle;
 

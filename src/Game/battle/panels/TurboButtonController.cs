@@ -2,6 +2,7 @@ using System.Numerics;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Services;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Battle;
 

@@ -1,5 +1,6 @@
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Battle;
 

@@ -1,5 +1,6 @@
 using Kaldrun.Foundation;
 using static Kaldrun.Battle.TutorialStep;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Battle;
 

@@ -1,5 +1,4 @@
 using Kaldrun.Engine;
-using Kaldrun.PlayerData;
 
 namespace Kaldrun.Foundation;
 
@@ -15,7 +14,7 @@ public class MusicController : Behaviour
 
     protected override void Awake()
     {
-        AudioListener.Pause = !LocalStorage.instance.soundStatus.GetValue();
+        SoundManager.RefreshAudioStatus();
         if (instance != null && instance != this)
         {
             Destroy(GameObject);

@@ -1,5 +1,4 @@
 using Kaldrun.Engine;
-using Kaldrun.PlayerData;
 
 namespace Kaldrun.Foundation;
 
@@ -127,8 +126,14 @@ public class SoundManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Reads the player's sound switch (a saved setting); the game's shell points it at the setting, and
+    /// without it the sound is on.
+    /// </summary>
+    public static Func<bool> SoundSwitch { get; set; } = static () => true;
+
     /// <summary>Pauses all audio while the sound switch is off, resumes it when on.</summary>
-    public static void RefreshAudioStatus() => AudioListener.Pause = !LocalStorage.instance.soundStatus.GetValue();
+    public static void RefreshAudioStatus() => AudioListener.Pause = !SoundSwitch();
 
     public AudioChannelPlayer? GetPlayer(Channel channel)
     {

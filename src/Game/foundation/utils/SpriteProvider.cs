@@ -1,5 +1,4 @@
 using Kaldrun.Engine;
-using Kaldrun.Kamis;
 
 namespace Kaldrun.Foundation;
 

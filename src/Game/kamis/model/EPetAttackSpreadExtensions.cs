@@ -1,3 +1,5 @@
+using Kaldrun.Foundation;
+
 namespace Kaldrun.Kamis;
 
 public static class EPetAttackSpreadExtensions

@@ -1,3 +1,5 @@
+using Kaldrun.Foundation;
+
 namespace Kaldrun.Kamis;
 
 /// <summary>One evolution phase of a kami: its look and base figures. Set once by the kami table.</summary>

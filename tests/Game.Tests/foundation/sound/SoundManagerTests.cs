@@ -1,6 +1,7 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Game.Tests.Foundation;
 
@@ -198,6 +199,8 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void WithTheSoundSwitchOffRequestsStillPlayButEverythingIsPaused()
     {
+        // The switch is the player's saved setting, as the game's shell wires it.
+        ShellWiring.Install();
         LocalStorage.instance.soundStatus.SetValue(false);
         NewManager(Entry("tilin", Channel.EFFECT, 0.2f));
         Assert.True(host.Audio.Paused);

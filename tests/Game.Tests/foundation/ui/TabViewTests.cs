@@ -2,6 +2,7 @@ using System.Numerics;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Game.Tests.Foundation.Shell;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Game.Tests.Foundation.UI;
 

@@ -1,4 +1,4 @@
-namespace Kaldrun.Kamis;
+namespace Kaldrun.Foundation;
 
 /// <summary>The shape of the cells a kami attack reaches.</summary>
 public enum EPetAttackSpread

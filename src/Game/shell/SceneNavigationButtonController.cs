@@ -1,6 +1,7 @@
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 
-namespace Kaldrun.Foundation;
+namespace Kaldrun.Shell;
 
 /// <summary>A button that opens a scene by id, after the extra actions set on it.</summary>
 public class SceneNavigationButtonController : Behaviour

@@ -1,8 +1,9 @@
 using Kaldrun.Engine;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
+using Kaldrun.Foundation;
 
-namespace Kaldrun.Foundation;
+namespace Kaldrun.Shell;
 
 /// <summary>
 /// The menu scene's start-up: starts the services and the texts, fills the loader as the texts

@@ -1,4 +1,4 @@
-namespace Kaldrun.Kamis;
+namespace Kaldrun.Foundation;
 
 /// <summary>
 /// One look of a kami. Member names, as written, form the keys of the kami's name text, template,

@@ -1,6 +1,7 @@
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 
-namespace Kaldrun.Foundation;
+namespace Kaldrun.Shell;
 
 /// <summary>
 /// Shows one of several animated panels (fragments) at a time, each with a button coloured while

@@ -1,7 +1,8 @@
 using Kaldrun.Battle;
 using Kaldrun.Foundation;
+using Kaldrun.Shell;
 
-namespace Kaldrun.Game.Tests.Foundation.Shell;
+namespace Kaldrun.Game.Tests.Shell;
 
 public class SceneConfigTests
 {

@@ -1,6 +1,7 @@
 using Kaldrun.Battle;
+using Kaldrun.Foundation;
 
-namespace Kaldrun.Foundation;
+namespace Kaldrun.Shell;
 
 /// <summary>
 /// What one scene leaves for the next: the level to play, the round, loot, revives and turbo

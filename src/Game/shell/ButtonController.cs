@@ -2,8 +2,9 @@ using Kaldrun.Engine;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
+using Kaldrun.Foundation;
 
-namespace Kaldrun.Foundation;
+namespace Kaldrun.Shell;
 
 /// <summary>The title screen's buttons: Play and the scene, back, leaderboard, share and rate buttons.</summary>
 public class ButtonController : Behaviour

@@ -1,7 +1,8 @@
 using Kaldrun.Engine;
 using Kaldrun.PlayerData;
+using Kaldrun.Foundation;
 
-namespace Kaldrun.Foundation;
+namespace Kaldrun.Shell;
 
 /// <summary>Shows save and settings errors on screen as five-second toasts.</summary>
 public class GUIErrorLogger : Behaviour

@@ -91,7 +91,7 @@ public abstract class GenericSaveManager : Behaviour
     public static void OnLoaded(SaveData data)
     {
         saveData = data;
-        initialPlayedTime = (data?.playedTime ?? 0f) - Time.RealtimeSinceStartup;
+        initialPlayedTime = SaveData.SanePlayedTime(data?.playedTime ?? 0f) - Time.RealtimeSinceStartup;
         instance?.OnLoaded();
         OnLoad?.Invoke();
     }

@@ -178,16 +178,25 @@ public sealed class SaveData
         return data;
     }
 
+    /// <summary>The most played time a record keeps, in seconds (a century); more is a damaged value.</summary>
+    public const float LongestPlayedTime = 100f * 366f * 24f * 3600f;
+
     public void ConsolidateBeforeSerializing()
     {
+        playedTime = SanePlayedTime(playedTime);
         tmpPet = selectedPet?.ToString() ?? "";
         tmpInitialPet = initialPet?.ToString() ?? "";
         tmpNextChestDate = UtilsQk.DateToString(nextChestDate);
         tmpNextAdChestDate = UtilsQk.DateToString(nextAdChestDate);
     }
 
+    /// <summary>A played time that every stored form can hold: 0 for one that is negative or not a number.</summary>
+    public static float SanePlayedTime(float seconds) =>
+        float.IsNaN(seconds) || seconds < 0f ? 0f : MathF.Min(seconds, LongestPlayedTime);
+
     public void ConsolidateAfterDeserializing()
     {
+        playedTime = SanePlayedTime(playedTime);
         SetDefaults();
         DropNullEntries();
         if (selectedPet is null && !string.IsNullOrEmpty(tmpPet))

@@ -159,8 +159,9 @@ public static class SaveService
 
     public static void SaveToCloud(SaveData saveData)
     {
-        var seconds = TimeSpan.FromSeconds((long)saveData.playedTime);
-        var cloud = new CloudData(SaveData.Encode(saveData), seconds);
+        // Encoding first makes the played time one a time span can hold.
+        string text = SaveData.Encode(saveData);
+        var cloud = new CloudData(text, TimeSpan.FromSeconds((long)saveData.playedTime));
         MyGameServices.Save(cloud, status => Log.Debug("Cloud save result: " + status));
     }
 

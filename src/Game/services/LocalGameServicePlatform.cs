@@ -27,6 +27,11 @@ public sealed class LocalGameServicePlatform : IGameServicePlatform
 {
     public const string filename = "GameData";
 
+    /// <summary>More played time than anyone can have; a description claiming more is not believed.</summary>
+    public static readonly TimeSpan LongestPlayedTime = TimeSpan.FromDays(100 * 366);
+
+    private static readonly long LongestSeconds = (long)LongestPlayedTime.TotalSeconds;
+
     private readonly string folder;
     private readonly LocalServiceMode mode;
 
@@ -171,10 +176,18 @@ public sealed class LocalGameServicePlatform : IGameServicePlatform
             return TimeSpan.Zero;
         }
         var meta = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(MetaPath));
-        return meta is not null && meta.TryGetValue("playedTimeSeconds", out string? s)
-            && long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out long seconds)
-            ? TimeSpan.FromSeconds(seconds)
-            : TimeSpan.Zero;
+        if (meta is null || !meta.TryGetValue("playedTimeSeconds", out string? s)
+            || !long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out long seconds))
+        {
+            return TimeSpan.Zero;
+        }
+        if (seconds < 0 || seconds > LongestSeconds)
+        {
+            // The description is only a label; a value no player can have must not stop the sign-in.
+            Log.Warning("Cloud stand-in: played time " + s + " s in the description is not believable; read as 0");
+            return TimeSpan.Zero;
+        }
+        return TimeSpan.FromSeconds(seconds);
     }
 
     private void AppendRecord(string file, string line)

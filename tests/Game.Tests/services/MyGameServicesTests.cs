@@ -191,6 +191,41 @@ public sealed class MyGameServicesTests : IDisposable
         Assert.False(loaded!.HasData());
     }
 
+    [Theory]
+    [InlineData("9223372036854775807")]
+    [InlineData("-9223372036854775808")]
+    [InlineData("922337203686")]
+    [InlineData("-1")]
+    public void APlayedTimeAtItsExtremesInTheDescriptionStillLoadsTheCloudGame(string seconds)
+    {
+        Directory.CreateDirectory(CloudFolder);
+        File.WriteAllText(Path.Combine(CloudFolder, "GameData"), "eyJhIjoxfQ==");
+        File.WriteAllText(Path.Combine(CloudFolder, "GameData.meta.json"), "{\"playedTimeSeconds\": \"" + seconds + "\"}");
+        MyGameServices.PlatformFactory = () => new LocalGameServicePlatform(CloudFolder);
+
+        Init();
+
+        Assert.Equal(["success"], reports);
+        Assert.Equal("eyJhIjoxfQ==", MyGameServices.cloudData!.data);
+        Assert.InRange(MyGameServices.cloudData.playedTime, TimeSpan.Zero, LocalGameServicePlatform.LongestPlayedTime);
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    [InlineData(float.MaxValue)]
+    [InlineData(-30f)]
+    public void ARecordWithAnImpossiblePlayedTimeStillReachesTheCloud(float playedTime)
+    {
+        MyGameServices.PlatformFactory = () => new LocalGameServicePlatform(CloudFolder);
+        Init();
+
+        SaveService.SaveToCloud(new SaveData { playedTime = playedTime, warriorLevel = 3 });
+
+        Assert.Equal(3, SaveData.Decode(File.ReadAllText(Path.Combine(CloudFolder, "GameData"))).warriorLevel);
+        MyGameServices.Load(d => Assert.InRange(d.playedTime, TimeSpan.Zero, LocalGameServicePlatform.LongestPlayedTime));
+    }
+
     [Fact]
     public void AnEmptyCloudFileReadsAsNoCloudGame()
     {

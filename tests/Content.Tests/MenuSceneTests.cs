@@ -174,4 +174,27 @@ public class MenuSceneTests
         game.Settle();
         Assert.Equal("initial_kami", game.Scene);
     }
+    [Theory]
+    [InlineData(SystemLanguage.Spanish, "es")]
+    [InlineData(SystemLanguage.French, "fr")]
+    [InlineData(SystemLanguage.Korean, "ko")]
+    public void TheConsentFormAndAComingSoonTitleSpeakThePlayersLanguage(SystemLanguage language, string locale)
+    {
+        Dictionary<string, string> texts = LocalizationFilesTests.Table(locale);
+        using var game = new GameBoot(consentAnswered: false, beforeMenu: () => Application.SystemLanguage = language);
+        game.Host.Steps(3);
+
+        Assert.Equal(texts[ConsentDialog.TitleKey], game.Host.Widget<Text>(ConsentDialog.ObjectName + "/Card/Title").Value);
+        Assert.Equal(texts[ConsentDialog.BodyKey], game.Host.Widget<Text>(ConsentDialog.ObjectName + "/Card/Body").Value);
+        Assert.Equal(texts[ConsentDialog.PersonalisedKey], game.Host.FindPath(ConsentDialog.ObjectName + "/Card/Personalised")!.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal(texts[ConsentDialog.NonPersonalisedKey], game.Host.FindPath(ConsentDialog.ObjectName + "/Card/NonPersonalised")!.GetComponentInChildren<Text>()!.Value);
+
+        game.Host.Steps(40);
+        game.Host.Click(ConsentDialog.ObjectName + "/Card/NonPersonalised");
+        game.Host.Step();
+        game.Host.Click("Canvas/MenuButtons/SettingsButton");
+        game.Settle();
+        Assert.Equal("settings", game.Scene);
+        Assert.Equal(texts["scene_title_settings"], game.Host.Widget<Text>("Canvas/SceneName").Value);
+    }
 }

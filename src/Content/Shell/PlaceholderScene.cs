@@ -10,6 +10,9 @@ namespace Kaldrun.Content;
 /// </summary>
 public static class PlaceholderScene
 {
+    /// <summary>The key of a scene's title as the player reads it ("scene_title_map").</summary>
+    public static string TitleKeyOf(string sceneName) => "scene_title_" + sceneName;
+
     /// <summary>Builds the placeholder of <paramref name="sceneName"/>.</summary>
     public static Action<Scene> For(string sceneName) => scene => Build(scene, sceneName);
 
@@ -20,7 +23,7 @@ public static class PlaceholderScene
         GameObject canvas = ContentUi.Canvas(MenuScene.CanvasName, "Canvas");
         ContentUi.Panel(canvas, "Background", ContentUi.Night, stretch: true).RaycastTarget = false;
 
-        Text name = ContentUi.Label(canvas, "SceneName", sceneName, 96, FontStyle.Bold);
+        Text name = ContentUi.KeyLabel(canvas, "SceneName", TitleKeyOf(sceneName), 96, FontStyle.Bold);
         ContentUi.Place(name.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 380), new Vector2(1000, 160));
 
         GameObject card = ContentUi.Place(ContentUi.Child(canvas, "Notice"), new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 380));

@@ -16,7 +16,7 @@ public class AddsController : Behaviour
     public const float RewardedRetrySeconds = 30f;
     public const string InterstitialActionId = "interstitial_ad";
     public const int InterstitialImportance = 0;
-    public const string FormNotAvailable = "Form not available.";
+    public const string FormNotAvailable = "consent_form_not_available";
 
     public delegate void AdClosedDelegate(bool result);
 
@@ -104,7 +104,7 @@ public class AddsController : Behaviour
         {
             if (error is not null)
             {
-                Log.Warning(FormNotAvailable + " " + error.Message);
+                Log.Warning("The consent form is not available: " + error.Message);
                 Toast.Show(FormNotAvailable, 2f);
                 return;
             }

@@ -9,10 +9,10 @@ public sealed class ConsentDialog : Behaviour
 {
     public const string ObjectName = "ConsentDialog";
     public const int PageSortingOrder = 30001;
-    public const string TitleText = "Ads and your data";
-    public const string BodyText = "Kaldrun is free to play thanks to ads.\nMay our ad partner use data from this device to choose the ads you see?";
-    public const string PersonalisedText = "Yes, personalise";
-    public const string NonPersonalisedText = "No, thank you";
+    public const string TitleKey = "consent_title";
+    public const string BodyKey = "consent_body";
+    public const string PersonalisedKey = "consent_personalised";
+    public const string NonPersonalisedKey = "consent_non_personalised";
 
     /// <summary>
     /// Real seconds after opening during which the buttons ignore taps: the form opens over the
@@ -33,14 +33,14 @@ public sealed class ConsentDialog : Behaviour
         GameObject root = AdWidgets.Page(ObjectName, PageSortingOrder);
         DontDestroyOnLoad(root);
         Transform card = AdWidgets.Panel(root.Transform, "Card", Vector2.Zero, new Vector2(900f, 980f), AdWidgets.Card).Transform;
-        AdWidgets.Label(card, "Title", TitleText, new Vector2(0f, 360f), new Vector2(820f, 120f), 72f, AdWidgets.Ink, FontStyle.Bold);
-        AdWidgets.Label(card, "Body", BodyText, new Vector2(0f, 120f), new Vector2(800f, 320f), 44f, AdWidgets.Ink);
+        AdWidgets.Label(card, "Title", TitleKey.Localized(), new Vector2(0f, 360f), new Vector2(820f, 120f), 72f, AdWidgets.Ink, FontStyle.Bold);
+        AdWidgets.Label(card, "Body", BodyKey.Localized(), new Vector2(0f, 120f), new Vector2(800f, 320f), 44f, AdWidgets.Ink);
         ConsentDialog dialog = root.AddComponent<ConsentDialog>();
         dialog.onAnswer = onAnswer;
         dialog.openedAt = Time.RealtimeSinceStartup;
         NavigationController.instance?.AddNavigationLevel(dialog.backLevel);
-        AdWidgets.Button(card, "Personalised", PersonalisedText, new Vector2(0f, -170f), new Vector2(600f, 140f), AdWidgets.ButtonColor, () => dialog.AnswerByTap(true));
-        AdWidgets.Button(card, "NonPersonalised", NonPersonalisedText, new Vector2(0f, -350f), new Vector2(600f, 140f), AdWidgets.Card * 1.4f, () => dialog.AnswerByTap(false));
+        AdWidgets.Button(card, "Personalised", PersonalisedKey.Localized(), new Vector2(0f, -170f), new Vector2(600f, 140f), AdWidgets.ButtonColor, () => dialog.AnswerByTap(true));
+        AdWidgets.Button(card, "NonPersonalised", NonPersonalisedKey.Localized(), new Vector2(0f, -350f), new Vector2(600f, 140f), AdWidgets.Card * 1.4f, () => dialog.AnswerByTap(false));
         return dialog;
     }
 

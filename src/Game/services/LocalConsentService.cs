@@ -74,7 +74,7 @@ public sealed class LocalConsentService : IConsentService
         catch (Exception ex)
         {
             Log.Exception(ex, "The consent form could not open");
-            runtime.MainThread.Enqueue(() => answer(new AdError("Form not available.")));
+            runtime.MainThread.Enqueue(() => answer(new AdError("the consent form could not open")));
         }
     }
 }

@@ -79,6 +79,22 @@ public class ShownNameKeysTests
             }
             return keys;
         },
+        ["scene titles"] = () =>
+        {
+            var keys = new List<string>();
+            foreach (SceneId id in Enum.GetValues<SceneId>())
+            {
+                keys.Add(PlaceholderScene.TitleKeyOf(id.ToName()));
+            }
+            return keys;
+        },
+        ["consent form"] = () => [ConsentDialog.TitleKey, ConsentDialog.BodyKey, ConsentDialog.PersonalisedKey, ConsentDialog.NonPersonalisedKey, AddsController.FormNotAvailable],
+        ["stat labels"] = () => KeysAskedFor(() =>
+        {
+            StatTexts.Attack(1);
+            StatTexts.Mp(1);
+            StatTexts.Experience(1);
+        }),
         // A hint's tip is optional (a hint without one shows none); its message is not.
         ["battle hints"] = () => KeysAskedFor(() =>
         {

@@ -206,9 +206,9 @@ public class ActionPanelTests
         Assert.NotSame(InventoryModel.GetInstance(), rig.Warrior.inventory);
         Assert.Equal(SelectedAction.WEAPON, rig.Panel.selectedAction);
         Assert.True(rig.WeaponLit);
-        Assert.Equal("At: " + rig.Warrior.weapon.GetPower(), rig.Panel.weaponButton!.attackLabel!.Value);
+        Assert.Equal(StatTexts.Attack(rig.Warrior.weapon.GetPower()), rig.Panel.weaponButton!.attackLabel!.Value);
         Assert.Equal(EWeapons.STONE_AXE, rig.Warrior.weapon.weaponId);
-        Assert.Equal("MP: " + rig.Warrior.magic.GetMPCost(), rig.Panel.magicButton!.mpLabel!.Value);
+        Assert.Equal(StatTexts.Mp(rig.Warrior.magic.GetMPCost()), rig.Panel.magicButton!.mpLabel!.Value);
         // Shop order: water and fire attacks, then the cure, then the effects; the first three are recent.
         Assert.Equal([EMagics.ATTACK_WATER, EMagics.ATTACK_FIRE, EMagics.HEAL_CURE], rig.Panel.recentMagics.ConvertAll(m => m.magicId));
         (List<DamagerBase> main, List<DamagerBase> general) = rig.Panel.GetMagicLists();
@@ -639,7 +639,7 @@ public class DrawerListTests
         Assert.Same(fire, rig.Warrior.magic);
         Assert.Same(fire, rig.Warrior.selectedDamager);
         Assert.Equal(SelectedAction.MAGIC, rig.Panel.selectedAction);
-        Assert.Equal("MP: " + fire.GetMPCost(), rig.Panel.magicButton!.mpLabel!.Value);
+        Assert.Equal(StatTexts.Mp(fire.GetMPCost()), rig.Panel.magicButton!.mpLabel!.Value);
         (List<DamagerBase> main, List<DamagerBase> general) = rig.Panel.GetMagicLists();
         Assert.Equal([fire, earth, lightning], main);
         Assert.Equal([water, effect], general);
@@ -660,7 +660,7 @@ public class DrawerListTests
         Weapon axe = W(EWeapons.STONE_AXE);
         rig.Panel.OnInventoryItemClick(axe);
         Assert.Same(axe, rig.Warrior.selectedDamager);
-        Assert.Equal("At: " + axe.GetPower(), rig.Panel.weaponButton!.attackLabel!.Value);
+        Assert.Equal(StatTexts.Attack(axe.GetPower()), rig.Panel.weaponButton!.attackLabel!.Value);
         Assert.Equal([effect, lightning, fire], rig.Panel.recentMagics);
     }
 }

@@ -111,8 +111,8 @@ public sealed class InventoryPanelTests : IDisposable
         Assert.Equal(EMagics.ATTACK_FIRE, fireMagic.magicId);
         Assert.True(fire.mpText!.GameObject.ActiveSelf);
         Assert.True(fire.elementImage!.GameObject.ActiveSelf);
-        Assert.Equal("MP: " + fireMagic.GetMPCost(), fire.mpText.Value);
-        Assert.Equal("At: " + fireMagic.GetPower(), fire.powerText!.Value);
+        Assert.Equal(StatTexts.Mp(fireMagic.GetMPCost()), fire.mpText.Value);
+        Assert.Equal(StatTexts.Attack(fireMagic.GetPower()), fire.powerText!.Value);
         Assert.Equal("attack_fire", fire.nameText!.Value);
 
         // A weapon cell hides the magic's cost and element.

@@ -124,7 +124,7 @@ public sealed class ScanPanelTests : IDisposable
         // Loot: gold 5 × 1.2 and experience 10 × 1.5, both rounded up; gems as they are.
         Assert.Equal("6", panel.gold!.Value);
         Assert.Equal("2", panel.gems!.Value);
-        Assert.Equal("Exp: 15", panel.exp!.Value);
+        Assert.Equal(StatTexts.Experience(15), panel.exp!.Value);
     }
 
     [Theory]

@@ -34,11 +34,11 @@ public class DamagerButtonController : Behaviour
         }
         if (attackLabel is not null)
         {
-            attackLabel.Value = "At: " + damager.GetPower().ToString(CultureInfo.InvariantCulture);
+            attackLabel.Value = StatTexts.Attack(damager.GetPower());
         }
         if (mpLabel is not null)
         {
-            mpLabel.Value = "MP: " + damager.GetMPCost().ToString(CultureInfo.InvariantCulture);
+            mpLabel.Value = StatTexts.Mp(damager.GetMPCost());
         }
     }
 

@@ -32,7 +32,7 @@ public class InventoryCellController : Behaviour
         {
             if (mpText is not null)
             {
-                mpText.Value = "MP: " + damager.GetMPCost().ToString(CultureInfo.InvariantCulture);
+                mpText.Value = StatTexts.Mp(damager.GetMPCost());
             }
             if (elementImage is not null)
             {
@@ -43,7 +43,7 @@ public class InventoryCellController : Behaviour
         elementImage?.GameObject.SetActive(isMagic);
         if (powerText is not null)
         {
-            powerText.Value = "At: " + damager.GetPower().ToString(CultureInfo.InvariantCulture);
+            powerText.Value = StatTexts.Attack(damager.GetPower());
         }
         if (nameText is not null)
         {

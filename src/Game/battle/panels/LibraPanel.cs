@@ -148,7 +148,7 @@ public class LibraPanel : Behaviour
 
         SetText(gold, stats.GetGold().ToString(CultureInfo.InvariantCulture));
         SetText(gems, stats.GetGems().ToString(CultureInfo.InvariantCulture));
-        SetText(exp, "Exp: " + stats.GetExp().ToString(CultureInfo.InvariantCulture));
+        SetText(exp, StatTexts.Experience(stats.GetExp()));
 
         flyingImage?.SetActive(stats.id.IsFlying());
         SetText(enemyTypeText, stats.id.GetEnemyType().ToString().Localized());

@@ -78,7 +78,8 @@ public class MenuSceneTests
             // Built for real: these have their own tests (the battle and the tutorial of a run to the end).
             return;
         }
-        Assert.Equal(scene, game.Host.Widget<Text>("Canvas/SceneName").Value);
+        // The scene's name as the player reads it, never its id.
+        Assert.Equal(LocalizationFilesTests.Table("en")[PlaceholderScene.TitleKeyOf(scene)], game.Host.Widget<Text>("Canvas/SceneName").Value);
         Assert.Equal("Coming soon", game.Host.Widget<Text>("Canvas/Notice/Title").Value);
 
         game.Host.Click("Canvas/BackButton");

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Net.Http;
+using System.Text;
 using System.Text.Json;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
@@ -16,8 +17,19 @@ public class HTTPClient : Behaviour
 {
     public const string RequestError = "Request error";
     public const string NoData = "No data";
+    public const string InvalidDate = "InvalidDate";
 
-    private static readonly HttpClient client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    /// <summary>The most an answer may hold unless a caller says less: the game asks for small texts only.</summary>
+    public const int DefaultMaxBytes = 64 * 1024;
+
+    /// <summary>A date text needs a few dozen bytes; a larger answer is no date.</summary>
+    public const int DateMaxBytes = 1024;
+
+    public const string TooLarge = "Answer too large";
+
+    // Redirects are not followed: the address rules apply to the address configured, and an
+    // answer from anywhere else must not set the game's clock.
+    private static readonly HttpClient client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), AllowAutoRedirect = false })
     {
         // The routine enforces the caller's time-out; this only keeps a stuck socket from living forever.
         Timeout = TimeSpan.FromMinutes(2),
@@ -51,7 +63,11 @@ public class HTTPClient : Behaviour
         }
     }
 
-    public static void DownloadText(string url, int timeout, Action<string>? onSuccess, Action<string>? onFailure, int retryTimes, float retryDelay)
+    /// <summary>
+    /// GETs <paramref name="url"/>; the body reaches <paramref name="onSuccess"/> on the main thread,
+    /// read on a worker and never longer than <paramref name="maxBytes"/> (a longer answer fails).
+    /// </summary>
+    public static void DownloadText(string url, int timeout, Action<string>? onSuccess, Action<string>? onFailure, int retryTimes, float retryDelay, int maxBytes = DefaultMaxBytes)
     {
         HTTPClient? host = instance;
         if (host is null || !host.GameObject.ActiveInHierarchy)
@@ -61,7 +77,7 @@ public class HTTPClient : Behaviour
             onFailure?.Invoke(RequestError);
             return;
         }
-        host.StartCoroutine(host.DownloadRoutine(url, timeout, onSuccess, onFailure, retryTimes, retryDelay));
+        host.StartCoroutine(host.DownloadRoutine(url, timeout, onSuccess, onFailure, retryTimes, retryDelay, maxBytes));
     }
 
     public static void DownloadDate(string url, int timeout, Action<DateTime>? onSuccess, Action<string>? onFailure, int retryTimes, float retryDelay) =>
@@ -73,9 +89,10 @@ public class HTTPClient : Behaviour
             }
             else
             {
-                onFailure?.Invoke("InvalidDate: '" + text + "'");
+                // The answer's text stays out of the message: it is the server's, not ours to repeat.
+                onFailure?.Invoke(InvalidDate);
             }
-        }, onFailure, retryTimes, retryDelay);
+        }, onFailure, retryTimes, retryDelay, DateMaxBytes);
 
     /// <summary>Reads the body as JSON into a new T by field names; a body that is not such JSON is a failure.</summary>
     public static void DownloadObject<T>(string url, int timeout, Action<T>? onSuccess, Action<string>? onFailure, int retryTimes, float retryDelay)
@@ -101,14 +118,14 @@ public class HTTPClient : Behaviour
             }
         }, onFailure, retryTimes, retryDelay);
 
-    public static void Retry(string error, string url, int timeout, Action<string>? onSuccess, Action<string>? onFailure, int retryTimes, float retryDelay)
+    public static void Retry(string error, string url, int timeout, Action<string>? onSuccess, Action<string>? onFailure, int retryTimes, float retryDelay, int maxBytes = DefaultMaxBytes)
     {
         if (retryTimes <= 0 || instance is null)
         {
             onFailure?.Invoke(error);
             return;
         }
-        instance.DelayRealtime(retryDelay, () => DownloadText(url, timeout, onSuccess, onFailure, retryTimes - 1, retryDelay));
+        instance.DelayRealtime(retryDelay, () => DownloadText(url, timeout, onSuccess, onFailure, retryTimes - 1, retryDelay, maxBytes));
     }
 
     /// <summary>
@@ -126,12 +143,12 @@ public class HTTPClient : Behaviour
         return false;
     }
 
-    private IEnumerator DownloadRoutine(string url, int timeout, Action<string>? onSuccess, Action<string>? onFailure, int retryTimes, float retryDelay)
+    private IEnumerator DownloadRoutine(string url, int timeout, Action<string>? onSuccess, Action<string>? onFailure, int retryTimes, float retryDelay, int maxBytes)
     {
         var cancel = new CancellationTokenSource();
         Interlocked.Increment(ref inFlight);
         // A bad address faults the task like a network error does.
-        Task<string?> request = Fetch(url, cancel.Token);
+        Task<(string? Body, string? Error)> request = Fetch(url, maxBytes, cancel.Token);
         float deadline = Time.RealtimeSinceStartup + Math.Max(0, timeout);
         while (!request.IsCompleted && Time.RealtimeSinceStartup < deadline)
         {
@@ -151,12 +168,8 @@ public class HTTPClient : Behaviour
         }
         else
         {
-            body = request.Result;
-            if (body is null)
-            {
-                error = RequestError;
-            }
-            else if (body.Length == 0)
+            (body, error) = request.Result;
+            if (error is null && body!.Length == 0)
             {
                 error = NoData;
             }
@@ -169,21 +182,50 @@ public class HTTPClient : Behaviour
         }
         else
         {
-            Retry(error, url, timeout, onSuccess, onFailure, retryTimes, retryDelay);
+            Retry(error, url, timeout, onSuccess, onFailure, retryTimes, retryDelay, maxBytes);
         }
     }
 
-    /// <summary>The body text, or null for an error status.</summary>
-    private static async Task<string?> Fetch(string url, CancellationToken token)
+    /// <summary>
+    /// The body text, or why there is none. Runs on the thread pool: the body is read as it
+    /// arrives, and reading stops as soon as it exceeds <paramref name="maxBytes"/>.
+    /// </summary>
+    private static async Task<(string? Body, string? Error)> Fetch(string url, int maxBytes, CancellationToken token)
     {
         try
         {
-            using HttpResponseMessage response = await client.GetAsync(new Uri(url, UriKind.Absolute), token).ConfigureAwait(false);
+            using HttpResponseMessage response = await client.GetAsync(new Uri(url, UriKind.Absolute), HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
-                return null;
+                if ((int)response.StatusCode is >= 300 and < 400)
+                {
+                    Log.Debug("Request to " + url + " was redirected; redirects are not followed");
+                }
+                return (null, RequestError);
             }
-            return await response.Content.ReadAsStringAsync(token).ConfigureAwait(false);
+            if (response.Content.Headers.ContentLength > maxBytes)
+            {
+                Log.Debug("Request to " + url + " announced " + response.Content.Headers.ContentLength + " bytes; refused");
+                return (null, TooLarge);
+            }
+            using Stream stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            var buffer = new byte[maxBytes + 1];
+            int total = 0;
+            while (total < buffer.Length)
+            {
+                int read = await stream.ReadAsync(buffer.AsMemory(total), token).ConfigureAwait(false);
+                if (read == 0)
+                {
+                    break;
+                }
+                total += read;
+            }
+            if (total > maxBytes)
+            {
+                Log.Debug("Request to " + url + " answered more than " + maxBytes + " bytes; refused");
+                return (null, TooLarge);
+            }
+            return (Encoding.UTF8.GetString(buffer, 0, total), null);
         }
         finally
         {

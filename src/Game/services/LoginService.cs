@@ -27,7 +27,9 @@ public static class LoginService
     {
         DateTime last = SaveManager.GetLastLogin();
         DateTime now = TimeService.GetServerTime().ServerToLocal();
-        if (now.Date > last.Date)
+        // A last login after tomorrow was stored from a server answer that cannot have been true
+        // (a zone change moves the day by one at most); it must not keep every later day from counting.
+        if (now.Date > last.Date || last.Date > now.Date.AddDays(1))
         {
             MissionUpdateManager.OnLogin();
             SaveManager.SetNewLogin(now);

@@ -160,6 +160,13 @@ public class TimeService : Behaviour
             date =>
             {
                 isQueringService = false;
+                if (!IsPlausible(date, Time.LocalNow.ToUniversalTime()))
+                {
+                    // A wrong or hostile answer must reach neither the timers nor the save.
+                    Log.Warning("Server time " + date.ToString("O", System.Globalization.CultureInfo.InvariantCulture) + " is too far from the device clock; not used");
+                    cb(false);
+                    return;
+                }
                 UpdateServerTime(date);
                 RaiseReceived();
                 cb(true);
@@ -172,6 +179,24 @@ public class TimeService : Behaviour
             },
             0,
             30f);
+    }
+
+    /// <summary>No server time before this is believed: the game was not played then.</summary>
+    public static readonly DateTime EarliestServerTime = new(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>How far a server time may run ahead of the device clock: a device clock is wrong by days, not by years.</summary>
+    public static readonly TimeSpan LongestLeadOnDevice = TimeSpan.FromDays(366);
+
+    /// <summary>
+    /// Whether a fetched time can be the true one: not before <see cref="EarliestServerTime"/> and
+    /// not more than <see cref="LongestLeadOnDevice"/> after the device clock. A device clock
+    /// before the earliest time is itself wrong (a reset clock), and then only the end of the
+    /// century bounds the answer.
+    /// </summary>
+    public static bool IsPlausible(DateTime serverUtc, DateTime deviceUtc)
+    {
+        DateTime latest = deviceUtc >= EarliestServerTime ? deviceUtc + LongestLeadOnDevice : new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        return serverUtc >= EarliestServerTime && serverUtc <= latest;
     }
 
     /// <summary>Stores a fetched server time and tells the listeners, as a successful fetch does.</summary>
@@ -270,6 +295,10 @@ public class TimeService : Behaviour
         }
     }
 
-    private static DateTime ExtrapolateTime() =>
-        serverTime + TimeSpan.FromSeconds(Time.RealtimeSinceStartup - elapsedRealTimeSinceStart);
+    private static DateTime ExtrapolateTime()
+    {
+        TimeSpan elapsed = TimeSpan.FromSeconds(Math.Max(0f, Time.RealtimeSinceStartup - elapsedRealTimeSinceStart));
+        // Only a time set by hand can come this close to the end of the calendar; stop there, never throw.
+        return serverTime > DateTime.MaxValue - elapsed ? DateTime.MaxValue : serverTime + elapsed;
+    }
 }

@@ -73,7 +73,7 @@ public sealed class HTTPClientTests : IDisposable
     }
 
     [Fact]
-    public void ADateThatDoesNotParseFailsWithItsTextAndIsNotRetried()
+    public void ADateThatDoesNotParseFailsAndIsNotRetried()
     {
         endpoint.Body = " ";
         var a = new Answer();
@@ -82,9 +82,72 @@ public sealed class HTTPClientTests : IDisposable
         f.Pump(() => a.Calls > 0);
         f.Advance(1f);
 
-        Assert.Equal("InvalidDate: ' '", a.Error);
+        Assert.Equal("InvalidDate", a.Error);
         Assert.Equal(1, a.Calls);
         Assert.Equal(1, endpoint.Requests);
+    }
+
+    [Theory]
+    [InlineData("a length larger than any date")]
+    [InlineData("no length and no end")]
+    [InlineData("a small length and more bytes")]
+    public void AnAnswerLargerThanADateIsRefusedWithoutReadingItWhole(string how)
+    {
+        const int Chunk = 64 * 1024;
+        const long Huge = 256L * 1024 * 1024;
+        using var server = new RawHttpServer(async (srv, stream, token) =>
+        {
+            string head = how switch
+            {
+                "a length larger than any date" => RawHttpServer.Head("200 OK", "Content-Length: " + Huge),
+                "a small length and more bytes" => RawHttpServer.Head("200 OK", "Content-Length: 10"),
+                _ => RawHttpServer.Head("200 OK"),
+            };
+            await srv.Write(stream, head, token);
+            var chunk = new byte[Chunk];
+            Array.Fill(chunk, (byte)'7');
+            for (long sent = 0; sent < Huge; sent += Chunk)
+            {
+                await srv.Write(stream, chunk, token);
+            }
+        });
+        var a = new Answer();
+
+        HTTPClient.DownloadDate(server.Url, 10, _ => a.Calls += 100, e => { a.Error = e; a.Calls++; }, 0, 1f);
+        f.Pump(() => a.Calls > 0);
+
+        Assert.Equal(1, a.Calls);
+        Assert.True(server.Sent < 32L * 1024 * 1024, $"{server.Sent} bytes were taken for one date");
+    }
+
+    [Fact]
+    public void ARedirectIsNotFollowed()
+    {
+        using var elsewhere = DateEndpoint.Start(0, () => new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        using var server = new RawHttpServer((srv, stream, token) =>
+            srv.Write(stream, RawHttpServer.Head("302 Found", "Location: " + elsewhere.DateUrl, "Content-Length: 0"), token));
+        var a = new Answer();
+
+        HTTPClient.DownloadDate(server.Url, 10, d => { a.Text = d.ToString("O"); a.Calls++; }, e => { a.Error = e; a.Calls++; }, 0, 1f);
+        f.Pump(() => a.Calls > 0);
+
+        Assert.Null(a.Text);
+        Assert.Equal("Request error", a.Error);
+        Assert.Equal(0, elsewhere.Requests);
+    }
+
+    [Fact]
+    public void TheAnswersBodyStaysOutOfErrorsAndTheLog()
+    {
+        endpoint.Body = "session=SECRET-7781";
+        var a = new Answer();
+        Kaldrun.Engine.Log.ClearRecent();
+
+        HTTPClient.DownloadDate(endpoint.DateUrl, 10, _ => a.Calls += 100, e => { a.Error = e; a.Calls++; }, 0, 1f);
+        f.Pump(() => a.Calls > 0);
+
+        Assert.DoesNotContain("SECRET", a.Error);
+        Assert.DoesNotContain(Kaldrun.Engine.Log.Recent, e => e.Message.Contains("SECRET"));
     }
 
     [Theory]

@@ -35,6 +35,19 @@ public sealed class LoginServiceTests : IDisposable
     }
 
     [Fact]
+    public void ALastLoginStoredFarInTheFutureNoLongerStopsHonestDaysFromCounting()
+    {
+        // Left by a version that believed a server answering the year 9999.
+        state.Record.lastLogin = "9999-12-31T00:00:00";
+        state.SetServerTimeLocal(new DateTime(2024, 3, 5, 14, 7, 9));
+
+        LoginService.Start();
+
+        Assert.Equal("2024-03-05T14:07:09", state.Record.lastLogin);
+        Assert.Equal(1, DailyLogins());
+    }
+
+    [Fact]
     public void ASecondStartTheSameDayCreditsNothingAndOneAfterMidnightCreditsAgain()
     {
         state.SetServerTimeLocal(new DateTime(2024, 3, 5, 8, 0, 0));

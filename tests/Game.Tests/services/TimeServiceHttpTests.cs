@@ -44,6 +44,53 @@ public sealed class TimeServiceHttpTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Fri, 31 Dec 9999 23:59:59 GMT", false)]
+    [InlineData("Mon, 01 Jan 0001 00:00:00 GMT", false)]
+    [InlineData("Thu, 01 Jan 1970 00:00:00 GMT", false)]
+    [InlineData("+400", false)]
+    [InlineData("+300", true)]
+    [InlineData("-300", true)]
+    [InlineData("+0", true)]
+    public void OnlyAServerTimeWithinAPlausibleWindowOfTheDeviceClockIsTaken(string answer, bool taken)
+    {
+        DateTime device = new(2026, 12, 27, 10, 0, 0, DateTimeKind.Utc);
+        f.Host.LocalNow = device.ToLocalTime();
+        endpoint.Body = answer[0] is '+' or '-'
+            ? DateEndpoint.FormatDate(device.AddDays(int.Parse(answer, CultureInfo.InvariantCulture)))
+            : answer;
+        Kaldrun.PlayerData.GenericSaveManager.saveData = new Kaldrun.PlayerData.SaveData();
+        LoginService.Start();
+        bool? ok = null;
+
+        TimeService.GetHardTime((_, success) => ok = success);
+        f.Pump(() => ok is not null);
+
+        Assert.Equal(taken, ok);
+        Assert.Equal(taken, TimeService.IsTimeAvailable());
+        Assert.Equal(taken, Kaldrun.PlayerData.GenericSaveManager.saveData.lastLogin != "");
+        if (!taken)
+        {
+            Assert.Equal(DateTime.MinValue, TimeService.GetServerTime());
+            f.Advance(5f);
+            Assert.Equal(DateTime.MinValue, TimeService.GetServerTime());
+        }
+        Kaldrun.PlayerData.GenericSaveManager.saveData = null;
+    }
+
+    [Theory]
+    [InlineData("2026-12-27", "2027-12-28", true)]
+    [InlineData("2026-12-27", "2027-12-29", false)]
+    [InlineData("2026-12-27", "2023-12-31", false)]
+    // A device clock reset to its first day is wrong itself: the server's honest answer is taken.
+    [InlineData("1970-01-01", "2026-12-27", true)]
+    [InlineData("1970-01-01", "9999-12-31", false)]
+    public void ThePlausibleWindowFollowsTheDeviceClockUnlessThatClockWasReset(string device, string server, bool plausible)
+    {
+        DateTime Day(string d) => DateTime.SpecifyKind(DateTime.Parse(d, CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        Assert.Equal(plausible, TimeService.IsPlausible(Day(server), Day(device)));
+    }
+
+    [Theory]
     [InlineData(5f, 1)]
     [InlineData(11f, 2)]
     public void AHardQueryFetchesAgainOnlyAfterTheFreshWindow(float secondsLater, int requests)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kaldrun.Engine;
 using Kaldrun.PlayerData;
 
@@ -6,12 +7,16 @@ namespace Kaldrun.Services;
 /// <summary>
 /// Reminds an absent player to come back: four notifications at 24, 48, 168 and 360 hours after
 /// the game last gained the focus, and the daily-chest reminder for the chest shop. Each new
-/// scheduling replaces the reminders of the one before, so focus changes never pile them up.
+/// scheduling replaces the reminders of the one before, in this run or an earlier one (their
+/// identifiers are kept in the settings), so neither focus changes nor restarts pile them up.
 /// Only while the player's notification setting is on.
 /// </summary>
 public class ReturnNotificationController : Behaviour
 {
     public static readonly int[] returnHours = [24, 48, 168, 360];
+
+    /// <summary>Settings key of the identifiers of the return reminders scheduled last, comma-separated.</summary>
+    public const string ScheduledIdsKey = "returnNotificationIds";
 
     public static ReturnNotificationController? instance;
 
@@ -78,9 +83,17 @@ public class ReturnNotificationController : Behaviour
         {
             return;
         }
+        KeyValueStore settings = KeyValueStore.Current;
         foreach (int id in scheduledReturnIds)
         {
             NotificationsController.CancelNotification(id);
+        }
+        foreach (string text in settings.GetString(ScheduledIdsKey).Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int id) && !scheduledReturnIds.Contains(id))
+            {
+                NotificationsController.CancelNotification(id);
+            }
         }
         scheduledReturnIds.Clear();
         DateTime now = Time.LocalNow;
@@ -90,6 +103,9 @@ public class ReturnNotificationController : Behaviour
             dates.Add(now.AddHours(h));
         }
         scheduledReturnIds.AddRange(ScheduleNotifications(dates, NotificationMessageProvider.GetReturnMessages(returnHours.Length), false));
+        // Kept at once: a run that ends without an orderly quit must not leave them unknown to the next.
+        settings.SetString(ScheduledIdsKey, string.Join(',', scheduledReturnIds));
+        settings.Save();
     }
 
     /// <summary>The daily-chest reminder for <paramref name="when"/> (local time); none when the setting is off or no controller exists.</summary>

@@ -81,6 +81,28 @@ public sealed class NotificationsTests : IDisposable
     }
 
     [Fact]
+    public void EachStartReplacesTheRemindersOfTheRunsBefore()
+    {
+        Create();
+        ReturnNotificationController.ScheduleChestNotification(new DateTime(2026, 4, 2, 8, 0, 0));
+        for (int start = 0; start < 3; start++)
+        {
+            // A new process: the controllers and what they held in memory are gone, the files stay.
+            EngineObject.DestroyImmediate(NotificationsController.instance!.GameObject);
+            NotificationsController.ResetState();
+            ReturnNotificationController.ResetState();
+            state.Host.LocalNow = state.Host.LocalNow.AddDays(1);
+            Create();
+            ReturnNotificationController.Init();
+        }
+
+        var again = new LocalNotificationManager(ScheduleFile, NotificationPermissionStatus.Granted, NotificationPermissionStatus.Granted);
+        Assert.Equal(4, again.Scheduled.Count(e => e.title.StartsWith("return_", StringComparison.Ordinal)));
+        Assert.Equal("2026-04-05T10:00:00", again.Scheduled.First(e => e.title.StartsWith("return_", StringComparison.Ordinal)).when);
+        Assert.Single(again.Scheduled, e => e.title == "chest_notification_title");
+    }
+
+    [Fact]
     public void WithTheSettingOffNothingIsScheduledAndTheChestReminderGivesNone()
     {
         Create();

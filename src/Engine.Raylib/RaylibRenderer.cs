@@ -10,8 +10,10 @@ namespace Kaldrun.Engine.Raylib;
 
 /// <summary>
 /// Draws the frame into a render texture at the design size, then shows it letterboxed in the
-/// window. Textures, fonts and render targets are uploaded on first use and kept until
-/// <see cref="Dispose"/>. Main thread only; needs an open window.
+/// window. Pictures are uploaded on first use into shared atlas pages (bigger ones get their own
+/// texture), so a screen's pictures and flat shapes draw from few textures; fonts and render
+/// targets are uploaded on first use. All are kept until <see cref="Dispose"/>. Main thread only;
+/// needs an open window.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -22,8 +24,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<Raylib_cs.Texture2D> uploadedTextures = new();
     private readonly List<Raylib_cs.RenderTexture2D> uploadedTargets = new();
     private readonly FontAtlasCache fonts = new();
+    private readonly PictureAtlas pictures = new();
     private byte[] textBuffer = new byte[256];
     private uint boundTexture;
+    private bool shapesOnAtlas;
     private bool frameOpen;
     private bool disposed;
 
@@ -38,6 +42,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     public Vector2 DesignSize { get; }
+
+    /// <summary>
+    /// Paints pictures that have a painter on worker threads, drawing each from the frame after
+    /// its pixels are ready (on by default); off, a picture is painted inside the frame that first
+    /// draws it, which deterministic runs want.
+    /// </summary>
+    public bool PaintInBackground { get; set; } = true;
 
     /// <summary>
     /// Draws since the last <see cref="BeginFrame"/> whose texture differed from the draw before
@@ -79,12 +90,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotationDegrees, Color tint)
     {
-        if (!TryGetTexture(texture, out Raylib_cs.Texture2D tex))
+        if (!TryGetTexture(texture, out Raylib_cs.Texture2D tex, out Vector2 offset))
         {
             return;
         }
         Bind(tex.Id);
-        Rl.DrawTexturePro(tex, ToRl(source), AtOrigin(destination, origin), origin, rotationDegrees, ToRl(tint));
+        Rl.DrawTexturePro(tex, ToSource(source, offset), AtOrigin(destination, origin), origin, rotationDegrees, ToRl(tint));
+    }
+
+    /// <summary>
+    /// A source region in the uploaded texture. The engine flips with a negative width measured
+    /// from the region's right edge; Raylib wants the left edge with the negative width.
+    /// </summary>
+    private static RlRectangle ToSource(Rect source, Vector2 offset)
+    {
+        float x = source.Width < 0 ? source.X + source.Width : source.X;
+        float y = source.Height < 0 ? source.Y + source.Height : source.Y;
+        return new RlRectangle(x + offset.X, y + offset.Y, source.Width, source.Height);
     }
 
     public void DrawRenderTarget(RenderTarget target, Rect destination, Color tint)
@@ -243,6 +265,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             Rl.UnloadTexture(t);
         }
+        if (shapesOnAtlas)
+        {
+            Rl.SetShapesTexture(default, default);
+            shapesOnAtlas = false;
+        }
+        pictures.Dispose();
         foreach (Raylib_cs.RenderTexture2D t in uploadedTargets)
         {
             Rl.UnloadRenderTexture(t);
@@ -253,15 +281,69 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rl.UnloadRenderTexture(canvas);
     }
 
-    private bool TryGetTexture(Texture texture, out Raylib_cs.Texture2D result)
+    private bool TryGetTexture(Texture texture, out Raylib_cs.Texture2D result, out Vector2 offset)
     {
         if (texture.NativeHandle is TextureHandle handle && handle.Owner == this)
         {
+            if (handle.Painting is { } painting)
+            {
+                if (!painting.IsCompleted)
+                {
+                    result = default;
+                    offset = default;
+                    return false;
+                }
+                handle.Painting = null;
+                Upload(handle, texture, painting.IsCompletedSuccessfully ? painting.Result : null);
+            }
             result = handle.Texture;
+            offset = handle.Offset;
             return !handle.Failed;
         }
         var made = new TextureHandle(this);
-        if (texture.Pixels is { } pixels)
+        texture.NativeHandle = made;
+        if (texture.FilePath is { } path)
+        {
+            made.Texture = File.Exists(path) ? Rl.LoadTexture(path) : default;
+            Finish(made, texture);
+        }
+        else if (PaintInBackground && texture.CanRepaint)
+        {
+            // Drawn from a later frame, once painted: the frame that first needs it does not wait.
+            made.Painting = Task.Run(texture.PaintForUpload);
+            result = default;
+            offset = default;
+            return false;
+        }
+        else
+        {
+            Upload(made, texture, texture.PaintForUpload());
+        }
+        result = made.Texture;
+        offset = made.Offset;
+        return !made.Failed;
+    }
+
+    private void Upload(TextureHandle handle, Texture texture, byte[]? pixels)
+    {
+        if (pixels is null || pixels.Length != texture.Width * texture.Height * 4)
+        {
+            handle.Failed = true;
+            Log.Warning($"Picture '{texture.Name}' could not be painted; it is not drawn");
+            return;
+        }
+        if (pictures.TryPlace(pixels, texture.Width, texture.Height, out Raylib_cs.Texture2D page, out Vector2 at))
+        {
+            handle.Texture = page;
+            handle.Offset = at;
+            if (!shapesOnAtlas)
+            {
+                // Flat rectangles then draw from the same page as the pictures: no switch between them.
+                Rl.SetShapesTexture(page, pictures.WhiteRegion);
+                shapesOnAtlas = true;
+            }
+        }
+        else
         {
             fixed (byte* data = pixels)
             {
@@ -273,26 +355,25 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                     Mipmaps = 1,
                     Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
                 };
-                made.Texture = Rl.LoadTextureFromImage(image);
+                handle.Texture = Rl.LoadTextureFromImage(image);
             }
         }
-        else if (texture.FilePath is { } path && File.Exists(path))
-        {
-            made.Texture = Rl.LoadTexture(path);
-        }
-        made.Failed = made.Texture.Id == 0;
-        if (made.Failed)
+        Finish(handle, texture);
+        texture.ReleasePixels();
+    }
+
+    private void Finish(TextureHandle handle, Texture texture)
+    {
+        handle.Failed = handle.Texture.Id == 0;
+        if (handle.Failed)
         {
             Log.Warning($"Picture '{texture.Name}' could not be loaded; it is not drawn");
         }
-        else
+        else if (!pictures.Owns(handle.Texture))
         {
-            Rl.SetTextureFilter(made.Texture, Raylib_cs.TextureFilter.Bilinear);
-            uploadedTextures.Add(made.Texture);
+            Rl.SetTextureFilter(handle.Texture, Raylib_cs.TextureFilter.Bilinear);
+            uploadedTextures.Add(handle.Texture);
         }
-        texture.NativeHandle = made;
-        result = made.Texture;
-        return !made.Failed;
     }
 
     private Raylib_cs.RenderTexture2D GetTarget(RenderTarget target)
@@ -380,6 +461,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public RaylibRenderer Owner { get; } = owner;
 
         public Raylib_cs.Texture2D Texture { get; set; }
+
+        /// <summary>Where the picture's top-left lies in <see cref="Texture"/> (an atlas page), in pixels.</summary>
+        public Vector2 Offset { get; set; }
+
+        /// <summary>The painting under way on a worker, until its pixels are uploaded.</summary>
+        public Task<byte[]?>? Painting { get; set; }
 
         public bool Failed { get; set; }
     }

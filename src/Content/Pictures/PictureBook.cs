@@ -9,7 +9,9 @@ namespace Kaldrun.Content;
 /// Gives every picture the game names under "Sprites/": the catalogue's vector art, rasterised on first use
 /// at the size its entry gives, the worlds' painted backgrounds and tiles, and for a name neither knows a
 /// flat shape with the name's initials (logged once, so a missing entry is found). The same name gives the
-/// same picture on every run. Pictures are cached for the book's lifetime.
+/// same picture on every run. Pictures are cached for the book's lifetime and painted only when first
+/// drawn or read (safe on any thread), so the drawing backend can paint them off the main thread and
+/// keep no pixels once they are uploaded.
 /// </summary>
 public sealed class PictureBook
 {
@@ -65,24 +67,18 @@ public sealed class PictureBook
 
     private static readonly HashSet<string> Unlisted = new(StringComparer.Ordinal);
 
-    // A name always paints the same pixels, and nothing writes to them after: books of later runtimes
-    // (every test host, a reloaded game) reuse them instead of painting again.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Painting> Painted = new(StringComparer.Ordinal);
-
     private readonly Dictionary<string, Sprite> pictures = new(StringComparer.Ordinal);
     private readonly ArtLibrary library;
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Painting> painted;
 
     public PictureBook()
         : this(ArtLibrary.Shipped)
     {
     }
 
-    /// <summary>A book drawing from <paramref name="library"/>; only the shipped library shares its pixels across books.</summary>
+    /// <summary>A book drawing from <paramref name="library"/>.</summary>
     public PictureBook(ArtLibrary library)
     {
         this.library = library;
-        painted = ReferenceEquals(library, ArtLibrary.Shipped) ? Painted : new(StringComparer.Ordinal);
     }
 
     /// <summary>Number of pictures painted so far.</summary>
@@ -101,23 +97,25 @@ public sealed class PictureBook
             return sprite;
         }
         string name = key[(key.LastIndexOf('/') + 1)..];
-        Painting painting = painted.GetOrAdd(key, static (k, lib) => PaintAny(k, lib), library);
-        var texture = new Texture(name, painting.Side, painting.Side, painting.Pixels);
+        int side = SideOf(key);
+        ArtLibrary lib = library;
+        var texture = new Texture(name, side, side, () => PaintAny(key, lib));
         // Every picture covers the same world size, however many pixels it was rasterised with.
-        sprite = new Sprite(name, texture, pixelsPerUnit: 100f * painting.Side / Size);
+        sprite = new Sprite(name, texture, pixelsPerUnit: 100f * side / Size);
         pictures[key] = sprite;
         return sprite;
     }
 
-    private static Painting PaintAny(string key, ArtLibrary library)
+    /// <summary>The side in pixels a path's picture is painted at, known without painting it; a name without an entry is logged once.</summary>
+    private static int SideOf(string key)
     {
         if (PictureCatalogue.Find(key) is { } art)
         {
-            return new Painting(ArtPainter.Paint(key, art, library), art.Size);
+            return art.Size;
         }
-        if (WorldPictures.TryPaint(key, Size, library, out int side) is { } world)
+        if (WorldPictures.SideOf(key, Size) is { } side)
         {
-            return new Painting(world, side);
+            return side;
         }
         lock (Unlisted)
         {
@@ -126,10 +124,21 @@ public sealed class PictureBook
                 Log.Warning("Pictures: \"" + key + "\" has no catalogue entry; drawn with its initials");
             }
         }
-        return new Painting(Paint(key), Size);
+        return Size;
     }
 
-    private sealed record Painting(byte[] Pixels, int Side);
+    private static byte[] PaintAny(string key, ArtLibrary library)
+    {
+        if (PictureCatalogue.Find(key) is { } art)
+        {
+            return ArtPainter.Paint(key, art, library);
+        }
+        if (WorldPictures.TryPaint(key, Size, library, out _) is { } world)
+        {
+            return world;
+        }
+        return Paint(key);
+    }
 
     /// <summary>The kind a path is drawn as: the first kind word that starts a word of its folders or name.</summary>
     public static PictureKind KindOf(string key)

@@ -74,6 +74,29 @@ public static class WorldPictures
         }
     }
 
+    /// <summary>The side a world picture is painted at, or null when the path names none (the same choice as <see cref="TryPaint"/>).</summary>
+    public static int? SideOf(string key, int iconSize)
+    {
+        if (key == Halo)
+        {
+            return iconSize;
+        }
+        if (key.StartsWith(Backgrounds, StringComparison.Ordinal))
+        {
+            return BackgroundSize;
+        }
+        if (key.StartsWith(Board, StringComparison.Ordinal))
+        {
+            string rest = key[Board.Length..];
+            int cut = rest.IndexOf('_', StringComparison.Ordinal);
+            if (cut > 0 && int.TryParse(rest.AsSpan(0, cut), out _))
+            {
+                return iconSize;
+            }
+        }
+        return null;
+    }
+
     /// <summary>The pixels of a world picture and their side, or null when the path names none.</summary>
     public static byte[]? TryPaint(string key, int iconSize, ArtLibrary library, out int size)
     {

@@ -1,11 +1,16 @@
 namespace Kaldrun.Engine;
 
 /// <summary>
-/// A picture in memory (RGBA bytes, rows from the top) or a file on disk. The drawing backend
-/// uploads it on first use and keeps its own handle in <see cref="NativeHandle"/>.
+/// A picture in memory (RGBA bytes, rows from the top), painted on demand, or a file on disk. The
+/// drawing backend uploads it on first use and keeps its own handle in <see cref="NativeHandle"/>.
+/// A picture given a painter keeps no pixels once the backend has them: the backend paints it
+/// (off the main thread where it can) and uploads the result.
 /// </summary>
 public sealed class Texture : EngineObject
 {
+    private readonly Func<byte[]>? painter;
+    private byte[]? pixels;
+
     public Texture(string name, int width, int height, byte[] rgba)
     {
         if (rgba.Length != width * height * 4)
@@ -15,7 +20,17 @@ public sealed class Texture : EngineObject
         Name = name;
         Width = width;
         Height = height;
-        Pixels = rgba;
+        pixels = rgba;
+    }
+
+    /// <summary>A picture painted when first needed; <paramref name="paint"/> must be safe to call from any thread.</summary>
+    public Texture(string name, int width, int height, Func<byte[]> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        Name = name;
+        Width = width;
+        Height = height;
+        painter = paint;
     }
 
     public Texture(string name, string filePath, int width, int height)
@@ -30,12 +45,48 @@ public sealed class Texture : EngineObject
 
     public int Height { get; }
 
-    public byte[]? Pixels { get; }
+    /// <summary>The pixels: painted on the first read when the picture has a painter (and kept until the backend takes them).</summary>
+    public byte[]? Pixels => pixels ??= painter is null ? null : Checked(painter());
+
+    /// <summary>Whether the pixels can be made again (a painter), so nothing needs to keep them.</summary>
+    public bool CanRepaint => painter is not null;
 
     public string? FilePath { get; }
 
     /// <summary>Owned by the drawing backend.</summary>
     public object? NativeHandle { get; set; }
+
+    /// <summary>
+    /// Pixels for an upload: the ones held, else freshly painted and not kept (safe off the main
+    /// thread for a painter); null for a file.
+    /// </summary>
+    public byte[]? PaintForUpload()
+    {
+        byte[]? held = pixels;
+        if (held is not null || painter is null)
+        {
+            return held;
+        }
+        return Checked(painter());
+    }
+
+    /// <summary>Forgets painted pixels once uploaded; pictures given as bytes keep theirs, having no other source.</summary>
+    public void ReleasePixels()
+    {
+        if (painter is not null)
+        {
+            pixels = null;
+        }
+    }
+
+    private byte[] Checked(byte[] painted)
+    {
+        if (painted.Length != Width * Height * 4)
+        {
+            throw new InvalidOperationException($"Picture '{Name}' was painted at the wrong size");
+        }
+        return painted;
+    }
 }
 
 /// <summary>A region of a texture with a pivot, drawn at <see cref="PixelsPerUnit"/> in world space.</summary>

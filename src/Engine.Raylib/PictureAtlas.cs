@@ -1,0 +1,156 @@
+using System.Numerics;
+using RlImage = Raylib_cs.Image;
+using RlRectangle = Raylib_cs.Rectangle;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kaldrun.Engine.Raylib;
+
+/// <summary>
+/// Shared textures (pages) that pictures are packed into as they are first drawn, in rows, each
+/// with a border of its own edge pixels repeated so filtering at its edges never reads a
+/// neighbour. Pictures drawn together are uploaded together and so mostly share a page. The first
+/// page starts with a small white block that flat shapes draw from. Main thread only.
+/// </summary>
+internal sealed unsafe class PictureAtlas : IDisposable
+{
+    public const int PageSize = 2048;
+
+    /// <summary>Pictures larger than this on either side get their own texture.</summary>
+    public const int LargestPacked = 512;
+
+    /// <summary>Border of repeated edge pixels around each picture.</summary>
+    public const int Padding = 2;
+
+    private const int WhiteBlock = 8;
+
+    private readonly List<Raylib_cs.Texture2D> pages = new();
+    private int x;
+    private int y;
+    private int rowHeight;
+
+    /// <summary>The middle of the white block of the first page, for flat shapes.</summary>
+    public RlRectangle WhiteRegion => new(Padding, Padding, WhiteBlock - 2 * Padding, WhiteBlock - 2 * Padding);
+
+    public int PageCount => pages.Count;
+
+    public bool Owns(Raylib_cs.Texture2D texture)
+    {
+        foreach (Raylib_cs.Texture2D p in pages)
+        {
+            if (p.Id == texture.Id)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Copies a picture into a page; false when it is too big to share one (or a page could not be made).</summary>
+    public bool TryPlace(byte[] rgba, int width, int height, out Raylib_cs.Texture2D page, out Vector2 topLeft)
+    {
+        page = default;
+        topLeft = default;
+        if (width > LargestPacked || height > LargestPacked || width <= 0 || height <= 0)
+        {
+            return false;
+        }
+        int w = width + 2 * Padding, h = height + 2 * Padding;
+        if (!Reserve(w, h, out int px, out int py))
+        {
+            return false;
+        }
+        byte[] padded = Pad(rgba, width, height);
+        page = pages[^1];
+        fixed (byte* data = padded)
+        {
+            Rl.UpdateTextureRec(page, new RlRectangle(px, py, w, h), data);
+        }
+        topLeft = new Vector2(px + Padding, py + Padding);
+        return true;
+    }
+
+    private bool Reserve(int w, int h, out int px, out int py)
+    {
+        if (pages.Count == 0 && !AddPage())
+        {
+            px = py = 0;
+            return false;
+        }
+        if (x + w > PageSize)
+        {
+            x = 0;
+            y += rowHeight;
+            rowHeight = 0;
+        }
+        if (y + h > PageSize)
+        {
+            if (!AddPage())
+            {
+                px = py = 0;
+                return false;
+            }
+        }
+        px = x;
+        py = y;
+        x += w;
+        rowHeight = Math.Max(rowHeight, h);
+        return true;
+    }
+
+    private bool AddPage()
+    {
+        RlImage blank = Rl.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib_cs.Texture2D texture = Rl.LoadTextureFromImage(blank);
+        Rl.UnloadImage(blank);
+        if (texture.Id == 0)
+        {
+            return false;
+        }
+        Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Bilinear);
+        pages.Add(texture);
+        x = 0;
+        y = 0;
+        rowHeight = 0;
+        if (pages.Count == 1)
+        {
+            byte[] white = new byte[WhiteBlock * WhiteBlock * 4];
+            Array.Fill(white, (byte)255);
+            fixed (byte* data = white)
+            {
+                Rl.UpdateTextureRec(texture, new RlRectangle(0, 0, WhiteBlock, WhiteBlock), data);
+            }
+            x = WhiteBlock;
+            rowHeight = WhiteBlock;
+        }
+        return true;
+    }
+
+    /// <summary>The picture with its edge rows and columns repeated <see cref="Padding"/> times around it.</summary>
+    internal static byte[] Pad(byte[] rgba, int width, int height)
+    {
+        int w = width + 2 * Padding, h = height + 2 * Padding;
+        byte[] padded = new byte[w * h * 4];
+        for (int row = 0; row < h; row++)
+        {
+            int sy = Math.Clamp(row - Padding, 0, height - 1);
+            int dst = row * w * 4;
+            int src = sy * width * 4;
+            for (int i = 0; i < Padding; i++)
+            {
+                Buffer.BlockCopy(rgba, src, padded, dst + i * 4, 4);
+                Buffer.BlockCopy(rgba, src + (width - 1) * 4, padded, dst + (Padding + width + i) * 4, 4);
+            }
+            Buffer.BlockCopy(rgba, src, padded, dst + Padding * 4, width * 4);
+        }
+        return padded;
+    }
+
+    public void Dispose()
+    {
+        foreach (Raylib_cs.Texture2D p in pages)
+        {
+            Rl.UnloadTexture(p);
+        }
+        pages.Clear();
+    }
+}

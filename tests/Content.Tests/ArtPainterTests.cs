@@ -60,6 +60,8 @@ public sealed class ArtPainterTests : IDisposable
         Sprite? enemy = book.Get("Sprites/Monsters/RABBIT");
         Assert.NotNull(enemy);
         Assert.Equal(PictureCatalogue.Find("sprites/monsters/rabbit")!.Size, enemy.Texture.Width);
+        // Pictures are painted when first drawn or read: the stand-in is reported then.
+        Assert.Equal(enemy.Texture.Width * enemy.Texture.Height * 4, enemy.Texture.Pixels!.Length);
         Assert.Contains(Log.Recent, m => m.Message.Contains("\"sprites/monsters/rabbit\" shows a stand-in", StringComparison.Ordinal));
     }
 }

@@ -7,24 +7,22 @@ using Kaldrun.Shell;
 
 namespace Kaldrun.Game.Tests.Battle;
 
-/// <summary>What happens around the end of a battle beyond the turn machine: the scan-magic dialog and the level leaderboard.</summary>
+/// <summary>The level leaderboard at a round's end: the warrior's saving rule, without a battle around it.</summary>
 public sealed class BattleEndTests : IDisposable
 {
-    private readonly BattleFixture fixture = new();
+    private readonly HeadlessHost host = new(3);
     private readonly Func<IGameServicePlatform> factoryBefore = MyGameServices.PlatformFactory;
-    private int left;
+    private readonly WarriorController warrior;
 
     public BattleEndTests()
     {
-        BattleHooks.PrevScene = () => left++;
-        fixture.Host.Resources.RegisterTemplate(GenericPanel.TemplatePath, () =>
-        {
-            var root = new GameObject("GenericPanel", ui: true);
-            GenericPanel dialog = root.AddComponent<GenericPanel>();
-            dialog.title = GameObject.CreateUI("Title", root.Transform).AddComponent<Text>();
-            dialog.positiveButton = GameObject.CreateUI("Positive", root.Transform).AddComponent<Button>();
-            return root;
-        });
+        GenericSaveManager.ResetState();
+        GenericSaveManager.NewGame("leaderboard test", false);
+        InventoryModel.Reset();
+        var go = new GameObject("Warrior") { Tag = "Warrior" };
+        go.AddComponent<StatusController>();
+        warrior = go.AddComponent<WarriorController>();
+        host.Step(0.05f);
     }
 
     public void Dispose()
@@ -32,7 +30,9 @@ public sealed class BattleEndTests : IDisposable
         MyGameServices.PlatformFactory = factoryBefore;
         MyGameServices.ResetState();
         LocalStorage.Reset();
-        fixture.Dispose();
+        GenericSaveManager.ResetState();
+        InventoryModel.Reset();
+        host.Dispose();
     }
 
     private sealed class RecordingPlatform : IGameServicePlatform
@@ -62,37 +62,6 @@ public sealed class BattleEndTests : IDisposable
         public void Delete(Action<bool> cb) => cb(true);
     }
 
-    [Theory]
-    // level, scan magic owned -> a dialog waits before leaving
-    [InlineData("L0_sunflower", false, true)]
-    [InlineData("L0_sunflower", true, false)]
-    [InlineData("L1_sunflower", false, false)]
-    public void AfterTheFirstBattleTheScanMagicIsAnnouncedBeforeLeaving(string level, bool ownsScan, bool dialog)
-    {
-        SceneConfig.level = level;
-        if (!ownsScan)
-        {
-            fixture.Warrior.inventory.magicList.RemoveAll(m => m.magicId == EMagics.ATTACK_LIBRA);
-        }
-        else if (!fixture.Warrior.inventory.HasMagic(EMagics.ATTACK_LIBRA))
-        {
-            fixture.Warrior.inventory.magicList.Add(MagicProvider.GetMagic(EMagics.ATTACK_LIBRA, 1)!);
-        }
-
-        fixture.Fight.FinishFight();
-
-        GenericPanel? shown = EngineObject.FindObjectOfType<GenericPanel>();
-        Assert.Equal(dialog, shown is not null);
-        Assert.Equal(dialog ? 0 : 1, left);
-        if (shown is not null)
-        {
-            Assert.Equal("got_xrays", shown.title!.Value);
-            Assert.False(shown.negativeButton?.GameObject.ActiveSelf ?? false);
-            shown.positiveButton!.OnClick.Invoke();
-            Assert.Equal(1, left);
-        }
-    }
-
     [Fact]
     public void ALevelGainedInARoundReachesTheLeaderboardAtTheNextRoundsEnd()
     {
@@ -102,12 +71,12 @@ public sealed class BattleEndTests : IDisposable
         MyGameServices.PlatformFactory = () => platform;
         MyGameServices.Init(() => { }, _ => { }, 15);
 
-        fixture.Warrior.bag.AddExp(30);
-        fixture.Warrior.Save();
-        Assert.Equal(2, fixture.Warrior.status.level);
+        warrior.bag.AddExp(30);
+        warrior.Save();
+        Assert.Equal(2, warrior.status.level);
         Assert.Empty(platform.Calls);
 
-        fixture.Warrior.Save();
+        warrior.Save();
         Assert.Equal(new[] { "warrior_level=2" }, platform.Calls);
     }
 }

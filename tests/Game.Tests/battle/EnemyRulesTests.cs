@@ -55,7 +55,7 @@ public class EnemyRulesTests : IDisposable
     public void TheDamageFormulaMultipliesRoundsUpAndSubtractsTheFacingDefence(float dx, float dy, bool fireEffect, int hps, bool defended)
     {
         GameRandom.Shared = new FixedRandom(0, 0.5f);
-        EnemyController enemy = NewEnemy(BattleFixture.Stats(500, 1, 20, sword: 1.5f, magic: 1.5f, fire: 2f, defendLeft: true));
+        EnemyController enemy = NewEnemy(TestEnemyStats.Stats(500, 1, 20, sword: 1.5f, magic: 1.5f, fire: 2f, defendLeft: true));
         var attack = new AttackModel(0, new Vector2(dx, dy), 0f, Sword(fireEffect ? 4 : 10), 1f, null, null, false);
         if (fireEffect)
         {
@@ -88,7 +88,7 @@ public class EnemyRulesTests : IDisposable
     public void AnAxeBreaksTheFacingDefenceWhenStrongEnoughAndTheBlowIsStillReduced(int axePower, bool breaks)
     {
         GameRandom.Shared = new FixedRandom(0, 0.5f);
-        EnemyController enemy = NewEnemy(BattleFixture.Stats(500, 1, 20, defendLeft: true));
+        EnemyController enemy = NewEnemy(TestEnemyStats.Stats(500, 1, 20, defendLeft: true));
         enemy.ReceiveAttack(new AttackModel(30, new Vector2(1, 0), 0f, Axe(axePower), 1f, null, null, false));
         Assert.Equal(500 - (30 + axePower - 20), enemy.HP);
         Assert.Equal(breaks, !enemy.defenceInfoLeft.IsActive());
@@ -98,7 +98,7 @@ public class EnemyRulesTests : IDisposable
     public void ABlowBelowTheDefenceDealsNothingAndAHealingElementIsCappedAtTheTotal()
     {
         GameRandom.Shared = new FixedRandom(0, 0.5f);
-        EnemyController enemy = NewEnemy(BattleFixture.Stats(40, 1, 20, water: -1f, defendLeft: true));
+        EnemyController enemy = NewEnemy(TestEnemyStats.Stats(40, 1, 20, water: -1f, defendLeft: true));
         enemy.ReceiveAttack(new AttackModel(0, new Vector2(1, 0), 0f, Sword(19), 1f, null, null, false));
         Assert.Equal(40, enemy.HP);
         enemy.HP = 35;
@@ -112,7 +112,7 @@ public class EnemyRulesTests : IDisposable
     public void AnAlteredStateMagicTakesByResistanceAndCountsEitherWay(float resistance, bool takes)
     {
         GameRandom.Shared = new FixedRandom(0, 0.5f);
-        EnemyController enemy = NewEnemy(BattleFixture.Stats(40, 1, 0, resistSleep: resistance));
+        EnemyController enemy = NewEnemy(TestEnemyStats.Stats(40, 1, 0, resistSleep: resistance));
         var attack = new AttackModel(0, Vector2.Zero, 0f, MagicProvider.GetMagic(EMagics.ATTACK_SLEEP, 1), 1f, null, null, false);
         ((MagicAttack)attack.damager!).AddAlteredState(attack);
         enemy.ReceiveAttack(attack);
@@ -131,7 +131,7 @@ public class EnemyRulesTests : IDisposable
     [InlineData(99, EnemyRewardType.GOLD)]
     public void TheRewardDrawSplitsZeroToNinetyNineByTheChances(int draw, EnemyRewardType type)
     {
-        EnemyController enemy = NewEnemy(BattleFixture.Stats(10, 1, 0));
+        EnemyController enemy = NewEnemy(TestEnemyStats.Stats(10, 1, 0));
         GameRandom.Shared = new FixedRandom(draw, 0.5f);
         EnemyReward reward = enemy.getReward();
         Assert.Equal(type, reward.type);
@@ -186,7 +186,7 @@ public class EnemyRulesTests : IDisposable
     [Fact]
     public void AnAsleepEnemyNeitherCountsDownNorTurnsNorAnswers()
     {
-        EnemyController enemy = NewEnemy(BattleFixture.Stats(10, 3, 0));
+        EnemyController enemy = NewEnemy(TestEnemyStats.Stats(10, 3, 0));
         enemy.specialAttack = new EnemySpecialAttack { turns = 3 };
         enemy.turnsForSpecialAttack = 3;
         enemy.ApplyNewAlteredState(new AlteredStateSleep(5));
@@ -204,7 +204,7 @@ public class EnemyRulesTests : IDisposable
     [Fact]
     public void DefencesTurnAQuarterEveryAwakeTurnAndQueuedTurnsRunInOrder()
     {
-        EnemyStats stats = BattleFixture.Stats(10, 1, 5, defendLeft: true);
+        EnemyStats stats = TestEnemyStats.Stats(10, 1, 5, defendLeft: true);
         stats.rotateDefense = true;
         stats.rotateClockwise = true;
         EnemyController enemy = NewEnemy(stats);

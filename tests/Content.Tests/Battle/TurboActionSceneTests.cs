@@ -3,22 +3,36 @@ using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.Meta;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
-public class TurboActionTests
+public class TurboActionSceneTests
 {
-    private static void Run(BattleFixture f, float seconds)
+    private static void Run(BoardBattle f, float seconds) => f.Run(seconds);
+
+    /// <summary>The turbo button pressed full, through the pointer.</summary>
+    private static void PressFullTurbo(BoardBattle f)
     {
-        for (float t = 0; t < seconds - 0.001f; t += 0.05f)
-        {
-            f.Host.Step(0.05f);
-        }
+        f.Turbo.SetCharge(f.Turbo.maxCharge);
+        f.Press("TurboButton");
     }
+
+    /// <summary>
+    /// The full turbo button's own press, past any lock the panel puts on its buttons: what is tested is
+    /// that the driver refuses the request.
+    /// </summary>
+    private static void RequestTurbo(BoardBattle f)
+    {
+        f.Turbo.SetCharge(f.Turbo.maxCharge);
+        f.Turbo.OnClick();
+    }
+
+    /// <summary>The panel has emptied the turbo bar, as it does once a turbo has been used.</summary>
+    private static bool TurboUsed(BoardBattle f) => f.Turbo.charge == 0;
 
     [Fact]
     public void TheTurboIsOneActionThatHitsEveryEnemyAfterItsAnimationAndEmptiesTheBarHalfASecondLater()
     {
-        using var f = new BattleFixture();
+        using var f = new BoardBattle();
         // Near, far and in a corner: the turbo does not care about reach.
         EnemyController near = f.Enemy((0, 1), hp: 100, at_: 3);
         EnemyController far = f.Enemy((2, 2), hp: 100, at_: 3);
@@ -28,7 +42,7 @@ public class TurboActionTests
         int power = f.Warrior.turbo.GetPower();
         Assert.Equal(10, power);
 
-        ActionPanelController.OnRequestedTurboExecution?.Invoke();
+        PressFullTurbo(f);
         Assert.Equal(TurnState.FIGHTING, f.State);
         Assert.True(f.Fight.IsBlockingInteraction());
 
@@ -43,17 +57,17 @@ public class TurboActionTests
         Assert.True(weak == null || weak.isDead);
         Assert.Equal(1, FightMissionManager.data.killedUsingTurbo);
         // The sequence is still playing: the bar is not emptied and the turn is not over.
-        Assert.Equal(0, f.Panel.usedTurbos);
+        Assert.False(TurboUsed(f));
         Assert.Equal(TurnState.FIGHTING, f.State);
 
         Run(f, 0.5f);
-        Assert.Equal(1, f.Panel.usedTurbos);
+        Assert.True(TurboUsed(f));
         f.Settle();
         Assert.Equal(TurnState.WAITING, f.State);
         Assert.Equal(turn + 1, f.Fight.turnManager!.turn);
         // Nobody answers a turbo.
         Assert.Equal(warriorHp, f.Warrior.GetCurrentHP());
-        Assert.Equal(0, f.Panel.newAttacks);
+        Assert.Equal(0, f.Actions);
     }
 
     [Theory]
@@ -63,7 +77,7 @@ public class TurboActionTests
     [InlineData("ended")]
     public void ARequestWhileSomethingBlocksIsIgnored(string blocker)
     {
-        using var f = new BattleFixture();
+        using var f = new BoardBattle();
         EnemyController enemy = f.Enemy((2, 2), hp: 100);
         switch (blocker)
         {
@@ -83,12 +97,12 @@ public class TurboActionTests
         }
         int routines = f.Fight.turnManager!.numRoutines;
 
-        ActionPanelController.OnRequestedTurboExecution?.Invoke();
+        RequestTurbo(f);
         Assert.Equal(routines, f.Fight.turnManager!.numRoutines);
 
         Run(f, 7f);
         Assert.Equal(100, enemy.HP);
-        Assert.Equal(0, f.Panel.usedTurbos);
+        Assert.False(TurboUsed(f));
         if (blocker is "pet" or "dialog")
         {
             Assert.Equal(TurnState.WAITING, f.State);
@@ -98,7 +112,7 @@ public class TurboActionTests
     [Fact]
     public void TheTurboDropsAPendingKamiAttackAndItsHighlights()
     {
-        using var f = new BattleFixture();
+        using var f = new BoardBattle();
         // An enemy keeps the round, and so the battle, going.
         f.Enemy((2, 2), hp: 100);
         var bite = new PetAttackDamager(default, "bite", EPetAttackSpread.AREA, 1, EPetAttackTarget.ENEMIES, 1, "bite", ElementType.NEUTRAL, 1f, 1f);
@@ -106,11 +120,11 @@ public class TurboActionTests
         f.Board.ActivateCellsByPetAttack(bite);
         Assert.True(f.Board.cellsAreHighlighting);
 
-        ActionPanelController.OnRequestedTurboExecution?.Invoke();
+        PressFullTurbo(f);
         Assert.Null(f.Fight.selectedPetAttack);
         Assert.False(f.Board.cellsAreHighlighting);
         Run(f, 6.3f);
-        Assert.Equal(1, f.Panel.usedTurbos);
+        Assert.True(TurboUsed(f));
         f.Settle();
         Assert.Equal(TurnState.WAITING, f.State);
     }
@@ -118,13 +132,13 @@ public class TurboActionTests
     [Fact]
     public void ADriverThatIsDisabledNoLongerListensForTheTurbo()
     {
-        using var f = new BattleFixture();
+        using var f = new BoardBattle();
         EnemyController enemy = f.Enemy((2, 2), hp: 100);
         f.Fight.Enabled = false;
 
-        ActionPanelController.OnRequestedTurboExecution?.Invoke();
+        PressFullTurbo(f);
         Run(f, 7f);
         Assert.Equal(100, enemy.HP);
-        Assert.Equal(0, f.Panel.usedTurbos);
+        Assert.False(TurboUsed(f));
     }
 }

@@ -2,24 +2,16 @@ using Kaldrun.Battle;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
-public sealed class WarriorScanTests : IDisposable
+public sealed class WarriorScanSceneTests
 {
-    private readonly BattleFixture battle = new();
-
-    public WarriorScanTests() => LibraPanel.instance = null;
-
-    public void Dispose()
-    {
-        LibraPanel.instance = null;
-        battle.Dispose();
-    }
-
     [Fact]
     public void TheScanMagicOpensThePanelOnItsTargetOneAndAHalfRealSecondsAfterTheCast()
     {
-        LibraPanel panel = ScanPanelTests.BuildPanel();
+        using var battle = new BoardBattle();
+        LibraPanel panel = LibraPanel.instance!;
+        Assert.NotNull(panel);
         EnemyController enemy = battle.Enemy((1, 2));
         enemy.enemyId = EnemyStatsId.SQUIRREL;
         Magic libra = MagicProvider.GetMagic(EMagics.ATTACK_LIBRA, 2)!;
@@ -42,6 +34,7 @@ public sealed class WarriorScanTests : IDisposable
         Assert.Equal(new[] { EnemyStatsId.SQUIRREL }, SaveManager.GetScannedEnemies());
         // Cast at level 2, the scan reveals the material drop.
         Assert.True(panel.materialPanel!.ActiveSelf);
-        Assert.Equal("material_EGG (20%)", panel.materialText!.Value);
+        Assert.Equal("material_EGG".Localized() + " (20%)", panel.materialText!.Value);
+        Assert.NotEqual("material_EGG", "material_EGG".Localized());
     }
 }

@@ -4,40 +4,28 @@ using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
-/// <summary>The kami button and panels between the real action panel and the fight driver.</summary>
-public class KamiActionFlowTests
+/// <summary>The kami button and panels of the battle's action panel, between the player and the fight driver.</summary>
+public class KamiActionFlowSceneTests
 {
     private sealed class Rig : IDisposable
     {
         public Rig(Pet? pet)
         {
-            Fixture = new BattleFixture();
-            PetAttackPanelController.OnPetAttackSelected = null;
-            PetAttackItemController.OnPetAttackItemSelected = null;
-            KamiPanelTemplates.Register(Fixture.Host);
-            Panel = new GameObject("ActionPanel", ui: true).AddComponent<ActionPanelController>();
-            Panel.board = Fixture.Board;
-            PetButtonController button = GameObject.CreateUI("PetButton", Panel.Transform).AddComponent<PetButtonController>();
-            button.selectedBG = GameObject.CreateUI("Selected", button.Transform);
-            button.button = button.GameObject.AddComponent<Button>();
-            Panel.petController = button;
-            Panel.changeKamiButton = GameObject.CreateUI("ChangeKami", Panel.Transform).AddComponent<Button>();
-            Fixture.Fight.actionPanel = Panel;
-            if (pet is not null)
+            Fixture = new BoardBattle(beforeScene: () =>
             {
-                InventoryModel.GetInstance().Add(pet);
-                SaveManager.SaveSelectedPet(pet.id);
-            }
-            Fixture.Warrior.pet = InventoryModel.GetInstance().GetCurrentPet();
-            Panel.OnWarriorInitiated(Fixture.Warrior);
-            Fixture.Host.Step();
+                if (pet is not null)
+                {
+                    InventoryModel.GetInstance().Add(pet);
+                    SaveManager.SaveSelectedPet(pet.id);
+                }
+            });
         }
 
-        public BattleFixture Fixture { get; }
+        public BoardBattle Fixture { get; }
 
-        public ActionPanelController Panel { get; }
+        public ActionPanelController Panel => Fixture.Panel;
 
         public PetButtonController Button => Panel.petController!;
 
@@ -45,7 +33,7 @@ public class KamiActionFlowTests
         {
             // Panels that left earlier linger for their leave animation: only a new one counts.
             List<PetAttackPanelController> before = EngineObject.FindObjectsOfType<PetAttackPanelController>();
-            Panel.ShowPetAttacks();
+            Fixture.Press("KamiButton");
             Fixture.Host.Step();
             return EngineObject.FindObjectsOfType<PetAttackPanelController>().Find(p => !before.Contains(p));
         }
@@ -62,13 +50,7 @@ public class KamiActionFlowTests
             Fixture.Host.Steps(30);
         }
 
-        public void Dispose()
-        {
-            Panel.GameObject.SetActive(false);
-            PetAttackPanelController.OnPetAttackSelected = null;
-            PetAttackItemController.OnPetAttackItemSelected = null;
-            Fixture.Dispose();
-        }
+        public void Dispose() => Fixture.Dispose();
     }
 
     private static Pet Toad() => PetProvider.GetPet(EPets.TOAD, 5, 0, 4)!;

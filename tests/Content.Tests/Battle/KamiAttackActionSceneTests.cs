@@ -4,19 +4,21 @@ using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.Meta;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
-public class KamiAttackActionTests
+public class KamiAttackActionSceneTests
 {
-    private static void Run(BattleFixture f, float seconds)
-    {
-        for (float t = 0; t < seconds - 0.001f; t += 0.05f)
-        {
-            f.Host.Step(0.05f);
-        }
-    }
+    private static void Run(BoardBattle f, float seconds) => f.Run(seconds);
 
-    private static PetCompanionAttack Attack(BattleFixture f, EPetAttackSpread spread, EPetAttackTarget target = EPetAttackTarget.ENEMIES)
+    /// <summary>The kami attack chosen on the panel, as its kami panel's row chooses it.</summary>
+    private static void Choose(BoardBattle f, PetCompanionAttack attack) => f.Panel.SelectPetAttack(attack);
+
+    /// <summary>The panel has let go of the kami, as it does once the kami attack has been used.</summary>
+    private static bool KamiUsed(BoardBattle f) => f.Panel.IsSelected(SelectedAction.WEAPON) && !f.Panel.petController!.selected;
+
+    private static bool PanelInteractable(BoardBattle f) => f.Panel.weaponButton!.button!.Interactable;
+
+    private static PetCompanionAttack Attack(BoardBattle f, EPetAttackSpread spread, EPetAttackTarget target = EPetAttackTarget.ENEMIES)
     {
         Pet pet = PetProvider.GetPet(EPets.TOAD, 5, 0, 1)!;
         f.Warrior.pet = pet;
@@ -27,14 +29,14 @@ public class KamiAttackActionTests
     [Fact]
     public void ALineAttackWaitsForAValidTargetThenHitsBothSidesOfTheWarriorOnThatLine()
     {
-        using var f = new BattleFixture();
+        using var f = new BoardBattle();
         EnemyController left = f.Enemy((1, 0), hp: 500);
         EnemyController right = f.Enemy((1, 2), hp: 500);
         EnemyController above = f.Enemy((0, 1), hp: 500);
         EnemyController corner = f.Enemy((2, 2), hp: 500);
         PetCompanionAttack line = Attack(f, EPetAttackSpread.LINE);
 
-        f.Fight.OnSelectedPetAttack(line);
+        Choose(f, line);
         Assert.Same(line.petAttack, f.Fight.selectedPetAttack);
         Assert.True(f.Board.cellsAreHighlighting);
         // A tap on an enemy out of the attack's pattern, or on nothing, keeps it pending and spends no turn.
@@ -47,8 +49,8 @@ public class KamiAttackActionTests
         f.Tap((1, 2));
         Assert.Equal(TurnState.FIGHTING, f.State);
         Assert.True(f.Fight.petIsAttacking);
-        Assert.False(f.Panel.Interactable);
-        Assert.False(f.Panel.KamiEnabled);
+        Assert.False(PanelInteractable(f));
+        Assert.False(f.Panel.petInteractable);
         Assert.False(f.Board.cellsAreHighlighting);
         Assert.Equal(1, FightMissionManager.data.usedKamiAttacks);
         Run(f, 2.4f);
@@ -60,9 +62,9 @@ public class KamiAttackActionTests
         Assert.Equal(500, above.HP);
         Assert.Equal(500, corner.HP);
         Assert.False(f.Fight.petIsAttacking);
-        Assert.True(f.Panel.Interactable);
-        Assert.True(f.Panel.KamiEnabled);
-        Assert.Equal(1, f.Panel.usedKamis);
+        Assert.True(PanelInteractable(f));
+        Assert.True(f.Panel.petInteractable);
+        Assert.True(KamiUsed(f));
         Assert.Null(f.Fight.selectedPetAttack);
         f.Settle();
         Assert.Equal(TurnState.WAITING, f.State);
@@ -73,11 +75,9 @@ public class KamiAttackActionTests
     [InlineData(0, 1, 90f)]
     public void ALineEffectStartsAtTheWarriorAndIsTurnedOnlyAlongAColumn(int x, int y, float angle)
     {
-        using var f = new BattleFixture();
-        f.Fight.fxSpawner = f.Fight.GameObject.AddComponent<FxSpawnerController>();
-        f.Host.Resources.RegisterTemplate("Prefabs/FX/Pets/FOAM", () => new GameObject("foam") { Tag = "PetFx" });
+        using var f = new BoardBattle();
         EnemyController target = f.Enemy((x, y), hp: 500);
-        f.Fight.OnSelectedPetAttack(Attack(f, EPetAttackSpread.LINE));
+        Choose(f, Attack(f, EPetAttackSpread.LINE));
 
         f.Tap((x, y));
         Run(f, 0.8f);
@@ -94,26 +94,26 @@ public class KamiAttackActionTests
     [Fact]
     public void AnAutomaticAttackFiresWithoutATapButNotWhileAnActionPlays()
     {
-        using var f = new BattleFixture();
+        using var f = new BoardBattle();
         EnemyController near = f.Enemy((0, 1), hp: 500);
         EnemyController corner = f.Enemy((2, 2), hp: 500);
         PetCompanionAttack area = Attack(f, EPetAttackSpread.AREA);
 
         f.Tap((1, 0));
         Assert.Equal(TurnState.FIGHTING, f.State);
-        f.Fight.OnSelectedPetAttack(area);
+        Choose(f, area);
         Assert.Null(f.Fight.selectedPetAttack);
         Assert.False(f.Fight.petIsAttacking);
         f.Settle();
         Assert.Equal(500, near.HP);
-        Assert.Equal(0, f.Panel.usedKamis);
+        Assert.False(KamiUsed(f));
 
-        f.Fight.OnSelectedPetAttack(area);
+        Choose(f, area);
         Assert.Equal(TurnState.FIGHTING, f.State);
         Run(f, 2.6f);
         Assert.True(near.HP < 500);
         Assert.Equal(near.HP, corner.HP);
-        Assert.Equal(1, f.Panel.usedKamis);
+        Assert.True(KamiUsed(f));
         f.Settle();
         Assert.Equal(TurnState.WAITING, f.State);
     }
@@ -121,17 +121,19 @@ public class KamiAttackActionTests
     [Fact]
     public void WhileTheKamiAttacksTapsAndTheTurboAreIgnored()
     {
-        using var f = new BattleFixture();
+        using var f = new BoardBattle();
         EnemyController near = f.Enemy((0, 1), hp: 500);
-        f.Fight.OnSelectedPetAttack(Attack(f, EPetAttackSpread.AREA));
+        Choose(f, Attack(f, EPetAttackSpread.AREA));
         int routines = f.Fight.turnManager!.numRoutines;
 
         f.Tap((1, 0));
-        ActionPanelController.OnRequestedTurboExecution?.Invoke();
+        // The full turbo button's own press, past the lock the panel puts on its buttons.
+        f.Turbo.SetCharge(f.Turbo.maxCharge);
+        f.Turbo.OnClick();
         Assert.Equal(routines, f.Fight.turnManager!.numRoutines);
         Assert.Equal((1, 1), f.Board.GetWarriorCoord());
         Run(f, 7f);
-        Assert.Equal(0, f.Panel.usedTurbos);
-        Assert.Equal(1, f.Panel.usedKamis);
+        Assert.Equal(f.Turbo.maxCharge, f.Turbo.charge);
+        Assert.True(KamiUsed(f));
     }
 }

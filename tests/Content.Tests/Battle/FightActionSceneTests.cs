@@ -4,14 +4,14 @@ using Kaldrun.Foundation;
 using Kaldrun.Meta;
 using Kaldrun.Shell;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
-public class FightActionTests
+public class FightActionSceneTests
 {
     [Fact]
     public void ASurvivingTargetCounterAttacksAndADeadOneDoesNot()
     {
-        using var f = new BattleFixture();
+        using var f = new BoardBattle();
         EnemyController tough = f.Enemy((0, 1), hp: 50, at_: 3);
         EnemyController weak = f.Enemy((1, 0), hp: 1, at_: 3);
         int hp = f.Warrior.GetCurrentHP();
@@ -30,13 +30,13 @@ public class FightActionTests
         Assert.False(weak);
         Assert.NotNull(f.Board.GetObjectAtCoord((1, 0))?.GetComponent<ICollectable>());
         Assert.True(f.Warrior.bag.exp > 0);
-        Assert.Equal(2, f.Panel.newAttacks);
+        Assert.Equal(2, f.Actions);
     }
 
     [Fact]
     public void ASpearAlsoHitsTheEnemyBehindItsTargetAtAThirdOfThePowerAndOnlyTheTargetAnswers()
     {
-        using var f = new BattleFixture(warriorAt: (1, 0));
+        using var f = new BoardBattle(warriorAt: (1, 0));
         Weapon spear = WeaponProvider.GetWeapon(EWeapons.DRAGON_SPEAR, 10)!;
         f.Warrior.ChangeDamager(spear);
         EnemyController target = f.Enemy((1, 1), hp: 500, at_: 4);
@@ -56,7 +56,7 @@ public class FightActionTests
     [InlineData(1, 0)]
     public void ASpearAtTheEdgeHasNoSecondTarget(int x, int y)
     {
-        using var f = new BattleFixture(warriorAt: (1, 1));
+        using var f = new BoardBattle(warriorAt: (1, 1));
         f.Warrior.ChangeDamager(WeaponProvider.GetWeapon(EWeapons.JAVELIN_SPEAR, 1));
         EnemyController target = f.Enemy((x, y), hp: 100);
         EnemyController elsewhere = f.Enemy((2 - x + 1 == 2 ? 0 : 2, 0), hp: 100);
@@ -69,7 +69,7 @@ public class FightActionTests
     [Fact]
     public void AScanMagicOnACrystalIsRefusedWithoutCostTurnOrBars()
     {
-        using var f = new BattleFixture(warriorAt: (1, 1));
+        using var f = new BoardBattle(warriorAt: (1, 1));
         f.Enemy((2, 2));
         BattleCrystal crystal = f.Put<BattleCrystal>((0, 1));
         f.Warrior.ChangeDamager(MagicProvider.GetMagic(EMagics.ATTACK_LIBRA, 1));
@@ -80,14 +80,14 @@ public class FightActionTests
         Assert.Equal(TurnState.WAITING, f.State);
         Assert.Equal(["cannot_see_through"], f.Toasts);
         Assert.Equal(mp, f.Warrior.GetCurrentMP());
-        Assert.Equal(0, f.Panel.newAttacks);
+        Assert.Equal(0, f.Actions);
         Assert.False(crystal.isDestroyed);
     }
 
     [Fact]
     public void AnUnaffordableMagicOnACrystalShowsOneAlertAndLeavesTheTurn()
     {
-        using var f = new BattleFixture(warriorAt: (1, 1));
+        using var f = new BoardBattle(warriorAt: (1, 1));
         f.Enemy((2, 2));
         f.Put<BattleCrystal>((0, 1));
         f.Warrior.ChangeDamager(f.Warrior.inventory.GetMagic(EMagics.ATTACK_FIRE));
@@ -98,14 +98,14 @@ public class FightActionTests
         f.Tap((0, 1));
         Assert.Equal(TurnState.WAITING, f.State);
         Assert.Equal(["mp_not_enough"], f.Toasts);
-        Assert.Equal(0, f.Panel.newAttacks);
+        Assert.Equal(0, f.Actions);
     }
 
     [Fact]
     public void AChargedCrystalChargesTheNextOnItsLineFirstThenShootsOnAndReportsTheChainOnce()
     {
         // Warrior above crystal A: A fires along its row, through B (which fires along its column) to the enemy.
-        using var f = new BattleFixture(warriorAt: (0, 0));
+        using var f = new BoardBattle(warriorAt: (0, 0));
         BattleCrystal a = f.Put<BattleCrystal>((1, 0));
         BattleCrystal b = f.Put<BattleCrystal>((1, 1));
         a.color = CrystalColor.RED;
@@ -144,7 +144,7 @@ public class FightActionTests
     public void AShotLongerThanItsCrystalLivesStillLands()
     {
         // The quasar plays 3 s; the crystal that fired it is gone after 2 s.
-        using var f = new BattleFixture(warriorAt: (0, 0));
+        using var f = new BoardBattle(warriorAt: (0, 0));
         f.Put<BattleCrystal>((1, 0)).color = CrystalColor.WHITE;
         EnemyController enemy = f.Enemy((1, 2), hp: 999);
         Magic quasar = MagicProvider.GetMagic(EMagics.ATTACK_QUASAR, 1)!;
@@ -159,13 +159,13 @@ public class FightActionTests
     [Fact]
     public void AWeaponBlowBreaksACrystalWithoutPayingMagicPoints()
     {
-        using var f = new BattleFixture();
+        using var f = new BoardBattle();
         f.Enemy((2, 2));
         BattleCrystal crystal = f.Put<BattleCrystal>((0, 1));
         int mp = f.Warrior.GetCurrentMP();
         f.Tap((0, 1));
         Assert.True(crystal.isDestroyed);
-        Assert.Equal(1, f.Panel.newAttacks);
+        Assert.Equal(1, f.Actions);
         f.Settle();
         Assert.Equal(mp, f.Warrior.GetCurrentMP());
         Assert.Null(f.Board.GetObjectAtCoord((0, 1)));
@@ -174,7 +174,7 @@ public class FightActionTests
     [Fact]
     public void APickedUpWeaponIsAddedOnlyWhenNotOwned()
     {
-        using var f = new BattleFixture();
+        using var f = new BoardBattle();
         f.Enemy((2, 2));
         Weapon owned = f.Warrior.inventory.GetWeapon(EWeapons.WOODEN_SWORD)!;
         owned.SetLevel(3);
@@ -197,7 +197,7 @@ public class FightActionTests
     [Fact]
     public void MovingAwayTakesTheFirstAwakeNeighbourAlongAndNoSleeper()
     {
-        using var f = new BattleFixture();
+        using var f = new BoardBattle();
         EnemyController first = f.Enemy((0, 1));
         EnemyController second = f.Enemy((1, 0));
         f.Tap((2, 1));
@@ -215,7 +215,7 @@ public class FightActionTests
     [Fact]
     public void TapsOutOfReachOrOnTheWarriorDoNothing()
     {
-        using var f = new BattleFixture();
+        using var f = new BoardBattle();
         f.Enemy((2, 2));
         var taps = new List<GameObject>();
         FightController.ClickedCell onTap = taps.Add;
@@ -238,7 +238,7 @@ public class FightActionTests
     [Fact]
     public void AnEnemyWhoseSpecialAttackCountdownShowsOneFiresAtTheEndOfTheAction()
     {
-        using var f = new BattleFixture();
+        using var f = new BoardBattle();
         EnemyController enemy = f.Enemy((2, 2), hp: 100);
         enemy.specialAttack = new EnemySpecialAttack { turns = 3, damage = 4, duration = 0.5f, area = AttackArea.FULL_BOARD };
         enemy.turnsForSpecialAttack = 1;
@@ -252,7 +252,7 @@ public class FightActionTests
     [Fact]
     public void VictoryOnALevelWithoutARecordIsGuarded()
     {
-        using var f = new BattleFixture();
+        using var f = new BoardBattle();
         var done = new List<int>();
         FightController.BattleCompleted onDone = (hp, total, mp, totalMp) => done.Add(hp);
         FightController.OnBattleCompleted += onDone;
@@ -275,7 +275,7 @@ public class FightActionTests
     [InlineData(true, 10, false)] // a missed blow: nothing taken, no shield paid
     public void AShieldTakesItsPowerOffACounterAttackWhenItCanBePaid(bool missed, int hpLeft, bool saved)
     {
-        using var f = new BattleFixture();
+        using var f = new BoardBattle();
         Magic shield = MagicProvider.GetMagic(EMagics.SUPPORT_SHIELD, 1)!;
         shield.power = new UpgradableStat(shield.maxLevel, 5, 5, EaseUtil.EaseMode.LINEAR, false);
         f.Warrior.ChangeDamager(shield);
@@ -308,8 +308,8 @@ public class FightActionTests
     [Fact]
     public void TheBackKeyLeavesAtOnceOnlyOnceTheBattleIsOver()
     {
-        using var f = new BattleFixture();
-        FightNavigationController guard = f.Fight.GameObject.AddComponent<FightNavigationController>();
+        using var f = new BoardBattle();
+        FightNavigationController guard = f.Fight.GetComponent<FightNavigationController>()!;
         int left = 0;
         guard.OnBackPress(() => left++);
         Assert.Equal(0, left);

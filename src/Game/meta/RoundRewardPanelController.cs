@@ -34,20 +34,9 @@ public class RoundRewardPanelController : SingletonController
     public Coroutine? closeRoutine;
     public Promise? resultPromise;
     private Coroutine? hideRoutine;
-    private volatile bool _adClosed;
-    private volatile bool _adRewarded;
 
-    public bool adClosed
-    {
-        get => _adClosed;
-        set => _adClosed = value;
-    }
-
-    public bool adRewarded
-    {
-        get => _adRewarded;
-        set => _adRewarded = value;
-    }
+    /// <summary>A rewarded ad's close and whether it granted the bonus, waiting for the next frame.</summary>
+    public readonly AdOutcome adOutcome = new();
 
     /// <summary>Opens the offer; without its template the offer counts as closed at once and the battle goes on.</summary>
     public static IPromise Show(RoundReward reward, int round)
@@ -103,22 +92,14 @@ public class RoundRewardPanelController : SingletonController
 
     protected override void Update()
     {
-        if (!adClosed)
+        if (adOutcome.TryTake(out bool rewarded))
         {
-            return;
+            CheckReward(rewarded);
         }
-        bool rewarded = adRewarded;
-        adClosed = false;
-        adRewarded = false;
-        CheckReward(rewarded);
     }
 
     /// <summary>May run on the ad platform's thread: only records the outcome.</summary>
-    public void OnAdClosed(bool success)
-    {
-        adRewarded = success;
-        adClosed = true;
-    }
+    public void OnAdClosed(bool success) => adOutcome.Post(success);
 
     public void Skip()
     {

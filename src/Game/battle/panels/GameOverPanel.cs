@@ -41,23 +41,10 @@ public class GameOverPanel : GenericBasePanel
     public string firstLevelToShowAd = "L2_sunflower";
     public BattleBag savedBag = new();
     public float turboPercent;
-    private volatile bool _reviveObtained;
-    private volatile bool _adClosed;
     private bool decided;
 
-    /// <summary>The rewarded ad granted its reward (written on the ad platform's thread).</summary>
-    public bool reviveObtained
-    {
-        get => _reviveObtained;
-        set => _reviveObtained = value;
-    }
-
-    /// <summary>A rewarded ad closed and waits for the next frame to be handled.</summary>
-    public bool adClosed
-    {
-        get => _adClosed;
-        set => _adClosed = value;
-    }
+    /// <summary>A rewarded ad's close and whether it granted the revive, waiting for the next frame.</summary>
+    public readonly AdOutcome adOutcome = new();
 
     /// <summary>The layout shown since the panel was set up.</summary>
     public Layout layout { get; private set; }
@@ -182,21 +169,14 @@ public class GameOverPanel : GenericBasePanel
     }
 
     /// <summary>May run on the ad platform's thread: only records the outcome.</summary>
-    public void OnAdClosed(bool success)
-    {
-        reviveObtained = success;
-        adClosed = true;
-    }
+    public void OnAdClosed(bool success) => adOutcome.Post(success);
 
     protected override void Update()
     {
-        if (!adClosed)
+        if (!adOutcome.TryTake(out bool rewarded))
         {
             return;
         }
-        bool rewarded = reviveObtained;
-        adClosed = false;
-        reviveObtained = false;
         if (decided)
         {
             return;

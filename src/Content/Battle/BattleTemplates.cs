@@ -106,6 +106,41 @@ public static class BattleTemplates
         }
     }
 
+    private static AnimatorController? wallController;
+
+    /// <summary>A defence side's sounds and its two reactions: a knock when it stops a blow, and breaking away.</summary>
+    private static void DressWall(GameObject wall)
+    {
+        wall.AddComponent<AudioSource>();
+        DefenseAudioController audio = wall.AddComponent<DefenseAudioController>();
+        audio.hitClip = SoundCatalogue.Clip(SoundCatalogue.DefenseHit);
+        audio.breakClip = SoundCatalogue.Clip(SoundCatalogue.DefenseBreak);
+        wall.AddComponent<Animator>().Controller = wallController ??= WallController(wall.Transform.LocalScale.X);
+    }
+
+    private static AnimatorController WallController(float size)
+    {
+        void Scale(GameObject go, float s) => go.Transform.LocalScale = new Vector3(s, s, 1f);
+        var controller = new AnimatorController("defence_wall").AddTrigger("Hit").AddBool("Broken");
+        AnimatorState idle = controller.AddState("Idle", new AnimationClip("wall_idle", 0.5f, loop: true).AddCurve(Scale, AnimationCurve.Constant(0f, 0.5f, size)));
+        AnimatorState hit = controller.AddState("Hit", new AnimationClip("wall_hit", 0.2f)
+            .AddCurve(Scale, new AnimationCurve(new Keyframe(0f, size), new Keyframe(0.06f, size * 1.25f), new Keyframe(0.2f, size)))
+            .AddEvent(0f, nameof(DefenseAudioController.PlayHit)));
+        AnimatorState broken = controller.AddState("Broken", new AnimationClip("wall_broken", 0.3f)
+            .AddCurve(Scale, new AnimationCurve(new Keyframe(0f, size * 1.3f), new Keyframe(0.3f, 0f)))
+            .AddEvent(0f, nameof(DefenseAudioController.PlayBreak)));
+        AnimatorState gone = controller.AddState("Gone", new AnimationClip("wall_gone", 0.5f, loop: true).AddCurve(Scale, AnimationCurve.Constant(0f, 0.5f, 0f)));
+        controller.DefaultState = idle;
+        idle.AddTransition(hit).When("Hit");
+        hit.AddTransition(idle).WithExitTime(1f);
+        idle.AddTransition(broken).When("Broken");
+        hit.AddTransition(broken).When("Broken");
+        broken.AddTransition(gone).WithExitTime(1f);
+        // A side that stands again (a new form's defences) shows again.
+        gone.AddTransition(idle).When("Broken", AnimatorConditionMode.IfNot);
+        return controller;
+    }
+
     private static GameObject Figure(string name, string picture, float scale = PictureScale)
     {
         var go = new GameObject(name);
@@ -140,6 +175,7 @@ public static class BattleTemplates
             SpriteRenderer shield = wall.AddComponent<SpriteRenderer>();
             shield.Sprite = Resources.Load<Sprite>("Sprites/UI/shield_defence");
             shield.SortingOrder = 11;
+            DressWall(wall);
         }
         BattleDisplayTemplates.AddStatsCanvas(go);
         EnemyController enemy = go.AddComponent<EnemyController>();

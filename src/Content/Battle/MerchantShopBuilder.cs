@@ -64,6 +64,10 @@ public static class MerchantShopBuilder
         root.RectTransform!.Stretch();
         MerchantShopAnimatorController animator = root.AddComponent<MerchantShopAnimatorController>();
         animator.overlay = root;
+        // The figure's clips ask for these by id as the merchant walks in and out.
+        animator.source = root.AddComponent<AudioSource>();
+        animator.soundList.Add(new AudioClipId { id = SoundCatalogue.MerchantEnter, clip = SoundCatalogue.Clip(SoundCatalogue.MerchantEnter) });
+        animator.soundList.Add(new AudioClipId { id = SoundCatalogue.MerchantLeave, clip = SoundCatalogue.Clip(SoundCatalogue.MerchantLeave) });
 
         // The veil takes every press, so the board under the shop cannot be tapped.
         Image veil = ContentUi.Panel(root, "Veil", new Color(0f, 0f, 0f, 0.72f), true);
@@ -164,11 +168,13 @@ public static class MerchantShopBuilder
         }
         var enter = new AnimationClip("merchant_enter", FigureSeconds)
             .AddCurve(SetX, AnimationCurve.EaseInOut(0f, away, FigureSeconds, home))
+            .AddEvent(0f, nameof(MerchantShopAnimatorEventDispatcher.OnClipPlay), SoundCatalogue.MerchantEnter)
             .AddEvent(FigureSeconds, nameof(MerchantShopAnimatorEventDispatcher.OnEnterEnd));
         var idle = new AnimationClip("merchant_idle", 1f, loop: true)
             .AddCurve(SetX, AnimationCurve.Constant(0f, 1f, home));
         var leave = new AnimationClip("merchant_leave", FigureSeconds)
             .AddCurve(SetX, AnimationCurve.EaseInOut(0f, home, FigureSeconds, away))
+            .AddEvent(0f, nameof(MerchantShopAnimatorEventDispatcher.OnClipPlay), SoundCatalogue.MerchantLeave)
             .AddEvent(FigureSeconds, nameof(MerchantShopAnimatorEventDispatcher.OnLeaveEnd));
         var controller = new AnimatorController("merchant_shop");
         controller.AddTrigger("Enter").AddTrigger("Leave");

@@ -13,6 +13,10 @@ public static class SoundCatalogue
 {
     public const string MenuMusic = "music_menu";
     public const string BattleMusic = "music_battle";
+    public const string MerchantEnter = "merchant_enter";
+    public const string MerchantLeave = "merchant_leave";
+    public const string DefenseHit = "defense_hit";
+    public const string DefenseBreak = "defense_break";
 
     // Sample rate of the silent stand-ins: their length is all that matters.
     private const int SilentRate = 100;
@@ -37,6 +41,10 @@ public static class SoundCatalogue
         ("jump1", Channel.EFFECT, 0.6f, false, false, 0.16f),
         ("jump2", Channel.EFFECT, 0.6f, false, false, 0.16f),
         ("jump1short", Channel.EFFECT, 0.6f, false, false, 0.08f),
+        (MerchantEnter, Channel.EFFECT, 0.7f, false, false, 0.5f),
+        (MerchantLeave, Channel.EFFECT, 0.6f, false, false, 0.35f),
+        (DefenseHit, Channel.EFFECT, 0.7f, false, false, 0.16f),
+        (DefenseBreak, Channel.EFFECT, 0.8f, false, false, 0.42f),
         (MenuMusic, Channel.MUSIC, 0.45f, true, true, 10f),
         (BattleMusic, Channel.MUSIC, 0.45f, true, false, 7.5f),
     };
@@ -68,6 +76,19 @@ public static class SoundCatalogue
             if (entryId == id)
             {
                 return SynthesisedClip(id, seconds, channel == Channel.MUSIC);
+            }
+        }
+        throw new ArgumentException("no sound " + id, nameof(id));
+    }
+
+    /// <summary>The clip of a catalogue entry for a scene's own audio source: synthesised with a sound device, else its silent stand-in.</summary>
+    public static AudioClip Clip(string id)
+    {
+        foreach ((string entryId, Channel channel, _, _, _, float seconds) in Entries)
+        {
+            if (entryId == id)
+            {
+                return ClipFor(id, seconds, channel == Channel.MUSIC);
             }
         }
         throw new ArgumentException("no sound " + id, nameof(id));
@@ -180,6 +201,30 @@ public static class SoundCatalogue
                 return Synth.Chirp(N(-10), N(4), 0.16f, Synth.Wave.Square, 0.003f, 10f);
             case "jump1short":
                 return Synth.Chirp(N(-12), N(-4), 0.08f, Synth.Wave.Square, 0.003f, 18f);
+            case MerchantEnter:
+                // A little shop bell and a hop: the travelling merchant arrives.
+                {
+                    float[] s = Synth.Join(Synth.Tone(N(24), 0.12f, Synth.Wave.Sine, 0.002f, 14f), Synth.Tone(N(19), 0.12f, Synth.Wave.Sine, 0.002f, 14f), Synth.Tone(N(28), 0.26f, Synth.Wave.Sine, 0.002f, 8f));
+                    Synth.Mix(s, Synth.Chirp(N(-7), N(5), 0.14f, Synth.Wave.Triangle, 0.003f, 12f), 0, 0.4f);
+                    return s;
+                }
+            case MerchantLeave:
+                // The bell falling away as he walks off.
+                return Synth.Join(Synth.Tone(N(24), 0.1f, Synth.Wave.Sine, 0.002f, 16f), Synth.Chirp(N(17), N(5), 0.25f, Synth.Wave.Triangle, 0.003f, 9f));
+            case DefenseHit:
+                {
+                    // A blow stopped by a shield: a dull knock with a metal ring.
+                    float[] s = Synth.Noise(0.16f, 1800f, 400f, 13, 0.001f, 30f);
+                    Synth.Mix(s, Synth.Tone(N(7), 0.16f, Synth.Wave.Square, 0.001f, 28f), 0, 0.5f);
+                    return s;
+                }
+            case DefenseBreak:
+                {
+                    // A shield shattering: a crack and falling shards.
+                    float[] s = Synth.Noise(0.42f, 6000f, 900f, 17, 0.001f, 9f);
+                    Synth.Mix(s, Synth.Chirp(N(12), N(-12), 0.3f, Synth.Wave.Square, 0.001f, 10f), 0, 0.45f);
+                    return s;
+                }
             case MenuMusic:
                 // C, A minor, F, G: calm, for the menus.
                 return Synth.Tune(

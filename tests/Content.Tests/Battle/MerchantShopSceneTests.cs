@@ -78,6 +78,28 @@ public sealed class MerchantShopSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheMerchantIsHeardWalkingInAndOut()
+    {
+        PutMerchantOnTheBoard();
+        int Plays(string id) => Host.Audio.Requests.Count(r => r.Kind == AudioRequestKind.Play && r.Clip?.Name == id);
+
+        player.Tap(cell);
+        Assert.True(Host.StepUntil(() => Host.FindPath(Shop + "/Dialog")!.ActiveInHierarchy, 200, player.Frame));
+        Assert.Equal(1, Plays(SoundCatalogue.MerchantEnter));
+        Assert.Equal(0, Plays(SoundCatalogue.MerchantLeave));
+
+        Seconds(0.5f);
+        for (int press = 0; press < 3; press++)
+        {
+            Host.Click(Shop + "/Dialog/NextButton");
+            Seconds(0.6f);
+        }
+        Host.Click(Shop + "/Shop/CloseButton");
+        Seconds(2f);
+        Assert.Equal(1, Plays(SoundCatalogue.MerchantLeave));
+    }
+
+    [Fact]
     public void BuyingPaysInCrystalsSavesAndSendsTheMerchantAway()
     {
         PutMerchantOnTheBoard();

@@ -57,6 +57,30 @@ public class StringExtensionsTests
         }
     }
 
+    [Theory]
+    [InlineData("Libera {0} KB", "Free {0} KB", "Libera 5 KB")]
+    [InlineData("Libera {0 KB", "Free {0} KB", "Free 5 KB")]
+    [InlineData("Libera {1} KB", "Free {0} KB", "Free 5 KB")]
+    [InlineData("Libera {0} KB}", "Free {0} KB", "Free 5 KB")]
+    [InlineData("Libera {0 KB", "Free {x} KB", "error_disk_full")]
+    [InlineData("Libera {0 KB", null, "error_disk_full")]
+    public void A_broken_format_falls_back_to_the_English_text_then_to_the_key(string translated, string? english, string expected)
+    {
+        Func<string, string> saved = StringExtensions.LocalizationLookup;
+        Func<string, string?> savedEnglish = StringExtensions.FallbackLookup;
+        try
+        {
+            StringExtensions.LocalizationLookup = key => key == "error_disk_full" ? translated : key;
+            StringExtensions.FallbackLookup = key => key == "error_disk_full" ? english : null;
+            Assert.Equal(expected, "error_disk_full".LocalizedFormat(5));
+        }
+        finally
+        {
+            StringExtensions.LocalizationLookup = saved;
+            StringExtensions.FallbackLookup = savedEnglish;
+        }
+    }
+
     [Fact]
     public void Small_text_helpers()
     {

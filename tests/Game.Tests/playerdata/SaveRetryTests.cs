@@ -1,4 +1,5 @@
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.Game.Tests.PlayerData;
@@ -100,5 +101,27 @@ public sealed class SaveRetryTests
         GenericSaveManager.FlushPendingSave();
 
         Assert.Equal(999, f.ReadBack()!.gold);
+    }
+
+    [Fact]
+    public void ABrokenTranslationOfTheFailureStillTellsThePlayerInEnglish()
+    {
+        using var f = new SaveFixture();
+        Func<string, string> saved = StringExtensions.LocalizationLookup;
+        Func<string, string?> savedEnglish = StringExtensions.FallbackLookup;
+        StringExtensions.LocalizationLookup = key => key == "error_disk_full" ? "Libera al menos {0 KB" : key;
+        StringExtensions.FallbackLookup = key => key == "error_disk_full" ? "Free at least {0} KB and try again." : null;
+        try
+        {
+            FailTheNextSave(f);
+            f.Host.Step();
+
+            Assert.Matches(@"^Free at least \d+ KB and try again\.$", Assert.Single(f.Errors));
+        }
+        finally
+        {
+            StringExtensions.LocalizationLookup = saved;
+            StringExtensions.FallbackLookup = savedEnglish;
+        }
     }
 }

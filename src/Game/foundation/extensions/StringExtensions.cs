@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Kaldrun.Engine;
 
 namespace Kaldrun.Foundation;
 
@@ -11,12 +12,53 @@ public static class StringExtensions
     /// </summary>
     public static Func<string, string> LocalizationLookup { get; set; } = static key => key;
 
+    /// <summary>
+    /// The English text of a key, or null: what <see cref="LocalizedFormat"/> falls back to when a
+    /// translation's placeholders are broken. The localization manager installs it.
+    /// </summary>
+    public static Func<string, string?> FallbackLookup { get; set; } = static _ => null;
+
     /// <summary>The text of a localization key in the current language; a missing key gives the key.</summary>
     public static string Localized(this string key) => LocalizationLookup(key);
 
-    public static string LocalizedFormat(this string key, params object?[] args) => string.Format(CultureInfo.CurrentCulture, key.Localized(), args);
+    /// <summary>
+    /// The localized text of <paramref name="key"/> with its placeholders filled. A text whose
+    /// placeholders are broken gives the English text filled instead, else the key: a bad
+    /// translation must never hide a message (a failed save among them) behind an exception.
+    /// </summary>
+    public static string LocalizedFormat(this string key, params object?[] args)
+    {
+        string text = key.Localized();
+        if (TryFormat(text, args, out string formatted))
+        {
+            return formatted;
+        }
+        string? english = FallbackLookup(key);
+        if (english is not null && TryFormat(english, args, out formatted))
+        {
+            Log.Warning("The text of '" + key + "' has broken placeholders; the English text is shown");
+            return formatted;
+        }
+        Log.Warning("The text of '" + key + "' has broken placeholders; the key is shown");
+        return key;
+    }
 
-    public static string Format(this string str, params object?[] args) => string.Format(CultureInfo.CurrentCulture, str, args);
+    /// <summary>The text with its placeholders filled; the text as it stands when they are broken.</summary>
+    public static string Format(this string str, params object?[] args) => TryFormat(str, args, out string formatted) ? formatted : str;
+
+    private static bool TryFormat(string format, object?[] args, out string result)
+    {
+        try
+        {
+            result = string.Format(CultureInfo.CurrentCulture, format, args);
+            return true;
+        }
+        catch (FormatException)
+        {
+            result = "";
+            return false;
+        }
+    }
 
     /// <summary>txt followed by str.</summary>
     public static string Prepend(this string str, string txt) => txt + str;

@@ -60,6 +60,7 @@ public class LocalizationManager : Behaviour
         current = this;
         currentRuntime = Runtime.Current;
         StringExtensions.LocalizationLookup = Lookup;
+        StringExtensions.FallbackLookup = EnglishLookup;
         DontDestroyOnLoad(GameObject);
     }
 
@@ -146,6 +147,13 @@ public class LocalizationManager : Behaviour
             return text;
         }
         return key;
+    }
+
+    /// <summary>The English text of a key, or null when the English table lacks it.</summary>
+    public string? GetEnglishValue(string key)
+    {
+        Dictionary<string, string>? english = LoadedLocale == FallbackLocale ? localizedText : fallbackText;
+        return english is not null && english.TryGetValue(key, out string? text) ? text : null;
     }
 
     public static string FileName(string locale) => FilePrefix + locale + ".json";
@@ -251,6 +259,8 @@ public class LocalizationManager : Behaviour
     }
 
     private static string Lookup(string key) => instance is { } m ? m.GetLocalizedValue(key) : key;
+
+    private static string? EnglishLookup(string key) => instance?.GetEnglishValue(key);
 
     private static Runtime? RuntimeOrNull() => Runtime.HasCurrent ? Runtime.Current : null;
 

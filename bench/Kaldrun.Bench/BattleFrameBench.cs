@@ -74,6 +74,10 @@ public static class BattleFrameBench
         idle.Print("  idle ");
         busy.Print("  chain");
         Console.WriteLine($"  chains fired {chain.Fired}, damage numbers shown {chain.Numbers}");
+        if (host.Runtime.GetService<PictureBook>() is { } book)
+        {
+            Console.WriteLine($"  pictures of the battle: {book.Count}, their textures {book.PixelBytes / (1024.0 * 1024.0):F1} MiB (RGBA)");
+        }
         return busy.MedianMs < UpdateGoalMs && idle.TotalBytes == 0 && busy.SteadyBytesPerFrame < BusyBytesGoal;
     }
 

@@ -84,6 +84,20 @@ public sealed class PictureBook
     /// <summary>Number of pictures painted so far.</summary>
     public int Count => pictures.Count;
 
+    /// <summary>Bytes of the pixels of the pictures given so far (RGBA), the texture memory they take once uploaded.</summary>
+    public long PixelBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (Sprite sprite in pictures.Values)
+            {
+                bytes += (long)sprite.Texture.Width * sprite.Texture.Height * 4;
+            }
+            return bytes;
+        }
+    }
+
     /// <summary>The picture for a resource path under "Sprites/", or null for any other path.</summary>
     public Sprite? Get(string path)
     {

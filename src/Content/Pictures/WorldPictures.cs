@@ -19,6 +19,12 @@ public static class WorldPictures
 
     private const int Cells = 9;
 
+    /// <summary>
+    /// The tutorial levels ("tutorial_1", "tutorial_2") name their world by number; they are fought in the
+    /// first world, so they look like it.
+    /// </summary>
+    private static readonly string[] TutorialWorlds = ["1", "2"];
+
     private const string Backgrounds = "sprites/backgrounds/";
     private const string Board = "sprites/boardcell";
     private const string Halo = "sprites/ui/danger_halo";
@@ -51,7 +57,7 @@ public static class WorldPictures
     public static IEnumerable<string> Names()
     {
         yield return Halo;
-        foreach (string world in Worlds)
+        foreach (string world in (string[])[.. Worlds, .. TutorialWorlds])
         {
             yield return Backgrounds + world;
             for (int cell = 0; cell < Cells; cell++)
@@ -108,7 +114,7 @@ public static class WorldPictures
         if (key.StartsWith(Backgrounds, StringComparison.Ordinal))
         {
             size = BackgroundSize;
-            string world = key[Backgrounds.Length..];
+            string world = WorldOf(key[Backgrounds.Length..]);
             return PaintBackground(key, world, PaletteOf(world), size, library);
         }
         if (key.StartsWith(Board, StringComparison.Ordinal))
@@ -123,8 +129,10 @@ public static class WorldPictures
         return null;
     }
 
+    private static string WorldOf(string word) => Array.IndexOf(TutorialWorlds, word) >= 0 ? "sunflower" : word;
+
     private static (Color Sky, Color Ground, Color Tile) PaletteOf(string world) =>
-        Palettes.TryGetValue(world, out var p) ? p : Unknown;
+        Palettes.TryGetValue(WorldOf(world), out var p) ? p : Unknown;
 
     private static byte[] PaintBackground(string key, string world, (Color Sky, Color Ground, Color Tile) p, int size, ArtLibrary library)
     {

@@ -16,8 +16,13 @@ public static class Application
 
     private static readonly RuntimeLocal<Action?> quitRequested = new();
 
+    public const string SupportEmailSetting = "supportEmail";
+
     /// <summary>The application's store identifier, from the settings.</summary>
     public static string Identifier => AppSettings.Current.GetString(IdentifierSetting);
+
+    /// <summary>The address players write to for help, from the settings.</summary>
+    public static string SupportEmail => AppSettings.Current.GetString(SupportEmailSetting);
 
     /// <summary>True once the game asked to quit.</summary>
     public static bool IsQuitRequested => ApplicationState.Current.QuitRequested;

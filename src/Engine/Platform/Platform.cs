@@ -5,13 +5,13 @@ namespace Kaldrun.Engine;
 /// <summary>Links handed to the operating system.</summary>
 public static class Platform
 {
-    // Only the kinds of link the game itself builds: the store page, an e-mail, a web page.
-    private static readonly string[] AllowedPrefixes = ["market://", "mailto:", "https://"];
+    private const string StorePrefix = "market://details?id=";
+    private const string MailPrefix = "mailto:";
     private const int MaxUrlLength = 8192;
 
     /// <summary>
-    /// Opens a store, e-mail or web link with the system's handler. Any other link, or one with
-    /// spaces or control characters, is refused with a warning and false.
+    /// Opens one of the links the game builds with the system's handler. Any other link is
+    /// refused with a warning and false.
     /// </summary>
     public static bool OpenUrl(string url)
     {
@@ -24,7 +24,12 @@ public static class Platform
         return opener.Open(url);
     }
 
-    /// <summary>Whether <see cref="OpenUrl"/> would hand this link over.</summary>
+    /// <summary>
+    /// Whether <see cref="OpenUrl"/> would hand this link over: only the forms the game builds,
+    /// each part escaped — its own store page ("market://details?id=" and the application's
+    /// identifier) and a mail to its support address with a subject and a body and nothing
+    /// else, so no text can add a recipient, an attachment or another field.
+    /// </summary>
     public static bool IsAllowedUrl(string? url, out string reason)
     {
         if (string.IsNullOrEmpty(url))
@@ -37,40 +42,66 @@ public static class Platform
             reason = "too long";
             return false;
         }
-        foreach (char c in url)
+        if (url.StartsWith(StorePrefix, StringComparison.Ordinal))
         {
-            // Arguments are escaped by the caller: a raw space or control character means a malformed link.
-            if (c <= ' ' || c == '\u007f')
-            {
-                reason = "space or control character";
-                return false;
-            }
+            bool own = string.Equals(url[StorePrefix.Length..], EscapeUrl(Application.Identifier), StringComparison.Ordinal);
+            reason = own ? "" : "not the game's store page";
+            return own;
         }
-        string? prefix = null;
-        foreach (string p in AllowedPrefixes)
+        if (url.StartsWith(MailPrefix, StringComparison.Ordinal))
         {
-            if (url.StartsWith(p, StringComparison.OrdinalIgnoreCase))
-            {
-                prefix = p;
-                break;
-            }
+            return IsSupportMail(url[MailPrefix.Length..], out reason);
         }
-        if (prefix is null)
+        reason = "not a link the game builds";
+        return false;
+    }
+
+    // address?subject=...&body=..., in that order, each part escaped.
+    private static bool IsSupportMail(string rest, out string reason)
+    {
+        const string Subject = "?subject=";
+        const string Body = "&body=";
+        int subject = rest.IndexOf(Subject, StringComparison.Ordinal);
+        int body = subject < 0 ? -1 : rest.IndexOf(Body, subject + Subject.Length, StringComparison.Ordinal);
+        if (subject <= 0 || body < 0)
         {
-            reason = "scheme not allowed";
+            reason = "a mail link needs an address, a subject and a body";
             return false;
         }
-        if (url.Length == prefix.Length)
+        string address = rest[..subject];
+        string subjectText = rest[(subject + Subject.Length)..body];
+        string bodyText = rest[(body + Body.Length)..];
+        if (!IsEscaped(address) || !IsEscaped(subjectText) || !IsEscaped(bodyText))
         {
-            reason = "nothing after the scheme";
+            reason = "a part of the mail link is not escaped";
             return false;
         }
-        if (prefix == "https://" && (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || string.IsNullOrEmpty(uri.Host)))
+        if (!string.Equals(WebUtility.UrlDecode(address), Application.SupportEmail, StringComparison.OrdinalIgnoreCase))
         {
-            reason = "malformed web address";
+            reason = "not the game's support address";
             return false;
         }
         reason = "";
+        return true;
+    }
+
+    /// <summary>Whether a part holds only what <see cref="EscapeUrl"/> leaves: letters, digits, "-_.!*()", "+" for a space and %XX escapes.</summary>
+    private static bool IsEscaped(string part)
+    {
+        for (int i = 0; i < part.Length; i++)
+        {
+            char c = part[i];
+            if (char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' or '!' or '*' or '(' or ')' or '+')
+            {
+                continue;
+            }
+            if (c == '%' && i + 2 < part.Length && char.IsAsciiHexDigit(part[i + 1]) && char.IsAsciiHexDigit(part[i + 2]))
+            {
+                i += 2;
+                continue;
+            }
+            return false;
+        }
         return true;
     }
 

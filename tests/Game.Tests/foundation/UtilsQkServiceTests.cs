@@ -103,7 +103,7 @@ public sealed class UtilsQkServiceTests : IDisposable
     public void Links_are_built_from_escaped_parts()
     {
         using var host = new HeadlessHost();
-        host.Runtime.SetService(AppSettings.FromJson("{\"applicationIdentifier\": \"com.kaldrun.game\"}"));
+        host.Runtime.SetService(AppSettings.FromJson("{\"applicationIdentifier\": \"com.kaldrun.game\", \"supportEmail\": \"help desk@kaldrun.com\"}"));
         UtilsQk.OpenPlayStore();
         UtilsQk.OpenEmailApp("Bug report+1 &body=x", "line one", "help desk@kaldrun.com");
         Assert.Equal(

@@ -10,6 +10,21 @@ public static class ContentSetup
 {
     public static void Install(Runtime runtime)
     {
+        InstallBuilt(runtime);
+        // Last: the scenes the game names that no content builds yet get their placeholder.
+        foreach (SceneId id in PlaceholderScene.NotBuiltYet)
+        {
+            string name = id.ToName();
+            if (!runtime.Scenes.HasScene(name))
+            {
+                runtime.Scenes.Register(name, PlaceholderScene.For(name));
+            }
+        }
+    }
+
+    /// <summary>Everything the content really builds, without the placeholders of the scenes not built yet.</summary>
+    public static void InstallBuilt(Runtime runtime)
+    {
         ShellWiring.Install();
         ResourceRegistry resources = runtime.GetOrAddService(() => new ResourceRegistry());
         resources.ContentRoot = ContentPaths.Root;
@@ -29,6 +44,7 @@ public static class ContentSetup
         runtime.Scenes.Register(CreditsScene.Name, CreditsScene.Build);
         BattleTemplates.Register(resources);
         BattleDisplayTemplates.Register(resources);
+        BattleEffects.Register(resources);
         HelpTemplates.Register(resources);
         PictureGroups.Register(resources);
         MerchantShopBuilder.Register(resources, book);
@@ -44,15 +60,5 @@ public static class ContentSetup
         PlaythroughScene.Register(runtime);
         TutorialPlaythroughScene.Register(runtime);
         runtime.Scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
-
-        // Last: every scene the game names and no content above has built yet gets its placeholder.
-        foreach (SceneId id in Enum.GetValues<SceneId>())
-        {
-            string name = id.ToName();
-            if (!runtime.Scenes.HasScene(name))
-            {
-                runtime.Scenes.Register(name, PlaceholderScene.For(name));
-            }
-        }
     }
 }

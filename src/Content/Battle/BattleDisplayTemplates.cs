@@ -137,7 +137,7 @@ public static class BattleDisplayTemplates
     {
         GameObject go = ContentUi.Place(ContentUi.Child(parent, name), anchor, position, size);
         Image image = go.AddComponent<Image>();
-        image.Sprite = Resources.Load<Sprite>(picture);
+        image.Sprite = picture.Length == 0 ? null : Resources.Load<Sprite>(picture);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;
@@ -291,7 +291,8 @@ public static class BattleDisplayTemplates
         GameObject go = GameObject.CreateUI("BagMaterial", null);
         go.RectTransform!.SizeDelta = new Vector2(64, 64);
         BattleBagMaterialDisplayController display = go.AddComponent<BattleBagMaterialDisplayController>();
-        display.image = Picture(go, "Picture", "Sprites/materials/wood", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
+        // The picture is the gathered material's, set when the bag shows it.
+        display.image = Picture(go, "Picture", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
         display.text = Label(go, "Count", 26, Color.White, new Vector2(1f, 0f), new Vector2(-10, 10), new Vector2(50, 28));
         return go;
     }

@@ -546,6 +546,8 @@ public static class PictureCatalogue
         e[Key("Sprites/UI/blood_drop")] = Bare(F + "drop-of-blood");
         e[Key("Sprites/UI/lock")] = Bare(F + "locked", 128);
         e[Key("Sprites/UI/zoom")] = Round(F + "magnifying-glass-tilted-left", Panel, Color.White);
+        // The dialog that tells the player the scan's x-rays were found.
+        e[Key("Sprites/help_icons/ic_help_xrays")] = Round(F + "eye", Panel, Color.White);
         e[Key("Sprites/UI/feint")] = Round(G + "dodge", new Color(0.3f, 0.55f, 0.75f), Color.White);
         e[Key("Sprites/UI/change_weapon")] = Round(G + "switch-weapon", new Color(0.26f, 0.38f, 0.66f), Color.White);
         e[Key("Sprites/UI/change_magic")] = Round(G + "magic-swirl", new Color(0.5f, 0.3f, 0.75f), Color.White);

@@ -53,7 +53,12 @@ public static class WorldPictures
         ["mountain"] = ("fluent-emoji-flat:cloud", ["fluent-emoji-flat:snow-capped-mountain", "fluent-emoji-flat:rock", "fluent-emoji-flat:evergreen-tree", "fluent-emoji-flat:mountain"]),
     };
 
-    /// <summary>Every name this class paints for the shipped worlds.</summary>
+    private static readonly Lazy<HashSet<string>> Listed = new(() => new HashSet<string>(Names(), StringComparer.Ordinal));
+
+    /// <summary>Whether a picture key (lower case) is one this class paints.</summary>
+    public static bool Lists(string key) => Listed.Value.Contains(key);
+
+    /// <summary>Every name this class paints: the shipped worlds' and the tutorials' (whose levels name their world "1" and "2").</summary>
     public static IEnumerable<string> Names()
     {
         yield return Halo;

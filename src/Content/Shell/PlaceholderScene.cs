@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kaldrun.Engine;
+using Kaldrun.Economy;
 using Kaldrun.Foundation;
+using Kaldrun.Services;
 
 namespace Kaldrun.Content;
 
@@ -12,6 +14,29 @@ public static class PlaceholderScene
 {
     /// <summary>The key of a scene's title as the player reads it ("scene_title_map").</summary>
     public static string TitleKeyOf(string sceneName) => "scene_title_" + sceneName;
+
+    /// <summary>The scenes the game goes to that no content builds yet; the content check keeps this list true.</summary>
+    public static readonly SceneId[] NotBuiltYet =
+    {
+        SceneId.SETTINGS,
+        SceneId.HELP,
+        SceneId.INITIAL_KAMI,
+        SceneId.MAP,
+        SceneId.KAMI_SHOP,
+        SceneId.CHEST_SHOP,
+        SceneId.MAGIC_SHOP,
+        SceneId.WEAPON_SHOP,
+        SceneId.KAMI_WORLD,
+        SceneId.KAMI_FIGHT,
+        SceneId.VIDEO,
+    };
+
+    /// <summary>Templates the game names that only the screens not built yet show, each with its screen.</summary>
+    public static readonly (string Path, SceneId Screen)[] TemplatesNotBuiltYet =
+    {
+        (ChestController.OverlayTemplate, SceneId.CHEST_SHOP),
+        (NotificationPermissionPanelController.TemplatePath, SceneId.MAP),
+    };
 
     /// <summary>Builds the placeholder of <paramref name="sceneName"/>.</summary>
     public static Action<Scene> For(string sceneName) => scene => Build(scene, sceneName);

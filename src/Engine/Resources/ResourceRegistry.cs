@@ -13,6 +13,7 @@ public sealed class ResourceRegistry
     private readonly Dictionary<string, Sprite[]> groups = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<IEnumerable<Sprite>>> lazyGroups = new(StringComparer.Ordinal);
     private readonly List<(Type Type, Func<string, EngineObject?> Resolve)> fallbacks = new();
+    private readonly HashSet<string> missing = new(StringComparer.Ordinal);
 
     /// <summary>Folder of packaged text files (localization, data); null when there is none.</summary>
     public string? ContentRoot { get; set; }
@@ -88,6 +89,23 @@ public sealed class ResourceRegistry
 
     public IEnumerable<string> TemplatePaths => templateBuilders.Keys;
 
+    /// <summary>
+    /// What was asked for and resolved to nothing, once each, as "kind:path" (kind is the asset type's
+    /// name): the content check reads it after playing the content. An empty picture group is no miss,
+    /// since the game falls back to a single picture of that folder.
+    /// </summary>
+    public IReadOnlyCollection<string> Missing => missing;
+
+    private T? Miss<T>(string key, string kind)
+        where T : class
+    {
+        if (missing.Add(kind + ":" + key))
+        {
+            Log.Warning($"No {kind} resource at '{key}'");
+        }
+        return null;
+    }
+
     public T? Load<T>(string path) where T : EngineObject
     {
         string? key = NormalizePath(path);
@@ -110,7 +128,7 @@ public sealed class ResourceRegistry
             }
             if (typeof(T) == typeof(GameObject))
             {
-                return null;
+                return Miss<T>(key, nameof(GameObject));
             }
         }
         if (typeof(T) == typeof(TextAsset) && !assets.ContainsKey(key))
@@ -138,7 +156,7 @@ public sealed class ResourceRegistry
                 }
             }
         }
-        return null;
+        return Miss<T>(key, typeof(T).Name);
     }
 
     /// <summary>All pictures of a picture group, or an empty array.</summary>

@@ -10,6 +10,9 @@ namespace Kaldrun.Battle;
 /// </summary>
 public abstract class DamagerBase
 {
+    /// <summary>Where the attack effects are, by slug.</summary>
+    public const string FxFolder = "Prefabs/FX/";
+
     public string slug;
     public ElementType element;
     public int level;
@@ -85,7 +88,7 @@ public abstract class DamagerBase
 
     public abstract Sprite? GetSprite();
 
-    public virtual GameObject? GetFx() => Resources.Load<GameObject>("Prefabs/FX/" + slug);
+    public virtual GameObject? GetFx() => Resources.Load<GameObject>(FxFolder + slug);
 
     /// <summary>The picture named as the slug among the pictures of a group; none when absent.</summary>
     protected Sprite? FindSprite(string group)

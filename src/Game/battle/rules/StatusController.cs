@@ -202,7 +202,7 @@ public class StatusController : Behaviour
 
     public void DisplayHealAnimation(string type)
     {
-        GameObject? template = Resources.Load<GameObject>("Prefabs/FX/" + type);
+        GameObject? template = Resources.Load<GameObject>(DamagerBase.FxFolder + type);
         if (template != null)
         {
             Instantiate(template, Transform);

@@ -6,6 +6,11 @@ namespace Kaldrun.Battle;
 /// <summary>The warrior's charged attack on every enemy; made once per battle at the warrior's level.</summary>
 public class TurboAttack
 {
+    public const string AnimationTemplate = "Prefabs/Turbo/TurboKaldrun";
+
+    /// <summary>Seconds from the turbo's start to its blow, while its animation plays.</summary>
+    public const float BlowDelay = 5.7f;
+
     public string name;
     public Characters character;
     public int level;
@@ -56,7 +61,7 @@ public class TurboAttack
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(callback);
         List<EnemyController> enemies = board.GetEnemies().Shuffle();
-        GameObject? animation = Resources.Load<GameObject>("Prefabs/Turbo/TurboKaldrun");
+        GameObject? animation = Resources.Load<GameObject>(AnimationTemplate);
         if (animation is not null)
         {
             EngineObject.Instantiate(animation);
@@ -72,7 +77,7 @@ public class TurboAttack
                 }
             }
         }
-        Coroutine? started = board.Delay(5.7f, () =>
+        Coroutine? started = board.Delay(BlowDelay, () =>
         {
             try
             {

@@ -45,10 +45,13 @@ public class Weapon : DamagerBase
 
     public override Sprite? GetSprite() => FindSprite("Sprites/weapon_sprites");
 
-    public override GameObject? GetFx() => weaponType switch
+    public override GameObject? GetFx() => Resources.Load<GameObject>(FxPath(weaponType));
+
+    /// <summary>The effect of a weapon kind; every weapon of a kind shares it.</summary>
+    public static string FxPath(WeaponType weaponType) => weaponType switch
     {
-        WeaponType.AXE => Resources.Load<GameObject>("Prefabs/FX/axe"),
-        WeaponType.SPEAR => Resources.Load<GameObject>("Prefabs/FX/lance"),
-        _ => Resources.Load<GameObject>("Prefabs/FX/sword"),
+        WeaponType.AXE => FxFolder + "axe",
+        WeaponType.SPEAR => FxFolder + "lance",
+        _ => FxFolder + "sword",
     };
 }

@@ -60,5 +60,6 @@ public static class ContentSetup
         PlaythroughScene.Register(runtime);
         TutorialPlaythroughScene.Register(runtime);
         runtime.Scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
+        runtime.Scenes.Register(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
     }
 }

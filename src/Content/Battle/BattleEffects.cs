@@ -100,19 +100,19 @@ public static class BattleEffects
                 // A splash: a ring thrown outwards and drops falling back.
                 Shape(go, "Splash", EffectPictures.Ring, tint with { A = 0f }, 0.3f);
                 clip.AddCurve<SpriteRenderer>("Splash", "Color.A", Keys((0f, 0f), (0.08f, 1f), (seconds, 0f)));
-                Grow(clip, "Splash", (0f, 0.3f), (seconds * 0.8f, 1.3f));
+                Grow(clip, "Splash", (0f, 0.3f), (seconds * 0.8f, 1f));
                 Emitter(go, "Drops", Color.Lerp(tint, Color.White, 0.4f), Vector2.UnitY, 70f, 2.4f, 0.12f, 0.7f, 0f, 24, new Vector3(0f, -5f, 0f), burst: 20);
                 break;
             case ElementType.EARTH:
                 // Stones bursting from the ground, and the ground's ring.
                 Shape(go, "Quake", EffectPictures.Ring, tint with { A = 0f }, 0.4f);
                 clip.AddCurve<SpriteRenderer>("Quake", "Color.A", Keys((0f, 0f), (0.1f, 0.9f), (seconds, 0f)));
-                Grow(clip, "Quake", (0f, 0.4f), (seconds, 1.2f));
+                Grow(clip, "Quake", (0f, 0.4f), (seconds, 0.95f));
                 Emitter(go, "Stones", new Color(0.6f, 0.45f, 0.25f, 1f), Vector2.UnitY, 80f, 2.6f, 0.18f, 0.8f, 0f, 18, new Vector3(0f, -6f, 0f), burst: 16);
                 break;
             case ElementType.LIGHTNING:
                 // A bolt that strikes twice, with sparks where it lands.
-                Shape(go, "Bolt", EffectPictures.Bolt, tint with { A = 0f }, 1.2f).Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
+                Shape(go, "Bolt", EffectPictures.Bolt, tint with { A = 0f }, 1.1f).Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
                 clip.AddCurve<SpriteRenderer>("Bolt", "Color.A", Keys((0f, 0f), (0.04f, 1f), (0.12f, 0.2f), (0.18f, 1f), (seconds * 0.8f, 0.6f), (seconds, 0f)));
                 Sparks(go, Color.Lerp(tint, Color.White, 0.5f), 16, 2.5f);
                 break;
@@ -234,6 +234,8 @@ public static class BattleEffects
         p.Gravity = gravity;
         p.BurstCount = burst;
         p.SortingOrder = Order + 1;
+        // Soft dots rather than the engine's bare squares.
+        p.Sprite = EffectPictures.Get(EffectPictures.Glow);
         return p;
     }
 

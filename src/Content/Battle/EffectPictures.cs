@@ -76,8 +76,8 @@ internal static class EffectPictures
 
     private static float Lightning(Vector2 p)
     {
-        // A zigzag from the top down: the distance to the nearest of its legs.
-        Vector2[] points = [new(0.15f, 1f), new(-0.2f, 0.35f), new(0.18f, 0.1f), new(-0.15f, -0.45f), new(0.08f, -1f)];
+        // A zigzag from the top down, clear of the picture's edges: the distance to the nearest of its legs.
+        Vector2[] points = [new(0.12f, 0.82f), new(-0.16f, 0.3f), new(0.15f, 0.08f), new(-0.12f, -0.38f), new(0.06f, -0.8f)];
         float best = float.MaxValue;
         for (int i = 0; i < points.Length - 1; i++)
         {

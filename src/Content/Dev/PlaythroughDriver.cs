@@ -76,7 +76,7 @@ public sealed class PlaythroughDriver : Behaviour
                 feint.Animate(0f, FeintController.Full);
                 feint.RefreshShine();
                 break;
-            case "turbo" when panel?.turboController is { } turbo:
+            case "turbo" or "turbo_blow" when panel?.turboController is { } turbo:
                 turbo.FillCharge();
                 break;
             case "kami_attack" or "kami_change" when panel?.petController is { } pet:
@@ -95,6 +95,7 @@ public sealed class PlaythroughDriver : Behaviour
         GameObject? target = (state, n) switch
         {
             ("feint", 1) => panel?.feintController?.button?.GameObject,
+            ("turbo_blow", 1) => panel?.turboController?.button?.GameObject,
             ("kami_attack", 1) => panel?.petController?.button?.GameObject,
             ("kami_change", 1) => panel?.changeKamiButton?.GameObject,
             ("drawer", 1) => panel?.changeWeaponButton?.GameObject,

@@ -10,7 +10,8 @@ namespace Kaldrun.Content;
 /// <summary>
 /// Developer's scenes that bring the battle to one state through its own buttons, pressed by the
 /// pointer as a player would, to look at it in the window: "dev_play_feint" (the full feint bar
-/// chosen), "dev_play_turbo" (a full turbo gauge), "dev_play_kami_attack" and "dev_play_kami_change"
+/// chosen), "dev_play_turbo" (a full turbo gauge), "dev_play_turbo_blow" (the full turbo pressed: its
+/// animation plays for the seconds its blow takes to land), "dev_play_kami_attack" and "dev_play_kami_change"
 /// (the kami's panels over a full energy bar), "dev_play_drawer" (the weapon drawer),
 /// "dev_play_menu" (the battle menu) and "dev_play_exit" (the menu's exit question).
 /// The battle is the one of <c>--level</c>; the warrior has two kamis and a few more weapons and magics.
@@ -18,7 +19,7 @@ namespace Kaldrun.Content;
 public static class PlaythroughScene
 {
     public const string Prefix = "dev_play_";
-    public static readonly string[] States = { "feint", "turbo", "kami_attack", "kami_change", "drawer", "menu", "exit" };
+    public static readonly string[] States = { "feint", "turbo", "turbo_blow", "kami_attack", "kami_change", "drawer", "menu", "exit" };
 
     public static void Register(Runtime runtime)
     {

@@ -13,6 +13,7 @@ public class PlaythroughSceneTests
     [Theory]
     [InlineData("feint")]
     [InlineData("turbo")]
+    [InlineData("turbo_blow")]
     [InlineData("kami_attack")]
     [InlineData("kami_change")]
     [InlineData("drawer")]
@@ -37,6 +38,7 @@ public class PlaythroughSceneTests
     {
         "feint" => Panel.selectedAction == SelectedAction.FEINT,
         "turbo" => Panel.turboController is { isLocked: false } turbo && turbo.charge == turbo.maxCharge && turbo.shineGlow!.ActiveSelf,
+        "turbo_blow" => EngineObject.FindObjectsOfType<Animator>().Exists(a => a.GameObject.Name.StartsWith("fx_turbo_kaldrun", StringComparison.Ordinal)),
         "kami_attack" => EngineObject.FindObjectOfType<PetAttackPanelController>() is { } attacks
             && attacks.listUI!.GetComponentsInChildren<PetAttackItemController>().Length > 0 && Panel.petController!.GetCharge() == 3,
         "kami_change" => EngineObject.FindObjectOfType<FightPetSelectorPanel>() is { } change && change.container!.GetComponentsInChildren<FightPetSelectorButton>().Length == 2,

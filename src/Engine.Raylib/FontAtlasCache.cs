@@ -1,14 +1,52 @@
+using System.Runtime.InteropServices;
 using Rl = Raylib_cs.Raylib;
 
 namespace Kaldrun.Engine.Raylib;
 
 /// <summary>
-/// One atlas per font and pixel size, loaded on first use. Sizes above 32 are rounded to a
-/// step of 4 so a text whose size is animated does not load an atlas every frame.
+/// Glyph atlases per font and pixel size. Sizes above 32 are rounded to a step of 4. Measuring
+/// always uses the atlas of the size asked (built at once when missing), so layouts do not depend
+/// on what happens to be loaded. Drawing does too for a size that holds still; a size that keeps
+/// changing (a label zooming or popping) is drawn scaled from the nearest atlas already built,
+/// and an atlas of its own is built only once the size has held for a few frames, on a worker
+/// thread outside deterministic runs. Past a dozen atlases a font unloads those it has not drawn
+/// for a while, least recent first, so memory follows what the screens show. Main thread only, apart from the workers' rasterising.
 /// </summary>
-internal sealed class FontAtlasCache : IDisposable
+internal sealed unsafe class FontAtlasCache : IDisposable
 {
-    private readonly List<Raylib_cs.Font> loaded = new();
+    /// <summary>Atlases a font keeps before unloading those not drawn for <see cref="IdleFrames"/>.</summary>
+    public const int MaxAtlasesPerFont = 12;
+
+    /// <summary>An atlas not drawn for this many frames may be unloaded (never one a screen still shows).</summary>
+    public const int IdleFrames = 300;
+
+    /// <summary>Frames in a row a size must be drawn at before it gets an atlas of its own.</summary>
+    public const int SettleFrames = 8;
+
+    private const int GlyphPadding = 4;
+
+    private readonly List<Atlases> fonts = new();
+    private int frame;
+
+    /// <summary>Rasterises atlases for settled sizes on worker threads (on by default); off, they are built at once.</summary>
+    public bool BuildInBackground { get; set; } = true;
+
+    /// <summary>Atlases built so far, for benchmarks and diagnostics.</summary>
+    public int AtlasesBuilt { get; private set; }
+
+    /// <summary>Atlases loaded now, over every font.</summary>
+    public int AtlasesLoaded
+    {
+        get
+        {
+            int n = 0;
+            foreach (Atlases a in fonts)
+            {
+                n += a.BySize.Count;
+            }
+            return n;
+        }
+    }
 
     public static int AtlasSize(float size)
     {
@@ -20,54 +58,247 @@ internal sealed class FontAtlasCache : IDisposable
         return Math.Clamp(s, 1, 512);
     }
 
-    public Raylib_cs.Font Get(FontAsset font, float size)
+    /// <summary>Once a frame: takes in the atlases the workers finished.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        foreach (Atlases a in fonts)
+        {
+            for (int i = a.Building.Count - 1; i >= 0; i--)
+            {
+                Build b = a.Building[i];
+                if (!b.Task.IsCompleted)
+                {
+                    continue;
+                }
+                a.Building.RemoveAt(i);
+                if (b.Task.IsCompletedSuccessfully && b.Task.Result is { } raster)
+                {
+                    Raylib_cs.Font made = Upload(raster);
+                    if (made.Texture.Id != 0)
+                    {
+                        Add(a, b.Size, made);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>The atlas to measure text of this size with: always that size's own.</summary>
+    public Raylib_cs.Font ForMeasure(FontAsset font, float size)
     {
         if (font.FilePath is null)
         {
             return Rl.GetFontDefault();
         }
-        if (font.NativeHandle is not Atlases atlases || atlases.Owner != this)
-        {
-            atlases = new Atlases(this, TextCodepoints.For(font.ExtraCodepoints));
-            font.NativeHandle = atlases;
-        }
+        Atlases a = AtlasesOf(font);
         int key = AtlasSize(size);
-        if (atlases.BySize.TryGetValue(key, out Raylib_cs.Font found))
+        if (a.BySize.TryGetValue(key, out Entry? found))
         {
-            return found;
+            return found.Font;
         }
-        Raylib_cs.Font made = Load(font, key, atlases);
-        atlases.BySize[key] = made;
-        return made;
+        return LoadNow(font, a, key);
     }
 
-    private Raylib_cs.Font Load(FontAsset font, int size, Atlases atlases)
+    /// <summary>The atlas to draw text of this size from (Raylib scales its glyphs to the size asked).</summary>
+    public Raylib_cs.Font ForDraw(FontAsset font, float size)
+    {
+        if (font.FilePath is null)
+        {
+            return Rl.GetFontDefault();
+        }
+        Atlases a = AtlasesOf(font);
+        int key = AtlasSize(size);
+        if (a.BySize.TryGetValue(key, out Entry? found))
+        {
+            found.LastDrawn = frame;
+            return found.Font;
+        }
+        if (!BuildInBackground || a.BySize.Count == 0 || a.Failed)
+        {
+            Raylib_cs.Font now = LoadNow(font, a, key);
+            if (a.BySize.TryGetValue(key, out Entry? made))
+            {
+                made.LastDrawn = frame;
+            }
+            return now;
+        }
+        if (Settled(a, key) && !a.IsBuilding(key) && a.FileBytes is { } bytes)
+        {
+            int[] codepoints = a.Codepoints;
+            a.Building.Add(new Build(key, Task.Run(() => Rasterise(bytes, key, codepoints))));
+        }
+        Entry nearest = Nearest(a, key);
+        nearest.LastDrawn = frame;
+        return nearest.Font;
+    }
+
+    private bool Settled(Atlases a, int key)
+    {
+        a.Demand.TryGetValue(key, out Demand d);
+        if (d.LastFrame != frame)
+        {
+            d.Count = d.LastFrame == frame - 1 ? d.Count + 1 : 1;
+            d.LastFrame = frame;
+            a.Demand[key] = d;
+        }
+        return d.Count >= SettleFrames;
+    }
+
+    /// <summary>The smallest atlas at least as big as the size (scaled down stays sharp), else the biggest.</summary>
+    private static Entry Nearest(Atlases a, int key)
+    {
+        Entry? above = null, below = null;
+        foreach (KeyValuePair<int, Entry> pair in a.BySize)
+        {
+            if (pair.Key >= key)
+            {
+                if (above is null || pair.Key < above.Size)
+                {
+                    above = pair.Value;
+                }
+            }
+            else if (below is null || pair.Key > below.Size)
+            {
+                below = pair.Value;
+            }
+        }
+        return above ?? below!;
+    }
+
+    private Atlases AtlasesOf(FontAsset font)
+    {
+        if (font.NativeHandle is Atlases atlases && atlases.Owner == this)
+        {
+            return atlases;
+        }
+        atlases = new Atlases(this, TextCodepoints.For(font.ExtraCodepoints));
+        if (font.FilePath is { } path && File.Exists(path))
+        {
+            atlases.FileBytes = File.ReadAllBytes(path);
+        }
+        font.NativeHandle = atlases;
+        fonts.Add(atlases);
+        return atlases;
+    }
+
+    private Raylib_cs.Font LoadNow(FontAsset font, Atlases a, int size)
     {
         Raylib_cs.Font fallback = Rl.GetFontDefault();
         if (!File.Exists(font.FilePath))
         {
-            Log.Error($"Font file '{font.FilePath}' is missing; the built-in font is used");
+            if (!a.Failed)
+            {
+                Log.Error($"Font file '{font.FilePath}' is missing; the built-in font is used");
+            }
+            a.Failed = true;
             return fallback;
         }
-        Raylib_cs.Font made = Rl.LoadFontEx(font.FilePath!, size, atlases.Codepoints, atlases.Codepoints.Length);
+        Raylib_cs.Font made = Rl.LoadFontEx(font.FilePath!, size, a.Codepoints, a.Codepoints.Length);
         // A file the loader cannot read comes back as the built-in font, still reported valid.
         if (made.GlyphCount <= 0 || made.Texture.Id == 0 || made.Texture.Id == fallback.Texture.Id)
         {
-            Log.Error($"Font '{font.Name}' could not be read; the built-in font is used");
+            if (!a.Failed)
+            {
+                Log.Error($"Font '{font.Name}' could not be read; the built-in font is used");
+            }
+            a.Failed = true;
             return fallback;
         }
         Rl.SetTextureFilter(made.Texture, Raylib_cs.TextureFilter.Bilinear);
-        loaded.Add(made);
+        Add(a, size, made);
         return made;
+    }
+
+    private void Add(Atlases a, int size, Raylib_cs.Font made)
+    {
+        if (a.BySize.Remove(size, out Entry? old))
+        {
+            Rl.UnloadFont(old.Font);
+        }
+        a.BySize[size] = new Entry(size, made) { LastDrawn = frame };
+        AtlasesBuilt++;
+        while (a.BySize.Count > MaxAtlasesPerFont)
+        {
+            Entry? oldest = null;
+            foreach (Entry e in a.BySize.Values)
+            {
+                if (e.Size != size && frame - e.LastDrawn > IdleFrames && (oldest is null || e.LastDrawn < oldest.LastDrawn))
+                {
+                    oldest = e;
+                }
+            }
+            if (oldest is null)
+            {
+                break;
+            }
+            a.BySize.Remove(oldest.Size);
+            Rl.UnloadFont(oldest.Font);
+        }
+    }
+
+    /// <summary>What <c>LoadFontEx</c> does before the upload (glyphs and their atlas image), safe on a worker thread.</summary>
+    private static Raster? Rasterise(byte[] file, int size, int[] codepoints)
+    {
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+        {
+            Raylib_cs.GlyphInfo* glyphs = Rl.LoadFontData(data, file.Length, size, cps, codepoints.Length, Raylib_cs.FontType.Default);
+            if (glyphs is null)
+            {
+                return null;
+            }
+            Raylib_cs.Rectangle* recs = null;
+            Raylib_cs.Image image = Rl.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            return new Raster(size, codepoints.Length, (nint)glyphs, (nint)recs, image);
+        }
+    }
+
+    private static Raylib_cs.Font Upload(Raster r)
+    {
+        Raylib_cs.Texture2D texture = Rl.LoadTextureFromImage(r.Image);
+        Rl.UnloadImage(r.Image);
+        var font = new Raylib_cs.Font
+        {
+            BaseSize = r.Size,
+            GlyphCount = r.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = (Raylib_cs.Rectangle*)r.Recs,
+            Glyphs = (Raylib_cs.GlyphInfo*)r.Glyphs,
+        };
+        if (texture.Id == 0)
+        {
+            Rl.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Rl.MemFree(font.Recs);
+            return default;
+        }
+        Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Bilinear);
+        return font;
     }
 
     public void Dispose()
     {
-        foreach (Raylib_cs.Font f in loaded)
+        foreach (Atlases a in fonts)
         {
-            Rl.UnloadFont(f);
+            foreach (Build b in a.Building)
+            {
+                // Finished or not, what a worker made is freed here, never uploaded.
+                if (b.Task.Wait(TimeSpan.FromSeconds(5)) && b.Task.Result is { } r)
+                {
+                    Rl.UnloadImage(r.Image);
+                    Rl.UnloadFontData((Raylib_cs.GlyphInfo*)r.Glyphs, r.Count);
+                    Rl.MemFree((void*)r.Recs);
+                }
+            }
+            a.Building.Clear();
+            foreach (Entry e in a.BySize.Values)
+            {
+                Rl.UnloadFont(e.Font);
+            }
+            a.BySize.Clear();
         }
-        loaded.Clear();
+        fonts.Clear();
     }
 
     private sealed class Atlases(FontAtlasCache owner, int[] codepoints)
@@ -76,6 +307,46 @@ internal sealed class FontAtlasCache : IDisposable
 
         public int[] Codepoints { get; } = codepoints;
 
-        public Dictionary<int, Raylib_cs.Font> BySize { get; } = new();
+        public byte[]? FileBytes { get; set; }
+
+        public bool Failed { get; set; }
+
+        public Dictionary<int, Entry> BySize { get; } = new();
+
+        public Dictionary<int, Demand> Demand { get; } = new();
+
+        public List<Build> Building { get; } = new();
+
+        public bool IsBuilding(int size)
+        {
+            foreach (Build b in Building)
+            {
+                if (b.Size == size)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
     }
+
+    private sealed class Entry(int size, Raylib_cs.Font font)
+    {
+        public int Size { get; } = size;
+
+        public Raylib_cs.Font Font { get; } = font;
+
+        public int LastDrawn { get; set; }
+    }
+
+    private struct Demand
+    {
+        public int LastFrame;
+        public int Count;
+    }
+
+    private sealed record Build(int Size, Task<Raster?> Task);
+
+    [StructLayout(LayoutKind.Auto)]
+    private readonly record struct Raster(int Size, int Count, nint Glyphs, nint Recs, Raylib_cs.Image Image);
 }

@@ -28,6 +28,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private byte[] textBuffer = new byte[256];
     private uint boundTexture;
     private bool shapesOnAtlas;
+    private bool buildInBackground = true;
     private bool frameOpen;
     private bool disposed;
 
@@ -44,11 +45,26 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public Vector2 DesignSize { get; }
 
     /// <summary>
-    /// Paints pictures that have a painter on worker threads, drawing each from the frame after
-    /// its pixels are ready (on by default); off, a picture is painted inside the frame that first
-    /// draws it, which deterministic runs want.
+    /// Paints pictures that have a painter, and rasterises glyph atlases for text sizes that came
+    /// to rest, on worker threads (on by default): a picture is drawn from the frame after its pixels
+    /// are ready. Off, both are made inside the frame that first needs them, which deterministic
+    /// runs want.
     /// </summary>
-    public bool PaintInBackground { get; set; } = true;
+    public bool BuildInBackground
+    {
+        get => buildInBackground;
+        set
+        {
+            buildInBackground = value;
+            fonts.BuildInBackground = value;
+        }
+    }
+
+    /// <summary>Glyph atlases built so far (benchmarks and diagnostics).</summary>
+    public int FontAtlasesBuilt => fonts.AtlasesBuilt;
+
+    /// <summary>Glyph atlases loaded now.</summary>
+    public int FontAtlasesLoaded => fonts.AtlasesLoaded;
 
     /// <summary>
     /// Draws since the last <see cref="BeginFrame"/> whose texture differed from the draw before
@@ -69,6 +85,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         ResetClips();
         Rl.ClearBackground(ToRl(clear));
+        fonts.BeginFrame();
         TextureSwitches = 0;
         boundTexture = 0;
     }
@@ -130,7 +147,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
-        Raylib_cs.Font atlas = fonts.Get(font, size);
+        Raylib_cs.Font atlas = fonts.ForDraw(font, size);
         Bind(atlas.Texture.Id);
         fixed (byte* utf8 = EncodeText(text))
         {
@@ -144,7 +161,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             return new Vector2(0, size > 0 ? size : 0);
         }
-        Raylib_cs.Font atlas = fonts.Get(font, size);
+        Raylib_cs.Font atlas = fonts.ForMeasure(font, size);
         fixed (byte* utf8 = EncodeText(text))
         {
             return Rl.MeasureTextEx(atlas, (sbyte*)utf8, size, spacing);
@@ -307,7 +324,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             made.Texture = File.Exists(path) ? Rl.LoadTexture(path) : default;
             Finish(made, texture);
         }
-        else if (PaintInBackground && texture.CanRepaint)
+        else if (buildInBackground && texture.CanRepaint)
         {
             // Drawn from a later frame, once painted: the frame that first needs it does not wait.
             made.Painting = Task.Run(texture.PaintForUpload);

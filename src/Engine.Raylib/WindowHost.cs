@@ -72,8 +72,8 @@ public sealed class WindowHost : IDisposable
         {
             Rl.SetTargetFPS(options.TargetFps);
         }
-        // Deterministic runs paint each picture in the frame that first draws it, as they must give the same pixels.
-        Renderer = new RaylibRenderer(DesignSize) { PaintInBackground = !(options.FixedStep || options.ScreenshotPath is not null) };
+        // Deterministic runs make pictures and glyph atlases in the frame that first needs them, as they must give the same pixels.
+        Renderer = new RaylibRenderer(DesignSize) { BuildInBackground = !(options.FixedStep || options.ScreenshotPath is not null) };
         Runtime.SetService<IRenderer>(Renderer);
         Audio = RaylibAudio.Open(Runtime.Clock);
         Runtime.SetService<IAudioBackend>(Audio);

@@ -270,7 +270,7 @@ public sealed class Text : Graphic
                 _ => bounds.X + bounds.Width - lineWidth,
             };
             float y = top + li * lineHeight;
-            IReadOnlyList<TextRun> runs = layout.Line(li);
+            IReadOnlyList<TextRun> runs = layout.DrawLine(li);
             for (int ri = 0; ri < runs.Count; ri++)
             {
                 TextRun run = runs[ri];

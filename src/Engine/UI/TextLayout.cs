@@ -12,12 +12,21 @@ public sealed class TextLayout
 {
     private readonly List<TextSpan> spans = new();
     private readonly List<List<TextRun>> lines = new();
+    private readonly List<List<TextRun>> drawLines = new();
     private readonly List<float> lineWidths = new();
     private int lineCount;
 
     public int LineCount => lineCount;
 
     public IReadOnlyList<TextRun> Line(int index) => lines[index];
+
+    /// <summary>
+    /// The line as drawn in as few pieces as it allows: neighbouring runs of one font and colour
+    /// (the words and the spaces between them) joined into one, so a plain line is one draw.
+    /// Joined runs place their characters as the separate ones would only without extra
+    /// character spacing, so with spacing the pieces stay apart.
+    /// </summary>
+    public IReadOnlyList<TextRun> DrawLine(int index) => drawLines[index];
 
     public float LineWidth(int index) => lineWidths[index];
 
@@ -122,8 +131,9 @@ public sealed class TextLayout
                     PlaceWord();
                     if (lineHasWord)
                     {
+                        // Spaces split by a tag stay one run whose text matches its width.
+                        pendingSpaceText = pendingSpace > 0 ? pendingSpaceText + piece : piece;
                         pendingSpace += w;
-                        pendingSpaceText = piece;
                         pendingSpaceFont = f;
                         pendingSpaceColor = span.Color;
                     }
@@ -143,7 +153,58 @@ public sealed class TextLayout
         }
         PlaceWord();
         EndLine(line, x);
+        JoinRuns(spacing == 0f);
     }
+
+    private void JoinRuns(bool join)
+    {
+        for (int li = 0; li < lineCount; li++)
+        {
+            List<TextRun> source = lines[li];
+            List<TextRun> target;
+            if (li < drawLines.Count)
+            {
+                target = drawLines[li];
+                target.Clear();
+            }
+            else
+            {
+                target = new List<TextRun>();
+                drawLines.Add(target);
+            }
+            int i = 0;
+            while (i < source.Count)
+            {
+                TextRun first = source[i];
+                int end = i + 1;
+                if (join)
+                {
+                    while (end < source.Count && Joins(source[end - 1], source[end]))
+                    {
+                        end++;
+                    }
+                }
+                if (end == i + 1)
+                {
+                    target.Add(first);
+                }
+                else
+                {
+                    var text = new System.Text.StringBuilder();
+                    for (int k = i; k < end; k++)
+                    {
+                        text.Append(source[k].Text);
+                    }
+                    TextRun last = source[end - 1];
+                    target.Add(new TextRun(text.ToString(), first.Font, first.Color, first.X, last.X + last.Width - first.X));
+                }
+                i = end;
+            }
+        }
+    }
+
+    private static bool Joins(TextRun a, TextRun b) =>
+        ReferenceEquals(a.Font, b.Font) && a.Color == b.Color && a.X + a.Width == b.X;
 
     private List<TextRun> NewLine()
     {

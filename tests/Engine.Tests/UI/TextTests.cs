@@ -72,14 +72,33 @@ public class TextTests
         host.Step();
 
         RecordingRenderer.Call[] texts = rec.Draws.Where(c => c.Kind == "text").ToArray();
-        Assert.Equal(new[] { "x", "99", "ok" }, texts.Select(c => c.Name).ToArray());
+        // Split only where the colour changes: the space and "ok" (no bold face here) are one draw.
+        Assert.Equal(new[] { "x", "99", " ok" }, texts.Select(c => c.Name).ToArray());
         // Right-aligned: the line (60 wide) ends at x 500; middle of the 40-tall rect at y 100..140 (1780..1820 on screen).
         Assert.Equal(440f, texts[0].Rect.X, 3);
         Assert.Equal(1790f, texts[0].Rect.Y, 3);
-        Assert.Equal(480f, texts[2].Rect.X, 3);
+        Assert.Equal(470f, texts[2].Rect.X, 3);
         Assert.Equal(Color.Red.R, texts[1].Color.R);
         Assert.Equal(0.5f * 0.5f, texts[1].Color.A, 2);
         Assert.Equal(0.5f, texts[0].Color.A, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, new[] { "one two", "three", "four", "averyveryverylongword", "x" })]
+    [InlineData(2f, new[] { "one", "two", "three", "four", "averyveryverylongword", "x" })]
+    public void AWrappedLineIsOneDrawUnlessCharacterSpacingKeepsItsWordsApart(float spacing, string[] draws)
+    {
+        using var host = new HeadlessHost();
+        RecordingRenderer rec = UIKit.UseRecorder(host);
+        GameObject canvas = UIKit.Canvas();
+        Text t = Label(canvas, new Vector2(spacing > 0 ? 90 : 100, 200), "one two three\nfour averyveryverylongword x");
+        t.CharacterSpacing = spacing;
+        host.Step();
+
+        RecordingRenderer.Call[] texts = rec.Draws.Where(c => c.Kind == "text").ToArray();
+        Assert.Equal(draws, texts.Select(c => c.Name).ToArray());
+        // A joined line starts where its first word did: at the rect's left edge.
+        Assert.All(texts.Where(c => c.Name != "two"), c => Assert.Equal(texts[0].Rect.X, c.Rect.X, 3));
     }
 
     [Fact]

@@ -40,7 +40,8 @@ public static class Program
             return Fail($"cannot use the data folder: {ex.Message}", UsageError);
         }
         // The folder itself is made by the first write: a run refused below leaves nothing behind.
-        if (DataFolderCheck.WhyUnusable(DataPaths.PersistentDataPath) is { } unusable)
+        string dataFolder = DataPaths.PersistentDataPath;
+        if ((DataFolderCheck.WhyUnusable(dataFolder) ?? SaveService.DataFolderProblem(dataFolder)) is { } unusable)
         {
             return Fail($"cannot use the data folder: {unusable}", UsageError);
         }

@@ -186,6 +186,12 @@ public static class SaveService
     /// </summary>
     public static void Load(Action<SaveData> onSuccess, Action<string> onError, Func<SaveData, SaveData, SaveData> conflictResolver)
     {
+        if (DataFolderProblem(DataPath) is { } problem)
+        {
+            // Playing on is allowed, but the player must know from the start that nothing will be kept.
+            Log.Error("Progress cannot be saved: " + problem);
+            Report("error_data_folder".LocalizedFormat(DataPath));
+        }
         SaveData? local = ReadLocal(out bool localDamaged, out bool backupFound);
         SaveData? cloud = ReadCloud(out bool cloudDamaged, out bool cloudFromOlder);
         if (local is null && cloud is null)
@@ -213,6 +219,43 @@ public static class SaveService
     }
 
     private static void Report(string message) => RunOnMainThread(() => Raise(message));
+
+    /// <summary>
+    /// Why the data folder cannot keep the save, or null when it can (or does not exist yet: the
+    /// first write makes it): a folder where one of the save's files belongs, or a folder that
+    /// takes no new file (read-only, full, or one of the system's such as /proc). Tries what a
+    /// write does, a new file flushed and then removed, and leaves nothing behind.
+    /// </summary>
+    public static string? DataFolderProblem(string folder)
+    {
+        string save = Path.Combine(folder, fileName);
+        foreach (string path in new[] { save, save + ".bak", save + ".tmp" })
+        {
+            if (Directory.Exists(path))
+            {
+                return "'" + path + "' is a folder, where the save belongs";
+            }
+        }
+        if (!Directory.Exists(folder))
+        {
+            return null;
+        }
+        string probe = Path.Combine(folder, ".write-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.WriteByte(0);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return "no file can be written in '" + folder + "': " + ex.Message;
+        }
+    }
 
     /// <summary>Reads the local file (or its backup); null when there is none that can be read.</summary>
     public static SaveData? LoadLocalData() => ReadLocal(out _, out _);

@@ -70,6 +70,19 @@ public sealed class ProgramExitTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(root, "not")));
     }
 
+    [Fact]
+    public void AFolderWhereTheSaveBelongsIsRefusedAndLeftAsItWas()
+    {
+        string data = Path.Combine(root, "data");
+        Directory.CreateDirectory(Path.Combine(data, "savedGames.dat"));
+
+        (int code, string error) = Run("--data-dir", data);
+
+        Assert.Equal(2, code);
+        Assert.Contains("cannot use the data folder: '" + Path.Combine(data, "savedGames.dat") + "' is a folder, where the save belongs", error);
+        Assert.Equal([Path.Combine(data, "savedGames.dat")], Directory.GetFileSystemEntries(data));
+    }
+
     [Theory]
     [InlineData("GLFW: Failed to initialize GLFW", true)]
     [InlineData("GLFW: Failed to initialize Window", true)]

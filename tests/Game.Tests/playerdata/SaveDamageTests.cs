@@ -1,4 +1,5 @@
 using System.Text;
+using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
 
@@ -113,5 +114,41 @@ public sealed class SaveDamageTests
         }
         Assert.Equal(5, f.ReadBack()!.gold);
         Assert.Equal(5, SaveData.Decode(File.ReadAllText(f.CloudPath)).gold);
+    }
+
+    [Theory]
+    [InlineData("a folder where the save belongs")]
+    [InlineData("a folder that takes no file")]
+    public void ADataFolderThatCannotKeepTheSaveIsReportedAtTheStart(string how)
+    {
+        using var f = new SaveFixture();
+        StringExtensions.LocalizationLookup = key => key == "error_data_folder" ? "Cannot save in {0}" : key;
+        try
+        {
+            string folder = f.Folder;
+            if (how == "a folder where the save belongs")
+            {
+                Directory.CreateDirectory(f.SavePath);
+            }
+            else
+            {
+                if (!OperatingSystem.IsLinux())
+                {
+                    return; // /proc is Linux's
+                }
+                folder = "/proc/self";
+                SaveService.DataPath = folder;
+            }
+
+            GenericSaveManager.Load();
+            f.Host.Step();
+
+            Assert.Equal(["Cannot save in " + folder], f.Errors);
+            Assert.Equal(1, SaveManager.GetWarriorLevel());
+        }
+        finally
+        {
+            StringExtensions.LocalizationLookup = static key => key;
+        }
     }
 }

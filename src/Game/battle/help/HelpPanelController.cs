@@ -122,6 +122,21 @@ public class HelpPanelController : Behaviour, IPointerClickHandler
         _ => "KaldrunTutorial",
     };
 
+    private PanelBackLevel? backLevel;
+
+    protected override void OnDisable() => backLevel?.Pop();
+
+    /// <summary>
+    /// Shown: a hint in a battle closes with the back key like any panel; a step of a scripted
+    /// tutorial must be answered by its own tap, so the key leaves it in place.
+    /// </summary>
+    private void ClaimBackKey()
+    {
+        backLevel?.Pop();
+        backLevel = new PanelBackLevel(HelpController.IsTutorial() ? null : Hide);
+        backLevel.Push();
+    }
+
     /// <summary>The panel answers taps on itself with nothing, so they do not reach the board below.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
@@ -136,6 +151,7 @@ public class HelpPanelController : Behaviour, IPointerClickHandler
             return;
         }
         hiding = true;
+        backLevel?.Pop();
         highlightInstance?.GetComponent<AnimateActionUIParent>()?.Leave(false);
         animator?.SetTrigger("FadeOut");
         this.Delay(FadeOutSeconds, () =>
@@ -204,6 +220,7 @@ public class HelpPanelController : Behaviour, IPointerClickHandler
         Character character, Action? toggle, Action? complete)
     {
         hiding = false;
+        ClaimBackKey();
         if (instructionText is not null)
         {
             instructionText.Value = message;

@@ -11,6 +11,8 @@ public class FightMenuPanel : GenericBasePanel
     /// <summary>Opens the menu under <paramref name="canvasTransform"/>, or the modal canvas when none; none when the template is missing.</summary>
     public static FightMenuPanel? Show(Transform? canvasTransform) => Show<FightMenuPanel>(TemplatePath, canvasTransform);
 
+    protected override Action? BackAction => Close;
+
     /// <summary>Applies the stored sound setting, which the menu's switch has just changed.</summary>
     public void ToggleSound() => SoundManager.RefreshAudioStatus();
 

@@ -40,6 +40,8 @@ public class FightPetSelectorPanel : GenericBasePanel
         return panel;
     }
 
+    protected override Action? BackAction => ClosePanel;
+
     protected override void Start()
     {
         if (RectTransform is { } rect)

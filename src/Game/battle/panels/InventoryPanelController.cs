@@ -41,9 +41,14 @@ public class InventoryPanelController : Behaviour, ITutorialDrawer
         }
     }
 
+    private PanelBackLevel? backLevel;
+
+    protected override void OnDisable() => backLevel?.Pop();
+
     public void Open(List<DamagerBase> mainItems, List<DamagerBase> generalItems)
     {
         GameObject.SetActive(true);
+        (backLevel ??= new PanelBackLevel(Close)).Push();
         if (closeButton is not null)
         {
             closeButton.Interactable = true;
@@ -81,6 +86,7 @@ public class InventoryPanelController : Behaviour, ITutorialDrawer
             return;
         }
         isOpen = false;
+        backLevel?.Pop();
         int closing = openings;
         if (anim is null)
         {

@@ -100,9 +100,14 @@ public class LibraPanel : Behaviour
         panel._SetStats(stats, libraLevel);
     }
 
+    private PanelBackLevel? backLevel;
+
+    protected override void OnDisable() => backLevel?.Pop();
+
     public void _SetEnemyInfo(EnemyController enemy, int libraLevel, Action? closeAction)
     {
         anim?.Enter();
+        (backLevel ??= new PanelBackLevel(Close)).Push();
         EnemyStatsId id = enemy.GetId();
         // Only the first scan of a kind counts; the list reaches the file with the next save.
         if (SaveManager.AddScannedEnemy(id))
@@ -117,6 +122,7 @@ public class LibraPanel : Behaviour
     public void _SetStats(EnemyStats stats, int libraLevel)
     {
         anim?.Enter();
+        (backLevel ??= new PanelBackLevel(Close)).Push();
         // A close action belongs to the opening that gave it: a bestiary view runs none.
         closeAction = null;
         RefreshView(stats, libraLevel);
@@ -124,6 +130,7 @@ public class LibraPanel : Behaviour
 
     public void Close()
     {
+        backLevel?.Pop();
         DisarmClose();
         anim?.Leave(false);
         Action? action = closeAction;

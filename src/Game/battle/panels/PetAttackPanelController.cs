@@ -40,13 +40,17 @@ public class PetAttackPanelController : GenericBasePanel, IPointerClickHandler
         anim ??= animate;
     }
 
+    protected override Action? BackAction => Close;
+
     protected override void OnEnable()
     {
+        base.OnEnable();
         PetAttackItemController.OnPetAttackItemSelected += OnAttackSelected;
     }
 
     protected override void OnDisable()
     {
+        base.OnDisable();
         PetAttackItemController.OnPetAttackItemSelected -= OnAttackSelected;
     }
 
@@ -109,6 +113,7 @@ public class PetAttackPanelController : GenericBasePanel, IPointerClickHandler
 
     private void Leave()
     {
+        ReleaseBackKey();
         // The pending kami attack waits for a tap on the board: the leaving panel must not catch it.
         if (GetComponent<CanvasGroup>() is { } group)
         {

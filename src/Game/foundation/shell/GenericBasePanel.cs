@@ -10,7 +10,28 @@ public class GenericBasePanel : Behaviour
 
     public AnimateActionUIParent? animate;
 
+    private PanelBackLevel? backLevel;
+
     protected override void Awake() => animate = GetComponent<AnimateActionUIParent>();
+
+    /// <summary>
+    /// What the back key does while the panel shows: null (the default) leaves the key to the panel's
+    /// own handling; a panel that can be closed returns its close action.
+    /// </summary>
+    protected virtual Action? BackAction => null;
+
+    protected override void OnEnable()
+    {
+        if (BackAction is { } action)
+        {
+            (backLevel ??= new PanelBackLevel(action)).Push();
+        }
+    }
+
+    protected override void OnDisable() => backLevel?.Pop();
+
+    /// <summary>The panel is on its way out: the back key is no longer its own.</summary>
+    protected void ReleaseBackKey() => backLevel?.Pop();
 
     /// <summary>The canvas modal panels go under: the one tagged "Canvas2", else "Canvas".</summary>
     public static GameObject? ModalCanvas() => GameObject.FindWithTag("Canvas2") ?? GameObject.FindWithTag("Canvas");
@@ -31,6 +52,7 @@ public class GenericBasePanel : Behaviour
 
     public virtual void Close()
     {
+        ReleaseBackKey();
         animate?.Leave(false);
         Destroy(GameObject, CloseDestroyDelay);
     }

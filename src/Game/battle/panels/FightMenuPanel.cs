@@ -17,5 +17,5 @@ public class FightMenuPanel : GenericBasePanel
     public void ToggleSound() => SoundManager.RefreshAudioStatus();
 
     /// <summary>The back key's way out of the battle: a confirmation unless the battle is over.</summary>
-    public void ExitBattle() => NavigationController.instance?.OnBackPressed();
+    public void ExitBattle() => PressBackBelow();
 }

@@ -30,6 +30,19 @@ public class GenericBasePanel : Behaviour
 
     protected override void OnDisable() => backLevel?.Pop();
 
+    /// <summary>A back press for what lies under the panel; the panel stays under what it opens.</summary>
+    protected void PressBackBelow()
+    {
+        if (backLevel is { IsPushed: true } level)
+        {
+            level.PressBelow();
+        }
+        else
+        {
+            NavigationController.instance?.OnBackPressed();
+        }
+    }
+
     /// <summary>The panel is on its way out: the back key is no longer its own.</summary>
     protected void ReleaseBackKey() => backLevel?.Pop();
 

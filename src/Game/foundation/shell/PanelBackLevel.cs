@@ -40,6 +40,27 @@ public sealed class PanelBackLevel
         level = null;
     }
 
+    /// <summary>
+    /// A back press meant for what lies under the panel (a menu's own way out): it skips this panel,
+    /// and the panel keeps its place under whatever the press opens.
+    /// </summary>
+    public void PressBelow()
+    {
+        if (NavigationController.instance is not { } navigation)
+        {
+            return;
+        }
+        NavigationDirector? mine = level;
+        int at = mine is null ? -1 : navigation.navigationStack.IndexOf(mine);
+        Pop();
+        navigation.OnBackPressed();
+        if (mine is not null && at >= 0 && level is null)
+        {
+            navigation.navigationStack.Insert(Math.Min(at, navigation.navigationStack.Count), mine);
+            level = mine;
+        }
+    }
+
     private void Pressed()
     {
         // The navigation removes the level itself once its action has run.

@@ -44,7 +44,7 @@ public class ReciclerControllerTests
     }
 
     [Fact]
-    public void PositionOneIsTheTopAndEachScrollEventMovesAtMostOneRow()
+    public void PositionOneIsTheTopAndAScrollEventFillsEveryShownRowHoweverFarItMoves()
     {
         using var f = new ReciclerFixture(50);
         // 5000 of content in a 500 viewport: 4500 of travel.
@@ -61,18 +61,50 @@ public class ReciclerControllerTests
         Assert.Equal(6, f.Slots[6]!.shown);
         f.AssertRowsMatchSlots();
 
-        // A jump to the end is one event: one row moves, the next events move the next ones.
+        // A jump to the end is one event: every row shown there has its item at once.
         f.List.OnScroll(new Vector2(0, 0));
-        Assert.Equal(Enumerable.Range(2, 6), f.Filled);
-        f.List.OnScroll(new Vector2(0, 0));
-        Assert.Equal(Enumerable.Range(2, 6), f.Filled);
+        Assert.Equal(Enumerable.Range(44, 6), f.Filled);
+        f.AssertRowsMatchSlots();
         f.List.OnScroll(f.PositionAt(4400));
-        Assert.Equal(Enumerable.Range(2, 6), f.Filled);
+        Assert.Equal(Enumerable.Range(44, 6), f.Filled);
 
-        // Back towards the top: the last row's start is below the viewport, so it goes before the first.
+        // Back near the top in one event: the spare row follows the viewport.
         f.List.OnScroll(f.PositionAt(150));
         Assert.Equal(Enumerable.Range(1, 6), f.Filled);
         f.AssertRowsMatchSlots();
+        Assert.Equal(6, f.RowObjects);
+    }
+
+    [Fact]
+    public void FlingsOfAnyLengthLeaveNoShownIndexWithoutItsRow()
+    {
+        using var f = new ReciclerFixture(1000, viewport: 450, row: 90, spacing: 6, paddingStart: 12, paddingEnd: 12);
+        var random = new Random(5);
+        float travel = f.List.contentMeassure - f.List.GetViewportLimit();
+        float at = 0;
+        for (int fling = 0; fling < 300; fling++)
+        {
+            // Long throws, short nudges and jumps to either end, in both directions.
+            at = random.Next(4) switch
+            {
+                0 => random.NextSingle() * travel,
+                1 => Math.Clamp(at + (random.NextSingle() - 0.5f) * 200f, 0, travel),
+                2 => 0,
+                _ => travel,
+            };
+            f.List.OnScroll(f.PositionAt(at));
+            float offset = f.List.scrollOffset;
+            for (int i = 0; i < f.Slots.Count; i++)
+            {
+                float top = f.List.GetOffset(i);
+                bool shown = top < offset + 450 && top + 90 > offset;
+                if (shown)
+                {
+                    Assert.True(f.Slots[i] is not null, $"index {i} shown at offset {offset} without a row");
+                }
+            }
+            f.AssertRowsMatchSlots();
+        }
         Assert.Equal(6, f.RowObjects);
     }
 

@@ -6,9 +6,10 @@ namespace Mirrowen.Recicler;
 /// <summary>
 /// A scroll list that shows any number of items with only as many row views as fit in the
 /// viewport plus one. One slot per data index holds the row showing that index, or none; while
-/// the user scrolls, the row that left the viewport at one end moves to the free slot at the
-/// other end (at most one row per scroll event) and the adapter refills it. Scrolling never
-/// creates or destroys rows. Subclasses create the adapter in <see cref="Awake"/> and call
+/// the user scrolls, rows whose index left the viewport move to the shown indices that have no
+/// row, however far one scroll event moved (a fling, a jump to the end), and the adapter refills
+/// them. A scroll event costs work in proportion to the rows, not to the list's length. Scrolling
+/// never creates or destroys rows. Subclasses create the adapter in <see cref="Awake"/> and call
 /// <see cref="SetAdapter"/>. Main thread only.
 /// </summary>
 public abstract class ReciclerController<T, G> : Behaviour where T : Component
@@ -29,6 +30,9 @@ public abstract class ReciclerController<T, G> : Behaviour where T : Component
     public float contentMeassure;
     public Vector2 viewportMeassure;
     public bool initiated;
+
+    private int windowStart = -1;
+    private int rowCount;
 
     private bool Vertical => direction == ReciclerController.ReciclerAxis.VERTICAL;
 
@@ -186,34 +190,90 @@ public abstract class ReciclerController<T, G> : Behaviour where T : Component
         {
             return;
         }
-        bool towardsEnd = offset > scrollOffset;
         scrollOffset = offset;
-        if (towardsEnd)
+        FillVisible(viewport);
+    }
+
+    /// <summary>
+    /// Moves the rows onto a run of indices covering what the viewport shows: each row whose index
+    /// falls outside the run takes an index of the run that has no row.
+    /// </summary>
+    private void FillVisible(float viewport)
+    {
+        List<T?> slots = GetSections();
+        float pitch = stepSize + spacing;
+        if (pitch <= 0f || slots.Count == 0 || !RowWindow(out int start, out int rows))
         {
-            int last = LastView();
-            if (last < 0 || last + 1 >= sections.Count)
+            return;
+        }
+        int length = slots.Count;
+        // The first index whose row ends below the viewport's top, and one past the last whose row starts above its bottom.
+        int first = Math.Clamp((int)MathF.Floor((scrollOffset - paddingStart - stepSize) / pitch) + 1, 0, length - 1);
+        int end = Math.Clamp((int)MathF.Ceiling((scrollOffset + viewport - paddingStart) / pitch), first + 1, length);
+        if (first >= start && end <= start + rows)
+        {
+            return;
+        }
+        // Moving on, the spare row goes ahead of the viewport; moving back, after it.
+        int target = first > start ? end - rows : first;
+        target = Math.Clamp(target, 0, length - rows);
+        if (target == start)
+        {
+            return;
+        }
+        int oldEnd = start + rows, newEnd = target + rows;
+        int from = start;
+        for (int index = target; index < newEnd; index++)
+        {
+            if (index >= start && index < oldEnd)
             {
-                return;
+                continue;
             }
-            int first = FirstView();
-            if (GetOffset(first + 1) < scrollOffset)
+            // The next row whose index left the run.
+            while (from >= target && from < newEnd)
             {
-                SwapSection(first, last + 1);
+                from++;
+            }
+            T? view = slots[from];
+            slots[from] = null;
+            slots[index] = view;
+            from++;
+            if (view is not null)
+            {
+                adapter!.FillView(view, index);
+                SetPosition(view.Transform, GetOffset(index));
             }
         }
-        else
+        windowStart = target;
+    }
+
+    /// <summary>
+    /// The run of indices holding rows: the one kept from the last move when still true (rows
+    /// only ever sit on one run of indices), else found by looking at every slot once.
+    /// </summary>
+    private bool RowWindow(out int start, out int rows)
+    {
+        List<T?> slots = GetSections();
+        rows = rowCount;
+        start = windowStart;
+        if (rows > 0 && start >= 0 && start + rows <= slots.Count && slots[start] is not null && slots[start + rows - 1] is not null
+            && (start == 0 || slots[start - 1] is null) && (start + rows == slots.Count || slots[start + rows] is null))
         {
-            int first = FirstView();
-            if (first <= 0)
-            {
-                return;
-            }
-            int last = LastView();
-            if (GetOffset(last) > scrollOffset + viewport)
-            {
-                SwapSection(last, first - 1);
-            }
+            return true;
         }
+        start = FirstView();
+        rows = 0;
+        if (start < 0)
+        {
+            return false;
+        }
+        while (start + rows < slots.Count && slots[start + rows] is not null)
+        {
+            rows++;
+        }
+        windowStart = start;
+        rowCount = rows;
+        return true;
     }
 
     public void SwapSection(int index, int newIndex)

@@ -8,15 +8,18 @@ namespace Kaldrun.Content.Tests.Battle;
 
 /// <summary>
 /// The battle scene as the game builds it, on a test level of one round that deals nothing out: the board
-/// holds the warrior and whatever a test puts on it. Hints are off, toasts are recorded.
+/// holds the warrior and whatever a test puts on it. Hints are off unless asked for; toasts are recorded.
 /// </summary>
 internal sealed class BoardBattle : IDisposable
 {
     public const string Level = "T_board";
     public const float Frame = 0.05f;
 
-    /// <summary><paramref name="beforeScene"/> may change the fresh game (give it a kami) before the battle is built.</summary>
-    public BoardBattle(int seed = 3, (int x, int y)? warriorAt = null, Action? beforeScene = null)
+    /// <summary>
+    /// <paramref name="beforeScene"/> may change the fresh game (give it a kami) before the battle is built;
+    /// with <paramref name="hints"/> the battle's help keeps its hints.
+    /// </summary>
+    public BoardBattle(int seed = 3, (int x, int y)? warriorAt = null, Action? beforeScene = null, bool hints = false)
     {
         Host = new HeadlessHost(seed);
         BattleTestGame.Start(seed, "board test", Level);
@@ -37,7 +40,7 @@ internal sealed class BoardBattle : IDisposable
         });
         foreach (FieldInfo field in typeof(HelpController).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
-            if (field.GetValue(null) is HelpEvent help)
+            if (!hints && field.GetValue(null) is HelpEvent help)
             {
                 LocalStorage.DisableHelpEvent(help.id);
             }

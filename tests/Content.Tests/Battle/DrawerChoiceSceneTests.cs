@@ -1,12 +1,13 @@
 using Kaldrun.Battle;
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
-/// <summary>The action panel's drawers, filled from the warrior's own inventory, and a choice made in them.</summary>
-public sealed class DrawerChoiceTests : IDisposable
+/// <summary>The battle's drawers, opened from the action panel and filled from the warrior's inventory, and a choice made in them.</summary>
+public sealed class DrawerChoiceSceneTests : IDisposable
 {
-    private readonly PanelRig rig = new(
+    private readonly PanelBattle rig = new(
         [WeaponProvider.GetWeapon(EWeapons.WOODEN_SWORD, 1)!, WeaponProvider.GetWeapon(EWeapons.STONE_AXE, 1)!],
         [MagicProvider.GetMagic(EMagics.ATTACK_FIRE, 1)!, MagicProvider.GetMagic(EMagics.ATTACK_WATER, 1)!, MagicProvider.GetMagic(EMagics.ATTACK_LIBRA, 1)!,
             MagicProvider.GetMagic(EMagics.EFFECT_FIRE, 1)!]);
@@ -14,12 +15,29 @@ public sealed class DrawerChoiceTests : IDisposable
     private readonly InventoryPanelController drawer;
     private int closed;
 
-    public DrawerChoiceTests()
+    public DrawerChoiceSceneTests()
     {
-        drawer = InventoryPanelTests.BuildDrawer();
-        rig.Panel.inventoryPanel = drawer;
-        rig.Host.Step(0.05f);
+        drawer = rig.Panel.inventoryPanel!;
         InventoryPanelController.OnClosedInventory += CountClose;
+    }
+
+    /// <summary>Presses a drawer button of the panel, once a closing drawer has let go of the screen, and lets the drawer open.</summary>
+    private void Open(string button)
+    {
+        GameObject target = rig.Host.FindPath(ActionPanelBuilder.RootName + "/" + button)!;
+        Assert.True(rig.Host.StepUntil(() => EventSystem.Current!.Raycast(EventSystem.ScreenCenterOf(target)) is { } hit
+            && hit.Transform.IsChildOf(target.Transform), 100, BoardBattle.Frame), "the drawer stays over " + button);
+        rig.Battle.Press(button);
+        rig.Host.Steps(20, BoardBattle.Frame);
+        Assert.True(drawer.IsOpen);
+    }
+
+    /// <summary>The drawer's own close button.</summary>
+    private void Close()
+    {
+        rig.Host.ClickAt(EventSystem.ScreenCenterOf(drawer.closeButton!.GameObject));
+        rig.Host.Steps(5, BoardBattle.Frame);
+        Assert.False(drawer.IsOpen);
     }
 
     public void Dispose()
@@ -44,15 +62,16 @@ public sealed class DrawerChoiceTests : IDisposable
     private static string[] Slugs(IEnumerable<InventoryCellController> cells) => cells.Select(c => c.GetDamager()!.GetSlug()).ToArray();
 
     [Fact]
-    public void TheDrawersListTheWarriorsOwnWeaponsAndMagicsNotThePlayers()
+    public void TheDrawersListTheWarriorsWeaponsAndMagics()
     {
-        rig.Panel.OpenWeaponInventory();
+        Open("ChangeWeaponButton");
         // One of each type, strongest first: both are main entries.
         Assert.Equal(new[] { "wooden_sword", "stone_axe" }.Order(), Slugs(drawer.itemCells).Order());
         Assert.Equal(2, Shown(drawer.mainContainer!));
         Assert.True(drawer.weaponLabel!.ActiveSelf);
+        Close();
 
-        rig.Panel.OpenMagicInventory();
+        Open("ChangeMagicButton");
         Assert.True(drawer.magicLabel!.ActiveSelf);
         Assert.Equal(rig.Warrior.inventory.GetMagics().Count, drawer.itemCells.Count);
         Assert.All(drawer.itemCells, c => Assert.True(rig.Warrior.inventory.HasDamager(c.GetDamager())));
@@ -63,7 +82,7 @@ public sealed class DrawerChoiceTests : IDisposable
     [Fact]
     public void TappingACellEquipsItClosesTheDrawerAndSelectsItsAction()
     {
-        rig.Panel.OpenMagicInventory();
+        Open("ChangeMagicButton");
         InventoryCellController water = drawer.GetMagicButton(EMagics.ATTACK_WATER)!;
         water.GetButton()!.InvokeClick();
 
@@ -75,7 +94,7 @@ public sealed class DrawerChoiceTests : IDisposable
         Assert.False(drawer.IsOpen);
 
         // An effect magic rides with the weapon: equipped, with the weapon action selected.
-        rig.Panel.OpenMagicInventory();
+        Open("ChangeMagicButton");
         drawer.GetMagicButton(EMagics.EFFECT_FIRE)!.GetButton()!.InvokeClick();
         Assert.Equal(EMagics.EFFECT_FIRE, rig.Warrior.magic.magicId);
         Assert.Equal(SelectedAction.WEAPON, rig.Panel.selectedAction);

@@ -233,7 +233,7 @@ public static class PictureCatalogue
         EWeapons.DEVASTATION_AXE => "fire-axe",
         EWeapons.BUTTERFLY_AXE => "battle-axe",
         EWeapons.SACRED_AXE => "magic-axe",
-        EWeapons.JAVELIN_SPEAR => "thrown-spear",
+        EWeapons.JAVELIN_SPEAR => "stone-spear",
         EWeapons.YARI_SPEAR => "spear-feather",
         EWeapons.NIGINATA_SPEAR => "glaive",
         EWeapons.HALBERD_SPEAR => "halberd",
@@ -260,7 +260,8 @@ public static class PictureCatalogue
                 : n <= 17 ? (new Color(0.62f, 0.3f, 0.2f), 10, 8)
                 : (new Color(0.2f, 0.5f, 0.42f), 18, 9);
             float tier = (n - first) / (float)(count - 1);
-            Color metal = tier < 0.2f ? Wood : tier < 0.75f ? Steel : Gold;
+            // The first of each kind is wood or stone, the last ones gold; steel between.
+            Color metal = n == first ? Wood : tier < 0.75f ? Steel : Gold;
             var art = new PictureArt(G + icon, Backing.Diamond, back) { Tint = metal, Scale = 0.6f, Rank = tier < 0.34f ? 0 : tier < 0.67f ? 1 : 2, Size = 192 };
             string slug = weapon.GetSlug();
             e.TryAdd(Key("Sprites/weapon_sprites/" + slug), art);

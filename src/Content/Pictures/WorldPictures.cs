@@ -46,7 +46,7 @@ public static class WorldPictures
     private static readonly Dictionary<string, (string Sky, string[] Ground)> Scenery = new(StringComparer.Ordinal)
     {
         ["sunflower"] = ("fluent-emoji-flat:sun", ["fluent-emoji-flat:sunflower", "fluent-emoji-flat:blossom", "fluent-emoji-flat:herb", "fluent-emoji-flat:tulip"]),
-        ["sahl"] = ("fluent-emoji-flat:sun", ["fluent-emoji-flat:cactus", "fluent-emoji-flat:palm-tree", "fluent-emoji-flat:rock", "fluent-emoji-flat:desert"]),
+        ["sahl"] = ("fluent-emoji-flat:sun", ["fluent-emoji-flat:cactus", "fluent-emoji-flat:palm-tree", "fluent-emoji-flat:rock", "fluent-emoji-flat:camel"]),
         ["norguru"] = ("fluent-emoji-flat:crescent-moon", ["fluent-emoji-flat:evergreen-tree", "fluent-emoji-flat:snowflake", "fluent-emoji-flat:red-paper-lantern", "fluent-emoji-flat:shinto-shrine"]),
         ["forest"] = ("fluent-emoji-flat:cloud", ["fluent-emoji-flat:deciduous-tree", "fluent-emoji-flat:evergreen-tree", "fluent-emoji-flat:mushroom", "fluent-emoji-flat:fallen-leaf"]),
         ["laboratory"] = ("fluent-emoji-flat:gear", ["fluent-emoji-flat:test-tube", "fluent-emoji-flat:alembic", "fluent-emoji-flat:microscope", "fluent-emoji-flat:crystal-ball"]),

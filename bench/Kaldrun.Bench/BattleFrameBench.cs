@@ -134,6 +134,7 @@ public static class BattleFrameBench
         Console.WriteLine($"  update      median {Median(timer.Update),7:F3} ms   worst {timer.Update.Max(),7:F3} ms");
         Console.WriteLine($"  raylib draw median {Median(timer.Draw),7:F3} ms   worst {timer.Draw.Max(),7:F3} ms  (draw pass, batch flush and present)");
         Console.WriteLine($"  texture switches per frame median {Median(switches),5:F0}   worst {switches.Max(),5:F0}");
+        Console.WriteLine($"  picture textures {host.Renderer!.PictureTextureBytes / (1024.0 * 1024.0):F1} MiB ({host.Renderer.PictureAtlasPages} atlas pages and the pictures too big for one)");
     }
 
     private static double Median(List<double> values)

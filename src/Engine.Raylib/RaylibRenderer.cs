@@ -32,6 +32,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private bool frameOpen;
     private bool disposed;
 
+    private long ownPictureBytes;
+
     public RaylibRenderer(Vector2 designSize)
     {
         DesignSize = designSize;
@@ -65,6 +67,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Glyph atlases loaded now.</summary>
     public int FontAtlasesLoaded => fonts.AtlasesLoaded;
+
+    /// <summary>Bytes of video memory the pictures hold: the atlas pages and the textures of pictures too big for one.</summary>
+    public long PictureTextureBytes => (long)pictures.PageCount * PictureAtlas.PageSize * PictureAtlas.PageSize * 4 + ownPictureBytes;
+
+    /// <summary>Atlas pages made so far.</summary>
+    public int PictureAtlasPages => pictures.PageCount;
 
     /// <summary>
     /// Draws since the last <see cref="BeginFrame"/> whose texture differed from the draw before
@@ -374,6 +382,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 };
                 handle.Texture = Rl.LoadTextureFromImage(image);
             }
+            ownPictureBytes += (long)texture.Width * texture.Height * 4;
         }
         Finish(handle, texture);
         texture.ReleasePixels();

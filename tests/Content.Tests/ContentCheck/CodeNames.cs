@@ -21,7 +21,7 @@ internal static partial class CodeNames
     [GeneratedRegex("GetMultipleSprite\\(\\s*\"([^\"]+)\"\\s*,\\s*\"([^\"]+)\"\\s*\\)")]
     private static partial Regex SheetLiteral();
 
-    [GeneratedRegex("(?:PlayById\\(|clipName\\s*=\\s*|audioID\\s*=\\s*)\"([A-Za-z0-9_]+)\"")]
+    [GeneratedRegex("(?:PlayById\\(|clipName\\s*=\\s*|audioID\\s*=\\s*|soundID\\s*=\\s*)\"([A-Za-z0-9_]+)\"")]
     private static partial Regex SoundLiteral();
 
     [GeneratedRegex("(?:NavigateTo\\(|OnClick(?:NoAnimated)?\\(|LoadScene\\(|GoToScene\\(|AddScene\\(|sceneName\\s*=\\s*|NextScene\\s*=\\s*|HomeScene\\s*=\\s*)\"([A-Za-z0-9_]+)\"")]

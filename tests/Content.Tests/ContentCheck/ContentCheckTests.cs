@@ -10,7 +10,8 @@ namespace Kaldrun.Content.Tests.ContentCheck;
 /// <summary>
 /// The whole installed content against what the game can name: every path written in the code, every
 /// path composed from the tables, every scene played for a while (nothing it asks for is missing, every
-/// text it shows is in every language) and every scene the game goes to.
+/// text it shows is in every language) and every scene the game goes to. The sound ids the code requests
+/// are checked by the sound catalogue's tests, over the same scan.
 /// </summary>
 public class ContentCheckTests
 {
@@ -20,7 +21,6 @@ public class ContentCheckTests
         ["templates"] = (CodeNames.Templates, "Prefabs/UI/GameOverPanel", static (r, p) => r.HasTemplate(p) || ContentWalk.IsForAScreenNotBuiltYet(p)),
         ["pictures and sheets"] = (CodeNames.Pictures, "Sprites/UI/zoom", static (r, p) => r.HasGroup(p) || r.Load<Sprite>(p) is not null),
         ["sheet pictures"] = (CodeNames.SheetPictures, "Sprites/items/gold", static (r, p) => r.Load<Sprite>(p) is not null),
-        ["sounds"] = (CodeNames.Sounds, "tilin", static (_, id) => Array.Exists(SoundCatalogue.Entries, e => e.Id == id)),
         ["texts"] = (CodeNames.Texts, "", static (r, p) => r.Load<TextAsset>(p) is not null),
     };
 

@@ -1,26 +1,10 @@
-using System.Text.RegularExpressions;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
 namespace Kaldrun.Content.Tests;
 
-public partial class SoundCatalogueTests
+public class SoundCatalogueTests
 {
-    [GeneratedRegex("(?:PlayById\\(|clipName\\s*=\\s*|audioID\\s*=\\s*)\"([A-Za-z0-9_]+)\"")]
-    private static partial Regex RequestedId();
-
-    private static string RepositoryRoot()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Kaldrun.slnx")))
-            {
-                return d.FullName;
-            }
-        }
-        throw new InvalidOperationException("repository root not found");
-    }
-
     [Fact]
     public void EveryIdTheCodeRequestsHasAnEntry()
     {
@@ -29,19 +13,16 @@ public partial class SoundCatalogueTests
         {
             Assert.True(ids.Add(d.id), $"'{d.id}' is catalogued twice");
         }
+        SortedSet<string> requested = ContentCheck.CodeNames.Sounds();
+        // The scan must see the ids the code is known to request, or it would pass by seeing nothing.
+        Assert.Contains("tilin", requested);
+        Assert.Contains("click", requested);
         var missing = new SortedSet<string>(StringComparer.Ordinal);
-        string root = RepositoryRoot();
-        foreach (string dir in new[] { "src/Game", "src/Content" })
+        foreach (string id in requested)
         {
-            foreach (string file in Directory.EnumerateFiles(Path.Combine(root, dir), "*.cs", SearchOption.AllDirectories))
+            if (!ids.Contains(id))
             {
-                foreach (Match m in RequestedId().Matches(File.ReadAllText(file)))
-                {
-                    if (!ids.Contains(m.Groups[1].Value))
-                    {
-                        missing.Add(m.Groups[1].Value);
-                    }
-                }
+                missing.Add(id);
             }
         }
         Assert.True(missing.Count == 0, "not catalogued: " + string.Join(", ", missing));

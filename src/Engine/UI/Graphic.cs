@@ -57,6 +57,14 @@ public abstract class Graphic : Behaviour, IUIDrawable
         return rt.Rect.Contains(new Vector2(local.X, local.Y));
     }
 
+    /// <summary>The renderer-pixel rect the widget draws inside, so a mask can leave out widgets wholly outside it.</summary>
+    internal virtual Rect ScreenBounds(DrawContext context)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        LocalCorners(RectTransformOrThrow.Rect, c);
+        return context.ScreenBounds(c);
+    }
+
     /// <summary>Called when something that changes the look changed (texts re-layout on it).</summary>
     protected virtual void OnVisualChanged()
     {

@@ -288,6 +288,19 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>The rect, grown by what the lines may stick out of it (a label taller or wider than its rect).</summary>
+    internal override Rect ScreenBounds(DrawContext context)
+    {
+        Rect b = base.ScreenBounds(context);
+        Rect r = RectTransformOrThrow.Rect;
+        EnsureLayout();
+        float sx = r.Width > 0 ? b.Width / r.Width : context.PixelsPerUnit;
+        float sy = r.Height > 0 ? b.Height / r.Height : sx;
+        float overX = MathF.Max(0f, layout.Width * sx - b.Width);
+        float overY = MathF.Max(0f, layout.Height * sy - b.Height);
+        return new Rect(b.X - overX, b.Y - overY, b.Width + 2f * overX, b.Height + 2f * overY);
+    }
+
     private static bool IsBlank(string s)
     {
         for (int i = 0; i < s.Length; i++)

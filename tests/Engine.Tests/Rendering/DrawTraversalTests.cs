@@ -95,6 +95,32 @@ public class DrawTraversalTests
     }
 
     [Fact]
+    public void InsideAMaskOnlyWidgetsReachingIntoItAreDrawnAndTallTextsCountWhatStickOut()
+    {
+        using var host = new HeadlessHost();
+        RecordingRenderer rec = UIKit.UseRecorder(host);
+        GameObject canvas = UIKit.Canvas();
+        GameObject view = UIKit.Box(canvas, "View", new Vector2(0, 1000), new Vector2(300, 300));
+        view.AddComponent<RectMask>();
+        // Rows of 100 from y 600 up to y 1500: those from 1000 to 1300 meet the view.
+        for (int i = 0; i < 9; i++)
+        {
+            UIKit.Panel(view, "Row" + i, new Vector2(0, -400 + i * 100), new Vector2(300, 100)).Color = new Color(1, 1, 1, (i + 1) / 10f);
+        }
+        // A label whose rect lies under the view but whose four lines reach up into it.
+        Text tall = UIKit.Box(view, "Tall", new Vector2(0, -20), new Vector2(300, 20)).AddComponent<Text>();
+        tall.Value = "a\nb\nc\nd";
+        tall.Alignment = TextAnchor.MiddleLeft;
+        UIKit.Box(view, "Low", new Vector2(0, -200), new Vector2(300, 20)).AddComponent<Text>().Value = "never";
+
+        host.Step();
+
+        float[] rows = rec.Draws.Where(c => c.Kind == "rect").Select(c => MathF.Round(c.Color.A * 10f)).ToArray();
+        Assert.Equal(new[] { 5f, 6f, 7f }, rows); // rows 4..6: rows 3 and 7 only touch its edges
+        Assert.Equal(new[] { "a", "b", "c", "d" }, rec.Draws.Where(c => c.Kind == "text").Select(c => c.Name).ToArray());
+    }
+
+    [Fact]
     public void RotatedMirroredAndFilledImagesMapToRendererRects()
     {
         using var host = new HeadlessHost();

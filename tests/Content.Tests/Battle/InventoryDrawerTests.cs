@@ -2,20 +2,25 @@ using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
-public sealed class InventoryPanelTests : IDisposable
+/// <summary>The battle's drawer as its builder makes it, opened on lists of weapons and magics.</summary>
+public sealed class InventoryDrawerTests : IDisposable
 {
-    private readonly GameState state = new();
+    private readonly HeadlessHost host = new(1);
     private readonly InventoryPanelController drawer;
     private int opened;
     private int closed;
     private readonly List<DamagerBase> clicked = new();
 
-    public InventoryPanelTests()
+    public InventoryDrawerTests()
     {
-        drawer = BuildDrawer();
-        state.Host.Step(0.02f);
+        BattleTestGame.Start(1, "drawer test", "L1_sunflower");
+        BattleTestGame.Install(host);
+        var canvas = new GameObject("Canvas", ui: true) { Tag = "Canvas" };
+        canvas.AddComponent<Canvas>();
+        drawer = ScanInventoryBuilder.BuildDrawer(canvas);
+        host.Step(0.02f);
         InventoryPanelController.OnOpenInventory += CountOpen;
         InventoryPanelController.OnClosedInventory += CountClose;
         InventoryCellController.OnInventoryItemClick += clicked.Add;
@@ -26,47 +31,13 @@ public sealed class InventoryPanelTests : IDisposable
         InventoryPanelController.OnOpenInventory -= CountOpen;
         InventoryPanelController.OnClosedInventory -= CountClose;
         InventoryCellController.OnInventoryItemClick -= clicked.Add;
-        state.Dispose();
+        BattleTestGame.Clear();
+        host.Dispose();
     }
 
     private void CountOpen() => opened++;
 
     private void CountClose() => closed++;
-
-    /// <summary>A drawer whose first child is 900 wide, with cells that carry every field.</summary>
-    internal static InventoryPanelController BuildDrawer()
-    {
-        var canvas = new GameObject("Canvas", ui: true) { Tag = "Canvas" };
-        canvas.AddComponent<Canvas>();
-        GameObject root = GameObject.CreateUI("InventoryPanel", canvas.Transform);
-        GameObject sheet = GameObject.CreateUI("Sheet", root.Transform);
-        sheet.RectTransform!.SizeDelta = new System.Numerics.Vector2(900f, 600f);
-        AnimateActionUIParent anim = root.AddComponent<AnimateActionUIParent>();
-        anim.automaticShow = false;
-        anim.animationsOut.Add(new AnimateActionConfig(AnimateActionConfig.AnimationAttribute.OPACITY, System.Numerics.Vector3.Zero, 0.2f));
-        InventoryPanelController d = root.AddComponent<InventoryPanelController>();
-        d.anim = anim;
-        d.closeButton = GameObject.CreateUI("Close", sheet.Transform).AddComponent<Button>();
-        d.mainContainer = GameObject.CreateUI("Main", sheet.Transform).Transform;
-        d.generalContainerRoot = GameObject.CreateUI("GeneralRoot", sheet.Transform);
-        d.generalContainer = GameObject.CreateUI("General", d.generalContainerRoot.Transform).Transform;
-        d.weaponLabel = GameObject.CreateUI("WeaponLabel", sheet.Transform);
-        d.magicLabel = GameObject.CreateUI("MagicLabel", sheet.Transform);
-        d.inventoryItem = GameObject.Template("cell", () =>
-        {
-            GameObject go = GameObject.CreateUI("cell", null);
-            InventoryCellController cell = go.AddComponent<InventoryCellController>();
-            cell.button = go.AddComponent<Button>();
-            cell.button.OnClick.AddContentListener(cell.OnClick);
-            cell.image = GameObject.CreateUI("image", go.Transform).AddComponent<Image>();
-            cell.elementImage = GameObject.CreateUI("element", go.Transform).AddComponent<Image>();
-            cell.nameText = GameObject.CreateUI("name", go.Transform).AddComponent<Text>();
-            cell.powerText = GameObject.CreateUI("power", go.Transform).AddComponent<Text>();
-            cell.mpText = GameObject.CreateUI("mp", go.Transform).AddComponent<Text>();
-            return go;
-        });
-        return d;
-    }
 
     private static List<DamagerBase> Weapons(params EWeapons[] ids) => ids.Select(id => (DamagerBase)WeaponProvider.GetWeapon(id, 1)!).ToList();
 
@@ -83,17 +54,20 @@ public sealed class InventoryPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, false, 40f)]
-    [InlineData(1, true, 140f)]
-    [InlineData(3, true, 140f)]
-    [InlineData(4, true, 240f)]
-    [InlineData(7, true, 240f)] // two rows shown; the rest scrolls
-    public void TheGeneralSectionIsSizedByItsRowsUpToTwoAndHiddenWhenEmpty(int count, bool shown, float height)
+    [InlineData(0, false, 0)]
+    [InlineData(1, true, 1)]
+    [InlineData(3, true, 1)]
+    [InlineData(4, true, 2)]
+    [InlineData(7, true, 2)] // two rows shown; the rest scrolls
+    public void TheGeneralSectionIsSizedByItsRowsUpToTwoAndHiddenWhenEmpty(int count, bool shown, int rows)
     {
         drawer.Open(Weapons(EWeapons.WOODEN_SWORD), AnyWeapons(count));
 
         Assert.Equal(shown, drawer.generalContainerRoot!.ActiveSelf);
-        Assert.Equal(new System.Numerics.Vector2(900f, height), drawer.generalContainerRoot.RectTransform!.SizeDelta);
+        // As wide as the drawer's sheet (its first child), a row's step per row and a margin of 40.
+        float width = ((RectTransform)drawer.Transform.GetChild(0)).Rect.Width;
+        Assert.True(width > 0f);
+        Assert.Equal(new System.Numerics.Vector2(width, rows * drawer.stepSize + 40f), drawer.generalContainerRoot.RectTransform!.SizeDelta);
         Assert.Equal(1 + count, drawer.itemCells.Count);
         Assert.Equal(count, drawer.generalContainer!.ChildCount);
         Assert.Equal(1, opened);
@@ -156,7 +130,7 @@ public sealed class InventoryPanelTests : IDisposable
     public void ClosingTellsAtOnceAndDropsTheCellsAfterTheLeave()
     {
         drawer.Open(Weapons(EWeapons.WOODEN_SWORD), AnyWeapons(2));
-        state.Host.Step(0.3f, 0.3f);
+        host.Step(0.3f, 0.3f);
 
         drawer.Close();
         drawer.Close(); // a second tap while it leaves
@@ -165,7 +139,7 @@ public sealed class InventoryPanelTests : IDisposable
 
         for (int i = 0; i < 5; i++)
         {
-            state.Host.Step(0.1f, 0.1f);
+            host.Step(0.1f, 0.1f);
         }
         Assert.Empty(drawer.itemCells);
         Assert.Equal(0, drawer.mainContainer!.ChildCount);
@@ -177,13 +151,13 @@ public sealed class InventoryPanelTests : IDisposable
     public void OpenedAgainWhileLeavingKeepsTheNewCells()
     {
         drawer.Open(Weapons(EWeapons.WOODEN_SWORD), new List<DamagerBase>());
-        state.Host.Step(0.3f, 0.3f);
+        host.Step(0.3f, 0.3f);
         drawer.Close();
-        state.Host.Step(0.05f, 0.05f);
+        host.Step(0.05f, 0.05f);
         drawer.Open(Magics(EMagics.ATTACK_FIRE), new List<DamagerBase>());
         for (int i = 0; i < 10; i++)
         {
-            state.Host.Step(0.1f, 0.1f);
+            host.Step(0.1f, 0.1f);
         }
         Assert.False(drawer.anim!.IsHidden());
         Assert.NotNull(drawer.GetMagicButton(EMagics.ATTACK_FIRE));

@@ -3,21 +3,28 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
+using Kaldrun.World;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
-public sealed class ScanPanelTests : IDisposable
+/// <summary>The battle's scan panel as its builder makes it, filled from an enemy's numbers.</summary>
+public sealed class ScanPanelViewTests : IDisposable
 {
-    private readonly GameState state = new();
+    private readonly HeadlessHost host = new(1);
     private readonly LibraPanel panel;
     private readonly List<EnemyStatsId> added = new();
     private readonly List<TutorialActionType> closed = new();
 
-    public ScanPanelTests()
+    public ScanPanelViewTests()
     {
+        BattleTestGame.Start(1, "scan test", "L1_sunflower");
+        MissionManager.Reset();
+        BattleTestGame.Install(host);
         LibraPanel.instance = null;
-        panel = BuildPanel();
-        state.Host.Step(0.02f);
+        var canvas = new GameObject("Canvas", ui: true) { Tag = "Canvas" };
+        canvas.AddComponent<Canvas>();
+        panel = ScanInventoryBuilder.BuildScanPanel(canvas);
+        host.Step(0.02f);
         LibraPanel.OnAddedScan += added.Add;
         LibraPanel.OnPanelClosed += closed.Add;
     }
@@ -27,43 +34,33 @@ public sealed class ScanPanelTests : IDisposable
         LibraPanel.OnAddedScan -= added.Add;
         LibraPanel.OnPanelClosed -= closed.Add;
         LibraPanel.instance = null;
-        state.Dispose();
+        StringExtensions.LocalizationLookup = static key => key;
+        MissionManager.Reset();
+        BattleTestGame.Clear();
+        host.Dispose();
     }
 
-    /// <summary>Every field the view writes, on one hidden canvas object.</summary>
-    internal static LibraPanel BuildPanel()
+    /// <summary>Installs localized texts for the named keys; other keys show themselves.</summary>
+    private static void Texts(params (string Key, string Text)[] texts)
     {
-        var canvas = new GameObject("Canvas", ui: true) { Tag = "Canvas" };
-        canvas.AddComponent<Canvas>();
-        GameObject root = GameObject.CreateUI("LibraPanel", canvas.Transform);
-        AnimateActionUIParent anim = root.AddComponent<AnimateActionUIParent>();
-        anim.automaticShow = false;
-        LibraPanel p = root.AddComponent<LibraPanel>();
-        p.anim = anim;
-        Text T(string name) => GameObject.CreateUI(name, root.Transform).AddComponent<Text>();
-        p.swordMultiplier = T("sword");
-        p.axeMultiplier = T("axe");
-        p.spearMultiplier = T("spear");
-        p.neutralMultiplier = T("neutral");
-        p.fireMultiplier = T("fire");
-        p.waterMultiplier = T("water");
-        p.earthMultiplier = T("earth");
-        p.lightningMultiplier = T("lightning");
-        p.gold = T("gold");
-        p.gems = T("gems");
-        p.exp = T("exp");
-        p.enemyTypeText = T("type");
-        p.enemyImage = GameObject.CreateUI("image", root.Transform).AddComponent<Image>();
-        p.flyingImage = GameObject.CreateUI("flying", root.Transform);
-        p.materialPanel = GameObject.CreateUI("material", root.Transform);
-        p.materialImage = GameObject.CreateUI("materialImage", p.materialPanel.Transform).AddComponent<Image>();
-        p.materialText = GameObject.CreateUI("materialText", p.materialPanel.Transform).AddComponent<Text>();
-        p.alteredStatesPanel = GameObject.CreateUI("states", root.Transform);
-        p.blindChances = T("blind");
-        p.poisonChances = T("poison");
-        p.sleepChances = T("sleep");
-        p.closeButton = GameObject.CreateUI("close", root.Transform).AddComponent<Button>();
-        return p;
+        var table = texts.ToDictionary(t => t.Key, t => t.Text);
+        StringExtensions.LocalizationLookup = key => table.TryGetValue(key, out string? text) ? text : key;
+    }
+
+    /// <summary>Opens every story level up to and including the named one.</summary>
+    private static void OpenUpTo(string levelName)
+    {
+        foreach (Kaldrun.World.World world in WorldProvider.GetWorlds())
+        {
+            foreach (Level level in world.levels)
+            {
+                level.available = true;
+                if (level.levelName == levelName)
+                {
+                    return;
+                }
+            }
+        }
     }
 
     private static EnemyStats Stats(EnemyStatsId id = EnemyStatsId.RABBIT, int materialChance = 20,
@@ -134,7 +131,7 @@ public sealed class ScanPanelTests : IDisposable
     [InlineData(EnemyStatsId.DINO_BOSS, "Boss", false)]
     public void TheKindIsLocalizedByItsNameAndTheFlyingMarkFollowsTheId(EnemyStatsId id, string kind, bool flies)
     {
-        GameState.Texts(("ANIMAL", "Animal"), ("YOKAI", "Yokai"), ("BOSS", "Boss"));
+        Texts(("ANIMAL", "Animal"), ("YOKAI", "Yokai"), ("BOSS", "Boss"));
         LibraPanel.SetStats(Stats(id), 1);
         Assert.Equal(kind, panel.enemyTypeText!.Value);
         Assert.Equal(flies, panel.flyingImage!.ActiveSelf);
@@ -147,7 +144,7 @@ public sealed class ScanPanelTests : IDisposable
     [InlineData(2, 0, true, false, "-")]
     public void TheMaterialSectionNeedsTheSecondScanLevelAndShowsTheDropOrADash(int level, int chance, bool section, bool picture, string text)
     {
-        GameState.Texts(("material_EGG", "Egg"));
+        Texts(("material_EGG", "Egg"));
         LibraPanel.SetStats(Stats(materialChance: chance), level);
         Assert.Equal(section, panel.materialPanel!.ActiveSelf);
         if (section)
@@ -164,7 +161,7 @@ public sealed class ScanPanelTests : IDisposable
         LibraPanel.SetStats(stats, 1);
         Assert.False(panel.alteredStatesPanel!.ActiveSelf);
 
-        GameState.OpenUpTo("L1_sahl");
+        OpenUpTo("L1_sahl");
         LibraPanel.SetStats(stats, 1);
 
         Assert.True(panel.alteredStatesPanel.ActiveSelf);
@@ -178,18 +175,18 @@ public sealed class ScanPanelTests : IDisposable
     public void OnlyTheFirstScanOfAKindIsStoredAndCountedButEveryScanShowsThePanel()
     {
         LibraPanel.SetEnemyInfo(Enemy(EnemyStatsId.RABBIT), 1, null);
-        state.Host.Step(0.5f, 0.5f);
+        host.Steps(10, 0.05f);
         Assert.False(panel.anim!.IsHidden());
         panel.Close();
-        state.Host.Step(0.5f, 0.5f);
+        host.Steps(10, 0.05f);
         Assert.True(panel.anim.IsHidden());
 
         LibraPanel.SetEnemyInfo(Enemy(EnemyStatsId.RABBIT), 1, null);
-        state.Host.Step(0.5f, 0.5f);
+        host.Steps(10, 0.05f);
         Assert.False(panel.anim.IsHidden());
         LibraPanel.SetEnemyInfo(Enemy(EnemyStatsId.SQUIRREL), 1, null);
 
-        Assert.Equal(new[] { "RABBIT", "SQUIRREL" }, state.Record.scannedEnemies);
+        Assert.Equal(new[] { "RABBIT", "SQUIRREL" }, GenericSaveManager.saveData!.scannedEnemies);
         Assert.Equal(new[] { EnemyStatsId.RABBIT, EnemyStatsId.SQUIRREL }, added);
         Assert.Equal(2, Permanent("perm_scan_sunflower").accomplishedTimes);
         Assert.Equal(2, Permanent("perm_complete_bestiary").accomplishedTimes);
@@ -199,7 +196,7 @@ public sealed class ScanPanelTests : IDisposable
     public void TheBestiaryViewRecordsNothing()
     {
         LibraPanel.SetStats(Stats(EnemyStatsId.RABBIT), 0);
-        Assert.Empty(state.Record.scannedEnemies);
+        Assert.Empty(GenericSaveManager.saveData!.scannedEnemies);
         Assert.Empty(added);
         Assert.Equal(0, Permanent("perm_scan_sunflower").accomplishedTimes);
     }
@@ -211,14 +208,14 @@ public sealed class ScanPanelTests : IDisposable
         LibraPanel.SetEnemyInfo(Enemy(EnemyStatsId.RABBIT), 1, () => actions++);
         // Shown again before it was closed: still one close per tap.
         LibraPanel.SetEnemyInfo(Enemy(EnemyStatsId.RABBIT), 1, () => actions++);
-        state.Host.Step(0.5f, 0.5f);
+        host.Steps(10, 0.05f);
 
         panel.closeButton!.InvokeClick();
         panel.closeButton.InvokeClick();
 
         Assert.Equal(1, actions);
         Assert.Equal(new[] { TutorialActionType.LIBRA_CLOSED }, closed);
-        state.Host.Step(0.5f, 0.5f);
+        host.Steps(10, 0.05f);
         Assert.True(panel.anim!.IsHidden());
 
         // A later bestiary view does not run the battle's close action again.
@@ -235,7 +232,7 @@ public sealed class ScanPanelTests : IDisposable
         Assert.Same(panel, LibraPanel.instance);
 
         EngineObject.Destroy(panel.GameObject);
-        state.Host.Step(0.02f);
+        host.Step(0.02f);
         LibraPanel third = new GameObject("third", ui: true).AddComponent<LibraPanel>();
         Assert.Same(third, LibraPanel.instance);
         Assert.NotSame(second, LibraPanel.instance);

@@ -60,6 +60,8 @@ public static class ContentSetup
         PlaythroughScene.Register(runtime);
         TutorialPlaythroughScene.Register(runtime);
         runtime.Scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
+        HelpScene.Register(resources);
+        runtime.Scenes.Register(HelpScene.Name, HelpScene.Build);
         runtime.Scenes.Register(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
     }
 }

@@ -73,7 +73,7 @@ public class MenuSceneTests
         NavigationController.instance!.NavigateTo(scene, true);
         game.Settle();
         Assert.Equal(scene, game.Scene);
-        if (scene is "menu" or BattleScene.Name or TutorialScene.Name or CreditsScene.Name)
+        if (scene is "menu" or BattleScene.Name or TutorialScene.Name or CreditsScene.Name or HelpScene.Name)
         {
             // Built for real: these have their own tests (the battle and the tutorial of a run to the end).
             return;

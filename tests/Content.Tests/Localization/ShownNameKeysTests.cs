@@ -88,6 +88,16 @@ public class ShownNameKeysTests
             }
             return keys;
         },
+        ["help topics"] = () => KeysAskedFor(() =>
+        {
+            foreach (string id in HelpScene.Topics)
+            {
+                var info = new HelpItemDetail.HelpDetailInfo(id);
+                info.GetTitle();
+                info.GetDescription();
+            }
+            "help_screen_hint".Localized();
+        }),
         ["consent form"] = () => [ConsentDialog.TitleKey, ConsentDialog.BodyKey, ConsentDialog.PersonalisedKey, ConsentDialog.NonPersonalisedKey, AddsController.FormNotAvailable],
         ["stat labels"] = () => KeysAskedFor(() =>
         {

@@ -3,7 +3,10 @@ using Kaldrun.Foundation;
 
 namespace Kaldrun.Battle;
 
-/// <summary>The detail view of the help screen: one topic's picture, title and description.</summary>
+/// <summary>
+/// The help screen's view of one topic: its picture, title and description, the text scrolled to
+/// its top. While it shows, the back key closes it before it can leave the screen.
+/// </summary>
 public class HelpItemDetail : Behaviour
 {
     public const string ImageGroup = "help_section_images";
@@ -13,13 +16,11 @@ public class HelpItemDetail : Behaviour
     public Text? vDescription;
     public ScrollRect? scroll;
 
-    /// <summary>The keys of one help topic.</summary>
-    public class HelpDetailInfo
-    {
-        public readonly string imageId;
-        public readonly string titleId;
-        public readonly string descriptionId;
+    private PanelBackLevel? backLevel;
 
+    /// <summary>The three keys of one topic.</summary>
+    public sealed class HelpDetailInfo
+    {
         public HelpDetailInfo(string id)
         {
             imageId = "help_image_" + id;
@@ -27,18 +28,25 @@ public class HelpItemDetail : Behaviour
             descriptionId = "help_description_" + id;
         }
 
+        public string imageId;
+        public string titleId;
+        public string descriptionId;
+
         public string GetTitle() => titleId.Localized();
 
         public string GetDescription() => descriptionId.Localized();
 
-        /// <summary>That picture of the group, or the group's first one when it has no such picture.</summary>
         public Sprite? GetImage() => UtilsQk.GetMultipleSprite(ImageGroup, imageId);
     }
+
+    /// <summary>The topic currently shown, or null.</summary>
+    public string? ShownId { get; private set; }
 
     public void ShowDetails(string id)
     {
         GameObject.SetActive(true);
         var info = new HelpDetailInfo(id);
+        ShownId = id;
         if (vTitle is not null)
         {
             vTitle.Value = info.GetTitle();
@@ -51,12 +59,19 @@ public class HelpItemDetail : Behaviour
         {
             vDescription.Value = info.GetDescription();
         }
-        // A long description read before starts again from its top.
         if (scroll is not null)
         {
             scroll.VerticalNormalizedPosition = 1f;
         }
+        (backLevel ??= new PanelBackLevel(Disable)).Push();
     }
 
-    public void Disable() => GameObject.SetActive(false);
+    public void Disable()
+    {
+        backLevel?.Pop();
+        ShownId = null;
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnDisable() => backLevel?.Pop();
 }

@@ -647,5 +647,14 @@ public static class PictureCatalogue
         e[Key("Sprites/tutorial/tutorial_movement")] = Mono("move", Backing.Button, page, Color.White) with { Scale = 0.6f };
         e[Key("Sprites/tutorial/tutorial_scan")] = Flat("magnifying-glass-tilted-left", Backing.Button, page) with { Scale = 0.6f };
         e[Key("Sprites/tutorial/unnecesary_healing")] = Mono("heart-plus", Backing.Button, Heal, Color.White) with { Scale = 0.6f, Badge = F + "cross-mark" };
+        // Every hint asks for a picture of its id; these are the battle's other hints.
+        e[Key("Sprites/tutorial/axe_not_powerful")] = Mono("battle-axe", Backing.Button, new Color(0.62f, 0.3f, 0.2f), Steel) with { Scale = 0.6f, Badge = F + "cross-mark" };
+        e[Key("Sprites/tutorial/defense_broken")] = Flat("shield", Backing.Button, page) with { Scale = 0.6f, Badge = F + "collision" };
+        e[Key("Sprites/tutorial/defense_avoided")] = Flat("shield", Backing.Button, page) with { Scale = 0.6f, Badge = F + "dashing-away" };
+        e[Key("Sprites/tutorial/attack_with_effect")] = Mono("magic-swirl", Backing.Button, new Color(0.5f, 0.3f, 0.75f), Color.White) with { Scale = 0.6f, Badge = F + "crossed-swords" };
+        e[Key("Sprites/tutorial/insuficient_mp_effect")] = Mono("magic-swirl", Backing.Button, new Color(0.25f, 0.4f, 0.75f), Color.White) with { Scale = 0.6f, Badge = F + "cross-mark" };
+        e[Key("Sprites/tutorial/low_hp")] = Flat("red-heart", Backing.Button, page) with { Scale = 0.6f, Badge = F + "down-arrow" };
+        e[Key("Sprites/tutorial/wasted_mp_potion")] = Mono("magic-potion", Backing.Button, new Color(0.25f, 0.4f, 0.75f), Color.White) with { Scale = 0.6f, Badge = F + "cross-mark" };
+        e[Key("Sprites/tutorial/pet_filled")] = Flat("glowing-star", Backing.Button, new Color(0.2f, 0.55f, 0.5f)) with { Scale = 0.6f, Badge = F + "check-mark-button" };
     }
 }

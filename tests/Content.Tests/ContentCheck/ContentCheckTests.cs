@@ -190,6 +190,31 @@ public class ContentCheckTests
         ContentWalk.Result result = ContentWalk.Run(scene, keys);
         Assert.True(result.Missing.Count == 0, $"{scene} asked for missing content: {string.Join(", ", result.Missing)}");
         Assert.True(result.UnknownPictures.Count == 0, $"{scene} asked for pictures not catalogued: {string.Join(", ", result.UnknownPictures)}");
+        AssertEveryLanguageHas(scene, keys);
+    }
+
+    /// <summary>
+    /// A battle of each world fought to its end, every weapon kind and magic taking turns, the end panels
+    /// played out: every effect, figure, panel and text it asks for exists, in every language.
+    /// </summary>
+    [Theory]
+    [InlineData("L1_sunflower")]
+    [InlineData("L7_sunflower")]
+    [InlineData("L2_sahl")]
+    [InlineData("L4_norguru")]
+    [InlineData("L3_forest")]
+    [InlineData("L2_mountain")]
+    public void EveryBattleFoughtToItsEndHasEverythingItAsksFor(string level)
+    {
+        var keys = new SortedSet<string>(StringComparer.Ordinal);
+        ContentWalk.Result result = ContentWalk.Fight(level, keys);
+        Assert.True(result.Missing.Count == 0, $"{level} asked for missing content: {string.Join(", ", result.Missing)}");
+        Assert.True(result.UnknownPictures.Count == 0, $"{level} asked for pictures not catalogued: {string.Join(", ", result.UnknownPictures)}");
+        AssertEveryLanguageHas(level, keys);
+    }
+
+    private static void AssertEveryLanguageHas(string what, IEnumerable<string> keys)
+    {
         var lacking = new List<string>();
         foreach (string locale in LocalizationManager.Locales)
         {
@@ -202,7 +227,7 @@ public class ContentCheckTests
                 }
             }
         }
-        Assert.True(lacking.Count == 0, $"{scene} looked up texts some languages lack: {string.Join(", ", lacking)}");
+        Assert.True(lacking.Count == 0, $"{what} looked up texts some languages lack: {string.Join(", ", lacking)}");
     }
 
     [Fact]

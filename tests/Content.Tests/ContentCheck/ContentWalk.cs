@@ -43,6 +43,47 @@ internal static class ContentWalk
         }
     }
 
+    /// <summary>
+    /// Fights <paramref name="level"/> to its end with a warrior some way into the story (every weapon kind,
+    /// attack and healing magics, two kamis), changing weapon or magic before each tap, then lets the end
+    /// panels play; every text key looked up is added to <paramref name="keys"/>.
+    /// </summary>
+    public static Result Fight(string level, ISet<string> keys)
+    {
+        Func<string, string> before = StringExtensions.LocalizationLookup;
+        using var player = new BattlePlayer(level, seed: 3, beforeScene: PlaythroughScene.Equip);
+        try
+        {
+            Func<string, string> lookup = StringExtensions.LocalizationLookup;
+            StringExtensions.LocalizationLookup = key =>
+            {
+                keys.Add(key);
+                return lookup(key);
+            };
+            Assert.True(player.WaitForInput(10f));
+            var damagers = new List<Kaldrun.Battle.DamagerBase>();
+            damagers.AddRange(player.Warrior.inventory.GetWeapons());
+            damagers.AddRange(player.Warrior.inventory.GetMagics());
+            for (int turn = 0; !player.Fight.battleEnded && turn < 400; turn++)
+            {
+                player.Warrior.ChangeDamager(damagers[turn % damagers.Count]);
+                player.Tap(player.ChooseSensibleTap());
+                Assert.True(player.WaitForInput(), "the turn stalled");
+            }
+            for (float t = 0f; t < 12f && !player.LeftBattle; t += player.Frame)
+            {
+                player.Host.Step(player.Frame);
+            }
+            PictureBook book = player.Host.Runtime.GetService<PictureBook>()!;
+            return new Result([.. player.Host.Resources.Missing], [.. book.Unknown]);
+        }
+        finally
+        {
+            StringExtensions.LocalizationLookup = before;
+            BattleTestGame.Clear();
+        }
+    }
+
     /// <summary>A looked-up string that is shown as it stands in every language (a number, a name of the player's).</summary>
     public static bool IsShownAsIs(string key) => key.Length == 0 || double.TryParse(key, System.Globalization.CultureInfo.InvariantCulture, out _);
 

@@ -3,20 +3,23 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
+/// <summary>The battle's two kami panels, the attack choice and the kami change, as their builder makes them.</summary>
 public class KamiPanelsTests
 {
-    /// <summary>A canvas and bare templates of the two kami panels; toasts are recorded.</summary>
+    /// <summary>The game's content on a canvas, on a fresh game; toasts are recorded.</summary>
     private sealed class Rig : IDisposable
     {
         public Rig()
         {
             Host = new HeadlessHost(7);
+            BattleTestGame.Start(7, "kami panels test", "L1_sunflower");
+            BattleTestGame.Install(Host);
             PetAttackPanelController.OnPetAttackSelected = null;
             PetAttackItemController.OnPetAttackItemSelected = null;
             BattleHooks.ShowToast = (key, _) => Toasts.Add(key);
-            KamiPanelTemplates.Register(Host);
+            new GameObject("Canvas", ui: true) { Tag = "Canvas" }.AddComponent<Canvas>();
         }
 
         public HeadlessHost Host { get; }
@@ -40,7 +43,7 @@ public class KamiPanelsTests
         {
             PetAttackPanelController.OnPetAttackSelected = null;
             PetAttackItemController.OnPetAttackItemSelected = null;
-            BattleHooks.Reset();
+            BattleTestGame.Clear();
             Host.Dispose();
         }
     }
@@ -165,14 +168,14 @@ public class KamiPanelsTests
     }
 
     [Theory]
-    [InlineData(0, 140f)]
-    [InlineData(1, 240f)]
-    [InlineData(3, 240f)]
-    [InlineData(4, 340f)]
-    [InlineData(6, 340f)]
-    [InlineData(7, 440f)]
-    [InlineData(12, 440f)]
-    public void TheChangePanelGrowsByARowOfThreeKamisUpToThreeRows(int count, float height)
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(3, 1)]
+    [InlineData(4, 2)]
+    [InlineData(6, 2)]
+    [InlineData(7, 3)]
+    [InlineData(12, 3)]
+    public void TheChangePanelGrowsByARowOfThreeKamisUpToThreeRows(int count, int rows)
     {
         using var rig = new Rig();
         var pets = new List<Pet>();
@@ -180,12 +183,16 @@ public class KamiPanelsTests
         {
             pets.Add(PetProvider.GetPet((EPets)(i % 23), 1, 0, 1)!);
         }
+        GameObject built = EngineObject.Instantiate(Resources.Load<GameObject>(FightPetSelectorPanel.TemplatePath)!);
+        float width = built.RectTransform!.SizeDelta.X;
+        EngineObject.Destroy(built);
 
         FightPetSelectorPanel panel = FightPetSelectorPanel.Show(pets, 3, null, null)!;
         rig.Host.Step();
 
-        Assert.Equal(height, panel.RectTransform!.SizeDelta.Y);
-        Assert.Equal(900f, panel.RectTransform.SizeDelta.X);
+        // A base height and one step per row; the width stays the one the panel was built with.
+        Assert.Equal(rows * panel.stepSize + panel.baseSize, panel.RectTransform!.SizeDelta.Y);
+        Assert.Equal(width, panel.RectTransform.SizeDelta.X);
         Assert.Equal(count, panel.container!.ChildCount);
     }
 

@@ -121,6 +121,8 @@ public class PromiseTests
     [Fact]
     public void UnhandledRejectionIsSilentButAThrowingDoneHandlerIsLogged()
     {
+        // A runtime of its own, so warnings of tests running beside it land elsewhere.
+        using var host = new HeadlessHost();
         Log.ClearRecent();
         var p = new Promise();
         p.Then(() => { }).Then(() => { });

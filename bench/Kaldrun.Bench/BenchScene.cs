@@ -17,10 +17,11 @@ public static class BenchScene
     public const float FontSize = 36f;
     public const float SpriteSize = 96f;
 
+    // Names the picture catalogue draws (a name it lacks would draw nothing and flatter the engine).
     public static readonly string[] Pictures =
     {
-        "Sprites/Items/gold_coin", "Sprites/Enemies/fire_slime", "Sprites/Weapons/long_sword", "Sprites/Magics/water_wave",
-        "Sprites/Kamis/forest_spirit", "Sprites/Characters/hero", "Sprites/Icons/settings", "Sprites/Items/crystal",
+        "Sprites/Items/gold", "Sprites/Monsters/RABBIT", "Sprites/Weapons/sword", "Sprites/Items/crystal",
+        "Sprites/Crystals/crystal_RED", "Sprites/Items/potion_hp_potion", "Sprites/UI/hp", "Sprites/Items/gems",
     };
 
     /// <summary>One thing to draw, in design pixels with the origin at the top-left (y down).</summary>

@@ -4,11 +4,15 @@ public static class Program
 {
     private const string Usage =
         """
-        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless|battle|save|startup
+        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless|scaling|scale|battle|save|startup
 
           frame      the engine drawing 300 sprites and 100 texts against a bare Raylib loop
                      drawing the same, as a ratio (needs a display: run under xvfb-run -a)
-          headless   the update-only frame of the headless host: time and bytes allocated
+          headless   the update-only frame of the headless host, idle: time and bytes allocated
+          scaling    the headless frame of a board of 1,000 / 2,000 / 4,000 sprites on screen
+          scale      the coming screens' scale against a bare Raylib loop: 4,000 sprites half off
+                     screen, a 1,000-row list thrown by flings, a banner zooming through 40 sizes
+                     (needs a display: run under xvfb-run -a)
           battle     the battle scene during a crystal chain and while idle: update time and bytes
                      per frame headless, then update and Raylib draw apart in a window (xvfb-run -a)
           save       snapshot, write and load of a full late-game save, beside a plain file write
@@ -25,6 +29,10 @@ public static class Program
                 return FrameBench.Run();
             case "headless":
                 return HeadlessFrameBench.Run();
+            case "scaling":
+                return HeadlessFrameBench.Scaling();
+            case "scale":
+                return ScaleBench.Run();
             case "battle":
                 return BattleFrameBench.Run();
             case "save":

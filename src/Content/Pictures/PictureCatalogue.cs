@@ -180,7 +180,7 @@ public static class PictureCatalogue
         "monsters/norguru" => new Color(0.64f, 0.56f, 0.84f),
         "monsters/norguru_lv2" => new Color(0.54f, 0.44f, 0.76f),
         "monsters/forest" => new Color(0.2f, 0.5f, 0.3f),
-        "monsters/mont" => new Color(0.78f, 0.74f, 0.66f),
+        "monsters/mont" => new Color(0.38f, 0.42f, 0.52f),
         _ => new Color(0.5f, 0.45f, 0.45f),
     };
 

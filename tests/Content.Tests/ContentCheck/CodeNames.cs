@@ -4,7 +4,7 @@ namespace Kaldrun.Content.Tests.ContentCheck;
 
 /// <summary>
 /// The names the game's and the content's code write out as string literals: resource paths, sheet
-/// pictures, sound ids, scene names, text files. One pattern per kind; a literal that is only the start
+/// pictures, sound ids, scene names. One pattern per kind; a literal that is only the start
 /// of a composed name (followed by "+", or ending in "/") is left to the tables that compose it.
 /// Comment lines are skipped, so a path quoted in a comment names nothing.
 /// </summary>
@@ -27,9 +27,6 @@ internal static partial class CodeNames
     [GeneratedRegex("(?:NavigateTo\\(|OnClick(?:NoAnimated)?\\(|LoadScene\\(|GoToScene\\(|AddScene\\(|sceneName\\s*=\\s*|NextScene\\s*=\\s*|HomeScene\\s*=\\s*)\"([A-Za-z0-9_]+)\"")]
     private static partial Regex SceneLiteral();
 
-    [GeneratedRegex("Load<TextAsset>\\(\\s*\"([^\"]+)\"")]
-    private static partial Regex TextLiteral();
-
     /// <summary>Object template paths ("Prefabs/UI/GameOverPanel").</summary>
     public static SortedSet<string> Templates() => Find(TemplateLiteral());
 
@@ -44,9 +41,6 @@ internal static partial class CodeNames
 
     /// <summary>Scene names the code goes to.</summary>
     public static SortedSet<string> Scenes() => Find(SceneLiteral());
-
-    /// <summary>Text files the code loads by a fixed path.</summary>
-    public static SortedSet<string> Texts() => Find(TextLiteral());
 
     /// <summary>The first group of every match of the pattern in the sources, or what <paramref name="name"/> makes of a match.</summary>
     public static SortedSet<string> Find(Regex pattern, Func<Match, string>? name = null)

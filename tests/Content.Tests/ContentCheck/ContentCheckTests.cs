@@ -21,7 +21,6 @@ public class ContentCheckTests
         ["templates"] = (CodeNames.Templates, "Prefabs/UI/GameOverPanel", static (r, p) => r.HasTemplate(p) || ContentWalk.IsForAScreenNotBuiltYet(p)),
         ["pictures and sheets"] = (CodeNames.Pictures, "Sprites/UI/zoom", static (r, p) => r.HasGroup(p) || r.Load<Sprite>(p) is not null),
         ["sheet pictures"] = (CodeNames.SheetPictures, "Sprites/items/gold", static (r, p) => r.Load<Sprite>(p) is not null),
-        ["texts"] = (CodeNames.Texts, "", static (r, p) => r.Load<TextAsset>(p) is not null),
     };
 
     public static TheoryData<string> WrittenKinds() => new(written.Keys);
@@ -32,11 +31,8 @@ public class ContentCheckTests
     {
         (Func<SortedSet<string>> names, string known, Func<ResourceRegistry, string, bool> resolves) = written[kind];
         SortedSet<string> found = names();
-        if (known.Length > 0)
-        {
-            // The scan must see what the code is known to name, or it would pass by seeing nothing.
-            Assert.Contains(known, found);
-        }
+        // The scan must see what the code is known to name, or it would pass by seeing nothing.
+        Assert.Contains(known, found);
         using var host = new HeadlessHost();
         ContentSetup.Install(host.Runtime);
         var missing = new List<string>();
@@ -117,6 +113,15 @@ public class ContentCheckTests
                         }
                     }
                 }
+            }
+            return found;
+        },
+        ["texts: every language's file, as the text manager asks for it"] = static () =>
+        {
+            var found = new List<(string, bool)>();
+            foreach (string locale in LocalizationManager.Locales)
+            {
+                found.Add((locale, Resources.Load<TextAsset>(LocalizationManager.Folder + LocalizationManager.FileName(locale)) is not null));
             }
             return found;
         },
@@ -243,6 +248,14 @@ public class ContentCheckTests
         foreach (SceneId id in Enum.GetValues<SceneId>())
         {
             named.Add(id.ToName());
+        }
+        // The title's buttons name theirs in a table.
+        foreach ((_, _, string? scene) in MenuScene.Buttons)
+        {
+            if (scene is not null)
+            {
+                named.Add(scene);
+            }
         }
 
         HashSet<string> built = ContentWalk.BuiltScenes();

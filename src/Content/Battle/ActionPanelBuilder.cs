@@ -19,6 +19,9 @@ public static class ActionPanelBuilder
     /// <summary>Height of the strip in design pixels: the quarter of the screen the battle camera leaves free.</summary>
     public const float Height = 480f;
 
+    public const string FeintLabelKey = "action_feint";
+    public const string ChangeKamiLabelKey = "action_change_kami";
+
 
     private static readonly Color Strip = new(0.09f, 0.1f, 0.15f, 0.94f);
     private static readonly Color WeaponColor = new(0.55f, 0.38f, 0.22f);
@@ -47,6 +50,9 @@ public static class ActionPanelBuilder
         panel.changeMagicButton = ChangeButton(canvas, "ChangeMagicButton", new Vector2(238, 392), "Sprites/UI/change_magic");
         panel.changeKamiButton = ChangeButton(canvas, "ChangeKamiButton", new Vector2(440, 105), "Sprites/UI/change_kami");
         panel.changeKamiButton.RectTransform!.SizeDelta = new Vector2(110, 110);
+        Text changeName = ContentUi.KeyLabel(canvas, "ChangeKamiLabel", ChangeKamiLabelKey, 26, FontStyle.Bold);
+        ContentUi.Place(changeName.GameObject, new Vector2(0.5f, 0f), new Vector2(440, 27), new Vector2(170, 34));
+        changeName.RaycastTarget = false;
         panel.feintController = FeintBar(canvas);
         panel.turboController = TurboButton(canvas);
         panel.petController = KamiButton(canvas);
@@ -186,7 +192,11 @@ public static class ActionPanelBuilder
         feint.button = button;
         feint.selectedBG = Highlight(go);
         Picture(go, "Picture", "Sprites/UI/feint", new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(90, 90));
-        feint.slider = Bar(go, "Bar", new Vector2(0f, 0.5f), new Vector2(335, 0), new Vector2(440, 50), Color.White, out Image fill);
+        // Named as well as pictured: a new player cannot guess the action from the picture alone.
+        Text name = ContentUi.KeyLabel(go, "Label", FeintLabelKey, 34, FontStyle.Bold);
+        ContentUi.Place(name.GameObject, new Vector2(0f, 0.5f), new Vector2(182, 0), new Vector2(130, 50));
+        name.RaycastTarget = false;
+        feint.slider = Bar(go, "Bar", new Vector2(0f, 0.5f), new Vector2(397, 0), new Vector2(316, 50), Color.White, out Image fill);
         feint.sliderFill = fill;
         feint.colorGradient = new Gradient(
             [new GradientColorKey(new Color(0.45f, 0.6f, 0.95f), 0f), new GradientColorKey(new Color(0.35f, 0.95f, 0.55f), 1f)],

@@ -19,6 +19,7 @@ public static class ZoomButtonBuilder
     /// <summary>Centre from the bottom-right corner: above the action panel's strip, right of the board's bottom row.</summary>
     public static readonly Vector2 Position = new(-70, 540);
     public static readonly Vector2 Size = new(100, 100);
+    public const string LabelKey = "action_zoom";
 
     public static Button Build(CameraScale framing)
     {
@@ -28,10 +29,14 @@ public static class ZoomButtonBuilder
         Text level = button.GameObject.GetComponentInChildren<Text>()!;
         level.FontSize = 30;
         level.FontStyle = FontStyle.Bold;
-        level.Alignment = TextAnchor.LowerRight;
+        level.Alignment = TextAnchor.UpperRight;
         level.RectTransform!.OffsetMin = new Vector2(6, 4);
-        level.RectTransform.OffsetMax = new Vector2(-10, -4);
-        GameObject pictureGO = ContentUi.Place(ContentUi.Child(button.GameObject, "Picture"), new Vector2(0.5f, 0.5f), new Vector2(-8, 8), new Vector2(70, 70));
+        level.RectTransform.OffsetMax = new Vector2(-8, -2);
+        // Named under its picture: a magnifier alone does not say that it changes the view.
+        Text name = ContentUi.KeyLabel(button.GameObject, "Name", LabelKey, 24, FontStyle.Bold);
+        ContentUi.Place(name.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 17), new Vector2(100, 30));
+        name.RaycastTarget = false;
+        GameObject pictureGO = ContentUi.Place(ContentUi.Child(button.GameObject, "Picture"), new Vector2(0.5f, 0.5f), new Vector2(-6, 14), new Vector2(58, 58));
         Image picture = pictureGO.AddComponent<Image>();
         picture.Sprite = Resources.Load<Sprite>(Picture);
         picture.PreserveAspect = true;

@@ -33,6 +33,24 @@ public class ActionPanelSceneTests
         return hit is not null && (hit == widget || hit.Transform.IsChildOf(widget.Transform));
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, "en")]
+    [InlineData(SystemLanguage.German, "ge")]
+    [InlineData(SystemLanguage.Japanese, "jp")]
+    public void TheButtonsKnownByTheirPicturesAlsoCarryTheirNameInThePlayersLanguage(SystemLanguage language, string locale)
+    {
+        Dictionary<string, string> texts = LocalizationFilesTests.Table(locale);
+        using var battle = new BattlePlayer("L1_sunflower", seed: 2, beforeScene: () => Application.SystemLanguage = language);
+        HeadlessHost host = battle.Host;
+        host.Steps(5, battle.Frame);
+
+        Assert.Equal(texts[ActionPanelBuilder.FeintLabelKey], host.Widget<Text>("ActionPanel/FeintButton/Label").Value);
+        Assert.Equal(texts[ActionPanelBuilder.ChangeKamiLabelKey], host.Widget<Text>("ActionPanel/ChangeKamiLabel").Value);
+        Assert.Equal(texts[ZoomButtonBuilder.LabelKey], host.Widget<Text>(BattleDisplays.HudName + "/" + ZoomButtonBuilder.Name + "/Name").Value);
+        // The turbo's name is its own label.
+        Assert.Equal(texts["turbo"], host.Widget<Text>("ActionPanel/TurboButton/Name").Value);
+    }
+
     [Fact]
     public void ThePanelsButtonsChooseTheWarriorsActionAndReleaseTheTurbo()
     {

@@ -98,6 +98,7 @@ public class ShownNameKeysTests
             }
             "help_screen_hint".Localized();
         }),
+        ["action labels"] = () => [ActionPanelBuilder.FeintLabelKey, ActionPanelBuilder.ChangeKamiLabelKey, ZoomButtonBuilder.LabelKey],
         ["consent form"] = () => [ConsentDialog.TitleKey, ConsentDialog.BodyKey, ConsentDialog.PersonalisedKey, ConsentDialog.NonPersonalisedKey, AddsController.FormNotAvailable],
         ["stat labels"] = () => KeysAskedFor(() =>
         {

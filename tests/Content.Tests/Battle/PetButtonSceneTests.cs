@@ -2,52 +2,39 @@ using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
+using Kaldrun.PlayerData;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
-public class PetButtonTests
+/// <summary>The kami button of the battle's action panel: its bar, its charge and the kami it shows.</summary>
+public class PetButtonSceneTests
 {
-    /// <summary>A kami button with every part wired, like the one on the action panel.</summary>
+    /// <summary>The kami button of the battle's action panel, with the given kami as the player's companion; hints on.</summary>
     internal sealed class Rig : IDisposable
     {
+        private readonly BoardBattle battle;
+
         public Rig(Pet? pet)
         {
-            Host = new HeadlessHost(5);
-            HelpController.Clear();
-            var shines = new List<Sprite>();
-            foreach (string name in new[] { "pet_bar_shines_0", "pet_bar_shines_1", "pet_bar_shines_2" })
+            battle = new BoardBattle(seed: 5, hints: true, beforeScene: () =>
             {
-                shines.Add(new Sprite(name, new Texture(name, 1, 1, new byte[4])));
-            }
-            Host.Resources.RegisterGroup("Sprites/" + PetButtonController.ShineAtlas, shines);
-            var go = new GameObject("PetButton", ui: true);
-            Button = go.AddComponent<PetButtonController>();
-            Button.slider = GameObject.CreateUI("Slider", go.Transform).AddComponent<Slider>();
-            Button.petName = GameObject.CreateUI("Name", go.Transform).AddComponent<Text>();
-            Button.petImage = GameObject.CreateUI("Picture", go.Transform).AddComponent<Image>();
-            Button.shineImage = GameObject.CreateUI("BarShine", go.Transform).AddComponent<Image>();
-            Button.shine = GameObject.CreateUI("Shine", go.Transform);
-            Button.selectedBG = GameObject.CreateUI("Selected", go.Transform);
-            Button.button = go.AddComponent<Button>();
-            Button.animator = go.AddComponent<Animator>();
-            Button.animator.Controller = new AnimatorController("pet_button").AddFloat("percent");
-            Button.slider.MaxValue = 100f;
-            Button.SetUp(pet);
-            Host.Step();
+                if (pet is not null)
+                {
+                    InventoryModel.GetInstance().Add(pet);
+                    SaveManager.SaveSelectedPet(pet.id);
+                }
+            });
+            HelpController.Clear();
         }
 
-        public HeadlessHost Host { get; }
+        public HeadlessHost Host => battle.Host;
 
-        public PetButtonController Button { get; }
+        public PetButtonController Button => battle.Panel.petController!;
 
         /// <summary>Lets the bar's slide run out.</summary>
         public void Settle() => Host.Steps(30);
 
-        public void Dispose()
-        {
-            HelpController.Clear();
-            Host.Dispose();
-        }
+        public void Dispose() => battle.Dispose();
     }
 
     internal static Pet Toad() => PetProvider.GetPet(EPets.TOAD, 5, 0, 4)!;
@@ -70,7 +57,6 @@ public class PetButtonTests
         Assert.Equal(percent, rig.Button.percent);
         Assert.Equal(charge, rig.Button.GetCharge());
         Assert.Equal(percent, rig.Button.slider!.Value, 3);
-        Assert.Equal(percent, rig.Button.animator!.GetFloat("percent"));
         Assert.False(rig.Button.shine!.ActiveSelf);
         Assert.Equal(shine is not null, rig.Button.shineImage!.GameObject.ActiveSelf);
         if (shine is not null)

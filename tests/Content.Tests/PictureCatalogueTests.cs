@@ -121,7 +121,12 @@ public class PictureCatalogueTests
         ];
         Assert.Equal(kinds.Length, kinds.Distinct().Count());
         Assert.Equal(Backing.Frame, Of("Sprites/Monsters/DINO_BOSS"));
-        Assert.True(PictureCatalogue.Find("sprites/monsters/dino_boss")!.Size > PictureCatalogue.Find("sprites/monsters/dino")!.Size);
+        // The evolved dino shares the boss's sheet name; what the sheet shows is no boss.
+        Assert.Equal(Backing.Tile, Of("Sprites/Monsters/sunflower/dino_lv2"));
+        // The boss's creature fills more of its picture than the same creature as a common enemy.
+        PictureArt boss = PictureCatalogue.Find("sprites/monsters/dino_boss")!, common = PictureCatalogue.Find("sprites/monsters/dino")!;
+        Assert.Equal(common.Icon, boss.Icon);
+        Assert.True(boss.Scale > common.Scale && boss.Size > common.Size);
     }
 
     [Fact]

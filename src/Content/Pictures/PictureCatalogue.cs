@@ -207,7 +207,13 @@ public static class PictureCatalogue
                 Mirror = true,
             };
             e.TryAdd(Key("Sprites/Monsters/" + id.ToString()), art);
-            e.TryAdd(Key("Sprites/" + stats.spriteLocation + "/" + stats.spriteName), art);
+            // A sheet name two kinds share ("dino_lv2" is the boss's and the evolved dino's) shows the one that
+            // is no boss: the scan panel and an evolving enemy read the sheet, and only the boss is framed.
+            string sheetKey = Key("Sprites/" + stats.spriteLocation + "/" + stats.spriteName);
+            if (!e.TryGetValue(sheetKey, out PictureArt? shared) || (shared.Backing == Backing.Frame && !boss))
+            {
+                e[sheetKey] = art;
+            }
         }
     }
 

@@ -3,6 +3,7 @@ using Kaldrun.Content.Tests.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
+using Kaldrun.Meta;
 using Kaldrun.World;
 
 namespace Kaldrun.Content.Tests.ContentCheck;
@@ -130,7 +131,7 @@ public class ContentCheckTests
             ("animation", Resources.Load<GameObject>(TurboAttack.AnimationTemplate) is not null),
             ("button", TurboProvider.GetTurbo(1).GetImage() is not null),
         ],
-        ["pickups, potions and their glows"] = static () =>
+        ["pickups, potions, states and rewards"] = static () =>
         {
             var found = new List<(string, bool)>();
             foreach (string heal in new[] { StatusController.ANIM_HEAL_HP, StatusController.ANIM_HEAL_MP })
@@ -149,7 +150,9 @@ public class ContentCheckTests
             foreach (AlteredStateId s in new[] { AlteredStateId.POISON, AlteredStateId.SLEEP, AlteredStateId.BLIND, AlteredStateId.ATTACK_INCREASE, AlteredStateId.DEFENSE_INCREASE })
             {
                 found.Add((s + " icon", SpriteProvider.GetAlteredStateSprite(s) is not null));
+                found.Add((s + " effect", Resources.Load<GameObject>(TemplateLoader.Root + TemplateLoader.FxRoute(s)) is not null));
             }
+            found.Add(("reward picture", Resources.Load<GameObject>(TemplateLoader.Root + ItemReward.ImageRoute) is not null));
             foreach (ElementType e in Enum.GetValues<ElementType>())
             {
                 found.Add((e + " icon", SpriteProvider.GetElementSprite(e) is not null));

@@ -9,11 +9,12 @@ namespace Kaldrun.Bench;
 /// <summary>
 /// Process start to the title screen with its buttons (game services switched off), measured by
 /// the desktop program's own --report-startup output over several runs, beside the first frame
-/// of a bare Raylib window measured the same way. Run under xvfb-run.
+/// of a bare Raylib window measured the same way: the Release build as built (compiled on first
+/// use), and the Release build published ahead of time (ReadyToRun). Run under xvfb-run.
 /// </summary>
 public static partial class StartupBench
 {
-    private const int Runs = 5;
+    private const int Runs = 7;
 
     public static int Run()
     {
@@ -29,45 +30,70 @@ public static partial class StartupBench
             Console.Error.WriteLine("the desktop program did not build");
             return 1;
         }
+        string published = Path.Combine(root, "src", "Desktop", "bin", "Release", "readytorun");
+        Console.WriteLine("publishing it ahead of time (Release, ReadyToRun)...");
+        if (RunProcess("dotnet", $"publish -c Release -r linux-x64 --self-contained false -v q -o \"{published}\" \"{Path.Combine(root, "src", "Desktop")}\"", out string publishOutput) != 0)
+        {
+            Console.Error.WriteLine("the desktop program did not publish:\n" + publishOutput);
+            return 1;
+        }
         string game = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "kaldrun.dll");
+        string ahead = Path.Combine(published, "kaldrun.dll");
         string self = typeof(StartupBench).Assembly.Location;
         var gameTimes = new List<double>();
+        var aheadTimes = new List<double>();
         var bareTimes = new List<double>();
         for (int i = 0; i < Runs; i++)
         {
-            string data = Path.Combine(Path.GetTempPath(), "kaldrun-startbench-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(data);
-            try
+            if (Time(ahead) is not { } a)
             {
-                var prefs = new KeyValueStore(Path.Combine(data, KeyValueStore.FileName));
-                prefs.SetInt("servicesStatus", 0);
-                prefs.Save();
-                if (RunProcess("dotnet", $"\"{game}\" --report-startup --data-dir \"{data}\"", out string output) == 0
-                    && ButtonsRegex().Match(output) is { Success: true } m)
-                {
-                    gameTimes.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
-                }
-                else
-                {
-                    Console.Error.WriteLine("the game run gave no timing:\n" + output);
-                    return 1;
-                }
+                return 1;
             }
-            finally
+            aheadTimes.Add(a);
+            if (Time(game) is not { } g)
             {
-                Directory.Delete(data, recursive: true);
+                return 1;
             }
+            gameTimes.Add(g);
             if (RunProcess("dotnet", $"\"{self}\" bare-window", out string bare) == 0 && BareRegex().Match(bare) is { Success: true } b)
             {
                 bareTimes.Add(double.Parse(b.Groups[1].Value, CultureInfo.InvariantCulture));
             }
         }
         double game50 = Median(gameTimes);
+        double ahead50 = Median(aheadTimes);
         double bare50 = bareTimes.Count > 0 ? Median(bareTimes) : double.NaN;
-        Console.WriteLine($"title with buttons, services off: median {game50:0} ms over {gameTimes.Count} runs ({string.Join(", ", gameTimes.Select(t => t.ToString("0", CultureInfo.InvariantCulture)))})  (goal < 1500 ms)");
-        Console.WriteLine($"bare Raylib window, first frame:  median {bare50:0} ms over {bareTimes.Count} runs");
-        Console.WriteLine($"ratio game / bare: {game50 / bare50:0.00}");
+        string load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+        Console.WriteLine($"machine load {load}");
+        Console.WriteLine($"title with buttons, services off, Release build:    median {game50:0} ms over {gameTimes.Count} runs ({string.Join(", ", gameTimes.Select(t => t.ToString("0", CultureInfo.InvariantCulture)))})  (goal < 1500 ms)");
+        Console.WriteLine($"the same, published ahead of time (ReadyToRun):     median {ahead50:0} ms over {aheadTimes.Count} runs ({string.Join(", ", aheadTimes.Select(t => t.ToString("0", CultureInfo.InvariantCulture)))})");
+        Console.WriteLine($"bare Raylib window, first frame:                    median {bare50:0} ms over {bareTimes.Count} runs");
+        Console.WriteLine($"ratio game / bare: Release build {game50 / bare50:0.00}, ReadyToRun {ahead50 / bare50:0.00}");
         return 0;
+    }
+
+    /// <summary>One run of the game to its title buttons, with services off; null (reported) when it gave no timing.</summary>
+    private static double? Time(string dll)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "kaldrun-startbench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            var prefs = new KeyValueStore(Path.Combine(data, KeyValueStore.FileName));
+            prefs.SetInt("servicesStatus", 0);
+            prefs.Save();
+            if (RunProcess("dotnet", $"\"{dll}\" --report-startup --data-dir \"{data}\"", out string output) == 0
+                && ButtonsRegex().Match(output) is { Success: true } m)
+            {
+                return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            }
+            Console.Error.WriteLine("the game run gave no timing:\n" + output);
+            return null;
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     /// <summary>The baseline: a bare window's first frame, timed from process start.</summary>

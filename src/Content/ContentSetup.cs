@@ -52,6 +52,7 @@ public static class ContentSetup
         KamiPanelsBuilder.Register(resources, book);
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
         runtime.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
+        StoryScene.Register(runtime, resources, book);
         runtime.Scenes.Register(SponsoredBreakScene.Name, SponsoredBreakScene.Build);
         runtime.Scenes.Register(ScanPreviewScene.ScanName, ScanPreviewScene.BuildScan);
         runtime.Scenes.Register(ScanPreviewScene.DrawerName, ScanPreviewScene.BuildDrawer);
@@ -59,6 +60,7 @@ public static class ContentSetup
         DevPanelsScene.Register(runtime);
         PlaythroughScene.Register(runtime);
         TutorialPlaythroughScene.Register(runtime);
+        StoryPreviewScene.Register(runtime);
         runtime.Scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
         HelpScene.Register(resources);
         runtime.Scenes.Register(HelpScene.Name, HelpScene.Build);

@@ -15,7 +15,8 @@ public sealed class DesktopOptions
           --data-dir DIR      keep saves and settings in DIR
                               (default: $XDG_DATA_HOME/kaldrun, else ~/.local/share/kaldrun)
           --scene NAME        start in scene NAME (default: menu)
-          --level NAME        the story level a battle scene fights (default: L1_sunflower)
+          --level NAME        the story level the scene plays: a battle or tutorial fights it (default:
+                              L1_sunflower), "animated_video" tells it (default: video_sunflower)
           --seed N            seed the game's random numbers with the integer N
           --screenshot FILE   render some frames with a fixed step, save the picture to FILE (.png), exit
           --frames N          how many frames to render before the screenshot (default: 60)
@@ -28,7 +29,7 @@ public sealed class DesktopOptions
 
     public string Scene { get; private set; } = DefaultScene;
 
-    /// <summary>The level a battle scene fights, or null.</summary>
+    /// <summary>The level the scene plays (a battle's, a tutorial's or a story scene's), or null.</summary>
     public string? Level { get; private set; }
 
     public int? Seed { get; private set; }

@@ -3,10 +3,18 @@ namespace Kaldrun.Content;
 /// <summary>The levels a scene opened on its own can be given, so a wrong name is refused before any window opens.</summary>
 public static class LevelChoice
 {
-    /// <summary>The names the scene can fight, in order: the tutorial's two scripts, else every level with rounds.</summary>
+    /// <summary>The names the scene can play, in order: the story's scenes, the tutorial's two scripts, else every level with rounds.</summary>
     public static List<string> LevelsFor(string scene)
     {
         var names = new List<string>();
+        if (scene == StoryScene.Name)
+        {
+            foreach ((string story, _) in Kaldrun.World.AnimatedVideoSceneProvider.Table)
+            {
+                names.Add(story);
+            }
+            return names;
+        }
         if (scene == TutorialScene.Name)
         {
             names.AddRange(TutorialPlaythroughScene.Levels);
@@ -25,7 +33,8 @@ public static class LevelChoice
         {
             return null;
         }
-        string what = scene == TutorialScene.Name ? "the tutorial has no script" : "no level with rounds to fight is called";
+        string what = scene == StoryScene.Name ? "the story has no scene called"
+            : scene == TutorialScene.Name ? "the tutorial has no script" : "no level with rounds to fight is called";
         return $"{what} '{level}' (levels: {string.Join(", ", valid)})";
     }
 }

@@ -2,6 +2,7 @@ using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
+using Kaldrun.World;
 
 namespace Kaldrun.Content;
 
@@ -79,6 +80,7 @@ public static class PictureCatalogue
         AddInterface(e);
         AddCharacters(e);
         AddTutorial(e);
+        AddStory(e);
         return e;
     }
 
@@ -662,5 +664,80 @@ public static class PictureCatalogue
         e[Key("Sprites/tutorial/low_hp")] = Flat("red-heart", Backing.Button, page) with { Scale = 0.6f, Badge = F + "down-arrow" };
         e[Key("Sprites/tutorial/wasted_mp_potion")] = Mono("magic-potion", Backing.Button, new Color(0.25f, 0.4f, 0.75f), Color.White) with { Scale = 0.6f, Badge = F + "cross-mark" };
         e[Key("Sprites/tutorial/pet_filled")] = Flat("glowing-star", Backing.Button, new Color(0.2f, 0.55f, 0.5f)) with { Scale = 0.6f, Badge = F + "check-mark-button" };
+    }
+
+    // ---- story scenes: speakers, their portraits and the planes' props ----
+
+    /// <summary>Each speaker's icon, its portrait's backing colour and the badge that tells who it is.</summary>
+    private static (string Icon, Color Back, string? Badge) SpeakerLook(Characters who) => who switch
+    {
+        Characters.STORYTELLER => (F + "open-book", new Color(0.45f, 0.35f, 0.6f), null),
+        Characters.KALDRUN => (G + "visored-helm", new Color(0.75f, 0.3f, 0.28f), null),
+        Characters.MOON_KING => (F + "person-with-crown", new Color(0.2f, 0.25f, 0.5f), F + "crescent-moon"),
+        Characters.SUN_QUEEN => (F + "princess", new Color(0.95f, 0.65f, 0.2f), F + "sun"),
+        Characters.OLD_WOMAN => (F + "old-woman", new Color(0.55f, 0.4f, 0.55f), null),
+        Characters.YOKAI_KING => (F + "ogre", new Color(0.45f, 0.15f, 0.22f), F + "crown"),
+        Characters.ALQUIMIST => (F + "man-mage", new Color(0.25f, 0.55f, 0.42f), F + "alembic"),
+        Characters.STICK_WARRIOR => (F + "wood", new Color(0.5f, 0.36f, 0.2f), F + "crossed-swords"),
+        Characters.FOREST_KING => (F + "man-elf", new Color(0.18f, 0.42f, 0.22f), F + "crown"),
+        Characters.SUMMONER => (F + "woman-mage", new Color(0.45f, 0.35f, 0.75f), null),
+        Characters.RODAS => (F + "man-farmer", new Color(0.3f, 0.5f, 0.6f), F + "frog"),
+        _ => (F + "open-book", Panel, null),
+    };
+
+    private static string? ExpressionBadge(CharacterExpression face) => face switch
+    {
+        CharacterExpression.AFRAID => F + "anxious-face-with-sweat",
+        CharacterExpression.SMILE => F + "grinning-face",
+        _ => null,
+    };
+
+    private static void AddStory(Dictionary<string, PictureArt> e)
+    {
+        foreach (Characters who in Enum.GetValues<Characters>())
+        {
+            (string icon, Color back, string? badge) = SpeakerLook(who);
+            bool helm = who == Characters.KALDRUN;
+            // On a plane the hero is the warrior of the battles; the others stand as their icon, full size.
+            e[Key(StoryPictures.FigurePath(who))] = helm
+                ? e[Key("Sprites/Characters/hero")]
+                : new PictureArt(icon, Backing.None, Color.Clear) { Scale = 0.96f, Size = 320 };
+            var portrait = new PictureArt(icon, Backing.Portrait, back) { Scale = 0.72f, Badge = badge };
+            if (helm)
+            {
+                portrait = portrait with { Tint = new Color(0.85f, 0.9f, 0.97f), Scale = 0.66f };
+            }
+            if (Dialog.HasExpressions(who))
+            {
+                foreach (CharacterExpression face in Enum.GetValues<CharacterExpression>())
+                {
+                    e[Key(StoryPictures.PortraitPath(who + "_" + face))] = portrait with { Badge = ExpressionBadge(face) ?? badge };
+                }
+            }
+            else
+            {
+                e[Key(StoryPictures.PortraitPath(who.ToString()))] = portrait;
+            }
+        }
+        var dusk = new Color(0.32f, 0.16f, 0.42f);
+        (string Prop, PictureArt Art)[] props =
+        [
+            ("sun", new PictureArt(F + "sun", Backing.None, Color.Clear)),
+            ("moon", new PictureArt(F + "crescent-moon", Backing.None, Color.Clear)),
+            ("stars", new PictureArt(F + "sparkles", Backing.None, Color.Clear)),
+            ("sunflower", new PictureArt(F + "sunflower", Backing.None, Color.Clear)),
+            ("house", new PictureArt(F + "house", Backing.None, Color.Clear)),
+            ("tree", new PictureArt(F + "deciduous-tree", Backing.None, Color.Clear)),
+            ("peak", new PictureArt(F + "snow-capped-mountain", Backing.None, Color.Clear)),
+            ("snow", new PictureArt(F + "snowflake", Backing.None, Color.Clear)),
+            ("flask", new PictureArt(F + "alembic", Backing.None, Color.Clear)),
+            ("beast", new PictureArt(G + "wolf-head", Backing.None, Color.Clear) { Tint = dusk }),
+            ("kami", new PictureArt(F + "frog", Backing.None, Color.Clear)),
+            ("dark_orb", new PictureArt(G + "vortex", Backing.None, Color.Clear) { Tint = dusk }),
+        ];
+        foreach ((string prop, PictureArt art) in props)
+        {
+            e[Key(StoryPictures.PropPath(prop))] = art with { Scale = 0.96f, Size = 320 };
+        }
     }
 }

@@ -27,7 +27,6 @@ public static class PlaceholderScene
         SceneId.WEAPON_SHOP,
         SceneId.KAMI_WORLD,
         SceneId.KAMI_FIGHT,
-        SceneId.VIDEO,
     };
 
     /// <summary>Templates the game names that only the screens not built yet show, each with its screen.</summary>

@@ -40,6 +40,8 @@ public sealed class ProgramExitTests : IDisposable
     [InlineData("'L99_sunflower' (levels: L0_sunflower,", "--data-dir", "ROOT/data", "--scene", "battle", "--level", "L99_sunflower")]
     [InlineData("'video_sunflower' (levels: L0_sunflower,", "--data-dir", "ROOT/data", "--level", "video_sunflower")]
     [InlineData("the tutorial has no script 'L1_sunflower' (levels: tutorial_1, tutorial_2)", "--data-dir", "ROOT/data", "--scene", "tutorial", "--level", "L1_sunflower")]
+    [InlineData("the story has no scene called 'L1_sunflower' (levels: video_sunflower, video_sunflower_extra,", "--data-dir", "ROOT/data", "--scene", "animated_video", "--level", "L1_sunflower")]
+    [InlineData("cannot open a window", "--data-dir", "ROOT/data", "--scene", "animated_video", "--level", "video_forest2")]
     [InlineData("cannot open a window", "--data-dir", "ROOT/data")]
     [InlineData("cannot open a window")]
     public void RefusalsComeBeforeTheWindowAndWriteNothing(string expected, params string[] args)

@@ -6,6 +6,7 @@ using Kaldrun.Kamis;
 using Kaldrun.Meta;
 using Kaldrun.Services;
 using Kaldrun.Shell;
+using Kaldrun.World;
 
 namespace Kaldrun.Content.Tests;
 
@@ -136,6 +137,24 @@ public class ShownNameKeysTests
             }
             return keys;
         },
+        // Every line of every story scene, and the name of everyone who speaks one.
+        ["story lines and speaker names"] = () => KeysAskedFor(() =>
+        {
+            foreach ((string _, AnimatedVideoSceneProvider.PlaneRow[] planes) in AnimatedVideoSceneProvider.Table)
+            {
+                foreach (AnimatedVideoSceneProvider.PlaneRow row in planes)
+                {
+                    foreach (Dialog line in AnimatedVideoSceneProvider.Dialogs(row))
+                    {
+                        line.GetMessage();
+                    }
+                }
+            }
+            foreach (Characters who in Enum.GetValues<Characters>())
+            {
+                new Dialog("", who, false, CharacterExpression.NORMAL).GetCharacter();
+            }
+        }),
     };
 
     public static TheoryData<string> Families() => new(families.Keys);

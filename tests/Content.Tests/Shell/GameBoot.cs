@@ -28,6 +28,8 @@ internal sealed class GameBoot : IDisposable
         NavigationController.ResetState();
         MainThreadDispatcher.ResetState();
         SceneConfig.ResetAll();
+        // The worlds' open levels are still kept process-wide: a boot starts the story from its beginning.
+        Kaldrun.World.WorldProvider.Reset();
         ServiceSettings.GameServicesMode = services;
         Host = new HeadlessHost();
         Application.SystemLanguage = SystemLanguage.English;

@@ -611,7 +611,7 @@ public static class PictureCatalogue
         e[Key("Sprites/Hero/head_normal")] = Head(false);
         e[Key("Sprites/Hero/head_pain")] = Head(true);
         // The warrior in layers: a cape behind the armour, the head where the battle puts its head picture
-        // (so a changing face covers it exactly) and the first kami beside him; the battle puts the weapon in his hand.
+        // (so a changing face covers it exactly); the battle puts the weapon in his hand and his kami beside him.
         e[Key("Sprites/Characters/hero")] = new PictureArt(G + "cape", Backing.None, Color.Clear)
         {
             Tint = new Color(0.78f, 0.2f, 0.22f),
@@ -622,7 +622,6 @@ public static class PictureCatalogue
                 new ArtLayer(G + "chest-armor", 0.5f, 0.58f, 0.46f) { Tint = new Color(0.7f, 0.76f, 0.86f) },
                 new ArtLayer(G + "leg-armor", 0.5f, 0.85f, 0.3f) { Tint = new Color(0.55f, 0.6f, 0.7f) },
                 new ArtLayer(G + "visored-helm", 0.5f, 0.21f, 0.36f) { Tint = new Color(0.8f, 0.86f, 0.95f) },
-                new ArtLayer(F + "frog", 0.15f, 0.86f, 0.26f),
             ],
         };
         e[Key("Sprites/Characters/merchant")] = Flat("man-wearing-turban", Backing.Portrait, new Color(0.85f, 0.6f, 0.3f)) with { Scale = 0.7f, Badge = F + "money-bag", Size = 256 };

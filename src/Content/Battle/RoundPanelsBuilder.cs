@@ -54,7 +54,8 @@ public static class RoundPanelsBuilder
         return panel;
     }
 
-    private static RoundPanelController BuildRoundPanel(GameObject canvas)
+    /// <summary>The round panel (round summary, level-up card and round title) under the canvas, hidden.</summary>
+    public static RoundPanelController BuildRoundPanel(GameObject canvas)
     {
         GameObject root = ContentUi.Child(canvas, "RoundPanel");
         root.RectTransform!.Stretch();

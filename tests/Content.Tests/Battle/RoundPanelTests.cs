@@ -3,12 +3,13 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
+/// <summary>The battle's round panel as its builder makes it: the round summary, the level-up card and the round title.</summary>
 public sealed class RoundPanelTests : IDisposable
 {
     private const float Frame = 0.05f;
-    private readonly GameState game = new();
+    private readonly HeadlessHost host = new(1);
     private readonly RoundPanelController panel;
     private readonly RoundInfoPanelController info;
     private readonly RoundPanelSimpleController title;
@@ -17,40 +18,38 @@ public sealed class RoundPanelTests : IDisposable
 
     public RoundPanelTests()
     {
-        GameState.Texts(("round_complete", "Round {0} complete"), ("round", "Round"), ("final_round", "Final round"),
+        BattleTestGame.Start(1, "round panel test", "L1_sunflower");
+        BattleTestGame.Install(host);
+        Texts(("round_complete", "Round {0} complete"), ("round", "Round"), ("final_round", "Final round"),
             ("single_round", "Only round"), ("level_completed", "Level completed!"));
         var canvas = new GameObject("Canvas", ui: true) { Tag = "Canvas" };
         canvas.AddComponent<Canvas>();
-        GameObject root = GameObject.CreateUI("RoundPanel", canvas.Transform);
-        panel = root.AddComponent<RoundPanelController>();
-        panel.background = root.AddComponent<Image>();
-        info = GameObject.CreateUI("Info", root.Transform).AddComponent<RoundInfoPanelController>();
-        info.titleText = GameObject.CreateUI("Title", info.Transform).AddComponent<Text>();
-        info.levelLine = GameObject.CreateUI("Line", info.Transform).AddComponent<RoundLevelLineController>();
-        info.levelLine.levelText = GameObject.CreateUI("Level", info.levelLine.Transform).AddComponent<Text>();
-        levelUp = GameObject.CreateUI("LevelUp", root.Transform).AddComponent<RoundPanelLevelUpController>();
-        levelUp.levelText = GameObject.CreateUI("Level", levelUp.Transform).AddComponent<Text>();
-        levelUp.prevLevelText = GameObject.CreateUI("Prev", levelUp.Transform).AddComponent<Text>();
-        levelUp.nextHpText = GameObject.CreateUI("NextHp", levelUp.Transform).AddComponent<Text>();
-        info.levelPanel = levelUp;
-        title = GameObject.CreateUI("Title", root.Transform).AddComponent<RoundPanelSimpleController>();
-        title.text = GameObject.CreateUI("Text", title.Transform).AddComponent<Text>();
-        panel.roundInfoPanel = info;
-        panel.simplePanel = title;
-        info.GameObject.SetActive(false);
-        levelUp.GameObject.SetActive(false);
-        title.GameObject.SetActive(false);
-        root.SetActive(false);
-        game.Host.Step(Frame);
+        panel = RoundPanelsBuilder.BuildRoundPanel(canvas);
+        info = panel.roundInfoPanel!;
+        levelUp = info.levelPanel!;
+        title = panel.simplePanel!;
+        host.Step(Frame);
     }
 
-    public void Dispose() => game.Dispose();
+    /// <summary>Installs localized texts for the named keys; other keys show themselves.</summary>
+    private static void Texts(params (string Key, string Text)[] texts)
+    {
+        var table = texts.ToDictionary(t => t.Key, t => t.Text);
+        StringExtensions.LocalizationLookup = key => table.TryGetValue(key, out string? text) ? text : key;
+    }
+
+    public void Dispose()
+    {
+        StringExtensions.LocalizationLookup = static key => key;
+        BattleTestGame.Clear();
+        host.Dispose();
+    }
 
     private void StepTo(float seconds)
     {
         while (now < seconds - 1e-4f)
         {
-            game.Host.Step(Frame);
+            host.Step(Frame);
             now += Frame;
         }
     }
@@ -81,8 +80,8 @@ public sealed class RoundPanelTests : IDisposable
     [InlineData(3, 99, 1, 1)]
     public void LevelsGainedCountFromTheSavedLevelAndExperience(int level, int held, int exp, int expected)
     {
-        game.Record.warriorLevel = level;
-        game.Record.warriorExperience = held;
+        GenericSaveManager.saveData!.warriorLevel = level;
+        GenericSaveManager.saveData!.warriorExperience = held;
         Assert.Equal(expected, RoundInfoPanelController.CalcLevelsToIncrease(exp));
     }
 
@@ -102,12 +101,13 @@ public sealed class RoundPanelTests : IDisposable
         Assert.False(title.GameObject.ActiveSelf);
         Assert.Equal(PromiseState.Pending, shown.State);
         StepTo(4.7f);
-        Assert.False(info.GameObject.ActiveSelf);
         Assert.True(title.GameObject.ActiveSelf);
         Assert.Equal("Round 2/3", title.text!.Value);
 
-        // The title stays 1.2 s; the promise resolves as the background starts to fade.
+        // The title stays 1.2 s; the promise resolves as the background starts to fade. The summary has
+        // played its leave by then.
         StepTo(5.6f);
+        Assert.False(info.GameObject.ActiveSelf);
         Assert.Equal(PromiseState.Pending, shown.State);
         StepTo(5.9f);
         Assert.Equal(PromiseState.Resolved, shown.State);
@@ -137,9 +137,9 @@ public sealed class RoundPanelTests : IDisposable
 
         levelUp.Hide();
         StepTo(30.1f);
-        Assert.False(info.GameObject.ActiveSelf);
         Assert.True(title.GameObject.ActiveSelf);
         StepTo(31.5f);
+        Assert.False(info.GameObject.ActiveSelf);
         Assert.Equal(PromiseState.Resolved, shown.State);
     }
 

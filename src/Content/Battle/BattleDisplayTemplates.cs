@@ -210,6 +210,9 @@ public static class BattleDisplayTemplates
     /// <summary>Height of an enemy's stat tag, and how far its middle sits in from the top or bottom of the stats canvas.</summary>
     private const float TagHeight = 30f, TagInset = 20f;
 
+    /// <summary>Width of a stat tag, and how far its middle sits in from its side of the stats canvas.</summary>
+    private const float TagWidth = 62f, TagMiddle = 33f;
+
     /// <summary>The stats canvas over an enemy (its child "CanvasStats"): numbers in the corners, states along the bottom.</summary>
     public static CanvasStatsController AddStatsCanvas(GameObject enemy)
     {
@@ -220,16 +223,17 @@ public static class BattleDisplayTemplates
         var bottomLeft = new Vector2(0f, 0f);
         // The tags sit a little inside the canvas, so an enemy's bottom row and the top row of the enemy
         // in the cell below keep a gap between them.
-        Plate(go, topLeft, new Vector2(40, -TagInset));
+        // The tags keep to the corners, clear of the shield walls in the middle of each side.
+        Plate(go, topLeft, new Vector2(TagMiddle, -TagInset));
         Picture(go, "LifeIcon", "Sprites/UI/hp", topLeft, new Vector2(16, -TagInset), new Vector2(28, 28));
-        stats.lifeText = Label(go, "Life", 27, Color.White, topLeft, new Vector2(56, -TagInset), new Vector2(44, TagHeight));
-        Plate(go, topRight, new Vector2(-40, -TagInset));
-        Picture(go, "AttackIcon", "Sprites/UI/at", topRight, new Vector2(-64, -TagInset), new Vector2(28, 28));
-        stats.attackText = Label(go, "Attack", 27, new Color(1f, 0.7f, 0.6f), topRight, new Vector2(-24, -TagInset), new Vector2(44, TagHeight));
-        GameObject defensePlate = Plate(go, bottomLeft, new Vector2(40, TagInset));
-        Picture(defensePlate, "DefenseIcon", "Sprites/UI/df", new Vector2(0f, 0.5f), new Vector2(17, 0), new Vector2(28, 28));
+        stats.lifeText = Label(go, "Life", 27, Color.White, topLeft, new Vector2(48, -TagInset), new Vector2(34, TagHeight));
+        Plate(go, topRight, new Vector2(-TagMiddle, -TagInset));
+        Picture(go, "AttackIcon", "Sprites/UI/at", topRight, new Vector2(-50, -TagInset), new Vector2(28, 28));
+        stats.attackText = Label(go, "Attack", 27, new Color(1f, 0.7f, 0.6f), topRight, new Vector2(-18, -TagInset), new Vector2(34, TagHeight));
+        GameObject defensePlate = Plate(go, bottomLeft, new Vector2(TagMiddle, TagInset));
+        Picture(defensePlate, "DefenseIcon", "Sprites/UI/df", new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(28, 28));
         stats.textDF = defensePlate;
-        stats.defenseText = Label(go, "Defense", 27, new Color(0.7f, 0.85f, 1f), bottomLeft, new Vector2(56, TagInset), new Vector2(44, TagHeight));
+        stats.defenseText = Label(go, "Defense", 27, new Color(0.7f, 0.85f, 1f), bottomLeft, new Vector2(48, TagInset), new Vector2(34, TagHeight));
         GameObject evolution = ContentUi.Place(ContentUi.Child(go, "Evolution"), new Vector2(0f, 0.5f), new Vector2(22, 10), new Vector2(44, 44));
         evolution.AddComponent<Image>().Sprite = Resources.Load<Sprite>("Sprites/UI/evolution");
         stats.evolutionText = Label(evolution, "Turns", 26, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));
@@ -258,9 +262,10 @@ public static class BattleDisplayTemplates
     /// <summary>A dark backing so a number reads on any tile.</summary>
     private static GameObject Plate(GameObject parent, Vector2 anchor, Vector2 at)
     {
-        Image plate = ContentUi.Panel(parent, "Plate", new Color(0.05f, 0.06f, 0.1f, 0.7f), false);
+        // Dark enough that the tinted numbers keep 4.5 : 1 over the lightest tile.
+        Image plate = ContentUi.Panel(parent, "Plate", new Color(0.05f, 0.06f, 0.1f, 0.88f), false);
         plate.RaycastTarget = false;
-        ContentUi.Place(plate.GameObject, anchor, at, new Vector2(76, TagHeight));
+        ContentUi.Place(plate.GameObject, anchor, at, new Vector2(TagWidth, TagHeight));
         return plate.GameObject;
     }
 

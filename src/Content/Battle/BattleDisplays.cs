@@ -13,9 +13,10 @@ public static class BattleDisplays
 {
     public const string HudName = "BattleHud";
 
-    private static readonly Color HpColor = new(0.9f, 0.25f, 0.3f);
-    private static readonly Color MpColor = new(0.3f, 0.5f, 1f);
-    private static readonly Color ExpColor = new(0.95f, 0.8f, 0.25f);
+    // Deep enough that the white numbers on the bars keep a contrast of 4.5 : 1 when they are full.
+    private static readonly Color HpColor = new(0.78f, 0.16f, 0.2f);
+    private static readonly Color MpColor = new(0.2f, 0.36f, 0.85f);
+    private static readonly Color ExpColor = new(0.55f, 0.42f, 0.08f);
 
     public static void Build(FightController fight, CameraScale framing, BoardController board)
     {

@@ -12,6 +12,8 @@ public sealed class BattleStatusLine : Behaviour
 {
     public FightController? fight;
     public Text[] cellLabels = [];
+
+    private static readonly Color Plate = new(0.05f, 0.06f, 0.1f, 0.88f);
     private readonly string[] shownCells = new string[9];
     private Vector3 labelledFrom = new(float.NaN);
     private float labelledSize = float.NaN;
@@ -25,7 +27,13 @@ public sealed class BattleStatusLine : Behaviour
         line.cellLabels = new Text[9];
         for (int i = 0; i < 9; i++)
         {
-            Text label = ContentUi.Label(canvas, "CellLabel" + i, "", 34, FontStyle.Bold);
+            // On a dark plate: the number reads on a light tile and on a light picture alike.
+            Image plate = ContentUi.Panel(canvas, "CellLabel" + i, Plate, false);
+            plate.RaycastTarget = false;
+            plate.GameObject.SetActive(false);
+            Text label = ContentUi.Label(plate.GameObject, "Value", "", 34, FontStyle.Bold);
+            label.RectTransform!.Stretch();
+            label.RaycastTarget = false;
             line.cellLabels[i] = label;
         }
         return line;
@@ -62,8 +70,10 @@ public sealed class BattleStatusLine : Behaviour
             {
                 shownCells[i] = value;
                 cellLabels[i].Value = value;
+                GameObject plate = cellLabels[i].Transform.Parent!.GameObject;
+                plate.SetActive(value.Length > 0);
                 Vector3 p = camera.WorldToScreenPoint(fight.board.GetPositionAt(BoardController.toVector(i)) + new Vector3(0f, -0.36f, 0f));
-                ContentUi.Place(cellLabels[i].GameObject, Vector2.Zero, new Vector2(p.X, p.Y), new Vector2(260, 50));
+                ContentUi.Place(plate, Vector2.Zero, new Vector2(p.X, p.Y), new Vector2(24 + 22 * value.Length, 46));
             }
         }
     }

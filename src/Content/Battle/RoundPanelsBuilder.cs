@@ -24,8 +24,12 @@ public static class RoundPanelsBuilder
     private const float EnterSeconds = 0.25f;
     private static readonly Color Gold = new(0.98f, 0.78f, 0.25f);
     private static readonly Color Teal = new(0.3f, 0.8f, 0.75f);
+    // Button faces deep enough for white labels at 4.5 : 1; the warm heading is lighter, on a dark card.
     private static readonly Color Good = new(0.35f, 0.75f, 0.4f);
-    private static readonly Color Warm = new(0.9f, 0.45f, 0.3f);
+    private static readonly Color GoodButton = new(0.16f, 0.48f, 0.24f);
+    private static readonly Color Warm = new(0.78f, 0.3f, 0.2f);
+    private static readonly Color WarmHeading = new(1f, 0.62f, 0.48f);
+    private static readonly Color DarkInk = new(0.1f, 0.1f, 0.14f);
 
     public static void Register(ResourceRegistry resources)
     {
@@ -250,7 +254,7 @@ public static class RoundPanelsBuilder
 
         GameObject window = Card(root, "Window", new Vector2(0, 0), new Vector2(960, 1500));
         Vector2 top = new(0.5f, 1f);
-        KeyLabel(window, "Title", "game_over", 80, top, new Vector2(0, -110), new Vector2(900, 130), FontStyle.Bold).Color = Warm;
+        KeyLabel(window, "Title", "game_over", 80, top, new Vector2(0, -110), new Vector2(900, 130), FontStyle.Bold).Color = WarmHeading;
         panel.subtitle = Label(window, "Subtitle", "", 46, top, new Vector2(0, -260), new Vector2(880, 150));
 
         GameObject lose = ContentUi.Place(ContentUi.Child(window, "LosePanel"), top, new Vector2(0, -500), new Vector2(880, 300));
@@ -288,11 +292,12 @@ public static class RoundPanelsBuilder
 
         Vector2 bottom = new(0.5f, 0f);
         Vector2 wide = new(620, 130);
-        panel.retryButton = ContentUi.Button(window, "RetryButton", "btn_continue", bottom, new Vector2(0, 470), wide, Good);
+        panel.retryButton = ContentUi.Button(window, "RetryButton", "btn_continue", bottom, new Vector2(0, 470), wide, GoodButton);
         panel.watchVideoButton = ContentUi.Button(window, "WatchVideoButton", "btn_watch_video", bottom, new Vector2(0, 470), wide, ContentUi.Accent);
-        panel.payBtn = ContentUi.Button(window, "PayButton", null, bottom, new Vector2(0, 470), wide, Good);
+        panel.payBtn = ContentUi.Button(window, "PayButton", null, bottom, new Vector2(0, 470), wide, GoodButton);
         panel.payBtnText = panel.payBtn.GameObject.GetComponentInChildren<Text>();
         panel.shopBtn = ContentUi.Button(window, "ShopButton", "btn_shop", bottom, new Vector2(0, 320), wide, Gold);
+        panel.shopBtn.GameObject.GetComponentInChildren<Text>()!.Color = DarkInk;
         panel.exitButton = ContentUi.Button(window, "ExitButton", "btn_exit", bottom, new Vector2(0, 120), new Vector2(420, 120), ContentUi.Quiet);
         panel.retryButton.OnClick.AddContentListener(panel.Retry);
         panel.watchVideoButton.OnClick.AddContentListener(panel.ShowAd);
@@ -372,7 +377,7 @@ public static class RoundPanelsBuilder
         KeyLabel(window, "Title", "round_reward_title", 58, top, new Vector2(60, -200), new Vector2(620, 120), FontStyle.Bold).Color = Gold;
         panel.rewardImage = Picture(window, "RewardImage", "Sprites/items/gold", top, new Vector2(0, -430), 230);
         panel.rewardText = Label(window, "RewardText", "", 54, top, new Vector2(0, -640), new Vector2(820, 140), FontStyle.Bold);
-        Button watch = ContentUi.Button(window, "WatchButton", "btn_watch_video", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(560, 130), Good);
+        Button watch = ContentUi.Button(window, "WatchButton", "btn_watch_video", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(560, 130), GoodButton);
         watch.OnClick.AddContentListener(panel.WatchAd);
         Button skip = ContentUi.Button(window, "SkipButton", "btn_skip", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(400, 110), ContentUi.Quiet);
         skip.OnClick.AddContentListener(panel.Skip);

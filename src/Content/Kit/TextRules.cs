@@ -1,0 +1,11 @@
+namespace Kaldrun.Content;
+
+/// <summary>What every text a player must read keeps to, whatever pictures lie around it.</summary>
+public static class TextRules
+{
+    /// <summary>The smallest size, in pixels of the 540 × 960 window (twice that on the 1080 × 1920 design canvas).</summary>
+    public const float SmallestTextWindowPx = 12f;
+
+    /// <summary>The least contrast between a text and what lies behind it.</summary>
+    public const float MinimumContrast = 4.5f;
+}

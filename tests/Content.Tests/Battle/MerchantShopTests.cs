@@ -5,15 +5,17 @@ using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
 
-namespace Kaldrun.Game.Tests.Economy;
+namespace Kaldrun.Content.Tests.Battle;
 
-/// <summary>A shop overlay made of the game's own components with plain widgets, on a fresh game.</summary>
+/// <summary>The merchant's shop overlay as its builder makes it, on a fresh game.</summary>
 internal sealed class MerchantShopFixture : IDisposable
 {
     public MerchantShopFixture(int seed = 1)
     {
-        State = new GameState(seed);
-        GameState.Texts(
+        Host = new HeadlessHost(seed);
+        BattleTestGame.Start(seed, "merchant shop test", "L1_sunflower");
+        BattleTestGame.Install(Host);
+        Texts(
             ("merchant_wellcome1", "Hello one"),
             ("merchant_wellcome2", "Hello two"),
             ("merchant_intro_step1", "Intro 1"),
@@ -23,38 +25,17 @@ internal sealed class MerchantShopFixture : IDisposable
             ("not_enough_crystals", "Not enough crystals"),
             ("reward_material", "You got a material"),
             ("in_shop", "Shop {0}"));
-        RegisterTemplates(State.Host.Resources);
         var canvas = new GameObject("Canvas", ui: true) { Tag = "Canvas" };
         canvas.AddComponent<Canvas>();
         Canvas = canvas;
-
-        GameObject root = GameObject.CreateUI("MerchantShop", canvas.Transform);
-        Animator = root.AddComponent<MerchantShopAnimatorController>();
-        GameObject bubble = GameObject.CreateUI("Dialog", root.Transform);
-        Dialog = bubble.AddComponent<MerchantDialogController>();
-        Dialog.textField = GameObject.CreateUI("Text", bubble.Transform).AddComponent<Text>();
-        Dialog.buttonContainer = GameObject.CreateUI("Next", bubble.Transform);
-        Animator.dialogController = Dialog;
-        Shop = root.AddComponent<MerchantShopController>();
-        Shop.animatorController = Animator;
-        for (int i = 0; i < 3; i++)
-        {
-            GameObject row = GameObject.CreateUI("Item" + i, root.Transform);
-            MerchantShopItemController item = row.AddComponent<MerchantShopItemController>();
-            item.imageContainer = GameObject.CreateUI("Image", row.Transform).Transform;
-            item.amountText = GameObject.CreateUI("Amount", row.Transform).AddComponent<Text>();
-            item.priceText = GameObject.CreateUI("Price", row.Transform).AddComponent<Text>();
-            item.priceImage = GameObject.CreateUI("PriceIcon", row.Transform).AddComponent<Image>();
-            item.originalPricePanel = GameObject.CreateUI("Original", row.Transform);
-            item.originalPriceText = GameObject.CreateUI("Text", item.originalPricePanel.Transform).AddComponent<Text>();
-            Shop.items.Add(item);
-        }
+        Shop = MerchantShopBuilder.BuildShop(canvas);
+        Animator = Shop.animatorController!;
+        Dialog = Animator.dialogController!;
         Shop.OnCloseShop += purchased => Closes.Add(purchased);
-        root.SetActive(false);
-        State.Host.Step();
+        Host.Step();
     }
 
-    public GameState State { get; }
+    public HeadlessHost Host { get; }
 
     public GameObject Canvas { get; }
 
@@ -66,7 +47,9 @@ internal sealed class MerchantShopFixture : IDisposable
 
     public List<bool> Closes { get; } = new();
 
-    public InventoryModel Inventory => State.Inventory;
+    public InventoryModel Inventory => InventoryModel.GetInstance();
+
+    public SaveData Record => GenericSaveManager.saveData!;
 
     public static MerchantProduct Gold(int price = 20) => new(new FinanceReward(FinanceType.GOLD, 1000), new Price(price, FinanceType.CRYSTALS));
 
@@ -79,13 +62,17 @@ internal sealed class MerchantShopFixture : IDisposable
     {
         Shop.Show(products);
         Seconds(MerchantShopAnimatorController.DialogDelay + 0.1f);
+        Assert.True(Host.StepUntil(() => Dialog.GameObject.ActiveInHierarchy && Dialog.textField!.Value.Length > 0, 200, 0.05f),
+            "the merchant's dialog never started");
+        // Its bubble plays in.
+        Seconds(0.5f);
     }
 
     public void Seconds(float seconds)
     {
         for (float t = 0f; t < seconds; t += 0.05f)
         {
-            State.Host.Step(0.05f);
+            Host.Step(0.05f);
         }
     }
 
@@ -93,37 +80,25 @@ internal sealed class MerchantShopFixture : IDisposable
 
     public GenericPanel? Confirmation() => EngineObject.FindObjectOfType<GenericPanel>();
 
-    private static void RegisterTemplates(ResourceRegistry resources)
+    /// <summary>Installs localized texts for the named keys; other keys show themselves.</summary>
+    private static void Texts(params (string Key, string Text)[] texts)
     {
-        resources.RegisterTemplate(NotEnoughCurrencyPanel.TemplatePath, () =>
-        {
-            var go = new GameObject("NotEnoughCurrencyPanel", ui: true);
-            NotEnoughCurrencyPanel panel = go.AddComponent<NotEnoughCurrencyPanel>();
-            panel.message = GameObject.CreateUI("Message", go.Transform).AddComponent<Text>();
-            panel.priceText = GameObject.CreateUI("Price", go.Transform).AddComponent<Text>();
-            return go;
-        });
-        resources.RegisterTemplate(GenericPanel.TemplatePath, () =>
-        {
-            var go = new GameObject("GenericPanel", ui: true);
-            GenericPanel panel = go.AddComponent<GenericPanel>();
-            panel.title = GameObject.CreateUI("Title", go.Transform).AddComponent<Text>();
-            panel.image = GameObject.CreateUI("Image", go.Transform).AddComponent<Image>();
-            panel.positiveButton = GameObject.CreateUI("Positive", go.Transform).AddComponent<Button>();
-            panel.negativeButton = GameObject.CreateUI("Negative", go.Transform).AddComponent<Button>();
-            return go;
-        });
-        resources.RegisterTemplate(TemplateLoader.Root + ItemReward.ImageRoute, () =>
-        {
-            var go = new GameObject("DailyRewardImage", ui: true);
-            go.AddComponent<Image>();
-            return go;
-        });
+        var table = texts.ToDictionary(t => t.Key, t => t.Text);
+        StringExtensions.LocalizationLookup = key => table.TryGetValue(key, out string? text) ? text : key;
     }
 
-    public void Dispose() => State.Dispose();
+    public void Dispose()
+    {
+        StringExtensions.LocalizationLookup = static key => key;
+        AnalyticsSender.Reset();
+        AnalyticsSender.EngineFactory = static () => new EngineAnalytics(LocalEngineAnalyticsService.FromSettings());
+        AnalyticsSender.MobileFactory = static () => new MobileAnalytics(LocalMobileAnalyticsService.FromSettings());
+        BattleTestGame.Clear();
+        Host.Dispose();
+    }
 }
 
+/// <summary>A merchant's visit in the shop the battle opens: greeting, rows, purchases and refusals.</summary>
 public sealed class MerchantShopTests : IDisposable
 {
     private readonly MerchantShopFixture world = new();
@@ -168,6 +143,8 @@ public sealed class MerchantShopTests : IDisposable
             Assert.Equal(125, world.Inventory.crystals);
             Assert.False(world.Shop.CanInteract());
             world.Dialog.Next();
+            // The bubble leaves and comes back with the next line.
+            world.Seconds(0.6f);
         }
         Assert.Equal(3, world.Dialog.index);
         Assert.False(world.Dialog.buttonContainer!.ActiveSelf);
@@ -192,7 +169,10 @@ public sealed class MerchantShopTests : IDisposable
     public void BuyingACurrencyPaysCrystalsGrantsItSavesAndClosesWithAPurchaseAfterAMoment()
     {
         Introduced();
-        var sink = Kaldrun.Game.Tests.Services.RecordingSink.Install();
+        var sink = new RecordingAnalytics();
+        AnalyticsSender.Reset();
+        AnalyticsSender.EngineFactory = () => sink;
+        AnalyticsSender.MobileFactory = static () => new RecordingAnalytics();
         MerchantProduct gold = MerchantShopFixture.Gold();
         world.Open([gold, MerchantShopFixture.Gems()]);
         int coins = world.Inventory.coins;
@@ -202,10 +182,10 @@ public sealed class MerchantShopTests : IDisposable
         Assert.Equal(25 - 20, world.Inventory.crystals);
         Assert.Equal(coins + 1000, world.Inventory.coins);
         // The whole inventory reached the save record and a write is on its way.
-        Assert.Equal(5, world.State.Record.crystals);
-        Assert.Equal(coins + 1000, world.State.Record.gold);
+        Assert.Equal(5, world.Record.crystals);
+        Assert.Equal(coins + 1000, world.Record.gold);
         Assert.True(GenericSaveManager.willSave);
-        Assert.Contains(sink.Engine.Sent, e => e.Name == EventName.merchantPurchase);
+        Assert.Contains(EventName.merchantPurchase, sink.Events);
         // One purchase per visit: the other row and the close button do nothing now.
         world.Shop.items[1].OnClick();
         world.Shop.ClickClose();
@@ -302,8 +282,10 @@ public sealed class MerchantShopTests : IDisposable
         Assert.Equal([false], world.Closes);
         Assert.Equal(25, world.Inventory.crystals);
         Assert.True(world.Shop.GameObject.ActiveSelf);
-        world.Seconds(MerchantShopAnimatorController.HideDelay + 0.1f);
-        Assert.False(world.Shop.GameObject.ActiveSelf);
+        // The merchant walks out, and the overlay goes a moment after him.
+        world.Seconds(MerchantShopAnimatorController.HideDelay - 0.1f);
+        Assert.True(world.Shop.GameObject.ActiveSelf);
+        Assert.True(world.Host.StepUntil(() => !world.Shop.GameObject.ActiveSelf, 200, 0.05f), "the overlay stays after the visit");
         Assert.False(world.Animator.visible);
 
         // A later visit opens the same overlay again, ready for a new choice.

@@ -223,9 +223,10 @@ public static class ScanInventoryBuilder
         contentRect.SizeDelta = Vector2.Zero;
         GridLayoutGroup grid = content.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(CellWidth - 10f, GeneralStep - 20f);
-        grid.Spacing = new Vector2(20f, 20f);
-        grid.Padding = new RectOffset(10f, 10f, 20f, 20f);
-        grid.ChildAlignment = TextAnchor.UpperCenter;
+        // Columns under the main row's: a short last row starts at the left, as the row above does.
+        grid.Spacing = new Vector2(30f, 20f);
+        grid.Padding = new RectOffset(25f, 25f, 20f, 20f);
+        grid.ChildAlignment = TextAnchor.UpperLeft;
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 3;
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;

@@ -182,4 +182,31 @@ public class BattleLayoutTests
         player.Host.ClickAt(at);
         Assert.Equal(0, player.Host.FindPath("CameraRig")!.GetComponent<CameraScale>()!.currentZoomLevel);
     }
+    [Fact]
+    public void TheDrawersSecondRowStandsInTheColumnsOfItsFirst()
+    {
+        using var player = new BattlePlayer("L1_sunflower", seed: 3, beforeScene: PlaythroughScene.Equip);
+        Assert.True(player.WaitForInput(10f));
+        HelpPanelController.instance?.Hide();
+        player.Host.Steps(20, player.Frame);
+        int checkedRows = 0;
+        foreach (string change in new[] { "ChangeWeaponButton", "ChangeMagicButton" })
+        {
+            player.Host.Click(ActionPanelBuilder.RootName + "/" + change);
+            player.Host.Steps(20, player.Frame);
+            InventoryPanelController drawer = EngineObject.FindObjectOfType<InventoryPanelController>()!;
+            var main = drawer.mainContainer!.Cast<Transform>().Where(t => t.GameObject.ActiveSelf).Select(t => ScreenRect(t.GameObject)).ToList();
+            var general = drawer.generalContainer!.Cast<Transform>().Where(t => t.GameObject.ActiveSelf).Select(t => ScreenRect(t.GameObject)).ToList();
+            Assert.Equal(3, main.Count);
+            checkedRows += general.Count;
+            for (int i = 0; i < general.Count; i++)
+            {
+                Assert.True(MathF.Abs(general[i].Center.X - main[i % 3].Center.X) < 1f, change + ": cell " + i + " of the second row stands off its column: " + general[i] + " under " + main[i % 3]);
+            }
+            player.Host.PressKey(KeyCode.Escape);
+            player.Host.Steps(20, player.Frame);
+        }
+        // The spare weapons give the weapon drawer a second row.
+        Assert.True(checkedRows > 0);
+    }
 }

@@ -5,8 +5,9 @@ using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Shell;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
+/// <summary>The battle's hint bubble as its template makes it: where it stands, what it frames and when it comes back.</summary>
 public class HelpPanelTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -15,10 +16,10 @@ public class HelpPanelTests : IDisposable
 
     public HelpPanelTests()
     {
+        BattleTestGame.Start(1, "hint test", "");
+        BattleTestGame.Install(host);
         HelpController.Clear();
         HelpPanelController.instance = null;
-        SceneConfig.ResetAll();
-        host.Resources.RegisterTemplate(HelpPanelController.TemplatePath, BuildPanel);
         canvas = new GameObject("Canvas", ui: true) { Tag = "Canvas" };
         canvas.AddComponent<Canvas>();
         HelpPanelController.OnHelpPanelHide += CountHide;
@@ -29,32 +30,21 @@ public class HelpPanelTests : IDisposable
         HelpPanelController.OnHelpPanelHide -= CountHide;
         HelpController.Clear();
         HelpPanelController.instance = null;
-        SceneConfig.ResetAll();
+        BattleTestGame.Clear();
         host.Dispose();
     }
 
     private void CountHide() => hidden++;
 
-    /// <summary>The smallest panel: a bubble with a layout of top margin 10 and bottom margin 90, 50 above the bottom.</summary>
-    private static GameObject BuildPanel()
+    /// <summary>The bubble's margins and height above the bottom as the template makes it.</summary>
+    private static (float Top, float Bottom, float Y) TemplateLayout()
     {
-        var root = new GameObject("InstructionsPanel", ui: true);
-        HelpPanelController panel = root.AddComponent<HelpPanelController>();
-        GameObject container = GameObject.CreateUI("Container", root.Transform);
-        panel.containerRect = container.RectTransform;
-        panel.containerRect!.AnchoredPosition = new Vector2(0f, 50f);
-        panel.containerImage = container.AddComponent<Image>();
-        panel.containerLayout = container.AddComponent<VerticalLayoutGroup>();
-        panel.containerLayout.Padding = new RectOffset(0f, 0f, 10f, 90f);
-        panel.instructionText = GameObject.CreateUI("Text", container.Transform).AddComponent<Text>();
-        panel.tipText = GameObject.CreateUI("Tip", container.Transform).AddComponent<Text>();
-        panel.instructionImage = GameObject.CreateUI("Picture", container.Transform).AddComponent<Image>();
-        panel.characterImage = GameObject.CreateUI("Character", container.Transform).AddComponent<Image>();
-        panel.dontShowAgainToogle = GameObject.CreateUI("Toggle", container.Transform).AddComponent<Toggle>();
-        panel.upDialog = new Sprite("up", new Texture("up", 1, 1, new byte[4]));
-        panel.downDialog = new Sprite("down", new Texture("down", 1, 1, new byte[4]));
-        panel.highlightTemplate = GameObject.Template("Highlight", () => new GameObject("Highlight", ui: true));
-        return root;
+        GameObject built = EngineObject.Instantiate(Resources.Load<GameObject>(HelpPanelController.TemplatePath)!);
+        HelpPanelController template = built.GetComponent<HelpPanelController>()!;
+        (float, float, float) layout = (template.containerLayout!.Padding.Top, template.containerLayout.Padding.Bottom,
+            template.containerRect!.AnchoredPosition.Y);
+        EngineObject.Destroy(built);
+        return layout;
     }
 
     [Fact]
@@ -109,6 +99,8 @@ public class HelpPanelTests : IDisposable
     [Fact]
     public void TheBubbleHangsFromTheTopOrStandsOnTheBottom()
     {
+        (float top, float bottom, float y) = TemplateLayout();
+        Assert.NotEqual(top, bottom);
         HelpPanelController panel = HelpPanelController.Show("hello", "", "", true, "", HelpPanelController.Character.RODAS, null, null)!;
         RectTransform rect = panel.containerRect!;
         Assert.Equal("hello", panel.instructionText!.Value);
@@ -116,8 +108,8 @@ public class HelpPanelTests : IDisposable
         Assert.Equal(new Vector2(0f, 1f), rect.AnchorMin);
         Assert.Equal(new Vector2(1f, 1f), rect.AnchorMax);
         Assert.Equal(1f, rect.Pivot.Y);
-        Assert.Equal(-50f, rect.AnchoredPosition.Y);
-        Assert.Equal((90f, 10f), (panel.containerLayout!.Padding.Top, panel.containerLayout.Padding.Bottom));
+        Assert.Equal(-y, rect.AnchoredPosition.Y);
+        Assert.Equal((bottom, top), (panel.containerLayout!.Padding.Top, panel.containerLayout.Padding.Bottom));
         Assert.Same(panel.upDialog, panel.containerImage!.Sprite);
         Assert.Null(panel.HighlightInstance);
 
@@ -126,8 +118,8 @@ public class HelpPanelTests : IDisposable
         Assert.Equal(Vector2.Zero, rect.AnchorMin);
         Assert.Equal(new Vector2(1f, 0f), rect.AnchorMax);
         Assert.Equal(0f, rect.Pivot.Y);
-        Assert.Equal(50f, rect.AnchoredPosition.Y);
-        Assert.Equal((10f, 90f), (panel.containerLayout.Padding.Top, panel.containerLayout.Padding.Bottom));
+        Assert.Equal(y, rect.AnchoredPosition.Y);
+        Assert.Equal((top, bottom), (panel.containerLayout.Padding.Top, panel.containerLayout.Padding.Bottom));
         Assert.Same(panel.downDialog, panel.containerImage.Sprite);
         Assert.True(panel.tipText.GameObject.ActiveSelf);
         Assert.Equal("a tip", panel.tipText.Value);

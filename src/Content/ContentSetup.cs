@@ -1,5 +1,6 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Kamis;
 using Kaldrun.Services;
 using Kaldrun.Shell;
 
@@ -53,6 +54,9 @@ public static class ContentSetup
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
         runtime.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
         StoryScene.Register(runtime, resources, book);
+        // Back to front: the turntable puts the kamis taking part in a turn in front of the others.
+        SortingLayers.Current.Set(SortingLayers.DefaultName, KamiContainer.LitLayer);
+        runtime.Scenes.Register(InitialKamiScene.Name, InitialKamiScene.Build);
         runtime.Scenes.Register(SponsoredBreakScene.Name, SponsoredBreakScene.Build);
         runtime.Scenes.Register(ScanPreviewScene.ScanName, ScanPreviewScene.BuildScan);
         runtime.Scenes.Register(ScanPreviewScene.DrawerName, ScanPreviewScene.BuildDrawer);
@@ -61,6 +65,8 @@ public static class ContentSetup
         PlaythroughScene.Register(runtime);
         TutorialPlaythroughScene.Register(runtime);
         StoryPreviewScene.Register(runtime);
+        InitialKamiPreviewScene.Register(runtime);
+        FirstPetChooser.Register(runtime);
         runtime.Scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
         HelpScene.Register(resources);
         runtime.Scenes.Register(HelpScene.Name, HelpScene.Build);

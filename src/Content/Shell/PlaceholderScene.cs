@@ -19,7 +19,6 @@ public static class PlaceholderScene
     public static readonly SceneId[] NotBuiltYet =
     {
         SceneId.SETTINGS,
-        SceneId.INITIAL_KAMI,
         SceneId.MAP,
         SceneId.KAMI_SHOP,
         SceneId.CHEST_SHOP,

@@ -5,7 +5,9 @@ namespace Kaldrun.Engine;
 
 /// <summary>
 /// Position, z rotation (degrees) and scale of an object, and its place in the hierarchy.
-/// World space has y pointing up.
+/// World space has y pointing up. An object can also be turned about the vertical axis (y): the turn
+/// carries its children round it in depth (a turntable), while pictures stay flat, facing the camera,
+/// and show their mirror image once turned away from it.
 /// </summary>
 public class Transform : Component, IEnumerable<Transform>
 {
@@ -14,6 +16,7 @@ public class Transform : Component, IEnumerable<Transform>
     private Vector3 localPosition;
     private Vector3 localScale = Vector3.One;
     private float localAngle;
+    private float localTurn;
 
     public Transform? Parent
     {
@@ -68,10 +71,22 @@ public class Transform : Component, IEnumerable<Transform>
         set => localAngle = value;
     }
 
+    /// <summary>Rotation about the vertical axis, in degrees; seen from above, positive turns x towards -z.</summary>
+    public float LocalTurn
+    {
+        get => localTurn;
+        set => localTurn = value;
+    }
+
+    /// <summary>The turn about y and the rotation about the view axis; x is always 0 (nothing tilts).</summary>
     public Vector3 LocalEulerAngles
     {
-        get => new(0, 0, localAngle);
-        set => localAngle = value.Z;
+        get => new(0, localTurn, localAngle);
+        set
+        {
+            localTurn = value.Y;
+            localAngle = value.Z;
+        }
     }
 
     public float Angle
@@ -80,11 +95,41 @@ public class Transform : Component, IEnumerable<Transform>
         set => localAngle = value - (parent?.Angle ?? 0f);
     }
 
+    /// <summary>The turn about the vertical axis in the world: the object's own and its parents'.</summary>
+    public float Turn
+    {
+        get => (parent?.Turn ?? 0f) + localTurn;
+        set => localTurn = value - (parent?.Turn ?? 0f);
+    }
+
     public Vector3 EulerAngles
     {
-        get => new(0, 0, Angle);
-        set => Angle = value.Z;
+        get => new(0, Turn, Angle);
+        set
+        {
+            Turn = value.Y;
+            Angle = value.Z;
+        }
     }
+
+    /// <summary>Whether this object or a parent is turned about the vertical axis.</summary>
+    public bool IsTurned
+    {
+        get
+        {
+            for (Transform? t = this; t is not null; t = t.parent)
+            {
+                if (t.localTurn != 0f)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Whether the object's front is turned away from the camera (more than a quarter turn either way).</summary>
+    public bool FacesAway => MathF.Cos(Turn * MathF.PI / 180f) < -1e-5f;
 
     public Vector3 LossyScale
     {
@@ -115,6 +160,12 @@ public class Transform : Component, IEnumerable<Transform>
             float c = MathF.Cos(r), s = MathF.Sin(r);
             p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
         }
+        if (localTurn != 0f)
+        {
+            float r = localTurn * MathF.PI / 180f;
+            float c = MathF.Cos(r), s = MathF.Sin(r);
+            p = new Vector3(p.X * c + p.Z * s, p.Y, -p.X * s + p.Z * c);
+        }
         p += LocalPosition;
         return parent is null ? p : parent.TransformPoint(p);
     }
@@ -123,6 +174,12 @@ public class Transform : Component, IEnumerable<Transform>
     {
         Vector3 p = parent is null ? world : parent.InverseTransformPoint(world);
         p -= LocalPosition;
+        if (localTurn != 0f)
+        {
+            float r = -localTurn * MathF.PI / 180f;
+            float c = MathF.Cos(r), s = MathF.Sin(r);
+            p = new Vector3(p.X * c + p.Z * s, p.Y, -p.X * s + p.Z * c);
+        }
         if (localAngle != 0f)
         {
             float r = -localAngle * MathF.PI / 180f;

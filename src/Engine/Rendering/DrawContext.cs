@@ -136,11 +136,39 @@ public sealed class DrawContext
             (y0, y1) = (-y0, -y1);
         }
         Span<Vector3> c = stackalloc Vector3[4];
-        c[0] = transform.TransformPoint(new Vector3(x0, y0, 0));
-        c[1] = transform.TransformPoint(new Vector3(x0, y1, 0));
-        c[2] = transform.TransformPoint(new Vector3(x1, y1, 0));
-        c[3] = transform.TransformPoint(new Vector3(x1, y0, 0));
+        SpriteCorners(transform, x0, y0, x1, y1, c);
         // Swapped corners make a mirrored quad, which DrawQuad turns into a flipped source.
         DrawQuad(sprite.Texture, sprite.Region, c, color * new Color(1, 1, 1, Alpha));
     }
+
+    /// <summary>
+    /// The world corners of a picture's rect (x0, y0)–(x1, y1) in its own space. A picture under a turn about
+    /// the vertical axis stays flat, facing the camera: its place follows the turn, its shape does not, and
+    /// it shows its mirror image when turned away.
+    /// </summary>
+    internal static void SpriteCorners(Transform transform, float x0, float y0, float x1, float y1, Span<Vector3> c)
+    {
+        if (!transform.IsTurned)
+        {
+            c[0] = transform.TransformPoint(new Vector3(x0, y0, 0));
+            c[1] = transform.TransformPoint(new Vector3(x0, y1, 0));
+            c[2] = transform.TransformPoint(new Vector3(x1, y1, 0));
+            c[3] = transform.TransformPoint(new Vector3(x1, y0, 0));
+            return;
+        }
+        if (transform.FacesAway)
+        {
+            (x0, x1) = (-x0, -x1);
+        }
+        Vector3 centre = transform.TransformPoint(Vector3.Zero);
+        Vector3 scale = transform.LossyScale;
+        float r = transform.Angle * MathF.PI / 180f;
+        float cos = MathF.Cos(r), sin = MathF.Sin(r);
+        c[0] = centre + Flat(x0 * scale.X, y0 * scale.Y, cos, sin);
+        c[1] = centre + Flat(x0 * scale.X, y1 * scale.Y, cos, sin);
+        c[2] = centre + Flat(x1 * scale.X, y1 * scale.Y, cos, sin);
+        c[3] = centre + Flat(x1 * scale.X, y0 * scale.Y, cos, sin);
+    }
+
+    private static Vector3 Flat(float x, float y, float cos, float sin) => new(x * cos - y * sin, x * sin + y * cos, 0f);
 }

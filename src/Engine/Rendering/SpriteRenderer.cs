@@ -39,10 +39,7 @@ public sealed class SpriteRenderer : Behaviour, IWorldDrawable
             Vector2 size = s.WorldSize;
             float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
             Span<Vector3> c = stackalloc Vector3[4];
-            c[0] = Transform.TransformPoint(new Vector3(x0, y0, 0));
-            c[1] = Transform.TransformPoint(new Vector3(x0, y0 + size.Y, 0));
-            c[2] = Transform.TransformPoint(new Vector3(x0 + size.X, y0 + size.Y, 0));
-            c[3] = Transform.TransformPoint(new Vector3(x0 + size.X, y0, 0));
+            DrawContext.SpriteCorners(Transform, x0, y0, x0 + size.X, y0 + size.Y, c);
             float minX = c[0].X, maxX = c[0].X, minY = c[0].Y, maxY = c[0].Y;
             for (int i = 1; i < 4; i++)
             {

@@ -177,7 +177,11 @@ internal sealed class SceneWalker
 
     private static float WorldZ(Transform t)
     {
-        // Only the z of the position matters here; rotation is about z and leaves it alone.
+        // Only the z of the position matters here; rotation about z leaves it alone, a turn about y does not.
+        if (t.IsTurned)
+        {
+            return t.TransformPoint(System.Numerics.Vector3.Zero).Z;
+        }
         float z = t.LocalPosition.Z;
         for (Transform? p = t.parent; p is not null; p = p.parent)
         {

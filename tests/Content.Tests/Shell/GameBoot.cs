@@ -28,8 +28,9 @@ internal sealed class GameBoot : IDisposable
         NavigationController.ResetState();
         MainThreadDispatcher.ResetState();
         SceneConfig.ResetAll();
-        // The worlds' open levels are still kept process-wide: a boot starts the story from its beginning.
+        // The worlds' open levels and the inventory are still kept process-wide: a boot starts a new game's.
         Kaldrun.World.WorldProvider.Reset();
+        InventoryModel.Reset();
         ServiceSettings.GameServicesMode = services;
         Host = new HeadlessHost();
         Application.SystemLanguage = SystemLanguage.English;

@@ -11,6 +11,22 @@ public class TutorialRunTests
     private static (int x, int y) At(TutorialPlayer p, string cell) => p.Board.GetCellCoord(p.Cell(cell));
 
     [Fact]
+    public void ATutorialMessageHoldsTheBackKeyUntilItIsAnswered()
+    {
+        using var p = new TutorialPlayer("tutorial_1", realNavigation: true);
+        Assert.True(p.WaitFor(() => p.MessageShown), "no first message");
+        string shown = p.ShownMessage;
+
+        p.Host.PressKey(KeyCode.Escape);
+        p.Host.Steps(20, TutorialPlayer.Frame);
+
+        Assert.True(p.MessageShown, "the back key closed the tutorial's message");
+        Assert.Equal(shown, p.ShownMessage);
+        Assert.False(Application.IsQuitRequested);
+        Assert.Equal("tutorial_movement".Localized(), p.CloseMessage());
+    }
+
+    [Fact]
     public void TheFirstTutorialPlaysFromItsFirstMessageToTheNextLevelsBattle()
     {
         using var p = new TutorialPlayer("tutorial_1", realNavigation: true);

@@ -2,40 +2,29 @@ using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
+/// <summary>The round strip of the battle's action panel: its slide, its labels and the round aid past half.</summary>
 public class RoundProgressTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly PanelBattle battle = new(hints: true);
+    private readonly HeadlessHost host;
     private readonly RoundProgressController strip;
     private readonly CanvasGroup left;
     private readonly CanvasGroup right;
 
     public RoundProgressTests()
     {
+        host = battle.Host;
+        strip = battle.Panel.roundProgressController!;
+        // Each label fades with its own group.
+        left = strip.roundPermanentLeft!.GetComponentInParent<CanvasGroup>()!;
+        right = strip.roundPermanentRight!.GetComponentInParent<CanvasGroup>()!;
+        Assert.NotSame(left, right);
         HelpController.Clear();
-        GameObject root = GameObject.CreateUI("RoundBar", null);
-        root.AddComponent<Canvas>();
-        GameObject slider = GameObject.CreateUI("Slider", root.Transform);
-        GameObject leftGo = GameObject.CreateUI("Left", root.Transform);
-        left = leftGo.AddComponent<CanvasGroup>();
-        GameObject rightGo = GameObject.CreateUI("Right", root.Transform);
-        right = rightGo.AddComponent<CanvasGroup>();
-        root.SetActive(false);
-        strip = root.AddComponent<RoundProgressController>();
-        strip.mSlider = slider.AddComponent<Slider>();
-        // Each label sits in its own group's object, as the action panel builds them.
-        strip.roundPermanentLeft = GameObject.CreateUI("Text", leftGo.Transform).AddComponent<Text>();
-        strip.roundPermanentRight = GameObject.CreateUI("Text", rightGo.Transform).AddComponent<Text>();
-        root.SetActive(true);
-        host.Step();
     }
 
-    public void Dispose()
-    {
-        HelpController.Clear();
-        host.Dispose();
-    }
+    public void Dispose() => battle.Dispose();
 
     [Theory]
     [InlineData(0.5f, false)]

@@ -51,6 +51,8 @@ public static class ContentSetup
         MerchantShopBuilder.Register(resources, book);
         RoundPanelsBuilder.Register(resources);
         KamiPanelsBuilder.Register(resources, book);
+        ChestOverlayBuilder.Register(resources);
+        LevelRewardPanelBuilder.Register(resources);
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
         runtime.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
         StoryScene.Register(runtime, resources, book);
@@ -62,6 +64,7 @@ public static class ContentSetup
         runtime.Scenes.Register(ScanPreviewScene.DrawerName, ScanPreviewScene.BuildDrawer);
         runtime.Scenes.Register(MerchantVisitScene.Name, MerchantVisitScene.Build);
         DevPanelsScene.Register(runtime);
+        ChestPreviewScene.Register(runtime);
         PlaythroughScene.Register(runtime);
         TutorialPlaythroughScene.Register(runtime);
         StoryPreviewScene.Register(runtime);

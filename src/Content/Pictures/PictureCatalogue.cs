@@ -81,6 +81,7 @@ public static class PictureCatalogue
         AddCharacters(e);
         AddTutorial(e);
         AddStory(e);
+        AddChests(e);
         return e;
     }
 
@@ -738,5 +739,38 @@ public static class PictureCatalogue
         {
             e[Key(StoryPictures.PropPath(prop))] = art with { Scale = 0.96f, Size = 320 };
         }
+    }
+
+    // ---- chests and the stars of kami cards ----
+
+    /// <summary>The tint of a chest kind's wood or metal; the overlay's light takes the same hue.</summary>
+    public static Color ChestTint(ChestType type) => type switch
+    {
+        ChestType.RANDOM_2 => new Color(0.78f, 0.82f, 0.9f),
+        ChestType.RANDOM_3 => new Color(1f, 0.8f, 0.3f),
+        ChestType.RANDOM_4 => new Color(0.72f, 0.5f, 1f),
+        ChestType.RANDOM_5 => new Color(1f, 0.4f, 0.45f),
+        ChestType.PET_SMALL => new Color(0.55f, 0.88f, 0.5f),
+        ChestType.PET_BIG => new Color(0.35f, 0.85f, 0.85f),
+        ChestType.PET_MEDIUM => new Color(0.45f, 0.7f, 1f),
+        _ => new Color(0.85f, 0.6f, 0.35f),
+    };
+
+    /// <summary>The closed and the open picture of a chest kind ("Sprites/Chests/random_1", "Sprites/Chests/random_1_open").</summary>
+    public static string ChestPicture(ChestType type, bool open) => "Sprites/Chests/" + type.ToString().ToLowerInvariant() + (open ? "_open" : "");
+
+    private static void AddChests(Dictionary<string, PictureArt> e)
+    {
+        foreach (ChestType type in Enum.GetValues<ChestType>())
+        {
+            bool pet = type is ChestType.PET_SMALL or ChestType.PET_MEDIUM or ChestType.PET_BIG;
+            string? badge = pet ? F + "paw-prints" : null;
+            e[Key(ChestPicture(type, false))] = new PictureArt(G + "locked-chest", Backing.None, Color.Clear) { Tint = ChestTint(type), Scale = 0.95f, Badge = badge, Size = 384 };
+            e[Key(ChestPicture(type, true))] = new PictureArt(G + "open-chest", Backing.None, Color.Clear) { Tint = ChestTint(type), Scale = 0.95f, Badge = badge, Size = 384 };
+        }
+        e[Key("Sprites/UI/star_empty")] = new PictureArt(G + "round-star", Backing.None, Color.Clear) { Tint = new Color(0.35f, 0.37f, 0.45f), Scale = 0.95f, Size = 96 };
+        e[Key("Sprites/UI/star_filled")] = new PictureArt(G + "round-star", Backing.None, Color.Clear) { Tint = Gold, Scale = 0.95f, Size = 96 };
+        e[Key("Sprites/UI/star_evolution_empty")] = new PictureArt(G + "round-star", Backing.None, Color.Clear) { Tint = new Color(0.58f, 0.32f, 0.8f), Scale = 0.95f, Size = 96 };
+        e[Key("Sprites/UI/star_evolution_filled")] = new PictureArt(G + "round-star", Backing.None, Color.Clear) { Tint = new Color(0.95f, 0.5f, 1f), Scale = 0.95f, Size = 96 };
     }
 }

@@ -31,7 +31,6 @@ public static class PlaceholderScene
     /// <summary>Templates the game names that only the screens not built yet show, each with its screen.</summary>
     public static readonly (string Path, SceneId Screen)[] TemplatesNotBuiltYet =
     {
-        (ChestController.OverlayTemplate, SceneId.CHEST_SHOP),
         (NotificationPermissionPanelController.TemplatePath, SceneId.MAP),
     };
 

@@ -1,3 +1,5 @@
+using Kaldrun.Engine;
+
 namespace Kaldrun.Meta;
 
 /// <summary>A claimable reward around one item; a reward is granted at most once per object.</summary>
@@ -34,6 +36,9 @@ public sealed class GenericReward
         claimed = true;
         item.AddToInventory();
     }
+
+    /// <summary>Builds the item's picture under <paramref name="parent"/>.</summary>
+    public GameObject? InstantiateImage(Transform parent) => item.InstantiateImage(parent);
 
     /// <summary>Lays a saved state over a freshly built reward.</summary>
     public void UpdateFromSave(bool unlocked, bool claimed)

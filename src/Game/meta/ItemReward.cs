@@ -28,20 +28,28 @@ public abstract class ItemReward
     /// <summary>Builds the item's picture under <paramref name="parent"/>; none (logged) when the picture template is missing.</summary>
     public virtual GameObject? InstantiateImage(Transform parent)
     {
-        GameObject? template = TemplateLoader.instance is null
-            ? Resources.Load<GameObject>(TemplateLoader.Root + ImageRoute)
-            : TemplateLoader.Get(ImageRoute);
-        if (template is null)
+        GameObject? image = InstantiateTemplate(ImageRoute, parent);
+        if (image is null)
         {
-            Log.Error($"The reward picture template '{ImageRoute}' does not exist");
             return null;
         }
-        GameObject image = EngineObject.Instantiate(template, parent, false);
         if ((image.GetComponent<Image>() ?? image.GetComponentInChildren<Image>(true)) is { } picture)
         {
             picture.Sprite = GetImageSprite();
         }
         return image;
+    }
+
+    /// <summary>A new object of the template under "Prefabs/" + <paramref name="route"/>; none (logged) when it does not exist.</summary>
+    protected static GameObject? InstantiateTemplate(string route, Transform parent)
+    {
+        GameObject? template = Resources.Load<GameObject>(TemplateLoader.Root + route);
+        if (template is null)
+        {
+            Log.Error($"The reward picture template '{route}' does not exist");
+            return null;
+        }
+        return EngineObject.Instantiate(template, parent, false);
     }
 
     /// <summary>Whether the item can be granted now; kami card items need an owned kami.</summary>

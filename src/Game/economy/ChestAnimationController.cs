@@ -1,0 +1,37 @@
+using Kaldrun.Engine;
+
+namespace Kaldrun.Economy;
+
+/// <summary>Sits on every chest model; the model's clips call <see cref="EmitCard"/> when a card is to come out.</summary>
+public class ChestAnimationController : Behaviour
+{
+    public delegate void CardEmitDelegate();
+
+    private static readonly RuntimeLocal<CardEmitDelegate?> cardEmitted = new();
+    private static readonly object gate = new();
+
+    /// <summary>Raised on the main thread for every card a chest model emits; every enabled overlay hears it.</summary>
+    public static event CardEmitDelegate? OnCardEmitted
+    {
+        add
+        {
+            lock (gate)
+            {
+                cardEmitted.Value += value;
+            }
+        }
+        remove
+        {
+            lock (gate)
+            {
+                cardEmitted.Value -= value;
+            }
+        }
+    }
+
+    public void EmitCard()
+    {
+        CardEmitDelegate? handlers = cardEmitted.Value;
+        handlers?.Invoke();
+    }
+}

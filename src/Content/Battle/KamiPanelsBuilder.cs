@@ -213,44 +213,8 @@ public static class KamiPanelsBuilder
         return go;
     }
 
-    /// <summary>A kami's figure: its picture with a halo behind, and a little leap for its attack and its fanfare.</summary>
-    public static GameObject BuildFigure(EvolutionId look)
-    {
-        var root = new GameObject(look.ToString());
-        root.AddComponent<AudioSource>();
-        Animator animator = root.AddComponent<Animator>();
-        var halo = new GameObject("Halo");
-        halo.Transform.SetParent(root.Transform, false);
-        halo.Transform.LocalScale = new Vector3(FigureScale * 1.4f, FigureScale * 1.4f, 1f);
-        SpriteRenderer haloRenderer = halo.AddComponent<SpriteRenderer>();
-        haloRenderer.Sprite = Resources.Load<Sprite>("Sprites/FX/kami_halo");
-        haloRenderer.Color = new Color(1f, 0.95f, 0.6f, 0f);
-        haloRenderer.SortingOrder = 20;
-        var body = new GameObject("Picture");
-        body.Transform.SetParent(root.Transform, false);
-        body.Transform.LocalScale = new Vector3(FigureScale, FigureScale, 1f);
-        SpriteRenderer picture = body.AddComponent<SpriteRenderer>();
-        picture.Sprite = SpriteProvider.GetPetSprite(look);
-        picture.SortingOrder = 22;
-
-        var controller = new AnimatorController(look + "_figure")
-            .AddTrigger(PetAnimatorController.AttackTrigger)
-            .AddTrigger(PetAnimatorController.LevelUpTrigger);
-        AnimatorState idle = controller.AddState("Idle");
-        controller.DefaultState = idle;
-        AnimatorState attack = controller.AddState("Attack", Leap("attack", 0.6f, 0.35f));
-        AnimatorState fanfare = controller.AddState("LevelUp", Leap("level_up", 0.8f, 0.2f));
-        controller.AddAnyStateTransition(attack).When(PetAnimatorController.AttackTrigger);
-        controller.AddAnyStateTransition(fanfare).When(PetAnimatorController.LevelUpTrigger);
-        attack.AddTransition(idle).WithExitTime(1f);
-        fanfare.AddTransition(idle).WithExitTime(1f);
-        animator.Controller = controller;
-
-        PetAnimatorController pet = root.AddComponent<PetAnimatorController>();
-        pet.halo = haloRenderer;
-        pet.animator = animator;
-        return root;
-    }
+    /// <summary>A kami's figure (see <see cref="KamiFigures"/>), under the path every screen loads it by.</summary>
+    public static GameObject BuildFigure(EvolutionId look) => KamiFigures.Build(look);
 
     /// <summary>A kami attack's effect: a burst in the attack's element that fades and removes itself.</summary>
     public static GameObject BuildEffect(string name, ElementType element)
@@ -277,9 +241,6 @@ public static class KamiPanelsBuilder
         go.AddComponent<DestroyMe>().time = EffectSeconds;
         return go;
     }
-
-    private static AnimationClip Leap(string name, float seconds, float height) => new AnimationClip(name, seconds)
-        .AddCurve<Transform>("Picture", "LocalPosition.y", new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(seconds * 0.4f, height), new Keyframe(seconds, 0f)));
 
     private static void Dim(GameObject row, float alpha)
     {

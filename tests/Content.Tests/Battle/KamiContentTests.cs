@@ -43,6 +43,46 @@ public class KamiContentTests
                 {
                     missing.Add(look + ": nothing drawn");
                 }
+                if (animator is null)
+                {
+                    continue;
+                }
+                if (animator.audioSource is null || animator.audioSource.GameObject != figure || clips?.GameObject != figure)
+                {
+                    missing.Add(look + ": no audio source and animation controller on the root");
+                }
+                if (animator.helloClip is null || animator.attackClip is null || animator.helloClip == animator.attackClip)
+                {
+                    missing.Add(look + ": no greeting and attack cries of its own");
+                }
+                if (animator.halo is null || animator.particles is null)
+                {
+                    missing.Add(look + ": no halo or particles");
+                }
+                if (animator.maliciousParts.Length == 0 || Array.Exists(animator.maliciousParts, p => p.ActiveSelf))
+                {
+                    missing.Add(look + ": no corrupted parts, or some shown from the start");
+                }
+                foreach (SpriteRenderer r in figure.GetComponentsInChildren<SpriteRenderer>(true))
+                {
+                    if (r.SortingOrder is < 0 or > 99 || r.Sprite is null)
+                    {
+                        missing.Add($"{look}: layer {r.GameObject.Name} has order {r.SortingOrder} or no picture");
+                    }
+                }
+                // The battle's companion: both clips set off the burst of particles from inside.
+                animator.SetIsBattle();
+                foreach (Action play in new Action[] { animator.Attack, () => animator.Fanfare(false) })
+                {
+                    animator.particles?.Stop(clear: true);
+                    play();
+                    host.Steps(30);
+                    if (animator.particles is not { ParticleCount: > 0 } && animator.particles is not { IsPlaying: true })
+                    {
+                        missing.Add(look + ": a clip set off no particles");
+                    }
+                }
+                EngineObject.Destroy(figure);
             }
         }
 

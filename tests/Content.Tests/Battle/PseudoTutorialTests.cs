@@ -5,43 +5,29 @@ using Kaldrun.PlayerData;
 using Kaldrun.World;
 using Kaldrun.Shell;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
-/// <summary>The turbo hint offered by the pseudo-tutorial, and how it competes with the other panel hints.</summary>
+/// <summary>The turbo hint the battle's pseudo-tutorial offers, and how it competes with the other panel hints.</summary>
 public class PseudoTutorialTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly PanelBattle battle = new(hints: true);
+    private readonly HeadlessHost host;
     private readonly TurboButtonController turbo;
     private readonly FeintController feint;
-    private readonly PseudoTutorialController pseudo;
 
     public PseudoTutorialTests()
     {
-        GenericSaveManager.ResetState();
-        GenericSaveManager.NewGame("pseudo-tutorial test", false);
-        WorldProvider.Reset();
-        SceneConfig.ResetAll();
+        host = battle.Host;
+        turbo = battle.Turbo;
+        feint = battle.Feint;
+        Assert.NotNull(battle.Panel.GetComponent<PseudoTutorialController>());
         HelpController.Clear();
-        TurboButtonController.OnTurboFilled = null;
-        var turboGO = new GameObject("TurboButton", ui: true);
-        turbo = turboGO.AddComponent<TurboButtonController>();
-        turbo.button = turboGO.AddComponent<Button>();
-        turbo.SetUp(TurboProvider.GetTurbo(1));
-        feint = new GameObject("FeintButton", ui: true).AddComponent<FeintController>();
-        pseudo = new GameObject("PseudoTutorial").AddComponent<PseudoTutorialController>();
-        pseudo.turboButton = turbo;
-        pseudo.handTemplate = GameObject.Template("hand", () => new GameObject("hand", ui: true));
-        host.Step();
     }
 
     public void Dispose()
     {
-        HelpController.Clear();
         HelpController.TURBO_AID.extraAction = null;
-        SceneConfig.ResetAll();
-        WorldProvider.Reset();
-        GenericSaveManager.ResetState();
-        host.Dispose();
+        battle.Dispose();
     }
 
     private static void OpenTurbo() => WorldProvider.GetLevelByName("L2_sunflower")!.available = true;
@@ -63,9 +49,10 @@ public class PseudoTutorialTests : IDisposable
         // The gauge was spent before the turn came back to the player: the hint fills it again.
         turbo.charge = 0;
         SceneConfig.level = "L0_sunflower";
+        List<GameObject> before = ChildrenOf(turbo.Transform);
         Assert.Same(HelpController.TURBO_AID, HelpController.ShowAlert());
         Assert.Equal(turbo.maxCharge, turbo.charge);
-        GameObject hand = Assert.Single(ChildrenOf(turbo.Transform));
+        GameObject hand = Assert.Single(ChildrenOf(turbo.Transform).Except(before));
         Assert.True(turbo.button!.InvokeClick());
         host.Step();
         Assert.True(hand.IsDestroyed);
@@ -96,10 +83,11 @@ public class PseudoTutorialTests : IDisposable
         turbo.SetCharge(turbo.maxCharge);
         Assert.Equal(["feint_filled", "turbo_aid"], HelpController.events.ConvertAll(e => e.id));
         SceneConfig.level = level;
+        List<GameObject> before = ChildrenOf(turbo.Transform);
         Assert.Equal(shown, HelpController.ShowAlert()?.id);
         // The hint not chosen is dropped with the others.
         Assert.Empty(HelpController.events);
-        Assert.Equal(shown == "turbo_aid" ? 1 : 0, ChildrenOf(turbo.Transform).Count);
+        Assert.Equal(shown == "turbo_aid" ? 1 : 0, ChildrenOf(turbo.Transform).Except(before).Count());
     }
 
     private static List<GameObject> ChildrenOf(Transform t)

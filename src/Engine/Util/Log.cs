@@ -11,15 +11,17 @@ public enum LogLevel
 /// <summary>
 /// The engine's log. Messages go to the sink (stderr by default, from Warning up); tests read
 /// <see cref="Recent"/> to check that a contained fault was reported. The recent messages are
-/// kept per runtime (a test sees its own game's), the sink and level are the process's.
+/// kept per runtime (a test sees its own game's), or per thread outside any runtime; the sink and level are the process's.
 /// </summary>
 public static class Log
 {
     private static readonly object gate = new();
-    private static readonly Queue<(LogLevel Level, string Message)> outsideRecent = new();
+    // Outside any runtime (rule tests running side by side) each thread keeps its own.
+    [ThreadStatic]
+    private static Queue<(LogLevel Level, string Message)>? outsideRecent;
     private static readonly RuntimeLocal<Queue<(LogLevel Level, string Message)>> runtimeRecent = new(static () => new());
 
-    private static Queue<(LogLevel Level, string Message)> recent => Runtime.HasCurrent ? runtimeRecent.Value : outsideRecent;
+    private static Queue<(LogLevel Level, string Message)> recent => Runtime.HasCurrent ? runtimeRecent.Value : outsideRecent ??= new();
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Warning;
 

@@ -17,7 +17,7 @@ public static class HeadlessFrameBench
 
     public static int Run()
     {
-        Console.WriteLine("Headless frame (update, layout, draw pass into the null renderer), idle");
+        Console.WriteLine("Headless frame (update, layout, draw pass into the null renderer), idle, and the banner while it zooms");
         Console.WriteLine($"{"scene",-20} {"us/frame",10} {"bytes/frame",12}");
         bool allZero = true;
         foreach ((string name, Action<Runtime> install) in Scenes())
@@ -60,6 +60,8 @@ public static class HeadlessFrameBench
         yield return (ContentPaths.MenuScene, static _ => { });
         yield return (BenchScene.Name, BenchScene.Register);
         yield return (ScaleScenes.List, ScaleScenes.Register);
+        // Not idle: the banner zooms every frame, and that too should allocate nothing.
+        yield return (ScaleScenes.Zoom, ScaleScenes.Register);
     }
 
     /// <summary>Headless frame time against the number of sprites on screen; the goal is growth no faster than linear.</summary>

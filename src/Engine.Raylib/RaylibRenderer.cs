@@ -398,6 +398,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else if (!pictures.Owns(handle.Texture))
         {
             Rl.SetTextureFilter(handle.Texture, Raylib_cs.TextureFilter.Bilinear);
+            // Filtering at an edge reads that edge, not the opposite one, as packed pictures do.
+            Rl.SetTextureWrap(handle.Texture, Raylib_cs.TextureWrap.Clamp);
             uploadedTextures.Add(handle.Texture);
         }
     }

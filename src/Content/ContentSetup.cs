@@ -53,6 +53,7 @@ public static class ContentSetup
         KamiPanelsBuilder.Register(resources, book);
         ChestOverlayBuilder.Register(resources);
         LevelRewardPanelBuilder.Register(resources);
+        DailyRewardBuilder.Register(resources);
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
         runtime.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
         StoryScene.Register(runtime, resources, book);
@@ -63,6 +64,7 @@ public static class ContentSetup
         runtime.Scenes.Register(ScanPreviewScene.ScanName, ScanPreviewScene.BuildScan);
         runtime.Scenes.Register(ScanPreviewScene.DrawerName, ScanPreviewScene.BuildDrawer);
         runtime.Scenes.Register(MerchantVisitScene.Name, MerchantVisitScene.Build);
+        runtime.Scenes.Register(DailyRewardPreviewScene.Name, DailyRewardPreviewScene.Build);
         DevPanelsScene.Register(runtime);
         ChestPreviewScene.Register(runtime);
         PlaythroughScene.Register(runtime);

@@ -555,6 +555,8 @@ public static class PictureCatalogue
         e[Key("Sprites/UI/evolution")] = Bare(F + "dna");
         e[Key("Sprites/UI/blood_drop")] = Bare(F + "drop-of-blood");
         e[Key("Sprites/UI/lock")] = Bare(F + "locked", 128);
+        e[Key("Sprites/UI/DailyReward/checkmark")] = Bare(F + "check-mark-button", 128);
+        e[Key("Sprites/UI/DailyReward/daily_rewards")] = Bare(F + "wrapped-gift", 128);
         e[Key("Sprites/UI/zoom")] = Round(F + "magnifying-glass-tilted-left", Panel, Color.White);
         // The dialog that tells the player the scan's x-rays were found.
         e[Key("Sprites/help_icons/ic_help_xrays")] = Round(F + "eye", Panel, Color.White);

@@ -120,7 +120,22 @@ public sealed class TextLayout
                 }
                 int start = i;
                 bool isSpace = ch == ' ' || ch == '\t';
-                while (i < s.Length && s[i] != '\n' && s[i] != '\r' && ((s[i] == ' ' || s[i] == '\t') == isSpace))
+                bool wide = !isSpace && BreaksAround(ch);
+                if (wide)
+                {
+                    // Chinese and Japanese write no spaces: a line may break before any such character,
+                    // except before closing punctuation, which stays with the character it follows.
+                    i++;
+                    while (i < s.Length && NoBreakBefore(s[i]))
+                    {
+                        i++;
+                    }
+                    if (!NoBreakBefore(ch))
+                    {
+                        PlaceWord();
+                    }
+                }
+                while (!wide && i < s.Length && s[i] != '\n' && s[i] != '\r' && ((s[i] == ' ' || s[i] == '\t') == isSpace) && (isSpace || !BreaksAround(s[i])))
                 {
                     i++;
                 }
@@ -148,6 +163,10 @@ public sealed class TextLayout
                 {
                     word.Add((piece, f, span.Color, w));
                     wordWidth += w;
+                    if (wide)
+                    {
+                        PlaceWord();
+                    }
                 }
             }
         }
@@ -243,4 +262,11 @@ public sealed class TextLayout
         }
         return sb.ToString();
     }
+
+    /// <summary>Characters of scripts written without spaces (CJK ideographs, kana and their punctuation, full-width forms).</summary>
+    private static bool BreaksAround(char c) =>
+        (c >= '\u3000' && c <= '\u30FF') || (c >= '\u3400' && c <= '\u9FFF') || (c >= '\uF900' && c <= '\uFAFF') || (c >= '\uFF00' && c <= '\uFFEF');
+
+    /// <summary>Closing punctuation and marks that never begin a line.</summary>
+    private static bool NoBreakBefore(char c) => "、。，．！？」』）〕】〉》ー…・：；ゃゅょっャュョッァィゥェォぁぃぅぇぉ!?.,)".IndexOf(c) >= 0 && (BreaksAround(c) || c < 128);
 }

@@ -59,6 +59,23 @@ public class TextTests
     }
 
     [Fact]
+    public void TextWithoutSpacesBreaksBetweenCharactersButNeverBeforeClosingPunctuation()
+    {
+        using var host = new HeadlessHost();
+        GameObject canvas = UIKit.Canvas();
+        // Ten pixels a character: four fit on a line.
+        Text t = Label(canvas, new Vector2(40, 200), "いい朝だ。剣の稽古");
+
+        TextLayout l = t.Layout;
+        string[] lines = Enumerable.Range(0, l.LineCount).Select(l.LineText).ToArray();
+
+        // "。" may not start a line: it goes with "だ", which moves down with it.
+        Assert.Equal(new[] { "いい朝", "だ。剣の", "稽古" }, lines);
+        Text latin = Label(canvas, new Vector2(40, 200), "abcdefgh");
+        Assert.Equal(1, latin.Layout.LineCount);
+    }
+
+    [Fact]
     public void TagsDoNotCountTowardsWidthAndColouredRunsDrawInTheirColour()
     {
         using var host = new HeadlessHost();

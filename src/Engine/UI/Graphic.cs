@@ -57,13 +57,12 @@ public abstract class Graphic : Behaviour, IUIDrawable
         return rt.Rect.Contains(new Vector2(local.X, local.Y));
     }
 
-    /// <summary>The renderer-pixel rect the widget draws inside, so a mask can leave out widgets wholly outside it.</summary>
-    internal virtual Rect ScreenBounds(DrawContext context)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        LocalCorners(RectTransformOrThrow.Rect, c);
-        return context.ScreenBounds(c);
-    }
+    /// <summary>
+    /// Whether renderer-pixel bounds lie wholly outside the enclosing mask's clip, so the widget
+    /// need not be drawn (checked where the widget has its corners anyway).
+    /// </summary>
+    protected static bool OutsideClip(DrawContext context, Rect bounds) =>
+        context.Clip is { } clip && !(bounds.X < clip.XMax && clip.X < bounds.XMax && bounds.Y < clip.YMax && clip.Y < bounds.YMax);
 
     /// <summary>Called when something that changes the look changed (texts re-layout on it).</summary>
     protected virtual void OnVisualChanged()

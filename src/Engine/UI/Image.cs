@@ -114,6 +114,10 @@ public sealed class Image : Graphic
         DrawnRect(out Rect local, out Rect source);
         Span<Vector3> c = stackalloc Vector3[4];
         LocalCorners(local, c);
+        if (OutsideClip(context, context.ScreenBounds(c)))
+        {
+            return;
+        }
         context.DrawQuad(Sprite?.Texture, source, c, DrawColor(context));
     }
 }

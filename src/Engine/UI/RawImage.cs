@@ -17,6 +17,10 @@ public sealed class RawImage : Graphic
         Rect r = RectTransformOrThrow.Rect;
         Span<Vector3> c = stackalloc Vector3[4];
         LocalCorners(r, c);
+        if (OutsideClip(context, context.ScreenBounds(c)))
+        {
+            return;
+        }
         Color color = DrawColor(context);
         if (RenderTarget is { } target)
         {

@@ -257,6 +257,13 @@ public sealed class Text : Graphic
             1 => bounds.Y + (bounds.Height - blockHeight) * 0.5f,
             _ => bounds.Y + bounds.Height - blockHeight,
         };
+        // Inside a mask, a label wholly outside it is left out, counting lines that stick out of its rect.
+        float overX = MathF.Max(0f, layout.Width * scaleX - bounds.Width);
+        float blockTop = MathF.Min(top, bounds.Y), blockBottom = MathF.Max(top + blockHeight, bounds.YMax);
+        if (OutsideClip(context, new Rect(bounds.X - overX, blockTop, bounds.Width + 2f * overX, blockBottom - blockTop)))
+        {
+            return;
+        }
         float size = fontSize * scaleY;
         float spacing = characterSpacing * scaleX;
         float lineHeight = layout.LineHeight * scaleY;
@@ -286,19 +293,6 @@ public sealed class Text : Graphic
                 context.Renderer.DrawText(run.Font, run.Text, new Vector2(left + run.X * scaleX, y), size, spacing, color);
             }
         }
-    }
-
-    /// <summary>The rect, grown by what the lines may stick out of it (a label taller or wider than its rect).</summary>
-    internal override Rect ScreenBounds(DrawContext context)
-    {
-        Rect b = base.ScreenBounds(context);
-        Rect r = RectTransformOrThrow.Rect;
-        EnsureLayout();
-        float sx = r.Width > 0 ? b.Width / r.Width : context.PixelsPerUnit;
-        float sy = r.Height > 0 ? b.Height / r.Height : sx;
-        float overX = MathF.Max(0f, layout.Width * sx - b.Width);
-        float overY = MathF.Max(0f, layout.Height * sy - b.Height);
-        return new Rect(b.X - overX, b.Y - overY, b.Width + 2f * overX, b.Height + 2f * overY);
     }
 
     private static bool IsBlank(string s)

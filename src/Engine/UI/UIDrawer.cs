@@ -4,7 +4,7 @@ namespace Kaldrun.Engine;
 
 /// <summary>
 /// Draws a canvas tree depth first in child order, with fading-group opacity and mask clips;
-/// inside a mask, widgets that lie wholly outside it (the rows of a long list) are not drawn.
+/// inside a mask, widgets leave themselves out when they lie wholly outside it (the rows of a long list).
 /// </summary>
 internal static class UIDrawer
 {
@@ -58,10 +58,6 @@ internal static class UIDrawer
                 {
                     continue;
                 }
-                if (savedClip is { } clip && d is Graphic g && !Overlaps(g.ScreenBounds(context), clip))
-                {
-                    continue;
-                }
                 d.Draw(context);
             }
         }
@@ -96,8 +92,6 @@ internal static class UIDrawer
         context.Clip = savedClip;
         context.Alpha = savedAlpha;
     }
-
-    private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     internal static Rect Intersect(Rect a, Rect b)
     {

@@ -54,6 +54,7 @@ public static class ContentSetup
         ChestOverlayBuilder.Register(resources);
         LevelRewardPanelBuilder.Register(resources);
         DailyRewardBuilder.Register(resources);
+        KamiLevelBuilder.Register(resources, book);
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
         runtime.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
         StoryScene.Register(runtime, resources, book);
@@ -76,5 +77,6 @@ public static class ContentSetup
         HelpScene.Register(resources);
         runtime.Scenes.Register(HelpScene.Name, HelpScene.Build);
         runtime.Scenes.Register(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
+        runtime.Scenes.Register(KamiBoardShowcaseScene.Name, KamiBoardShowcaseScene.Build);
     }
 }

@@ -20,6 +20,12 @@ public static class LevelChoice
             names.AddRange(TutorialPlaythroughScene.Levels);
             return names;
         }
+        if (scene == KamiBoardShowcaseScene.Name)
+        {
+            names.AddRange(KamiLevelData.Levels());
+            names.Sort(StringComparer.Ordinal);
+            return names;
+        }
         names.AddRange(RoundData.Levels());
         names.Sort(StringComparer.Ordinal);
         return names;
@@ -34,7 +40,9 @@ public static class LevelChoice
             return null;
         }
         string what = scene == StoryScene.Name ? "the story has no scene called"
-            : scene == TutorialScene.Name ? "the tutorial has no script" : "no level with rounds to fight is called";
+            : scene == TutorialScene.Name ? "the tutorial has no script"
+            : scene == KamiBoardShowcaseScene.Name ? "no kami level with a board is called"
+            : "no level with rounds to fight is called";
         return $"{what} '{level}' (levels: {string.Join(", ", valid)})";
     }
 }

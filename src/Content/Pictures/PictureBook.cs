@@ -54,7 +54,7 @@ public sealed class PictureBook
 
     /// <summary>Whether the book has a picture for a path (any case).</summary>
     public static bool Lists(string path) =>
-        ResourceRegistry.NormalizePath(path) is { } key && (PictureCatalogue.Find(key) is not null || WorldPictures.Lists(key));
+        ResourceRegistry.NormalizePath(path) is { } key && (PictureCatalogue.Find(key) is not null || WorldPictures.Lists(key) || KamiBoardPictures.Lists(key));
 
     /// <summary>The picture for a listed resource path under "Sprites/", or null for any other path.</summary>
     public Sprite? Get(string path)
@@ -97,6 +97,7 @@ public sealed class PictureBook
             return ArtPainter.Paint(key, art, library);
         }
         return WorldPictures.TryPaint(key, Size, library, out _)
+            ?? KamiBoardPictures.TryPaint(key, Size)
             ?? throw new InvalidOperationException("no painting for the listed picture " + key);
     }
 }

@@ -567,6 +567,17 @@ public static class PictureCatalogue
         e[Key("Sprites/UI/turbo_shine")] = new PictureArt(G + "sun-radiations", Backing.None, Color.Clear) { Tint = new Color(1f, 0.9f, 0.5f), Scale = 1f, Size = 192 };
         e[Key("Sprites/UI/tutorial_hand")] = Bare(F + "backhand-index-pointing-up", 160);
         e[Key("Sprites/UI/tutorial_cell_background")] = new PictureArt("", Backing.Tile, new Color(1f, 0.9f, 0.45f)) { Size = 128 };
+        // The kami board's decorations stand on their tiles, drawn without a backing.
+        e[Key("Sprites/pets/tiles/forest_decoration/deco_face")] = new PictureArt(G + "rock-golem", Backing.None, Color.Clear) { Tint = new Color(0.42f, 0.43f, 0.4f), Scale = 0.9f };
+        e[Key("Sprites/pets/tiles/forest_decoration/deco_bush")] = Bare(F + "herb", 256);
+        e[Key("Sprites/pets/tiles/forest_decoration/deco_stone")] = Bare(F + "rock", 256);
+        e[Key("Sprites/pets/tiles/forest_decoration/deco_grass")] = Bare(F + "seedling", 256);
+        e[Key("Sprites/pets/tiles/forest_decoration/deco_dry_grass")] = Bare(F + "fallen-leaf", 256);
+        e[Key("Sprites/pets/tiles/forest_decoration/deco_lamp")] = Bare(F + "red-paper-lantern", 256);
+        e[Key("Sprites/pets/tiles/forest_decoration/deco_big_stone")] = new PictureArt(G + "stone-pile", Backing.None, Color.Clear) { Tint = new Color(0.55f, 0.55f, 0.52f), Scale = 0.95f };
+        e[Key("Sprites/pets/tiles/forest_decoration/deco_tree")] = Bare(F + "deciduous-tree", 256);
+        // A fighter's place before the battle starts, tinted by its side.
+        e[Key("Sprites/circle")] = new PictureArt("", Backing.Disc, Color.White) { Size = 128 };
         e[Key("Sprites/Board/cell")] = new PictureArt("", Backing.Tile, new Color(0.92f, 0.92f, 0.92f)) { Size = 128 };
         e[Key("Sprites/UI/Scan/flying")] = Bare(F + "wing");
         e[Key("Sprites/UI/Scan/sword")] = Round(G + "broadsword", new Color(0.26f, 0.38f, 0.66f), Steel);

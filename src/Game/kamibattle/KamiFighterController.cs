@@ -6,7 +6,7 @@ using Kaldrun.Kamis;
 namespace Kaldrun.KamiBattle;
 
 /// <summary>One kami on the kami-battle board: its battle numbers and its team.</summary>
-public class KamiFighterController : Behaviour
+public class KamiFighterController : KamiBoardContentController, IKamiAttackable
 {
     public delegate void KamiDamaged(KamiFighterController kami, DamageData damageData);
 
@@ -38,4 +38,55 @@ public class KamiFighterController : Behaviour
         stats.alteredStateData.HasState(AlteredStateId.BLIND) ? GlobalConst.BLIND_MISS_PROBABILITY : 0f;
 
     public void EmitDamage(DamageData damageData) => OnKamiDamaged?.Invoke(this, damageData);
+
+    /// <summary>A fighter's own team may walk through its cell; the other team may not.</summary>
+    public override bool IsWalkable(Team team) => IsSameTeam(team);
+
+    /// <summary>
+    /// One hit on this fighter: the attacker's side, then its own states as defender, a miss rolled for this
+    /// target alone; a miss is still shown, any damage wakes it, and only a hit brings the attack's state.
+    /// </summary>
+    public void ReceiveAttack(KamiAttack kamiAttack)
+    {
+        DamageData damage = kamiAttack.GetDamageData(this);
+        damage = stats.alteredStateData.ModifyAsDefender(damage);
+        if (UtilsQk.RandomBool(kamiAttack.missProbability))
+        {
+            damage.Miss();
+        }
+        TakeDamage(damage);
+        if (damage.hps > 0)
+        {
+            WakeUp();
+        }
+        if (damage.missed)
+        {
+            return;
+        }
+        if (damage.alteredState is { } state)
+        {
+            stats.ApplyState(state);
+        }
+    }
+
+    /// <summary>Takes the points (negative points heal up to the maximum), shows them and checks for death.</summary>
+    public void TakeDamage(DamageData damageData)
+    {
+        stats.LoseLife(damageData.hps);
+        EmitDamage(damageData);
+        TestDeath();
+    }
+
+    public void WakeUp() => stats.alteredStateData.LoseState(AlteredStateId.SLEEP);
+
+    /// <summary>A fighter with no life left leaves its cell and its object goes at the end of the frame; its numbers stay readable.</summary>
+    public void TestDeath()
+    {
+        if (stats.IsAlive())
+        {
+            return;
+        }
+        Dettatch();
+        Destroy(GameObject);
+    }
 }

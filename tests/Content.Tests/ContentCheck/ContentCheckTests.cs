@@ -2,6 +2,8 @@ using Kaldrun.Battle;
 using Kaldrun.Content.Tests.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
+using Kaldrun.Content.Tests.KamiBattle;
 using Kaldrun.Kamis;
 using Kaldrun.Meta;
 using Kaldrun.World;
@@ -115,6 +117,24 @@ public class ContentCheckTests
                     }
                 }
             }
+            return found;
+        },
+        ["kami boards: every kami level's template, the tiles and decorations by name"] = static () =>
+        {
+            var found = new List<(string, bool)>();
+            foreach (string level in KamiLevelTests.LevelsThatNeedABoard())
+            {
+                found.Add((level, Resources.Load<GameObject>(KamiLevelBuilder.TemplateFolder + level) is not null));
+            }
+            foreach (KamiFightTile tile in Enum.GetValues<KamiFightTile>())
+            {
+                found.Add((tile.ToString(), TileSpriteProvider.GetTile(KamiFightLocation.FOREST, tile)?.Name == TileSpriteProvider.GetTileName(tile)));
+            }
+            foreach (KamiFightObstacle obstacle in Enum.GetValues<KamiFightObstacle>())
+            {
+                found.Add((obstacle.ToString(), TileSpriteProvider.GetObstacle(KamiFightLocation.FOREST, obstacle)?.Name == TileSpriteProvider.GetObstacleName(obstacle)));
+            }
+            found.Add(("marking", Resources.Load<Sprite>("Sprites/pets/tiles/cell_marking") is not null));
             return found;
         },
         ["texts: every language's file, as the text manager asks for it"] = static () =>

@@ -1,0 +1,7 @@
+namespace Kaldrun.KamiBattle;
+
+/// <summary>The scenery family of a board tile.</summary>
+public enum KamiFightLocation
+{
+    FOREST = 0,
+}

@@ -1,0 +1,91 @@
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
+using Kaldrun.Shell;
+
+namespace Kaldrun.Content.Tests.KamiBattle;
+
+public class KamiBoardShowcaseTests
+{
+    private static (HeadlessHost Host, KamiBoardShowcaseDriver Driver) Open(string level)
+    {
+        var host = new HeadlessHost();
+        ContentSetup.Install(host.Runtime);
+        SceneConfig.level = level;
+        Assert.True(host.LoadScene(KamiBoardShowcaseScene.Name));
+        host.Step();
+        return (host, host.FindPath("Showcase")!.GetComponent<KamiBoardShowcaseDriver>()!);
+    }
+
+    private static Dictionary<string, int> Colours(KamiBoardController board)
+    {
+        var seen = new Dictionary<string, int>();
+        foreach (KamiBoardCellController cell in board.cells)
+        {
+            string name = cell.GetMarkColor() is not { } c ? "none"
+                : c == MyColors.DANGER_CELL ? "danger"
+                : c == MyColors.INTERACTABLE_CELL ? "interactable"
+                : c == MyColors.AUTOMATIC_CELL ? "automatic"
+                : "highlighted";
+            seen[name] = seen.GetValueOrDefault(name) + 1;
+        }
+        return seen;
+    }
+
+    [Theory]
+    [InlineData("Toad_02")]
+    [InlineData("Lizard_03")]
+    [InlineData("mountain_kami1")]
+    public void TheShowcaseOpensWithEveryMarkingOnShow(string level)
+    {
+        (HeadlessHost host, KamiBoardShowcaseDriver driver) = Open(level);
+        using (host)
+        {
+            Dictionary<string, int> colours = Colours(driver.board!);
+            Assert.Equal(1, colours.GetValueOrDefault("highlighted"));
+            foreach (string colour in (string[])["interactable", "automatic", "danger"])
+            {
+                Assert.True(colours.GetValueOrDefault(colour) > 0, level + " shows no " + colour + " cell");
+            }
+        }
+    }
+
+    [Fact]
+    public void ATapOnAPlaceholderLightsItsMovementCells()
+    {
+        (HeadlessHost host, KamiBoardShowcaseDriver driver) = Open("Toad_02");
+        using (host)
+        {
+            KamiBoardController board = driver.board!;
+            KamiPlaceholder? opponent = null;
+            foreach (KamiBoardCellController cell in board.cells)
+            {
+                if (cell.content is KamiPlaceholder { team: Team.Team2 } p && p != driver.shown)
+                {
+                    opponent ??= p;
+                }
+            }
+            Assert.NotNull(opponent);
+            KamiBoardCellController at = opponent.currentCell!;
+
+            host.ClickAt(EventSystem.ScreenCenterOf(at.GameObject));
+            host.Step();
+
+            Assert.Same(opponent, driver.shown);
+            Assert.True(at.isHighlighted);
+            board.UpdateWalkableArea(Team.Team2);
+            List<KamiBoardCellController> expected = board.GetMovementCells(at.GetXY(), Kaldrun.Kamis.PetProvider.GetPet(opponent.petId, opponent.level, opponent.evolutionFase, opponent.numAttacks)!.GetMovility());
+            Assert.NotEmpty(expected);
+            var lit = new List<KamiBoardCellController>();
+            foreach (KamiBoardCellController cell in board.cells)
+            {
+                if (cell.isInteractive)
+                {
+                    lit.Add(cell);
+                }
+            }
+            expected.Sort((a, b) => Array.IndexOf(board.cells, a).CompareTo(Array.IndexOf(board.cells, b)));
+            Assert.Equal(expected, lit);
+        }
+    }
+}

@@ -1,0 +1,199 @@
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
+using Kaldrun.Kamis;
+using Kaldrun.World;
+
+namespace Kaldrun.Content.Tests.KamiBattle;
+
+public class KamiLevelTests
+{
+    /// <summary>Every level of the kami level table and every story kami level, in that order.</summary>
+    public static List<string> LevelsThatNeedABoard()
+    {
+        var names = new List<string>();
+        foreach (KamiLevelBlock block in KamiLevelProvider.GetLevelsAsNew())
+        {
+            foreach (KamiLevel level in block.levels)
+            {
+                names.Add(level.id);
+            }
+        }
+        foreach (Kaldrun.World.World world in WorldProvider.GetWorlds())
+        {
+            foreach (Level level in world.levels)
+            {
+                if (level.IsKami)
+                {
+                    names.Add(level.levelName);
+                }
+            }
+        }
+        return names;
+    }
+
+    public static TheoryData<string> Files() => new(KamiLevelData.Levels());
+
+    [Fact]
+    public void EveryKamiLevelHasABoardAndNothingElseDoes()
+    {
+        var needed = new SortedSet<string>(LevelsThatNeedABoard(), StringComparer.Ordinal);
+        var files = new SortedSet<string>(KamiLevelData.Levels(), StringComparer.Ordinal);
+        Assert.Equal(48, needed.Count); // 43 in the table, five in the story
+        Assert.Equal(needed, files);
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void EveryAuthoredLevelPassesTheValidator(string level)
+    {
+        List<string> faults = KamiLevelValidator.Check(KamiLevelData.Load(level)!, level);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private const string Good = """
+        {"level":"Probe","columns":2,"rows":2,
+         "cells":[{"x":0,"y":0,"order":0,"tile":"TILE_3","location":"FOREST"},
+                  {"x":1,"y":0,"order":1,"tile":"TILE_3","location":"FOREST"},
+                  {"x":0,"y":1,"order":1,"tile":"TILE_3","location":"FOREST"},
+                  {"x":1,"y":1,"order":2,"tile":"TILE_3","location":"FOREST"}],
+         "placeholders":[{"x":0,"y":0,"team":"Team1","petId":"TOAD"},{"x":1,"y":1,"team":"Team2","petId":"MOUSE"}]}
+        """;
+
+    public static TheoryData<string, string, string> Faults => new()
+    {
+        // what is changed in the good probe, into what, and a word of the fault it gives
+        { "{\"x\":1,\"y\":1,\"order\":2", "{\"x\":1,\"y\":0,\"order\":2", "two cells at (1, 0)" },
+        { "{\"x\":1,\"y\":1,\"order\":2", "{\"x\":2,\"y\":1,\"order\":2", "no cell at (1, 1)" },
+        { "\"x\":1,\"y\":1,\"order\":2,\"tile\":\"TILE_3\"", "\"x\":1,\"y\":1,\"order\":2,\"tile\":\"TILE_WATER\"", "where nobody may stand" },
+        { "\"x\":0,\"y\":0,\"order\":0,\"tile\":\"TILE_3\",\"location\":\"FOREST\"", "\"x\":0,\"y\":0,\"order\":0,\"tile\":\"TILE_3\",\"location\":\"FOREST\",\"obstacle\":\"BIG_1\"", "where nobody may stand" },
+        { "{\"x\":1,\"y\":1,\"team\":\"Team2\"", "{\"x\":0,\"y\":0,\"team\":\"Team2\"", "shares its cell" },
+        { "\"team\":\"Team2\"", "\"team\":\"Team1\"", "both sides" },
+        { "\"petId\":\"MOUSE\"}", "\"petId\":\"MOUSE\",\"numAttacks\":5}", "attack count" },
+        { "\"petId\":\"MOUSE\"}", "\"petId\":\"MOUSE\",\"predefined\":true}", "not on the player's side" },
+        { "\"x\":1,\"y\":1,\"order\":2", "\"x\":1,\"y\":1,\"order\":1", "does not draw in front" },
+        { "\"level\":\"Probe\"", "\"level\":\"Other\"", "names itself" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void TheValidatorNamesEachFault(string from, string to, string fault)
+    {
+        Assert.Empty(KamiLevelValidator.Check(KamiLevelData.Parse(Good, "Probe"), "Probe"));
+        Assert.Contains(from, Good, StringComparison.Ordinal);
+        List<string> faults = KamiLevelValidator.Check(KamiLevelData.Parse(Good.Replace(from, to, StringComparison.Ordinal), "Probe"), "Probe");
+        Assert.Contains(faults, f => f.Contains(fault, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("""{"level":"Probe","columns":1,"rows":1,"cells":[{"x":0,"y":0,"order":0,"tile":"TILE_LAVA","location":"FOREST"}],"placeholders":[]}""")]
+    [InlineData("""{"level":"Probe","columns":1,"rows":1,"cell":[],"placeholders":[]}""")]
+    [InlineData("""{"level":""")]
+    public void ABrokenFileFailsWithItsName(string json)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => KamiLevelData.Parse(json, "kamilevels/Probe.json"));
+        Assert.Contains("kamilevels/Probe.json", e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("../Tutorial_01")]
+    [InlineData("Tutorial_01.json")]
+    [InlineData("")]
+    [InlineData("No_such_level")]
+    public void OnlyAPlainNameOfAnAuthoredLevelNamesAFile(string name) => Assert.Null(KamiLevelData.Load(name));
+
+    [Fact]
+    public void TheFirstKamiLevelFitsTheTutorialsScript()
+    {
+        KamiLevelData data = KamiLevelData.Load(KamiLevelProvider.KAMI_TUTORIAL_1)!;
+        Assert.True(data.Columns >= 4 && data.Rows >= 7);
+        var occupied = new HashSet<(int, int)>();
+        foreach (KamiPlaceholderData p in data.Placeholders)
+        {
+            occupied.Add((p.X, p.Y));
+        }
+        foreach ((int x, int y) in (ReadOnlySpan<(int, int)>)[(1, 2), (2, 2), (3, 1), (3, 2), (3, 3), (3, 6)])
+        {
+            KamiCellData cell = data.Cells.Find(c => c.X == x && c.Y == y)!;
+            Assert.True(cell.Tile != KamiFightTile.TILE_WATER && cell.Obstacle is null && !occupied.Contains((x, y)), $"({x}, {y}) is not free");
+        }
+
+        KamiPlaceholderData player = data.Placeholders.Find(p => p.Team == Team.Team1)!;
+        Assert.True(player.Predefined);
+        List<EPetAttackId> known = AttackIds(player);
+        Assert.Contains(EPetAttackId.DRILL, known);
+        Assert.Contains(EPetAttackId.STATICS, known);
+
+        // The opponents act in the level's set order: SHOCKWAVE first, then GEISER, then SLAP.
+        List<KamiPlaceholderData> opponents = data.Placeholders.FindAll(p => p.Team == Team.Team2);
+        opponents.Sort((a, b) => a.FixedOrder.CompareTo(b.FixedOrder));
+        Assert.All(data.Placeholders, p => Assert.True(p.FixedOrder > 0));
+        Assert.Contains(EPetAttackId.SHOCKWAVE, AttackIds(opponents[0]));
+        Assert.Contains(EPetAttackId.GEISER, AttackIds(opponents[1]));
+        Assert.Contains(EPetAttackId.SLAP, AttackIds(opponents[2]));
+    }
+
+    private static List<EPetAttackId> AttackIds(KamiPlaceholderData p)
+    {
+        var ids = new List<EPetAttackId>();
+        foreach (PetAttack attack in PetProvider.GetPet(p.PetId, p.Level, p.EvolutionFase, p.NumAttacks)!.GetObtainedAttacks())
+        {
+            ids.Add(attack.id);
+        }
+        return ids;
+    }
+
+    [Fact]
+    public void TheBuilderPutsTheBoardUnderItsChildAndThePlaceholdersBesideIt()
+    {
+        using var host = new HeadlessHost();
+        ContentSetup.Install(host.Runtime);
+        KamiLevelData data = KamiLevelData.Load("Toad_02")!;
+        GameObject level = EngineObject.Instantiate(Resources.Load<GameObject>(KamiLevelBuilder.TemplateFolder + "Toad_02")!);
+
+        KamiBoardController board = level.Transform.Find(KamiLevelBuilder.BoardName)!.GetComponent<KamiBoardController>()!;
+        Assert.Equal((data.Columns, data.Rows, data.Cells.Count), (board.columnCount, board.rowCount, board.cells.Length));
+        var placeholders = new List<KamiPlaceholder>();
+        foreach (Transform child in level.Transform)
+        {
+            if (child.GameObject.GetComponent<KamiPlaceholder>() is { } p)
+            {
+                placeholders.Add(p);
+            }
+        }
+        Assert.Equal(data.Placeholders.Count, placeholders.Count);
+        for (int i = 0; i < placeholders.Count; i++)
+        {
+            KamiPlaceholderData want = data.Placeholders[i];
+            KamiPlaceholder got = placeholders[i];
+            Assert.Equal((want.X, want.Y, want.Team, want.PetId, want.Level, want.NumAttacks, want.Malicious),
+                (got.currentCell!.x, got.currentCell.y, got.team, got.petId, got.level, got.numAttacks, got.malicious));
+            Assert.Same(got, got.currentCell.content);
+            Assert.Equal(got.currentCell.GetContentPosition(), got.Transform.Position);
+        }
+
+        // Cells follow the file, centred on the origin, each drawing at its depth with its overlay hidden.
+        var sum = System.Numerics.Vector3.Zero;
+        bool water = false, bridge = false, obstacle = false;
+        for (int i = 0; i < board.cells.Length; i++)
+        {
+            KamiBoardCellController cell = board.cells[i];
+            KamiCellData want = data.Cells[i];
+            Assert.Equal((want.X, want.Y, want.Order, want.Tile), (cell.x, cell.y, cell.order, cell.tile));
+            Assert.Equal(want.Order * 100, cell.tileRenderer!.SortingOrder);
+            Assert.Equal(TileSpriteProvider.GetTileName(want.Tile), cell.tileRenderer.Sprite!.Name);
+            Assert.False(cell.selectBox!.GameObject.ActiveSelf);
+            sum += cell.Transform.Position;
+            water |= want.Tile == KamiFightTile.TILE_WATER;
+            bridge |= want.Tile == KamiFightTile.TILE_7;
+            if (want.Obstacle is not null)
+            {
+                obstacle = true;
+                KamiBoardObstacleController content = Assert.IsType<KamiBoardObstacleController>(cell.content);
+                Assert.All(content.renderers, r => Assert.Equal(want.Order, KamiBoardContentController.GetOrder(r) / 100));
+            }
+        }
+        Assert.True(water && bridge && obstacle, "Toad_02 shows water with a bridge and obstacles");
+        Assert.InRange((sum / board.cells.Length).Length(), 0f, 0.001f);
+    }
+}

@@ -55,6 +55,8 @@ public static class ContentSetup
         LevelRewardPanelBuilder.Register(resources);
         DailyRewardBuilder.Register(resources);
         KamiLevelBuilder.Register(resources, book);
+        LevelListBuilder.Register(resources, book);
+        runtime.Scenes.Register(MapScene.Name, MapScene.Build);
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
         runtime.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
         StoryScene.Register(runtime, resources, book);
@@ -68,6 +70,7 @@ public static class ContentSetup
         runtime.Scenes.Register(DailyRewardPreviewScene.Name, DailyRewardPreviewScene.Build);
         DevPanelsScene.Register(runtime);
         ChestPreviewScene.Register(runtime);
+        MapPreviewScene.Register(runtime);
         PlaythroughScene.Register(runtime);
         TutorialPlaythroughScene.Register(runtime);
         StoryPreviewScene.Register(runtime);

@@ -341,6 +341,8 @@ public static class RoundPanelsBuilder
             panel.ToggleSound();
         });
 
+        Button bestiary = ContentUi.Button(window, BestiaryBuilder.ButtonName, "bestiary", top, new Vector2(0, -440), new Vector2(560, 120), ContentUi.Quiet);
+        bestiary.OnClick.AddContentListener(() => EngineObject.FindObjectOfType<Kaldrun.World.BestiaryPanelController>(true)?.Show());
         Button resume = ContentUi.Button(window, "ResumeButton", "btn_resume", new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(560, 130), ContentUi.Accent);
         resume.OnClick.AddContentListener(panel.Close);
         Button exit = ContentUi.Button(window, "ExitButton", "btn_exit_battle", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(560, 130), Warm);

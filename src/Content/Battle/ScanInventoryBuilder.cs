@@ -36,6 +36,9 @@ public static class ScanInventoryBuilder
             }
         }
         canvas ??= ContentUi.Canvas("Canvas", "Canvas");
+        // The battle menu opens the bestiary; its entries open the scan panel over it.
+        BestiaryBuilder.Build(canvas, out Button bestiaryButton);
+        EngineObject.Destroy(bestiaryButton.GameObject);
         LibraPanel scan = BuildScanPanel(canvas);
         InventoryPanelController drawer = BuildDrawer(canvas);
         foreach (GameObject root in scene.RootObjects)

@@ -82,6 +82,7 @@ public static class PictureCatalogue
         AddTutorial(e);
         AddStory(e);
         AddChests(e);
+        AddMap(e);
         return e;
     }
 
@@ -785,5 +786,27 @@ public static class PictureCatalogue
         e[Key("Sprites/UI/star_filled")] = new PictureArt(G + "round-star", Backing.None, Color.Clear) { Tint = Gold, Scale = 0.95f, Size = 96 };
         e[Key("Sprites/UI/star_evolution_empty")] = new PictureArt(G + "round-star", Backing.None, Color.Clear) { Tint = new Color(0.58f, 0.32f, 0.8f), Scale = 0.95f, Size = 96 };
         e[Key("Sprites/UI/star_evolution_filled")] = new PictureArt(G + "round-star", Backing.None, Color.Clear) { Tint = new Color(0.95f, 0.5f, 1f), Scale = 0.95f, Size = 96 };
+    }
+
+    // ---- the map: world spots, level icons ----
+
+    private static void AddMap(Dictionary<string, PictureArt> e)
+    {
+        (EWorld World, string Icon)[] spots =
+        [
+            (EWorld.SUNFLOWER, "sunflower"), (EWorld.SAHL, "cactus"), (EWorld.NORGURU, "shinto-shrine"),
+            (EWorld.FOREST, "deciduous-tree"), (EWorld.LABORATORY, "alembic"), (EWorld.MOUNTAIN, "snow-capped-mountain"),
+        ];
+        foreach ((EWorld world, string icon) in spots)
+        {
+            e[Key("Sprites/Map/spot_" + world.ToWorldId())] = Flat(icon, Backing.None, Color.Clear) with { Scale = 0.92f, Size = 256 };
+        }
+        var page = new Color(0.3f, 0.42f, 0.62f);
+        e[Key("Sprites/level_icons/level_icon_video")] = Flat("open-book", Backing.Button, page) with { Scale = 0.62f, Size = 160 };
+        e[Key("Sprites/level_icons/level_icon_tutorial")] = Flat("graduation-cap", Backing.Button, new Color(0.25f, 0.55f, 0.55f)) with { Scale = 0.62f, Size = 160 };
+        e[Key("Sprites/level_icons/level_icon_boss")] = Flat("crown", Backing.Button, new Color(0.7f, 0.25f, 0.25f)) with { Scale = 0.62f, Size = 160 };
+        e[Key("Sprites/level_icons/level_icon_pet")] = Flat("frog", Backing.Button, new Color(0.3f, 0.6f, 0.35f)) with { Scale = 0.62f, Size = 160 };
+        e[Key("Sprites/level_icons/level_icon_battle")] = Flat("crossed-swords", Backing.Button, new Color(0.5f, 0.35f, 0.7f)) with { Scale = 0.62f, Size = 160 };
+        e[Key("Sprites/UI/check")] = Flat("check-mark-button", Backing.None, Color.Clear) with { Scale = 0.92f, Size = 96 };
     }
 }

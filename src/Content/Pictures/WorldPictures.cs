@@ -136,7 +136,7 @@ public static class WorldPictures
 
     private static string WorldOf(string word) => Array.IndexOf(TutorialWorlds, word) >= 0 ? "sunflower" : word;
 
-    private static (Color Sky, Color Ground, Color Tile) PaletteOf(string world) =>
+    internal static (Color Sky, Color Ground, Color Tile) PaletteOf(string world) =>
         Palettes.TryGetValue(WorldOf(world), out var p) ? p : Unknown;
 
     private static byte[] PaintBackground(string key, string world, (Color Sky, Color Ground, Color Tile) p, int size, ArtLibrary library)

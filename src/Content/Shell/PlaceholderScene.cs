@@ -19,7 +19,6 @@ public static class PlaceholderScene
     public static readonly SceneId[] NotBuiltYet =
     {
         SceneId.SETTINGS,
-        SceneId.MAP,
         SceneId.KAMI_SHOP,
         SceneId.CHEST_SHOP,
         SceneId.MAGIC_SHOP,
@@ -31,7 +30,7 @@ public static class PlaceholderScene
     /// <summary>Templates the game names that only the screens not built yet show, each with its screen.</summary>
     public static readonly (string Path, SceneId Screen)[] TemplatesNotBuiltYet =
     {
-        (NotificationPermissionPanelController.TemplatePath, SceneId.MAP),
+        (NotificationPermissionPanelController.TemplatePath, SceneId.CHEST_SHOP),
     };
 
     /// <summary>Builds the placeholder of <paramref name="sceneName"/>.</summary>

@@ -118,7 +118,8 @@ public class RoundPanelsSceneTests
         Click(player, dialog.positiveButton!);
         Assert.True(StepUntil(player, () => Runtime.Current.Scenes.Active.Name == "map" && !NavigationController.IsFading, 5f));
         Assert.Equal(coins, InventoryModel.GetInstance().coins);
-        Assert.Equal(30, SceneConfig.GetSavedBag().gold);
+        // The map starts every visit with an empty hand-over: the abandoned round's bag is gone.
+        Assert.Equal(0, SceneConfig.GetSavedBag().gold);
     }
 
     [Fact]

@@ -155,6 +155,36 @@ public class ShownNameKeysTests
                 new Dialog("", who, false, CharacterExpression.NORMAL).GetCharacter();
             }
         }),
+        // A world's list is titled by its member name, its spot on the map by its id text; each cell by its level's name.
+        ["world titles, both forms"] = () =>
+        {
+            var keys = new List<string>();
+            foreach (EWorld world in Enum.GetValues<EWorld>())
+            {
+                keys.Add(world.ToString());
+                keys.Add(world.ToWorldId());
+            }
+            return keys;
+        },
+        ["level titles"] = () =>
+        {
+            var keys = new List<string>();
+            foreach (Kaldrun.World.World world in WorldProvider.Values)
+            {
+                foreach (Level level in world.levels)
+                {
+                    keys.Add(level.levelName);
+                }
+            }
+            return keys;
+        },
+        ["chest card currency names"] = () => KeysAskedFor(() =>
+        {
+            foreach (FinanceType finance in Enum.GetValues<FinanceType>())
+            {
+                ChestItemController.FinanceName(finance);
+            }
+        }),
     };
 
     public static TheoryData<string> Families() => new(families.Keys);

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.World;
+using Attribute = Kaldrun.Foundation.AnimateActionConfig.AnimationAttribute;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// A world's level list over the map: a dialog with the world's title, a scrolling column of level
+/// cells and a close button; each cell names its level, shows its kind, marks the furthest open
+/// level and carries the level's first-clear reward with its state.
+/// </summary>
+public static class LevelListBuilder
+{
+    public const float CellHeight = 200f;
+    public static readonly string[] Icons = ["level_icon_video", "level_icon_tutorial", "level_icon_boss", "level_icon_pet", "level_icon_battle"];
+    public static readonly Color Claimed = new(0.35f, 0.62f, 0.4f);
+    public static readonly Color Available = new(0.98f, 0.78f, 0.25f);
+    public static readonly Color Locked = new(0.35f, 0.37f, 0.45f);
+
+    public static void Register(ResourceRegistry resources, PictureBook book) =>
+        resources.RegisterGroup(LevelSelectorPanelCell.IconGroup, () =>
+        {
+            var sprites = new List<Sprite>();
+            foreach (string icon in Icons)
+            {
+                if (book.Get(LevelSelectorPanelCell.IconGroup + "/" + icon) is { } painted)
+                {
+                    sprites.Add(new Sprite(icon, painted.Texture));
+                }
+            }
+            return sprites;
+        });
+
+    public static LevelSelectorPanel Build(GameObject canvas)
+    {
+        GameObject root = ContentUi.Child(canvas, "LevelSelectorPanel");
+        root.RectTransform!.Stretch();
+        root.AddComponent<Image>().Color = ContentUi.Dim;
+        root.AddComponent<CanvasGroup>();
+        AnimateActionUIParent animate = root.AddComponent<AnimateActionUIParent>();
+        animate.automaticShow = false;
+        animate.disableAfterLeave = true;
+        animate.animationsIn.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.2f));
+        animate.animationsOut.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.15f));
+
+        GameObject dialog = ContentUi.Place(ContentUi.Child(root, "DialogPanel"), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(940, 1500));
+        dialog.AddComponent<Image>().Color = ContentUi.Card;
+        GameObject content = ContentUi.Child(dialog, "Content");
+        content.RectTransform!.Stretch();
+        Text title = ContentUi.Label(content, "Title", "", 68, FontStyle.Bold);
+        ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(860, 120));
+
+        GameObject view = ContentUi.Child(content, "ScrollView");
+        RectTransform viewRect = view.RectTransform!;
+        viewRect.Stretch();
+        viewRect.OffsetMin = new Vector2(30, 210);
+        viewRect.OffsetMax = new Vector2(-30, -170);
+        GameObject viewport = ContentUi.Child(view, "Viewport");
+        viewport.RectTransform!.Stretch();
+        viewport.AddComponent<Image>().Color = ContentUi.Night;
+        viewport.AddComponent<Mask>();
+        GameObject list = ContentUi.Child(viewport, "Content");
+        RectTransform listRect = list.RectTransform!;
+        listRect.AnchorMin = new Vector2(0f, 1f);
+        listRect.AnchorMax = new Vector2(1f, 1f);
+        listRect.Pivot = new Vector2(0.5f, 1f);
+        listRect.SizeDelta = Vector2.Zero;
+        VerticalLayoutGroup column = list.AddComponent<VerticalLayoutGroup>();
+        column.Padding = new RectOffset(16f, 16f, 16f, 16f);
+        column.Spacing = 14f;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        list.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScrollRect scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = listRect;
+        scroll.Viewport = viewport.RectTransform;
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Clamped;
+
+        Button close = ContentUi.Button(dialog, "CloseButton", "close", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(460, 130), ContentUi.Quiet);
+
+        // The cell the list copies, kept under a hidden holder.
+        GameObject holder = ContentUi.Child(root, "Templates");
+        holder.SetActive(false);
+        LevelSelectorPanelCell cell = BuildCell(holder);
+
+        LevelSelectorPanel panel = root.AddComponent<LevelSelectorPanel>();
+        panel.levelTemplate = cell;
+        panel.levelButtonsPanel = list;
+        panel.btnClose = close;
+        close.OnClick.AddContentListener(panel.Close);
+        root.SetActive(false);
+        return panel;
+    }
+
+    private static LevelSelectorPanelCell BuildCell(GameObject parent)
+    {
+        GameObject go = ContentUi.Child(parent, "LevelCell");
+        go.AddComponent<LayoutElement>().PreferredHeight = CellHeight;
+        CanvasGroup group = go.AddComponent<CanvasGroup>();
+        LevelSelectorPanelCell cell = go.AddComponent<LevelSelectorPanelCell>();
+        cell.cGroup = group;
+        cell.claimedColor = Claimed;
+        cell.availableColor = Available;
+        cell.lockedColor = Locked;
+
+        Image background = ContentUi.Panel(go, "Background", ContentUi.Card, stretch: true);
+        background.RaycastTarget = false;
+        GameObject backgroundGo = background.GameObject;
+
+        Button button = ContentUi.Button(backgroundGo, "Button", null, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0.24f, 0.28f, 0.4f));
+        RectTransform buttonRect = button.GameObject.RectTransform!;
+        buttonRect.Stretch();
+        buttonRect.OffsetMax = new Vector2(-230, 0);
+        EngineObject.DestroyImmediate(button.GameObject.GetComponentInChildren<Text>(true)!.GameObject);
+        button.OnClick.AddContentListener(cell.OnClick);
+        GameObject border = ContentUi.Panel(button.GameObject, "Border", new Color(1f, 0.85f, 0.3f, 0.35f), stretch: true).GameObject;
+        border.GetComponent<Image>()!.RaycastTarget = false;
+        cell.border = border;
+        GameObject iconGo = ContentUi.Place(ContentUi.Child(button.GameObject, "Icon"), new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(150, 150));
+        cell.icon = iconGo.AddComponent<Image>();
+        cell.icon.PreserveAspect = true;
+        cell.icon.RaycastTarget = false;
+        cell.levelName = ContentUi.Label(button.GameObject, "Name", "", 52, FontStyle.Bold);
+        cell.levelName.Alignment = TextAnchor.MiddleLeft;
+        cell.levelName.RectTransform!.Stretch();
+        cell.levelName.RectTransform.OffsetMin = new Vector2(200, 0);
+
+        GameObject panel = ContentUi.Place(ContentUi.Child(backgroundGo, "Panel"), new Vector2(1f, 0.5f), new Vector2(-110, 0), new Vector2(200, 180));
+        cell.rewardPanel = panel.AddComponent<Image>();
+        Button claim = panel.AddComponent<Button>();
+        claim.OnClick.AddContentListener(cell.OnClickChest);
+        cell.haloImage = ContentUi.Panel(panel, "Halo", new Color(1f, 1f, 0.7f, 0.45f), stretch: true).GameObject;
+        cell.haloImage.GetComponent<Image>()!.RaycastTarget = false;
+        GameObject reward = ContentUi.Place(ContentUi.Child(panel, "Reward"), new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(130, 130));
+        cell.rewardImageContainer = reward.Transform;
+        cell.rewardImageCGroup = reward.AddComponent<CanvasGroup>();
+        cell.rewardText = ContentUi.Label(panel, "Amount", "", 38, FontStyle.Bold);
+        ContentUi.Place(cell.rewardText.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(190, 50));
+        cell.checkImage = Mark(panel, "Check", "Sprites/UI/check");
+        cell.lockImage = Mark(panel, "Lock", "Sprites/UI/lock");
+        UIParticleEmitter burst = panel.AddComponent<UIParticleEmitter>();
+        burst.BurstCount = 16;
+        burst.StartColor = Available;
+        burst.StartSize = new FloatRange(12f, 26f);
+        cell.particleBurst = burst;
+        return cell;
+    }
+
+    private static GameObject Mark(GameObject parent, string name, string picture)
+    {
+        GameObject go = ContentUi.Place(ContentUi.Child(parent, name), new Vector2(1f, 1f), new Vector2(-34, -34), new Vector2(64, 64));
+        Image image = go.AddComponent<Image>();
+        image.Sprite = Resources.Load<Sprite>(picture);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return go;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Shell;
+using Kaldrun.World;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// The "map" scene: the six worlds painted one above the other along the story's road, a spot per
+/// world, the camera the player drags inside the map's bounds, the entries that wait for the shops
+/// to open, the bestiary and the scan panel, and the level list a spot opens.
+/// </summary>
+public static class MapScene
+{
+    public const string Name = "map";
+    public const string CanvasName = "Canvas";
+
+    /// <summary>World units: the map's width, the height of one world's land, the camera's half height.</summary>
+    public const float MapWidth = 8f;
+    public const float LandHeight = 6f;
+    public const float CameraSize = 5f;
+
+    public static readonly EWorld[] Road = [EWorld.SUNFLOWER, EWorld.SAHL, EWorld.NORGURU, EWorld.FOREST, EWorld.LABORATORY, EWorld.MOUNTAIN];
+
+    /// <summary>Where a world's spot stands: the road climbs from the sunflower fields at the origin, left and right.</summary>
+    public static Vector3 SpotPosition(int index) => new(index == 0 ? 0f : index % 2 == 1 ? 1.4f : -1.4f, index * LandHeight, 0f);
+
+    /// <summary>The entries the map hides until the shops open, by object name, and the scene each opens.</summary>
+    public static readonly (string Name, string Key, string Scene)[] Entries =
+    [
+        ("WeaponShop", "scene_title_weapon_shop", "weapon_shop"),
+        ("MagicShop", "scene_title_magic_shop", "magic_shop"),
+        ("PetShop", "scene_title_pet_shop", "pet_shop"),
+        ("KamiWorld", "scene_title_kami_world", "kami_world"),
+    ];
+
+    public static void Build(Scene scene)
+    {
+        BattleScene.StartOnItsOwn(scene, "map started on its own", "");
+        var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        Camera camera = cameraGO.AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
+        camera.BackgroundColor = ContentUi.Night;
+        cameraGO.Transform.Position = new Vector3(0f, 0f, -10f);
+
+        GameObject map = BuildLand();
+        var locations = new List<WorldSelectorController>();
+        for (int i = 0; i < Road.Length; i++)
+        {
+            locations.Add(BuildSpot(map, Road[i], SpotPosition(i)));
+        }
+        ScrollableMapController scroll = map.AddComponent<ScrollableMapController>();
+        scroll.cam = camera;
+        scroll.locations = locations;
+
+        GameObject canvas = ContentUi.Canvas(CanvasName, "Canvas");
+        MapController controller = new GameObject("Map").AddComponent<MapController>();
+        BuildEntries(canvas, controller);
+        BestiaryBuilder.Build(canvas, out Button bestiaryButton);
+        bestiaryButton.GameObject.Transform.SetParent(canvas.Transform, false);
+        ContentUi.Place(bestiaryButton.GameObject, new Vector2(0f, 0f), new Vector2(170, 130), new Vector2(280, 140));
+        controller.levelSelectorPanel = LevelListBuilder.Build(canvas);
+        controller.chestPanelParent = canvas.Transform;
+        ScanInventoryBuilder.BuildScanPanel(canvas);
+    }
+
+    /// <summary>The painted worlds under one collider whose bounds hold the camera.</summary>
+    private static GameObject BuildLand()
+    {
+        var map = new GameObject("MapBackground");
+        float top = (Road.Length - 1) * LandHeight + LandHeight / 2f + 2f;
+        float bottom = -LandHeight / 2f - 2f;
+        BoxCollider2D area = map.AddComponent<BoxCollider2D>();
+        area.Size = new Vector2(MapWidth, top - bottom);
+        area.Offset = new Vector2(0f, (top + bottom) / 2f);
+        Sprite plain = EffectPictures.Get(EffectPictures.Veil);
+        for (int i = 0; i < Road.Length; i++)
+        {
+            (_, Color ground, Color tile) = WorldPictures.PaletteOf(WorldPictures.Worlds[i]);
+            GameObject land = GameObject.Create("Land" + i, map.Transform);
+            float from = i == 0 ? bottom : i * LandHeight - LandHeight / 2f;
+            float to = i == Road.Length - 1 ? top : i * LandHeight + LandHeight / 2f;
+            land.Transform.LocalPosition = new Vector3(0f, (from + to) / 2f, 0f);
+            land.Transform.LocalScale = new Vector3(MapWidth / plain.WorldSize.X, (to - from) / plain.WorldSize.Y, 1f);
+            SpriteRenderer paint = land.AddComponent<SpriteRenderer>();
+            paint.Sprite = plain;
+            paint.Color = ground;
+            paint.SortingOrder = -100;
+            // A lighter clearing around the world's spot, and the road to the next one.
+            GameObject clearing = GameObject.Create("Clearing" + i, map.Transform);
+            clearing.Transform.LocalPosition = SpotPosition(i);
+            clearing.Transform.LocalScale = new Vector3(3.2f, 3.2f, 1f);
+            SpriteRenderer glow = clearing.AddComponent<SpriteRenderer>();
+            glow.Sprite = EffectPictures.Get(EffectPictures.Glow);
+            glow.Color = new Color(tile.R, tile.G, tile.B, 0.9f);
+            glow.SortingOrder = -90;
+            if (i + 1 < Road.Length)
+            {
+                Vector3 a = SpotPosition(i), b = SpotPosition(i + 1);
+                for (int step = 1; step < 8; step++)
+                {
+                    GameObject stone = GameObject.Create("Road" + i + "_" + step, map.Transform);
+                    stone.Transform.LocalPosition = Vector3.Lerp(a, b, step / 8f);
+                    stone.Transform.LocalScale = new Vector3(0.35f, 0.35f, 1f);
+                    SpriteRenderer dot = stone.AddComponent<SpriteRenderer>();
+                    dot.Sprite = EffectPictures.Get(EffectPictures.Glow);
+                    dot.Color = new Color(0.98f, 0.92f, 0.75f, 0.95f);
+                    dot.SortingOrder = -80;
+                }
+            }
+        }
+        return map;
+    }
+
+    /// <summary>A world's spot: a round button in the world with its world's picture and title.</summary>
+    private static WorldSelectorController BuildSpot(GameObject map, EWorld world, Vector3 position)
+    {
+        GameObject canvas = BattleDisplayTemplates.WorldCanvas(MapController.GetButtonName(world), map.Transform, new Vector2(520, 520), 10);
+        canvas.GetComponent<Canvas>()!.ReceivesPointer = true;
+        canvas.Transform.LocalPosition = position;
+        Button button = ContentUi.Button(canvas, "Button", null, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(300, 300), ContentUi.Card);
+        Text label = button.GameObject.GetComponentInChildren<Text>()!;
+        EngineObject.Destroy(label.GameObject);
+        GameObject picture = ContentUi.Place(ContentUi.Child(button.GameObject, "Picture"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 240));
+        Image image = picture.AddComponent<Image>();
+        image.Sprite = Resources.Load<Sprite>(SpotPicture(world));
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        Text title = ContentUi.Label(canvas, "Title", "", 64, FontStyle.Bold);
+        ContentUi.Place(title.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(520, 100));
+        WorldSelectorController spot = canvas.AddComponent<WorldSelectorController>();
+        spot.world = world;
+        spot.text = title;
+        button.OnClick.AddContentListener(spot.OnClick);
+        return spot;
+    }
+
+    /// <summary>The picture of a world's spot.</summary>
+    public static string SpotPicture(EWorld world) => "Sprites/Map/spot_" + world.ToWorldId();
+
+    /// <summary>The shop section, the shop, kami and help entries along the bottom; the top right is kept free for the calendar, missions and badges.</summary>
+    private static void BuildEntries(GameObject canvas, MapController controller)
+    {
+        Button back = ContentUi.Button(canvas, "BackButton", "back", new Vector2(0f, 1f), new Vector2(170, -110), new Vector2(280, 130), ContentUi.Quiet);
+        back.GameObject.AddComponent<GoBackButtonController>();
+
+        GameObject section = ContentUi.Place(ContentUi.Child(canvas, "ShopSection"), new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(1040, 140));
+        for (int i = 0; i < Entries.Length; i++)
+        {
+            (string name, string key, string target) = Entries[i];
+            Button entry = ContentUi.Button(section, name, key, new Vector2(0.5f, 0.5f), new Vector2(-390 + i * 260, 0), new Vector2(240, 130), ContentUi.Accent);
+            entry.GameObject.GetComponentInChildren<Text>()!.FontSize = 40;
+            string scene = target;
+            entry.OnClick.AddContentListener(() => NavigationController.instance?.NavigateTo(scene, true));
+        }
+        controller.weaponShopGO = section.Transform.Find("WeaponShop")!.GameObject;
+        controller.magicShopGO = section.Transform.Find("MagicShop")!.GameObject;
+        controller.petShopGO = section.Transform.Find("PetShop")!.GameObject;
+        controller.petWorldGO = section.Transform.Find("KamiWorld")!.GameObject;
+        controller.shopSection = section;
+
+        Button shop = ContentUi.Button(canvas, "Shop", "scene_title_shop", new Vector2(1f, 0f), new Vector2(-170, 130), new Vector2(280, 140), ContentUi.Accent);
+        shop.OnClick.AddContentListener(() => NavigationController.instance?.NavigateTo(SceneId.CHEST_SHOP.ToName(), true));
+        Button help = ContentUi.Button(canvas, "Help", "menu_help", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(280, 140), ContentUi.Quiet);
+        help.OnClick.AddContentListener(() => NavigationController.instance?.NavigateTo(SceneId.HELP.ToName(), true));
+        // The shop button belongs to the shop section: both wait for the shops to open.
+        shop.GameObject.Transform.SetParent(section.Transform, true);
+        controller.helpSectionGO = help.GameObject;
+    }
+}

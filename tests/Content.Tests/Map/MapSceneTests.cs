@@ -1,0 +1,197 @@
+using System.Numerics;
+using Kaldrun.Battle;
+using Kaldrun.Content.Tests.Battle;
+using Kaldrun.Economy;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+using Kaldrun.Shell;
+using Kaldrun.World;
+
+namespace Kaldrun.Content.Tests.Map;
+
+/// <summary>The map scene as the content builds it, over a fresh game in memory.</summary>
+public sealed class MapSceneTests : IDisposable
+{
+    private const float Frame = 1f / 30f;
+    private readonly HeadlessHost host = new(seed: 5);
+
+    public MapSceneTests()
+    {
+        BattleTestGame.Start(5, "map test", "");
+        BattleTestGame.Install(host);
+    }
+
+    public void Dispose()
+    {
+        BattleTestGame.Clear();
+        host.Dispose();
+    }
+
+    private void Load()
+    {
+        Assert.True(host.LoadScene(MapScene.Name));
+        host.Step(Frame);
+    }
+
+    private void Seconds(float seconds) => host.Steps((int)MathF.Ceiling(seconds / Frame), Frame);
+
+    private static Camera Camera => Camera.Main!;
+
+    private static void OpenUpTo(string levelName)
+    {
+        foreach (World.World world in WorldProvider.GetWorlds())
+        {
+            foreach (Level level in world.levels)
+            {
+                level.available = true;
+                if (level.levelName == levelName)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    private bool Shown(string name) => host.FindPath(name)?.ActiveInHierarchy == true;
+
+    [Fact]
+    public void ANewGameShowsOnlyTheOpenWorldWithTheShopsHiddenAndTheCameraAtTheFields()
+    {
+        Load();
+        Assert.True(Shown("MapBackground/Sunflower"));
+        foreach (EWorld world in MapScene.Road[1..])
+        {
+            Assert.False(Shown("MapBackground/" + MapController.GetButtonName(world)), world.ToString());
+        }
+        Assert.False(Shown("Canvas/ShopSection"));
+        Assert.False(Shown("Canvas/Help"));
+        Assert.True(Shown("Canvas/" + BestiaryBuilder.ButtonName));
+        Assert.Equal(new Vector3(0f, 0f, -10f), Camera.Transform.Position);
+        Assert.Equal("sunflower".Localized(), host.FindPath("MapBackground/Sunflower/Title")!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void WithTheShopsOpenTheEntriesShowAndTheCameraStartsHalfWayToTheFurthestWorldInsideTheBounds()
+    {
+        OpenUpTo("L2_forest");
+        Load();
+        Assert.True(Shown("Canvas/ShopSection/WeaponShop"));
+        Assert.True(Shown("Canvas/ShopSection/KamiWorld"));
+        Assert.True(Shown("MapBackground/Forest"));
+        Assert.False(Shown("MapBackground/Laboratory"));
+        Vector3 forest = MapScene.SpotPosition(3);
+        ScrollableMapController scroll = host.FindPath("MapBackground")!.GetComponent<ScrollableMapController>()!;
+        float w = Camera.OrthographicSize * Camera.Aspect;
+        Assert.Equal(Math.Clamp(forest.X / 2f, scroll.bounds.XMin + w, scroll.bounds.XMax - w), Camera.Transform.Position.X, 3);
+        Assert.Equal(forest.Y / 2f, Camera.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void ADragMovesTheCameraWhichGlidesToRestInsideTheBoundsAndAPressOnAWidgetNeverDrags()
+    {
+        OpenUpTo("L2_forest");
+        Load();
+        ScrollableMapController scroll = host.FindPath("MapBackground")!.GetComponent<ScrollableMapController>()!;
+        Vector3 start = Camera.Transform.Position;
+        // Between the spots, on the bare land: dragging down moves the view up the road.
+        var from = new Vector2(540, 700);
+        host.PointerMove(from);
+        host.PointerDown(from);
+        host.Step(Frame);
+        Assert.True(scroll.dragging);
+        for (int i = 1; i <= 10; i++)
+        {
+            host.PointerMove(from - new Vector2(0, 40 * i));
+            host.Step(Frame);
+        }
+        host.PointerUp(from - new Vector2(0, 400));
+        host.Step(Frame);
+        Assert.False(scroll.dragging);
+        Assert.True(scroll.moving);
+        Seconds(3f);
+        Assert.False(scroll.moving);
+        Assert.True(Camera.Transform.Position.Y > start.Y);
+
+        // A drag far past the top stops at the map's edge.
+        for (int round = 0; round < 4; round++)
+        {
+            host.PointerMove(from);
+            host.PointerDown(from);
+            host.Step(Frame);
+            for (int i = 1; i <= 10; i++)
+            {
+                host.PointerMove(from - new Vector2(0, 60 * i));
+                host.Step(Frame);
+            }
+            host.PointerUp(from - new Vector2(0, 600));
+            Seconds(2f);
+        }
+        Assert.Equal(scroll.bounds.YMax - Camera.OrthographicSize, Camera.Transform.Position.Y, 3);
+
+        // A press on the bestiary button takes no drag with it.
+        Vector2 button = EventSystem.ScreenCenterOf(host.FindPath("Canvas/" + BestiaryBuilder.ButtonName)!);
+        host.PointerMove(button);
+        host.PointerDown(button);
+        host.Step(Frame);
+        Assert.False(scroll.dragging);
+        host.PointerUp(button);
+        host.Step(Frame);
+    }
+
+    public static TheoryData<string, bool> RewardReturns => new()
+    {
+        { "L1_sunflower", true },
+        { "sunflower_kami1", true },
+        { "L0_sunflower", false },
+        { "video_sunflower_pet", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(RewardReturns))]
+    public void ReturningFromAFirstWinQueuesTheRewardPanelForBattlesOnlyAndTheHandOverIsResetAfter(string levelName, bool queued)
+    {
+        OpenUpTo(levelName);
+        Level level = WorldProvider.GetLevelByName(levelName)!;
+        level.MakeChestAvailable();
+        SceneConfig.level = levelName;
+        SceneConfig.chestObtained = true;
+        Load();
+        bool found = PopupDirector.instance!.navigationActions.Exists(a => a.id == MapController.LevelRewardAction);
+        Assert.Equal(queued, found);
+        Assert.Equal("", SceneConfig.level);
+        Assert.False(SceneConfig.chestObtained);
+    }
+
+    [Fact]
+    public void AWonLevelWhoseRewardIsAlreadyClaimedQueuesNothing()
+    {
+        OpenUpTo("L2_sunflower");
+        WorldProvider.GetLevelByName("L1_sunflower")!.chestGiftStatus = ChestGiftStatus.OPEN;
+        SceneConfig.level = "L1_sunflower";
+        SceneConfig.chestObtained = true;
+        Load();
+        Assert.DoesNotContain(PopupDirector.instance!.navigationActions, a => a.id == MapController.LevelRewardAction);
+    }
+
+    [Fact]
+    public void TheBestiaryOnTheMapListsEveryEnemyAndScannedOnesWithTheirPictureAndScanPanel()
+    {
+        SaveManager.AddScannedEnemy(EnemyStatsId.RABBIT);
+        Load();
+        host.Click("Canvas/" + BestiaryBuilder.ButtonName);
+        Seconds(0.3f);
+        List<BestiaryItemPanelController> items = EngineObject.FindObjectsOfType<BestiaryItemPanelController>();
+        Assert.Equal(EnemyStatsProvider.GetAllEnemyIds().Count, items.Count);
+        BestiaryItemPanelController rabbit = items.Single(i => i.enemyStats!.stats.id == EnemyStatsId.RABBIT);
+        Assert.True(rabbit.image!.GameObject.ActiveSelf);
+        Assert.False(rabbit.interrogation!.GameObject.ActiveSelf);
+        BestiaryItemPanelController other = items.First(i => i.enemyStats!.stats.id != EnemyStatsId.RABBIT);
+        Assert.False(other.image!.GameObject.ActiveSelf);
+        Assert.True(other.interrogation!.GameObject.ActiveSelf);
+
+        rabbit.OnClick();
+        host.Step(Frame);
+        Assert.True(Shown("Canvas/LibraPanel"));
+    }
+}

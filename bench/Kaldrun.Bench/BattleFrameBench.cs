@@ -254,11 +254,7 @@ public static class BattleFrameBench
         public void Start()
         {
             GameRandom.Seed(1);
-            GenericSaveManager.ResetState();
             GenericSaveManager.NewGame("battle bench", false);
-            InventoryModel.Reset();
-            WorldProvider.Reset();
-            SceneConfig.ResetAll();
             SceneConfig.level = "L1_sunflower";
             KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
             // No hint may stop the chain: every help event is switched off.

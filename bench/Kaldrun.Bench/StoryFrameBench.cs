@@ -159,10 +159,7 @@ public static class StoryFrameBench
         public void Start()
         {
             GameRandom.Seed(1);
-            GenericSaveManager.ResetState();
             GenericSaveManager.NewGame("story bench", false);
-            WorldProvider.Reset();
-            SceneConfig.ResetAll();
             SceneConfig.level = StoryScene.DefaultLevel;
             KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
             runtime.Scenes.LoadNow(StoryScene.Name);

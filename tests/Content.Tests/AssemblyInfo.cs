@@ -1,2 +1,14 @@
-// Scenes run on one engine runtime at a time, so tests that build them run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+using System.Runtime.CompilerServices;
+using Kaldrun.Engine;
+
+namespace Kaldrun.Content.Tests;
+
+internal static class AssemblyInfo
+{
+    // Test classes run in parallel, each game on its own runtime: a test that reaches for a
+    // runtime it did not make must fail rather than borrow the game of a test running beside it.
+#pragma warning disable CA2255
+    [ModuleInitializer]
+    internal static void RequireOwnRuntimes() => Runtime.RequireOwnRuntime = true;
+#pragma warning restore CA2255
+}

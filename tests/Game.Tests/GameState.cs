@@ -1,7 +1,7 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Kaldrun.Kamis;
 using Kaldrun.KamiBattle;
+using Kaldrun.Kamis;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
@@ -10,8 +10,9 @@ using Kaldrun.World;
 namespace Kaldrun.Game.Tests;
 
 /// <summary>
-/// A fresh game for one test: a headless host with a manual clock, a new save record, a seeded shared
-/// random, and every static cache of the game's models forgotten. Dispose restores the empty state.
+/// A fresh game for one test: a headless host (its runtime holds the whole game, so nothing of
+/// another test's game is seen), a manual clock, a new save record, a seeded shared random, the
+/// device in universal time and texts that show their keys.
 /// </summary>
 internal sealed class GameState : IDisposable
 {
@@ -19,7 +20,7 @@ internal sealed class GameState : IDisposable
     {
         Host = new HeadlessHost();
         GameRandom.Shared = new SeededRandom(seed);
-        Clear();
+        DateTimeExtensions.LocalZone = static () => TimeZoneInfo.Utc;
         GenericSaveManager.saveData = new SaveData();
     }
 
@@ -77,24 +78,5 @@ internal sealed class GameState : IDisposable
         engine.OnSent = (name, parameters) => Events.Add((name, (string)parameters["mission_name"]));
     }
 
-    public void Dispose()
-    {
-        Clear();
-        Host.Dispose();
-    }
-
-    private static void Clear()
-    {
-        InventoryModel.Reset();
-        MissionManager.Reset();
-        KamiLevelManager.Reset();
-        WorldProvider.Reset();
-        FightMissionManager.Reset();
-        TimeService.Reset();
-        Kaldrun.Game.Tests.Services.RecordingSink.Uninstall();
-        ConversionManager.Reset();
-        StringExtensions.LocalizationLookup = static key => key;
-        DateTimeExtensions.LocalZone = static () => TimeZoneInfo.Utc;
-        GenericSaveManager.ResetState();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -115,7 +115,7 @@ public static class BattleTemplates
         DefenseAudioController audio = wall.AddComponent<DefenseAudioController>();
         audio.hitClip = SoundCatalogue.Clip(SoundCatalogue.DefenseHit);
         audio.breakClip = SoundCatalogue.Clip(SoundCatalogue.DefenseBreak);
-        wall.AddComponent<Animator>().Controller = wallController ??= WallController(wall.Transform.LocalScale.X);
+        wall.AddComponent<Animator>().Controller = LazyInitializer.EnsureInitialized(ref wallController, () => WallController(wall.Transform.LocalScale.X));
     }
 
     private static AnimatorController WallController(float size)

@@ -18,9 +18,9 @@ public static class CellHighlightBuilder
     private static readonly Color Glow = new(1f, 0.95f, 0.45f, 0f);
 
     /// <summary>One world unit of plain white, tinted by the glow's colour.</summary>
-    private static Sprite Square => square ??= new Sprite("cell_glow", new Texture("cell_glow", 4, 4, WhitePixels(16)), pixelsPerUnit: 4f);
+    private static Sprite Square => square.Value;
 
-    private static Sprite? square;
+    private static readonly Lazy<Sprite> square = new(static () => new Sprite("cell_glow", new Texture("cell_glow", 4, 4, WhitePixels(16)), pixelsPerUnit: 4f));
 
     private static byte[] WhitePixels(int count)
     {

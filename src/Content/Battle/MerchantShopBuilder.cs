@@ -30,7 +30,7 @@ public static class MerchantShopBuilder
     private static readonly Color Row = new(0.24f, 0.28f, 0.4f);
     private static readonly Color Gold = new(0.95f, 0.75f, 0.25f);
 
-    private static AnimatorController? figureController;
+    private static readonly Lazy<AnimatorController> figureController = new(BuildFigureController);
 
     public static void Register(ResourceRegistry resources, PictureBook book)
     {
@@ -153,12 +153,10 @@ public static class MerchantShopBuilder
         return figureAnimator;
     }
 
-    private static AnimatorController FigureController()
+    private static AnimatorController FigureController() => figureController.Value;
+
+    private static AnimatorController BuildFigureController()
     {
-        if (figureController is not null)
-        {
-            return figureController;
-        }
         const float home = -250f;
         const float away = 900f;
         static void SetX(GameObject go, float x)
@@ -187,7 +185,6 @@ public static class MerchantShopBuilder
         AnimatorState gone = controller.AddState("Gone", new AnimationClip("merchant_gone", 1f, loop: true)
             .AddCurve(SetX, AnimationCurve.Constant(0f, 1f, away)));
         leaving.AddTransition(gone).WithExitTime(1f);
-        figureController = controller;
         return controller;
     }
 

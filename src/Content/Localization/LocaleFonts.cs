@@ -11,7 +11,8 @@ namespace Kaldrun.Content;
 /// </summary>
 public static class LocaleFonts
 {
-    private static FontAsset? latinRegular;
+    // Installed per runtime: each window or test host loads its own fonts.
+    private static readonly RuntimeLocal<FontAsset?> latinRegular = new();
 
     /// <summary>The family files of a locale: (regular, bold).</summary>
     public static (string Regular, string Bold) FilesFor(string locale) => locale switch
@@ -25,7 +26,7 @@ public static class LocaleFonts
     public static void Install(FontAsset regular, FontAsset bold)
     {
         regular.BoldFace = bold;
-        latinRegular = regular;
+        latinRegular.Value = regular;
         Text.DefaultFont = regular;
         LocalizationManager.OnLocalizexTextLoaded -= Apply;
         LocalizationManager.OnLocalizexTextLoaded += Apply;
@@ -38,7 +39,7 @@ public static class LocaleFonts
         {
             return;
         }
-        Text.DefaultFont = For(manager.GetLocale(), manager.Texts.Values) ?? latinRegular ?? Text.DefaultFont;
+        Text.DefaultFont = For(manager.GetLocale(), manager.Texts.Values) ?? latinRegular.Value ?? Text.DefaultFont;
     }
 
     /// <summary>A fresh CJK family holding the characters of <paramref name="texts"/>; null for Latin locales.</summary>

@@ -25,7 +25,28 @@ public static class Log
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Warning;
 
-    public static Action<LogLevel, string>? Sink { get; set; } = static (level, message) => Console.Error.WriteLine($"[{level}] {message}");
+    private static readonly RuntimeLocal<RuntimeSink?> runtimeSink = new();
+    private static Action<LogLevel, string>? processSink = static (level, message) => Console.Error.WriteLine($"[{level}] {message}");
+
+    /// <summary>
+    /// Where messages go: stderr by default. Set while a runtime is current, it takes that game's
+    /// messages only (a test listening to its own game); set outside any, the process's.
+    /// </summary>
+    public static Action<LogLevel, string>? Sink
+    {
+        get => Runtime.HasCurrent && runtimeSink.Value is { } own ? own.Sink : processSink;
+        set
+        {
+            if (Runtime.HasCurrent)
+            {
+                runtimeSink.Value = new RuntimeSink(value);
+            }
+            else
+            {
+                processSink = value;
+            }
+        }
+    }
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
 
@@ -79,3 +100,5 @@ public static class Log
         }
     }
 }
+
+internal sealed record RuntimeSink(Action<LogLevel, string>? Sink);

@@ -1,7 +1,7 @@
-using Kaldrun.Services;
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Services;
 using Kaldrun.World;
 using Kaldrun.Shell;
 
@@ -10,8 +10,14 @@ namespace Kaldrun.Economy;
 /// <summary>The merchant's chibi on the battle board: stays a few turns, leaves after them or after a sale.</summary>
 public class MerchantController : Behaviour, ITurn
 {
+    private static readonly RuntimeLocal<Action> merchantInteractionSlot = new(static () => AnalyticsManager.MerchantInteraction);
+
     /// <summary>Sent once per chibi, the first time its shop opens.</summary>
-    public static Action MerchantInteraction { get; set; } = AnalyticsManager.MerchantInteraction;
+    public static Action MerchantInteraction
+    {
+        get => merchantInteractionSlot.Value;
+        set => merchantInteractionSlot.Value = value;
+    }
 
     public Animator? animator;
     public Text? turnText;

@@ -8,8 +8,14 @@ public class MerchantDialogController : Behaviour
 {
     public delegate void FinishDialog();
 
+    private static readonly RuntimeLocal<FinishDialog?> onFinishDialogSlot = new();
+
     /// <summary>Raised when the last line of a dialog is showing (at once for a single line).</summary>
-    public static event FinishDialog? OnFinishDialog;
+    public static event FinishDialog? OnFinishDialog
+    {
+        add => onFinishDialogSlot.Value += value;
+        remove => onFinishDialogSlot.Value -= value;
+    }
 
     public Text? textField;
     public GameObject? buttonContainer;
@@ -75,7 +81,7 @@ public class MerchantDialogController : Behaviour
     {
         if (index + 1 >= texts.Count)
         {
-            OnFinishDialog?.Invoke();
+            onFinishDialogSlot.Value?.Invoke();
         }
     }
 }

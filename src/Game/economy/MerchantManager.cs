@@ -1,8 +1,8 @@
-using Kaldrun.Services;
-using Kaldrun.Foundation;
 using Kaldrun.Battle;
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
+using Kaldrun.Services;
 using Kaldrun.World;
 using Kaldrun.Shell;
 
@@ -14,7 +14,7 @@ namespace Kaldrun.Economy;
 /// </summary>
 public class MerchantManager : Behaviour
 {
-    public static MerchantManager? instance;
+    public static MerchantManager? instance => SingleInstance<MerchantManager>.Current;
 
     public GameObject? merchantChibiTemplate;
     public int minEnemies = 45;
@@ -23,13 +23,10 @@ public class MerchantManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance && !ReferenceEquals(instance, this))
+        if (!SingleInstance<MerchantManager>.Claim(this))
         {
-            Destroy(GameObject);
             return;
         }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
         merchantChibiTemplate ??= Resources.Load<GameObject>("Prefabs/Merchant/MerchantChibi");
         OnLoad();
     }
@@ -101,7 +98,7 @@ public class MerchantManager : Behaviour
     {
         if (ReferenceEquals(instance, this))
         {
-            instance = null;
+            SingleInstance<MerchantManager>.Release(this);
         }
     }
 }

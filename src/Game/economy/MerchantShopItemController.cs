@@ -10,8 +10,14 @@ public class MerchantShopItemController : Behaviour
 {
     public delegate void MerchantItemClick(MerchantProduct product);
 
+    private static readonly RuntimeLocal<MerchantItemClick?> onMerchantItemClickSlot = new();
+
     /// <summary>A row was pressed; the open shop decides whether that buys anything.</summary>
-    public static event MerchantItemClick? OnMerchantItemClick;
+    public static event MerchantItemClick? OnMerchantItemClick
+    {
+        add => onMerchantItemClickSlot.Value += value;
+        remove => onMerchantItemClickSlot.Value -= value;
+    }
 
     public Transform? imageContainer;
     public Text? amountText;
@@ -53,7 +59,7 @@ public class MerchantShopItemController : Behaviour
     {
         if (product is not null)
         {
-            OnMerchantItemClick?.Invoke(product);
+            onMerchantItemClickSlot.Value?.Invoke(product);
         }
     }
 }

@@ -10,8 +10,14 @@ public class KamiFighterController : KamiBoardContentController, IKamiAttackable
 {
     public delegate void KamiDamaged(KamiFighterController kami, DamageData damageData);
 
+    private static readonly RuntimeLocal<KamiDamaged?> onKamiDamagedSlot = new();
+
     /// <summary>Raised on the main thread for every hit, heal, miss or poison tick shown on a fighter.</summary>
-    public static event KamiDamaged? OnKamiDamaged;
+    public static event KamiDamaged? OnKamiDamaged
+    {
+        add => onKamiDamagedSlot.Value += value;
+        remove => onKamiDamagedSlot.Value -= value;
+    }
 
     public KamiStats stats = null!;
     private Team _team;
@@ -37,7 +43,7 @@ public class KamiFighterController : KamiBoardContentController, IKamiAttackable
     public float GetMissProbability() =>
         stats.alteredStateData.HasState(AlteredStateId.BLIND) ? GlobalConst.BLIND_MISS_PROBABILITY : 0f;
 
-    public void EmitDamage(DamageData damageData) => OnKamiDamaged?.Invoke(this, damageData);
+    public void EmitDamage(DamageData damageData) => onKamiDamagedSlot.Value?.Invoke(this, damageData);
 
     /// <summary>A fighter's own team may walk through its cell; the other team may not.</summary>
     public override bool IsWalkable(Team team) => IsSameTeam(team);

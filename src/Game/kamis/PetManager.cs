@@ -1,3 +1,4 @@
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
@@ -21,13 +22,37 @@ public static class PetManager
 
     public delegate void PetLearnedAttack(Pet pet, PetAttack attack);
 
-    public static event PetObtained? OnPetObtained;
+    private static readonly RuntimeLocal<PetObtained?> onPetObtainedSlot = new();
 
-    public static event PetLevelUp? OnPetLevelUp;
+    public static event PetObtained? OnPetObtained
+    {
+        add => onPetObtainedSlot.Value += value;
+        remove => onPetObtainedSlot.Value -= value;
+    }
 
-    public static event PetEvolve? OnPetEvolve;
+    private static readonly RuntimeLocal<PetLevelUp?> onPetLevelUpSlot = new();
 
-    public static event PetLearnedAttack? OnPetLearnedAttack;
+    public static event PetLevelUp? OnPetLevelUp
+    {
+        add => onPetLevelUpSlot.Value += value;
+        remove => onPetLevelUpSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<PetEvolve?> onPetEvolveSlot = new();
+
+    public static event PetEvolve? OnPetEvolve
+    {
+        add => onPetEvolveSlot.Value += value;
+        remove => onPetEvolveSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<PetLearnedAttack?> onPetLearnedAttackSlot = new();
+
+    public static event PetLearnedAttack? OnPetLearnedAttack
+    {
+        add => onPetLearnedAttackSlot.Value += value;
+        remove => onPetLearnedAttackSlot.Value -= value;
+    }
 
     private static InventoryModel Inventory => InventoryModel.GetInstance();
 
@@ -46,7 +71,7 @@ public static class PetManager
         SaveAndWrite();
         AnalyticsManager.PetLevelUp(pet.id.ToString(), pet.level, WorldProvider.GetLastAvailableLevelIndex());
         MissionUpdateManager.OnKamiLevelUp();
-        OnPetLevelUp?.Invoke(pet);
+        onPetLevelUpSlot.Value?.Invoke(pet);
         return true;
     }
 
@@ -62,7 +87,7 @@ public static class PetManager
         SaveAndWrite();
         AnalyticsManager.PetEvolved(pet.id.ToString(), pet.evolutionFase);
         MissionUpdateManager.OnKamiEvolved();
-        OnPetEvolve?.Invoke(pet);
+        onPetEvolveSlot.Value?.Invoke(pet);
         return true;
     }
 
@@ -78,7 +103,7 @@ public static class PetManager
         pet.ObtainAttack(attack);
         AnalyticsManager.PetAttackBought(pet.id.ToString(), pet.obtainedAttackCount, WorldProvider.GetLastAvailableLevelIndex());
         SaveAndWrite();
-        OnPetLearnedAttack?.Invoke(pet, attack);
+        onPetLearnedAttackSlot.Value?.Invoke(pet, attack);
         return true;
     }
 
@@ -110,7 +135,7 @@ public static class PetManager
         AnalyticsManager.PetObtained(pet.id.ToString(), obtainMethod.ToString(), WorldProvider.GetLastAvailableLevelIndex());
         MissionUpdateManager.OnObtainKami(pet.id);
         SaveAndWrite();
-        OnPetObtained?.Invoke(pet);
+        onPetObtainedSlot.Value?.Invoke(pet);
     }
 
     private static void SaveAndWrite()

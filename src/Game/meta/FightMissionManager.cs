@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.Engine;
 
 namespace Kaldrun.Meta;
 
@@ -8,7 +9,13 @@ namespace Kaldrun.Meta;
 /// </summary>
 public static class FightMissionManager
 {
-    public static FightMissionData data = new();
+    private static readonly RuntimeLocal<FightMissionData> dataSlot = new(static () => new());
+
+    public static FightMissionData data
+    {
+        get => dataSlot.Value;
+        set => dataSlot.Value = value;
+    }
 
     /// <summary>A battle scene starts: a new zeroed record.</summary>
     public static void Reset() => data = new FightMissionData();

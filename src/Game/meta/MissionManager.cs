@@ -1,3 +1,4 @@
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
@@ -13,12 +14,38 @@ public static class MissionManager
 {
     public delegate void NewMissionsDelegate(MissionGroup missionGroup);
 
-    /// <summary>Raised, inside the getter that loaded it, when a new daily or weekly set replaces a missing or outdated one.</summary>
-    public static event NewMissionsDelegate? OnNewMissions;
+    private static readonly RuntimeLocal<NewMissionsDelegate?> onNewMissionsSlot = new();
 
-    private static DailyMissionData? dailyMissions;
-    private static WeeklyMissionData? weeklyMissions;
-    private static PermanentMissionData? permanentMissions;
+    /// <summary>Raised, inside the getter that loaded it, when a new daily or weekly set replaces a missing or outdated one.</summary>
+    public static event NewMissionsDelegate? OnNewMissions
+    {
+        add => onNewMissionsSlot.Value += value;
+        remove => onNewMissionsSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<DailyMissionData?> dailyMissionsSlot = new();
+
+    private static DailyMissionData? dailyMissions
+    {
+        get => dailyMissionsSlot.Value;
+        set => dailyMissionsSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<WeeklyMissionData?> weeklyMissionsSlot = new();
+
+    private static WeeklyMissionData? weeklyMissions
+    {
+        get => weeklyMissionsSlot.Value;
+        set => weeklyMissionsSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<PermanentMissionData?> permanentMissionsSlot = new();
+
+    private static PermanentMissionData? permanentMissions
+    {
+        get => permanentMissionsSlot.Value;
+        set => permanentMissionsSlot.Value = value;
+    }
 
     /// <summary>The day's set; none while no server time has arrived.</summary>
     public static DailyMissionData? GetDailyMissions()
@@ -34,7 +61,7 @@ public static class MissionManager
             else
             {
                 dailyMissions = GetNewDailyMissionData(now);
-                OnNewMissions?.Invoke(MissionGroup.DAILY);
+                onNewMissionsSlot.Value?.Invoke(MissionGroup.DAILY);
             }
         }
         return dailyMissions;
@@ -54,7 +81,7 @@ public static class MissionManager
             else
             {
                 weeklyMissions = GetNewWeeklyMissionData(monday);
-                OnNewMissions?.Invoke(MissionGroup.WEEKLY);
+                onNewMissionsSlot.Value?.Invoke(MissionGroup.WEEKLY);
             }
         }
         return weeklyMissions;

@@ -1,7 +1,7 @@
-using Kaldrun.Services;
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Services;
 using Kaldrun.World;
 using Kaldrun.Shell;
 
@@ -11,10 +11,22 @@ namespace Kaldrun.Meta;
 public static class RoundRewardManager
 {
     public static readonly int module = 2;
-    public static int count;
+    private static readonly RuntimeLocal<int> countSlot = new();
+
+    public static int count
+    {
+        get => countSlot.Value;
+        set => countSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<Func<bool>> isRewardedAdLoadedSlot = new(static () => AddsController.IsRewardedAdLoaded);
 
     /// <summary>Whether a rewarded ad is ready; the ads controller answers it.</summary>
-    public static Func<bool> IsRewardedAdLoaded { get; set; } = AddsController.IsRewardedAdLoaded;
+    public static Func<bool> IsRewardedAdLoaded
+    {
+        get => isRewardedAdLoadedSlot.Value;
+        set => isRewardedAdLoadedSlot.Value = value;
+    }
 
     public static void Init() => count = 0;
 

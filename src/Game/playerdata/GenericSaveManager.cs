@@ -11,31 +11,52 @@ public abstract class GenericSaveManager : Behaviour
 {
     public delegate void DataLoadedDelegate();
 
-    public static event DataLoadedDelegate? OnLoad;
+    private static readonly RuntimeLocal<DataLoadedDelegate?> onLoadSlot = new();
 
-    public static GenericSaveManager? instance;
+    public static event DataLoadedDelegate? OnLoad
+    {
+        add => onLoadSlot.Value += value;
+        remove => onLoadSlot.Value -= value;
+    }
+
+    public static GenericSaveManager? instance => SingleInstance<GenericSaveManager>.Current;
+
+    private static readonly RuntimeLocal<SaveData?> saveDataSlot = new();
 
     /// <summary>The live record; null before the first load.</summary>
-    public static SaveData? saveData;
+    public static SaveData? saveData
+    {
+        get => saveDataSlot.Value;
+        set => saveDataSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<float> initialPlayedTimeSlot = new();
 
     /// <summary>Played time of the live record at the application's start time.</summary>
-    public static float initialPlayedTime;
+    public static float initialPlayedTime
+    {
+        get => initialPlayedTimeSlot.Value;
+        set => initialPlayedTimeSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> willSaveSlot = new();
 
     /// <summary>A write is scheduled and has not run yet.</summary>
-    public static bool willSave;
-
-    private static Coroutine? pendingWrite;
-
-    protected override void Awake()
+    public static bool willSave
     {
-        if (instance && instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
+        get => willSaveSlot.Value;
+        set => willSaveSlot.Value = value;
     }
+
+    private static readonly RuntimeLocal<Coroutine?> pendingWriteSlot = new();
+
+    private static Coroutine? pendingWrite
+    {
+        get => pendingWriteSlot.Value;
+        set => pendingWriteSlot.Value = value;
+    }
+
+    protected override void Awake() => SingleInstance<GenericSaveManager>.Claim(this);
 
     protected override void Start()
     {
@@ -48,11 +69,11 @@ public abstract class GenericSaveManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (ReferenceEquals(instance, this))
         {
             // The scheduled write dies with its host; don't let the change it carried be lost.
             FlushPendingSave();
-            instance = null;
+            SingleInstance<GenericSaveManager>.Release(this);
         }
     }
 
@@ -68,17 +89,6 @@ public abstract class GenericSaveManager : Behaviour
 
     protected abstract void ResetGame();
 
-    /// <summary>Forgets the live record and pending state (between tests; a real game never needs it).</summary>
-    public static void ResetState()
-    {
-        instance = null;
-        saveData = null;
-        initialPlayedTime = 0;
-        willSave = false;
-        pendingWrite = null;
-        OnLoad = null;
-    }
-
     public static bool IsLoaded() => saveData is not null;
 
     public static void Load()
@@ -93,14 +103,14 @@ public abstract class GenericSaveManager : Behaviour
         saveData = data;
         initialPlayedTime = SaveData.SanePlayedTime(data?.playedTime ?? 0f) - Time.RealtimeSinceStartup;
         instance?.OnLoaded();
-        OnLoad?.Invoke();
+        onLoadSlot.Value?.Invoke();
     }
 
     public static void OnLoadError(string error)
     {
         Log.Info(error);
         NewGame("no data", false);
-        OnLoad?.Invoke();
+        onLoadSlot.Value?.Invoke();
     }
 
     /// <summary>A new game in memory only; it reaches storage with the next save.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Kaldrun.Battle;
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.World;
@@ -26,17 +27,53 @@ public sealed class InventoryModel
 
     public delegate void AddedMaterial(MaterialType material, int amount);
 
-    public static event FinanceChange? OnFinanceChange;
+    private static readonly RuntimeLocal<FinanceChange?> onFinanceChangeSlot = new();
 
-    public static event AddedWeaponCard? OnAddedWeaponCard;
+    public static event FinanceChange? OnFinanceChange
+    {
+        add => onFinanceChangeSlot.Value += value;
+        remove => onFinanceChangeSlot.Value -= value;
+    }
 
-    public static event AddedMagicCard? OnAddedMagicCard;
+    private static readonly RuntimeLocal<AddedWeaponCard?> onAddedWeaponCardSlot = new();
 
-    public static event AddedPetCard? OnAddedPetCard;
+    public static event AddedWeaponCard? OnAddedWeaponCard
+    {
+        add => onAddedWeaponCardSlot.Value += value;
+        remove => onAddedWeaponCardSlot.Value -= value;
+    }
 
-    public static event AddedMaterial? OnAddedMaterial;
+    private static readonly RuntimeLocal<AddedMagicCard?> onAddedMagicCardSlot = new();
 
-    private static InventoryModel? instance;
+    public static event AddedMagicCard? OnAddedMagicCard
+    {
+        add => onAddedMagicCardSlot.Value += value;
+        remove => onAddedMagicCardSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<AddedPetCard?> onAddedPetCardSlot = new();
+
+    public static event AddedPetCard? OnAddedPetCard
+    {
+        add => onAddedPetCardSlot.Value += value;
+        remove => onAddedPetCardSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<AddedMaterial?> onAddedMaterialSlot = new();
+
+    public static event AddedMaterial? OnAddedMaterial
+    {
+        add => onAddedMaterialSlot.Value += value;
+        remove => onAddedMaterialSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<InventoryModel?> instanceSlot = new();
+
+    private static InventoryModel? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     public readonly List<Weapon> weaponList = new();
     public readonly List<Magic> magicList = new();
@@ -50,8 +87,14 @@ public sealed class InventoryModel
     public readonly List<ItemCount<EPets>> petCardList = new();
     public readonly List<ItemCount<MaterialType>> materialList = new();
 
+    private static readonly RuntimeLocal<Func<bool>> demoIsFirstTutorialSlot = new(static () => static () => SceneConfig.GetTutorialMode() == SceneConfig.TutorialMode1);
+
     /// <summary>Which tutorial the demo fight plays: the hand-over level names it; the tutorial's warrior sets it again before asking for the demo inventory.</summary>
-    public static Func<bool> DemoIsFirstTutorial { get; set; } = static () => SceneConfig.GetTutorialMode() == SceneConfig.TutorialMode1;
+    public static Func<bool> DemoIsFirstTutorial
+    {
+        get => demoIsFirstTutorialSlot.Value;
+        set => demoIsFirstTutorialSlot.Value = value;
+    }
 
     private InventoryModel(bool demo)
     {
@@ -263,25 +306,25 @@ public sealed class InventoryModel
     public void AddCoins(int amount)
     {
         coins += amount;
-        OnFinanceChange?.Invoke(FinanceType.GOLD, coins);
+        onFinanceChangeSlot.Value?.Invoke(FinanceType.GOLD, coins);
     }
 
     public void AddGems(int amount)
     {
         gems += amount;
-        OnFinanceChange?.Invoke(FinanceType.GEMS, gems);
+        onFinanceChangeSlot.Value?.Invoke(FinanceType.GEMS, gems);
     }
 
     public void AddCrystals(int amount)
     {
         crystals += amount;
-        OnFinanceChange?.Invoke(FinanceType.CRYSTALS, crystals);
+        onFinanceChangeSlot.Value?.Invoke(FinanceType.CRYSTALS, crystals);
     }
 
     public void AddPetFood(int amount)
     {
         petFood += amount;
-        OnFinanceChange?.Invoke(FinanceType.PET_FOOD, petFood);
+        onFinanceChangeSlot.Value?.Invoke(FinanceType.PET_FOOD, petFood);
     }
 
     public void SubstractCoins(int amount) => AddCoins(-amount);
@@ -459,16 +502,16 @@ public sealed class InventoryModel
         switch (id)
         {
             case EWeapons w:
-                OnAddedWeaponCard?.Invoke(w, num);
+                onAddedWeaponCardSlot.Value?.Invoke(w, num);
                 break;
             case EMagics m:
-                OnAddedMagicCard?.Invoke(m, num);
+                onAddedMagicCardSlot.Value?.Invoke(m, num);
                 break;
             case EPets p:
-                OnAddedPetCard?.Invoke(p, num);
+                onAddedPetCardSlot.Value?.Invoke(p, num);
                 break;
             case MaterialType mt:
-                OnAddedMaterial?.Invoke(mt, num);
+                onAddedMaterialSlot.Value?.Invoke(mt, num);
                 break;
         }
     }

@@ -12,8 +12,21 @@ public sealed class LocalStorage
     public const string EVENT_HELP_VIEW_KEY = "help_event_view";
     public const string EVENT_HELP_COUNT_KEY = "help_event_count";
 
-    private static LocalStorage? current;
-    private static KeyValueStore? currentStore;
+    private static readonly RuntimeLocal<LocalStorage?> currentSlot = new();
+
+    private static LocalStorage? current
+    {
+        get => currentSlot.Value;
+        set => currentSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<KeyValueStore?> currentStoreSlot = new();
+
+    private static KeyValueStore? currentStore
+    {
+        get => currentStoreSlot.Value;
+        set => currentStoreSlot.Value = value;
+    }
 
     public readonly LocalStorageItemInt chestAdNum = new(0, "chestAdNum");
     public readonly LocalStorageItemInt petChestAdNum = new(0, "petChestAdNum");

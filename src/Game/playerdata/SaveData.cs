@@ -76,8 +76,14 @@ public sealed class SaveData
     public int enemiesLeftForMerchant;
     public bool merchantIntroduced;
 
+    private static readonly RuntimeLocal<Func<string>> deviceIdSourceSlot = new(static () => static () => DeviceId.Get());
+
     /// <summary>Source of the device identifier mixed into new game-play ids.</summary>
-    public static Func<string> DeviceIdSource { get; set; } = static () => DeviceId.Get();
+    public static Func<string> DeviceIdSource
+    {
+        get => deviceIdSourceSlot.Value;
+        set => deviceIdSourceSlot.Value = value;
+    }
 
     /// <summary>A new game.</summary>
     public SaveData()

@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
 using Kaldrun.Kamis;
@@ -19,7 +20,13 @@ public class SaveManager : GenericSaveManager
 {
     public delegate void InventorySaveDelegate();
 
-    public static event InventorySaveDelegate? OnInventorySave;
+    private static readonly RuntimeLocal<InventorySaveDelegate?> onInventorySaveSlot = new();
+
+    public static event InventorySaveDelegate? OnInventorySave
+    {
+        add => onInventorySaveSlot.Value += value;
+        remove => onInventorySaveSlot.Value -= value;
+    }
 
     private static SaveData Record => saveData ?? throw new InvalidOperationException("No save record is loaded.");
 
@@ -135,7 +142,7 @@ public class SaveManager : GenericSaveManager
         record.magicCardList = inventory.magicCardList.ConvertAll(c => new MagicCardData(c.id, c.num));
         record.petCardList = inventory.petCardList.ConvertAll(c => new CardData(c.id, c.num));
         record.materialList = inventory.materialList.ConvertAll(c => new CardData(c.id, c.num));
-        OnInventorySave?.Invoke();
+        onInventorySaveSlot.Value?.Invoke();
     }
 
     public static List<ItemCount<EWeapons>> GetWeaponCards() => Record.GetWeaponCards();

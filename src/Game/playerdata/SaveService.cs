@@ -19,12 +19,33 @@ public static class SaveService
 
     // Held only to swap the chain of writes, so the main thread never waits behind the disk.
     private static readonly object chainLock = new();
-    private static string? dataPath;
+    private static readonly RuntimeLocal<string?> dataPathSlot = new();
+
+    private static string? dataPath
+    {
+        get => dataPathSlot.Value;
+        set => dataPathSlot.Value = value;
+    }
+
     public const string fileName = "savedGames.dat";
-    private static Task lastWrite = Task.CompletedTask;
+    private static readonly RuntimeLocal<Task> lastWriteSlot = new(static () => Task.CompletedTask);
+
+    private static Task lastWrite
+    {
+        get => lastWriteSlot.Value;
+        set => lastWriteSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<ErrorLog?> onErrorLogSlot = new();
 
     /// <summary>A file write failed, or a damaged file was found; the message is already localized. Raised on the main thread.</summary>
-    public static event ErrorLog? OnErrorLog;
+    public static event ErrorLog? OnErrorLog
+    {
+        add => onErrorLogSlot.Value += value;
+        remove => onErrorLogSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<ISaveFileSystem> fileSystemSlot = new(static () => DiskSaveFileSystem.Instance);
 
     private static readonly RuntimeLocal<bool> memoryOnly = new();
 
@@ -40,7 +61,11 @@ public static class SaveService
     }
 
     /// <summary>The file layer (tests put a failing one here).</summary>
-    public static ISaveFileSystem FileSystem { get; set; } = DiskSaveFileSystem.Instance;
+    public static ISaveFileSystem FileSystem
+    {
+        get => fileSystemSlot.Value;
+        set => fileSystemSlot.Value = value;
+    }
 
     /// <summary>The persistent data folder, read when first needed.</summary>
     public static string DataPath
@@ -56,17 +81,13 @@ public static class SaveService
     /// <summary>The write started last; the quit path and tests wait for it.</summary>
     public static Task LastWrite => lastWrite;
 
-    /// <summary>Set when the last load found a damaged file (kept aside under this path).</summary>
-    public static string? LastDamagedFile { get; private set; }
+    private static readonly RuntimeLocal<string?> lastDamagedFileSlot = new();
 
-    /// <summary>Forgets cached paths and subscribers (a new data folder, or between tests).</summary>
-    public static void ResetState()
+    /// <summary>Set when the last load found a damaged file (kept aside under this path).</summary>
+    public static string? LastDamagedFile
     {
-        WaitForPendingWrite();
-        dataPath = null;
-        FileSystem = DiskSaveFileSystem.Instance;
-        LastDamagedFile = null;
-        OnErrorLog = null;
+        get => lastDamagedFileSlot.Value;
+        private set => lastDamagedFileSlot.Value = value;
     }
 
     /// <summary>Snapshots the record now, writes it on a worker, and hands the cloud copy over at once.</summary>
@@ -177,7 +198,7 @@ public static class SaveService
         runtime.MainThread.Enqueue(action);
     }
 
-    private static void Raise(string message) => OnErrorLog?.Invoke(message);
+    private static void Raise(string message) => onErrorLogSlot.Value?.Invoke(message);
 
     /// <summary>
     /// Chooses the record to play: the local file, the cloud copy, or the rule between them.

@@ -25,8 +25,14 @@ public class AddsController : Behaviour
     private IAdService? service;
     private IConsentService? consent;
 
+    private static readonly RuntimeLocal<AdClosedDelegate?> onAdClosedSlot = new();
+
     /// <summary>A rewarded ad closed, with whether the reward was earned. Raised on the ad platform's thread: listeners only record the result and act on it in their own frame step.</summary>
-    public static event AdClosedDelegate? OnAdClosed;
+    public static event AdClosedDelegate? OnAdClosed
+    {
+        add => onAdClosedSlot.Value += value;
+        remove => onAdClosedSlot.Value -= value;
+    }
 
     public static AddsController? instance => SingleInstance<AddsController>.Current;
 
@@ -236,7 +242,7 @@ public class AddsController : Behaviour
             return; // a copy left over from an ended game must not report twice
         }
         updateLastAd = true;
-        OnAdClosed?.Invoke(rewarded);
+        onAdClosedSlot.Value?.Invoke(rewarded);
     }
 
     private void OnNavigated(string prevScene, string newScene)

@@ -11,25 +11,51 @@ public static class AnalyticsSender
     /// <summary>The battle tutorial's first mode; every other mode is the second tutorial.</summary>
     public const int TUTORIAL_MODE_1 = 1;
 
-    private static IAnalytics? engine;
-    private static IAnalytics? mobile;
+    private static readonly RuntimeLocal<IAnalytics?> engineSlot = new();
 
-    /// <summary>Builds the engine vendor's sink at first use; the local stand-in by default.</summary>
-    public static Func<IAnalytics> EngineFactory { get; set; } = static () => new EngineAnalytics(LocalEngineAnalyticsService.FromSettings());
+    private static IAnalytics? engine
+    {
+        get => engineSlot.Value;
+        set => engineSlot.Value = value;
+    }
 
-    /// <summary>Builds the mobile-app sink at first use; the local stand-in by default.</summary>
-    public static Func<IAnalytics> MobileFactory { get; set; } = static () => new MobileAnalytics(LocalMobileAnalyticsService.FromSettings());
+    private static readonly RuntimeLocal<IAnalytics?> mobileSlot = new();
+
+    private static IAnalytics? mobile
+    {
+        get => mobileSlot.Value;
+        set => mobileSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<Func<IAnalytics>> engineFactorySlot = new(static () => static () => new EngineAnalytics(LocalEngineAnalyticsService.FromSettings()));
+
+    /// <summary>Builds the engine vendor's sink at first use; the local stand-in by default. A new factory builds the next sink.</summary>
+    public static Func<IAnalytics> EngineFactory
+    {
+        get => engineFactorySlot.Value;
+        set
+        {
+            engineFactorySlot.Value = value;
+            engine = null;
+        }
+    }
+
+    private static readonly RuntimeLocal<Func<IAnalytics>> mobileFactorySlot = new(static () => static () => new MobileAnalytics(LocalMobileAnalyticsService.FromSettings()));
+
+    /// <summary>Builds the mobile-app sink at first use; the local stand-in by default. A new factory builds the next sink.</summary>
+    public static Func<IAnalytics> MobileFactory
+    {
+        get => mobileFactorySlot.Value;
+        set
+        {
+            mobileFactorySlot.Value = value;
+            mobile = null;
+        }
+    }
 
     public static IAnalytics engineAnalytics => engine ??= EngineFactory();
 
     public static IAnalytics mobileAnalytics => mobile ??= MobileFactory();
-
-    /// <summary>Drops both sinks and their queues (a new process, or between tests).</summary>
-    public static void Reset()
-    {
-        engine = null;
-        mobile = null;
-    }
 
     public static string GetTutorialId(int mode) => mode == TUTORIAL_MODE_1 ? "tutorial_1" : "tutorial_2";
 

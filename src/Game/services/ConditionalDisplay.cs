@@ -5,10 +5,22 @@ namespace Kaldrun.Services;
 /// <summary>Shows its object by platform and by whether the game services are ready.</summary>
 public class ConditionalDisplay : Behaviour
 {
-    /// <summary>The desktop build stands in for the phone build, so the Android flag is the one that applies.</summary>
-    public static bool IsAndroid { get; set; } = true;
+    private static readonly RuntimeLocal<bool> isAndroidSlot = new(static () => true);
 
-    public static bool IsIOS { get; set; }
+    /// <summary>The desktop build stands in for the phone build, so the Android flag is the one that applies.</summary>
+    public static bool IsAndroid
+    {
+        get => isAndroidSlot.Value;
+        set => isAndroidSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> isIOSSlot = new();
+
+    public static bool IsIOS
+    {
+        get => isIOSSlot.Value;
+        set => isIOSSlot.Value = value;
+    }
 
     public bool changeable;
     public bool showIfIOS = true;

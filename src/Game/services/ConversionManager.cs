@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kaldrun.Engine;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.Services;
@@ -12,7 +13,13 @@ public static class ConversionManager
 {
     private static readonly string[] runeMaterials = ["RUNE_STONE", "MOON_STONE", "SALVIA_STONE", "STELAR_STONE", "SUN_STONE"];
 
-    private static ConversionData? _conversionData;
+    private static readonly RuntimeLocal<ConversionData?> conversionDataSlot = new();
+
+    private static ConversionData? _conversionData
+    {
+        get => conversionDataSlot.Value;
+        set => conversionDataSlot.Value = value;
+    }
 
     public static ConversionData conversionData
     {
@@ -26,9 +33,6 @@ public static class ConversionManager
             return _conversionData;
         }
     }
-
-    /// <summary>Forgets the record in memory (a new process, or between tests).</summary>
-    public static void Reset() => _conversionData = null;
 
     /// <summary>A copy of the record, for the save.</summary>
     public static ConversionData GetConversionData() => conversionData.Copy();

@@ -37,29 +37,20 @@ public class HTTPClient : Behaviour
 
     private static readonly JsonSerializerOptions jsonOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = false };
 
-    private static int inFlight;
+    private static readonly RuntimeLocal<int> inFlightSlot = new();
 
-    public static HTTPClient? instance;
+    public static HTTPClient? instance => SingleInstance<HTTPClient>.Current;
 
     /// <summary>Requests sent and not yet answered by the network stack (tests wait on it).</summary>
-    public static int InFlight => Volatile.Read(ref inFlight);
+    public static int InFlight => Volatile.Read(ref inFlightSlot.Ref);
 
-    protected override void Awake()
-    {
-        if (instance != null && instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => SingleInstance<HTTPClient>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (ReferenceEquals(instance, this))
         {
-            instance = null;
+            SingleInstance<HTTPClient>.Release(this);
         }
     }
 
@@ -146,7 +137,7 @@ public class HTTPClient : Behaviour
     private IEnumerator DownloadRoutine(string url, int timeout, Action<string>? onSuccess, Action<string>? onFailure, int retryTimes, float retryDelay, int maxBytes)
     {
         var cancel = new CancellationTokenSource();
-        Interlocked.Increment(ref inFlight);
+        Interlocked.Increment(ref inFlightSlot.Ref);
         // A bad address faults the task like a network error does.
         Task<(string? Body, string? Error)> request = Fetch(url, maxBytes, cancel.Token);
         float deadline = Time.RealtimeSinceStartup + Math.Max(0, timeout);
@@ -229,7 +220,7 @@ public class HTTPClient : Behaviour
         }
         finally
         {
-            Interlocked.Decrement(ref inFlight);
+            Interlocked.Decrement(ref inFlightSlot.Ref);
         }
     }
 }

@@ -1,3 +1,5 @@
+using Kaldrun.Engine;
+
 namespace Kaldrun.Services;
 
 /// <summary>The full-screen ad shown between screens.</summary>
@@ -10,8 +12,14 @@ public class InterstitialAdContainer : AdContainer<IInterstitialAd>
     {
     }
 
+    private static readonly RuntimeLocal<AdClosed?> onClosedSlot = new();
+
     /// <summary>Raised on the advertising platform's thread: listeners only record it.</summary>
-    public static event AdClosed? OnClosed;
+    public static event AdClosed? OnClosed
+    {
+        add => onClosedSlot.Value += value;
+        remove => onClosedSlot.Value -= value;
+    }
 
     public override void SendEvent() => AnalyticsManager.ShowAd("interstitial_ad");
 
@@ -48,7 +56,7 @@ public class InterstitialAdContainer : AdContainer<IInterstitialAd>
 
     public override void HandleAdClosed()
     {
-        Raise(static () => OnClosed?.Invoke(), nameof(OnClosed));
+        Raise(static () => onClosedSlot.Value?.Invoke(), nameof(OnClosed));
         base.HandleAdClosed();
     }
 }

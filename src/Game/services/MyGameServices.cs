@@ -13,38 +13,59 @@ public class MyGameServices : Behaviour
 {
     public delegate void DataLoadedDelegate();
 
-    public static event DataLoadedDelegate? OnDataLoaded;
+    private static readonly RuntimeLocal<DataLoadedDelegate?> onDataLoadedSlot = new();
 
-    public static bool initiated;
-    public static CloudData? cloudData;
-    public static IGameServicePlatform? platform;
-    public static string LEADERBOARD_WARRIOR = "";
-    public static MyGameServices? instance;
+    public static event DataLoadedDelegate? OnDataLoaded
+    {
+        add => onDataLoadedSlot.Value += value;
+        remove => onDataLoadedSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<bool> initiatedSlot = new();
+
+    public static bool initiated
+    {
+        get => initiatedSlot.Value;
+        set => initiatedSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<CloudData?> cloudDataSlot = new();
+
+    public static CloudData? cloudData
+    {
+        get => cloudDataSlot.Value;
+        set => cloudDataSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<IGameServicePlatform?> platformSlot = new();
+
+    public static IGameServicePlatform? platform
+    {
+        get => platformSlot.Value;
+        set => platformSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<string> lEADERBOARD_WARRIORSlot = new(static () => "");
+
+    public static string LEADERBOARD_WARRIOR
+    {
+        get => lEADERBOARD_WARRIORSlot.Value;
+        set => lEADERBOARD_WARRIORSlot.Value = value;
+    }
+
+    public static MyGameServices? instance => SingleInstance<MyGameServices>.Current;
+
+    private static readonly RuntimeLocal<Func<IGameServicePlatform>> platformFactorySlot = new(static () =>
+        static () => new LocalGameServicePlatform(Path.Combine(DataPaths.PersistentDataPath, "cloud"), ServiceSettings.GameServicesMode));
 
     /// <summary>Makes the platform the first <see cref="Init"/> uses; the desktop's stand-in by default.</summary>
-    public static Func<IGameServicePlatform> PlatformFactory { get; set; } =
-        static () => new LocalGameServicePlatform(Path.Combine(DataPaths.PersistentDataPath, "cloud"), ServiceSettings.GameServicesMode);
-
-    protected override void Awake()
+    public static Func<IGameServicePlatform> PlatformFactory
     {
-        if (instance != null && instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
+        get => platformFactorySlot.Value;
+        set => platformFactorySlot.Value = value;
     }
 
-    /// <summary>Forgets the signed-in state (a new process, or between tests).</summary>
-    public static void ResetState()
-    {
-        instance = null;
-        initiated = false;
-        cloudData = null;
-        platform = null;
-        OnDataLoaded = null;
-    }
+    protected override void Awake() => SingleInstance<MyGameServices>.Claim(this);
 
     public static bool IsActive() => LocalStorage.instance.servicesStatus.GetValue();
 
@@ -63,7 +84,7 @@ public class MyGameServices : Behaviour
         if (initiated)
         {
             success?.Invoke();
-            OnDataLoaded?.Invoke();
+            onDataLoadedSlot.Value?.Invoke();
             return;
         }
         IGameServicePlatform p = PlatformFactory();
@@ -89,7 +110,7 @@ public class MyGameServices : Behaviour
                 Load(data =>
                 {
                     cloudData = data;
-                    OnDataLoaded?.Invoke();
+                    onDataLoadedSlot.Value?.Invoke();
                 });
                 if (!responded)
                 {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.Services;
@@ -15,15 +16,36 @@ public class NotificationsController : Behaviour
 
     public delegate void NotificationPermissionResult(NotificationPermissionStatus status);
 
-    public static event NotificationClicked? OnNotificationClicked;
+    private static readonly RuntimeLocal<NotificationClicked?> onNotificationClickedSlot = new();
 
-    public static event NotificationPermissionResult? OnNotificationPermissionResult;
+    public static event NotificationClicked? OnNotificationClicked
+    {
+        add => onNotificationClickedSlot.Value += value;
+        remove => onNotificationClickedSlot.Value -= value;
+    }
 
-    public static NotificationsController? instance;
+    private static readonly RuntimeLocal<NotificationPermissionResult?> onNotificationPermissionResultSlot = new();
+
+    public static event NotificationPermissionResult? OnNotificationPermissionResult
+    {
+        add => onNotificationPermissionResultSlot.Value += value;
+        remove => onNotificationPermissionResultSlot.Value -= value;
+    }
+
+    public static NotificationsController? instance => SingleInstance<NotificationsController>.Current;
+
+    private static readonly RuntimeLocal<bool> startUpDoneSlot = new();
 
     /// <summary>Whether the start-up sequence has finished; clicks reported before wait for it.</summary>
-    private static bool startUpDone;
-    private static readonly List<ClickedNotification> waitingReports = new();
+    private static bool startUpDone
+    {
+        get => startUpDoneSlot.Value;
+        set => startUpDoneSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<List<ClickedNotification>> waitingReportsSlot = new(static () => new());
+
+    private static List<ClickedNotification> waitingReports => waitingReportsSlot.Value;
 
     public List<NotificationChannelData> channels = new();
 
@@ -31,18 +53,21 @@ public class NotificationsController : Behaviour
 
     public int lastNotificationClickedId;
 
+    private static readonly RuntimeLocal<Func<INotificationManager>> managerFactorySlot = new(static () => static () => LocalNotificationManager.FromSettings());
+
     /// <summary>Makes the platform manager when the scene gives none; the local stand-in by default.</summary>
-    public static Func<INotificationManager> ManagerFactory { get; set; } = static () => LocalNotificationManager.FromSettings();
+    public static Func<INotificationManager> ManagerFactory
+    {
+        get => managerFactorySlot.Value;
+        set => managerFactorySlot.Value = value;
+    }
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
+        if (!SingleInstance<NotificationsController>.Claim(this))
         {
-            Destroy(GameObject);
             return;
         }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
         try
         {
             notificationManager ??= ManagerFactory();
@@ -65,20 +90,10 @@ public class NotificationsController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (ReferenceEquals(instance, this))
         {
-            instance = null;
+            SingleInstance<NotificationsController>.Release(this);
         }
-    }
-
-    /// <summary>Forgets the controller and the start-up state (a new process, or between tests).</summary>
-    public static void ResetState()
-    {
-        instance = null;
-        startUpDone = false;
-        waitingReports.Clear();
-        OnNotificationClicked = null;
-        OnNotificationPermissionResult = null;
     }
 
     /// <summary>The host calls it when the window gains or loses the focus.</summary>
@@ -95,7 +110,7 @@ public class NotificationsController : Behaviour
             return;
         }
         lastNotificationClickedId = clicked.id;
-        OnNotificationClicked?.Invoke(clicked);
+        onNotificationClickedSlot.Value?.Invoke(clicked);
         if (startUpDone)
         {
             AnalyticsManager.NotificationClicked(clicked);
@@ -136,10 +151,10 @@ public class NotificationsController : Behaviour
         NotificationsController? c = instance;
         if (c?.notificationManager is not null && CanRequestPermission())
         {
-            c.StartCoroutine(c.notificationManager.RequestPermission(status => OnNotificationPermissionResult?.Invoke(status)));
+            c.StartCoroutine(c.notificationManager.RequestPermission(status => onNotificationPermissionResultSlot.Value?.Invoke(status)));
             return;
         }
-        OnNotificationPermissionResult?.Invoke(GetNotificationPermissionStatus());
+        onNotificationPermissionResultSlot.Value?.Invoke(GetNotificationPermissionStatus());
     }
 
     /// <summary>Schedules one notification for a local date and time; its identifier, or none.</summary>

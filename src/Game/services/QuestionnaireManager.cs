@@ -26,16 +26,34 @@ public static class QuestionnaireManager
         new(QuestionnairePending, "The questionnaire is pending"),
     });
 
-    private static bool initiated;
+    private static readonly RuntimeLocal<bool> initiatedSlot = new();
+
+    private static bool initiated
+    {
+        get => initiatedSlot.Value;
+        set => initiatedSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<Action<FightController.BattleCompleted>> subscribeToBattleCompletedSlot = new(static () => DefaultSubscription);
 
     /// <summary>How <see cref="Init"/> subscribes a handler to won battles: the fight driver's event (tests put their own).</summary>
-    public static Action<FightController.BattleCompleted> SubscribeToBattleCompleted { get; set; } = DefaultSubscription;
+    public static Action<FightController.BattleCompleted> SubscribeToBattleCompleted
+    {
+        get => subscribeToBattleCompletedSlot.Value;
+        set => subscribeToBattleCompletedSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<Func<Action, bool, bool>> openPanelSlot = new(static () => static (_, _) => false);
 
     /// <summary>
     /// Opens the questionnaire panel with the action its closing runs and whether it asks the
     /// early questions; false when no panel can be shown. The panel installs itself here.
     /// </summary>
-    public static Func<Action, bool, bool> OpenPanel { get; set; } = static (_, _) => false;
+    public static Func<Action, bool, bool> OpenPanel
+    {
+        get => openPanelSlot.Value;
+        set => openPanelSlot.Value = value;
+    }
 
     /// <summary>The first call subscribes to won battles; later calls do nothing.</summary>
     public static void Init()
@@ -49,9 +67,6 @@ public static class QuestionnaireManager
     }
 
     public static void DefaultSubscription(FightController.BattleCompleted handler) => FightController.OnBattleCompleted += handler;
-
-    /// <summary>Forgets the subscription state (a new process, or between tests).</summary>
-    public static void ResetState() => initiated = false;
 
     /// <summary>After a won battle: queues the questionnaire for the next arrival on the map when every condition holds.</summary>
     public static void OnBattleCompleted(int hp, int totalHP, int mp, int totalMP)

@@ -17,14 +17,20 @@ public class RemoteConfigManager : Behaviour
     private IRemoteSettingsService? settings;
 
     /// <summary>The first instance; later copies destroy themselves.</summary>
-    public static RemoteConfigManager? instance { get; private set; }
+    public static RemoteConfigManager? instance => SingleInstance<RemoteConfigManager>.Current;
 
-    /// <summary>Makes the two services the first instance talks to; the local stand-in by default.</summary>
-    public static Func<(IRemoteConfigService Config, IRemoteSettingsService Settings)> ServicesFactory { get; set; } = static () =>
+    private static readonly RuntimeLocal<Func<(IRemoteConfigService Config, IRemoteSettingsService Settings)>> servicesFactorySlot = new(static () => static () =>
     {
         LocalRemoteConfigService local = LocalRemoteConfigService.FromSettings();
         return (local, local);
-    };
+    });
+
+    /// <summary>Makes the two services the first instance talks to; the local stand-in by default.</summary>
+    public static Func<(IRemoteConfigService Config, IRemoteSettingsService Settings)> ServicesFactory
+    {
+        get => servicesFactorySlot.Value;
+        set => servicesFactorySlot.Value = value;
+    }
 
     public bool isUpToDate { get; set; }
 
@@ -48,9 +54,6 @@ public class RemoteConfigManager : Behaviour
     /// <summary>Local time of the last fetch request.</summary>
     public DateTime lastFetch { get; set; }
 
-    /// <summary>Forgets the instance (a new process, or between tests).</summary>
-    public static void ResetState() => instance = null;
-
     public static int GetDelay()
     {
         RemoteConfigManager? i = instance;
@@ -73,13 +76,10 @@ public class RemoteConfigManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
+        if (!SingleInstance<RemoteConfigManager>.Claim(this))
         {
-            Destroy(GameObject);
             return;
         }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
         try
         {
             (config, settings) = ServicesFactory();
@@ -97,7 +97,7 @@ public class RemoteConfigManager : Behaviour
 
     protected override void OnEnable()
     {
-        if (instance == this)
+        if (ReferenceEquals(instance, this))
         {
             NavigationController.OnNavigated += OnNavigation;
         }
@@ -107,7 +107,7 @@ public class RemoteConfigManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance != this)
+        if (!ReferenceEquals(instance, this))
         {
             return;
         }
@@ -119,7 +119,7 @@ public class RemoteConfigManager : Behaviour
         {
             settings.Completed -= HandleRemoteSettings;
         }
-        instance = null;
+        SingleInstance<RemoteConfigManager>.Release(this);
     }
 
     public void LoadData()

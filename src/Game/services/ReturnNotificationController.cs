@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.Services;
@@ -18,22 +19,15 @@ public class ReturnNotificationController : Behaviour
     /// <summary>Settings key of the identifiers of the return reminders scheduled last, comma-separated.</summary>
     public const string ScheduledIdsKey = "returnNotificationIds";
 
-    public static ReturnNotificationController? instance;
+    public static ReturnNotificationController? instance => SingleInstance<ReturnNotificationController>.Current;
 
-    private static readonly List<int> scheduledReturnIds = new();
+    private static readonly RuntimeLocal<List<int>> scheduledReturnIdsSlot = new(static () => new());
+
+    private static List<int> scheduledReturnIds => scheduledReturnIdsSlot.Value;
 
     public bool initiated;
 
-    protected override void Awake()
-    {
-        if (instance != null && instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => SingleInstance<ReturnNotificationController>.Claim(this);
 
     protected override void OnEnable() => NotificationsController.OnNotificationPermissionResult += OnPermissionResult;
 
@@ -41,17 +35,10 @@ public class ReturnNotificationController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (ReferenceEquals(instance, this))
         {
-            instance = null;
+            SingleInstance<ReturnNotificationController>.Release(this);
         }
-    }
-
-    /// <summary>Forgets the controller and the reminders it scheduled (a new process, or between tests).</summary>
-    public static void ResetState()
-    {
-        instance = null;
-        scheduledReturnIds.Clear();
     }
 
     private static void OnPermissionResult(NotificationPermissionStatus status) => Init();

@@ -1,3 +1,5 @@
+using Kaldrun.Engine;
+
 namespace Kaldrun.Services;
 
 /// <summary>The full-screen ad that grants a reward when watched to the end.</summary>
@@ -10,8 +12,14 @@ public class RewardedAdContainer : AdContainer<IRewardedAd>
     {
     }
 
+    private static readonly RuntimeLocal<RewardedAdClosed?> onClosedSlot = new();
+
     /// <summary>Raised on the advertising platform's thread with whether the reward was earned: listeners only record it.</summary>
-    public static event RewardedAdClosed? OnClosed;
+    public static event RewardedAdClosed? OnClosed
+    {
+        add => onClosedSlot.Value += value;
+        remove => onClosedSlot.Value -= value;
+    }
 
     public override void SendEvent() => AnalyticsManager.ShowAd("rewarded_ad");
 
@@ -55,7 +63,7 @@ public class RewardedAdContainer : AdContainer<IRewardedAd>
             status = AdStatus.CLOSED_EARLY;
         }
         bool rewarded = status == AdStatus.REWARDED;
-        Raise(() => OnClosed?.Invoke(rewarded), nameof(OnClosed));
+        Raise(() => onClosedSlot.Value?.Invoke(rewarded), nameof(OnClosed));
         base.HandleAdClosed();
     }
 }

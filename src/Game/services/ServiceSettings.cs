@@ -8,8 +8,21 @@ namespace Kaldrun.Services;
 /// </summary>
 public static class ServiceSettings
 {
-    private static string? warriorLeaderboardId;
-    private static LocalServiceMode? gameServicesMode;
+    private static readonly RuntimeLocal<string?> warriorLeaderboardIdSlot = new();
+
+    private static string? warriorLeaderboardId
+    {
+        get => warriorLeaderboardIdSlot.Value;
+        set => warriorLeaderboardIdSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<LocalServiceMode?> gameServicesModeSlot = new();
+
+    private static LocalServiceMode? gameServicesMode
+    {
+        get => gameServicesModeSlot.Value;
+        set => gameServicesModeSlot.Value = value;
+    }
 
     /// <summary>Identifier of the warrior-level leaderboard on the game services.</summary>
     public static string WarriorLeaderboardId

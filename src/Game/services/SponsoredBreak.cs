@@ -39,12 +39,10 @@ public sealed class SponsoredBreak : Behaviour
 
     public string CountdownText => countdown?.Value ?? "";
 
-    private static SponsoredBreak? current;
-    private static Runtime? currentOwner;
+    private static readonly RuntimeLocal<SponsoredBreak?> current = new();
 
     /// <summary>The open break of the running game, if any.</summary>
-    public static SponsoredBreak? Current =>
-        current != null && Runtime.HasCurrent && ReferenceEquals(currentOwner, Runtime.Current) ? current : null;
+    public static SponsoredBreak? Current => Runtime.HasCurrent && current.Value is { } open && open ? open : null;
 
     /// <summary>Opens the page; <paramref name="onClosed"/> runs on the main thread with whether the countdown had ended.</summary>
     public static SponsoredBreak Open(bool rewarded, float seconds, Action<bool> onClosed, Action? onClicked = null)
@@ -74,8 +72,7 @@ public sealed class SponsoredBreak : Behaviour
             navigation.DisableNavigation();
             page.heldNavigation = navigation;
         }
-        current = page;
-        currentOwner = Runtime.Current;
+        current.Value = page;
         return page;
     }
 
@@ -111,10 +108,9 @@ public sealed class SponsoredBreak : Behaviour
     {
         // Taken down by anything else (the game quitting, a test): the ad still ends.
         Report();
-        if (ReferenceEquals(current, this))
+        if (ReferenceEquals(current.Value, this))
         {
-            current = null;
-            currentOwner = null;
+            current.Value = null;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 
 namespace Kaldrun.Services;
 
@@ -14,26 +15,71 @@ public class TimeService : Behaviour
 {
     public delegate void TimeServiceDelegate(DateTime time);
 
-    /// <summary>Raised after every successful fetch with the extrapolated server time.</summary>
-    public static event TimeServiceDelegate? OnServiceTimeReceived;
+    private static readonly RuntimeLocal<TimeServiceDelegate?> onServiceTimeReceivedSlot = new();
 
-    public static TimeService? instanceST;
+    /// <summary>Raised after every successful fetch with the extrapolated server time.</summary>
+    public static event TimeServiceDelegate? OnServiceTimeReceived
+    {
+        add => onServiceTimeReceivedSlot.Value += value;
+        remove => onServiceTimeReceivedSlot.Value -= value;
+    }
+
+    public static TimeService? instanceST => SingleInstance<TimeService>.Current;
+
+    private static readonly RuntimeLocal<DateTime> serverTimeSlot = new();
 
     /// <summary>The last server time received (universal).</summary>
-    private static DateTime serverTime;
+    private static DateTime serverTime
+    {
+        get => serverTimeSlot.Value;
+        set => serverTimeSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<float> elapsedRealTimeSinceStartSlot = new();
 
     /// <summary>The real-time clock when <see cref="serverTime"/> was stored.</summary>
-    private static float elapsedRealTimeSinceStart;
+    private static float elapsedRealTimeSinceStart
+    {
+        get => elapsedRealTimeSinceStartSlot.Value;
+        set => elapsedRealTimeSinceStartSlot.Value = value;
+    }
 
-    private static bool isTimeAvailable;
-    private static bool isQueringService;
+    private static readonly RuntimeLocal<bool> isTimeAvailableSlot = new();
+
+    private static bool isTimeAvailable
+    {
+        get => isTimeAvailableSlot.Value;
+        set => isTimeAvailableSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> isQueringServiceSlot = new();
+
+    private static bool isQueringService
+    {
+        get => isQueringServiceSlot.Value;
+        set => isQueringServiceSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<float> stalledTimeSlot = new(static () => 10f);
 
     /// <summary>Real seconds after a successful fetch during which hard queries need no new one.</summary>
-    public static float stalledTime = 10f;
+    public static float stalledTime
+    {
+        get => stalledTimeSlot.Value;
+        set => stalledTimeSlot.Value = value;
+    }
 
-    private static readonly List<Action<bool>> cbList = new();
+    private static readonly RuntimeLocal<List<Action<bool>>> cbListSlot = new(static () => new());
 
-    private static DateEndpoint? localEndpoint;
+    private static List<Action<bool>> cbList => cbListSlot.Value;
+
+    private static readonly RuntimeLocal<DateEndpoint?> localEndpointSlot = new();
+
+    private static DateEndpoint? localEndpoint
+    {
+        get => localEndpointSlot.Value;
+        set => localEndpointSlot.Value = value;
+    }
 
     /// <summary>Whether a fetch succeeded less than <see cref="stalledTime"/> real seconds ago.</summary>
     private static bool isStalled => isTimeAvailable && Time.RealtimeSinceStartup - elapsedRealTimeSinceStart < stalledTime;
@@ -44,21 +90,12 @@ public class TimeService : Behaviour
     /// </summary>
     public static string? URL => ResolveUrl(ServiceSettings.ServerTimeHost);
 
-    protected override void Awake()
-    {
-        if (instanceST != null && instanceST != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instanceST = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => SingleInstance<TimeService>.Claim(this);
 
     protected override void Start()
     {
         // Timers, calendars and the login check wait for a first time; nothing else asks this early.
-        if (instanceST == this)
+        if (ReferenceEquals(instanceST, this))
         {
             GetSoftTime(null);
         }
@@ -66,9 +103,9 @@ public class TimeService : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instanceST == this)
+        if (ReferenceEquals(instanceST, this))
         {
-            instanceST = null;
+            SingleInstance<TimeService>.Release(this);
         }
     }
 
@@ -213,19 +250,6 @@ public class TimeService : Behaviour
         elapsedRealTimeSinceStart = Time.RealtimeSinceStartup;
     }
 
-    /// <summary>Forgets the known time, the waiting queries and the listeners (tests start each case without one).</summary>
-    internal static void Reset()
-    {
-        isTimeAvailable = false;
-        isQueringService = false;
-        serverTime = default;
-        elapsedRealTimeSinceStart = 0f;
-        stalledTime = 10f;
-        cbList.Clear();
-        OnServiceTimeReceived = null;
-        instanceST = null;
-    }
-
     /// <summary>Stops the game's own date endpoint if it was started.</summary>
     public static void StopLocalEndpoint()
     {
@@ -275,7 +299,7 @@ public class TimeService : Behaviour
     {
         try
         {
-            OnServiceTimeReceived?.Invoke(GetServerTime());
+            onServiceTimeReceivedSlot.Value?.Invoke(GetServerTime());
         }
         catch (Exception ex)
         {

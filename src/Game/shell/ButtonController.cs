@@ -11,11 +11,23 @@ public class ButtonController : Behaviour
 {
     public const string FirstVideoLevel = "video_sunflower";
 
+    private static readonly RuntimeLocal<Action?> shareHookSlot = new();
+
     /// <summary>Opens the share sheet; set by the sharing service.</summary>
-    public static Action? ShareHook { get; set; }
+    public static Action? ShareHook
+    {
+        get => shareHookSlot.Value;
+        set => shareHookSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<Action?> rateHookSlot = new();
 
     /// <summary>Opens the rate prompt; set by the rate service when it exists.</summary>
-    public static Action? RateHook { get; set; }
+    public static Action? RateHook
+    {
+        get => rateHookSlot.Value;
+        set => rateHookSlot.Value = value;
+    }
 
     /// <summary>Play: the first-kami choice, the opening story scene, or the map.</summary>
     public void OnGameStart()

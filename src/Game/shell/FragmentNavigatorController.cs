@@ -11,8 +11,14 @@ namespace Kaldrun.Shell;
 /// </summary>
 public class FragmentNavigatorController : Behaviour
 {
+    private static readonly RuntimeLocal<string?> lastFragmentNameSlot = new();
+
     /// <summary>Name of the last fragment shown in this run of the game.</summary>
-    public static string? lastFragmentName;
+    public static string? lastFragmentName
+    {
+        get => lastFragmentNameSlot.Value;
+        set => lastFragmentNameSlot.Value = value;
+    }
 
     public ButtonRelatedAnimator[] fragments = Array.Empty<ButtonRelatedAnimator>();
     public Transform? container;

@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
 namespace Kaldrun.Shell;
@@ -15,17 +16,93 @@ public static class SceneConfig
 
     public const int TutorialMode2 = 2;
 
-    public static string level = "";
-    public static int round = 1;
-    public static int revives;
-    public static float turboPercent;
-    public static bool reviveObtained;
-    public static bool chestObtained;
-    public static BattleBag savedBag = new();
-    public static bool showCrystalShop;
-    public static EPets? petShopPointer;
-    public static bool isPetCompanionView = true;
-    public static bool rememberLastPetWorldFragment = true;
+    private static readonly RuntimeLocal<string> levelSlot = new(static () => "");
+
+    public static string level
+    {
+        get => levelSlot.Value;
+        set => levelSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<int> roundSlot = new(static () => 1);
+
+    public static int round
+    {
+        get => roundSlot.Value;
+        set => roundSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<int> revivesSlot = new();
+
+    public static int revives
+    {
+        get => revivesSlot.Value;
+        set => revivesSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<float> turboPercentSlot = new();
+
+    public static float turboPercent
+    {
+        get => turboPercentSlot.Value;
+        set => turboPercentSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> reviveObtainedSlot = new();
+
+    public static bool reviveObtained
+    {
+        get => reviveObtainedSlot.Value;
+        set => reviveObtainedSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> chestObtainedSlot = new();
+
+    public static bool chestObtained
+    {
+        get => chestObtainedSlot.Value;
+        set => chestObtainedSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<BattleBag> savedBagSlot = new(static () => new());
+
+    public static BattleBag savedBag
+    {
+        get => savedBagSlot.Value;
+        set => savedBagSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> showCrystalShopSlot = new();
+
+    public static bool showCrystalShop
+    {
+        get => showCrystalShopSlot.Value;
+        set => showCrystalShopSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<EPets?> petShopPointerSlot = new();
+
+    public static EPets? petShopPointer
+    {
+        get => petShopPointerSlot.Value;
+        set => petShopPointerSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> isPetCompanionViewSlot = new(static () => true);
+
+    public static bool isPetCompanionView
+    {
+        get => isPetCompanionViewSlot.Value;
+        set => isPetCompanionViewSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> rememberLastPetWorldFragmentSlot = new(static () => true);
+
+    public static bool rememberLastPetWorldFragment
+    {
+        get => rememberLastPetWorldFragmentSlot.Value;
+        set => rememberLastPetWorldFragmentSlot.Value = value;
+    }
 
     /// <summary>Starts over the level hand-over and the carried bag; the shop and kami pointers stay.</summary>
     public static void Reset()
@@ -37,16 +114,6 @@ public static class SceneConfig
         reviveObtained = false;
         chestObtained = false;
         savedBag = new BattleBag();
-    }
-
-    /// <summary>Every value back to its process-start value (between tests).</summary>
-    public static void ResetAll()
-    {
-        Reset();
-        showCrystalShop = false;
-        petShopPointer = null;
-        isPetCompanionView = true;
-        rememberLastPetWorldFragment = true;
     }
 
     /// <summary>The level to play next; the carried bag is kept.</summary>

@@ -18,8 +18,21 @@ public class StartUpManager : Behaviour
     public const int ServicesTimeoutSeconds = 15;
 
     private static readonly object eventGate = new();
-    private static Initiated? onInitiated;
-    private static bool initiated;
+    private static readonly RuntimeLocal<Initiated?> onInitiatedSlot = new();
+
+    private static Initiated? onInitiated
+    {
+        get => onInitiatedSlot.Value;
+        set => onInitiatedSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> initiatedSlot = new();
+
+    private static bool initiated
+    {
+        get => initiatedSlot.Value;
+        set => initiatedSlot.Value = value;
+    }
 
     public ProgressBar? loader;
     public GameObject? menuButtonsContainer;
@@ -46,16 +59,6 @@ public class StartUpManager : Behaviour
     }
 
     public static bool IsInitiated() => initiated;
-
-    /// <summary>A fresh process as far as start-up is concerned (between tests).</summary>
-    public static void ResetState()
-    {
-        initiated = false;
-        lock (eventGate)
-        {
-            onInitiated = null;
-        }
-    }
 
     protected override void OnEnable()
     {

@@ -1,3 +1,4 @@
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 
@@ -9,44 +10,37 @@ namespace Kaldrun.World;
 /// </summary>
 public static class WorldProvider
 {
-    public static readonly World SUNFLOWER = new(EWorld.SUNFLOWER,
-    [
-        "video_sunflower", "tutorial_1", "L0_sunflower", "tutorial_2", "L1_sunflower", "video_sunflower_extra",
-        "L2_sunflower", "L3_sunflower", "L4_sunflower", "video_sunflower_pet", "sunflower_kami1", "L5_sunflower",
-        "L6_sunflower", "L7_sunflower", "video_sunflower2",
-    ]);
+    // The worlds carry the player's progress (which levels are open), so each game has its own.
+    private static readonly RuntimeLocal<Story> story = new(static () => new Story());
+
+    public static World SUNFLOWER => story.Value.SUNFLOWER;
 
     /// <summary>The world with id SAHL.</summary>
-    public static readonly World VILLAGE = new(EWorld.SAHL,
-    [
-        "L1_sahl", "L2_sahl", "L3_sahl", "sahl_kami1", "L4_sahl", "video_village",
-    ]);
+    public static World VILLAGE => story.Value.VILLAGE;
 
-    public static readonly World NORGURU = new(EWorld.NORGURU,
-    [
-        "video_norguru1", "L1_norguru", "L2_norguru", "L3_norguru", "norguru_kami1", "L4_norguru", "L5_norguru",
-        "L6_norguru", "L7_norguru", "L8_norguru", "video_norguru2", "L9_norguru", "video_norguru3",
-    ]);
+    public static World NORGURU => story.Value.NORGURU;
 
-    public static readonly World FOREST = new(EWorld.FOREST,
-    [
-        "video_forest1", "L1_forest", "L2_forest", "L3_forest", "forest_kami1", "L4_forest", "L5_forest",
-        "L6_forest", "video_forest2", "L7_forest", "video_forest3",
-    ]);
+    public static World FOREST => story.Value.FOREST;
 
-    public static readonly World LABORATORY = new(EWorld.LABORATORY,
-    [
-        "video_laboratory",
-    ]);
+    public static World LABORATORY => story.Value.LABORATORY;
 
-    public static readonly World MOUNTAIN = new(EWorld.MOUNTAIN,
-    [
-        "video_mountain1", "L1_mountain", "L2_mountain", "mountain_kami1", "L3_mountain", "video_mountain2",
-        "L4_mountain", "video_mountain3",
-    ]);
+    public static World MOUNTAIN => story.Value.MOUNTAIN;
 
-    private static List<World>? memoWorlds;
-    private static List<string>? memoLevels;
+    private static readonly RuntimeLocal<List<World>?> memoWorldsSlot = new();
+
+    private static List<World>? memoWorlds
+    {
+        get => memoWorldsSlot.Value;
+        set => memoWorldsSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<List<string>?> memoLevelsSlot = new();
+
+    private static List<string>? memoLevels
+    {
+        get => memoLevelsSlot.Value;
+        set => memoLevelsSlot.Value = value;
+    }
 
     /// <summary>The six worlds in story order.</summary>
     public static IEnumerable<World> Values
@@ -294,5 +288,50 @@ public static class WorldProvider
         {
             world.Reset();
         }
+    }
+
+    /// <summary>The story's worlds as a new game has them (no level open yet), apart from any game: for tables and checks.</summary>
+    public static IReadOnlyList<World> FreshStory()
+    {
+        var fresh = new Story();
+        return [fresh.SUNFLOWER, fresh.VILLAGE, fresh.NORGURU, fresh.FOREST, fresh.LABORATORY, fresh.MOUNTAIN];
+    }
+
+    private sealed class Story
+    {
+        public readonly World SUNFLOWER = new(EWorld.SUNFLOWER,
+        [
+            "video_sunflower", "tutorial_1", "L0_sunflower", "tutorial_2", "L1_sunflower", "video_sunflower_extra",
+            "L2_sunflower", "L3_sunflower", "L4_sunflower", "video_sunflower_pet", "sunflower_kami1", "L5_sunflower",
+            "L6_sunflower", "L7_sunflower", "video_sunflower2",
+        ]);
+
+        public readonly World VILLAGE = new(EWorld.SAHL,
+        [
+            "L1_sahl", "L2_sahl", "L3_sahl", "sahl_kami1", "L4_sahl", "video_village",
+        ]);
+
+        public readonly World NORGURU = new(EWorld.NORGURU,
+        [
+            "video_norguru1", "L1_norguru", "L2_norguru", "L3_norguru", "norguru_kami1", "L4_norguru", "L5_norguru",
+            "L6_norguru", "L7_norguru", "L8_norguru", "video_norguru2", "L9_norguru", "video_norguru3",
+        ]);
+
+        public readonly World FOREST = new(EWorld.FOREST,
+        [
+            "video_forest1", "L1_forest", "L2_forest", "L3_forest", "forest_kami1", "L4_forest", "L5_forest",
+            "L6_forest", "video_forest2", "L7_forest", "video_forest3",
+        ]);
+
+        public readonly World LABORATORY = new(EWorld.LABORATORY,
+        [
+            "video_laboratory",
+        ]);
+
+        public readonly World MOUNTAIN = new(EWorld.MOUNTAIN,
+        [
+            "video_mountain1", "L1_mountain", "L2_mountain", "mountain_kami1", "L3_mountain", "video_mountain2",
+            "L4_mountain", "video_mountain3",
+        ]);
     }
 }

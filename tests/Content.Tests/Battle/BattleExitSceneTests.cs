@@ -33,7 +33,8 @@ public class BattleExitSceneTests
     public void ABattleWhoseLevelHasNoRoundsGoesBackToTheTitleWithAToastAndLogsOnce(string level)
     {
         var errors = new List<string>();
-        Action<LogLevel, string>? sink = Log.Sink;
+        using var host = new HeadlessHost(5);
+        // This game's messages only: other tests' games run beside it.
         Log.Sink = (severity, message) =>
         {
             if (severity >= LogLevel.Error)
@@ -41,26 +42,17 @@ public class BattleExitSceneTests
                 errors.Add(message);
             }
         };
-        try
-        {
-            using var host = new HeadlessHost(5);
-            BattleTestGame.Start(5, "battle test", level);
-            BattleTestGame.Install(host);
-            Assert.True(host.LoadScene(BattleScene.Name));
+        BattleTestGame.Start(5, "battle test", level);
+        BattleTestGame.Install(host);
+        Assert.True(host.LoadScene(BattleScene.Name));
 
-            Assert.True(host.StepUntil(() => Runtime.Current.Scenes.Active.Name == NavigationController.HomeScene && !NavigationController.IsFading, 400, 0.05f));
-            host.Steps(10, 0.05f);
+        Assert.True(host.StepUntil(() => Runtime.Current.Scenes.Active.Name == NavigationController.HomeScene && !NavigationController.IsFading, 400, 0.05f));
+        host.Steps(10, 0.05f);
 
-            // Other messages may come and go (a save's worker of an earlier game); this one comes once.
-            Toast toast = Assert.Single(EngineObject.FindObjectsOfType<Toast>(), t => t.msgKey == FightController.NoRoundsToast);
-            Assert.NotEqual(FightController.NoRoundsToast, toast.vText!.Value);
-            Assert.Single(errors, e => e.Contains("'" + level + "'", StringComparison.Ordinal));
-            Assert.False(Application.IsQuitRequested);
-        }
-        finally
-        {
-            Log.Sink = sink;
-            BattleTestGame.Clear();
-        }
+        // Other messages may come and go (a save's worker of an earlier game); this one comes once.
+        Toast toast = Assert.Single(EngineObject.FindObjectsOfType<Toast>(), t => t.msgKey == FightController.NoRoundsToast);
+        Assert.NotEqual(FightController.NoRoundsToast, toast.vText!.Value);
+        Assert.Single(errors, e => e.Contains("'" + level + "'", StringComparison.Ordinal));
+        Assert.False(Application.IsQuitRequested);
     }
 }

@@ -235,7 +235,6 @@ internal sealed class BattlePlayer : IDisposable
     public void Dispose()
     {
         FightController.OnRoundFinish -= CountRound;
-        BattleTestGame.Clear();
         Host.Dispose();
     }
 }

@@ -67,53 +67,39 @@ public class BattleRunTests
     }
 
     /// <summary>Every battle level, its variant and the order the bot plays them in.</summary>
-    public static readonly string[] Levels = Kaldrun.World.WorldProvider.Values
+    public static readonly string[] Levels = Kaldrun.World.WorldProvider.FreshStory()
         .SelectMany(w => w.levels).Where(l => l.IsBattle).Select(l => l.levelName)
         .Append("L1_sunflower_B").ToArray();
 
     [Fact]
     public void ASeededBotOfRandomTapsPlaysTwoHundredBattlesOverAllLevelsWithoutStalling()
     {
-        var errors = new List<string>();
-        Action<LogLevel, string>? sink = Log.Sink;
-        Log.Sink = (level, message) =>
-        {
-            if (level >= LogLevel.Error)
-            {
-                errors.Add(message);
-            }
-        };
         int victories = 0, defeats = 0;
-        try
+        for (int battle = 0; battle < 200; battle++)
         {
-            for (int battle = 0; battle < 200; battle++)
+            string level = Levels[battle % Levels.Length];
+            using var player = new BattlePlayer(level, seed: 1000 + battle, frame: 0.25f);
+            Assert.True(player.WaitForInput(10f), level + ": no input after the start");
+            for (int tap = 0; tap < 60 && !player.Fight.battleEnded; tap++)
             {
-                string level = Levels[battle % Levels.Length];
-                using var player = new BattlePlayer(level, seed: 1000 + battle, frame: 0.25f);
-                Assert.True(player.WaitForInput(10f), level + ": no input after the start");
-                for (int tap = 0; tap < 60 && !player.Fight.battleEnded; tap++)
-                {
-                    player.Tap(tap % 3 == 0 ? player.ChooseRandomTap() : player.ChooseSensibleTap());
-                    Assert.True(player.WaitForInput(), level + " battle " + battle + ": the turn stalled in " + player.Fight.turnManager!.state);
-                }
-                Assert.True(player.Fight.battleEnded || player.Fight.turnManager!.state == TurnState.WAITING);
-                if (player.Fight.battleEnded)
-                {
-                    if (player.Warrior.IsDead())
-                    {
-                        defeats++;
-                    }
-                    else
-                    {
-                        victories++;
-                    }
-                }
-                Assert.True(errors.Count == 0, level + " battle " + battle + ": " + string.Join("\n", errors));
+                player.Tap(tap % 3 == 0 ? player.ChooseRandomTap() : player.ChooseSensibleTap());
+                Assert.True(player.WaitForInput(), level + " battle " + battle + ": the turn stalled in " + player.Fight.turnManager!.state);
             }
-        }
-        finally
-        {
-            Log.Sink = sink;
+            Assert.True(player.Fight.battleEnded || player.Fight.turnManager!.state == TurnState.WAITING);
+            if (player.Fight.battleEnded)
+            {
+                if (player.Warrior.IsDead())
+                {
+                    defeats++;
+                }
+                else
+                {
+                    victories++;
+                }
+            }
+            // The errors of this battle's own game, from its start on.
+            List<string> errors = Log.Recent.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).ToList();
+            Assert.True(errors.Count == 0, level + " battle " + battle + ": " + string.Join("\n", errors));
         }
         // Every battle reaches its end within the bound, and a run of this size reaches both ends.
         Assert.Equal(200, victories + defeats);

@@ -15,12 +15,9 @@ internal static class BattleTestGame
     public static void Start(int seed, string newGameReason, string level)
     {
         GameRandom.Shared = new SeededRandom(seed);
-        GenericSaveManager.ResetState();
         GenericSaveManager.NewGame(newGameReason, false);
         InventoryModel.Reset();
         WorldProvider.Reset();
-        BattleHooks.Reset();
-        SceneConfig.ResetAll();
         SceneConfig.level = level;
     }
 
@@ -29,15 +26,5 @@ internal static class BattleTestGame
     {
         ContentSetup.Install(host.Runtime);
         KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
-    }
-
-    /// <summary>Leaves no game, hooks or scene choices behind for the next test.</summary>
-    public static void Clear()
-    {
-        BattleHooks.Reset();
-        SceneConfig.ResetAll();
-        GenericSaveManager.ResetState();
-        InventoryModel.Reset();
-        WorldProvider.Reset();
     }
 }

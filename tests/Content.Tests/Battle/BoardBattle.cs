@@ -138,9 +138,5 @@ internal sealed class BoardBattle : IDisposable
         Assert.True(!Fight.IsBlockingInteraction() || Fight.battleEnded, "the turn stalled in " + State);
     }
 
-    public void Dispose()
-    {
-        BattleTestGame.Clear();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -18,7 +18,6 @@ public class HelpPanelTests : IDisposable
     {
         BattleTestGame.Start(1, "hint test", "");
         BattleTestGame.Install(host);
-        HelpController.Clear();
         HelpPanelController.instance = null;
         canvas = new GameObject("Canvas", ui: true) { Tag = "Canvas" };
         canvas.AddComponent<Canvas>();
@@ -28,9 +27,7 @@ public class HelpPanelTests : IDisposable
     public void Dispose()
     {
         HelpPanelController.OnHelpPanelHide -= CountHide;
-        HelpController.Clear();
         HelpPanelController.instance = null;
-        BattleTestGame.Clear();
         host.Dispose();
     }
 

@@ -31,7 +31,6 @@ public sealed class InventoryDrawerTests : IDisposable
         InventoryPanelController.OnOpenInventory -= CountOpen;
         InventoryPanelController.OnClosedInventory -= CountClose;
         InventoryCellController.OnInventoryItemClick -= clicked.Add;
-        BattleTestGame.Clear();
         host.Dispose();
     }
 

@@ -43,7 +43,6 @@ public class KamiPanelsTests
         {
             PetAttackPanelController.OnPetAttackSelected = null;
             PetAttackItemController.OnPetAttackItemSelected = null;
-            BattleTestGame.Clear();
             Host.Dispose();
         }
     }

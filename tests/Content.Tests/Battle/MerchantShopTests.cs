@@ -90,10 +90,8 @@ internal sealed class MerchantShopFixture : IDisposable
     public void Dispose()
     {
         StringExtensions.LocalizationLookup = static key => key;
-        AnalyticsSender.Reset();
         AnalyticsSender.EngineFactory = static () => new EngineAnalytics(LocalEngineAnalyticsService.FromSettings());
         AnalyticsSender.MobileFactory = static () => new MobileAnalytics(LocalMobileAnalyticsService.FromSettings());
-        BattleTestGame.Clear();
         Host.Dispose();
     }
 }
@@ -170,7 +168,6 @@ public sealed class MerchantShopTests : IDisposable
     {
         Introduced();
         var sink = new RecordingAnalytics();
-        AnalyticsSender.Reset();
         AnalyticsSender.EngineFactory = () => sink;
         AnalyticsSender.MobileFactory = static () => new RecordingAnalytics();
         MerchantProduct gold = MerchantShopFixture.Gold();

@@ -22,10 +22,6 @@ public class PlaythroughSceneTests
     public void EachScenePressesItsWayToItsState(string state)
     {
         using var host = new HeadlessHost(1);
-        GenericSaveManager.ResetState();
-        InventoryModel.Reset();
-        WorldProvider.Reset();
-        SceneConfig.ResetAll();
         ContentSetup.Install(host.Runtime);
         Assert.True(host.LoadScene(PlaythroughScene.Prefix + state));
         host.Steps(480);

@@ -55,19 +55,12 @@ public class ReadabilityTests
     public void EachRoundPanelReads(string panel)
     {
         using var host = new HeadlessHost(4);
-        try
-        {
-            BattleTestGame.Start(4, "round panels", BattleScene.DefaultLevel);
-            BattleTestGame.Install(host);
-            Assert.True(host.LoadScene(DevPanelsScene.Prefix + panel));
-            host.Steps(200, 0.05f);
-            List<string> problems = Problems(panel);
-            Assert.True(problems.Count == 0, string.Join("\n", problems));
-        }
-        finally
-        {
-            BattleTestGame.Clear();
-        }
+        BattleTestGame.Start(4, "round panels", BattleScene.DefaultLevel);
+        BattleTestGame.Install(host);
+        Assert.True(host.LoadScene(DevPanelsScene.Prefix + panel));
+        host.Steps(200, 0.05f);
+        List<string> problems = Problems(panel);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     /// <summary>Overlaps between one enemy's tags and badges (its stat plates, its shield walls, its element and special badges), as drawn.</summary>

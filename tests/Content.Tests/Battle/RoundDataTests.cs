@@ -5,8 +5,13 @@ using Kaldrun.World;
 
 namespace Kaldrun.Content.Tests.Battle;
 
-public class RoundDataTests
+public sealed class RoundDataTests : IDisposable
 {
+    // A game of this test's own, for the game's seams the tests set.
+    private readonly HeadlessHost ownHost = new();
+
+    public void Dispose() => ownHost.Dispose();
+
     [Fact]
     public void EveryBattleLevelHasRoundsWhoseElementsAreTemplatesOfItsWorld()
     {

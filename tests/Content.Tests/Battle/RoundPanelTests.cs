@@ -41,7 +41,6 @@ public sealed class RoundPanelTests : IDisposable
     public void Dispose()
     {
         StringExtensions.LocalizationLookup = static key => key;
-        BattleTestGame.Clear();
         host.Dispose();
     }
 

@@ -36,7 +36,6 @@ public sealed class ScanPanelViewTests : IDisposable
         LibraPanel.instance = null;
         StringExtensions.LocalizationLookup = static key => key;
         MissionManager.Reset();
-        BattleTestGame.Clear();
         host.Dispose();
     }
 

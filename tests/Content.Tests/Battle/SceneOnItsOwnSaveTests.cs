@@ -13,14 +13,13 @@ public sealed class SceneOnItsOwnSaveTests : IDisposable
 
     public SceneOnItsOwnSaveTests()
     {
-        BattleTestGame.Clear();
-        SaveService.ResetState();
         // The player's game on disk: a level-2 warrior with 32 gold.
         GenericSaveManager.NewGame("the player's game", false);
         GenericSaveManager.saveData!.warriorLevel = 2;
         GenericSaveManager.saveData.gold = 32;
         SaveService.SaveToFile(GenericSaveManager.saveData);
-        GenericSaveManager.ResetState();
+        // Nothing of it in memory, as when the program starts.
+        GenericSaveManager.saveData = null;
         InventoryModel.Reset();
         SceneConfig.level = BattleScene.DefaultLevel;
         BattleTestGame.Install(host);
@@ -29,8 +28,7 @@ public sealed class SceneOnItsOwnSaveTests : IDisposable
     public void Dispose()
     {
         GenericSaveManager.FlushPendingSave();
-        BattleTestGame.Clear();
-        SaveService.ResetState();
+        SaveService.WaitForPendingWrite();
         host.Dispose();
     }
 

@@ -24,7 +24,6 @@ internal sealed class TutorialPlayer : IDisposable
             TutorialController.GoToScene = scene => Left.Add(scene + " " + SceneConfig.level);
         }
         Sent = new RecordingAnalytics();
-        AnalyticsSender.Reset();
         AnalyticsSender.EngineFactory = () => Sent;
         AnalyticsSender.MobileFactory = static () => new RecordingAnalytics();
         BattleTestGame.Install(Host);
@@ -131,12 +130,9 @@ internal sealed class TutorialPlayer : IDisposable
     public void Dispose()
     {
         HelpPanelController.OnHelpPanelHide -= CountHide;
-        AnalyticsSender.Reset();
         AnalyticsSender.EngineFactory = static () => new EngineAnalytics(LocalEngineAnalyticsService.FromSettings());
         AnalyticsSender.MobileFactory = static () => new MobileAnalytics(LocalMobileAnalyticsService.FromSettings());
-        TutorialController.ResetHooks();
         HelpPanelController.instance = null;
-        BattleTestGame.Clear();
         Host.Dispose();
     }
 }

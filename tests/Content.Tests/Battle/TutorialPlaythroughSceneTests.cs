@@ -16,11 +16,6 @@ public class TutorialPlaythroughSceneTests
     public void EachTutorialIsPlayedThroughToTheNextLevelsBattle(string level, string next, int messages)
     {
         using var host = new HeadlessHost(1);
-        GenericSaveManager.ResetState();
-        InventoryModel.Reset();
-        WorldProvider.Reset();
-        SceneConfig.ResetAll();
-        HelpPanelController.instance = null;
         ContentSetup.Install(host.Runtime);
         int closed = 0;
         void Count() => closed++;
@@ -44,7 +39,6 @@ public class TutorialPlaythroughSceneTests
         finally
         {
             HelpPanelController.OnHelpPanelHide -= Count;
-            TutorialController.ResetHooks();
             HelpPanelController.instance = null;
         }
     }

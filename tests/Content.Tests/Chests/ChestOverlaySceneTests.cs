@@ -21,7 +21,6 @@ public sealed class ChestOverlaySceneTests : IDisposable
 
     public void Dispose()
     {
-        BattleTestGame.Clear();
         host.Dispose();
     }
 

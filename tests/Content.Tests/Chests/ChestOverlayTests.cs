@@ -27,7 +27,6 @@ public sealed class ChestOverlayTests : IDisposable
 
     public void Dispose()
     {
-        BattleTestGame.Clear();
         host.Dispose();
     }
 

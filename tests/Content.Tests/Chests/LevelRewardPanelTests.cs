@@ -26,7 +26,6 @@ public sealed class LevelRewardPanelTests : IDisposable
 
     public void Dispose()
     {
-        BattleTestGame.Clear();
         host.Dispose();
     }
 

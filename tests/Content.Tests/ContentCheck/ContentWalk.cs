@@ -39,7 +39,6 @@ internal static class ContentWalk
         finally
         {
             StringExtensions.LocalizationLookup = before;
-            BattleTestGame.Clear();
         }
     }
 
@@ -80,7 +79,6 @@ internal static class ContentWalk
         finally
         {
             StringExtensions.LocalizationLookup = before;
-            BattleTestGame.Clear();
         }
     }
 

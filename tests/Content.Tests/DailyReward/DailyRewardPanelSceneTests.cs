@@ -24,10 +24,8 @@ public sealed class DailyRewardPanelSceneTests : IDisposable
 
     public DailyRewardPanelSceneTests()
     {
-        GenericSaveManager.ResetState();
         InventoryModel.Reset();
         WorldProvider.Reset();
-        SceneConfig.ResetAll();
         ContentSetup.Install(host.Runtime);
         endpoint = DateEndpoint.Start(0, () => serverUtc);
         host.Runtime.SetService(AppSettings.FromJson("{\"serverTime.host\": \"http://127.0.0.1:" + endpoint.Port + "\"}", AppSettings.Defaults));
@@ -35,21 +33,15 @@ public sealed class DailyRewardPanelSceneTests : IDisposable
         // Every opening asks the endpoint afresh, whatever time an earlier game heard, through
         // this game's own services.
         TimeService.stalledTime = float.NegativeInfinity;
-        TimeService.instanceST = null;
-        HTTPClient.instance = null;
     }
 
     public void Dispose()
     {
         TimeService.stalledTime = 10f;
-        TimeService.instanceST = null;
-        HTTPClient.instance = null;
         host.Dispose();
         endpoint.Dispose();
-        GenericSaveManager.ResetState();
         InventoryModel.Reset();
         WorldProvider.Reset();
-        SceneConfig.ResetAll();
     }
 
     private SaveData Record => GenericSaveManager.saveData!;

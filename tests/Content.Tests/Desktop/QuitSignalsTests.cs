@@ -15,10 +15,7 @@ public sealed class QuitSignalsTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         host = new HeadlessHost();
-        SaveService.ResetState();
         SaveService.DataPath = folder;
-        GenericSaveManager.ResetState();
-        MyGameServices.ResetState();
         new GameObject("SaveManager").AddComponent<SaveManager>();
         host.Step();
     }
@@ -26,8 +23,6 @@ public sealed class QuitSignalsTests : IDisposable
     public void Dispose()
     {
         SaveService.WaitForPendingWrite();
-        SaveService.ResetState();
-        GenericSaveManager.ResetState();
         host.Dispose();
         Directory.Delete(folder, recursive: true);
     }

@@ -19,7 +19,7 @@ public class KamiLevelTests
                 names.Add(level.id);
             }
         }
-        foreach (Kaldrun.World.World world in WorldProvider.GetWorlds())
+        foreach (Kaldrun.World.World world in WorldProvider.FreshStory())
         {
             foreach (Level level in world.levels)
             {

@@ -170,7 +170,6 @@ public partial class LocalizationFilesTests
     public void TheManagerLoadsEveryShippedFile(string locale)
     {
         using var host = new HeadlessHost();
-        LocalizationManager.ResetState();
         ContentSetup.Install(host.Runtime);
         LocalizationManager m = new GameObject("loc").AddComponent<LocalizationManager>();
 
@@ -178,7 +177,6 @@ public partial class LocalizationFilesTests
 
         Assert.Equal(locale, m.LoadedLocale);
         Assert.Equal(Table(locale)["lang_en"], "lang_en".Localized());
-        LocalizationManager.ResetState();
     }
 
     [Theory]
@@ -188,7 +186,6 @@ public partial class LocalizationFilesTests
     public void EachLanguageDrawsWithAFontThatHasEveryCharacterOfItsTexts(string locale, string file)
     {
         using var host = new HeadlessHost();
-        LocalizationManager.ResetState();
         ContentSetup.Install(host.Runtime);
         LocalizationManager m = new GameObject("loc").AddComponent<LocalizationManager>();
         m.LoadLocale(locale);
@@ -243,6 +240,5 @@ public partial class LocalizationFilesTests
                 }
             }
         }
-        LocalizationManager.ResetState();
     }
 }

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Kaldrun.Battle;
 using Kaldrun.Economy;
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.Meta;
@@ -15,8 +16,13 @@ namespace Kaldrun.Content.Tests;
 /// "mission_" and a type...). A key without a text reaches the screen as the raw id, so every id the
 /// game's tables hold must have its text in every language.
 /// </summary>
-public class ShownNameKeysTests
+public sealed class ShownNameKeysTests : IDisposable
 {
+    // A game of this test's own, for the game's seams the tests set.
+    private readonly HeadlessHost ownHost = new();
+
+    public void Dispose() => ownHost.Dispose();
+
     /// <summary>Each family: the keys the game asks for when it shows every entry of one of its tables.</summary>
     private static readonly Dictionary<string, Func<IEnumerable<string>>> families = new()
     {

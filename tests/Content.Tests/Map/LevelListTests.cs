@@ -36,7 +36,6 @@ public sealed class LevelListTests : IDisposable
 
     public void Dispose()
     {
-        BattleTestGame.Clear();
         host.Dispose();
     }
 

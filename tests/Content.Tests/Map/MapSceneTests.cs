@@ -24,7 +24,6 @@ public sealed class MapSceneTests : IDisposable
 
     public void Dispose()
     {
-        BattleTestGame.Clear();
         host.Dispose();
     }
 

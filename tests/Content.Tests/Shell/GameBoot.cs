@@ -7,32 +7,17 @@ using Kaldrun.Shell;
 namespace Kaldrun.Content.Tests;
 
 /// <summary>
-/// The game as the program starts it, headless: content installed, every static service fresh, the menu loaded.
+/// The game as the program starts it, headless: content installed, a fresh game on its own runtime, the menu loaded.
 /// The ad consent is answered beforehand unless <c>consentAnswered</c> is false, since on a fresh
 /// data folder the consent form covers the title screen and takes every click.
 /// </summary>
 internal sealed class GameBoot : IDisposable
 {
-    private static readonly Func<INotificationManager> RealNotifications = NotificationsController.ManagerFactory;
-
     public GameBoot(LocalServiceMode services = LocalServiceMode.Normal, bool servicesOn = true, Action? beforeMenu = null, bool loadMenu = true, NotificationPermissionStatus permission = NotificationPermissionStatus.NotRequested, bool consentAnswered = true)
     {
-        StartUpManager.ResetState();
-        NotificationsController.ResetState();
-        ReturnNotificationController.ResetState();
-        NotificationsController.ManagerFactory = () => new LocalNotificationManager(Path.Combine(DataPaths.PersistentDataPath, "notifications.json"), permission, permission);
-        MyGameServices.ResetState();
-        GenericSaveManager.ResetState();
-        SaveService.ResetState();
-        LocalizationManager.ResetState();
-        NavigationController.ResetState();
-        MainThreadDispatcher.ResetState();
-        SceneConfig.ResetAll();
-        // The worlds' open levels and the inventory are still kept process-wide: a boot starts a new game's.
-        Kaldrun.World.WorldProvider.Reset();
-        InventoryModel.Reset();
-        ServiceSettings.GameServicesMode = services;
         Host = new HeadlessHost();
+        NotificationsController.ManagerFactory = () => new LocalNotificationManager(Path.Combine(DataPaths.PersistentDataPath, "notifications.json"), permission, permission);
+        ServiceSettings.GameServicesMode = services;
         Application.SystemLanguage = SystemLanguage.English;
         ContentSetup.Install(Host.Runtime);
         LocalStorage.instance.servicesStatus.SetValue(servicesOn);
@@ -72,8 +57,6 @@ internal sealed class GameBoot : IDisposable
 
     public void Dispose()
     {
-        ServiceSettings.GameServicesMode = LocalServiceMode.Normal;
-        NotificationsController.ManagerFactory = RealNotifications;
         Host.Dispose();
     }
 }

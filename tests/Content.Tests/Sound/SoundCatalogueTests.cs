@@ -81,7 +81,6 @@ public class SoundCatalogueTests
     public void TheBuiltManagerStartsTheMenuMusicAndPlaysEffectsById()
     {
         using var host = new HeadlessHost();
-        SoundManager.ResetState();
         SoundManager manager = SoundCatalogue.CreateSoundManager(null);
         SoundCatalogue.CreateMusicController(null);
         host.Step();
@@ -100,20 +99,17 @@ public class SoundCatalogueTests
         Assert.Equal(new[] { SoundCatalogue.MenuMusic, "tilin" }, played);
         Assert.Same(manager, SoundManager.instance);
         Assert.NotNull(MusicController.instance);
-        SoundManager.ResetState();
     }
 
     [Fact]
     public void TheMenuSceneCarriesTheSoundManagerAndItsMusicStarts()
     {
         using var host = new HeadlessHost();
-        SoundManager.ResetState();
         ContentSetup.Install(host.Runtime);
         Assert.True(host.LoadScene(ContentPaths.MenuScene));
         host.Steps(3);
 
         Assert.NotNull(SoundManager.instance);
         Assert.Contains(host.Audio.Requests, r => r.Kind == AudioRequestKind.Play && r.Clip!.Name == SoundCatalogue.MenuMusic);
-        SoundManager.ResetState();
     }
 }

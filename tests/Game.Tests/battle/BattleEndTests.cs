@@ -11,29 +11,18 @@ namespace Kaldrun.Game.Tests.Battle;
 public sealed class BattleEndTests : IDisposable
 {
     private readonly HeadlessHost host = new(3);
-    private readonly Func<IGameServicePlatform> factoryBefore = MyGameServices.PlatformFactory;
     private readonly WarriorController warrior;
 
     public BattleEndTests()
     {
-        GenericSaveManager.ResetState();
         GenericSaveManager.NewGame("leaderboard test", false);
-        InventoryModel.Reset();
         var go = new GameObject("Warrior") { Tag = "Warrior" };
         go.AddComponent<StatusController>();
         warrior = go.AddComponent<WarriorController>();
         host.Step(0.05f);
     }
 
-    public void Dispose()
-    {
-        MyGameServices.PlatformFactory = factoryBefore;
-        MyGameServices.ResetState();
-        LocalStorage.Reset();
-        GenericSaveManager.ResetState();
-        InventoryModel.Reset();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     private sealed class RecordingPlatform : IGameServicePlatform
     {
@@ -66,7 +55,6 @@ public sealed class BattleEndTests : IDisposable
     public void ALevelGainedInARoundReachesTheLeaderboardAtTheNextRoundsEnd()
     {
         var platform = new RecordingPlatform();
-        MyGameServices.ResetState();
         LocalStorage.instance.servicesStatus.SetValue(true);
         MyGameServices.PlatformFactory = () => platform;
         MyGameServices.Init(() => { }, _ => { }, 15);

@@ -4,11 +4,13 @@ using Kaldrun.Engine;
 
 namespace Kaldrun.Game.Tests.Battle;
 
-public class CameraShakerTests : IDisposable
+public sealed class CameraShakerTests : IDisposable
 {
+    private readonly HeadlessHost host = new();
+
     private static readonly Vector3 Rest = new(0.2f, -0.1f, -10f);
 
-    public void Dispose() => CameraShakerController.instance = null;
+    public void Dispose() => host.Dispose();
 
     private static CameraShakerController NewShaker()
     {
@@ -29,7 +31,6 @@ public class CameraShakerTests : IDisposable
     [Fact]
     public void RequestsInTheFirstSixSecondsAreIgnored()
     {
-        using var host = new HeadlessHost();
         CameraShakerController.Shake(0.4f, 0.13f); // no battle camera yet: nothing to do
         CameraShakerController shaker = NewShaker();
         RunTo(host, 5.9f);
@@ -79,7 +80,6 @@ public class CameraShakerTests : IDisposable
     [Fact]
     public void AShakeDuringAShakeEndsWhereTheCameraWasBeforeBoth()
     {
-        using var host = new HeadlessHost();
         CameraShakerController shaker = NewShaker();
         RunTo(host, 6.05f);
 

@@ -12,13 +12,11 @@ public class EnemyRulesTests : IDisposable
 
     public EnemyRulesTests()
     {
-        FightMissionManager.Reset();
         BonusModel.GetInstance().Clear();
     }
 
     public void Dispose()
     {
-        FightMissionManager.Reset();
         BonusModel.GetInstance().Clear();
         host.Dispose();
     }

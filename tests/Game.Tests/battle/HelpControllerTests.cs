@@ -13,14 +13,11 @@ public class HelpControllerTests : IDisposable
 
     public HelpControllerTests()
     {
-        HelpController.Clear();
         BattleHooks.ShowToast = (key, _) => toasts.Add(key);
     }
 
     public void Dispose()
     {
-        HelpController.Clear();
-        BattleHooks.Reset();
         host.Dispose();
     }
 

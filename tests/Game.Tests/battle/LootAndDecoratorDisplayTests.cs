@@ -12,14 +12,12 @@ public class LootAndDecoratorDisplayTests : IDisposable
 
     public LootAndDecoratorDisplayTests()
     {
-        SceneConfig.ResetAll();
         // Every picture is named by its path, so the paths themselves are checked.
         host.Resources.AddFallback<Sprite>(path => new Sprite(path, new Texture(path, 1, 1, [0, 0, 0, 255])));
     }
 
     public void Dispose()
     {
-        SceneConfig.ResetAll();
         host.Dispose();
     }
 

@@ -10,9 +10,7 @@ public class MagicHealTests
 {
     private static WarriorController LoneWarrior()
     {
-        GenericSaveManager.ResetState();
         GenericSaveManager.NewGame("heal test", false);
-        InventoryModel.Reset();
         var go = new GameObject("Warrior") { Tag = "Warrior" };
         go.AddComponent<StatusController>();
         WarriorController warrior = go.AddComponent<WarriorController>();

@@ -1,5 +1,6 @@
 using Kaldrun.Battle;
 using Kaldrun.Economy;
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
@@ -9,19 +10,14 @@ namespace Kaldrun.Game.Tests.Battle;
 /// <summary>Story-phase lists and shop rows read the live save, the inventory and the worlds: each test starts a new game.</summary>
 public sealed class ShopListTests : IDisposable
 {
+    private readonly HeadlessHost host = new();
+
     public ShopListTests()
     {
-        WorldProvider.Reset();
         GenericSaveManager.saveData = new SaveData();
-        InventoryModel.Reset();
     }
 
-    public void Dispose()
-    {
-        WorldProvider.Reset();
-        InventoryModel.Reset();
-        GenericSaveManager.saveData = null;
-    }
+    public void Dispose() => host.Dispose();
 
     private static readonly EMagics[] Fase1Magics =
     {

@@ -4,17 +4,16 @@ using Kaldrun.PlayerData;
 
 namespace Kaldrun.Game.Tests.Battle;
 
-public class StatusControllerTests : IDisposable
+public sealed class StatusControllerTests : IDisposable
 {
+    private readonly HeadlessHost host = new();
+
     public StatusControllerTests()
     {
         GenericSaveManager.saveData = new SaveData();
     }
 
-    public void Dispose()
-    {
-        GenericSaveManager.saveData = null;
-    }
+    public void Dispose() => host.Dispose();
 
     private static StatusController NewStatus(HeadlessHost host, int level, int exp)
     {
@@ -31,7 +30,6 @@ public class StatusControllerTests : IDisposable
     [InlineData(-40, 5, 1)]
     public void ABattleStartsFromTheSavedLevelWithFullHealthAndMagic(int savedLevel, int savedExp, int level)
     {
-        using var host = new HeadlessHost();
         StatusController status = NewStatus(host, savedLevel, savedExp);
         Assert.Equal(level, status.GetLevel());
         Assert.Equal(savedExp, status.GetExp());
@@ -51,7 +49,6 @@ public class StatusControllerTests : IDisposable
     [InlineData(2, 0, 1000, 8, 28)] // 50, 100, 167, 192, 218 and 245 paid in turn; 28 is below the 273 of level 8
     public void ExperienceRaisesAsManyLevelsAsItPaysFor(int level, int exp, int gain, int endLevel, int endExp)
     {
-        using var host = new HeadlessHost();
         StatusController status = NewStatus(host, level, exp);
         status.WinExp(gain);
         Assert.Equal(endLevel, status.GetLevel());
@@ -63,7 +60,6 @@ public class StatusControllerTests : IDisposable
     [Fact]
     public void ALevelUpRaisesTheTotalsButNotTheCurrentValues()
     {
-        using var host = new HeadlessHost();
         StatusController status = NewStatus(host, 1, 0);
         status.TakeDamage(3);
         status.LevelUp();
@@ -76,7 +72,6 @@ public class StatusControllerTests : IDisposable
     [Fact]
     public void HealthStaysBetweenZeroAndTheTotalAndOnlyAHealRevives()
     {
-        using var host = new HeadlessHost();
         StatusController status = NewStatus(host, 10, 0);
         var changes = new List<(int, int)>();
         StatusController.HpChange listener = (current, total) => changes.Add((current, total));
@@ -109,7 +104,6 @@ public class StatusControllerTests : IDisposable
     [Fact]
     public void MagicPointsStayBetweenZeroAndTheTotal()
     {
-        using var host = new HeadlessHost();
         StatusController status = NewStatus(host, 10, 0);
         status.LoseMP(30);
         Assert.Equal(3, status.GetCurrentMP());
@@ -122,7 +116,6 @@ public class StatusControllerTests : IDisposable
     [Fact]
     public void HealsShowTheirEffectUnderTheStatus()
     {
-        using var host = new HeadlessHost();
         host.Resources.RegisterTemplate("Prefabs/FX/healMP", () => new GameObject("healMP"));
         StatusController status = NewStatus(host, 3, 0);
         status.Heal(1, true); // no "healHP" template: nothing is shown, nothing fails
@@ -133,7 +126,6 @@ public class StatusControllerTests : IDisposable
     [Fact]
     public void TheExperienceBarRunsUpToFullThenRefillsAfterALevelUp()
     {
-        using var host = new HeadlessHost();
         StatusController status = NewStatus(host, 1, 20);
         status.exp_bar = new GameObject("exp").AddComponent<Slider>();
         status.exp_bar.MaxValue = 100f;
@@ -155,7 +147,6 @@ public class StatusControllerTests : IDisposable
     [Fact]
     public void BarsAndLabelsFollowTheValues()
     {
-        using var host = new HeadlessHost();
         StatusController status = NewStatus(host, 10, 0);
         status.hp_bar = new GameObject("hp").AddComponent<Slider>();
         status.hp_bar.MaxValue = 100f;
@@ -180,7 +171,6 @@ public class StatusControllerTests : IDisposable
     [Fact]
     public void AZeroTotalGivesAnEmptyBarInsteadOfNaN()
     {
-        using var host = new HeadlessHost();
         StatusController status = NewStatus(host, 1, 0);
         status.totalHP = 0;
         status.currentHP = 0;

@@ -48,7 +48,7 @@ public sealed class LevelRewardProviderTests
     public void ThirtySevenLevelsOfTheWorldsHaveAFirstClearRewardAndNoneOfTheLaboratory()
     {
         int withReward = 0;
-        foreach (Kaldrun.World.World world in WorldProvider.Values)
+        foreach (Kaldrun.World.World world in WorldProvider.FreshStory())
         {
             foreach (Level level in world.levels)
             {

@@ -3,8 +3,13 @@ using Kaldrun.Foundation;
 
 namespace Kaldrun.Game.Tests.Foundation;
 
-public class DebouncerJsonFixTests
+public sealed class DebouncerJsonFixTests : IDisposable
 {
+    // A game of this test's own, for the game's seams the tests set.
+    private readonly HeadlessHost ownHost = new();
+
+    public void Dispose() => ownHost.Dispose();
+
     private sealed class Host : Behaviour
     {
     }

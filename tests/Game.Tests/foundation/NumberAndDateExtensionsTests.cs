@@ -1,9 +1,15 @@
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
 namespace Kaldrun.Game.Tests.Foundation;
 
-public class NumberAndDateExtensionsTests
+public sealed class NumberAndDateExtensionsTests : IDisposable
 {
+    // A game of this test's own, for the game's seams the tests set.
+    private readonly HeadlessHost ownHost = new();
+
+    public void Dispose() => ownHost.Dispose();
+
     [Theory]
     [InlineData(-1, 5, 4)]
     [InlineData(7, 5, 2)]

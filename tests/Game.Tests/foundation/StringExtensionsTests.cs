@@ -1,9 +1,15 @@
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
 namespace Kaldrun.Game.Tests.Foundation;
 
-public class StringExtensionsTests
+public sealed class StringExtensionsTests : IDisposable
 {
+    // A game of this test's own, for the game's seams the tests set.
+    private readonly HeadlessHost ownHost = new();
+
+    public void Dispose() => ownHost.Dispose();
+
     [Theory]
     [InlineData("a", "A")]
     [InlineData("", "")]

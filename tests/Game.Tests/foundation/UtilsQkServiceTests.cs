@@ -6,6 +6,9 @@ namespace Kaldrun.Game.Tests.Foundation;
 
 public sealed class UtilsQkServiceTests : IDisposable
 {
+    // A game of this test's own, for the game's seams the tests set.
+    private readonly HeadlessHost ownHost = new();
+
     private readonly IRandomSource savedRandom = GameRandom.Shared;
     private readonly Func<Random> savedClock = GameRandom.ClockSeeded;
     private readonly Action<Action> savedReview = PlatformHooks.RequestReview;
@@ -19,6 +22,7 @@ public sealed class UtilsQkServiceTests : IDisposable
         PlatformHooks.RequestReview = savedReview;
         SaveCounterHooks.RequestedDailyChests = savedDaily;
         SaveCounterHooks.RequestedAdChests = savedAd;
+        ownHost.Dispose();
     }
 
     [Theory]

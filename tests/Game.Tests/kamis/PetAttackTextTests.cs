@@ -7,6 +7,9 @@ namespace Kaldrun.Game.Tests.Kamis;
 /// <summary>Texts of the attacks, read through a small fixed dictionary in place of the localization files.</summary>
 public sealed class PetAttackTextTests : IDisposable
 {
+    // A game of this test's own, for the game's seams the tests set.
+    private readonly HeadlessHost ownHost = new();
+
     private static readonly Dictionary<string, string> Texts = new()
     {
         ["spread_AREA"] = "area {0}",
@@ -31,7 +34,11 @@ public sealed class PetAttackTextTests : IDisposable
         StringExtensions.LocalizationLookup = key => Texts.TryGetValue(key, out string? text) ? text : key;
     }
 
-    public void Dispose() => StringExtensions.LocalizationLookup = previous;
+    public void Dispose()
+    {
+        StringExtensions.LocalizationLookup = previous;
+        ownHost.Dispose();
+    }
 
     // MOUSE at its last phase: strength 10 at level 1, 14 at level 2.
     private static Pet Strength(int level) => PetProvider.GetPet(EPets.MOUSE, level, 2, 4)!;

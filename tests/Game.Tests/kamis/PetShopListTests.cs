@@ -1,4 +1,5 @@
 using Kaldrun.Economy;
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
@@ -9,23 +10,14 @@ namespace Kaldrun.Game.Tests.Kamis;
 /// <summary>The kami shop list over the inventory of a new game.</summary>
 public sealed class PetShopListTests : IDisposable
 {
+    private readonly HeadlessHost host = new();
+
     public PetShopListTests()
     {
-        Clean();
         GenericSaveManager.saveData = new SaveData();
     }
 
-    public void Dispose()
-    {
-        Clean();
-        GenericSaveManager.saveData = null;
-    }
-
-    private static void Clean()
-    {
-        InventoryModel.Reset();
-        WorldProvider.Reset();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void OwnedKamisInShopOrderWithTheUnlistedFirstInInventoryOrder()

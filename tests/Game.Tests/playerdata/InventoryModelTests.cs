@@ -144,7 +144,6 @@ public class InventoryModelTests
         SaveManager.SaveInventory();
         SaveService.SaveToFile(GenericSaveManager.saveData!);
 
-        GenericSaveManager.ResetState();
         InventoryModel.Reset();
         GenericSaveManager.Load();
         InventoryModel back = InventoryModel.GetInstance();

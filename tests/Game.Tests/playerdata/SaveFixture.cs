@@ -11,27 +11,16 @@ internal sealed class SaveFixture : IDisposable
     {
         Folder = Path.Combine(Path.GetTempPath(), "kaldrun-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        Host = new HeadlessHost(seed: 7);
-        DataPaths.SetOverride(Folder);
-        SaveService.ResetState();
-        SaveService.DataPath = Folder;
-        GenericSaveManager.ResetState();
-        MyGameServices.ResetState();
-        LocalStorage.instance.servicesStatus.SetValue(servicesOn);
-        Manager = new GameObject("SaveManager").AddComponent<SaveManager>();
-        new GameObject("GameServices").AddComponent<MyGameServices>();
-        Host.Step();
-        Errors = new List<string>();
-        SaveService.OnErrorLog += Errors.Add;
+        (Host, Manager) = Start(servicesOn);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
 
     public string Folder { get; }
 
-    public SaveManager Manager { get; }
+    public SaveManager Manager { get; private set; }
 
-    public List<string> Errors { get; }
+    public List<string> Errors { get; } = new();
 
     public string SavePath => Path.Combine(Folder, SaveService.fileName);
 
@@ -58,13 +47,32 @@ internal sealed class SaveFixture : IDisposable
 
     public SaveData? ReadBack() => SaveService.LoadLocalData();
 
+    /// <summary>A new process on the same data folder: a new host, nothing of the old game in memory.</summary>
+    public void Restart()
+    {
+        SaveService.WaitForPendingWrite();
+        bool servicesOn = LocalStorage.instance.servicesStatus.GetValue();
+        Host.Dispose();
+        (Host, Manager) = Start(servicesOn);
+    }
+
+    private (HeadlessHost Host, SaveManager Manager) Start(bool servicesOn)
+    {
+        var host = new HeadlessHost(seed: 7);
+        DataPaths.SetOverride(Folder);
+        SaveService.DataPath = Folder;
+        LocalStorage.instance.servicesStatus.SetValue(servicesOn);
+        SaveManager manager = new GameObject("SaveManager").AddComponent<SaveManager>();
+        new GameObject("GameServices").AddComponent<MyGameServices>();
+        host.Step();
+        SaveService.OnErrorLog += Errors.Add;
+        return (host, manager);
+    }
+
     public void Dispose()
     {
         SaveService.WaitForPendingWrite();
-        SaveService.ResetState();
-        GenericSaveManager.ResetState();
-        MyGameServices.ResetState();
-        DataPaths.SetOverride(null);
+        Host.Dispose();
         try
         {
             Directory.Delete(Folder, recursive: true);

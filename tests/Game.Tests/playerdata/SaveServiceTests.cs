@@ -84,10 +84,8 @@ public class SaveServiceTests
     [Fact]
     public void ProgressSurvivesARestart()
     {
-        string folder;
         using (var f = new SaveFixture())
         {
-            folder = f.Folder;
             GenericSaveManager.NewGame("test", false);
             SaveManager.SaveWarrior(7, 120);
             GenericSaveManager.saveData!.selectedPet = Kaldrun.Foundation.EPets.BIRD;
@@ -96,9 +94,7 @@ public class SaveServiceTests
             GenericSaveManager.FlushPendingSave();
 
             // A new process: nothing in memory, the same data folder.
-            GenericSaveManager.ResetState();
-            SaveService.ResetState();
-            SaveService.DataPath = folder;
+            f.Restart();
             GenericSaveManager.Load();
             Assert.Equal(7, SaveManager.GetWarriorLevel());
             Assert.Equal(120, SaveManager.GetWarriorExperience());
@@ -149,7 +145,7 @@ public class SaveServiceTests
         GenericSaveManager.NewGame("other device", false);
         SaveManager.SaveWarrior(3, 0);
         SaveService.SaveToFile(GenericSaveManager.saveData!);
-        MyGameServices.ResetState();
+        f.Restart();
         f.SignIn();
         GenericSaveManager.Load();
         Assert.Equal(12, SaveManager.GetWarriorLevel());
@@ -166,7 +162,7 @@ public class SaveServiceTests
         GenericSaveManager.NewGame("local", false);
         SaveManager.SaveWarrior(4, 0);
         SaveService.SaveToFile(GenericSaveManager.saveData!);
-        GenericSaveManager.ResetState();
+        f.Restart();
         GenericSaveManager.Load();
         Assert.Equal(4, SaveManager.GetWarriorLevel());
     }
@@ -184,7 +180,7 @@ public class SaveServiceTests
         bytes[^2] ^= 0x20;
         File.WriteAllBytes(f.SavePath, bytes);
 
-        GenericSaveManager.ResetState();
+        f.Restart();
         GenericSaveManager.Load();
         f.Host.Step();
 
@@ -203,7 +199,7 @@ public class SaveServiceTests
         SaveService.SaveToFile(GenericSaveManager.saveData!);
         new SaveFileStore(f.SavePath).Write(Encoding.UTF8.GetBytes("{\"warriorLevel\": \"eleven\"}"));
 
-        GenericSaveManager.ResetState();
+        f.Restart();
         GenericSaveManager.Load();
         Assert.Equal(5, SaveManager.GetWarriorLevel());
         Assert.NotNull(SaveService.LastDamagedFile);

@@ -13,7 +13,6 @@ public sealed class ABTestServiceTests : IDisposable
     public void Dispose()
     {
         MyGameServices.PlatformFactory = factoryBefore;
-        MyGameServices.ResetState();
         state.Dispose();
     }
 

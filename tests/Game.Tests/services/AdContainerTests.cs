@@ -14,21 +14,13 @@ public sealed class AdContainerTests : IDisposable
 
     public AdContainerTests()
     {
-        MainThreadDispatcher.ResetState();
         new GameObject("Dispatcher").AddComponent<MainThreadDispatcher>();
         analytics = RecordingSink.Install().Engine;
         RewardedAdContainer.OnClosed += OnRewardedClosed;
         InterstitialAdContainer.OnClosed += OnInterstitialClosed;
     }
 
-    public void Dispose()
-    {
-        RewardedAdContainer.OnClosed -= OnRewardedClosed;
-        InterstitialAdContainer.OnClosed -= OnInterstitialClosed;
-        RecordingSink.Uninstall();
-        MainThreadDispatcher.ResetState();
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     private void OnRewardedClosed(bool rewarded) => rewardedClosed.Add(rewarded);
 

@@ -11,11 +11,8 @@ public sealed class AddsControllerTests : IDisposable
     private readonly List<bool> closed = new();
     private AdsWorld? world;
 
-    public AddsControllerTests() => AddsController.OnAdClosed += OnClosed;
-
     public void Dispose()
     {
-        AddsController.OnAdClosed -= OnClosed;
         world?.Dispose();
     }
 
@@ -31,6 +28,7 @@ public sealed class AddsControllerTests : IDisposable
     private AdsWorld Running(out ScriptedAd rewarded, out ScriptedAd interstitial)
     {
         world = new AdsWorld(platform, consent);
+        AddsController.OnAdClosed += OnClosed;
         platform.CompleteStart();
         world.Host.Step();
         rewarded = platform.Fill(rewarded: true);
@@ -52,6 +50,7 @@ public sealed class AddsControllerTests : IDisposable
         consent.CanRequest = canRequest;
 
         world = new AdsWorld(platform, consent);
+        AddsController.OnAdClosed += OnClosed;
 
         Assert.Equal(updateError ? new[] { "update" } : new[] { "update", "form" }, consent.Calls);
         Assert.Equal(starts ? 1 : 0, platform.Starts.Count);
@@ -68,6 +67,7 @@ public sealed class AddsControllerTests : IDisposable
     public void TheFirstLoadsRunOnTheMainThreadAtTheFrameAfterThePlatformStarted()
     {
         world = new AdsWorld(platform, consent);
+        AddsController.OnAdClosed += OnClosed;
 
         platform.CompleteStart();
         Assert.True(world.Ads.initialized);
@@ -85,6 +85,7 @@ public sealed class AddsControllerTests : IDisposable
     public void AFailedRewardedLoadIsRetriedOnceThirtyRealSecondsLaterAndTheInterstitialIsNot()
     {
         world = new AdsWorld(platform, consent);
+        AddsController.OnAdClosed += OnClosed;
         platform.CompleteStart();
         world.Host.Step();
         platform.Fail(rewarded: true);

@@ -21,7 +21,6 @@ internal sealed class AdsWorld : IDisposable
     /// <summary>Platforms made for this world's runtime (the simulated ones deliver to its main thread).</summary>
     public AdsWorld(Func<Runtime, IAdService> platform, Func<Runtime, IConsentService> consent)
     {
-        ResetStatics();
         Game = new GameState();
         Host.Runtime.SetService(platform(Host.Runtime));
         Host.Runtime.SetService(consent(Host.Runtime));
@@ -66,14 +65,5 @@ internal sealed class AdsWorld : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        NavigationController.ResetState();
-        MainThreadDispatcher.ResetState();
-        RemoteConfigManager.ResetState();
-        SceneConfig.ResetAll();
     }
 }

@@ -11,7 +11,6 @@ public sealed class ConversionManagerTests : IDisposable
     public ConversionManagerTests()
     {
         (engine, _) = RecordingSink.Install();
-        ConversionManager.Reset();
     }
 
     public void Dispose() => state.Dispose();

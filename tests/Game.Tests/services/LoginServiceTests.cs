@@ -17,7 +17,6 @@ public sealed class LoginServiceTests : IDisposable
     {
         MissionManager.Reset();
         InventoryModel.Reset();
-        TimeService.Reset();
     }
 
     [Fact]

@@ -16,8 +16,6 @@ public sealed class MyGameServicesTests : IDisposable
     public MyGameServicesTests()
     {
         factoryBefore = MyGameServices.PlatformFactory;
-        MyGameServices.ResetState();
-        LocalStorage.Reset();
         LocalStorage.instance.servicesStatus.SetValue(true);
         MyGameServices.OnDataLoaded += () => dataLoaded++;
     }
@@ -25,8 +23,6 @@ public sealed class MyGameServicesTests : IDisposable
     public void Dispose()
     {
         MyGameServices.PlatformFactory = factoryBefore;
-        MyGameServices.ResetState();
-        LocalStorage.Reset();
         host.Dispose();
     }
 

@@ -7,31 +7,43 @@ namespace Kaldrun.Game.Tests.Services;
 /// <summary>Local and return notifications over the local schedule file.</summary>
 public sealed class NotificationsTests : IDisposable
 {
-    private readonly GameState state = new();
-    private readonly RecordingSink engine;
-    private readonly Func<INotificationManager> factoryBefore = NotificationsController.ManagerFactory;
+    private readonly List<GameState> earlierRuns = new();
+    private GameState state = new();
+    private RecordingSink engine;
     private LocalNotificationManager manager = null!;
     private readonly List<NotificationPermissionStatus> results = new();
 
     public NotificationsTests()
     {
         (engine, _) = RecordingSink.Install();
-        NotificationsController.ResetState();
-        ReturnNotificationController.ResetState();
-        LocalStorage.Reset();
         state.Host.LocalNow = new DateTime(2026, 4, 1, 10, 0, 0, DateTimeKind.Local);
     }
 
     public void Dispose()
     {
-        NotificationsController.ManagerFactory = factoryBefore;
-        NotificationsController.ResetState();
-        ReturnNotificationController.ResetState();
-        LocalStorage.Reset();
         state.Dispose();
+        foreach (GameState run in earlierRuns)
+        {
+            run.Dispose();
+        }
     }
 
-    private string ScheduleFile => Path.Combine(state.Host.DataPath, "notifications.json");
+    /// <summary>A new process on the same data folder: a new game, nothing of the last run in memory, its files kept.</summary>
+    private void Restart()
+    {
+        // The old run ends as a process does (its objects go down and keep what they write); its folder is kept for the next.
+        state.Host.Runtime.Shutdown();
+        KeyValueStore.SaveCurrent();
+        string folder = DataPaths.PersistentDataPath;
+        DateTime now = state.Host.LocalNow;
+        earlierRuns.Add(state);
+        state = new GameState();
+        DataPaths.SetOverride(folder);
+        (engine, _) = RecordingSink.Install();
+        state.Host.LocalNow = now;
+    }
+
+    private string ScheduleFile => Path.Combine(DataPaths.PersistentDataPath, "notifications.json");
 
     private (NotificationsController Notifications, ReturnNotificationController Returns) Create(
         NotificationPermissionStatus status = NotificationPermissionStatus.Granted,
@@ -88,9 +100,7 @@ public sealed class NotificationsTests : IDisposable
         for (int start = 0; start < 3; start++)
         {
             // A new process: the controllers and what they held in memory are gone, the files stay.
-            EngineObject.DestroyImmediate(NotificationsController.instance!.GameObject);
-            NotificationsController.ResetState();
-            ReturnNotificationController.ResetState();
+            Restart();
             state.Host.LocalNow = state.Host.LocalNow.AddDays(1);
             Create();
             ReturnNotificationController.Init();

@@ -14,8 +14,6 @@ public sealed class QuestionnaireManagerTests : IDisposable
 
     public QuestionnaireManagerTests()
     {
-        RemoteConfigManager.ResetState();
-        QuestionnaireManager.ResetState();
         QuestionnaireManager.OpenPanel = (close, early) =>
         {
             opened.Add((close, early));
@@ -27,8 +25,6 @@ public sealed class QuestionnaireManagerTests : IDisposable
     {
         QuestionnaireManager.OpenPanel = static (_, _) => false;
         QuestionnaireManager.SubscribeToBattleCompleted = QuestionnaireManager.DefaultSubscription;
-        QuestionnaireManager.ResetState();
-        RemoteConfigManager.ResetState();
         state.Dispose();
     }
 

@@ -33,17 +33,8 @@ internal sealed class RecordingSink : AnalyticsSink
     {
         var engine = new RecordingSink();
         var mobile = new RecordingSink();
-        AnalyticsSender.Reset();
         AnalyticsSender.EngineFactory = () => engine;
         AnalyticsSender.MobileFactory = () => mobile;
         return (engine, mobile);
-    }
-
-    /// <summary>Puts the game's own sinks back.</summary>
-    public static void Uninstall()
-    {
-        AnalyticsSender.Reset();
-        AnalyticsSender.EngineFactory = static () => new EngineAnalytics(LocalEngineAnalyticsService.FromSettings());
-        AnalyticsSender.MobileFactory = static () => new MobileAnalytics(LocalMobileAnalyticsService.FromSettings());
     }
 }

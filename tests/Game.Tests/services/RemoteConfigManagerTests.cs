@@ -11,13 +11,10 @@ public sealed class RemoteConfigManagerTests : IDisposable
 
     public RemoteConfigManagerTests()
     {
-        RemoteConfigManager.ResetState();
-        NavigationController.ResetState();
     }
 
     public void Dispose()
     {
-        RemoteConfigManager.ResetState();
         host.Dispose();
     }
 

@@ -12,7 +12,6 @@ internal sealed class ServicesFixture : IDisposable
 {
     public ServicesFixture(string settingsJson = "{}", bool withTimeService = false)
     {
-        Clear();
         Host = new HeadlessHost(seed: 3);
         Settings(settingsJson);
         Client = new GameObject("HTTPClient").AddComponent<HTTPClient>();
@@ -69,8 +68,6 @@ internal sealed class ServicesFixture : IDisposable
 
     private static void Clear()
     {
-        TimeService.Reset();
         TimeService.StopLocalEndpoint();
-        HTTPClient.instance = null;
     }
 }

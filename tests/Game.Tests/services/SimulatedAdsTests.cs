@@ -13,11 +13,8 @@ public sealed class SimulatedAdsTests : IDisposable
     private SimulatedAdService? platform;
     private AdsWorld? world;
 
-    public SimulatedAdsTests() => AddsController.OnAdClosed += OnClosed;
-
     public void Dispose()
     {
-        AddsController.OnAdClosed -= OnClosed;
         world?.Dispose();
     }
 
@@ -34,6 +31,7 @@ public sealed class SimulatedAdsTests : IDisposable
         world = new AdsWorld(
             runtime => platform = new SimulatedAdService(runtime, adsLoaded, BreakSeconds),
             runtime => new LocalConsentService(runtime, consentRequired));
+        AddsController.OnAdClosed += OnClosed;
         Settle();
         return world;
     }

@@ -1,12 +1,15 @@
 using Kaldrun.Battle;
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Shell;
 
 namespace Kaldrun.Game.Tests.Shell;
 
-public class SceneConfigTests
+public sealed class SceneConfigTests : IDisposable
 {
-    public SceneConfigTests() => SceneConfig.ResetAll();
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void ARevivedBattleResumesItsRoundOnceAndCarriesItsBagUntilReset()

@@ -1,3 +1,4 @@
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
@@ -9,19 +10,15 @@ using World = Kaldrun.World.World;
 /// <summary>The provider keeps its worlds in static state: every test starts from a reset story and an empty save record.</summary>
 public sealed class WorldProviderTests : IDisposable
 {
+    private readonly HeadlessHost host = new();
+
     public WorldProviderTests()
     {
-        WorldProvider.Reset();
         GenericSaveManager.saveData = new SaveData();
         GenericSaveManager.willSave = false;
     }
 
-    public void Dispose()
-    {
-        WorldProvider.Reset();
-        GenericSaveManager.saveData = null;
-        GenericSaveManager.willSave = false;
-    }
+    public void Dispose() => host.Dispose();
 
     private static List<string> OpenLevels() =>
         WorldProvider.GetWorlds().SelectMany(w => w.levels).Where(l => l.available).Select(l => l.levelName).ToList();

@@ -1,3 +1,4 @@
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Services;
 
@@ -9,26 +10,47 @@ namespace Kaldrun.Battle;
 /// </summary>
 public static class BattleHooks
 {
+    private static readonly RuntimeLocal<Action<string, float>> showToastSlot = new(static () => DefaultToast);
+
     /// <summary>A toast of a localization key for a number of seconds.</summary>
-    public static Action<string, float> ShowToast { get; set; } = DefaultToast;
+    public static Action<string, float> ShowToast
+    {
+        get => showToastSlot.Value;
+        set => showToastSlot.Value = value;
+    }
 
-    public static Action<string> LevelStart { get; set; } = AnalyticsManager.LevelStart;
+    private static readonly RuntimeLocal<Action<string>> levelStartSlot = new(static () => AnalyticsManager.LevelStart);
 
-    public static Action<string> LevelComplete { get; set; } = AnalyticsManager.LevelComplete;
+    public static Action<string> LevelStart
+    {
+        get => levelStartSlot.Value;
+        set => levelStartSlot.Value = value;
+    }
 
-    public static Action<string> GameOver { get; set; } = AnalyticsManager.GameOver;
+    private static readonly RuntimeLocal<Action<string>> levelCompleteSlot = new(static () => AnalyticsManager.LevelComplete);
+
+    public static Action<string> LevelComplete
+    {
+        get => levelCompleteSlot.Value;
+        set => levelCompleteSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<Action<string>> gameOverSlot = new(static () => AnalyticsManager.GameOver);
+
+    public static Action<string> GameOver
+    {
+        get => gameOverSlot.Value;
+        set => gameOverSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<Action> prevSceneSlot = new(static () => static () => NavigationController.instance?.PrevScene());
 
     /// <summary>Leaves the battle for the previous scene.</summary>
-    public static Action PrevScene { get; set; } = static () => NavigationController.instance?.PrevScene();
+    public static Action PrevScene
+    {
+        get => prevSceneSlot.Value;
+        set => prevSceneSlot.Value = value;
+    }
 
     private static void DefaultToast(string key, float seconds) => Toast.Show(key, seconds);
-
-    public static void Reset()
-    {
-        ShowToast = DefaultToast;
-        LevelStart = AnalyticsManager.LevelStart;
-        LevelComplete = AnalyticsManager.LevelComplete;
-        GameOver = AnalyticsManager.GameOver;
-        PrevScene = static () => NavigationController.instance?.PrevScene();
-    }
 }

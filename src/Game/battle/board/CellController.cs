@@ -7,10 +7,16 @@ public class CellController : Behaviour, IPointerClickHandler
 {
     public delegate void ClickedCell(GameObject cell);
 
-    public static event ClickedCell? OnClickedCell;
+    private static readonly RuntimeLocal<ClickedCell?> onClickedCellSlot = new();
+
+    public static event ClickedCell? OnClickedCell
+    {
+        add => onClickedCellSlot.Value += value;
+        remove => onClickedCellSlot.Value -= value;
+    }
 
     public void OnPointerClick(PointerEventData eventData) => Click();
 
     /// <summary>The tap itself, also for scripted players.</summary>
-    public void Click() => OnClickedCell?.Invoke(GameObject);
+    public void Click() => onClickedCellSlot.Value?.Invoke(GameObject);
 }

@@ -1,4 +1,3 @@
-using Kaldrun.Services;
 using System.Collections;
 using System.Numerics;
 using Kaldrun.Economy;
@@ -6,6 +5,7 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.Meta;
+using Kaldrun.Services;
 using Kaldrun.World;
 using Kaldrun.Shell;
 
@@ -33,19 +33,61 @@ public class FightController : Behaviour
 
     public delegate void EmittedEnemy(EnemyController enemy);
 
-    public static event DidFeint? OnDidFeint;
+    private static readonly RuntimeLocal<DidFeint?> onDidFeintSlot = new();
 
-    public static event AttackedCrystals? OnAttackedCrystals;
+    public static event DidFeint? OnDidFeint
+    {
+        add => onDidFeintSlot.Value += value;
+        remove => onDidFeintSlot.Value -= value;
+    }
 
-    public static event BattleCompleted? OnBattleCompleted;
+    private static readonly RuntimeLocal<AttackedCrystals?> onAttackedCrystalsSlot = new();
 
-    public static event BattleEnded? OnBattleEnded;
+    public static event AttackedCrystals? OnAttackedCrystals
+    {
+        add => onAttackedCrystalsSlot.Value += value;
+        remove => onAttackedCrystalsSlot.Value -= value;
+    }
 
-    public static event RoundFinish? OnRoundFinish;
+    private static readonly RuntimeLocal<BattleCompleted?> onBattleCompletedSlot = new();
 
-    public static event ClickedCell? OnClickedCell;
+    public static event BattleCompleted? OnBattleCompleted
+    {
+        add => onBattleCompletedSlot.Value += value;
+        remove => onBattleCompletedSlot.Value -= value;
+    }
 
-    public static event EmittedEnemy? OnEmittedEnemy;
+    private static readonly RuntimeLocal<BattleEnded?> onBattleEndedSlot = new();
+
+    public static event BattleEnded? OnBattleEnded
+    {
+        add => onBattleEndedSlot.Value += value;
+        remove => onBattleEndedSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<RoundFinish?> onRoundFinishSlot = new();
+
+    public static event RoundFinish? OnRoundFinish
+    {
+        add => onRoundFinishSlot.Value += value;
+        remove => onRoundFinishSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<ClickedCell?> onClickedCellSlot = new();
+
+    public static event ClickedCell? OnClickedCell
+    {
+        add => onClickedCellSlot.Value += value;
+        remove => onClickedCellSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<EmittedEnemy?> onEmittedEnemySlot = new();
+
+    public static event EmittedEnemy? OnEmittedEnemy
+    {
+        add => onEmittedEnemySlot.Value += value;
+        remove => onEmittedEnemySlot.Value -= value;
+    }
 
     public GameObject? goldTemplate;
     public GameObject? gemTemplate;
@@ -341,7 +383,7 @@ public class FightController : Behaviour
             EnemyController? enemy = placed.GetComponent<EnemyController>();
             if (enemy is not null)
             {
-                OnEmittedEnemy?.Invoke(enemy);
+                onEmittedEnemySlot.Value?.Invoke(enemy);
                 HelpController.AddEnemyEvent(enemy);
             }
             if (placed.GetComponent<BattleCrystal>() is { } crystal)
@@ -468,11 +510,17 @@ public class FightController : Behaviour
         }
         warrior.Save();
         FightMissionManager.OnNewRound();
-        OnRoundFinish?.Invoke();
+        onRoundFinishSlot.Value?.Invoke();
     }
 
+    private static readonly RuntimeLocal<Func<RoundReward, int, IPromise>?> showRoundRewardSlot = new(static () => RoundRewardPanelController.Show);
+
     /// <summary>Opens the round-reward offer; its promise settles when the offer ends, whatever the outcome.</summary>
-    public static Func<RoundReward, int, IPromise>? ShowRoundReward { get; set; } = RoundRewardPanelController.Show;
+    public static Func<RoundReward, int, IPromise>? ShowRoundReward
+    {
+        get => showRoundRewardSlot.Value;
+        set => showRoundRewardSlot.Value = value;
+    }
 
     public void TryToShowBonus()
     {
@@ -516,7 +564,7 @@ public class FightController : Behaviour
             WorldProvider.UnlockNextLevel(name);
         }
         FinishRound(false);
-        OnBattleCompleted?.Invoke(warrior.GetCurrentHP(), warrior.GetTotalHP(), warrior.GetCurrentMP(), warrior.GetTotalMP());
+        onBattleCompletedSlot.Value?.Invoke(warrior.GetCurrentHP(), warrior.GetTotalHP(), warrior.GetCurrentMP(), warrior.GetTotalMP());
     }
 
     /// <summary>Leaves the battle; after the first battle the scan magic it brought is announced first.</summary>
@@ -548,7 +596,7 @@ public class FightController : Behaviour
     public void SetBattleEnded()
     {
         battleEnded = true;
-        OnBattleEnded?.Invoke();
+        onBattleEndedSlot.Value?.Invoke();
     }
 
     // Player actions
@@ -563,7 +611,7 @@ public class FightController : Behaviour
         if (selectedPetAttack is not null)
         {
             ClickedCellPetAttack(cell);
-            OnClickedCell?.Invoke(cell);
+            onClickedCellSlot.Value?.Invoke(cell);
             return;
         }
         if (!FightHelper.WarriorReaches(warrior, cell))
@@ -572,7 +620,7 @@ public class FightController : Behaviour
             return;
         }
         InteractWithCellObject(board.GetObjectAtCell(cell), cell);
-        OnClickedCell?.Invoke(cell);
+        onClickedCellSlot.Value?.Invoke(cell);
     }
 
     public void InteractWithCellObject(GameObject? objectAtCell, GameObject cell)
@@ -652,7 +700,7 @@ public class FightController : Behaviour
     {
         warrior.Move(position, 0.3f);
         board.MoveObjectToCoord(warrior.GameObject, cellCoords);
-        OnDidFeint?.Invoke(null);
+        onDidFeintSlot.Value?.Invoke(null);
         yield return new WaitForSeconds(AnimationProvider.GetDuration("feint"));
         actionPanel?.OnUsedFeint();
     }
@@ -663,7 +711,7 @@ public class FightController : Behaviour
         warrior.Move(objectAtCell.Transform.Position, 0.3f);
         feintable.FeintMove(old);
         board.Exchange(warrior.GameObject, objectAtCell);
-        OnDidFeint?.Invoke(objectAtCell);
+        onDidFeintSlot.Value?.Invoke(objectAtCell);
         yield return new WaitForSeconds(AnimationProvider.GetDuration("feint"));
         actionPanel?.OnUsedFeint();
     }
@@ -974,7 +1022,7 @@ public class FightController : Behaviour
         {
             int count = activatedCrystalCount;
             activatedCrystalCount = 0;
-            OnAttackedCrystals?.Invoke(count);
+            onAttackedCrystalsSlot.Value?.Invoke(count);
         }
     }
 

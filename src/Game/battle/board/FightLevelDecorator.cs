@@ -9,9 +9,21 @@ public class FightLevelDecorator : Behaviour
 
     public delegate void AllRoundsFinished();
 
-    public static event RoundFinished? OnRoundFinished;
+    private static readonly RuntimeLocal<RoundFinished?> onRoundFinishedSlot = new();
 
-    public static event AllRoundsFinished? OnAllRoundsFinished;
+    public static event RoundFinished? OnRoundFinished
+    {
+        add => onRoundFinishedSlot.Value += value;
+        remove => onRoundFinishedSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<AllRoundsFinished?> onAllRoundsFinishedSlot = new();
+
+    public static event AllRoundsFinished? OnAllRoundsFinished
+    {
+        add => onAllRoundsFinishedSlot.Value += value;
+        remove => onAllRoundsFinishedSlot.Value -= value;
+    }
 
     public List<RoundProvider> rounds = new();
     public int currentRoundIndex;
@@ -36,10 +48,10 @@ public class FightLevelDecorator : Behaviour
     private void OnRoundFinishedHandle()
     {
         finishedRoundCount++;
-        OnRoundFinished?.Invoke();
+        onRoundFinishedSlot.Value?.Invoke();
         if (finishedRoundCount == rounds.Count)
         {
-            OnAllRoundsFinished?.Invoke();
+            onAllRoundsFinishedSlot.Value?.Invoke();
         }
     }
 

@@ -15,8 +15,14 @@ public class CameraShakerController : Behaviour
     public const float LockSeconds = 6f;
     public const float NoiseSpeed = 10f;
 
+    private static readonly RuntimeLocal<CameraShakerController?> instanceSlot = new();
+
     /// <summary>The last shaker to wake (the battle scene has one).</summary>
-    public static CameraShakerController? instance;
+    public static CameraShakerController? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     /// <summary>The local position the running shake returns to.</summary>
     public Vector3 initialPosition;

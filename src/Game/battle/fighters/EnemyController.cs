@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kaldrun.Engine;
-using Kaldrun.Meta;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
+using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.Battle;
@@ -17,9 +17,21 @@ public class EnemyController : Damageable, IFeintable
 
     public delegate void EnemyDefeated(EnemyController enemy);
 
-    public static event EnemyReceiveAttack? OnReceiveAttack;
+    private static readonly RuntimeLocal<EnemyReceiveAttack?> onReceiveAttackSlot = new();
 
-    public static event EnemyDefeated? OnDefeated;
+    public static event EnemyReceiveAttack? OnReceiveAttack
+    {
+        add => onReceiveAttackSlot.Value += value;
+        remove => onReceiveAttackSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<EnemyDefeated?> onDefeatedSlot = new();
+
+    public static event EnemyDefeated? OnDefeated
+    {
+        add => onDefeatedSlot.Value += value;
+        remove => onDefeatedSlot.Value -= value;
+    }
 
     public EvolutionableState[] evolutionTurns = [new EvolutionableState()];
     public bool loop;
@@ -204,7 +216,7 @@ public class EnemyController : Damageable, IFeintable
                 FightMissionManager.KillWithCrystal();
             }
         }
-        OnReceiveAttack?.Invoke(w, m * e, attack.isMagic, attack.damager is Weapon, false, isDead);
+        onReceiveAttackSlot.Value?.Invoke(w, m * e, attack.isMagic, attack.damager is Weapon, false, isDead);
     }
 
     public void ReceivePetAttack(PetAttack petAttack, Pet pet)
@@ -219,7 +231,7 @@ public class EnemyController : Damageable, IFeintable
         {
             FightMissionManager.KillWithKami();
         }
-        OnReceiveAttack?.Invoke(1f, record.multiplier, false, false, true, isDead);
+        onReceiveAttackSlot.Value?.Invoke(1f, record.multiplier, false, false, true, isDead);
     }
 
     /// <summary>The side facing the attacker when its defence is active; only unit directions meet one.</summary>
@@ -293,7 +305,7 @@ public class EnemyController : Damageable, IFeintable
         {
             SaveManager.IncreaseEnemiesDefeated(1);
         }
-        OnDefeated?.Invoke(this);
+        onDefeatedSlot.Value?.Invoke(this);
     }
 
     public void AnimateDie()

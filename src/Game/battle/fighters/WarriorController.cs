@@ -1,12 +1,12 @@
-using Kaldrun.Services;
 using System.Collections;
 using System.Numerics;
 using Kaldrun.Engine;
-using Kaldrun.Meta;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
+using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 using Kaldrun.Shell;
+using Kaldrun.Services;
 
 namespace Kaldrun.Battle;
 
@@ -24,13 +24,37 @@ public class WarriorController : Damageable
 
     public delegate void LevelUp(int level);
 
-    public static event Initiated? OnInitiated;
+    private static readonly RuntimeLocal<Initiated?> onInitiatedSlot = new();
 
-    public static event BagUpdate? OnBagUpdate;
+    public static event Initiated? OnInitiated
+    {
+        add => onInitiatedSlot.Value += value;
+        remove => onInitiatedSlot.Value -= value;
+    }
 
-    public static event ReceivedAttack? OnReceivedAttack;
+    private static readonly RuntimeLocal<BagUpdate?> onBagUpdateSlot = new();
 
-    public static event LevelUp? OnLevelUp;
+    public static event BagUpdate? OnBagUpdate
+    {
+        add => onBagUpdateSlot.Value += value;
+        remove => onBagUpdateSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<ReceivedAttack?> onReceivedAttackSlot = new();
+
+    public static event ReceivedAttack? OnReceivedAttack
+    {
+        add => onReceivedAttackSlot.Value += value;
+        remove => onReceivedAttackSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<LevelUp?> onLevelUpSlot = new();
+
+    public static event LevelUp? OnLevelUp
+    {
+        add => onLevelUpSlot.Value += value;
+        remove => onLevelUpSlot.Value -= value;
+    }
 
     public Weapon weapon = null!;
     public Magic magic = null!;
@@ -58,7 +82,7 @@ public class WarriorController : Damageable
         status = GetComponent<StatusController>() ?? GameObject.AddComponent<StatusController>();
         animator = GetComponent<Animator>();
         bag = SceneConfig.GetSavedBag();
-        OnBagUpdate?.Invoke(bag);
+        onBagUpdateSlot.Value?.Invoke(bag);
         LoadInventory();
         weapon = inventory.GetFirstWeapon();
         magic = inventory.GetFirstMagic();
@@ -67,7 +91,7 @@ public class WarriorController : Damageable
         selectedDamager = weapon;
         PrepareInterface();
         Transform.LocalScale = Vector3.Zero;
-        OnInitiated?.Invoke(this);
+        onInitiatedSlot.Value?.Invoke(this);
     }
 
     public virtual void LoadInventory() => inventory = InventoryModel.GetInstance();
@@ -374,7 +398,7 @@ public class WarriorController : Damageable
             {
                 FightMissionManager.SurvivedWithShield();
             }
-            OnReceivedAttack?.Invoke(status.currentHP, damage, attack, shieldSaved);
+            onReceivedAttackSlot.Value?.Invoke(status.currentHP, damage, attack, shieldSaved);
             TryToResurrect();
         });
     }
@@ -448,25 +472,25 @@ public class WarriorController : Damageable
     public void WinCoins(int coins)
     {
         bag.AddGold(coins);
-        OnBagUpdate?.Invoke(bag);
+        onBagUpdateSlot.Value?.Invoke(bag);
     }
 
     public void WinGems(int gems)
     {
         bag.AddGems(gems);
-        OnBagUpdate?.Invoke(bag);
+        onBagUpdateSlot.Value?.Invoke(bag);
     }
 
     public void WinExp(int exp)
     {
         bag.AddExp(exp);
-        OnBagUpdate?.Invoke(bag);
+        onBagUpdateSlot.Value?.Invoke(bag);
     }
 
     public void WinMaterial(MaterialType material, int amount)
     {
         bag.AddMaterial(material, amount);
-        OnBagUpdate?.Invoke(bag);
+        onBagUpdateSlot.Value?.Invoke(bag);
     }
 
     /// <summary>
@@ -490,7 +514,7 @@ public class WarriorController : Damageable
         if (status.hasLeveledUp)
         {
             MyGameServices.UpdateLeaderboardWarriorLevel(status.level);
-            OnLevelUp?.Invoke(status.level);
+            onLevelUpSlot.Value?.Invoke(status.level);
             status.hasLeveledUp = false;
         }
         inventory.AddCoins(bag.gold);
@@ -502,7 +526,7 @@ public class WarriorController : Damageable
             SaveManager.SaveInventory();
         }
         bag.Empty();
-        OnBagUpdate?.Invoke(bag);
+        onBagUpdateSlot.Value?.Invoke(bag);
         if (GenericSaveManager.saveData is not null)
         {
             SaveManager.SaveWarrior(status.level, status.exp);

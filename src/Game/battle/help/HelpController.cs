@@ -33,8 +33,10 @@ public class HelpController : Behaviour
     public static readonly HelpEvent ROUND_AID = new("round_aid", 3, 1, 1, 1, "L1_sunflower", true, "RoundBar", null);
     public static readonly HelpEvent TURBO_AID = new("turbo_aid", 1, 1, 1, 1, "L0_sunflower", true, "TurboButton", null);
 
+    private static readonly RuntimeLocal<List<HelpEvent>> eventsSlot = new(static () => new());
+
     /// <summary>The hints waiting for the next alert, in the order they were added.</summary>
-    public static readonly List<HelpEvent> events = new();
+    public static List<HelpEvent> events => eventsSlot.Value;
 
     public static void AddEvent(HelpEvent helpEvent)
     {

@@ -1,3 +1,4 @@
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.World;
 
@@ -21,7 +22,14 @@ public class HelpEvent
     public readonly bool inverse;
     /// <summary>The scene tag of the control to frame; empty for none.</summary>
     public readonly string tag;
-    public Action? extraAction;
+    // What to do when the hint shows is set by the battle that asks for it: each game its own.
+    private readonly RuntimeLocal<Action?> extra;
+
+    public Action? extraAction
+    {
+        get => extra.Value;
+        set => extra.Value = value;
+    }
 
     public HelpEvent(string id, int priority, int minRepetitons, int firstTimeRepetitions, int maxViews,
         string minLevel, bool inverse, string tag, Action? extraAction)
@@ -34,7 +42,7 @@ public class HelpEvent
         this.minLevel = minLevel;
         this.inverse = inverse;
         this.tag = tag;
-        this.extraAction = extraAction;
+        extra = new RuntimeLocal<Action?>(() => extraAction);
     }
 
     public bool ValidLevel(int currentLevelIndex) =>

@@ -24,7 +24,13 @@ public class HelpPanelController : Behaviour, IPointerClickHandler
     }
 
     private static readonly object hideLock = new();
-    private static Action? onHelpPanelHide;
+    private static readonly RuntimeLocal<Action?> onHelpPanelHideSlot = new();
+
+    private static Action? onHelpPanelHide
+    {
+        get => onHelpPanelHideSlot.Value;
+        set => onHelpPanelHideSlot.Value = value;
+    }
 
     /// <summary>Raised once the panel has been hidden, before its toggle and completion actions run.</summary>
     public static event Action? OnHelpPanelHide
@@ -45,7 +51,13 @@ public class HelpPanelController : Behaviour, IPointerClickHandler
         }
     }
 
-    public static HelpPanelController? instance;
+    private static readonly RuntimeLocal<HelpPanelController?> instanceSlot = new();
+
+    public static HelpPanelController? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     public Sprite? upDialog;
     public Sprite? downDialog;

@@ -18,18 +18,54 @@ public class ActionPanelController : Behaviour, IFightActionPanel
 
     public delegate void ChangedPet(Pet pet);
 
-    public static event Action? OnSelectedWeapon;
+    private static readonly RuntimeLocal<Action?> onSelectedWeaponSlot = new();
 
-    public static event Action? OnSelectedMagic;
+    public static event Action? OnSelectedWeapon
+    {
+        add => onSelectedWeaponSlot.Value += value;
+        remove => onSelectedWeaponSlot.Value -= value;
+    }
 
-    public static event Action? OnSelectedFeint;
+    private static readonly RuntimeLocal<Action?> onSelectedMagicSlot = new();
 
-    public static event SelectedPetAttack? OnSelectedPetAttack;
+    public static event Action? OnSelectedMagic
+    {
+        add => onSelectedMagicSlot.Value += value;
+        remove => onSelectedMagicSlot.Value -= value;
+    }
 
-    public static event ChangedPet? OnChangedPet;
+    private static readonly RuntimeLocal<Action?> onSelectedFeintSlot = new();
+
+    public static event Action? OnSelectedFeint
+    {
+        add => onSelectedFeintSlot.Value += value;
+        remove => onSelectedFeintSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<SelectedPetAttack?> onSelectedPetAttackSlot = new();
+
+    public static event SelectedPetAttack? OnSelectedPetAttack
+    {
+        add => onSelectedPetAttackSlot.Value += value;
+        remove => onSelectedPetAttackSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<ChangedPet?> onChangedPetSlot = new();
+
+    public static event ChangedPet? OnChangedPet
+    {
+        add => onChangedPetSlot.Value += value;
+        remove => onChangedPetSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<Action?> onRequestedTurboExecutionSlot = new();
 
     /// <summary>The full turbo button was pressed. A plain list: listeners combine into it directly.</summary>
-    public static Action? OnRequestedTurboExecution;
+    public static Action? OnRequestedTurboExecution
+    {
+        get => onRequestedTurboExecutionSlot.Value;
+        set => onRequestedTurboExecutionSlot.Value = value;
+    }
 
     public DamagerButtonController? weaponButton;
     public DamagerButtonController? magicButton;
@@ -214,7 +250,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
         petController?.ChangePet(pet);
         warrior?.ChangePet(pet);
         SelectDamager();
-        OnChangedPet?.Invoke(pet);
+        onChangedPetSlot.Value?.Invoke(pet);
     }
 
     public void UpdateDamager(DamagerBase? damager)
@@ -341,7 +377,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
     {
         warrior?.SelectWeapon();
         Select(SelectedAction.WEAPON, warrior?.magic);
-        OnSelectedWeapon?.Invoke();
+        onSelectedWeaponSlot.Value?.Invoke();
     }
 
     /// <summary>A magic that cannot be cast by itself falls back to the weapon, silently.</summary>
@@ -354,13 +390,13 @@ public class ActionPanelController : Behaviour, IFightActionPanel
         }
         warrior.SelectMagic();
         Select(SelectedAction.MAGIC, magic);
-        OnSelectedMagic?.Invoke();
+        onSelectedMagicSlot.Value?.Invoke();
     }
 
     public void SelectFeint()
     {
         Select(SelectedAction.FEINT, warrior?.magic);
-        OnSelectedFeint?.Invoke();
+        onSelectedFeintSlot.Value?.Invoke();
     }
 
     /// <summary>None when the kami attack panel was closed without a choice: back to the weapon or magic.</summary>
@@ -373,7 +409,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
             return;
         }
         Select(SelectedAction.KAMI, warrior?.magic);
-        OnSelectedPetAttack?.Invoke(petAttack);
+        onSelectedPetAttackSlot.Value?.Invoke(petAttack);
     }
 
     public void OnRequestedTurbo() => OnRequestedTurboExecution?.Invoke();

@@ -11,8 +11,14 @@ public class FeintController : Behaviour
 {
     public const float Full = 100f;
 
+    private static readonly RuntimeLocal<Action?> onSelectedSlot = new();
+
     /// <summary>The full bar was pressed: the feint is the chosen action.</summary>
-    public static event Action? OnSelected;
+    public static event Action? OnSelected
+    {
+        add => onSelectedSlot.Value += value;
+        remove => onSelectedSlot.Value -= value;
+    }
 
     /// <summary>0 to 100.</summary>
     public float percent;
@@ -36,7 +42,7 @@ public class FeintController : Behaviour
         }
         selected = true;
         selectedBG?.SetActive(true);
-        OnSelected?.Invoke();
+        onSelectedSlot.Value?.Invoke();
     }
 
     public void Add(float num)

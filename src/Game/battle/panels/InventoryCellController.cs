@@ -9,8 +9,14 @@ public class InventoryCellController : Behaviour
 {
     public delegate void InventoryItemClick(DamagerBase damager);
 
+    private static readonly RuntimeLocal<InventoryItemClick?> onInventoryItemClickSlot = new();
+
     /// <summary>A cell was tapped; the action panel equips its item.</summary>
-    public static event InventoryItemClick? OnInventoryItemClick;
+    public static event InventoryItemClick? OnInventoryItemClick
+    {
+        add => onInventoryItemClickSlot.Value += value;
+        remove => onInventoryItemClickSlot.Value -= value;
+    }
 
     public Button? button;
     public Text? nameText;
@@ -55,7 +61,7 @@ public class InventoryCellController : Behaviour
     {
         if (damager is not null)
         {
-            OnInventoryItemClick?.Invoke(damager);
+            onInventoryItemClickSlot.Value?.Invoke(damager);
         }
     }
 

@@ -9,11 +9,23 @@ namespace Kaldrun.Battle;
 /// </summary>
 public class InventoryPanelController : Behaviour, ITutorialDrawer
 {
+    private static readonly RuntimeLocal<Action?> onOpenInventorySlot = new();
+
     /// <summary>The drawer opened. A plain notification for the demo fight.</summary>
-    public static event Action? OnOpenInventory;
+    public static event Action? OnOpenInventory
+    {
+        add => onOpenInventorySlot.Value += value;
+        remove => onOpenInventorySlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<Action?> onClosedInventorySlot = new();
 
     /// <summary>The drawer was asked to close (raised at once, before its leave animation ends).</summary>
-    public static event Action? OnClosedInventory;
+    public static event Action? OnClosedInventory
+    {
+        add => onClosedInventorySlot.Value += value;
+        remove => onClosedInventorySlot.Value -= value;
+    }
 
     public Button? closeButton;
     public Transform? mainContainer;
@@ -75,7 +87,7 @@ public class InventoryPanelController : Behaviour, ITutorialDrawer
         AddCells(generalItems, generalContainer);
 
         anim?.Enter();
-        OnOpenInventory?.Invoke();
+        onOpenInventorySlot.Value?.Invoke();
     }
 
     /// <summary>Leaves, and drops the cells once the leave has finished; a closed drawer ignores it.</summary>
@@ -103,7 +115,7 @@ public class InventoryPanelController : Behaviour, ITutorialDrawer
                 }
             });
         }
-        OnClosedInventory?.Invoke();
+        onClosedInventorySlot.Value?.Invoke();
     }
 
     public void ClearInventory()

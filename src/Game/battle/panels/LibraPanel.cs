@@ -18,18 +18,36 @@ public class LibraPanel : Behaviour
 
     public delegate void AddedScan(EnemyStatsId enemyId);
 
+    private static readonly RuntimeLocal<PanelClosed?> onPanelClosedSlot = new();
+
     /// <summary>Raised by every <see cref="Close"/>, always with LIBRA_CLOSED.</summary>
-    public static event PanelClosed? OnPanelClosed;
+    public static event PanelClosed? OnPanelClosed
+    {
+        add => onPanelClosedSlot.Value += value;
+        remove => onPanelClosedSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<AddedScan?> onAddedScanSlot = new();
 
     /// <summary>Raised when a kind of enemy is scanned for the first time, after the missions were told.</summary>
-    public static event AddedScan? OnAddedScan;
+    public static event AddedScan? OnAddedScan
+    {
+        add => onAddedScanSlot.Value += value;
+        remove => onAddedScanSlot.Value -= value;
+    }
 
     public static readonly Color White = Color.White;
     public static readonly Color Green = UtilsQk.IntColor(151, 255, 143);
     public static readonly Color Red = UtilsQk.IntColor(255, 107, 107);
 
+    private static readonly RuntimeLocal<LibraPanel?> instanceSlot = new();
+
     /// <summary>The first panel of the scene to wake; a destroyed one counts as none.</summary>
-    public static LibraPanel? instance;
+    public static LibraPanel? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     public Image? enemyImage;
     public Text? swordMultiplier;
@@ -113,7 +131,7 @@ public class LibraPanel : Behaviour
         if (SaveManager.AddScannedEnemy(id))
         {
             MissionUpdateManager.OnScanEnemy(id);
-            OnAddedScan?.Invoke(id);
+            onAddedScanSlot.Value?.Invoke(id);
         }
         this.closeAction = closeAction;
         RefreshView(enemy.GetStats(), libraLevel);
@@ -136,7 +154,7 @@ public class LibraPanel : Behaviour
         Action? action = closeAction;
         closeAction = null;
         action?.Invoke();
-        OnPanelClosed?.Invoke(TutorialActionType.LIBRA_CLOSED);
+        onPanelClosedSlot.Value?.Invoke(TutorialActionType.LIBRA_CLOSED);
     }
 
     public void RefreshView(EnemyStats stats, int libraLevel)

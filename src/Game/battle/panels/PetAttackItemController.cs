@@ -12,8 +12,14 @@ public class PetAttackItemController : Behaviour
     public const string ReachAlert = "ReachAlert";
     public const float ToastSeconds = 2f;
 
+    private static readonly RuntimeLocal<Action<PetCompanionAttack>?> onPetAttackItemSelectedSlot = new();
+
     /// <summary>A row passed its checks. A plain list: the open kami attack panel combines into it.</summary>
-    public static Action<PetCompanionAttack>? OnPetAttackItemSelected;
+    public static Action<PetCompanionAttack>? OnPetAttackItemSelected
+    {
+        get => onPetAttackItemSelectedSlot.Value;
+        set => onPetAttackItemSelectedSlot.Value = value;
+    }
 
     public Text? nameField;
     public Text? power;

@@ -9,11 +9,17 @@ public class PetAttackPanelController : GenericBasePanel, IPointerClickHandler
 {
     public const string TemplatePath = "Prefabs/UI/Pets/PetAttackPanel";
 
+    private static readonly RuntimeLocal<Action<PetCompanionAttack?>?> onPetAttackSelectedSlot = new();
+
     /// <summary>
     /// The chosen attack, or null when the panel was closed without a choice. A plain list: listeners
     /// (the action panel and the kami button) combine into it directly.
     /// </summary>
-    public static Action<PetCompanionAttack?>? OnPetAttackSelected;
+    public static Action<PetCompanionAttack?>? OnPetAttackSelected
+    {
+        get => onPetAttackSelectedSlot.Value;
+        set => onPetAttackSelectedSlot.Value = value;
+    }
 
     /// <summary>One row; its root carries the <see cref="PetAttackItemController"/>.</summary>
     public GameObject? attackTemplate;

@@ -12,11 +12,23 @@ namespace Kaldrun.Battle;
 /// </summary>
 public class TurboButtonController : Behaviour
 {
+    private static readonly RuntimeLocal<Action?> onTurboFilledSlot = new();
+
     /// <summary>A hit filled the gauge (once per filling). A plain list: listeners combine into it directly.</summary>
-    public static Action? OnTurboFilled;
+    public static Action? OnTurboFilled
+    {
+        get => onTurboFilledSlot.Value;
+        set => onTurboFilledSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<Action?> onRequestedSlot = new();
 
     /// <summary>The full button was pressed. A plain list: listeners combine into it directly.</summary>
-    public static Action? OnRequested;
+    public static Action? OnRequested
+    {
+        get => onRequestedSlot.Value;
+        set => onRequestedSlot.Value = value;
+    }
 
     /// <summary>The charge gauge, 0 to 100.</summary>
     public Slider? slider;

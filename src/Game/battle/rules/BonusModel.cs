@@ -1,9 +1,17 @@
+using Kaldrun.Engine;
+
 namespace Kaldrun.Battle;
 
 /// <summary>The bonuses of the current battle; cleared when a battle starts. Main thread only.</summary>
 public class BonusModel
 {
-    private static BonusModel? instance;
+    private static readonly RuntimeLocal<BonusModel?> instanceSlot = new();
+
+    private static BonusModel? instance
+    {
+        get => instanceSlot.Value;
+        set => instanceSlot.Value = value;
+    }
 
     public readonly List<PlayerBonus> bonusList = new();
 

@@ -13,8 +13,14 @@ public abstract class Damageable : Behaviour, ITurn
 {
     public delegate void DamageDelegate(Damageable damageable, DamageData data);
 
+    private static readonly RuntimeLocal<DamageDelegate?> onDamagedSlot = new();
+
     /// <summary>Raised synchronously once for every hit or heal shown on a fighter.</summary>
-    public static event DamageDelegate? OnDamaged;
+    public static event DamageDelegate? OnDamaged
+    {
+        add => onDamagedSlot.Value += value;
+        remove => onDamagedSlot.Value -= value;
+    }
 
     public AlteredStateData alteredStateData = new();
 
@@ -37,7 +43,7 @@ public abstract class Damageable : Behaviour, ITurn
     {
         if (data is not null)
         {
-            OnDamaged?.Invoke(this, data);
+            onDamagedSlot.Value?.Invoke(this, data);
         }
     }
 
@@ -45,7 +51,7 @@ public abstract class Damageable : Behaviour, ITurn
     public IEnumerator DisplayHealing(int hps)
     {
         yield return new WaitForSeconds(0.25f);
-        OnDamaged?.Invoke(this, new DamageData(-hps, 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK));
+        onDamagedSlot.Value?.Invoke(this, new DamageData(-hps, 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK));
     }
 
     /// <summary>The turn tick: turn damages first, then every state loses a turn, then the panel is refreshed.</summary>

@@ -16,8 +16,14 @@ public class StatusController : Behaviour
 
     public delegate void HpChange(int currentHP, int totalHP);
 
+    private static readonly RuntimeLocal<HpChange?> onHpChangeSlot = new();
+
     /// <summary>Raised after every change of health.</summary>
-    public static event HpChange? OnHpChange;
+    public static event HpChange? OnHpChange
+    {
+        add => onHpChangeSlot.Value += value;
+        remove => onHpChangeSlot.Value -= value;
+    }
 
     public Slider? hp_bar;
     public Slider? mp_bar;
@@ -75,7 +81,7 @@ public class StatusController : Behaviour
         {
             currentHP = totalHP;
         }
-        OnHpChange?.Invoke(currentHP, totalHP);
+        onHpChangeSlot.Value?.Invoke(currentHP, totalHP);
         UpdateStatusBars("HP");
     }
 
@@ -87,7 +93,7 @@ public class StatusController : Behaviour
         {
             isDead = false;
         }
-        OnHpChange?.Invoke(currentHP, totalHP);
+        onHpChangeSlot.Value?.Invoke(currentHP, totalHP);
         UpdateStatusBars("HP");
         if (showAnimation)
         {

@@ -14,7 +14,13 @@ public class DemoFightController : FightController
     public delegate void NextInstruction(TutorialActionType tutorialAction);
 
     private static readonly object instructionLock = new();
-    private static NextInstruction? onInstructionCompleted;
+    private static readonly RuntimeLocal<NextInstruction?> onInstructionCompletedSlot = new();
+
+    private static NextInstruction? onInstructionCompleted
+    {
+        get => onInstructionCompletedSlot.Value;
+        set => onInstructionCompletedSlot.Value = value;
+    }
 
     public static event NextInstruction? OnInstructionCompleted
     {

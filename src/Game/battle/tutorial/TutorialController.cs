@@ -63,13 +63,16 @@ public class TutorialController : Behaviour
     /// <summary>The drawer's open and close come through these when the scene has a drawer.</summary>
     public ITutorialDrawer? inventoryPanel;
 
+    private static readonly RuntimeLocal<Action<string>> goToSceneSlot = new(static () => DefaultGoToScene);
+
     /// <summary>Leaves for a scene without adding to the back stack; the navigation by default.</summary>
-    public static Action<string> GoToScene { get; set; } = DefaultGoToScene;
+    public static Action<string> GoToScene
+    {
+        get => goToSceneSlot.Value;
+        set => goToSceneSlot.Value = value;
+    }
 
     private static void DefaultGoToScene(string scene) => NavigationController.instance?.NavigateTo(scene, false);
-
-    /// <summary>Puts the scene change back to the navigation (between tests).</summary>
-    public static void ResetHooks() => GoToScene = DefaultGoToScene;
 
     public IReadOnlyList<TutorialStep> Steps => TutorialScript.For(mode);
 

@@ -1,9 +1,18 @@
+using Kaldrun.Engine;
+
 namespace Kaldrun.Foundation;
 
 public static class DateTimeExtensions
 {
-    /// <summary>The device's time zone; tests put a fixed zone here.</summary>
-    internal static Func<TimeZoneInfo> LocalZone { get; set; } = static () => TimeZoneInfo.Local;
+    private static readonly Func<TimeZoneInfo> DeviceZone = static () => TimeZoneInfo.Local;
+    private static readonly RuntimeLocal<Func<TimeZoneInfo>> localZoneSlot = new(static () => DeviceZone);
+
+    /// <summary>The device's time zone (outside any game, the system's); tests put a fixed zone here.</summary>
+    internal static Func<TimeZoneInfo> LocalZone
+    {
+        get => Runtime.HasCurrent ? localZoneSlot.Value : DeviceZone;
+        set => localZoneSlot.Value = value;
+    }
 
     /// <summary>The date, taken as UTC (the server's clock), in the device's local time zone.</summary>
     public static DateTime ServerToLocal(this DateTime date) =>

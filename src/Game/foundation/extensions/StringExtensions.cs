@@ -6,17 +6,30 @@ namespace Kaldrun.Foundation;
 
 public static class StringExtensions
 {
+    private static readonly Func<string, string> KeyItself = static key => key;
+    private static readonly RuntimeLocal<Func<string, string>> localizationLookupSlot = new(static () => KeyItself);
+    private static readonly Func<string, string?> NoFallback = static _ => null;
+    private static readonly RuntimeLocal<Func<string, string?>> fallbackLookupSlot = new(static () => NoFallback);
+
     /// <summary>
     /// Where <see cref="Localized"/> finds texts. The localization manager installs its lookup at
-    /// start-up; until then a key stands for itself, as a missing key does.
+    /// start-up; until then (and outside any game) a key stands for itself, as a missing key does.
     /// </summary>
-    public static Func<string, string> LocalizationLookup { get; set; } = static key => key;
+    public static Func<string, string> LocalizationLookup
+    {
+        get => Runtime.HasCurrent ? localizationLookupSlot.Value : KeyItself;
+        set => localizationLookupSlot.Value = value;
+    }
 
     /// <summary>
     /// The English text of a key, or null: what <see cref="LocalizedFormat"/> falls back to when a
     /// translation's placeholders are broken. The localization manager installs it.
     /// </summary>
-    public static Func<string, string?> FallbackLookup { get; set; } = static _ => null;
+    public static Func<string, string?> FallbackLookup
+    {
+        get => Runtime.HasCurrent ? fallbackLookupSlot.Value : NoFallback;
+        set => fallbackLookupSlot.Value = value;
+    }
 
     /// <summary>The text of a localization key in the current language; a missing key gives the key.</summary>
     public static string Localized(this string key) => LocalizationLookup(key);

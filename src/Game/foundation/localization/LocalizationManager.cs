@@ -13,11 +13,23 @@ public class LocalizationManager : Behaviour
 
     public delegate void LocalizedTextChanged();
 
+    private static readonly RuntimeLocal<LocalizedTextLoaded?> onLocalizexTextLoadedSlot = new();
+
     /// <summary>Raised after every table load, also when no file could be read.</summary>
-    public static event LocalizedTextLoaded? OnLocalizexTextLoaded;
+    public static event LocalizedTextLoaded? OnLocalizexTextLoaded
+    {
+        add => onLocalizexTextLoadedSlot.Value += value;
+        remove => onLocalizexTextLoadedSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<LocalizedTextChanged?> onLocalizedTextChangedSlot = new();
 
     /// <summary>Raised after the player changed the language, once its table was loaded.</summary>
-    public static event LocalizedTextChanged? OnLocalizedTextChanged;
+    public static event LocalizedTextChanged? OnLocalizedTextChanged
+    {
+        add => onLocalizedTextChangedSlot.Value += value;
+        remove => onLocalizedTextChangedSlot.Value -= value;
+    }
 
     public const string FallbackLocale = "en";
     public const string FilePrefix = "localizedStrings_";
@@ -31,9 +43,6 @@ public class LocalizationManager : Behaviour
     /// <summary>Every locale a file ships for, in the order a language list shows them.</summary>
     public static readonly string[] Locales = { "en", "es", "pt", "ge", "fr", "ko", "jp" };
 
-    private static LocalizationManager? current;
-    private static Runtime? currentRuntime;
-
     public string currentLocale = "";
     private Dictionary<string, string> localizedText = new(StringComparer.Ordinal);
 
@@ -42,7 +51,7 @@ public class LocalizationManager : Behaviour
     private bool isReady;
 
     /// <summary>The persistent manager of the running game, or null.</summary>
-    public static LocalizationManager? instance => current != null && ReferenceEquals(currentRuntime, RuntimeOrNull()) ? current : null;
+    public static LocalizationManager? instance => SingleInstance<LocalizationManager>.Current;
 
     /// <summary>The texts of the loaded table (for font atlases that need every character).</summary>
     public IReadOnlyDictionary<string, string> Texts => localizedText;
@@ -52,35 +61,15 @@ public class LocalizationManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
+        if (!SingleInstance<LocalizationManager>.Claim(this))
         {
-            Destroy(GameObject);
             return;
         }
-        current = this;
-        currentRuntime = Runtime.Current;
         StringExtensions.LocalizationLookup = Lookup;
         StringExtensions.FallbackLookup = EnglishLookup;
-        DontDestroyOnLoad(GameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(current, this))
-        {
-            current = null;
-            currentRuntime = null;
-        }
-    }
-
-    /// <summary>Forgets the manager and the event subscribers (a new process, or between tests).</summary>
-    public static void ResetState()
-    {
-        current = null;
-        currentRuntime = null;
-        OnLocalizexTextLoaded = null;
-        OnLocalizedTextChanged = null;
-    }
+    protected override void OnDestroy() => SingleInstance<LocalizationManager>.Release(this);
 
     /// <summary>Loads the device language's table the first time; later calls only raise the loaded event.</summary>
     public void Init()
@@ -128,7 +117,7 @@ public class LocalizationManager : Behaviour
             return;
         }
         manager.LoadLocale(locale);
-        Raise(OnLocalizedTextChanged, static h => ((LocalizedTextChanged)h)());
+        Raise(onLocalizedTextChangedSlot.Value, static h => ((LocalizedTextChanged)h)());
     }
 
     /// <summary>The text of a key; a key the table lacks gives its English text, then the key itself.</summary>
@@ -236,7 +225,7 @@ public class LocalizationManager : Behaviour
         RaiseLoaded();
     }
 
-    private static void RaiseLoaded() => Raise(OnLocalizexTextLoaded, static h => ((LocalizedTextLoaded)h)());
+    private static void RaiseLoaded() => Raise(onLocalizexTextLoadedSlot.Value, static h => ((LocalizedTextLoaded)h)());
 
     // One failing listener must not keep the others (start-up among them) from hearing.
     private static void Raise(Delegate? handlers, Action<Delegate> call)
@@ -261,8 +250,6 @@ public class LocalizationManager : Behaviour
     private static string Lookup(string key) => instance is { } m ? m.GetLocalizedValue(key) : key;
 
     private static string? EnglishLookup(string key) => instance?.GetEnglishValue(key);
-
-    private static Runtime? RuntimeOrNull() => Runtime.HasCurrent ? Runtime.Current : null;
 
     // No-break spaces (common in French) draw with no width: plain spaces instead.
     private static string CleanSpaces(string text) =>

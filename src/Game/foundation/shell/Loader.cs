@@ -7,7 +7,13 @@ public class Loader : Behaviour
 {
     public const string TemplatePath = "Prefabs/UI/Loader";
 
-    private static GameObject? shown;
+    private static readonly RuntimeLocal<GameObject?> shownSlot = new();
+
+    private static GameObject? shown
+    {
+        get => shownSlot.Value;
+        set => shownSlot.Value = value;
+    }
 
     /// <summary>The overlay shown now, or null.</summary>
     public static GameObject? instance => shown != null ? shown : null;

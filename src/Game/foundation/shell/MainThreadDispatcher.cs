@@ -8,7 +8,9 @@ namespace Kaldrun.Foundation;
 /// </summary>
 public class MainThreadDispatcher : Behaviour
 {
-    private static readonly Queue<Action> _actionQueue = new();
+    private static readonly RuntimeLocal<Queue<Action>> actionQueueSlot = new(static () => new());
+
+    private static Queue<Action> _actionQueue => actionQueueSlot.Value;
 
     public static MainThreadDispatcher? instance => SingleInstance<MainThreadDispatcher>.Current;
 
@@ -34,15 +36,6 @@ public class MainThreadDispatcher : Behaviour
         lock (_actionQueue)
         {
             _actionQueue.Enqueue(action);
-        }
-    }
-
-    /// <summary>Drops what is queued (between tests).</summary>
-    public static void ResetState()
-    {
-        lock (_actionQueue)
-        {
-            _actionQueue.Clear();
         }
     }
 

@@ -22,16 +22,40 @@ public class NavigationController : Behaviour
 
     public static readonly Color FadeColor = new(0, 0, 0, 1);
 
+    private static readonly RuntimeLocal<NavigationStart?> onNavigatingSlot = new();
+
     /// <summary>Raised before a scene change.</summary>
-    public static event NavigationStart? OnNavigating;
+    public static event NavigationStart? OnNavigating
+    {
+        add => onNavigatingSlot.Value += value;
+        remove => onNavigatingSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<NavigationDone?> onNavigatedSlot = new();
 
     /// <summary>Raised once the change has started (the fade runs, the new scene is not loaded yet).</summary>
-    public static event NavigationDone? OnNavigated;
+    public static event NavigationDone? OnNavigated
+    {
+        add => onNavigatedSlot.Value += value;
+        remove => onNavigatedSlot.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<NavigationFadeDone?> onNavigationFadeDoneSlot = new();
 
     /// <summary>Raised when the new scene has faded in.</summary>
-    public static event NavigationFadeDone? OnNavigationFadeDone;
+    public static event NavigationFadeDone? OnNavigationFadeDone
+    {
+        add => onNavigationFadeDoneSlot.Value += value;
+        remove => onNavigationFadeDoneSlot.Value -= value;
+    }
 
-    public static SceneNavigation sceneStack = NewSceneStack(null);
+    private static readonly RuntimeLocal<SceneNavigation> sceneStackSlot = new(static () => NewSceneStack(null));
+
+    public static SceneNavigation sceneStack
+    {
+        get => sceneStackSlot.Value;
+        set => sceneStackSlot.Value = value;
+    }
 
     public List<NavigationDirector> navigationStack = new();
     public bool canNavigate;
@@ -61,15 +85,6 @@ public class NavigationController : Behaviour
         {
             FireNavigationEvent();
         }
-    }
-
-    /// <summary>Clears the static events (between tests; a real game never needs it).</summary>
-    public static void ResetState()
-    {
-        OnNavigating = null;
-        OnNavigated = null;
-        OnNavigationFadeDone = null;
-        sceneStack = NewSceneStack(null);
     }
 
     private static SceneNavigation NewSceneStack(NavigationController? owner) =>
@@ -196,18 +211,18 @@ public class NavigationController : Behaviour
     private void DoChangeScene(string scene)
     {
         string prev = ActiveScene;
-        OnNavigating?.Invoke(prev, scene);
+        onNavigatingSlot.Value?.Invoke(prev, scene);
         canNavigate = false;
         bool started = SceneFader.Fade(scene, FadeColor, FadeSpeed, () =>
         {
             canNavigate = true;
-            OnNavigationFadeDone?.Invoke(prev, scene);
+            onNavigationFadeDoneSlot.Value?.Invoke(prev, scene);
         });
         if (!started && !IsFading)
         {
             // An unknown scene: no fade will ever end to open navigation again.
             canNavigate = true;
         }
-        OnNavigated?.Invoke(prev, scene);
+        onNavigatedSlot.Value?.Invoke(prev, scene);
     }
 }

@@ -4,17 +4,26 @@ namespace Kaldrun.Foundation;
 
 /// <summary>
 /// The single-instance rule of the long-lived components: the first copy created becomes the
-/// instance and survives scene changes; a later copy destroys its own scene object. An instance
-/// belongs to the runtime that created it, so a new runtime (a test's new host) starts empty.
+/// instance and survives scene changes; a later copy destroys its own scene object. The instance
+/// is held by the runtime that created it, so a new runtime (a test's new host) starts empty.
 /// </summary>
 public static class SingleInstance<T> where T : Behaviour
 {
-    private static T? value;
-    private static Runtime? owner;
+    private static readonly RuntimeLocal<T?> value = new();
 
     /// <summary>The live instance of the current runtime, or null.</summary>
-    public static T? Current =>
-        value is not null && !value.IsDestroyed && Runtime.HasCurrent && ReferenceEquals(owner, Runtime.Current) ? value : null;
+    public static T? Current
+    {
+        get
+        {
+            if (!Runtime.HasCurrent)
+            {
+                return null;
+            }
+            T? live = value.Value;
+            return live is not null && !live.IsDestroyed ? live : null;
+        }
+    }
 
     /// <summary>Makes <paramref name="self"/> the instance, or destroys its object when another one lives. Returns whether it won.</summary>
     public static bool Claim(T self)
@@ -25,8 +34,7 @@ public static class SingleInstance<T> where T : Behaviour
             EngineObject.Destroy(self.GameObject);
             return false;
         }
-        value = self;
-        owner = Runtime.Current;
+        value.Value = self;
         EngineObject.DontDestroyOnLoad(self.GameObject);
         return true;
     }
@@ -34,10 +42,9 @@ public static class SingleInstance<T> where T : Behaviour
     /// <summary>Forgets <paramref name="self"/> when it is the instance (called as it is destroyed).</summary>
     public static void Release(T self)
     {
-        if (ReferenceEquals(value, self))
+        if (Runtime.HasCurrent && ReferenceEquals(value.Value, self))
         {
-            value = null;
-            owner = null;
+            value.Value = null;
         }
     }
 }

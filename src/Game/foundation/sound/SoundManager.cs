@@ -9,29 +9,22 @@ namespace Kaldrun.Foundation;
 /// </summary>
 public class SoundManager : Behaviour
 {
-    private static SoundManager? current;
-    private static Runtime? currentRuntime;
-
     public List<AudioChannelPlayer> audioChannels = new();
     public List<AudioData> audioData = new();
     private readonly List<QueuedAudio> queue = new();
 
     /// <summary>The persistent manager of the running game, or null.</summary>
-    public static SoundManager? instance => current != null && Runtime.HasCurrent && ReferenceEquals(currentRuntime, Runtime.Current) ? current : null;
+    public static SoundManager? instance => SingleInstance<SoundManager>.Current;
 
     /// <summary>The requests waiting for the end of this frame.</summary>
     public IReadOnlyList<QueuedAudio> Pending => queue;
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
+        if (!SingleInstance<SoundManager>.Claim(this))
         {
-            Destroy(GameObject);
             return;
         }
-        current = this;
-        currentRuntime = Runtime.Current;
-        DontDestroyOnLoad(GameObject);
         FindChannels();
         RefreshAudioStatus();
     }
@@ -40,7 +33,7 @@ public class SoundManager : Behaviour
     // sounds that play on creation start once every player can play.
     protected override void Start()
     {
-        if (!ReferenceEquals(current, this))
+        if (!ReferenceEquals(instance, this))
         {
             return;
         }
@@ -72,21 +65,7 @@ public class SoundManager : Behaviour
         queue.RemoveRange(0, count);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(current, this))
-        {
-            current = null;
-            currentRuntime = null;
-        }
-    }
-
-    /// <summary>Forgets the manager (a new process, or between tests).</summary>
-    public static void ResetState()
-    {
-        current = null;
-        currentRuntime = null;
-    }
+    protected override void OnDestroy() => SingleInstance<SoundManager>.Release(this);
 
     /// <summary>Requests a catalogued sound for this frame; volume or pitch ≤ 0 (normally −1) keeps the catalogue's.</summary>
     public static void PlayById(string id, float volume = -1f, float pitch = -1f)
@@ -126,11 +105,17 @@ public class SoundManager : Behaviour
         }
     }
 
+    private static readonly RuntimeLocal<Func<bool>> soundSwitchSlot = new(static () => static () => true);
+
     /// <summary>
     /// Reads the player's sound switch (a saved setting); the game's shell points it at the setting, and
     /// without it the sound is on.
     /// </summary>
-    public static Func<bool> SoundSwitch { get; set; } = static () => true;
+    public static Func<bool> SoundSwitch
+    {
+        get => soundSwitchSlot.Value;
+        set => soundSwitchSlot.Value = value;
+    }
 
     /// <summary>Pauses all audio while the sound switch is off, resumes it when on.</summary>
     public static void RefreshAudioStatus() => AudioListener.Pause = !SoundSwitch();

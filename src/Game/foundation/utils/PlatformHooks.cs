@@ -1,3 +1,5 @@
+using Kaldrun.Engine;
+
 namespace Kaldrun.Foundation;
 
 /// <summary>
@@ -7,12 +9,30 @@ namespace Kaldrun.Foundation;
 /// </summary>
 public static class PlatformHooks
 {
+    private static readonly RuntimeLocal<Action<Action>> requestReviewSlot = new(static () => static onFailure => onFailure());
+
     /// <summary>Shows the platform's review window; calls the given action when the platform reports a failure.</summary>
-    public static Action<Action> RequestReview { get; set; } = static onFailure => onFailure();
+    public static Action<Action> RequestReview
+    {
+        get => requestReviewSlot.Value;
+        set => requestReviewSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<Func<string>> graphicsDeviceNameSlot = new(static () => static () => "");
 
     /// <summary>The graphics device's name.</summary>
-    public static Func<string> GraphicsDeviceName { get; set; } = static () => "";
+    public static Func<string> GraphicsDeviceName
+    {
+        get => graphicsDeviceNameSlot.Value;
+        set => graphicsDeviceNameSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<Action> flushGraphicsSlot = new(static () => static () => { });
 
     /// <summary>Flushes the graphics commands queued so far.</summary>
-    public static Action FlushGraphics { get; set; } = static () => { };
+    public static Action FlushGraphics
+    {
+        get => flushGraphicsSlot.Value;
+        set => flushGraphicsSlot.Value = value;
+    }
 }

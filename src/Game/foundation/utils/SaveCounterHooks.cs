@@ -1,3 +1,5 @@
+using Kaldrun.Engine;
+
 namespace Kaldrun.Foundation;
 
 /// <summary>
@@ -6,9 +8,21 @@ namespace Kaldrun.Foundation;
 /// </summary>
 public static class SaveCounterHooks
 {
+    private static readonly RuntimeLocal<Func<int>> requestedDailyChestsSlot = new(static () => static () => 0);
+
     /// <summary>Daily chests already requested.</summary>
-    public static Func<int> RequestedDailyChests { get; set; } = static () => 0;
+    public static Func<int> RequestedDailyChests
+    {
+        get => requestedDailyChestsSlot.Value;
+        set => requestedDailyChestsSlot.Value = value;
+    }
+
+    private static readonly RuntimeLocal<Func<int>> requestedAdChestsSlot = new(static () => static () => 0);
 
     /// <summary>Ad chests already requested.</summary>
-    public static Func<int> RequestedAdChests { get; set; } = static () => 0;
+    public static Func<int> RequestedAdChests
+    {
+        get => requestedAdChestsSlot.Value;
+        set => requestedAdChestsSlot.Value = value;
+    }
 }

@@ -1,3 +1,4 @@
+using Kaldrun.Engine;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.KamiBattle;
@@ -8,7 +9,13 @@ namespace Kaldrun.KamiBattle;
 /// </summary>
 public static class KamiLevelManager
 {
-    private static List<KamiLevelBlock>? memoLevels;
+    private static readonly RuntimeLocal<List<KamiLevelBlock>?> memoLevelsSlot = new();
+
+    private static List<KamiLevelBlock>? memoLevels
+    {
+        get => memoLevelsSlot.Value;
+        set => memoLevelsSlot.Value = value;
+    }
 
     /// <summary>The kept table; the same list object until <see cref="Reset"/>.</summary>
     public static List<KamiLevelBlock> GetLoadedLevels()

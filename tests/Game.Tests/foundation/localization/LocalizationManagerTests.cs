@@ -11,7 +11,6 @@ public sealed class LocalizationManagerTests : IDisposable
 
     public LocalizationManagerTests()
     {
-        LocalizationManager.ResetState();
         Directory.CreateDirectory(Path.Combine(root, "localization"));
         host.Resources.ContentRoot = root;
         LocalizationManager.OnLocalizexTextLoaded += () => events.Add("loaded");
@@ -20,7 +19,6 @@ public sealed class LocalizationManagerTests : IDisposable
 
     public void Dispose()
     {
-        LocalizationManager.ResetState();
         host.Dispose();
         Directory.Delete(root, true);
     }

@@ -11,9 +11,6 @@ internal sealed class ShellWorld : IDisposable
 
     public ShellWorld(Action<Scene>? menuExtras = null)
     {
-        NavigationController.ResetState();
-        MainThreadDispatcher.ResetState();
-        SceneConfig.ResetAll();
         Host = new HeadlessHost();
         foreach (string name in Scenes)
         {
@@ -59,7 +56,6 @@ internal sealed class ShellWorld : IDisposable
 
     public void Dispose()
     {
-        NavigationController.ResetState();
         Host.Dispose();
     }
 }

@@ -10,11 +10,8 @@ public sealed class SoundManagerTests : IDisposable
     private const float Frame = 0.05f;
     private readonly HeadlessHost host = new();
 
-    public SoundManagerTests() => SoundManager.ResetState();
-
     public void Dispose()
     {
-        SoundManager.ResetState();
         host.Dispose();
     }
 

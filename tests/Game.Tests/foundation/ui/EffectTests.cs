@@ -293,14 +293,12 @@ public class EffectTests
     public void ASecondClickMarkerDestroysItselfAtCreation()
     {
         using var host = new HeadlessHost();
-        ClickVisualizer.instance = null;
         var first = new GameObject("first").AddComponent<ClickVisualizer>();
         var second = new GameObject("second").AddComponent<ClickVisualizer>();
         host.Step(Frame);
 
         Assert.Same(first, ClickVisualizer.instance);
         Assert.True(second.GameObject.IsDestroyed);
-        ClickVisualizer.instance = null;
     }
 
     [Fact]

@@ -53,7 +53,6 @@ public class TabViewTests
 
     private static (ShellWorld World, Fragments Fragments) Open(params string[] names)
     {
-        FragmentNavigatorController.lastFragmentName = null;
         var world = new ShellWorld();
         var f = new Fragments();
         world.Host.Runtime.Scenes.Register("tabs", _ => f.Build(names));

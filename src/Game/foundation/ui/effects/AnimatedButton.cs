@@ -14,8 +14,14 @@ public class AnimatedButton : Behaviour
     public float scaleFactor = 0.15f;
     private Button? button;
 
+    private static readonly RuntimeLocal<Action<string, float, float>> playSoundSlot = new(static () => SoundManager.PlayById);
+
     /// <summary>How click sounds are played: (id, volume, pitch), −1 for the catalogue's own; tests listen here.</summary>
-    public static Action<string, float, float> PlaySound { get; set; } = SoundManager.PlayById;
+    public static Action<string, float, float> PlaySound
+    {
+        get => playSoundSlot.Value;
+        set => playSoundSlot.Value = value;
+    }
 
     protected override void Start()
     {

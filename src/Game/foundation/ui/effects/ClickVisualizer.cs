@@ -6,28 +6,20 @@ namespace Kaldrun.Foundation;
 /// <summary>Marks every click with a short effect in the world; one instance lives for the whole run.</summary>
 public class ClickVisualizer : Behaviour
 {
-    public static ClickVisualizer? instance;
+    public static ClickVisualizer? instance => SingleInstance<ClickVisualizer>.Current;
+
     public Camera? cam;
 
     /// <summary>The marker; it removes itself.</summary>
     public GameObject? clickAnimationTemplate;
 
-    protected override void Awake()
-    {
-        if (instance)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => SingleInstance<ClickVisualizer>.Claim(this);
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this))
         {
-            instance = null;
+            SingleInstance<ClickVisualizer>.Release(this);
         }
     }
 

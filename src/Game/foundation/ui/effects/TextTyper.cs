@@ -6,7 +6,14 @@ namespace Kaldrun.Foundation;
 /// <summary>Types a message into a label word by word, one word every <see cref="letterPause"/> game seconds.</summary>
 public class TextTyper : Behaviour
 {
-    public static float letterPause = 0.05f;
+    private static readonly RuntimeLocal<float> letterPauseSlot = new(static () => 0.05f);
+
+    public static float letterPause
+    {
+        get => letterPauseSlot.Value;
+        set => letterPauseSlot.Value = value;
+    }
+
     public Text? textComp;
     public string message = "";
 

@@ -57,6 +57,7 @@ public static class ContentSetup
         KamiLevelBuilder.Register(resources, book);
         LevelListBuilder.Register(resources, book);
         runtime.Scenes.Register(MapScene.Name, MapScene.Build);
+        ModalShopBuilder.Register(resources);
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
         runtime.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
         StoryScene.Register(runtime, resources, book);
@@ -68,6 +69,7 @@ public static class ContentSetup
         runtime.Scenes.Register(ScanPreviewScene.DrawerName, ScanPreviewScene.BuildDrawer);
         runtime.Scenes.Register(MerchantVisitScene.Name, MerchantVisitScene.Build);
         runtime.Scenes.Register(DailyRewardPreviewScene.Name, DailyRewardPreviewScene.Build);
+        ShopPanelsPreviewScene.Register(runtime);
         DevPanelsScene.Register(runtime);
         ChestPreviewScene.Register(runtime);
         MapPreviewScene.Register(runtime);

@@ -289,13 +289,15 @@ public static class MerchantShopBuilder
         Image picture = icon.AddComponent<Image>();
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
-        Button ok = ContentUi.Button(window, "AcceptButton", "accept", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(380, 130), ContentUi.Accent);
+        Button ok = ContentUi.Button(window, "AcceptButton", "accept", new Vector2(0.5f, 0f), new Vector2(-200, 110), new Vector2(360, 130), ContentUi.Quiet);
+        Button visit = ContentUi.Button(window, "VisitShopButton", "visit_shop", new Vector2(0.5f, 0f), new Vector2(200, 110), new Vector2(360, 130), ContentUi.Accent);
 
         NotEnoughCurrencyPanel panel = root.AddComponent<NotEnoughCurrencyPanel>();
         panel.message = message;
         panel.priceText = amount;
         panel.priceImage = picture;
         ok.OnClick.AddContentListener(panel.Close);
+        visit.OnClick.AddContentListener(panel.VisitShop);
         return root;
     }
 

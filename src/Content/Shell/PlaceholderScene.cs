@@ -31,6 +31,7 @@ public static class PlaceholderScene
     public static readonly (string Path, SceneId Screen)[] TemplatesNotBuiltYet =
     {
         (NotificationPermissionPanelController.TemplatePath, SceneId.CHEST_SHOP),
+        (ShopController.InfoPanelTemplate, SceneId.CHEST_SHOP),
     };
 
     /// <summary>Builds the placeholder of <paramref name="sceneName"/>.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
+using Kaldrun.Shell;
 
 namespace Kaldrun.Economy;
 
@@ -51,6 +52,22 @@ public class NotEnoughCurrencyPanel : GenericBasePanel
         {
             priceImage.Sprite = SpriteProvider.GetCurrencySprite(price.currency);
         }
+    }
+
+    /// <summary>
+    /// The "visit shop" button: over a battle the shop opens as a modal on top of it; elsewhere the
+    /// chest shop opens on its crystal section, with the way back to here.
+    /// </summary>
+    public void VisitShop()
+    {
+        Close();
+        if (modalShop)
+        {
+            ModalShop.Show();
+            return;
+        }
+        SceneConfig.SetShowCrystalShop(true);
+        NavigationController.instance?.NavigateTo(SceneId.CHEST_SHOP.ToName(), true);
     }
 
     protected override void OnEnable()

@@ -161,4 +161,33 @@ public sealed class MerchantShopSceneTests : IDisposable
         Assert.True(player.WaitForInput());
         Assert.Same(merchant.GameObject, player.Board.GetObjectAtCoord(cell));
     }
+
+    [Fact]
+    public void TheRefusalsVisitShopOpensTheModalShopOverTheBattleAndClosesBackToIt()
+    {
+        PutMerchantOnTheBoard();
+        SaveManager.SetMerchantIntroduced(true);
+        InventoryModel inventory = InventoryModel.GetInstance();
+        inventory.SubstractCrystals(inventory.crystals - 10);
+        player.Tap(cell);
+        Assert.True(Host.StepUntil(() => ShopController.CanInteract(), 200, player.Frame));
+        Host.Click(Shop + "/Shop/Item0");
+        Host.Step(player.Frame);
+        Seconds(0.5f);
+
+        Host.Click("Canvas/NotEnoughCurrencyPanel/Window/VisitShopButton");
+        Seconds(0.5f);
+
+        Assert.NotNull(EngineObject.FindObjectOfType<ModalShop>());
+        Assert.Equal("battle", Host.Runtime.Scenes.Active.Name);
+        Assert.Equal(10, inventory.crystals);
+        Host.Click("Canvas/ModalShop/Window/CloseButton");
+        Seconds(1.5f);
+        Assert.True(EngineObject.FindObjectOfType<ModalShop>() == null);
+        Assert.True(EngineObject.FindObjectOfType<NotEnoughCurrencyPanel>() == null);
+        // Back in the battle: the merchant's shop is still there to close.
+        Host.Click(Shop + "/Shop/CloseButton");
+        Assert.True(player.WaitForInput());
+        Assert.Same(merchant.GameObject, player.Board.GetObjectAtCoord(cell));
+    }
 }

@@ -28,6 +28,7 @@ public sealed class ShownNameKeysTests : IDisposable
     {
         ["weapon names"] = () => Slugs<EWeapons>(w => WeaponProvider.GetWeapon(w, 1)),
         ["magic names"] = () => Slugs<EMagics>(m => MagicProvider.GetMagic(m, 1)),
+        ["chest names and descriptions"] = () => Each<ChestType, string>(Kaldrun.Economy.InfoPanel.NameKey).Concat(Each<ChestType, string>(Kaldrun.Economy.InfoPanel.DescriptionKey)),
         ["turbo name"] = () => KeysAskedFor(() => TurboProvider.GetTurbo(1).GetName()),
         ["kami names, every look"] = () => KeysAskedFor(() =>
         {

@@ -15,19 +15,12 @@ public sealed class ShopControllerTests : IDisposable
 
     public ShopControllerTests()
     {
-        RemoteConfigManager.ResetState();
         // As the game wires them at start: the chest waits read the saved counters.
         SaveCounterHooks.RequestedDailyChests = static () => SaveManager.GetRequestedDailyChests();
         SaveCounterHooks.RequestedAdChests = static () => SaveManager.GetRequestedAdChests();
     }
 
-    public void Dispose()
-    {
-        SaveCounterHooks.RequestedDailyChests = static () => 0;
-        SaveCounterHooks.RequestedAdChests = static () => 0;
-        RemoteConfigManager.ResetState();
-        state.Dispose();
-    }
+    public void Dispose() => state.Dispose();
 
     private static ShopController NewShop()
     {

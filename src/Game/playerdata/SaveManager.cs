@@ -4,6 +4,7 @@ using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
 using Kaldrun.Kamis;
 using Kaldrun.Meta;
+using Kaldrun.Shell;
 using Kaldrun.World;
 
 namespace Kaldrun.PlayerData;
@@ -62,6 +63,8 @@ public class SaveManager : GenericSaveManager
 
     protected override void ResetGame()
     {
+        // The deleted game's level, round, revives, turbo charge and carried bag go with it.
+        SceneConfig.Reset();
         KamiLevelManager.Reset();
         WorldProvider.Reset();
         InventoryModel.Reset();

@@ -44,6 +44,18 @@ public static class ScaleBench
         ScaleScenes.SpriteCount = 4000;
         met &= Case(host, ScaleScenes.Sprites, "4,000 sprites, depth unlike creation, half off", new BareSprites(host.Runtime), null);
         met &= Case(host, ScaleScenes.List, "1,000-row recycled list, flings", new BareList(), null);
+        // The zoom's first pass, from the frame the banner appears: nothing warmed up for it.
+        host.Runtime.Scenes.LoadNow(ScaleScenes.Zoom);
+        var cold = new List<double>();
+        int coldBefore = renderer.FontAtlasesBuilt;
+        for (int i = 0; i < 2 * ScaleScenes.ZoomSizes; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            host.Step();
+            cold.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        }
+        double coldMedian = Median(cold);
+        Console.WriteLine($"text zoom, first pass ({cold.Count} frames from the banner's first): median {coldMedian:F2} ms, worst {cold.Max():F2} ms, {cold.Count(t => t > 2 * coldMedian)} over 2 x median; glyph atlases built {renderer.FontAtlasesBuilt - coldBefore}");
         var zoom = new List<double>();
         var bareZoom = new BareZoom();
         int builtBefore = 0, builtAfter = 0;

@@ -8,12 +8,12 @@ namespace Kaldrun.Content;
 
 /// <summary>
 /// Developer's scenes of the map in a game played in memory with the worlds open up to the forest's
-/// first battle and two enemies scanned: "dev_map" as it opens, "dev_map_levels" with the
-/// sunflower fields' level list opened by its spot, "dev_map_bestiary" with the bestiary open.
+/// first battle: "dev_map" as it opens, "dev_map_levels" with the sunflower fields' level list
+/// opened by its spot.
 /// </summary>
 public static class MapPreviewScene
 {
-    public static readonly string[] Names = ["dev_map", "dev_map_levels", "dev_map_bestiary"];
+    public static readonly string[] Names = ["dev_map", "dev_map_levels"];
 
     public static void Register(Runtime runtime)
     {
@@ -43,12 +43,8 @@ public static class MapPreviewScene
                         break;
                     }
                 }
-                SaveManager.AddScannedEnemy(EnemyStatsId.RABBIT);
-                SaveManager.AddScannedEnemy(EnemyStatsId.BIRD);
                 MapScene.Build(scene);
-                var preview = new GameObject("MapPreview");
-                preview.AddComponent<MapPreview>().which = which;
-                EngineObject.DontDestroyOnLoad(preview);
+                new GameObject("MapPreview").AddComponent<MapPreview>().which = which;
             });
         }
     }
@@ -61,13 +57,6 @@ public sealed class MapPreview : Behaviour
 
     protected override void Start()
     {
-        if (which == "dev_map_bestiary")
-        {
-            // The bestiary lists by the scene it is in: it is opened on the real map.
-            NavigationController.instance?.NavigateTo(MapScene.Name, false);
-            this.DelayRealtime(1.5f, Open);
-            return;
-        }
         this.DelayRealtime(0.4f, Open);
     }
 
@@ -76,10 +65,6 @@ public sealed class MapPreview : Behaviour
         if (which == "dev_map_levels")
         {
             FindObjectOfType<MapController>()?.SelectedWorld(EWorld.SUNFLOWER);
-        }
-        else if (which == "dev_map_bestiary")
-        {
-            FindObjectOfType<BestiaryPanelController>(true)?.Show();
         }
         Destroy(GameObject);
     }

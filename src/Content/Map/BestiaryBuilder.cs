@@ -84,7 +84,7 @@ public static class BestiaryBuilder
         item.image.RaycastTarget = false;
         item.interrogation = ContentUi.Label(go, "Interrogation", "?", 110, FontStyle.Bold);
         item.interrogation.RectTransform!.Stretch();
-        button.OnClick.AddContentListener(item.OnClick);
+        item.button = button;
         return item;
     }
 }

@@ -117,7 +117,7 @@ public static class LevelListBuilder
         buttonRect.Stretch();
         buttonRect.OffsetMax = new Vector2(-230, 0);
         EngineObject.DestroyImmediate(button.GameObject.GetComponentInChildren<Text>(true)!.GameObject);
-        button.OnClick.AddContentListener(cell.OnClick);
+        cell.button = button;
         GameObject border = ContentUi.Panel(button.GameObject, "Border", new Color(1f, 0.85f, 0.3f, 0.35f), stretch: true).GameObject;
         border.GetComponent<Image>()!.RaycastTarget = false;
         cell.border = border;
@@ -133,7 +133,7 @@ public static class LevelListBuilder
         GameObject panel = ContentUi.Place(ContentUi.Child(backgroundGo, "Panel"), new Vector2(1f, 0.5f), new Vector2(-110, 0), new Vector2(200, 180));
         cell.rewardPanel = panel.AddComponent<Image>();
         Button claim = panel.AddComponent<Button>();
-        claim.OnClick.AddContentListener(cell.OnClickChest);
+        cell.rewardButton = claim;
         cell.haloImage = ContentUi.Panel(panel, "Halo", new Color(1f, 1f, 0.7f, 0.45f), stretch: true).GameObject;
         cell.haloImage.GetComponent<Image>()!.RaycastTarget = false;
         GameObject reward = ContentUi.Place(ContentUi.Child(panel, "Reward"), new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(130, 130));

@@ -28,6 +28,18 @@ internal sealed class BattlePlayer : IDisposable
         FightController.OnRoundFinish += CountRound;
     }
 
+    /// <summary>Plays the battle scene already running on <paramref name="host"/> (reached through the game's own buttons); the host stays the caller's.</summary>
+    public BattlePlayer(HeadlessHost host, float frame = DefaultFrame)
+    {
+        Frame = frame;
+        Host = host;
+        ownsHost = false;
+        Fight = Host.FindPath("Fight")!.GetComponent<FightController>()!;
+        FightController.OnRoundFinish += CountRound;
+    }
+
+    private readonly bool ownsHost = true;
+
     public float Frame { get; }
 
     public HeadlessHost Host { get; }
@@ -235,6 +247,9 @@ internal sealed class BattlePlayer : IDisposable
     public void Dispose()
     {
         FightController.OnRoundFinish -= CountRound;
-        Host.Dispose();
+        if (ownsHost)
+        {
+            Host.Dispose();
+        }
     }
 }

@@ -12,6 +12,11 @@ public class BestiaryItemPanelController : Behaviour
     public Text? interrogation;
     public EnemyStatsExtended? enemyStats;
 
+    /// <summary>The entry's button, bound when the entry is made, so every copy answers for itself.</summary>
+    public Button? button;
+
+    protected override void Awake() => button?.OnClick.AddListener(OnClick);
+
     public void SetUp(EnemyStatsExtended stats)
     {
         enemyStats = stats;

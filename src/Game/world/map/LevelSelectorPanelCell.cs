@@ -33,6 +33,16 @@ public class LevelSelectorPanelCell : Behaviour
     public Color lockedColor = Color.White;
     public Level? level;
 
+    /// <summary>The cell's own button and its reward's; bound when the cell is made, so every copy answers for itself.</summary>
+    public Button? button;
+    public Button? rewardButton;
+
+    protected override void Awake()
+    {
+        button?.OnClick.AddListener(OnClick);
+        rewardButton?.OnClick.AddListener(OnClickChest);
+    }
+
     public void SetUp(Level shown)
     {
         level = shown;

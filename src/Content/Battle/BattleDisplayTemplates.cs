@@ -30,6 +30,16 @@ public static class BattleDisplayTemplates
     /// <summary>The side of the battle ground in world units, as the camera rig frames it.</summary>
     public const float GroundSize = 6.57f;
 
+    /// <summary>
+    /// How far above its fighter's middle a floating number starts, and how fast it rises, in world units.
+    /// An enemy's cell is crowded at its edges (stat tags in the corners, shields in the middle of each
+    /// side, state icons along the bottom), so the number pops over the figure and drifts up only a little.
+    /// </summary>
+    public const float DamageHeight = 0.06f, DamageRise = 0.07f;
+
+    /// <summary>Width of a floating number's box (three characters, "-99"), and the side of its marks, in canvas units.</summary>
+    private const float NumberWidth = 54f, MarkSize = 16f;
+
     public static readonly string[] FxWorlds = ["sunflower", "sahl", "norguru", "forest", "mountain"];
 
     public static readonly Color HealColor = new(0.45f, 1f, 0.45f);
@@ -38,10 +48,10 @@ public static class BattleDisplayTemplates
 
     public static void Register(ResourceRegistry resources)
     {
-        resources.RegisterTemplate(DamageBasic, () => BuildNumber("basic", Color.White, 54f, 1f));
-        resources.RegisterTemplate(DamageHeal, () => BuildNumber("heal", HealColor, 54f, 1f));
-        resources.RegisterTemplate(DamageBig, () => BuildNumber("big", BigColor, 72f, 1.25f));
-        resources.RegisterTemplate(DamagePoison, () => BuildNumber("poison", PoisonColor, 48f, 1f));
+        resources.RegisterTemplate(DamageBasic, () => BuildNumber("basic", Color.White, 34f, 1f));
+        resources.RegisterTemplate(DamageHeal, () => BuildNumber("heal", HealColor, 34f, 1f));
+        resources.RegisterTemplate(DamageBig, () => BuildNumber("big", BigColor, 36f, 1.15f));
+        resources.RegisterTemplate(DamagePoison, () => BuildNumber("poison", PoisonColor, 32f, 1f));
         resources.RegisterTemplate(DamageMiss, BuildMiss);
         resources.RegisterTemplate(AlteredStateIcon, BuildAlteredStateIcon);
         resources.RegisterTemplate(CrystalMultiplier, BuildCrystalMultiplier);
@@ -145,36 +155,42 @@ public static class BattleDisplayTemplates
 
     private static GameObject BuildNumber(string kind, Color color, float size, float pop)
     {
-        GameObject go = WorldCanvas("Damage_" + kind, null, new Vector2(240, 100), 60);
+        GameObject go = WorldCanvas("Damage_" + kind, null, new Vector2(MarkSize + 2f + NumberWidth, size), 60);
         go.AddComponent<CanvasGroup>();
         FloatingNumber motion = go.AddComponent<FloatingNumber>();
+        motion.rise = DamageRise;
         motion.pop = pop;
-        Text shadow = Label(go, "Shadow", size, new Color(0f, 0f, 0f, 0.65f), new Vector2(0.5f, 0.5f), new Vector2(3, -4), new Vector2(240, 100));
-        Text number = Label(go, "Number", size, color, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 100));
+        // The marks stand in a column left of the number and the pair is centred, so the pop grows it
+        // evenly towards the shields on both sides.
+        var at = new Vector2((MarkSize + 2f) / 2f, 0f);
+        Text shadow = Label(go, "Shadow", size, new Color(0f, 0f, 0f, 0.65f), new Vector2(0.5f, 0.5f), at + new Vector2(2, -2), new Vector2(NumberWidth, size));
+        Text number = Label(go, "Number", size, color, new Vector2(0.5f, 0.5f), at, new Vector2(NumberWidth, size));
         ShadowedText update = number.GameObject.AddComponent<ShadowedText>();
         update.text = number;
         update.shadow = shadow;
         DamageDisplayController display = go.AddComponent<DamageDisplayController>();
         display.textComponent = update;
-        display.damageUpImage = Mark(go, "DamageUp", "Sprites/UI/damage_up", new Vector2(-105, 0));
-        display.damageDownImage = Mark(go, "DamageDown", "Sprites/UI/damage_down", new Vector2(-105, 0));
-        display.defenseImage = Mark(go, "Defense", "Sprites/UI/shield_defence", new Vector2(105, 0));
+        float markX = at.X - NumberWidth / 2f - 1f - MarkSize / 2f;
+        float markY = MarkSize / 2f + 0.5f;
+        display.damageUpImage = Mark(go, "DamageUp", "Sprites/UI/damage_up", new Vector2(markX, markY));
+        display.damageDownImage = Mark(go, "DamageDown", "Sprites/UI/damage_down", new Vector2(markX, markY));
+        display.defenseImage = Mark(go, "Defense", "Sprites/UI/shield_defence", new Vector2(markX, -markY));
         return go;
     }
 
     private static GameObject Mark(GameObject parent, string name, string picture, Vector2 at)
     {
-        GameObject mark = Picture(parent, name, picture, new Vector2(0.5f, 0.5f), at, new Vector2(44, 44)).GameObject;
+        GameObject mark = Picture(parent, name, picture, new Vector2(0.5f, 0.5f), at, new Vector2(MarkSize, MarkSize)).GameObject;
         mark.SetActive(false);
         return mark;
     }
 
     private static GameObject BuildMiss()
     {
-        GameObject go = WorldCanvas("Damage_miss", null, new Vector2(160, 80), 60);
+        GameObject go = WorldCanvas("Damage_miss", null, new Vector2(40, 40), 60);
         go.AddComponent<CanvasGroup>();
-        go.AddComponent<FloatingNumber>();
-        Picture(go, "Miss", "Sprites/UI/miss", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
+        go.AddComponent<FloatingNumber>().rise = DamageRise;
+        Picture(go, "Miss", "Sprites/UI/miss", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
         // No text component: a miss shows its picture and no number.
         go.AddComponent<DamageDisplayController>();
         return go;

@@ -26,6 +26,7 @@ public static class BattleDisplays
         numbers.damagerBigTemplate = Resources.Load<GameObject>(BattleDisplayTemplates.DamageBig);
         numbers.damagerPoisonTemplate = Resources.Load<GameObject>(BattleDisplayTemplates.DamagePoison);
         numbers.missTemplate = Resources.Load<GameObject>(BattleDisplayTemplates.DamageMiss);
+        numbers.offset = BattleDisplayTemplates.DamageHeight;
 
         DressGround(framing, board);
         DressWarrior(fight.warrior);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Kaldrun.Battle;
 using Kaldrun.Engine;
@@ -161,6 +162,145 @@ public class BattleLayoutTests
                 }
             }
         }
+    }
+
+    /// <summary>An enemy's stat tags, badges, state row and standing shield walls, as drawn on the screen.</summary>
+    private static List<(string name, Rect rect)> DrawnTagsAndBadges(EnemyController enemy)
+    {
+        var parts = new List<(string, Rect)>();
+        Transform stats = enemy.Transform.Find("CanvasStats")!;
+        Canvas canvas = stats.GameObject.GetComponent<Canvas>()!;
+        // Badges that come and go (evolution, special attack, states) count whether shown now or not.
+        foreach (RectTransform rt in stats.GameObject.GetComponentsInChildren<RectTransform>(true))
+        {
+            string name = rt.GameObject.Name;
+            if (name is "Plate" or "SpecialAttack" or "Evolution" or "AlteredStates" || name.StartsWith("Element", StringComparison.Ordinal))
+            {
+                parts.Add((name, Readability.ScreenRect(canvas, rt)));
+            }
+        }
+        foreach (SpriteRenderer wall in enemy.Transform.Find("Defense")!.GameObject.GetComponentsInChildren<SpriteRenderer>(true))
+        {
+            if (wall.Transform.LocalScale.X > 0f)
+            {
+                parts.Add(("wall " + wall.GameObject.Name, ScreenOf(wall.Bounds)));
+            }
+        }
+        return parts;
+    }
+
+    private static Rect ScreenOf(Rect world)
+    {
+        Camera camera = Camera.Main!;
+        Vector3 a = camera.WorldToScreenPoint(new Vector3(world.Min, 0f));
+        Vector3 b = camera.WorldToScreenPoint(new Vector3(world.Max, 0f));
+        Vector2 min = Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+        Vector2 max = Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+        return new Rect(min, max - min);
+    }
+
+    /// <summary>What a floating number draws now: its texts (as wide as their words need) and its shown pictures.</summary>
+    private static List<(string name, Rect rect, Text? text, Canvas canvas)> DrawnNumber(DamageDisplayController number)
+    {
+        var drawn = new List<(string, Rect, Text?, Canvas)>();
+        Canvas canvas = number.GetComponent<Canvas>()!;
+        foreach (Graphic g in number.GameObject.GetComponentsInChildren<Graphic>())
+        {
+            if (!g.IsActiveAndEnabled || g.RectTransform is not { } rt)
+            {
+                continue;
+            }
+            Rect rect = Readability.ScreenRect(canvas, rt);
+            if (g is Text text)
+            {
+                // A word wider than its box spills out on both sides.
+                float spill = rect.Width * MathF.Max(0f, text.PreferredWidth / rt.Rect.Width - 1f) / 2f;
+                rect = new Rect(rect.X - spill, rect.Y, rect.Width + 2f * spill, rect.Height);
+            }
+            drawn.Add((g.GameObject.Name, rect, g as Text, canvas));
+        }
+        return drawn;
+    }
+
+    private static string Span(Rect r) =>
+        "x " + r.XMin.ToString("0", CultureInfo.InvariantCulture) + ".." + r.XMax.ToString("0", CultureInfo.InvariantCulture)
+        + " y " + r.YMin.ToString("0", CultureInfo.InvariantCulture) + ".." + r.YMax.ToString("0", CultureInfo.InvariantCulture);
+
+    public static TheoryData<string, DamageData> NumberLooks()
+    {
+        static DamageData Hit(int hps, DamageData.DamageOrigin origin = DamageData.DamageOrigin.FROM_ATTACK, bool missed = false,
+            bool defended = false, bool increased = false, bool decreased = false) =>
+            new(hps, 1f, defended, missed, null, origin) { defended = defended, increased = increased, decreased = decreased };
+        return new()
+        {
+            { "hit, weakened and defended", Hit(99, defended: true, decreased: true) },
+            { "hit, strengthened and defended", Hit(99, defended: true, increased: true) },
+            { "critical", Hit(99, DamageData.DamageOrigin.FROM_SPECIAL, defended: true) },
+            { "turbo", Hit(99, DamageData.DamageOrigin.FROM_TURBO) },
+            { "heal", Hit(-99) },
+            { "poison tick", Hit(99, DamageData.DamageOrigin.FROM_POISON) },
+            { "miss", Hit(0, missed: true) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(NumberLooks))]
+    public void ADamageNumberRisesOverItsOwnCellClearOfItsEnemysTagsAndBadgesAtEveryZoom(string look, DamageData hit)
+    {
+        using var player = new BattlePlayer("L1_sunflower", seed: 3);
+        Assert.True(player.WaitForInput(10f));
+        HelpPanelController.instance?.Hide();
+        player.Host.Steps(20, player.Frame);
+        FightDamageDisplayController numbers = player.Fight.GetComponent<FightDamageDisplayController>()!;
+        EnemyController[] enemies = EngineObject.FindObjectsOfType<EnemyController>().ToArray();
+        Assert.NotEmpty(enemies);
+        CameraScale rig = player.Host.FindPath("CameraRig")!.GetComponent<CameraScale>()!;
+        var problems = new List<string>();
+        for (int zoom = 0; zoom < rig.zoomLevels.Length; zoom++)
+        {
+            Assert.Equal(zoom, rig.currentZoomLevel);
+            foreach (EnemyController enemy in enemies)
+            {
+                Vector3 at = enemy.Transform.Position;
+                Rect cell = ScreenOf(new Rect(at.X - 0.5f, at.Y - 0.5f, 1f, 1f));
+                List<(string name, Rect rect)> parts = DrawnTagsAndBadges(enemy);
+                DamageDisplayController number = numbers.Show(at, hit, numbers.offset, 1f) ?? throw new InvalidOperationException(look + " shows nothing");
+                int frames = 0;
+                // Measured on every frame of its life, the pop and the fade included.
+                while (number && frames++ < 200)
+                {
+                    player.Host.Step(player.Frame);
+                    if (!number)
+                    {
+                        break;
+                    }
+                    foreach ((string name, Rect rect, Text? text, Canvas canvas) in DrawnNumber(number))
+                    {
+                        string where = "zoom " + zoom + ", " + enemy.GameObject.Name + ", frame " + frames + ": " + name;
+                        if (!(cell.Contains(rect.Min) && cell.Contains(rect.Max)))
+                        {
+                            problems.Add(where + " " + Span(rect) + " leaves its cell " + Span(cell));
+                        }
+                        foreach ((string part, Rect partRect) in parts)
+                        {
+                            if (rect.Overlaps(partRect))
+                            {
+                                problems.Add(where + " " + Span(rect) + " lands on " + part + " " + Span(partRect));
+                            }
+                        }
+                        if (text is not null && Readability.WindowPx(text, canvas) < TextRules.SmallestTextWindowPx)
+                        {
+                            problems.Add(where + " is " + Readability.WindowPx(text, canvas) + " px tall");
+                        }
+                    }
+                }
+                Assert.False(number, look + " never ends");
+                Assert.True(frames > 5, look + " ended at once");
+            }
+            player.Host.Click(BattleDisplays.HudName + "/" + ZoomButtonBuilder.Name);
+            player.Host.Steps(30, player.Frame);
+        }
+        Assert.True(problems.Count == 0, look + ":\n" + string.Join("\n", problems.Distinct().Take(40)));
     }
 
     [Fact]

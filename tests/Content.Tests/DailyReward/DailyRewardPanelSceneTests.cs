@@ -126,6 +126,27 @@ public sealed class DailyRewardPanelSceneTests : IDisposable
     }
 
     [Fact]
+    public void AChestDayOpensTheChestOverlayAndACurrencyDayJustCounts()
+    {
+        Open(new DateTime(2024, 3, 20, 12, 0, 0, DateTimeKind.Utc));
+        // Days 2 and 7 as if bought: the panel reads the save again on every tap.
+        Record.dailyRewards!.rewards[1].unlocked = true;
+        Record.dailyRewards.rewards[6].unlocked = true;
+        int crystals = Crystals;
+
+        Tap(2);
+        Assert.Equal(crystals + 5, Crystals);
+        Assert.Null(EngineObject.FindObjectOfType<GenericPanel>());
+        Assert.Null(EngineObject.FindObjectOfType<ChestController>());
+        Assert.Equal(DailyRewardCellStyle.Claimed, Style(2));
+
+        Tap(7);
+        Assert.NotNull(EngineObject.FindObjectOfType<ChestController>());
+        Assert.True(Record.dailyRewards!.rewards[6].claimed);
+        Assert.Equal(DailyRewardCellStyle.Claimed, Style(7));
+    }
+
+    [Fact]
     public void MissedDaysAreBoughtEarliestFirstAtARisingPriceAndNeverWithoutTheCrystals()
     {
         Open(new DateTime(2024, 3, 20, 12, 0, 0, DateTimeKind.Utc));

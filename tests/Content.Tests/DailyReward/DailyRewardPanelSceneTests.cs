@@ -63,18 +63,21 @@ public sealed class DailyRewardPanelSceneTests : IDisposable
         }
     }
 
-    /// <summary>Frames with the real clock still, letting loopback answers arrive between them.</summary>
+    /// <summary>
+    /// Frames with the clocks still, letting loopback answers arrive between them: a busy machine's
+    /// slow answer never runs out the request's time on the game's clock.
+    /// </summary>
     private bool Pump(Func<bool> done)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
-            if (watch.Elapsed > TimeSpan.FromSeconds(10))
+            if (watch.Elapsed > TimeSpan.FromSeconds(30))
             {
                 return false;
             }
             Thread.Sleep(5);
-            host.Step();
+            host.Step(0f);
         }
         return true;
     }

@@ -13,4 +13,7 @@ public class PurchaseItem<T>
         this.isPurchased = isPurchased;
         this.cardCount = cardCount;
     }
+
+    public override string ToString() =>
+        "[item:(" + (item?.ToString() ?? "") + "), isPurchased:(" + (isPurchased ? "True" : "False") + "), cardCount:(" + cardCount + ")]";
 }

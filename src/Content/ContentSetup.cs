@@ -54,6 +54,7 @@ public static class ContentSetup
         ChestOverlayBuilder.Register(resources);
         LevelRewardPanelBuilder.Register(resources);
         DailyRewardBuilder.Register(resources);
+        KamiFighterTemplates.Register(resources);
         KamiLevelBuilder.Register(resources, book);
         LevelListBuilder.Register(resources, book);
         runtime.Scenes.Register(MapScene.Name, MapScene.Build);
@@ -83,5 +84,6 @@ public static class ContentSetup
         runtime.Scenes.Register(HelpScene.Name, HelpScene.Build);
         runtime.Scenes.Register(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
         runtime.Scenes.Register(KamiBoardShowcaseScene.Name, KamiBoardShowcaseScene.Build);
+        runtime.Scenes.Register(KamiBoardShowcaseScene.FightersName, KamiBoardShowcaseScene.BuildFighters);
     }
 }

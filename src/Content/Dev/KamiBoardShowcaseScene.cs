@@ -16,13 +16,20 @@ namespace Kaldrun.Content;
 public static class KamiBoardShowcaseScene
 {
     public const string Name = "dev_kami_board";
+
+    /// <summary>The same board with its placeholders turned into fighters: a tap on one lights its movement cells, a tap on a lit cell walks it there.</summary>
+    public const string FightersName = "dev_kami_fighters";
     public const string DefaultLevel = KamiLevelProvider.KAMI_TUTORIAL_1;
 
     /// <summary>The level shown: the hand-over's when it names a kami level with a board, else the first one.</summary>
     public static string LevelShown() =>
         KamiLevelData.Load(SceneConfig.level) is not null ? SceneConfig.level : DefaultLevel;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(false);
+
+    public static void BuildFighters(Scene scene) => Build(true);
+
+    private static void Build(bool fighters)
     {
         var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraGO.AddComponent<Camera>();
@@ -37,6 +44,7 @@ public static class KamiBoardShowcaseScene
         KamiBoardShowcaseDriver driver = new GameObject("Showcase").AddComponent<KamiBoardShowcaseDriver>();
         driver.board = levelObject?.GetComponentInChildren<KamiBoardController>();
         driver.camera = camera;
+        driver.fighters = fighters;
     }
 }
 
@@ -50,13 +58,27 @@ public sealed class KamiBoardShowcaseDriver : Behaviour
     /// <summary>The placeholder whose cells are lit now.</summary>
     public KamiPlaceholder? shown;
 
+    /// <summary>Whether the placeholders become fighters when the scene starts.</summary>
+    public bool fighters;
+
+    /// <summary>The fighter whose movement cells are lit now.</summary>
+    public KamiFighterController? selected;
+
+    private KamiBoardCellController.KamiCellClick? onChoose;
+
     protected override void OnEnable()
     {
         onClick ??= OnCellClick;
+        onChoose ??= OnCellChosen;
         KamiBoardCellController.OnKamiCellClick += onClick;
+        KamiBoardCellController.OnKamiCellClickInteraction += onChoose;
     }
 
-    protected override void OnDisable() => KamiBoardCellController.OnKamiCellClick -= onClick;
+    protected override void OnDisable()
+    {
+        KamiBoardCellController.OnKamiCellClick -= onClick;
+        KamiBoardCellController.OnKamiCellClickInteraction -= onChoose;
+    }
 
     protected override void Start()
     {
@@ -65,6 +87,17 @@ public sealed class KamiBoardShowcaseDriver : Behaviour
             return;
         }
         Frame();
+        if (fighters)
+        {
+            foreach (KamiBoardCellController cell in board.cells)
+            {
+                if (cell.content is KamiPlaceholder p)
+                {
+                    p.Replace();
+                }
+            }
+            return;
+        }
         // Opening: an attack that would hit its own side where the level has one, so red shows beside blue,
         // and preferably one that leaves the highlighted cell to show its own colour.
         KamiPlaceholder? first = null;
@@ -128,12 +161,37 @@ public sealed class KamiBoardShowcaseDriver : Behaviour
 
     private void OnCellClick(KamiBoardCellController cell)
     {
+        if (board is not null && cell.content is KamiFighterController fighter)
+        {
+            board.DeactivateInteraction();
+            selected = fighter;
+            board.HighlightCell(cell);
+            board.UpdateWalkableArea(fighter.team);
+            board.ActivateMovementInteraction(cell.GetXY(), fighter.stats.GetMovility());
+            return;
+        }
         if (board is null || cell.content is not KamiPlaceholder placeholder)
         {
             return;
         }
         board.DeactivateInteraction();
         ShowMovement(placeholder);
+    }
+
+    /// <summary>A lit cell chosen: the selected fighter takes it at once and walks there.</summary>
+    private void OnCellChosen(KamiBoardCellController cell)
+    {
+        if (board is null || selected?.currentCell is not { } from || cell.content is not null)
+        {
+            return;
+        }
+        List<KamiBoardCellController> path = board.FindPath(from.GetXY(), cell.GetXY());
+        board.DeactivateInteraction();
+        if (selected.AttatchTo(cell))
+        {
+            board.HighlightCell(cell);
+            selected.Move(path);
+        }
     }
 
     private static Pet? PetOf(KamiPlaceholder p) => PetProvider.GetPet(p.petId, Math.Max(p.level, 1), p.evolutionFase, Math.Max(p.numAttacks, 1));

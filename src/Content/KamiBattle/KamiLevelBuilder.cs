@@ -151,6 +151,7 @@ public static class KamiLevelBuilder
         placeholder.fixedOrder = data.FixedOrder;
         placeholder.predefined = data.Predefined;
         placeholder.malicious = data.Malicious;
+        placeholder.kamiTemplate = Resources.Load<GameObject>(KamiFighterTemplates.FighterPath);
 
         // A disc of the side's colour on the tile, and the kami to come over it.
         var circle = new GameObject("Circle");

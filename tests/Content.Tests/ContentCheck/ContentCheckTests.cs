@@ -119,7 +119,7 @@ public class ContentCheckTests
             }
             return found;
         },
-        ["kami boards: every kami level's template, the tiles and decorations by name"] = static () =>
+        ["kami boards: every kami level's template, the tiles and decorations by name, the fighter and the board effects"] = static () =>
         {
             var found = new List<(string, bool)>();
             foreach (string level in KamiLevelTests.LevelsThatNeedABoard())
@@ -135,6 +135,12 @@ public class ContentCheckTests
                 found.Add((obstacle.ToString(), TileSpriteProvider.GetObstacle(KamiFightLocation.FOREST, obstacle)?.Name == TileSpriteProvider.GetObstacleName(obstacle)));
             }
             found.Add(("marking", Resources.Load<Sprite>("Sprites/pets/tiles/cell_marking") is not null));
+            found.Add(("fighter", Resources.Load<GameObject>(KamiFighterTemplates.FighterPath) is not null));
+            found.Add(("death burst", Resources.Load<GameObject>(TemplateLoader.Root + KamiFighterController.DIE_PARTICLES) is not null));
+            foreach (EPetAttackId id in Enum.GetValues<EPetAttackId>())
+            {
+                found.Add((id + " board effect", PetAttackProvider.GetAttack(id)!.GetIsometricTemplate() is not null));
+            }
             return found;
         },
         ["texts: every language's file, as the text manager asks for it"] = static () =>

@@ -89,3 +89,43 @@ public class KamiBoardShowcaseTests
         }
     }
 }
+
+public class KamiFightersShowcaseTests
+{
+    [Fact]
+    public void ATapOnAFighterThenOnALitCellWalksItThere()
+    {
+        var host = new HeadlessHost();
+        using (host)
+        {
+            ContentSetup.Install(host.Runtime);
+            SceneConfig.level = "Toad_02";
+            Assert.True(host.LoadScene(KamiBoardShowcaseScene.FightersName));
+            host.Steps(3);
+            KamiBoardShowcaseDriver driver = host.FindPath("Showcase")!.GetComponent<KamiBoardShowcaseDriver>()!;
+            KamiBoardController board = driver.board!;
+            KamiFighterController fighter = board.GetKamis().Find(k => k.team == Team.Team1)!;
+            KamiBoardCellController from = fighter.currentCell!;
+
+            host.ClickAt(EventSystem.ScreenCenterOf(from.GameObject));
+            host.Step();
+            Assert.Same(fighter, driver.selected);
+            KamiBoardCellController? target = null;
+            foreach (KamiBoardCellController cell in board.cells)
+            {
+                if (cell.isInteractive && (target is null || System.Math.Abs(cell.x - from.x) + System.Math.Abs(cell.y - from.y) > System.Math.Abs(target.x - from.x) + System.Math.Abs(target.y - from.y)))
+                {
+                    target = cell;
+                }
+            }
+            Assert.NotNull(target);
+
+            host.ClickAt(EventSystem.ScreenCenterOf(target.GameObject));
+            host.Step();
+            Assert.Same(fighter, target.content); // the cell is taken as soon as the move is ordered
+            Assert.Null(from.content);
+            Assert.True(host.StepUntil(() => fighter.Transform.Position == target.GetContentPosition(), 240));
+            Assert.True(target.isHighlighted);
+        }
+    }
+}

@@ -196,4 +196,35 @@ public class KamiLevelTests
         Assert.True(water && bridge && obstacle, "Toad_02 shows water with a bridge and obstacles");
         Assert.InRange((sum / board.cells.Length).Length(), 0f, 0.001f);
     }
+
+    [Fact]
+    public void EveryPlaceholderOfALevelBecomesAFighterWithItsLifeBarOnItsCell()
+    {
+        using var host = new HeadlessHost();
+        ContentSetup.Install(host.Runtime);
+        GameObject level = EngineObject.Instantiate(Resources.Load<GameObject>(KamiLevelBuilder.TemplateFolder + "Lizard_03")!);
+        KamiBoardController board = level.GetComponentInChildren<KamiBoardController>()!;
+        var cells = new List<KamiBoardCellController>();
+        foreach (KamiPlaceholder placeholder in level.GetComponentsInChildren<KamiPlaceholder>())
+        {
+            cells.Add(placeholder.currentCell!);
+            KamiFighterController? fighter = placeholder.team == Team.Team1 && !placeholder.predefined
+                ? placeholder.Replace(PetProvider.GetPet(EPets.BIRD, 4, 1, 2)!)
+                : placeholder.Replace();
+            Assert.NotNull(fighter);
+        }
+        host.Steps(3);
+
+        Assert.Equal(cells.Count, board.GetKamis().Count);
+        foreach (KamiBoardCellController cell in cells)
+        {
+            KamiFighterController fighter = Assert.IsType<KamiFighterController>(cell.content);
+            Assert.Equal(cell.GetContentPosition(), fighter.Transform.Position);
+            Assert.Equal(cell.order * 100 + KamiFighterController.HP_CANVAS_ORDER, fighter.hpCanvas!.SortingOrder);
+            Assert.Equal(KamiDimensionsProvider.GetHeight(fighter.stats.GetEvolutionId()), fighter.hpCanvas.Transform.LocalPosition.Y);
+            Assert.Equal(1, fighter.graphicContainer!.ChildCount);
+            Assert.NotNull(fighter.petAnimator);
+            Assert.All(fighter.renderers, r => Assert.Equal(cell.order, KamiBoardContentController.GetOrder(r) / 100));
+        }
+    }
 }

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
+using Kaldrun.Kamis;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// The kami battle's fighter ("Prefabs/KamiFight/KamiFighter": a figure container, the defence display and a
+/// world-space canvas with the life bar and the altered-state row), the attacks' board effects
+/// ("Prefabs/FX/Pets/isometric/&lt;ANIMATION&gt;", each with its depth by spread) and the burst a fighter leaves
+/// when it dies.
+/// </summary>
+public static class KamiFighterTemplates
+{
+    public const string FighterPath = "Prefabs/KamiFight/KamiFighter";
+    public const string IsometricFolder = "Prefabs/FX/Pets/isometric/";
+
+    // Canvas units to world units of the fighter's canvas, like the battle's other world canvases.
+    private static readonly Vector2 HpSize = new(150, 70);
+
+    public static void Register(ResourceRegistry resources)
+    {
+        resources.RegisterTemplate(FighterPath, BuildFighter);
+        resources.RegisterTemplate(TemplateLoader.Root + KamiFighterController.DIE_PARTICLES, BuildDieParticles);
+        foreach (EPetAttackId id in Enum.GetValues<EPetAttackId>())
+        {
+            if (PetAttackProvider.GetAttack(id) is { } attack)
+            {
+                string name = attack.animationName.ToUpperInvariant();
+                ElementType element = attack is PetAttackDamager damager ? damager.element : ElementType.NEUTRAL;
+                EPetAttackSpread spread = attack.spread;
+                if (!resources.HasTemplate(IsometricFolder + name))
+                {
+                    resources.RegisterTemplate(IsometricFolder + name, () => BuildBoardEffect(name, element, spread));
+                }
+            }
+        }
+    }
+
+    public static GameObject BuildFighter()
+    {
+        var go = new GameObject("KamiFighter");
+        KamiFighterController fighter = go.AddComponent<KamiFighterController>();
+        var graphic = new GameObject("Graphic");
+        graphic.Transform.SetParent(go.Transform, false);
+        graphic.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
+        fighter.graphicContainer = graphic.Transform;
+
+        GameObject canvas = BattleDisplayTemplates.WorldCanvas("HpCanvas", go.Transform, HpSize, KamiFighterController.HP_CANVAS_ORDER);
+        fighter.hpCanvas = canvas.GetComponent<Canvas>();
+        GameObject barFrame = ContentUi.Place(ContentUi.Child(canvas, "HpBar"), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(120f, 18f));
+        fighter.hpBar = ContentUi.FillBar(barFrame, 3f, MyColors.TEAM1);
+        GameObject row = ContentUi.Place(ContentUi.Child(canvas, "AlteredStates"), new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(150f, 40f));
+        fighter.alteredStatesPanel = BattleDisplayTemplates.AlteredStateRow(row);
+
+        GameObject shield = ContentUi.Place(ContentUi.Child(canvas, "Defense"), new Vector2(1f, 0f), new Vector2(-10f, 12f), new Vector2(36f, 36f));
+        shield.AddComponent<Image>().Sprite = Resources.Load<Sprite>("Sprites/UI/shield_defence");
+        AnimateActionUIParent defence = shield.AddComponent<AnimateActionUIParent>();
+        shield.SetActive(false);
+        fighter.defenseAnimator = defence;
+        return go;
+    }
+
+    /// <summary>The attack's effect as the companion's, drawn at the depth of the cell it plays on when it hits one cell.</summary>
+    public static GameObject BuildBoardEffect(string name, ElementType element, EPetAttackSpread spread)
+    {
+        GameObject effect = KamiPanelsBuilder.BuildEffect(name, element);
+        effect.AddComponent<KamiAttackDepthController>().spread = spread;
+        return effect;
+    }
+
+    public static GameObject BuildDieParticles()
+    {
+        var go = new GameObject("KamiDieParticles");
+        ParticleSystem burst = BattleDisplayTemplates.Emitter(go, "Burst", new Color(0.85f, 0.8f, 1f), new Vector2(0f, 1f), 180f, 2.2f, 0.18f, 0.6f, 0f, 40);
+        burst.SortingLayerName = KamiAttackDepthController.LAYER;
+        burst.Emit(30);
+        EngineObject.Destroy(go, 1.2f);
+        return go;
+    }
+}

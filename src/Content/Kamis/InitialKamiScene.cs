@@ -71,6 +71,10 @@ public static class InitialKamiScene
 
         GameObject canvas = ContentUi.Canvas("Canvas", "Canvas");
         canvas.AddComponent<CanvasGroup>();
+        // The sky behind the heading is light: a dark band keeps the title and the hint readable.
+        Image band = ContentUi.Panel(canvas, "HeaderBand", ContentUi.Card with { A = 0.85f }, false);
+        ContentUi.Place(band.GameObject, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(1040f, 260f));
+        band.RaycastTarget = false;
         Text title = ContentUi.KeyLabel(canvas, "Title", TitleKey, 72, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(1000f, 120f));
         Text hint = ContentUi.KeyLabel(canvas, "Hint", HintKey, 40);
@@ -120,7 +124,7 @@ public static class InitialKamiScene
         stand.Transform.LocalPosition = new Vector3(0f, -0.27f, 0f);
         stand.Transform.LocalScale = new Vector3(0.26f, 0.07f, 1f);
         SpriteRenderer r = stand.AddComponent<SpriteRenderer>();
-        r.Sprite = Resources.Load<Sprite>("Sprites/FX/kami_halo");
+        r.Sprite = Resources.Load<Sprite>("Sprites/circle");
         r.Color = new Color(1f, 0.9f, 0.55f, 0.45f);
         r.SortingOrder = -90 - i;
     }

@@ -60,7 +60,8 @@ public static class KamiFigures
         AudioSource audio = root.AddComponent<AudioSource>();
         Animator animator = root.AddComponent<Animator>();
 
-        Layer(root, "Aura", "Sprites/FX/kami_halo", 5, Scale * 1.25f, colour with { A = 0.35f });
+        // A round glow: the rayed halo picture, tinted and faint, read as a dark jagged veil around the crest.
+        Layer(root, "Aura", "Sprites/circle", 5, Scale * 1.15f, colour with { A = 0.3f });
         SpriteRenderer halo = Layer(root, "Halo", "Sprites/FX/kami_halo", 20, Scale * 1.4f, new Color(1f, 0.95f, 0.6f, 0f));
         Layer(root, PictureChild, null, 22, Scale, Color.White).Sprite = SpriteProvider.GetPetSprite(look);
         Layer(root, "Spark", "Sprites/FX/kami_attack_" + element.ToString().ToLowerInvariant(), 30, Scale * 0.6f, Color.White with { A = 0f })

@@ -196,4 +196,32 @@ public class InitialKamiSceneTests
         (int, int) Highest(KamiContainer c) => c.petAnimator!.spriteRenderers!.Max(r => (layers.IndexOf(r.SortingLayerName), r.SortingOrder));
         return Lowest(near).CompareTo(Highest(far)) > 0;
     }
+
+    [Fact]
+    public void AKamiThatIsNotCorruptedShowsOnlyItsRoundAuraAndItsPicture()
+    {
+        using var t = new Turntable();
+        t.Game.Wait(0.5f);
+        Sprite disc = Resources.Load<Sprite>("Sprites/circle")!;
+        foreach (KamiContainer place in t.Screen.kamiContainers)
+        {
+            GameObject figure = place.petAnimator!.GameObject;
+            Assert.All(place.petAnimator.maliciousParts, p => Assert.False(p.ActiveInHierarchy, figure.Name + " shows " + p.Name));
+            string[] shown = figure.GetComponentsInChildren<SpriteRenderer>(false)
+                .Where(r => r.IsActiveAndEnabled && r.Color.A > 0f && r.GameObject != place.GameObject)
+                .Select(r => r.GameObject.Name).Where(n => n != "Stand").Order().ToArray();
+            Assert.Equal(["Aura", KamiFigures.PictureChild], shown);
+            Assert.Equal(disc.Name, figure.Transform.Find("Aura")!.GameObject.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        }
+    }
+
+    [Fact]
+    public void TheTurntablesTextsRead()
+    {
+        using var t = new Turntable();
+        t.Game.Wait(0.5f);
+        List<string> problems = Kaldrun.Content.Tests.Battle.Readability.Problems(TextRules.SmallestTextWindowPx);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
 }

@@ -52,6 +52,27 @@ internal sealed class GameBoot : IDisposable
         Settle();
     }
 
+    /// <summary>
+    /// Frames with the clocks still until the loopback server's time has arrived, then a second and
+    /// a half more, so what start-up does with the answer (the day's login and its save) is behind
+    /// the test, however slowly a busy machine answers. Returns whether the time came.
+    /// </summary>
+    public bool SettleServerTime()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!TimeService.IsTimeAvailable())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(30))
+            {
+                return false;
+            }
+            Thread.Sleep(5);
+            Host.Step(0f);
+        }
+        Wait(1.5f);
+        return true;
+    }
+
     /// <summary>Steps real seconds in frames of a sixtieth.</summary>
     public void Wait(float seconds) => Host.Steps((int)MathF.Ceiling(seconds * 60f));
 

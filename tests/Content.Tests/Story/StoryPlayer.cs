@@ -15,6 +15,8 @@ internal sealed class StoryPlayer : IDisposable
     public StoryPlayer(string level, Action? beforeStart = null)
     {
         Game = new GameBoot();
+        // Start-up's own save (after the server's time comes) must not pass for the story's.
+        Assert.True(Game.SettleServerTime(), "the server's time never came");
         beforeStart?.Invoke();
         SceneConfig.SetNextLevel(level);
         NavigationController.instance!.NavigateTo(StoryScene.Name, false);

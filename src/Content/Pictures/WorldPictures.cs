@@ -20,6 +20,12 @@ public static class WorldPictures
     private const int Cells = 9;
 
     /// <summary>
+    /// Ends the name of a world's backdrop painted without its sky icon ("sprites/backgrounds/sunflower_skyless"),
+    /// for pictures that hang their own sun, moon or stars.
+    /// </summary>
+    public const string SkylessSuffix = "_skyless";
+
+    /// <summary>
     /// The tutorial levels ("tutorial_1", "tutorial_2") name their world by number; they are fought in the
     /// first world, so they look like it.
     /// </summary>
@@ -65,6 +71,7 @@ public static class WorldPictures
         foreach (string world in (string[])[.. Worlds, .. TutorialWorlds])
         {
             yield return Backgrounds + world;
+            yield return Backgrounds + world + SkylessSuffix;
             for (int cell = 0; cell < Cells; cell++)
             {
                 yield return Board + cell + "_" + world;
@@ -119,8 +126,10 @@ public static class WorldPictures
         if (key.StartsWith(Backgrounds, StringComparison.Ordinal))
         {
             size = BackgroundSize;
-            string world = WorldOf(key[Backgrounds.Length..]);
-            return PaintBackground(key, world, PaletteOf(world), size, library);
+            string name = key[Backgrounds.Length..];
+            bool skyless = name.EndsWith(SkylessSuffix, StringComparison.Ordinal);
+            string world = WorldOf(skyless ? name[..^SkylessSuffix.Length] : name);
+            return PaintBackground(key, world, PaletteOf(world), size, library, !skyless);
         }
         if (key.StartsWith(Board, StringComparison.Ordinal))
         {
@@ -134,12 +143,22 @@ public static class WorldPictures
         return null;
     }
 
+    /// <summary>The icon a backdrop ("sunflower", "sunflower_skyless") paints in its sky, or null for none.</summary>
+    public static string? SkyIconOf(string backdrop)
+    {
+        if (backdrop.EndsWith(SkylessSuffix, StringComparison.Ordinal))
+        {
+            return null;
+        }
+        return Scenery.TryGetValue(WorldOf(backdrop), out var scenery) ? scenery.Sky : null;
+    }
+
     private static string WorldOf(string word) => Array.IndexOf(TutorialWorlds, word) >= 0 ? "sunflower" : word;
 
     internal static (Color Sky, Color Ground, Color Tile) PaletteOf(string world) =>
         Palettes.TryGetValue(WorldOf(world), out var p) ? p : Unknown;
 
-    private static byte[] PaintBackground(string key, string world, (Color Sky, Color Ground, Color Tile) p, int size, ArtLibrary library)
+    private static byte[] PaintBackground(string key, string world, (Color Sky, Color Ground, Color Tile) p, int size, ArtLibrary library, bool sky)
     {
         byte[] pixels = PaintLand(p, size);
         if (!Scenery.TryGetValue(world, out var scenery))
@@ -152,7 +171,10 @@ public static class WorldPictures
         using (var canvas = new SKCanvas(premul))
         {
             float s = size;
-            ArtPainter.DrawIcon(canvas, library, key, scenery.Sky, Color.White, s * 0.72f, s * 0.05f, s * 0.16f, false, 0f);
+            if (sky)
+            {
+                ArtPainter.DrawIcon(canvas, library, key, scenery.Sky, Color.White, s * 0.72f, s * 0.05f, s * 0.16f, false, 0f);
+            }
             // The same scatter on every run: a small generator seeded by the world's name.
             uint seed = 2166136261;
             foreach (char c in world)

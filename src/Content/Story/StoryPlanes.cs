@@ -211,7 +211,7 @@ public static class StoryPlanes
         layers.Transform.SetParent(root.Transform, false);
 
         var clip = new AnimationClip(design.TemplateId, timeline.Length);
-        var backdrop = new PlaneLayer("Sprites/backgrounds/" + design.World, Vector2.Zero, Vector2.Zero, BackdropHeight, BackdropHeight, 0)
+        var backdrop = new PlaneLayer(BackdropOf(design), Vector2.Zero, Vector2.Zero, BackdropHeight, BackdropHeight, 0)
         {
             Tint = new Color(design.Light, design.Light, design.Light * (design.Light < 1f ? 1.1f : 1f)),
             Wide = BackdropWide,
@@ -249,6 +249,19 @@ public static class StoryPlanes
         plane.autoFinish = timeline.AutoFinish;
         plane.anim = animator;
         return root;
+    }
+
+    /// <summary>The world's backdrop, without its own sky icon where the plane hangs a sky of its own, so a plane never shows two suns.</summary>
+    public static string BackdropOf(PlaneDesign design)
+    {
+        foreach (PlaneLayer layer in design.Layers)
+        {
+            if (layer.Picture == StoryPictures.PropPath("sun") || layer.Picture == StoryPictures.PropPath("moon") || layer.Picture == StoryPictures.PropPath("stars"))
+            {
+                return "Sprites/backgrounds/" + design.World + WorldPictures.SkylessSuffix;
+            }
+        }
+        return "Sprites/backgrounds/" + design.World;
     }
 
     private static AnimationCurve Ease(float length, float from, float to) => AnimationCurve.EaseInOut(0f, from, length, to);

@@ -108,4 +108,41 @@ public class StoryPlanesTests
         plane.Finish();
         Assert.Equal(1, finishes);
     }
+
+    [Fact]
+    public void EveryPlaneShowsOneSunAtMostAndNoWorldSkyUnderItsOwn()
+    {
+        using var host = new HeadlessHost();
+        ContentSetup.Install(host.Runtime);
+        var problems = new List<string>();
+        int checkedPlanes = 0;
+        foreach ((string _, AnimatedVideoSceneProvider.PlaneRow[] rows) in AnimatedVideoSceneProvider.Table)
+        {
+            foreach (AnimatedVideoSceneProvider.PlaneRow row in rows)
+            {
+                GameObject copy = EngineObject.Instantiate(Resources.Load<GameObject>(AnimatedPlaneConfig.TemplateFolder + row.TemplateId)!);
+                string backdrop = copy.Transform.Find(StoryPlanes.LayersChild + "/Backdrop")!.GameObject.GetComponent<SpriteRenderer>()!.Sprite!.Name;
+                string? worldSky = WorldPictures.SkyIconOf(backdrop);
+                int ownSky = 0;
+                int suns = worldSky == "fluent-emoji-flat:sun" ? 1 : 0;
+                foreach (SpriteRenderer r in copy.GetComponentsInChildren<SpriteRenderer>())
+                {
+                    if (r.GameObject.Name != "Backdrop" && r.SortingOrder <= StoryPlanes.SkyOrder && r.Sprite?.Name is "prop_sun" or "prop_moon" or "prop_stars")
+                    {
+                        ownSky++;
+                    }
+                    suns += r.Sprite?.Name == "prop_sun" ? 1 : 0;
+                }
+                if (suns > 1 || (ownSky > 0 && worldSky is not null))
+                {
+                    problems.Add(row.TemplateId + ": backdrop " + backdrop + " (" + (worldSky ?? "no sky") + "), " + ownSky + " sky layers, " + suns + " suns");
+                }
+                checkedPlanes++;
+                EngineObject.Destroy(copy);
+            }
+        }
+        Assert.True(checkedPlanes > 20);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
 }

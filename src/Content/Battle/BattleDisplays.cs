@@ -20,17 +20,23 @@ public static class BattleDisplays
 
     public static void Build(FightController fight, CameraScale framing, BoardController board)
     {
-        FightDamageDisplayController numbers = fight.GameObject.AddComponent<FightDamageDisplayController>();
+        AddDamageNumbers(fight.GameObject);
+        DressGround(framing, board);
+        DressWarrior(fight.warrior);
+        BuildHud(fight.warrior.GetComponent<StatusController>());
+    }
+
+    /// <summary>The floating numbers over every fighter that is hit or healed, in their looks.</summary>
+    public static FightDamageDisplayController AddDamageNumbers(GameObject fight)
+    {
+        FightDamageDisplayController numbers = fight.AddComponent<FightDamageDisplayController>();
         numbers.damagerBasicTemplate = Resources.Load<GameObject>(BattleDisplayTemplates.DamageBasic);
         numbers.damagerHealTemplate = Resources.Load<GameObject>(BattleDisplayTemplates.DamageHeal);
         numbers.damagerBigTemplate = Resources.Load<GameObject>(BattleDisplayTemplates.DamageBig);
         numbers.damagerPoisonTemplate = Resources.Load<GameObject>(BattleDisplayTemplates.DamagePoison);
         numbers.missTemplate = Resources.Load<GameObject>(BattleDisplayTemplates.DamageMiss);
         numbers.offset = BattleDisplayTemplates.DamageHeight;
-
-        DressGround(framing, board);
-        DressWarrior(fight.warrior);
-        BuildHud(fight.warrior.GetComponent<StatusController>());
+        return numbers;
     }
 
     private static void DressGround(CameraScale framing, BoardController board)

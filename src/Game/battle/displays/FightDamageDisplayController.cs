@@ -85,7 +85,8 @@ public class FightDamageDisplayController : Behaviour
         number.Transform.Angle = 0f;
         if (scale != 1f)
         {
-            number.Transform.LocalScale = new Vector3(scale, scale, scale);
+            // Relative to the look's own size: a number is a small world canvas, far below one unit.
+            number.Transform.LocalScale *= scale;
         }
         DamageDisplayController? display = number.GetComponent<DamageDisplayController>();
         display?.SetUp(data);

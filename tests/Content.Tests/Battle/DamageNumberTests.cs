@@ -1,55 +1,40 @@
 using System.Numerics;
 using Kaldrun.Battle;
 using Kaldrun.Engine;
-using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
+/// <summary>The floating numbers of a battle as the battle scene sets them up, with the game's own number templates.</summary>
 public class DamageNumberTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly FightDamageDisplayController display;
-    private readonly List<GameObject> shown = new();
 
     public DamageNumberTests()
     {
-        display = new GameObject("Fight").AddComponent<FightDamageDisplayController>();
-        display.damagerBasicTemplate = Number("basic", withText: true);
-        display.damagerHealTemplate = Number("heal", withText: true);
-        display.damagerBigTemplate = Number("big", withText: true);
-        display.damagerPoisonTemplate = Number("poison", withText: true);
-        display.missTemplate = Number("miss", withText: false);
+        ContentSetup.Install(host.Runtime);
+        display = BattleDisplays.AddDamageNumbers(new GameObject("Fight"));
         host.Step();
     }
 
     public void Dispose() => host.Dispose();
 
-    /// <summary>A number template as content makes it: the look's name, optionally a text, the three marks.</summary>
-    private GameObject Number(string look, bool withText) => GameObject.Template(look, () =>
-    {
-        var go = new GameObject(look);
-        DamageDisplayController number = go.AddComponent<DamageDisplayController>();
-        if (withText)
-        {
-            var label = new GameObject("Text", ui: true);
-            label.Transform.SetParent(go.Transform, false);
-            TextUpdate update = label.AddComponent<TextUpdate>();
-            update.textView = label.AddComponent<Text>();
-            number.textComponent = update;
-        }
-        number.damageUpImage = Mark(go, "Up");
-        number.damageDownImage = Mark(go, "Down");
-        number.defenseImage = Mark(go, "Defense");
-        shown.Add(go);
-        return go;
-    });
+    private static List<DamageDisplayController> Shown() => EngineObject.FindObjectsOfType<DamageDisplayController>();
 
-    private static GameObject Mark(GameObject parent, string name)
+    /// <summary>The number's own text; its shadow repeats it.</summary>
+    private static string? TextOf(DamageDisplayController number)
     {
-        var mark = new GameObject(name);
-        mark.Transform.SetParent(parent.Transform, false);
-        return mark;
+        Text[] texts = number.GameObject.GetComponentsInChildren<Text>();
+        if (texts.Length == 0)
+        {
+            return null;
+        }
+        foreach (Text text in texts)
+        {
+            Assert.Equal(texts[0].Value, text.Value);
+        }
+        return texts[0].Value;
     }
 
     private static DamageData Hit(int hps, DamageData.DamageOrigin origin = DamageData.DamageOrigin.FROM_ATTACK,
@@ -84,15 +69,14 @@ public class DamageNumberTests : IDisposable
 
         if (look is null)
         {
-            Assert.Empty(shown);
+            Assert.Empty(Shown());
             return;
         }
-        GameObject number = Assert.Single(shown);
-        Assert.Equal(look, number.Name);
-        Assert.Equal(new Vector3(1f, -0.5f, 0f), number.Transform.Position);
+        DamageDisplayController number = Assert.Single(Shown());
+        Assert.Equal("Damage_" + look, number.GameObject.Name);
+        Assert.Equal(new Vector3(1f, -1f + BattleDisplayTemplates.DamageHeight, 0f), number.Transform.Position);
         Assert.Null(number.Transform.Parent);
-        Text? label = number.GetComponentInChildren<Text>();
-        Assert.Equal(text, label?.Value);
+        Assert.Equal(text, TextOf(number));
     }
 
     [Theory]
@@ -103,31 +87,34 @@ public class DamageNumberTests : IDisposable
     public void TheMarksShowWhatTheHitWas(bool increased, bool decreased, bool defended)
     {
         var fighter = new GameObject("Enemy").AddComponent<Fighter>();
-        var hit = new DamageData(5, 1f, defended, false, null, DamageData.DamageOrigin.FROM_ATTACK) { decreased = decreased };
-        // An increased hit is drawn big: mark it on a plain look to see the marks alone.
-        hit.increased = increased;
+        var hit = new DamageData(5, 1f, defended, false, null, DamageData.DamageOrigin.FROM_ATTACK) { decreased = decreased, increased = increased };
 
         fighter.DisplayDamage(hit);
 
-        DamageDisplayController number = Assert.Single(shown).GetComponent<DamageDisplayController>()!;
+        DamageDisplayController number = Assert.Single(Shown());
         Assert.Equal(increased, number.damageUpImage!.ActiveSelf);
         Assert.Equal(decreased, number.damageDownImage!.ActiveSelf);
         Assert.Equal(defended, number.defenseImage!.ActiveSelf);
     }
 
     [Theory]
-    [InlineData(DamageData.DamageOrigin.FROM_POISON, 1.6f)]
-    [InlineData(DamageData.DamageOrigin.FROM_ATTACK, 1.0f)]
-    public void AKamiFighterGetsALargerNumberRaisedHigherForPoison(DamageData.DamageOrigin origin, float height)
+    [InlineData(DamageData.DamageOrigin.FROM_POISON, 0.6f)]
+    [InlineData(DamageData.DamageOrigin.FROM_ATTACK, 0f)]
+    public void AKamiFighterGetsALargerNumberRaisedHigherForPoison(DamageData.DamageOrigin origin, float raised)
     {
         KamiFighterController kami = new GameObject("Kami").AddComponent<KamiFighterController>();
         kami.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        GameObject look = EngineObject.Instantiate(Resources.Load<GameObject>(BattleDisplayTemplates.DamagePoison)!);
+        Vector3 templateScale = look.Transform.LocalScale;
+        EngineObject.DestroyImmediate(look);
 
         kami.EmitDamage(Hit(3, origin));
 
-        GameObject number = Assert.Single(shown);
-        Assert.Equal(height, number.Transform.Position.Y, 4);
-        Assert.Equal(new Vector3(1.3f, 1.3f, 1.3f), number.Transform.LocalScale);
+        DamageDisplayController number = Assert.Single(Shown());
+        Assert.Equal(0.5f + BattleDisplayTemplates.DamageHeight + raised, number.Transform.Position.Y, 4);
+        // Larger than the look's own size, not a size of its own: the number is a small world canvas.
+        Assert.Equal(templateScale.X * 1.3f, number.Transform.LocalScale.X, 6);
+        Assert.Equal(templateScale.Y * 1.3f, number.Transform.LocalScale.Y, 6);
     }
 
     [Fact]
@@ -136,16 +123,17 @@ public class DamageNumberTests : IDisposable
         var fighter = new GameObject("Warrior").AddComponent<Fighter>();
         display.Enabled = false;
         fighter.DisplayDamage(Hit(3));
-        Assert.Empty(shown);
+        Assert.Empty(Shown());
 
         display.Enabled = true;
         fighter.StartCoroutine(fighter.DisplayHealing(12));
         host.Step(0.2f);
-        Assert.Empty(shown);
+        Assert.Empty(Shown());
         host.Step(0.1f);
-        Assert.Equal("+12", Assert.Single(shown).GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("+12", TextOf(Assert.Single(Shown())));
     }
 
+    /// <summary>A fighter reduced to what the numbers listen to: its hits and heals.</summary>
     private sealed class Fighter : Damageable
     {
         public override int GetTotalHP() => 20;

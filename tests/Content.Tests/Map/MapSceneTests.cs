@@ -193,4 +193,18 @@ public sealed class MapSceneTests : IDisposable
         host.Step(Frame);
         Assert.True(Shown("Canvas/LibraPanel"));
     }
+
+    [Theory]
+    [InlineData("map")]
+    [InlineData("dev_map")]
+    public void TheOpenBestiaryDrawsAnEntryForEveryEnemyOnTheMapAndItsPreview(string scene)
+    {
+        Assert.True(host.LoadScene(scene));
+        Seconds(0.6f);
+        host.Click("Canvas/" + BestiaryBuilder.ButtonName);
+        Seconds(0.3f);
+        int marks = host.Renderer.FrameTexts.FindAll(t => t == "?").Count;
+        Assert.Equal(EnemyStatsProvider.GetAllEnemyIds().Count, EngineObject.FindObjectsOfType<BestiaryItemPanelController>().Count);
+        Assert.True(marks >= 8, $"only {marks} entries drawn");
+    }
 }

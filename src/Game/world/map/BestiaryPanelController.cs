@@ -57,7 +57,8 @@ public class BestiaryPanelController : Behaviour
     {
         string scene = Runtime.Current.Scenes.Active.Name;
         SortedSet<EnemyStatsId>? ids = null;
-        if (scene == SceneId.MAP.ToName())
+        // A scene that plays the map under another name (a developer's preview) still lists the map's enemies.
+        if (scene == SceneId.MAP.ToName() || FindObjectOfType<MapController>() is not null)
         {
             ids = EnemyStatsProvider.GetAllEnemyIds();
         }

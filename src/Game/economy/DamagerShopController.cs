@@ -28,6 +28,8 @@ public abstract class DamagerShopController : Behaviour
         remove => onPurchasedDamagerSlot.Value -= value;
     }
 
+    public DamagerListController? listController;
+
     public List<PurchaseItem<DamagerBase>> damagers = new();
 
     protected override void OnEnable() => DamagerCellController.OnCellClicked += HandleCellClick;
@@ -36,7 +38,11 @@ public abstract class DamagerShopController : Behaviour
 
     protected override void Start() => Refresh();
 
-    public virtual void SetUp(List<PurchaseItem<DamagerBase>> damagers) => this.damagers = damagers;
+    public void SetUp(List<PurchaseItem<DamagerBase>> damagers)
+    {
+        this.damagers = damagers;
+        listController?.SetUp(damagers);
+    }
 
     public List<PurchaseItem<DamagerBase>> GetDamagers() => damagers;
 

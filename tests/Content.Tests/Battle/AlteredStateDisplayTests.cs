@@ -3,41 +3,31 @@ using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
+/// <summary>A fighter's row of altered-state icons and its state effects, as the battle's templates make them.</summary>
 public class AlteredStateDisplayTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
     public void Dispose() => host.Dispose();
 
-    private static GameObject IconTemplate() => GameObject.Template("icon", () =>
-    {
-        GameObject go = GameObject.CreateUI("Icon", null);
-        AlteredStateDisplayController icon = go.AddComponent<AlteredStateDisplayController>();
-        icon.turnCounter = GameObject.CreateUI("Turns", go.Transform).AddComponent<Text>();
-        icon.variationText = GameObject.CreateUI("Variation", go.Transform).AddComponent<Text>();
-        return go;
-    });
-
+    /// <summary>The row as a fighter's canvas holds it; <paramref name="animated"/> gives it a leave animation.</summary>
     private (AlteredStateDataDisplayController row, GameObject plus) Row(bool animated)
     {
-        GameObject canvas = GameObject.CreateUI("Canvas", null);
-        canvas.AddComponent<Canvas>();
-        GameObject go = GameObject.CreateUI("States", canvas.Transform);
-        GameObject plus = GameObject.CreateUI("Plus", go.Transform);
-        AlteredStateDataDisplayController row = go.AddComponent<AlteredStateDataDisplayController>();
-        row.itemTemplate = IconTemplate();
-        row.plusIcon = plus;
+        ContentSetup.Install(host.Runtime);
+        GameObject canvas = BattleDisplayTemplates.WorldCanvas("AlteredStates", null, new Vector2(180, 50), 35);
+        AlteredStateDataDisplayController row = BattleDisplayTemplates.AlteredStateRow(canvas);
         if (animated)
         {
-            AnimateActionUIParent anim = go.AddComponent<AnimateActionUIParent>();
+            // The battle's rows hide at once; the leave animation is the row's own rule, shown here on it.
+            AnimateActionUIParent anim = canvas.AddComponent<AnimateActionUIParent>();
             anim.automaticShow = false;
             anim.animationsOut.Add(new AnimateActionConfig(AnimateActionConfig.AnimationAttribute.OPACITY, Vector3.Zero, 0.3f));
             row.anim = anim;
         }
         host.Step();
-        return (row, plus);
+        return (row, row.plusIcon!);
     }
 
     private static AlteredStateData States(params AlteredState[] states)
@@ -59,6 +49,7 @@ public class AlteredStateDisplayTests : IDisposable
         row.SetUp(States(new AlteredStatePoison(3), new AlteredStateSleep(2), attack, new AlteredStateBlind(1)));
 
         Assert.True(row.showing);
+        Assert.True(row.GameObject.ActiveSelf);
         Assert.True(plus.ActiveSelf);
         Assert.Equal(new[] { "3", "2", "4" }, Turns(row));
         Assert.Equal(attack.GetText(), row.displayList[2].variationText!.Value);
@@ -125,27 +116,20 @@ public class AlteredStateDisplayTests : IDisposable
     [Fact]
     public void EachPresentStateHasOneEffectAndALostStateFadesOutBeforeItsEffectEnds()
     {
+        ContentSetup.Install(host.Runtime);
+        new GameObject("Loader").AddComponent<TemplateLoader>();
+        host.Step();
         var fighter = new GameObject("Enemy");
-        var made = new List<AlteredStateId>();
         var states = new List<AlteredState>();
-        GameObject Effect(AlteredStateId id) => GameObject.Template("fx_" + id, () =>
-        {
-            var go = new GameObject("fx_" + id);
-            go.AddComponent<AlteredStateFxController>();
-            made.Add(id);
-            return go;
-        });
         var effects = new AlteredStateAnimationSubcontroller(() => states,
-            template => EngineObject.Instantiate(template, fighter.Transform).GetComponent<AlteredStateFxController>())
-        {
-            templateOf = Effect,
-        };
+            template => EngineObject.Instantiate(template, fighter.Transform).GetComponent<AlteredStateFxController>());
 
         states.Add(new AlteredStatePoison(3));
         states.Add(new AlteredStateSleep(2));
         effects.UpdateAnimations();
         effects.UpdateAnimations();
-        Assert.Equal(new[] { AlteredStateId.POISON, AlteredStateId.SLEEP }, made);
+        Assert.Equal(new[] { AlteredStateId.POISON, AlteredStateId.SLEEP }, effects.alteredStateAnimations.Keys.ToArray());
+        Assert.Equal(2, fighter.GetComponentsInChildren<AlteredStateFxController>().Length);
 
         AlteredStateFxController poison = effects.alteredStateAnimations[AlteredStateId.POISON];
         states.RemoveAt(0);
@@ -176,6 +160,7 @@ public class AlteredStateDisplayTests : IDisposable
     [InlineData(AlteredStateId.DEFENSE_INCREASE, "defense_increase")]
     public void AMissingEffectTemplateIsReportedAndTheStateGoesOn(AlteredStateId id, string route)
     {
+        // A game without the battle's content: the effect's template cannot be found.
         new GameObject("Loader").AddComponent<TemplateLoader>();
         var enemy = new GameObject("Fighter").AddComponent<PlainFighter>();
         host.Step();
@@ -187,6 +172,7 @@ public class AlteredStateDisplayTests : IDisposable
         Assert.Contains(Log.Recent, line => line.Message.Contains("AlteredStates/" + route, StringComparison.Ordinal));
     }
 
+    /// <summary>A fighter reduced to what its states need.</summary>
     private sealed class PlainFighter : Damageable
     {
         public override int GetTotalHP() => 10;

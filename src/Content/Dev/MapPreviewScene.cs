@@ -8,12 +8,13 @@ namespace Kaldrun.Content;
 
 /// <summary>
 /// Developer's scenes of the map in a game played in memory with the worlds open up to the forest's
-/// first battle: "dev_map" as it opens, "dev_map_levels" with the sunflower fields' level list
-/// opened by its spot.
+/// first battle and two enemies scanned: "dev_map" as it opens, "dev_map_levels" with the sunflower
+/// fields' level list opened by its spot, "dev_map_bestiary" with the bestiary open and
+/// "dev_map_scan" with a scanned entry's scan panel opened from it.
 /// </summary>
 public static class MapPreviewScene
 {
-    public static readonly string[] Names = ["dev_map", "dev_map_levels"];
+    public static readonly string[] Names = ["dev_map", "dev_map_levels", "dev_map_bestiary", "dev_map_scan"];
 
     public static void Register(Runtime runtime)
     {
@@ -43,6 +44,8 @@ public static class MapPreviewScene
                         break;
                     }
                 }
+                SaveManager.AddScannedEnemy(EnemyStatsId.RABBIT);
+                SaveManager.AddScannedEnemy(EnemyStatsId.BIRD);
                 MapScene.Build(scene);
                 new GameObject("MapPreview").AddComponent<MapPreview>().which = which;
             });
@@ -65,6 +68,21 @@ public sealed class MapPreview : Behaviour
         if (which == "dev_map_levels")
         {
             FindObjectOfType<MapController>()?.SelectedWorld(EWorld.SUNFLOWER);
+        }
+        else if (which is "dev_map_bestiary" or "dev_map_scan")
+        {
+            FindObjectOfType<BestiaryPanelController>(true)?.Show();
+            if (which == "dev_map_scan")
+            {
+                foreach (BestiaryItemPanelController item in FindObjectsOfType<BestiaryItemPanelController>())
+                {
+                    if (item.enemyStats is { analyzed: true })
+                    {
+                        item.OnClick();
+                        break;
+                    }
+                }
+            }
         }
         Destroy(GameObject);
     }

@@ -66,6 +66,9 @@ public sealed class KamiBoardShowcaseDriver : Behaviour
 
     private KamiBoardCellController.KamiCellClick? onChoose;
 
+    /// <summary>The attack whose cells are lit for choosing, after a second tap on the selected fighter.</summary>
+    public KamiAttack? attacking;
+
     protected override void OnEnable()
     {
         onClick ??= OnCellClick;
@@ -161,9 +164,21 @@ public sealed class KamiBoardShowcaseDriver : Behaviour
 
     private void OnCellClick(KamiBoardCellController cell)
     {
+        if (attacking is not null && cell.isInteractive)
+        {
+            return; // a target picked: the choice handler fires the attack
+        }
         if (board is not null && cell.content is KamiFighterController fighter)
         {
             board.DeactivateInteraction();
+            if (fighter == selected && attacking is null && WidestOf(fighter) is { } attack)
+            {
+                // A second tap on the selected fighter: its widest attack's cells to pick a target from.
+                attacking = attack;
+                board.ShowSelectableAttackArea(attack);
+                return;
+            }
+            attacking = null;
             selected = fighter;
             board.HighlightCell(cell);
             board.UpdateWalkableArea(fighter.team);
@@ -181,7 +196,22 @@ public sealed class KamiBoardShowcaseDriver : Behaviour
     /// <summary>A lit cell chosen: the selected fighter takes it at once and walks there.</summary>
     private void OnCellChosen(KamiBoardCellController cell)
     {
-        if (board is null || selected?.currentCell is not { } from || cell.content is not null)
+        if (board is null || selected?.currentCell is not { } from)
+        {
+            return;
+        }
+        if (attacking is { } attack)
+        {
+            attacking = null;
+            board.DeactivateInteraction();
+            selected.Attack(attack, cell);
+            if (cell.content is KamiFighterController target && attack.IsValid(target))
+            {
+                target.ReceiveAttack(attack);
+            }
+            return;
+        }
+        if (cell.content is not null)
         {
             return;
         }
@@ -192,6 +222,19 @@ public sealed class KamiBoardShowcaseDriver : Behaviour
             board.HighlightCell(cell);
             selected.Move(path);
         }
+    }
+
+    private static KamiAttack? WidestOf(KamiFighterController fighter)
+    {
+        PetAttack? best = null;
+        foreach (PetAttack attack in fighter.stats.GetAttacks())
+        {
+            if (best is null || attack.reach > best.reach)
+            {
+                best = attack;
+            }
+        }
+        return best is null ? null : new KamiAttack(best, fighter);
     }
 
     private static Pet? PetOf(KamiPlaceholder p) => PetProvider.GetPet(p.petId, Math.Max(p.level, 1), p.evolutionFase, Math.Max(p.numAttacks, 1));

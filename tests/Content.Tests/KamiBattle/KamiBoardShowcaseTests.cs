@@ -128,4 +128,47 @@ public class KamiFightersShowcaseTests
             Assert.True(target.isHighlighted);
         }
     }
+
+    [Fact]
+    public void ASecondTapOnTheFighterLightsItsAttackAndATapOnAFoeFiresIt()
+    {
+        var host = new HeadlessHost();
+        using (host)
+        {
+            ContentSetup.Install(host.Runtime);
+            SceneConfig.level = "Tutorial_01";
+            Assert.True(host.LoadScene(KamiBoardShowcaseScene.FightersName));
+            host.Steps(3);
+            KamiBoardShowcaseDriver driver = host.FindPath("Showcase")!.GetComponent<KamiBoardShowcaseDriver>()!;
+            KamiBoardController board = driver.board!;
+            KamiFighterController fighter = board.GetKamis().Find(k => k.team == Team.Team1)!;
+            KamiFighterController foe = board.GetKamis().Find(k => k.team == Team.Team2)!;
+            // Bring a foe within reach: it takes the cell in front of the player's fighter.
+            KamiBoardCellController near = board.FindCellByCoords((fighter.currentCell!.x, fighter.currentCell.y + 1))!;
+            Assert.True(foe.AttatchAndPosition(near, true));
+            var damages = new List<int>();
+            KamiFighterController.KamiDamaged onDamage = (k, d) => damages.Add(k == foe ? d.hps : -1);
+            KamiFighterController.OnKamiDamaged += onDamage;
+            try
+            {
+                host.ClickAt(EventSystem.ScreenCenterOf(fighter.currentCell.GameObject));
+                host.Step();
+                host.ClickAt(EventSystem.ScreenCenterOf(fighter.currentCell.GameObject));
+                host.Step();
+                Assert.NotNull(driver.attacking);
+                Assert.True(near.isInteractive);
+                int energy = fighter.stats.GetCurrentEnergy();
+
+                host.ClickAt(EventSystem.ScreenCenterOf(near.GameObject));
+                host.Step();
+                Assert.Null(driver.attacking);
+                Assert.Single(damages);
+                Assert.True(energy >= fighter.stats.GetCurrentEnergy());
+            }
+            finally
+            {
+                KamiFighterController.OnKamiDamaged -= onDamage;
+            }
+        }
+    }
 }

@@ -163,7 +163,8 @@ public static class BattleDisplays
         return slider;
     }
 
-    private static void BuildHud(StatusController? status)
+    /// <summary>The status and loot strip at the top of the battle, with the danger halo under it.</summary>
+    public static GameObject BuildHud(StatusController? status)
     {
         GameObject hud = ContentUi.Canvas(HudName, "Untagged");
         hud.GetComponent<Canvas>()!.SortingOrder = -5;
@@ -223,6 +224,7 @@ public static class BattleDisplays
         BattleBagDisplayController bag = loot.AddComponent<BattleBagDisplayController>();
         bag.container = materials.Transform;
         bag.template = Resources.Load<GameObject>(BattleDisplayTemplates.BagMaterial);
+        return hud;
     }
 
     private static void Counter(GameObject parent, string name, string picture, BattleBagDisplayController.BagItemType type, Vector2 at)

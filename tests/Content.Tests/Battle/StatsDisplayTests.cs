@@ -1,31 +1,32 @@
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Mirrowen.Animation;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
+/// <summary>An enemy's stat tags and special-attack badge, the danger halo, the bonus icons and the crystal labels, as the battle's builders make them.</summary>
 public class StatsDisplayTests : IDisposable
 {
-    private static readonly Color Calm = new(0.2f, 0.2f, 0.3f, 1f);
-    private static readonly Color Alert = new(0.9f, 0.1f, 0.1f, 1f);
-
     private readonly HeadlessHost host = new();
+
+    public StatsDisplayTests() => ContentSetup.Install(host.Runtime);
 
     public void Dispose() => host.Dispose();
 
+    private CanvasStatsController Stats()
+    {
+        CanvasStatsController stats = BattleDisplayTemplates.AddStatsCanvas(new GameObject("Enemy"));
+        host.Step();
+        return stats;
+    }
+
+    /// <summary>The badge of an enemy that has a special attack.</summary>
     private SpecialAttackDisplayController Badge()
     {
-        GameObject go = GameObject.CreateUI("Special", null);
-        go.AddComponent<Canvas>();
-        SpecialAttackDisplayController badge = go.AddComponent<SpecialAttackDisplayController>();
-        badge.originalColor = Calm;
-        badge.alertColor = Alert;
-        badge.background = go.AddComponent<Image>();
-        badge.background.Color = Calm;
-        badge.specialAttackText = GameObject.CreateUI("Turns", go.Transform).AddComponent<Text>();
-        badge.animator = go.AddComponent<AnimateCurve>();
+        SpecialAttackDisplayController badge = Stats().GetComponentInChildren<SpecialAttackDisplayController>(true)!;
+        badge.SetUp(new EnemySpecialAttack { area = AttackArea.FULL_BOARD });
         host.Step();
+        Assert.Equal(badge.originalColor, badge.background!.Color);
         return badge;
     }
 
@@ -33,24 +34,26 @@ public class StatsDisplayTests : IDisposable
     public void TheLastTurnBlendsTheBadgeToTheAlertColourOnceAndOtherTurnsBlendItBack()
     {
         SpecialAttackDisplayController badge = Badge();
+        Color calm = badge.originalColor;
+        Color alert = badge.alertColor;
 
         badge.UpdateAttackTurns(1);
         Assert.Equal("1", badge.specialAttackText!.Value);
         host.Steps(2, 0.05f);
         Color halfway = badge.background!.Color;
-        Assert.InRange(halfway.R, 0.25f, 0.85f);
+        Assert.InRange(halfway.R, calm.R + 0.05f, alert.R - 0.05f);
 
         // Already heading for the alert colour: a second 1 does not restart the blend from the start.
         badge.UpdateAttackTurns(1);
         host.Step(0.05f);
         Assert.True(badge.background.Color.R > halfway.R);
         host.Steps(10, 0.05f);
-        Assert.Equal(Alert, badge.background.Color);
+        Assert.Equal(alert, badge.background.Color);
 
         badge.UpdateAttackTurns(3);
         Assert.Equal("3", badge.specialAttackText.Value);
         host.Steps(10, 0.05f);
-        Assert.Equal(Calm, badge.background.Color);
+        Assert.Equal(calm, badge.background.Color);
     }
 
     [Fact]
@@ -59,12 +62,13 @@ public class StatsDisplayTests : IDisposable
         SpecialAttackDisplayController badge = Badge();
         badge.UpdateAttackTurns(1);
         host.Steps(10, 0.05f);
-        badge.background!.Color = badge.background.Color with { A = 1f };
+        Color alert = badge.background!.Color;
+        Assert.Equal(badge.alertColor, alert);
 
         badge.UpdateAttackTurns(1);
         host.Step(0.01f);
 
-        Assert.Equal(Alert, badge.background.Color);
+        Assert.Equal(alert, badge.background.Color);
     }
 
     [Theory]
@@ -72,12 +76,15 @@ public class StatsDisplayTests : IDisposable
     [InlineData(false)]
     public void TheBadgeShowsOnlyWithASpecialAttack(bool hasSpecial)
     {
-        SpecialAttackDisplayController badge = Badge();
-        badge.specialAttackImage = GameObject.CreateUI("Area", badge.Transform).AddComponent<Image>();
+        SpecialAttackDisplayController badge = Stats().GetComponentInChildren<SpecialAttackDisplayController>(true)!;
 
         badge.SetUp(hasSpecial ? new EnemySpecialAttack { area = AttackArea.FULL_BOARD } : null);
 
         Assert.Equal(hasSpecial, badge.GameObject.ActiveSelf);
+        if (hasSpecial)
+        {
+            Assert.NotNull(badge.specialAttackImage!.Sprite);
+        }
     }
 
     [Fact]
@@ -98,43 +105,28 @@ public class StatsDisplayTests : IDisposable
     [InlineData(true, false)]
     public void TheStatsCanvasShowsTheNumbersAndHidesWhatTheEnemyHasNot(bool hasDefense, bool evolves)
     {
-        GameObject go = GameObject.CreateUI("CanvasStats", null);
-        go.AddComponent<Canvas>();
-        CanvasStatsController stats = go.AddComponent<CanvasStatsController>();
-        Text Label(string name) => GameObject.CreateUI(name, go.Transform).AddComponent<Text>();
-        stats.lifeText = Label("Life");
-        stats.attackText = Label("Attack");
-        stats.defenseText = Label("Defense");
-        stats.evolutionText = Label("Evolution");
-        stats.textDF = GameObject.CreateUI("DF", go.Transform);
-        stats.evolutionPanel = GameObject.CreateUI("EvolutionPanel", go.Transform);
-        host.Step();
+        CanvasStatsController stats = Stats();
 
         stats.Setup(12, 3, 2, hasDefense, evolves, null, new AlteredStateData());
         stats.UpdateEvolutionTurns(4);
 
         Assert.Equal(new[] { "12", "3", "2", "4" },
-            new[] { stats.lifeText.Value, stats.attackText.Value, stats.defenseText.Value, stats.evolutionText.Value });
-        Assert.Equal(hasDefense, stats.textDF.ActiveSelf);
+            new[] { stats.lifeText!.Value, stats.attackText!.Value, stats.defenseText!.Value, stats.evolutionText!.Value });
+        Assert.Equal(hasDefense, stats.textDF!.ActiveSelf);
         Assert.Equal(hasDefense, stats.defenseText.GameObject.ActiveSelf);
-        Assert.Equal(evolves, stats.evolutionPanel.ActiveSelf);
+        Assert.Equal(evolves, stats.evolutionPanel!.ActiveSelf);
 
         stats.Setup(9, 3, 2, hasDefense, evolves, null, new AlteredStateData());
         Assert.Equal("9", stats.lifeText.Value);
     }
 
-    private (DangerIndicatorController danger, ColorAnimator halo) Halo()
+    /// <summary>The battle's status strip with its danger halo.</summary>
+    private (DangerIndicatorController danger, ColorAnimator halo) Halo(StatusController? status = null)
     {
-        GameObject go = GameObject.CreateUI("Halo", null);
-        go.AddComponent<Canvas>();
-        Image image = go.AddComponent<Image>();
-        ColorAnimator halo = go.AddComponent<ColorAnimator>();
-        halo.target = image;
-        halo.loopClips.Add(new ColorAnimationClip { color = Alert, duration = 0.5f });
-        DangerIndicatorController danger = go.AddComponent<DangerIndicatorController>();
-        danger.haloAnimator = halo;
+        GameObject hud = BattleDisplays.BuildHud(status);
+        DangerIndicatorController danger = hud.GetComponent<DangerIndicatorController>()!;
         host.Step();
-        return (danger, halo);
+        return (danger, danger.haloAnimator!);
     }
 
     [Theory]
@@ -155,9 +147,8 @@ public class StatsDisplayTests : IDisposable
     [Fact]
     public void FallingFurtherDoesNotRestartTheHaloAndRecoveringStopsIt()
     {
-        (DangerIndicatorController danger, ColorAnimator halo) = Halo();
         var status = new GameObject("Warrior").AddComponent<StatusController>();
-        host.Step();
+        (DangerIndicatorController danger, ColorAnimator halo) = Halo(status);
         status.totalHP = 20;
         status.currentHP = 20;
 
@@ -179,17 +170,13 @@ public class StatsDisplayTests : IDisposable
     [InlineData((PlayerBonus)9, null)]
     public void EachBonusHasItsIcon(PlayerBonus bonus, string? picture)
     {
-        Texture texture = new("t", 1, 1, [0, 0, 0, 255]);
-        host.Resources.RegisterGroup("Sprites/bonus_icons",
-            [new Sprite("bonus_EXP_double", texture), new Sprite("bonus_gold_double", texture), new Sprite("bonus_MP_half", texture)]);
-        GameObject go = GameObject.CreateUI("Bonus", null);
-        Image image = go.AddComponent<Image>();
-        BonusIconController icon = go.AddComponent<BonusIconController>();
+        GameObject go = EngineObject.Instantiate(Resources.Load<GameObject>(BattleDisplayTemplates.BonusIcon)!);
+        BonusIconController icon = go.GetComponent<BonusIconController>()!;
 
         icon.SetBonus(bonus);
 
         Assert.Equal(bonus, icon.bonusType);
-        Assert.Equal(picture, image.Sprite?.Name);
+        Assert.Equal(picture, go.GetComponent<Image>()!.Sprite?.Name);
     }
 
     [Theory]
@@ -200,13 +187,12 @@ public class StatsDisplayTests : IDisposable
     [InlineData(CrystalColor.WHITE, 160, 190, 195)]
     public void TheCrystalLabelShowsTheMultiplierInTheCrystalsColour(CrystalColor color, int r, int g, int b)
     {
-        GameObject go = GameObject.CreateUI("Label", null);
-        BattleCrystalMultiplyDisplayController label = go.AddComponent<BattleCrystalMultiplyDisplayController>();
-        label.text = go.AddComponent<Text>();
+        GameObject go = EngineObject.Instantiate(Resources.Load<GameObject>(BattleDisplayTemplates.CrystalMultiplier)!);
+        BattleCrystalMultiplyDisplayController label = go.GetComponent<BattleCrystalMultiplyDisplayController>()!;
 
         label.SetUp(3, color);
 
-        Assert.Equal("x3", label.text.Value);
+        Assert.Equal("x3", label.text!.Value);
         Assert.Equal(UtilsQk.IntColor(r, g, b), label.text.Color);
     }
 }

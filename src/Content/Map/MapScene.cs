@@ -128,8 +128,13 @@ public static class MapScene
         image.Sprite = Resources.Load<Sprite>(SpotPicture(world));
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        Text title = ContentUi.Label(canvas, "Title", "", 64, FontStyle.Bold);
-        ContentUi.Place(title.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(520, 100));
+        // The title sits on a dark plate: the snow and the sands are too light for white text.
+        GameObject plate = ContentUi.Place(ContentUi.Child(canvas, "TitlePlate"), new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(400, 96));
+        Image backing = plate.AddComponent<Image>();
+        backing.Color = ContentUi.Night;
+        backing.RaycastTarget = false;
+        Text title = ContentUi.Label(plate, "Title", "", 64, FontStyle.Bold);
+        title.RectTransform!.Stretch();
         WorldSelectorController spot = canvas.AddComponent<WorldSelectorController>();
         spot.world = world;
         spot.text = title;

@@ -67,11 +67,11 @@ public sealed class MapSceneTests : IDisposable
         Assert.False(Shown("Canvas/Help"));
         Assert.True(Shown("Canvas/" + BestiaryBuilder.ButtonName));
         Assert.Equal(new Vector3(0f, 0f, -10f), Camera.Transform.Position);
-        Assert.Equal("sunflower".Localized(), host.FindPath("MapBackground/Sunflower/Title")!.GetComponent<Text>()!.Value);
+        Assert.Equal("sunflower".Localized(), host.FindPath("MapBackground/Sunflower/TitlePlate/Title")!.GetComponent<Text>()!.Value);
     }
 
     [Fact]
-    public void WithTheShopsOpenTheEntriesShowAndTheCameraStartsHalfWayToTheFurthestWorldInsideTheBounds()
+    public void WithTheShopsOpenTheEntriesShowAndTheCameraStartsOnTheFurthestWorldInsideTheBounds()
     {
         OpenUpTo("L2_forest");
         Load();
@@ -82,8 +82,10 @@ public sealed class MapSceneTests : IDisposable
         Vector3 forest = MapScene.SpotPosition(3);
         ScrollableMapController scroll = host.FindPath("MapBackground")!.GetComponent<ScrollableMapController>()!;
         float w = Camera.OrthographicSize * Camera.Aspect;
-        Assert.Equal(Math.Clamp(forest.X / 2f, scroll.bounds.XMin + w, scroll.bounds.XMax - w), Camera.Transform.Position.X, 3);
-        Assert.Equal(forest.Y / 2f, Camera.Transform.Position.Y, 3);
+        Assert.Equal(Math.Clamp(forest.X, scroll.bounds.XMin + w, scroll.bounds.XMax - w), Camera.Transform.Position.X, 3);
+        Assert.Equal(forest.Y, Camera.Transform.Position.Y, 3);
+        // The furthest spot stands clear above the entries along the bottom.
+        Assert.True(EventSystem.ScreenCenterOf(host.FindPath("MapBackground/Forest/Button")!).Y > EventSystem.ScreenCenterOf(host.FindPath("Canvas/ShopSection")!).Y + 200f);
     }
 
     [Fact]
@@ -93,8 +95,8 @@ public sealed class MapSceneTests : IDisposable
         Load();
         ScrollableMapController scroll = host.FindPath("MapBackground")!.GetComponent<ScrollableMapController>()!;
         Vector3 start = Camera.Transform.Position;
-        // Between the spots, on the bare land: dragging down moves the view up the road.
-        var from = new Vector2(540, 700);
+        // Beside the spot, on the bare land: dragging down moves the view up the road.
+        var from = new Vector2(540, 500);
         host.PointerMove(from);
         host.PointerDown(from);
         host.Step(Frame);

@@ -42,9 +42,8 @@ public class ScrollableMapController : Behaviour
                 continue;
             }
             Vector3 spot = location.Transform.Position;
-            cam.Transform.Position = current.id == Foundation.EWorld.SUNFLOWER
-                ? new Vector3(0f, 0f, -10f)
-                : new Vector3(spot.X / 2f, spot.Y / 2f, -10f);
+            // Centred on the furthest open world's spot: half way there left it under the bottom entries or off screen.
+            cam.Transform.Position = new Vector3(spot.X, spot.Y, -10f);
             Clamp();
             break;
         }
@@ -78,6 +77,13 @@ public class ScrollableMapController : Behaviour
         }
         if (moving && cam is not null)
         {
+            // A target past the map's edge is held at the edge, or the glide would never come to rest there.
+            if (!dragging)
+            {
+                float h = cam.OrthographicSize;
+                float w = h * cam.Aspect;
+                targetPosition = new Vector3(Limit(targetPosition.X, bounds.XMin + w, bounds.XMax - w), Limit(targetPosition.Y, bounds.YMin + h, bounds.YMax - h), targetPosition.Z);
+            }
             cam.Transform.Position = SmoothDamp(cam.Transform.Position, targetPosition, ref camVelocity, camSmoothTime, Time.DeltaTime);
             Clamp();
             if (!dragging && Vector3.DistanceSquared(cam.Transform.Position, targetPosition) < RestDistanceSquared)

@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.Game.Tests;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Game.Tests.Services;
@@ -6,8 +7,9 @@ using Kaldrun.PlayerData;
 using Kaldrun.Services;
 using Kaldrun.Shell;
 
-namespace Kaldrun.Game.Tests.Battle;
+namespace Kaldrun.Content.Tests.Battle;
 
+/// <summary>The defeat panel as its builder makes it, driven through its own buttons.</summary>
 public sealed class GameOverPanelTests : IDisposable
 {
     private readonly ScriptedAdService platform = new();
@@ -19,7 +21,8 @@ public sealed class GameOverPanelTests : IDisposable
         world = new AdsWorld(platform, new ScriptedConsent());
         platform.CompleteStart();
         world.Host.Step();
-        world.Host.Resources.RegisterTemplate(Toast.TemplatePath, () => new GameObject("Toast").AddComponent<Toast>().GameObject);
+        ShellTemplates.Register(world.Host.Resources);
+        RoundPanelsBuilder.Register(world.Host.Resources);
         GameState.Texts(("continue_description", "Continue for {0} crystals"), ("btn_payto_continue", "Pay {0}"));
         world.Go("battle");
         SceneConfig.level = "L3_sunflower";
@@ -35,28 +38,11 @@ public sealed class GameOverPanelTests : IDisposable
 
     private void LoadAd() => rewarded = platform.Fill(rewarded: true);
 
-    private static Button NewButton(string name, Transform parent) => GameObject.CreateUI(name, parent).AddComponent<Button>();
-
-    /// <summary>The panel with its five buttons, subtitle, pay label and crystal counter, set up with a bag.</summary>
+    /// <summary>The panel opened as a lost battle opens it, from its registered template.</summary>
     private static GameOverPanel Panel(BattleBag bag, float turbo = 0.5f)
     {
-        var root = new GameObject("GameOverPanel", ui: true);
-        GameOverPanel panel = root.AddComponent<GameOverPanel>();
-        panel.watchVideoButton = NewButton("Watch", root.Transform);
-        panel.retryButton = NewButton("Retry", root.Transform);
-        panel.exitButton = NewButton("Exit", root.Transform);
-        panel.payBtn = NewButton("Pay", root.Transform);
-        panel.shopBtn = NewButton("Shop", root.Transform);
-        panel.subtitle = GameObject.CreateUI("Subtitle", root.Transform).AddComponent<Text>();
-        panel.payBtnText = GameObject.CreateUI("PayText", panel.payBtn.Transform).AddComponent<Text>();
-        panel.goldText = GameObject.CreateUI("Gold", root.Transform).AddComponent<Text>();
-        panel.crystalsDisplay = GameObject.CreateUI("Crystals", root.Transform);
-        panel.materialContainer = GameObject.CreateUI("Materials", root.Transform);
-        for (int i = 0; i < 4; i++)
-        {
-            panel.obtainedMaterials.Add(GameObject.CreateUI("Material" + i, panel.materialContainer.Transform).AddComponent<BattleBagMaterialDisplayController>());
-        }
-        panel.SetUp(bag, turbo);
+        GameOverPanel? panel = GameOverPanel.Show(bag, turbo);
+        Assert.NotNull(panel);
         return panel;
     }
 
@@ -145,8 +131,8 @@ public sealed class GameOverPanelTests : IDisposable
         Assert.False(panel.shopBtn!.GameObject.ActiveSelf);
         int counted = LocalStorage.instance.roundRewardNum.GetValue();
 
-        panel.PayToRevive();
-        panel.PayToRevive(); // a second tap while the scene fades pays nothing more
+        Assert.True(panel.payBtn!.InvokeClick());
+        panel.payBtn.InvokeClick(); // a second tap while the scene fades pays nothing more
 
         Assert.Equal(0, Inventory.crystals);
         Assert.Equal(0, world.Game.Record.crystals);
@@ -168,7 +154,7 @@ public sealed class GameOverPanelTests : IDisposable
         GameOverPanel panel = Panel(new BattleBag());
         Assert.True(panel.shopBtn!.GameObject.ActiveSelf);
 
-        panel.PayToRevive();
+        Assert.True(panel.payBtn!.InvokeClick());
         world.Host.Step();
 
         Assert.Equal(9, Inventory.crystals);
@@ -188,7 +174,7 @@ public sealed class GameOverPanelTests : IDisposable
         GameOverPanel panel = Panel(new BattleBag { gold = 5 });
         Assert.Equal(GameOverPanel.Layout.WatchAd, panel.layout);
 
-        panel.ShowAd();
+        Assert.True(panel.watchVideoButton!.InvokeClick());
         Assert.Equal(1, rewarded!.Shows);
         PlatformThread.Run(() =>
         {
@@ -208,14 +194,17 @@ public sealed class GameOverPanelTests : IDisposable
     }
 
     [Fact]
-    public void WatchingWithNoAdLoadedLeavesTheBattle()
+    public void WatchingWhenTheAdIsNoLongerLoadedLeavesTheBattle()
     {
         GameState.OpenUpTo("L2_sunflower");
         Inventory.crystals = 50;
+        LoadAd();
         GameOverPanel panel = Panel(new BattleBag());
-        Assert.Equal(GameOverPanel.Layout.PayCrystals, panel.layout);
+        Assert.Equal(GameOverPanel.Layout.WatchAd, panel.layout);
+        // The offered ad is gone before the tap (the button is only shown while one is loaded).
+        rewarded!.Destroy();
 
-        panel.ShowAd();
+        Assert.True(panel.watchVideoButton!.InvokeClick());
 
         Assert.True(world.Host.StepUntil(() => panel == null && !NavigationController.IsFading, 240));
         Assert.Equal("menu", Runtime.Current.Scenes.Active.Name);

@@ -1,13 +1,15 @@
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Game.Tests;
 using Kaldrun.Game.Tests.Services;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 using Kaldrun.Shell;
 
-namespace Kaldrun.Game.Tests.Meta;
+namespace Kaldrun.Content.Tests.Battle;
 
+/// <summary>The round's bonus offer as its builder makes it, answered through its own buttons.</summary>
 public sealed class RoundRewardPanelTests : IDisposable
 {
     private readonly ScriptedAdService platform = new();
@@ -20,21 +22,8 @@ public sealed class RoundRewardPanelTests : IDisposable
         platform.CompleteStart();
         world.Host.Step();
         GameState.OpenUpTo("L2_sahl");
-        world.Host.Resources.RegisterTemplate(RoundRewardPanelController.TemplatePath, () =>
-        {
-            var root = new GameObject("RoundRewardPanel", ui: true);
-            RoundRewardPanelController panel = root.AddComponent<RoundRewardPanelController>();
-            panel.roundText = GameObject.CreateUI("Round", root.Transform).AddComponent<Text>();
-            panel.rewardText = GameObject.CreateUI("Reward", root.Transform).AddComponent<Text>();
-            return root;
-        });
-        world.Host.Resources.RegisterTemplate(GenericPanel.TemplatePath, () =>
-        {
-            var root = new GameObject("GenericPanel", ui: true);
-            GenericPanel dialog = root.AddComponent<GenericPanel>();
-            dialog.title = GameObject.CreateUI("Title", root.Transform).AddComponent<Text>();
-            return root;
-        });
+        RoundPanelsBuilder.Register(world.Host.Resources);
+        ShellTemplates.Register(world.Host.Resources);
         var canvas = new GameObject("Canvas", ui: true) { Tag = "Canvas" };
         canvas.AddComponent<Canvas>();
         BonusModel.GetInstance().Clear();
@@ -55,6 +44,19 @@ public sealed class RoundRewardPanelTests : IDisposable
     }
 
     private static RoundRewardPanelController Panel => EngineObject.FindObjectOfType<RoundRewardPanelController>(true)!;
+
+    private static void Press(string button)
+    {
+        foreach (Button b in Panel.GameObject.GetComponentsInChildren<Button>(true))
+        {
+            if (b.GameObject.Name == button)
+            {
+                Assert.True(b.InvokeClick(), button + " did not take the tap");
+                return;
+            }
+        }
+        Assert.Fail("no " + button + " on the panel");
+    }
 
     [Theory]
     // level, rewarded ad loaded -> the offer comes before rounds 2 and 4 of five
@@ -101,7 +103,7 @@ public sealed class RoundRewardPanelTests : IDisposable
         Assert.Equal("round 4", Panel.roundText!.Value);
         Assert.Equal("round_reward_double_gold", Panel.rewardText!.Value);
 
-        Panel.Skip();
+        Press("SkipButton");
         world.Host.Steps(20, 1f);
 
         Assert.Equal(new[] { "Skipped" }, outcomes);
@@ -138,7 +140,7 @@ public sealed class RoundRewardPanelTests : IDisposable
         promise.Then(() => grantedFirst = BonusModel.GetInstance().GetBonus().Contains(PlayerBonus.DOUBLE_EXP) || world.Game.Inventory.coins == coins + 400,
             _ => { });
 
-        Panel.WatchAd();
+        Press("WatchButton");
         world.Host.Steps(250, 0.05f); // waiting for the ad, the offer no longer expires
         Assert.Empty(outcomes);
         PlatformThread.Run(() =>

@@ -17,19 +17,20 @@ internal sealed class BoardBattle : IDisposable
 
     /// <summary>
     /// <paramref name="beforeScene"/> may change the fresh game (give it a kami) before the battle is built;
-    /// with <paramref name="hints"/> the battle's help keeps its hints.
+    /// with <paramref name="hints"/> the battle's help keeps its hints. <paramref name="level"/> names the test level,
+    /// so a name such as "T_forest" dresses the battle for that world.
     /// </summary>
-    public BoardBattle(int seed = 3, (int x, int y)? warriorAt = null, Action? beforeScene = null, bool hints = false)
+    public BoardBattle(int seed = 3, (int x, int y)? warriorAt = null, Action? beforeScene = null, bool hints = false, string level = Level)
     {
         Host = new HeadlessHost(seed);
-        BattleTestGame.Start(seed, "board test", Level);
+        BattleTestGame.Start(seed, "board test", level);
         BattleHooks.ShowToast = (key, seconds) => Toasts.Add(key);
         BattleHooks.LevelStart = _ => { };
         BattleHooks.LevelComplete = _ => { };
         BattleHooks.GameOver = _ => { };
         BattleHooks.PrevScene = () => { };
         BattleTestGame.Install(Host);
-        Host.Resources.RegisterTemplate(BattleTemplates.Round + Level, static () =>
+        Host.Resources.RegisterTemplate(BattleTemplates.Round + level, static () =>
         {
             var root = new GameObject("rounds");
             FightLevelDecorator level = root.AddComponent<FightLevelDecorator>();

@@ -18,7 +18,6 @@ public sealed class ScanPanelViewTests : IDisposable
     public ScanPanelViewTests()
     {
         BattleTestGame.Start(1, "scan test", "L1_sunflower");
-        MissionManager.Reset();
         BattleTestGame.Install(host);
         LibraPanel.instance = null;
         var canvas = new GameObject("Canvas", ui: true) { Tag = "Canvas" };
@@ -35,7 +34,6 @@ public sealed class ScanPanelViewTests : IDisposable
         LibraPanel.OnPanelClosed -= closed.Add;
         LibraPanel.instance = null;
         StringExtensions.LocalizationLookup = static key => key;
-        MissionManager.Reset();
         host.Dispose();
     }
 

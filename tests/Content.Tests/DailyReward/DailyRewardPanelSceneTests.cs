@@ -24,8 +24,6 @@ public sealed class DailyRewardPanelSceneTests : IDisposable
 
     public DailyRewardPanelSceneTests()
     {
-        InventoryModel.Reset();
-        WorldProvider.Reset();
         ContentSetup.Install(host.Runtime);
         endpoint = DateEndpoint.Start(0, () => serverUtc);
         host.Runtime.SetService(AppSettings.FromJson("{\"serverTime.host\": \"http://127.0.0.1:" + endpoint.Port + "\"}", AppSettings.Defaults));
@@ -40,8 +38,6 @@ public sealed class DailyRewardPanelSceneTests : IDisposable
         TimeService.stalledTime = 10f;
         host.Dispose();
         endpoint.Dispose();
-        InventoryModel.Reset();
-        WorldProvider.Reset();
     }
 
     private SaveData Record => GenericSaveManager.saveData!;

@@ -25,12 +25,14 @@ public static class KamiBoardShowcaseScene
     public static string LevelShown() =>
         KamiLevelData.Load(SceneConfig.level) is not null ? SceneConfig.level : DefaultLevel;
 
-    public static void Build(Scene scene) => Build(false);
+    public static void Build(Scene scene) => Build(scene, false);
 
-    public static void BuildFighters(Scene scene) => Build(true);
+    public static void BuildFighters(Scene scene) => Build(scene, true);
 
-    private static void Build(bool fighters)
+    private static void Build(Scene scene, bool fighters)
     {
+        // The game's own services (templates by route, sounds), as every scene of the game has them.
+        LongLivedComponents.AddTo(scene);
         var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraGO.AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.14f, 0.22f, 0.17f, 1f);
@@ -45,6 +47,11 @@ public static class KamiBoardShowcaseScene
         driver.board = levelObject?.GetComponentInChildren<KamiBoardController>();
         driver.camera = camera;
         driver.fighters = fighters;
+        if (fighters)
+        {
+            // The fighters' hits, heals and misses float over them as in a battle.
+            BattleDisplays.AddDamageNumbers(driver.GameObject);
+        }
     }
 }
 

@@ -76,8 +76,11 @@ public static class KamiFighterTemplates
         var go = new GameObject("KamiDieParticles");
         ParticleSystem burst = BattleDisplayTemplates.Emitter(go, "Burst", new Color(0.85f, 0.8f, 1f), new Vector2(0f, 1f), 180f, 2.2f, 0.18f, 0.6f, 0f, 40);
         burst.SortingLayerName = KamiAttackDepthController.LAYER;
-        burst.Emit(30);
-        EngineObject.Destroy(go, 1.2f);
+        burst.SortingOrder = 60;
+        burst.Sprite = EffectPictures.Get(EffectPictures.Glow);
+        // Each copy bursts as it appears and clears itself away; the template itself never plays.
+        burst.BurstCount = 30;
+        go.AddComponent<DestroyMe>().time = 1.2f;
         return go;
     }
 }

@@ -102,6 +102,8 @@ public static class KamiLevelBuilder
             foreach (SpriteRenderer r in deco.GetComponentsInChildren<SpriteRenderer>(true))
             {
                 r.SortingOrder = data.Order * 100 + DecorationOrder;
+                // Standing decorations (trees, rocks) hide what stands behind them like any content does.
+                r.SortingLayerName = KamiAttackDepthController.LAYER;
             }
         }
         if (data.Obstacle is { } obstacle)

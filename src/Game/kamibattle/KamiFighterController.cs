@@ -143,6 +143,7 @@ public class KamiFighterController : KamiBoardContentController, IKamiAttackable
         if (hpCanvas is not null)
         {
             hpCanvas.SortingOrder = cell.order * 100 + HP_CANVAS_ORDER;
+            hpCanvas.SortingLayerName = KamiAttackDepthController.LAYER;
         }
     }
 
@@ -306,11 +307,17 @@ public class KamiFighterController : KamiBoardContentController, IKamiAttackable
             return;
         }
         Vector3 at = Transform.Position + new Vector3(0f, 0.25f, 0f);
+        int depth = currentCell?.order ?? 0;
         Dettatch();
         Destroy(GameObject);
-        if (Resources.Load<GameObject>(TemplateLoader.Root + DIE_PARTICLES) is not null)
+        // A scene without the template loader (a bare test board) simply shows no burst.
+        if (TemplateLoader.Get(DIE_PARTICLES) is { } template)
         {
-            TemplateLoader.InstantiateObject(DIE_PARTICLES, at);
+            // The burst keeps the depth of the cell it rises from, like the fighter it replaces.
+            foreach (ParticleSystem particles in Instantiate(template, at).GetComponentsInChildren<ParticleSystem>(true))
+            {
+                SetOrder(particles, GetOrder(particles) % 100 + depth * 100);
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
@@ -164,6 +165,16 @@ public class KamiFightersShowcaseTests
                 Assert.Null(driver.attacking);
                 Assert.Single(damages);
                 Assert.True(energy >= fighter.stats.GetCurrentEnergy());
+                // The hit floats over the foe as a number, and the attack's effect plays on its cell.
+                DamageDisplayController number = EngineObject.FindObjectOfType<DamageDisplayController>()!;
+                Assert.NotNull(number);
+                Assert.True(number.Transform.Position.Y > foe.Transform.Position.Y);
+                // Drawn over everything standing on the board, the fighter in front of the foe included.
+                Canvas numberCanvas = number.GetComponent<Canvas>()!;
+                Assert.Equal(KamiAttackDepthController.LAYER, numberCanvas.SortingLayerName);
+                Assert.All(fighter.renderers, r => Assert.True(KamiBoardContentController.GetOrder(r) < numberCanvas.SortingOrder));
+                Assert.Equal(KamiAttackDepthController.LAYER, foe.hpCanvas!.SortingLayerName);
+                Assert.True(host.StepUntil(() => EngineObject.FindObjectOfType<KamiAttackDepthController>() is not null, 30));
             }
             finally
             {

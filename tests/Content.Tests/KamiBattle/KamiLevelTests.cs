@@ -227,4 +227,27 @@ public class KamiLevelTests
             Assert.All(fighter.renderers, r => Assert.Equal(cell.order, KamiBoardContentController.GetOrder(r) / 100));
         }
     }
+
+    [Fact]
+    public void AFighterThatDiesLeavesABurstThatClearsItselfAway()
+    {
+        using var host = new HeadlessHost();
+        ContentSetup.Install(host.Runtime);
+        new GameObject("Templates").AddComponent<TemplateLoader>();
+        GameObject level = EngineObject.Instantiate(Resources.Load<GameObject>(KamiLevelBuilder.TemplateFolder + "Lizard_03")!);
+        KamiFighterController fighter = level.GetComponentInChildren<KamiPlaceholder>()!.Replace()!;
+        host.Steps(2);
+        int depth = fighter.currentCell!.order;
+
+        fighter.stats.LoseLife(fighter.stats.GetCurrentLife());
+        fighter.TestDeath();
+        host.Step();
+
+        ParticleSystem burst = EngineObject.FindObjectOfType<ParticleSystem>()!;
+        Assert.True(burst.ParticleCount > 0);
+        Assert.Equal(depth, burst.SortingOrder / 100);
+        Assert.Equal(KamiAttackDepthController.LAYER, burst.SortingLayerName);
+        host.Steps(30, 0.05f);
+        Assert.True(burst.GameObject.IsDestroyed);
+    }
 }

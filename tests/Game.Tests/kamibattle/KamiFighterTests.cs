@@ -2,6 +2,7 @@ using System.Numerics;
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Game.Tests.Foundation;
 using Kaldrun.KamiBattle;
 using Kaldrun.Kamis;
 
@@ -92,6 +93,58 @@ public sealed class KamiFighterTests : IDisposable
     }
 
     [Fact]
+    public void EachStepOfAWalkAsksForOneStepSound()
+    {
+        TestSounds.NewManager(TestSounds.Entry(KamiFighterController.STEP_SOUND, Channel.EFFECT, 0.1f));
+        KamiBoardCellController[] row = Row(4);
+        KamiFighterController fighter = Fighter(Team.Team1, row[0]);
+        host.Step(0.05f);
+
+        fighter.Move([row[0], row[1], row[2], row[3]]);
+        host.Steps(24, 0.05f);
+
+        Assert.Equal(3, TestSounds.Played(host).FindAll(n => n == KamiFighterController.STEP_SOUND).Count);
+        Assert.Equal(row[3].GetContentPosition(), fighter.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0f)]  // along the attacker's row: as the effect was drawn
+    [InlineData(0, 2, 60f)] // along its column: turned to lie on the board's other diagonal
+    public void ALineEffectStartsAtTheAttackerAndTurnsWhenItRunsAlongTheColumn(int x, int y, float turn)
+    {
+        var from = new GameObject("From").AddComponent<KamiBoardCellController>();
+        var to = new GameObject("To").AddComponent<KamiBoardCellController>();
+        to.Transform.Position = new Vector3(3f, 1f, 0f);
+        (to.x, to.y, to.order) = (x, y, 5);
+        KamiFighterController attacker = Fighter(Team.Team1, from, EPets.TOAD, 5);
+        EPetAttackId line = FirstOfSpread(EPetAttackSpread.LINE);
+        Resources.Registry.RegisterTemplate("Prefabs/FX/Pets/isometric/" + PetAttackProvider.GetAttack(line)!.animationName.ToUpperInvariant(), () =>
+        {
+            var fx = new GameObject("line");
+            fx.AddComponent<KamiAttackDepthController>().spread = EPetAttackSpread.LINE;
+            return fx;
+        });
+
+        GameObject effect = attacker.SpawnEffect(new KamiAttack(PetAttackProvider.GetAttack(line)!, attacker), to)!;
+
+        Assert.Equal(attacker.Transform.Position, effect.Transform.Position);
+        Assert.Equal(turn, effect.Transform.LocalEulerAngles.Z, 3);
+        Assert.Equal(5, effect.GetComponent<KamiAttackDepthController>()!.order);
+    }
+
+    private static EPetAttackId FirstOfSpread(EPetAttackSpread spread)
+    {
+        foreach (EPetAttackId id in Enum.GetValues<EPetAttackId>())
+        {
+            if (PetAttackProvider.GetAttack(id) is { } attack && attack.spread == spread)
+            {
+                return id;
+            }
+        }
+        throw new InvalidOperationException("no attack of spread " + spread);
+    }
+
+    [Fact]
     public void AnAttackPaysItsBarsAtOnceShowsItsEffectOnTheTargetCellAndEndsAfterItsTime()
     {
         KamiBoardCellController[] row = Row(3);
@@ -164,7 +217,15 @@ public sealed class KamiFighterTests : IDisposable
     public void HealsStopAtTheMaximumAndAFighterWithoutLifeLeavesItsCell()
     {
         KamiBoardCellController[] row = Row(1);
+        row[0].Transform.Position = new Vector3(2f, 1f, 0f);
         KamiFighterController fighter = Fighter(Team.Team1, row[0]);
+        new GameObject("Templates").AddComponent<TemplateLoader>();
+        Resources.Registry.RegisterTemplate(TemplateLoader.Root + KamiFighterController.DIE_PARTICLES, () =>
+        {
+            var go = new GameObject("burst");
+            new GameObject("Sparks").AddComponent<ParticleSystem>().Transform.SetParent(go.Transform, false);
+            return go;
+        });
         int max = fighter.stats.GetMaxLife();
         fighter.stats.LoseLife(5);
         fighter.TakeDamage(new DamageData(-20, 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK));
@@ -173,6 +234,9 @@ public sealed class KamiFighterTests : IDisposable
         fighter.stats.LoseLife(max - 3);
         fighter.TakeDamage(new DamageData(10, 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK));
         Assert.Equal(0, fighter.stats.GetCurrentLife());
+        GameObject burst = (GameObject.Find("burst(Clone)") ?? GameObject.Find("burst"))!;
+        Assert.Equal(fighter.Transform.Position + new Vector3(0f, 0.25f, 0f), burst.Transform.Position);
+        Assert.Equal(row[0].order * 100, burst.GetComponentInChildren<ParticleSystem>()!.SortingOrder);
         Assert.Null(row[0].content);
         Assert.Null(fighter.currentCell);
         host.Step();

@@ -16,6 +16,9 @@ public class FightDamageDisplayController : Behaviour
     /// <summary>Height of the number above the fighter, in world units.</summary>
     public float offset = 0.5f;
 
+    /// <summary>Above every cell of the largest kami board (cell depths count in hundreds).</summary>
+    public const int KamiNumberOrder = 30000;
+
     private Damageable.DamageDelegate? onDamaged;
     private KamiFighterController.KamiDamaged? onKamiDamaged;
 
@@ -68,9 +71,13 @@ public class FightDamageDisplayController : Behaviour
 
     private void OnKamiDamaged(KamiFighterController kami, DamageData data)
     {
-        if (kami)
+        if (kami && Show(kami.Transform.Position, data, data.fromPoison ? offset + 0.6f : offset, 1.3f) is { } number
+            && number.GetComponent<Canvas>() is { } canvas)
         {
-            Show(kami.Transform.Position, data, data.fromPoison ? offset + 0.6f : offset, 1.3f);
+            // On the kami board everything standing draws on the attack layer by its cell's depth: a number
+            // goes over all of it, so the fighters in front never hide it.
+            canvas.SortingLayerName = KamiAttackDepthController.LAYER;
+            canvas.SortingOrder = KamiNumberOrder;
         }
     }
 

@@ -79,12 +79,30 @@ public class KamiBoardContentController : Behaviour
 
     public ParticleSystem[] GetParticles() => GetComponentsInChildren<ParticleSystem>(true);
 
-    /// <summary>Puts the cell's depth in the hundreds of each renderer's order, keeping its own order in the last two digits.</summary>
+    /// <summary>
+    /// Puts the cell's depth in the hundreds of each renderer's order, keeping its own order in the last two
+    /// digits. What stands on the board shares the layer of the single-target attack effects, above the tiles,
+    /// so such an effect draws in front of its own cell's contents and behind those of the cells in front.
+    /// </summary>
     public virtual void UpdateOrdering(KamiBoardCellController cell, List<Component> rendererList)
     {
         foreach (Component renderer in rendererList)
         {
             SetOrder(renderer, GetOrder(renderer) % 100 + cell.order * 100);
+            SetLayer(renderer, KamiAttackDepthController.LAYER);
+        }
+    }
+
+    public static void SetLayer(Component renderer, string layer)
+    {
+        switch (renderer)
+        {
+            case SpriteRenderer s:
+                s.SortingLayerName = layer;
+                break;
+            case ParticleSystem p:
+                p.SortingLayerName = layer;
+                break;
         }
     }
 

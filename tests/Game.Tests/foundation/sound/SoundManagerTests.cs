@@ -15,29 +15,12 @@ public sealed class SoundManagerTests : IDisposable
         host.Dispose();
     }
 
-    private static AudioClip Clip(string name, float seconds) => new(name, new short[(int)(seconds * 1000)], 1000);
-
     private static AudioData Entry(string id, Channel channel, float seconds, float volume = 1f, bool loop = false, bool playOnAwake = false) =>
-        new() { id = id, channel = channel, clip = Clip(id, seconds), volume = volume, loop = loop, playOnAwake = playOnAwake };
+        TestSounds.Entry(id, channel, seconds, volume, loop, playOnAwake);
 
-    /// <summary>A manager with the three channel players, built inactive as a scene builder would and then shown.</summary>
-    private static SoundManager NewManager(params AudioData[] catalogue)
-    {
-        GameObject root = GameObject.Create("SoundManager", null);
-        root.SetActive(false);
-        SoundManager manager = root.AddComponent<SoundManager>();
-        manager.audioData = new List<AudioData>(catalogue);
-        GameObject music = GameObject.Create("Music", root.Transform);
-        FadeableAudioChannelPlayer m = music.AddComponent<FadeableAudioChannelPlayer>();
-        m.source = music.AddComponent<AudioSource>();
-        m.secondSource = music.AddComponent<AudioSource>();
-        GameObject fx = GameObject.Create("Effects", root.Transform);
-        fx.AddComponent<OverlapableChannelPlayer>().source = fx.AddComponent<AudioSource>();
-        GameObject q = GameObject.Create("Queue", root.Transform);
-        q.AddComponent<QueuableChannelPlayer>().source = q.AddComponent<AudioSource>();
-        root.SetActive(true);
-        return manager;
-    }
+    private static SoundManager NewManager(params AudioData[] catalogue) => TestSounds.NewManager(catalogue);
+
+    private static AudioClip Clip(string name, float seconds) => TestSounds.Clip(name, seconds);
 
     private List<AudioRequest> Plays()
     {

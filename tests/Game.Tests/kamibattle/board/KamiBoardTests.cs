@@ -321,7 +321,35 @@ public sealed class KamiBoardTests : IDisposable
         Assert.True(fighter.AttatchAndPosition(board.cells[3], true));
 
         Assert.Equal((305, 295, 342), (body.SortingOrder, shadow.SortingOrder, sparks.SortingOrder));
+        Assert.All(new[] { body.SortingLayerName, shadow.SortingLayerName, sparks.SortingLayerName }, l => Assert.Equal(KamiAttackDepthController.LAYER, l));
         Assert.Equal(board.cells[3].GetContentPosition(), fighter.Transform.Position);
+    }
+
+    [Fact]
+    public void ASingleTargetEffectDrawsBetweenItsCellsContentsAndTheCellsInFront()
+    {
+        SortingLayers.Current.Set(SortingLayers.DefaultName, KamiAttackDepthController.LAYER);
+        KamiBoardController board = Board(1, 3);
+        KamiBoardCellController back = board.cells[0], front = board.cells[1];
+        Assert.True(front.order > back.order);
+        KamiFighterController target = Fighter(board, back.GetXY(), Team.Team2);
+        KamiFighterController before = Fighter(board, front.GetXY(), Team.Team1);
+        SpriteRenderer targetBody = AddSprite(target.GameObject, 10);
+        SpriteRenderer frontBody = AddSprite(before.GameObject, 10);
+        target.AttatchAndPosition(back, true);
+        before.AttatchAndPosition(front, true);
+        var effect = new GameObject("Effect");
+        KamiAttackDepthController depth = effect.AddComponent<KamiAttackDepthController>();
+        depth.spread = EPetAttackSpread.SINGLE;
+        depth.order = back.order;
+        SpriteRenderer flash = AddSprite(effect, 0);
+
+        depth.UpdateSorting();
+
+        // Back to front: the layer first, then the order within it.
+        static (int, int) Key(SpriteRenderer r) => (SortingLayers.Current.IndexOf(r.SortingLayerName), r.SortingOrder);
+        Assert.True(Key(targetBody).CompareTo(Key(flash)) < 0, "the effect covers its target");
+        Assert.True(Key(flash).CompareTo(Key(frontBody)) < 0, "the fighter in front covers the effect");
     }
 
     [Theory]

@@ -31,8 +31,8 @@ public static class KamiBoardShowcaseScene
 
     private static void Build(Scene scene, bool fighters)
     {
-        // The game's own services (templates by route, sounds), as every scene of the game has them.
-        LongLivedComponents.AddTo(scene);
+        // Effects by route (a fighter's death burst) come through the template loader, as in the game.
+        new GameObject("TemplateLoader").AddComponent<TemplateLoader>();
         var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraGO.AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.14f, 0.22f, 0.17f, 1f);

@@ -74,6 +74,7 @@ public static class ContentSetup
         DevPanelsScene.Register(runtime);
         ChestPreviewScene.Register(runtime);
         MapPreviewScene.Register(runtime);
+        ChestTutorialPreviewScene.Register(runtime);
         PlaythroughScene.Register(runtime);
         TutorialPlaythroughScene.Register(runtime);
         StoryPreviewScene.Register(runtime);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kaldrun.Battle;
+using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Shell;
@@ -64,6 +65,17 @@ public static class MapScene
         controller.levelSelectorPanel = LevelListBuilder.Build(canvas);
         controller.chestPanelParent = canvas.Transform;
         ScanInventoryBuilder.BuildScanPanel(canvas);
+        // Last, so it finds the entries and spots the map has switched off by the time it starts.
+        BuildChestTutorial();
+    }
+
+    /// <summary>The chest tutorial with the tutorial's pointing hand; the weapon shop places one too.</summary>
+    public static ChestTutorialController BuildChestTutorial()
+    {
+        ChestTutorialController tutorial = new GameObject("ChestTutorial").AddComponent<ChestTutorialController>();
+        tutorial.pointerGO = GameObject.Template("ChestTutorialHand", TutorialScene.BuildHand);
+        tutorial.sceneName = Name;
+        return tutorial;
     }
 
     /// <summary>The painted worlds under one collider whose bounds hold the camera.</summary>
@@ -120,7 +132,8 @@ public static class MapScene
         GameObject canvas = BattleDisplayTemplates.WorldCanvas(MapController.GetButtonName(world), map.Transform, new Vector2(520, 520), 10);
         canvas.GetComponent<Canvas>()!.ReceivesPointer = true;
         canvas.Transform.LocalPosition = position;
-        Button button = ContentUi.Button(canvas, "Button", null, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(300, 300), ContentUi.Card);
+        // The spot's button carries the world's name too: the chest tutorial finds the fields' spot by it.
+        Button button = ContentUi.Button(canvas, MapController.GetButtonName(world), null, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(300, 300), ContentUi.Card);
         Text label = button.GameObject.GetComponentInChildren<Text>()!;
         EngineObject.Destroy(label.GameObject);
         GameObject picture = ContentUi.Place(ContentUi.Child(button.GameObject, "Picture"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 240));

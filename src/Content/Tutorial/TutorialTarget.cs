@@ -1,15 +1,24 @@
 using Kaldrun.Battle;
+using Kaldrun.Economy;
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 
 namespace Kaldrun.Content;
 
 /// <summary>
 /// What the running tutorial waits for a tap on, found as a player finds it: the open message's close
-/// button, the one lit cell, or the one button the step switched on. The developer's tutorial
-/// playthrough and the tutorial tests both ask here, so they press what a player would press.
+/// button, the one lit cell, or the one button the step switched on; in the chest tutorial the reward
+/// panel's claim, the chest being opened, the button the hand points at and the purchase's confirmation.
+/// The developer's playthroughs and the tutorial tests both ask here, so they press what a player would press.
 /// </summary>
 public static class TutorialTarget
 {
+    /// <summary>Under the chest overlay: the veil whose taps open the chest and hand out its cards.</summary>
+    public const string ChestOverlayPath = "FadeCanvas/" + ChestController.BlackFadeName;
+
+    /// <summary>Under the first-clear reward panel: its claim button.</summary>
+    public const string RewardClaimPath = "Window/OpenButton";
+
     /// <summary>The open tutorial message, or null while none is on screen.</summary>
     public static HelpPanelController? OpenMessage =>
         HelpPanelController.instance is { } panel && panel.GameObject.ActiveInHierarchy ? panel : null;
@@ -68,4 +77,32 @@ public static class TutorialTarget
         };
         return button is not null && button.IsInteractable() && button.GameObject.ActiveInHierarchy ? button.GameObject : null;
     }
+
+    /// <summary>
+    /// What the chest tutorial waits for: the open message first, then the first chest's claim and its
+    /// taps until it has gone, the button the hand points at once the hand is shown, and in the weapon
+    /// shop the confirmation of the purchase. Null while nothing is offered.
+    /// </summary>
+    public static GameObject? Find(ChestTutorialController tutorial)
+    {
+        if (OpenMessage is { } message)
+        {
+            return message.closeInstructionButton is { } close && Pressable(close) ? close.GameObject : null;
+        }
+        if (EngineObject.FindObjectOfType<ChestController>() is { } chest)
+        {
+            return chest.state == ChestOpenState.FINISHED ? null : chest.Transform.Find(ChestOverlayPath)?.GameObject;
+        }
+        if (EngineObject.FindObjectOfType<LevelRewardPanelController>() is { rewarded: false } reward)
+        {
+            return reward.Transform.Find(RewardClaimPath)?.GameObject.GetComponent<Button>() is { } claim && Pressable(claim) ? claim.GameObject : null;
+        }
+        if (tutorial.fase == CHEST_TUTORIAL_FASE.SHOP_SELECTED && EngineObject.FindObjectOfType<GenericPanel>() is { positiveButton: { } yes })
+        {
+            return Pressable(yes) ? yes.GameObject : null;
+        }
+        return tutorial.currentPointer != null && tutorial.PointedButton is { } pointed && Pressable(pointed) ? pointed.GameObject : null;
+    }
+
+    private static bool Pressable(Button button) => button.GameObject.ActiveInHierarchy && button.IsInteractable();
 }

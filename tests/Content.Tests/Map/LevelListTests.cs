@@ -28,9 +28,11 @@ public sealed class LevelListTests : IDisposable
         }
         WorldProvider.GetLevelByName("L1_sunflower")!.chestGiftStatus = ChestGiftStatus.AVAILABLE;
         WorldProvider.GetLevelByName("L2_sunflower")!.chestGiftStatus = ChestGiftStatus.OPEN;
+        // Past the chest tutorial's kami world step, which would leave only that entry to press.
+        InventoryModel.GetInstance().Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
         Assert.True(host.LoadScene(MapScene.Name));
         host.Step(Frame);
-        host.Click("MapBackground/Sunflower/Button");
+        host.Click("MapBackground/Sunflower/Sunflower");
         Seconds(0.5f);
     }
 

@@ -34,7 +34,7 @@ public sealed class MapRunTests
         game.Settle();
         Assert.Equal(MapScene.Name, game.Scene);
 
-        game.Host.Click("MapBackground/Sunflower/Button");
+        game.Host.Click("MapBackground/Sunflower/Sunflower");
         game.Host.Steps(20);
         LevelSelectorPanelCell cell = EngineObject.FindObjectsOfType<LevelSelectorPanelCell>().Single(c => c.level!.levelName == "L1_sunflower");
         Assert.True(cell.border!.ActiveSelf);
@@ -83,7 +83,7 @@ public sealed class MapRunTests
         game.Host.Steps(200);
 
         // The claimed cell only says so.
-        game.Host.Click("MapBackground/Sunflower/Button");
+        game.Host.Click("MapBackground/Sunflower/Sunflower");
         game.Host.Steps(20);
         cell = EngineObject.FindObjectsOfType<LevelSelectorPanelCell>().Single(c => c.level!.levelName == "L1_sunflower");
         Assert.True(cell.checkImage!.ActiveSelf);

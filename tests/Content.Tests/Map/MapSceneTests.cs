@@ -85,7 +85,7 @@ public sealed class MapSceneTests : IDisposable
         Assert.Equal(Math.Clamp(forest.X, scroll.bounds.XMin + w, scroll.bounds.XMax - w), Camera.Transform.Position.X, 3);
         Assert.Equal(forest.Y, Camera.Transform.Position.Y, 3);
         // The furthest spot stands clear above the entries along the bottom.
-        Assert.True(EventSystem.ScreenCenterOf(host.FindPath("MapBackground/Forest/Button")!).Y > EventSystem.ScreenCenterOf(host.FindPath("Canvas/ShopSection")!).Y + 200f);
+        Assert.True(EventSystem.ScreenCenterOf(host.FindPath("MapBackground/Forest/Forest")!).Y > EventSystem.ScreenCenterOf(host.FindPath("Canvas/ShopSection")!).Y + 200f);
     }
 
     [Fact]

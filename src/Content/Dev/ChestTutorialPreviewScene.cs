@@ -1,0 +1,78 @@
+using Kaldrun.Battle;
+using Kaldrun.Economy;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Kamis;
+using Kaldrun.PlayerData;
+using Kaldrun.World;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// Developer's scenes of the chest tutorial in a game played in memory: "dev_chest_tutorial_map" (the
+/// first chest opened, the map blocked but for the pointed weapon shop) and "dev_chest_tutorial_level"
+/// (the axe bought, the fields' spot pressed and the next level's cell pointed in their list).
+/// </summary>
+public static class ChestTutorialPreviewScene
+{
+    public const string MapName = "dev_chest_tutorial_map";
+    public const string LevelName = "dev_chest_tutorial_level";
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(MapName, scene =>
+        {
+            PlayFirstChestOpened();
+            MapScene.Build(scene);
+        });
+        runtime.Scenes.Register(LevelName, scene =>
+        {
+            PlayFirstChestOpened();
+            InventoryModel.GetInstance().Add(WeaponProvider.GetWeapon(EWeapons.STONE_AXE, 1));
+            WorldProvider.UnlockNextLevel("tutorial_2");
+            MapScene.Build(scene);
+            new GameObject("ChestTutorialPreview").AddComponent<ChestTutorialPreview>();
+        });
+    }
+
+    /// <summary>A new game just past its first battle, its chest claimed: what the chest gave is in the inventory.</summary>
+    public static void PlayFirstChestOpened()
+    {
+        // The ad question is taken as answered, or its form would cover the map.
+        KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+        BattleScene.PlayInMemory("developer's chest tutorial preview");
+        if (InventoryModel.GetInstance().GetPet(EPets.TOAD) is null)
+        {
+            InventoryModel.GetInstance().Add(PetProvider.GetPet(EPets.TOAD, 1, 0, 1));
+        }
+        foreach (Level level in WorldProvider.GetWorld(EWorld.SUNFLOWER)!.levels)
+        {
+            level.available = true;
+            if (level.levelName == ChestTutorialFaseProvider.chestLevel)
+            {
+                level.chestGiftStatus = ChestGiftStatus.OPEN;
+            }
+            if (level.levelName == "tutorial_2")
+            {
+                break;
+            }
+        }
+        SaveManager.SaveWorlds(WorldProvider.GetWorlds());
+        ChestController.SaveToInventory(ChestProvider.GetChest(ChestTutorialFaseProvider.chestLevel, ChestType.RANDOM_1));
+    }
+}
+
+/// <summary>Presses what the chest tutorial points at first, once the hand is there.</summary>
+public sealed class ChestTutorialPreview : Behaviour
+{
+    protected override void Start() => this.DelayRealtime(0.4f, Open);
+
+    private void Open()
+    {
+        if (FindObjectOfType<ChestTutorialController>() is { } tutorial && TutorialTarget.Find(tutorial) is { } target)
+        {
+            target.GetComponent<Button>()?.InvokeClick();
+        }
+        Destroy(GameObject);
+    }
+}

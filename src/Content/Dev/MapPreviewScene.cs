@@ -44,6 +44,8 @@ public static class MapPreviewScene
                         break;
                     }
                 }
+                // A player this far has won the kami battles' first kami, so the chest tutorial leaves the map alone.
+                InventoryModel.GetInstance().Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
                 SaveManager.AddScannedEnemy(EnemyStatsId.RABBIT);
                 SaveManager.AddScannedEnemy(EnemyStatsId.BIRD);
                 MapScene.Build(scene);

@@ -58,6 +58,7 @@ public static class ContentSetup
         KamiLevelBuilder.Register(resources, book);
         LevelListBuilder.Register(resources, book);
         runtime.Scenes.Register(MapScene.Name, MapScene.Build);
+        DamagerShopScene.Register(runtime);
         ModalShopBuilder.Register(resources);
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
         runtime.Scenes.Register(TutorialScene.Name, TutorialScene.Build);

@@ -73,7 +73,7 @@ public class MenuSceneTests
         NavigationController.instance!.NavigateTo(scene, true);
         game.Settle();
         Assert.Equal(scene, game.Scene);
-        if (scene is "menu" or BattleScene.Name or TutorialScene.Name or CreditsScene.Name or HelpScene.Name or StoryScene.Name or InitialKamiScene.Name or MapScene.Name)
+        if (!Array.Exists(PlaceholderScene.NotBuiltYet, id => id.ToName() == scene))
         {
             // Built for real: these have their own tests (the battle, the tutorial, the story and the first kami choice of a run to the end).
             return;

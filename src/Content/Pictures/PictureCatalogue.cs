@@ -566,6 +566,9 @@ public static class PictureCatalogue
         e[Key("Sprites/UI/change_magic")] = Round(G + "magic-swirl", new Color(0.5f, 0.3f, 0.75f), Color.White);
         e[Key("Sprites/UI/change_kami")] = Round(G + "cycle", new Color(0.2f, 0.55f, 0.5f), Color.White);
         e[Key("Sprites/UI/turbo_shine")] = new PictureArt(G + "sun-radiations", Backing.None, Color.Clear) { Tint = new Color(1f, 0.9f, 0.5f), Scale = 1f, Size = 192 };
+        // The shop rows' marks: the next level's figures, the maximum level reached.
+        e[Key("Sprites/Shop/next_level")] = Bare(F + "up-arrow", 96);
+        e[Key("Sprites/Shop/max_level")] = Bare(F + "crown", 128);
         e[Key("Sprites/UI/tutorial_hand")] = Bare(F + "backhand-index-pointing-up", 160);
         e[Key("Sprites/UI/tutorial_cell_background")] = new PictureArt("", Backing.Tile, new Color(1f, 0.9f, 0.45f)) { Size = 128 };
         // The kami board's decorations stand on their tiles, drawn without a backing.

@@ -46,6 +46,17 @@ public abstract class DamagerShopController : Behaviour
 
     public List<PurchaseItem<DamagerBase>> GetDamagers() => damagers;
 
+    /// <summary>Shows new rows wrapping the provider's damagers, in the provider's order.</summary>
+    protected void SetUpFrom<T>(List<PurchaseItem<T>> rows) where T : DamagerBase
+    {
+        var shown = new List<PurchaseItem<DamagerBase>>(rows.Count);
+        foreach (PurchaseItem<T> row in rows)
+        {
+            shown.Add(new PurchaseItem<DamagerBase>(row.item, row.isPurchased, row.cardCount));
+        }
+        SetUp(shown);
+    }
+
     public abstract void Refresh();
 
     public abstract string GetPurchaseAlert(bool isPurchased);

@@ -5,15 +5,7 @@ namespace Kaldrun.Economy;
 /// <summary>The magic shop: every magic of the story so far, owned ones first.</summary>
 public class MagicShopController : DamagerShopController
 {
-    public override void Refresh()
-    {
-        var rows = new List<PurchaseItem<DamagerBase>>();
-        foreach (PurchaseItem<Magic> row in MagicProvider.GetMagicsShop())
-        {
-            rows.Add(new PurchaseItem<DamagerBase>(row.item, row.isPurchased, row.cardCount));
-        }
-        SetUp(rows);
-    }
+    public override void Refresh() => SetUpFrom(MagicProvider.GetMagicsShop());
 
     public override string GetPurchaseAlert(bool isPurchased) => isPurchased ? "improve_magic_alert" : "buy_magic_alert";
 }

@@ -28,6 +28,18 @@ public sealed class ShownNameKeysTests : IDisposable
     {
         ["weapon names"] = () => Slugs<EWeapons>(w => WeaponProvider.GetWeapon(w, 1)),
         ["magic names"] = () => Slugs<EMagics>(m => MagicProvider.GetMagic(m, 1)),
+        // The shop rows describe every weapon and magic they can sell.
+        ["weapon and magic descriptions"] = () => KeysAskedFor(() =>
+        {
+            foreach (EWeapons id in Enum.GetValues<EWeapons>())
+            {
+                DamagerCellController.GetDescription(WeaponProvider.GetWeapon(id, 1)!);
+            }
+            foreach (EMagics id in Enum.GetValues<EMagics>())
+            {
+                DamagerCellController.GetDescription(MagicProvider.GetMagic(id, 1)!);
+            }
+        }),
         ["chest names and descriptions"] = () => Each<ChestType, string>(Kaldrun.Economy.InfoPanel.NameKey).Concat(Each<ChestType, string>(Kaldrun.Economy.InfoPanel.DescriptionKey)),
         ["turbo name"] = () => KeysAskedFor(() => TurboProvider.GetTurbo(1).GetName()),
         ["kami names, every look"] = () => KeysAskedFor(() =>

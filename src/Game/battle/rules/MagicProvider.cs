@@ -128,21 +128,8 @@ public static class MagicProvider
     {
         InventoryModel inventory = InventoryModel.GetInstance();
         List<Magic> phaseMagics = GetMagicsByHistoryFase(StoryFaseProvider.GetStoryFase());
-        List<Magic> owned = SaveManager.GetMagics();
-
-        var rows = new List<PurchaseItem<Magic>>();
-        foreach (Magic magic in owned)
-        {
-            rows.Add(new PurchaseItem<Magic>(magic, true, inventory.GetCardMagicCount(magic.magicId)));
-        }
-        foreach (Magic magic in phaseMagics)
-        {
-            if (!Contains(owned, magic.magicId))
-            {
-                rows.Add(new PurchaseItem<Magic>(magic, false, inventory.GetCardMagicCount(magic.magicId)));
-            }
-        }
-        rows.RemoveAll(row => row.item.GetPrice(row.isPurchased).IsFree());
+        List<PurchaseItem<Magic>> rows = DamagerShopRows.OwnedThenOnSale(SaveManager.GetMagics(), phaseMagics,
+            static (a, b) => a.magicId == b.magicId, m => inventory.GetCardMagicCount(m.magicId));
 
         // Stable: rows of equal position keep their order. The scan magic, outside the order, has -1 and comes first.
         return rows.OrderBy(row => shopOrdering.IndexOf(row.item.magicId)).ToList();

@@ -101,21 +101,8 @@ public static class WeaponProvider
     {
         InventoryModel inventory = InventoryModel.GetInstance();
         List<Weapon> phaseWeapons = GetWeaponsByHistoryFase(StoryFaseProvider.GetStoryFase());
-        List<Weapon> owned = SaveManager.GetWeapons();
-
-        var rows = new List<PurchaseItem<Weapon>>();
-        foreach (Weapon weapon in owned)
-        {
-            rows.Add(new PurchaseItem<Weapon>(weapon, true, inventory.GetCardWeaponCount(weapon.weaponId)));
-        }
-        foreach (Weapon weapon in phaseWeapons)
-        {
-            if (!Contains(owned, weapon.weaponId))
-            {
-                rows.Add(new PurchaseItem<Weapon>(weapon, false, inventory.GetCardWeaponCount(weapon.weaponId)));
-            }
-        }
-        rows.RemoveAll(row => row.item.GetPrice(row.isPurchased).IsFree());
+        List<PurchaseItem<Weapon>> rows = DamagerShopRows.OwnedThenOnSale(SaveManager.GetWeapons(), phaseWeapons,
+            static (a, b) => a.weaponId == b.weaponId, w => inventory.GetCardWeaponCount(w.weaponId));
         // Stable: rows of equal base power and type keep their order.
         return rows.OrderBy(row => row.item.GetBasePower()).ThenBy(row => row.item.weaponType).ToList();
     }

@@ -1,0 +1,39 @@
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+using Kaldrun.World;
+
+namespace Kaldrun.Content.Tests.Shops;
+
+/// <summary>The map's shop entries lead to the shops, and the shops' way back leads to the map.</summary>
+public sealed class ShopsFromTheMapTests
+{
+    [Theory]
+    [InlineData("WeaponShop", DamagerShopScene.WeaponName)]
+    [InlineData("MagicShop", DamagerShopScene.MagicName)]
+    public void TheEntryOpensItsShopAndBackReturnsToTheMap(string entry, string scene)
+    {
+        using var game = new GameBoot();
+        GenericSaveManager.saveData!.petList.Add(new PetData(EPets.BIRD, 1, 0, 0));
+        foreach (Level level in WorldProvider.GetWorld(EWorld.SUNFLOWER)!.levels)
+        {
+            level.available = true;
+            if (level.levelName == "L7_sunflower")
+            {
+                break;
+            }
+        }
+        SaveManager.SaveWorlds(WorldProvider.GetWorlds());
+        game.Host.Click("Canvas/MenuButtons/PlayButton");
+        game.Settle();
+        Assert.Equal(MapScene.Name, game.Scene);
+
+        game.Host.Click("Canvas/ShopSection/" + entry);
+        game.Settle();
+        Assert.Equal(scene, game.Scene);
+        Assert.True(game.Host.FindPath(DamagerShopScene.ContentPath)!.Transform.ChildCount > 0);
+
+        game.Host.Click("Canvas/BackButton");
+        game.Settle();
+        Assert.Equal(MapScene.Name, game.Scene);
+    }
+}

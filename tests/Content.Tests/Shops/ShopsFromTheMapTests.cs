@@ -13,7 +13,9 @@ public sealed class ShopsFromTheMapTests
     public void TheEntryOpensItsShopAndBackReturnsToTheMap(string entry, string scene)
     {
         using var game = new GameBoot();
+        // The first kami chosen, and the kami world's first kami won, so the chest tutorial leaves the entries alone.
         GenericSaveManager.saveData!.petList.Add(new PetData(EPets.BIRD, 1, 0, 0));
+        GenericSaveManager.saveData!.petList.Add(new PetData(EPets.LIRON, 1, 0, 0));
         foreach (Level level in WorldProvider.GetWorld(EWorld.SUNFLOWER)!.levels)
         {
             level.available = true;

@@ -59,6 +59,9 @@ public static class ContentSetup
         LevelListBuilder.Register(resources, book);
         runtime.Scenes.Register(MapScene.Name, MapScene.Build);
         DamagerShopScene.Register(runtime);
+        KamiWorldTemplates.Register(resources);
+        runtime.Scenes.Register(KamiWorldScene.Name, KamiWorldScene.Build);
+        KamiWorldPreviewScene.Register(runtime);
         ModalShopBuilder.Register(resources);
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
         runtime.Scenes.Register(TutorialScene.Name, TutorialScene.Build);

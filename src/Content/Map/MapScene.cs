@@ -177,6 +177,7 @@ public static class MapScene
         controller.magicShopGO = section.Transform.Find("MagicShop")!.GameObject;
         controller.petShopGO = section.Transform.Find("PetShop")!.GameObject;
         controller.petWorldGO = section.Transform.Find("KamiWorld")!.GameObject;
+        KamiWorldEntry.AddLock(controller.petWorldGO);
         controller.shopSection = section;
 
         Button shop = ContentUi.Button(canvas, "Shop", "scene_title_shop", new Vector2(1f, 0f), new Vector2(-170, 130), new Vector2(280, 140), ContentUi.Accent);

@@ -21,7 +21,6 @@ public static class PlaceholderScene
         SceneId.SETTINGS,
         SceneId.KAMI_SHOP,
         SceneId.CHEST_SHOP,
-        SceneId.KAMI_WORLD,
         SceneId.KAMI_FIGHT,
     };
 

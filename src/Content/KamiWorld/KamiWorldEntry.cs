@@ -1,0 +1,37 @@
+using System.Numerics;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Kamis;
+
+namespace Kaldrun.Content;
+
+/// <summary>The map's entry to the kami menu, locked with a notice of when it opens.</summary>
+public static class KamiWorldEntry
+{
+    public static KamiLockButtonController AddLock(GameObject entry)
+    {
+        GameObject icon = ContentUi.Place(ContentUi.Child(entry, "Icon"), new Vector2(1f, 1f), new Vector2(-28, -28), new Vector2(60, 60));
+        Image image = icon.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        image.Color = Color.White;
+
+        // The notice sits above the entry, over the map, wide enough for its sentence.
+        GameObject notice = ContentUi.Place(ContentUi.Child(entry, "LockedNotification"), new Vector2(0.5f, 1f), new Vector2(-60, 70), new Vector2(460, 110));
+        Image plate = notice.AddComponent<Image>();
+        plate.Color = ContentUi.Night;
+        plate.RaycastTarget = false;
+        Text text = ContentUi.Label(notice, "Text", "", 34);
+        text.RectTransform!.Stretch();
+        text.RectTransform.OffsetMin = new Vector2(12, 6);
+        text.RectTransform.OffsetMax = new Vector2(-12, -6);
+        notice.SetActive(false);
+
+        KamiLockButtonController lockButton = entry.AddComponent<KamiLockButtonController>();
+        lockButton.image = image;
+        lockButton.lockedSprite = Resources.Load<Sprite>("Sprites/UI/lock");
+        lockButton.lockedNotification = notice;
+        lockButton.lockedText = text;
+        return lockButton;
+    }
+}

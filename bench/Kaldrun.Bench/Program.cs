@@ -4,7 +4,7 @@ public static class Program
 {
     private const string Usage =
         """
-        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless|scaling|scale|battle|story|save|startup
+        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless|scaling|scale|battle|story|save|planner|startup
 
           frame      the engine drawing 300 sprites and 100 texts against a bare Raylib loop
                      drawing the same, as a ratio (needs a display: run under xvfb-run -a)
@@ -19,6 +19,8 @@ public static class Program
                      and bytes per frame headless, then the frame against a bare Raylib loop drawing the
                      same two targets, as a ratio (xvfb-run -a)
           save       snapshot, write and load of a full late-game save, beside a plain file write
+          planner    one planned opponent turn of the kami battle: main-thread phase and worker search apart,
+                     expansions against the budget, nodes, condition tests, bytes; worst-case board and levels
           startup    process start to the title screen with its buttons, beside a bare window's
                      first frame (needs a display: run under xvfb-run -a)
         """;
@@ -42,6 +44,8 @@ public static class Program
                 return StoryFrameBench.Run();
             case "save":
                 return SaveBench.Run();
+            case "planner":
+                return PlannerBench.Run();
             case "startup":
                 return StartupBench.Run();
             case "bare-window":

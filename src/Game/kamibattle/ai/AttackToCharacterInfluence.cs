@@ -57,11 +57,10 @@ public class AttackToCharacterInfluence : IAttackInfluence<GCharacter>
     /// <summary>The fighters, in order, standing in the attack's area from the state's position that its target type accepts.</summary>
     public List<GCharacter> GetCharactersReached(GState state, IAttack attack, int maxWidth, int maxHeight)
     {
-        List<(int x, int y)> area = attack.GetArea(state.position, maxWidth, maxHeight);
         var reached = new List<GCharacter>();
         foreach (GCharacter character in characters)
         {
-            if (area.Contains(character.position) && GetReachedByTarget(character, attack))
+            if (attack.AreaContains(state.position, maxWidth, maxHeight, character.position) && GetReachedByTarget(character, attack))
             {
                 reached.Add(character);
             }

@@ -30,10 +30,9 @@ public sealed class GActionAttack : GAction
         {
             return false;
         }
-        List<(int x, int y)> area = attack.GetArea(state.position, maxWidth, maxHeight);
         foreach (GCharacter character in attackConfig.GetCharacters(state))
         {
-            if (area.Contains(character.position))
+            if (attack.AreaContains(state.position, maxWidth, maxHeight, character.position))
             {
                 return true;
             }

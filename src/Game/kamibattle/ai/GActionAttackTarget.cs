@@ -18,7 +18,7 @@ public sealed class GActionAttackTarget : GAction
 
     public override bool MeetsConditions(GState state) =>
         state.CanReachTarget(target.character.team) && state.targetAttack is not null &&
-        state.targetAttack.GetArea(state.position, maxWidth, maxHeight).Contains(target.character.position);
+        state.targetAttack.AreaContains(state.position, maxWidth, maxHeight, target.character.position);
 
     public override void ApplyEffects(GState state) => state.SetAttacked();
 

@@ -7,6 +7,7 @@ namespace Kaldrun.KamiBattle;
 public sealed class GAutomaticAttack : IAttack
 {
     public GAttackModel attackModel;
+    private AreaCache? areas;
 
     public GAutomaticAttack(GAttackModel attackModel) => this.attackModel = attackModel;
 
@@ -14,6 +15,9 @@ public sealed class GAutomaticAttack : IAttack
         AreaProvider.GetArea(attackModel.GetSpread(), attackModel.GetReach(), attackModel.GetTarget().IncludesAllies(), origin, maxWidth, maxHeight);
 
     public GAttackModel GetAttackModel() => attackModel;
+
+    public bool AreaContains((int x, int y) origin, int maxWidth, int maxHeight, (int x, int y) cell) =>
+        (areas ??= new AreaCache(GetArea)).Contains(origin, maxWidth, maxHeight, cell);
 
     public override string ToString() => "Automatic " + attackModel;
 }

@@ -25,11 +25,10 @@ public sealed class GTarget
         {
             return [character];
         }
-        List<(int x, int y)> area = state.targetAttack.GetArea(state.position, maxWidth, maxHeight);
         var reached = new List<GCharacter>();
         foreach (GCharacter other in characters)
         {
-            if (area.Contains(other.position))
+            if (state.targetAttack.AreaContains(state.position, maxWidth, maxHeight, other.position))
             {
                 reached.Add(other);
             }

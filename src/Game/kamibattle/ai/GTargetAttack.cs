@@ -15,6 +15,7 @@ public sealed class GTargetAttack : IAttack
     }
 
     public GAttackModel attackModel;
+    private AreaCache? areas;
     public SelectedAreaType selectedAreaType;
 
     public GTargetAttack(GAttackModel attackModel, SelectedAreaType selectedAreaType)
@@ -41,6 +42,9 @@ public sealed class GTargetAttack : IAttack
     }
 
     public GAttackModel GetAttackModel() => attackModel;
+
+    public bool AreaContains((int x, int y) origin, int maxWidth, int maxHeight, (int x, int y) cell) =>
+        (areas ??= new AreaCache(GetArea)).Contains(origin, maxWidth, maxHeight, cell);
 
     public EPetAttackTarget GetTarget() => attackModel.GetTarget();
 

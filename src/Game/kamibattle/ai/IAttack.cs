@@ -7,4 +7,7 @@ public interface IAttack
     List<(int x, int y)> GetArea((int x, int y) origin, int maxWidth, int maxHeight);
 
     GAttackModel GetAttackModel();
+
+    /// <summary>Whether <paramref name="cell"/> lies in the area from <paramref name="origin"/>; the search's hot path.</summary>
+    bool AreaContains((int x, int y) origin, int maxWidth, int maxHeight, (int x, int y) cell) => GetArea(origin, maxWidth, maxHeight).Contains(cell);
 }

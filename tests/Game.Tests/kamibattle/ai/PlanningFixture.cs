@@ -48,6 +48,35 @@ internal sealed class PlanningFixture : IDisposable
     /// <summary>The model of the fighter's attack at that index.</summary>
     public static GAttackModel Model(KamiFighterController fighter, int index = 0) => fighter.GetGAttacks()[index];
 
+    /// <summary>An empty board of plain tiles, cells row by row.</summary>
+    public static KamiBoardController Board(int columns, int rows)
+    {
+        var go = new GameObject("KamiBoard");
+        KamiBoardController board = go.AddComponent<KamiBoardController>();
+        (board.columnCount, board.rowCount) = (columns, rows);
+        var cells = new List<KamiBoardCellController>();
+        for (int y = 0; y < rows; y++)
+        {
+            for (int x = 0; x < columns; x++)
+            {
+                KamiBoardCellController cell = Cell(x, y);
+                cell.Transform.SetParent(go.Transform, false);
+                cell.tile = KamiFightTile.TILE_3;
+                cells.Add(cell);
+            }
+        }
+        board.cells = [.. cells];
+        return board;
+    }
+
+    /// <summary>A fighter standing on the board's cell.</summary>
+    public KamiFighterController Place(KamiBoardController board, (int x, int y) at, Team team, params PetAttack[] attacks)
+    {
+        KamiFighterController fighter = Fighter(team, attacks);
+        Assert.True(fighter.AttatchTo(board.FindCellByCoords(at)!));
+        return fighter;
+    }
+
     public static KamiBoardCellController Cell(int x, int y)
     {
         KamiBoardCellController cell = new GameObject("Cell_" + x + "_" + y).AddComponent<KamiBoardCellController>();

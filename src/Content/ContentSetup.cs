@@ -43,6 +43,7 @@ public static class ContentSetup
         ShellTemplates.Register(resources);
         runtime.Scenes.Register(ContentPaths.MenuScene, MenuScene.Build);
         runtime.Scenes.Register(CreditsScene.Name, CreditsScene.Build);
+        runtime.Scenes.Register(SettingsScene.Name, SettingsScene.Build);
         BattleTemplates.Register(resources);
         BattleDisplayTemplates.Register(resources);
         BattleEffects.Register(resources);

@@ -179,7 +179,7 @@ public class MenuSceneTests
     [InlineData(SystemLanguage.Spanish, "es")]
     [InlineData(SystemLanguage.French, "fr")]
     [InlineData(SystemLanguage.Korean, "ko")]
-    public void TheConsentFormAndAComingSoonTitleSpeakThePlayersLanguage(SystemLanguage language, string locale)
+    public void TheConsentFormAndTheSettingsScreenSpeakThePlayersLanguage(SystemLanguage language, string locale)
     {
         Dictionary<string, string> texts = LocalizationFilesTests.Table(locale);
         using var game = new GameBoot(consentAnswered: false, beforeMenu: () => Application.SystemLanguage = language);
@@ -196,6 +196,7 @@ public class MenuSceneTests
         game.Host.Click("Canvas/MenuButtons/SettingsButton");
         game.Settle();
         Assert.Equal("settings", game.Scene);
-        Assert.Equal(texts["scene_title_settings"], game.Host.Widget<Text>("Canvas/SceneName").Value);
+        Assert.Equal(texts["menu_settings"], game.Host.Widget<Text>("Canvas/Title").Value);
+        Assert.Equal(texts[SettingsController.OnKey], game.Host.Widget<Text>(SettingsScene.SoundSwitchPath + "/Label").Value);
     }
 }

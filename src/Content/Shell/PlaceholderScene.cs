@@ -18,7 +18,6 @@ public static class PlaceholderScene
     /// <summary>The scenes the game goes to that no content builds yet; the content check keeps this list true.</summary>
     public static readonly SceneId[] NotBuiltYet =
     {
-        SceneId.SETTINGS,
         SceneId.KAMI_SHOP,
         SceneId.CHEST_SHOP,
         SceneId.KAMI_FIGHT,

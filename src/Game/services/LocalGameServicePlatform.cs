@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 
 namespace Kaldrun.Services;
 
@@ -62,16 +63,100 @@ public sealed class LocalGameServicePlatform : IGameServicePlatform
         }
     }
 
-    public void UpdateLeaderboard(string code, int value) => AppendRecord("leaderboards.log", $"{code} {value.ToString(CultureInfo.InvariantCulture)}");
+    public void UpdateLeaderboard(string code, int value) => AppendRecord(LeaderboardsFile, $"{code} {value.ToString(CultureInfo.InvariantCulture)}");
 
-    public void ShowLeaderboard()
+    public const string LeaderboardsFile = "leaderboards.log";
+    public const string AchievementsFile = "achievements.log";
+    public const string LeaderboardTitleKey = "leaderboard_title";
+    public const string AchievementsTitleKey = "achievements_title";
+    public const string NothingRecordedKey = "records_empty";
+
+    /// <summary>The most lines the records dialog lists; the rest are counted.</summary>
+    public const int MostLinesShown = 12;
+
+    /// <summary>The recorded scores, the best of each board, in a dialog.</summary>
+    public void ShowLeaderboard() => ShowRecords(LeaderboardTitleKey, BestScores(ReadRecords(LeaderboardsFile)));
+
+    public void UpdateAchievement(string code) => AppendRecord(AchievementsFile, code);
+
+    /// <summary>The achievements unlocked so far, each once, in the order first unlocked, in a dialog.</summary>
+    public void ShowAchievements() => ShowRecords(AchievementsTitleKey, Distinct(ReadRecords(AchievementsFile)));
+
+    /// <summary>"board: best" per board, in the order each board was first recorded; unreadable lines are skipped.</summary>
+    public static List<string> BestScores(IEnumerable<string> records)
     {
+        var order = new List<string>();
+        var best = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (string record in records)
+        {
+            int space = record.LastIndexOf(' ');
+            if (space <= 0 || !long.TryParse(record.AsSpan(space + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out long value))
+            {
+                continue;
+            }
+            string board = record[..space];
+            if (!best.TryGetValue(board, out long held))
+            {
+                order.Add(board);
+                best[board] = value;
+            }
+            else if (value > held)
+            {
+                best[board] = value;
+            }
+        }
+        return order.ConvertAll(b => b + ": " + best[b].ToString(CultureInfo.InvariantCulture));
     }
 
-    public void UpdateAchievement(string code) => AppendRecord("achievements.log", code);
-
-    public void ShowAchievements()
+    private static List<string> Distinct(IEnumerable<string> records)
     {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var lines = new List<string>();
+        foreach (string record in records)
+        {
+            string code = record.Trim();
+            if (code.Length > 0 && seen.Add(code))
+            {
+                lines.Add(code);
+            }
+        }
+        return lines;
+    }
+
+    /// <summary>The dialog's text: the title, then at most <see cref="MostLinesShown"/> lines and a count of the others.</summary>
+    public static string RecordsText(string title, List<string> lines)
+    {
+        var text = new StringBuilder(title);
+        if (lines.Count == 0)
+        {
+            text.Append('\n').Append(NothingRecordedKey.Localized());
+        }
+        for (int i = 0; i < lines.Count && i < MostLinesShown; i++)
+        {
+            text.Append('\n').Append(lines[i]);
+        }
+        if (lines.Count > MostLinesShown)
+        {
+            text.Append("\n+").Append((lines.Count - MostLinesShown).ToString(CultureInfo.InvariantCulture));
+        }
+        return text.ToString();
+    }
+
+    private static void ShowRecords(string titleKey, List<string> lines) =>
+        GenericPanel.SetUp(RecordsText(titleKey.Localized(), lines), singleButton: true, positiveAction: static () => { });
+
+    private List<string> ReadRecords(string file)
+    {
+        string path = Path.Combine(folder, file);
+        try
+        {
+            return File.Exists(path) ? new List<string>(File.ReadAllLines(path)) : new List<string>();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Game-services stand-in could not read its records: " + ex.Message);
+            return new List<string>();
+        }
     }
 
     public void Save(CloudData data, Action<GameServiceSaveStatus> cb)

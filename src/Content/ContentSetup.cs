@@ -91,5 +91,7 @@ public static class ContentSetup
         runtime.Scenes.Register(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
         runtime.Scenes.Register(KamiBoardShowcaseScene.Name, KamiBoardShowcaseScene.Build);
         runtime.Scenes.Register(KamiBoardShowcaseScene.FightersName, KamiBoardShowcaseScene.BuildFighters);
+        runtime.Scenes.Register(KamiFightScene.Name, KamiFightScene.Build);
+        KamiFightPreviewScene.Register(runtime);
     }
 }

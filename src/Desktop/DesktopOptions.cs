@@ -15,8 +15,9 @@ public sealed class DesktopOptions
           --data-dir DIR      keep saves and settings in DIR
                               (default: $XDG_DATA_HOME/kaldrun, else ~/.local/share/kaldrun)
           --scene NAME        start in scene NAME (default: menu)
-          --level NAME        the story level the scene plays: a battle or tutorial fights it (default:
-                              L1_sunflower), "animated_video" tells it (default: video_sunflower)
+          --level NAME        the level the scene plays: a battle or tutorial fights it (default:
+                              L1_sunflower), "animated_video" tells it (default: video_sunflower),
+                              "kami_fight" fights a kami level (Tutorial_01, Lizard_01, sunflower_kami1...)
           --seed N            seed the game's random numbers with the integer N
           --screenshot FILE   render some frames with a fixed step, save the picture to FILE (.png), exit
           --frames N          how many frames to render before the screenshot (default: 60)

@@ -75,7 +75,7 @@ public class MenuSceneTests
         Assert.Equal(scene, game.Scene);
         if (!Array.Exists(PlaceholderScene.NotBuiltYet, id => id.ToName() == scene))
         {
-            // Built for real: these have their own tests (the battle, the tutorial, the story and the first kami choice of a run to the end).
+            // Built for real: these have their own tests (the battle, the tutorial, the story, the first kami choice and the kami battle of a run to the end).
             return;
         }
         // The scene's name as the player reads it, never its id.
@@ -92,7 +92,7 @@ public class MenuSceneTests
     public void APlaceholderStartedByItselfStillShowsItsTexts()
     {
         using var game = new GameBoot(loadMenu: false);
-        Assert.True(game.Host.LoadScene("kami_fight"));
+        Assert.True(game.Host.LoadScene(PlaceholderScene.NotBuiltYet[0].ToName()));
         game.Host.Step();
         Assert.Equal("This part of the game is not built yet.", game.Host.Widget<Text>("Canvas/Notice/Message").Value);
         Assert.NotNull(NavigationController.instance);

@@ -20,7 +20,6 @@ public static class PlaceholderScene
     {
         SceneId.KAMI_SHOP,
         SceneId.CHEST_SHOP,
-        SceneId.KAMI_FIGHT,
     };
 
     /// <summary>Templates the game names that only the screens not built yet show, each with its screen.</summary>

@@ -249,6 +249,7 @@ public class KamiFighterController : KamiBoardContentController, IKamiAttackable
     {
         DamageData damage = kamiAttack.GetDamageData(this);
         damage = stats.alteredStateData.ModifyAsDefender(damage);
+        ApplyDefence(damage);
         if (UtilsQk.RandomBool(kamiAttack.missProbability))
         {
             damage.Miss();
@@ -267,6 +268,20 @@ public class KamiFighterController : KamiBoardContentController, IKamiAttackable
             stats.ApplyState(state);
             UpdateAlteredStateVisuals();
         }
+    }
+
+    /// <summary>
+    /// A defending fighter takes a quarter less of every hit until its next turn (rounded up, so a hit still hurts);
+    /// heals pass unchanged. Defending costs the turn, so it has to be worth something.
+    /// </summary>
+    public void ApplyDefence(DamageData damage)
+    {
+        if (!stats.defending || damage.hps <= 0)
+        {
+            return;
+        }
+        damage.hps = (int)MathF.Ceiling(damage.hps * (1f - GlobalConst.DEFENDING_FACTOR));
+        damage.defended = true;
     }
 
     /// <summary>Takes the points (negative points heal up to the maximum), shows them and checks for death.</summary>

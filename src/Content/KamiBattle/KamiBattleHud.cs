@@ -1,0 +1,14 @@
+using Kaldrun.Engine;
+using Kaldrun.KamiBattle;
+
+namespace Kaldrun.Content;
+
+/// <summary>What the battle screen's builder hands the scene: its panels and buttons.</summary>
+public sealed record KamiBattleHud(
+    GameObject Canvas,
+    KamiActionPanelController ActionPanel,
+    KamiStatsPanelController StatsPanel,
+    KamiStatsPreviewPanelController PreviewPanel,
+    Button MenuButton,
+    GameObject WinPanel,
+    GameObject LosePanel);

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// The "kami_fight" scene: the battle camera and its front, the battle screen, and the battle's components (scene
+/// loader, controller, the player manager with a human player on each side, the opening dialog) wired as an editor
+/// would have. The level itself comes from its template when the scene starts.
+/// </summary>
+public static class KamiFightScene
+{
+    public const string Name = "kami_fight";
+    public const string DefaultLevel = "sunflower_kami1";
+    public const string RootName = "KamiFight";
+    public const string CameraName = "Main Camera";
+
+    public static void Build(Scene scene)
+    {
+        BattleScene.StartOnItsOwn(scene, "kami battle scene started directly", DefaultLevel);
+        Wire();
+    }
+
+    /// <summary>Everything of the scene but the long-lived components and the saved game; the developer's scenes share it.</summary>
+    public static KamiFightController Wire()
+    {
+        var cameraGO = new GameObject(CameraName) { Tag = Camera.MainCameraTag };
+        Camera camera = cameraGO.AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.14f, 0.22f, 0.17f, 1f);
+        KamiCameraController front = new GameObject("KamiCamera").AddComponent<KamiCameraController>();
+        front.cam = camera;
+        // Half a tile beside the outer cells, and room above the back row for the tallest figures and their bars.
+        front.boardMargin = new Vector2(KamiLevelBuilder.TileWidth * 0.8f, KamiLevelBuilder.TileWidth * 1.2f);
+
+        KamiBattleHud hud = KamiBattleHudBuilder.Build();
+
+        var root = new GameObject(RootName);
+        KamiFightController fight = root.AddComponent<KamiFightController>();
+        fight.actionPanel = hud.ActionPanel;
+        fight.statsPanel = hud.StatsPanel;
+        fight.statsPreviewPanel = hud.PreviewPanel;
+        fight.winPanel = hud.WinPanel;
+        fight.losePanel = hud.LosePanel;
+        hud.MenuButton.OnClick.AddContentListener(fight.ShowMenu);
+
+        KamiPlayerManager players = root.AddComponent<KamiPlayerManager>();
+        players.player1 = Player(root, "Player1", Team.Team1, fight, hud.ActionPanel);
+        // The opponent's side is played from the same screen until the planning opponent takes it.
+        players.player2 = Player(root, "Player2", Team.Team2, fight, hud.ActionPanel);
+        fight.playerManager = players;
+
+        root.AddComponent<KamiDialogController>().kamiFightController = fight;
+        KamiFightSceneLoader loader = root.AddComponent<KamiFightSceneLoader>();
+        loader.kamiFightController = fight;
+        loader.kamiPlayerManager = players;
+        loader.cameraController = front;
+        return fight;
+    }
+
+    private static KamiPlayerController Player(GameObject root, string name, Team team, KamiFightController fight, KamiActionPanelController panel)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(root.Transform, false);
+        UIPlayerController player = go.AddComponent<UIPlayerController>();
+        player.team = team;
+        player.fightController = fight;
+        player.actionPanel = panel;
+        return player;
+    }
+}

@@ -22,7 +22,7 @@ public static class KamiBattleListBuilder
     public static readonly Color Completed = new(0.2f, 0.45f, 0.3f);
     public static readonly Color Locked = new(0.26f, 0.27f, 0.33f);
     public static readonly Color Enough = Color.White;
-    public static readonly Color NotEnough = new(1f, 0.55f, 0.5f);
+    public static readonly Color NotEnough = new(1f, 0.7f, 0.66f);
     public static readonly Color Purify = new(0.48f, 0.26f, 0.66f);
 
     public static KamiBattleListController Build(GameObject section)

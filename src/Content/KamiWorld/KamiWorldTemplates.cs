@@ -113,7 +113,7 @@ public static class KamiWorldTemplates
         fadeAnimator.Controller = FadeController();
         overlay.fadeAnimator = fadeAnimator;
         // The veil takes every tap while the kami is purified.
-        ContentUi.Panel(fade, "Veil", new Color(0.03f, 0.02f, 0.08f, 0.9f), stretch: true);
+        ContentUi.Panel(fade, "Veil", new Color(0.03f, 0.02f, 0.08f, 0.94f), stretch: true);
         Image light = Picture(fade, "Light", new Vector2(0, 120), 1100f);
         light.Color = Liquid with { A = 0f };
         RawImage view = ContentUi.Place(ContentUi.Child(fade, "KamiView"), new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(StageSize, StageSize)).AddComponent<RawImage>();
@@ -122,7 +122,7 @@ public static class KamiWorldTemplates
         Image flash = Picture(fade, "Flash", new Vector2(0, 120), 700f);
         flash.Color = Color.White with { A = 0f };
         Text caption = ContentUi.KeyLabel(fade, "Caption", "kami_purified", 80, FontStyle.Bold);
-        ContentUi.Place(caption.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -460), new Vector2(900, 140));
+        ContentUi.Place(caption.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -360), new Vector2(900, 140));
         caption.Color = Color.White with { A = 0f };
 
         Animator timeline = root.AddComponent<Animator>();
@@ -199,7 +199,7 @@ public static class KamiWorldTemplates
         cardsImage.PreserveAspect = true;
         cardsImage.RaycastTarget = false;
         Text message = ContentUi.KeyLabel(window, "Message", "kami_promo_message", 50);
-        ContentUi.Place(message.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(760, 160));
+        ContentUi.Place(message.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(760, 160));
 
         Button watch = ContentUi.Button(window, "WatchButton", "btn_watch_video", new Vector2(0.5f, 0f), new Vector2(0, 270), new Vector2(560, 140), ContentUi.Accent);
         Button close = ContentUi.Button(window, "CloseButton", "close", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(400, 120), ContentUi.Quiet);

@@ -54,7 +54,15 @@ public class KamiBattleLevelButtonController : Behaviour
     public KamiLevel? level;
     public bool locked;
 
-    protected override void OnEnable() => MaterialShopListController.OnMaterialPurchased += OnMaterialPurchased;
+    protected override void OnEnable()
+    {
+        MaterialShopListController.OnMaterialPurchased += OnMaterialPurchased;
+        // Purchases made while the button was hidden (the shop is another tab of the same screen) went unheard.
+        if (level is not null)
+        {
+            OnMaterialPurchased();
+        }
+    }
 
     protected override void OnDisable() => MaterialShopListController.OnMaterialPurchased -= OnMaterialPurchased;
 

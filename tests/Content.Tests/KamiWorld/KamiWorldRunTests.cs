@@ -84,12 +84,14 @@ public sealed class KamiWorldRunTests
         Assert.Equal("kami_fight", game.Scene);
         Assert.Equal("Toad_01", SceneConfig.level);
         Assert.Equal(0, inventory.GetMaterialCount(MaterialType.NUT));
-        // The battle won, as its end records it.
+        // The battle won: the level recorded as the battle's end records it, and the way back the win takes.
+        KamiFightController fight = EngineObject.FindObjectOfType<KamiFightController>()!;
         KamiLevel played = KamiLevelManager.GetLevelById("Toad_01")!;
         played.completed = true;
         SaveManager.SaveKamiLevels();
-        game.Back();
-        Assert.Equal(KamiWorldScene.Name, game.Scene);
+        fight.Win();
+        Assert.True(game.Host.StepUntil(() => game.Scene == KamiWorldScene.Name && !NavigationController.IsFading, 400), "the battle never went back");
+        game.Host.Step();
 
         toad = EngineObject.FindObjectOfType<KamiBattleListController>()!.blockControllerList[0];
         Assert.True(toad.buttonControllerList[0].completeText!.ActiveSelf);

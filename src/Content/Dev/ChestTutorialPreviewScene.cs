@@ -10,12 +10,14 @@ namespace Kaldrun.Content;
 
 /// <summary>
 /// Developer's scenes of the chest tutorial in a game played in memory: "dev_chest_tutorial_map" (the
-/// first chest opened, the map blocked but for the pointed weapon shop) and "dev_chest_tutorial_level"
+/// first chest opened, the map blocked but for the pointed weapon shop), "dev_chest_tutorial_shop" (the
+/// weapon shop then, its words closed, every control blocked but the starter axe's row) and "dev_chest_tutorial_level"
 /// (the axe bought, the fields' spot pressed and the next level's cell pointed in their list).
 /// </summary>
 public static class ChestTutorialPreviewScene
 {
     public const string MapName = "dev_chest_tutorial_map";
+    public const string ShopName = "dev_chest_tutorial_shop";
     public const string LevelName = "dev_chest_tutorial_level";
 
     public static void Register(Runtime runtime)
@@ -24,6 +26,13 @@ public static class ChestTutorialPreviewScene
         {
             PlayFirstChestOpened();
             MapScene.Build(scene);
+        });
+        runtime.Scenes.Register(ShopName, scene =>
+        {
+            PlayFirstChestOpened();
+            DamagerShopScene.Build(scene, magic: false);
+            // Its words closed, so the blocked list shows whole.
+            new GameObject("ChestTutorialPreview").AddComponent<ChestTutorialPreview>();
         });
         runtime.Scenes.Register(LevelName, scene =>
         {
@@ -62,7 +71,7 @@ public static class ChestTutorialPreviewScene
     }
 }
 
-/// <summary>Presses what the chest tutorial points at first, once the hand is there.</summary>
+/// <summary>Presses what the chest tutorial offers first (its words' close, or the pointed button), once it is offered.</summary>
 public sealed class ChestTutorialPreview : Behaviour
 {
     protected override void Start() => this.DelayRealtime(0.4f, Open);

@@ -66,15 +66,15 @@ public static class MapScene
         controller.chestPanelParent = canvas.Transform;
         ScanInventoryBuilder.BuildScanPanel(canvas);
         // Last, so it finds the entries and spots the map has switched off by the time it starts.
-        BuildChestTutorial();
+        BuildChestTutorial(Name);
     }
 
-    /// <summary>The chest tutorial with the tutorial's pointing hand; the weapon shop places one too.</summary>
-    public static ChestTutorialController BuildChestTutorial()
+    /// <summary>The chest tutorial of the map or the weapon shop, with the tutorial's pointing hand.</summary>
+    public static ChestTutorialController BuildChestTutorial(string sceneName)
     {
         ChestTutorialController tutorial = new GameObject("ChestTutorial").AddComponent<ChestTutorialController>();
         tutorial.pointerGO = GameObject.Template("ChestTutorialHand", TutorialScene.BuildHand);
-        tutorial.sceneName = Name;
+        tutorial.sceneName = sceneName;
         return tutorial;
     }
 

@@ -60,7 +60,12 @@ public static class DamagerShopScene
         GameObject canvas = ContentUi.Canvas("Canvas", "Canvas");
         ContentUi.Panel(canvas, "Background", ContentUi.Night, stretch: true).RaycastTarget = false;
         BuildHeader(canvas, magic);
-        BuildList(canvas, magic);
+        (_, DamagerListController list, _) = BuildList(canvas, magic);
+        if (!magic)
+        {
+            // A new player's first visit is led to the starter axe.
+            MapScene.BuildChestTutorial(WeaponName).listController = list;
+        }
     }
 
     private static void BuildHeader(GameObject canvas, bool magic)

@@ -79,19 +79,20 @@ public static class TutorialTarget
     }
 
     /// <summary>
-    /// What the chest tutorial waits for: the open message first, then the first chest's claim and its
-    /// taps until it has gone, the button the hand points at once the hand is shown, and in the weapon
-    /// shop the confirmation of the purchase. Null while nothing is offered.
+    /// What the chest tutorial waits for: the first chest's taps while it is being opened, else the open
+    /// words, then the first chest's claim, the button the hand points at once the hand is shown, and in
+    /// the weapon shop the confirmation of the purchase. Null while nothing is offered.
     /// </summary>
     public static GameObject? Find(ChestTutorialController tutorial)
     {
-        if (OpenMessage is { } message)
-        {
-            return message.closeInstructionButton is { } close && Pressable(close) ? close.GameObject : null;
-        }
+        // The chest being opened covers the whole screen, words included.
         if (EngineObject.FindObjectOfType<ChestController>() is { } chest)
         {
             return chest.state == ChestOpenState.FINISHED ? null : chest.Transform.Find(ChestOverlayPath)?.GameObject;
+        }
+        if (OpenMessage is { } message)
+        {
+            return message.closeInstructionButton is { } close && Pressable(close) ? close.GameObject : null;
         }
         if (EngineObject.FindObjectOfType<LevelRewardPanelController>() is { rewarded: false } reward)
         {

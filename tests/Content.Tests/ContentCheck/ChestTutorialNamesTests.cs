@@ -1,3 +1,4 @@
+using Kaldrun.Battle;
 using Kaldrun.Content.Tests.Battle;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
@@ -60,5 +61,35 @@ public sealed class ChestTutorialNamesTests : IDisposable
                 Assert.True(cell.Find(path)?.GameObject.GetComponent<Button>() is not null, "cell " + i + " lacks " + path);
             }
         }
+    }
+
+    [Fact]
+    public void TheWeaponShopShowsTheStarterAxesRowWithItsButtonInTheListTheTutorialHolds()
+    {
+        // As the first chest leaves a new game: the axe not owned, its cards and gold in hand, the shops open.
+        foreach (Level level in WorldProvider.GetWorld(EWorld.SUNFLOWER)!.levels)
+        {
+            level.available = true;
+            if (level.levelName == "tutorial_2")
+            {
+                break;
+            }
+        }
+        ChestController.SaveToInventory(ChestProvider.GetChest(ChestTutorialFaseProvider.chestLevel, ChestType.RANDOM_1));
+        Assert.True(host.LoadScene(DamagerShopScene.WeaponName));
+        host.Step();
+        ChestTutorialController tutorial = EngineObject.FindObjectOfType<ChestTutorialController>()!;
+        Assert.NotNull(tutorial.canvas);
+        Assert.NotNull(tutorial.pointerGO);
+        Assert.NotNull(EngineObject.FindObjectOfType<ScrollRect>());
+        DamagerCellController? axe = tutorial.listController!.GetCells().Find(c => c.GetDamager() is Weapon { weaponId: EWeapons.STONE_AXE });
+        Assert.NotNull(axe);
+        Button button = axe.GameObject.GetComponentInChildren<Button>()!;
+        Assert.Contains(button, tutorial.buttons);
+        // The row's first button is the one that buys it.
+        Assert.Equal(1, button.OnClick.ContentListenerCount);
+        button.InvokeClick();
+        host.Step();
+        Assert.NotNull(EngineObject.FindObjectOfType<GenericPanel>());
     }
 }

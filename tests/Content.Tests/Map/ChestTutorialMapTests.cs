@@ -64,6 +64,11 @@ public sealed class ChestTutorialMapTests : IDisposable
         GameObject? target = null;
         Assert.True(host.StepUntil(() => (target = TutorialTarget.Find(Tutorial)) is not null, 300, Frame), what + " was never offered");
         host.ClickAt(EventSystem.ScreenCenterOf(target!));
+        if (TutorialTarget.OpenMessage?.closeInstructionButton?.GameObject == target)
+        {
+            // The words fade out before the step behind them can be pressed.
+            Assert.True(host.StepUntil(() => TutorialTarget.OpenMessage is null, 60, Frame), "the words did not close");
+        }
         return target!;
     }
 
@@ -166,7 +171,6 @@ public sealed class ChestTutorialMapTests : IDisposable
         Assert.All(tutorial.buttons, b => Assert.True(b.IsInteractable(), b.GameObject.Name));
 
         Press("the message's close");
-        Assert.True(host.StepUntil(() => TutorialTarget.OpenMessage is null, 60, Frame));
         Assert.Equal("OpenButton", Press("the reward's claim").Name);
         Assert.Equal(2, InventoryModel.GetInstance().GetCardWeaponCount(EWeapons.STONE_AXE));
         Assert.Equal(CHEST_TUTORIAL_FASE.CHEST_OPENED, ChestTutorialFaseProvider.GetFase());

@@ -47,6 +47,7 @@ public static class LongLivedComponents
         Add<ReturnNotificationController>("ReturnNotificationController");
         Add<Kaldrun.Economy.MerchantManager>("MerchantManager");
         Add<AddsController>("AddsController");
+        Add<Kaldrun.Meta.AchievementManager>("AchievementManager");
     }
 
     private static T Add<T>(string name) where T : Behaviour, new() => new GameObject(name).AddComponent<T>();

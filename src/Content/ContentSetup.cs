@@ -64,6 +64,10 @@ public static class ContentSetup
         runtime.Scenes.Register(KamiWorldScene.Name, KamiWorldScene.Build);
         KamiWorldPreviewScene.Register(runtime);
         ModalShopBuilder.Register(resources);
+        ShopTemplates.Register(resources);
+        runtime.Scenes.Register(ShopScene.Name, ShopScene.Build);
+        ShopPreviewScene.Register(runtime);
+        runtime.Scenes.Register(MapCalendarPreviewScene.Name, MapCalendarPreviewScene.Build);
         runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
         runtime.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
         StoryScene.Register(runtime, resources, book);

@@ -75,7 +75,7 @@ public class MenuSceneTests
         Assert.Equal(scene, game.Scene);
         if (!Array.Exists(PlaceholderScene.NotBuiltYet, id => id.ToName() == scene))
         {
-            // Built for real: these have their own tests (the battle, the tutorial, the story, the first kami choice and the kami battle of a run to the end).
+            // Built for real: these have their own tests (the battle, the tutorial, the story, the shop, the first kami choice and the kami battle of a run to the end).
             return;
         }
         // The scene's name as the player reads it, never its id.

@@ -83,6 +83,7 @@ public static class PictureCatalogue
         AddStory(e);
         AddChests(e);
         AddMap(e);
+        AddShop(e);
         return e;
     }
 
@@ -812,5 +813,28 @@ public static class PictureCatalogue
         e[Key("Sprites/level_icons/level_icon_pet")] = Flat("frog", Backing.Button, new Color(0.3f, 0.6f, 0.35f)) with { Scale = 0.62f, Size = 160 };
         e[Key("Sprites/level_icons/level_icon_battle")] = Flat("crossed-swords", Backing.Button, new Color(0.5f, 0.35f, 0.7f)) with { Scale = 0.62f, Size = 160 };
         e[Key("Sprites/UI/check")] = Flat("check-mark-button", Backing.None, Color.Clear) with { Scale = 0.92f, Size = 96 };
+    }
+
+    // ---- the chest shop: the odds button, the sale banner's backings, the information panel's content icons ----
+
+    public const string ShopInfoPicture = "Sprites/UI/Shop/info";
+    public const string NotificationPicture = "Sprites/UI/Shop/notifications";
+
+    /// <summary>The backing of the sale banner in the look named <paramref name="id"/>.</summary>
+    public static string PromoPicture(string id) => "Sprites/UI/Shop/promo_" + id;
+
+    /// <summary>A content icon of the chest information panel ("weapon_cards", "legendary_cards", ...).</summary>
+    public static string ContentIconPicture(string name) => "Sprites/UI/Shop/content_" + name;
+
+    private static void AddShop(Dictionary<string, PictureArt> e)
+    {
+        e[Key(ShopInfoPicture)] = Flat("magnifying-glass-tilted-left", Backing.Button, new Color(0.3f, 0.42f, 0.62f)) with { Scale = 0.6f, Size = 128 };
+        e[Key(NotificationPicture)] = Flat("bell", Backing.None, Color.Clear) with { Scale = 0.92f, Size = 192 };
+        e[Key(PromoPicture("sun"))] = new PictureArt("", Backing.Tile, new Color(1f, 0.78f, 0.3f)) { Size = 256 };
+        e[Key(PromoPicture("moon"))] = new PictureArt("", Backing.Tile, new Color(0.45f, 0.3f, 0.75f)) { Size = 256 };
+        e[Key(ContentIconPicture("weapon_cards"))] = Mono("broadsword", Backing.Diamond, new Color(0.26f, 0.38f, 0.66f), Steel) with { Scale = 0.6f, Size = 128 };
+        e[Key(ContentIconPicture("magic_cards"))] = Mono("magic-swirl", Backing.Orb, new Color(0.5f, 0.3f, 0.75f), Color.White) with { Scale = 0.6f, Size = 128 };
+        e[Key(ContentIconPicture("epic_cards"))] = Flat("sparkles", Backing.Disc, new Color(0.55f, 0.28f, 0.8f)) with { Scale = 0.62f, Size = 128 };
+        e[Key(ContentIconPicture("legendary_cards"))] = Flat("crown", Backing.Disc, new Color(0.92f, 0.66f, 0.16f)) with { Scale = 0.62f, Size = 128 };
     }
 }

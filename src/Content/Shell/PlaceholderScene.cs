@@ -19,14 +19,11 @@ public static class PlaceholderScene
     public static readonly SceneId[] NotBuiltYet =
     {
         SceneId.KAMI_SHOP,
-        SceneId.CHEST_SHOP,
     };
 
     /// <summary>Templates the game names that only the screens not built yet show, each with its screen.</summary>
     public static readonly (string Path, SceneId Screen)[] TemplatesNotBuiltYet =
     {
-        (NotificationPermissionPanelController.TemplatePath, SceneId.CHEST_SHOP),
-        (ShopController.InfoPanelTemplate, SceneId.CHEST_SHOP),
     };
 
     /// <summary>Builds the placeholder of <paramref name="sceneName"/>.</summary>

@@ -1,0 +1,80 @@
+using Kaldrun.Content.Tests.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Meta;
+using Kaldrun.PlayerData;
+using Kaldrun.Services;
+
+namespace Kaldrun.Content.Tests.Map;
+
+/// <summary>The calendar's button on the map: shown only for the older segments, clear of the map's other entries, opening the calendar.</summary>
+public sealed class MapCalendarButtonTests : IDisposable
+{
+    private const float Frame = 1f / 30f;
+    private const string Button = "Canvas/DailyRewardButton";
+
+    private readonly HeadlessHost host = new(seed: 7);
+    private readonly DateEndpoint endpoint;
+
+    public MapCalendarButtonTests()
+    {
+        BattleTestGame.Start(7, "map calendar test", "");
+        BattleTestGame.Install(host);
+        endpoint = DateEndpoint.Start(0, () => new DateTime(2026, 3, 5, 12, 0, 0, DateTimeKind.Utc));
+        host.Runtime.SetService(AppSettings.FromJson("{\"serverTime.host\": \"http://127.0.0.1:" + endpoint.Port + "\"}", AppSettings.Defaults));
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        endpoint.Dispose();
+    }
+
+    [Theory]
+    [InlineData("JJ", false)]
+    [InlineData("KK", false)]
+    [InlineData(DailyRewardPreviewScene.OlderSegment, true)]
+    public void TheButtonShowsOnTheMapOnlyForTheOlderSegments(string segment, bool shown)
+    {
+        GenericSaveManager.saveData!.userSegment = segment;
+        Assert.True(host.LoadScene(MapScene.Name));
+        host.Step(Frame);
+
+        Assert.Equal(shown, host.FindPath(Button)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheButtonSitsClearOfTheMapsOtherEntriesAndOpensTheCalendar()
+    {
+        Assert.True(host.LoadScene(MapCalendarPreviewScene.Name));
+        host.Steps(15, Frame);
+        GameObject calendar = host.FindPath(Button)!;
+        Assert.True(calendar.ActiveInHierarchy);
+        Assert.True(host.FindPath("Canvas/ShopSection/Shop")!.ActiveInHierarchy);
+
+        Rect own = calendar.RectTransform!.WorldRect;
+        var overlapping = new List<string>();
+        foreach (Button other in host.FindPath("Canvas")!.GetComponentsInChildren<Button>())
+        {
+            if (other.GameObject != calendar && other.GameObject.ActiveInHierarchy && Overlap(own, other.GameObject.RectTransform!.WorldRect))
+            {
+                overlapping.Add(other.GameObject.Name);
+            }
+        }
+        Assert.True(overlapping.Count == 0, "the calendar's button covers " + string.Join(", ", overlapping));
+
+        // The map's start asks for the server time; once it is in, a tap opens the calendar.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!TimeService.IsTimeAvailable() && watch.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Thread.Sleep(5);
+            host.Step(0f);
+        }
+        host.Steps(70, Frame);
+        host.Click(Button);
+        host.Steps(5, Frame);
+        Assert.NotNull(EngineObject.FindObjectOfType<DailyRewardPanelController>());
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+}

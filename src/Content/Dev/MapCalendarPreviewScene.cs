@@ -25,6 +25,8 @@ public static class MapCalendarPreviewScene
         {
             level.available = true;
         }
+        // A player this far has won the kami battles' first kami, so the chest tutorial leaves the map alone.
+        InventoryModel.GetInstance().Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
         MapScene.Build(scene);
     }
 }

@@ -35,7 +35,8 @@ public static class ShopScene
     private static readonly Color RowColor = new(0.17f, 0.2f, 0.29f);
     private static readonly Color OfferRed = new(0.72f, 0.12f, 0.14f);
     private static readonly Color Halo = new(1f, 0.9f, 0.45f, 0.55f);
-    private static readonly Color DarkInk = new(0.04f, 0.04f, 0.05f);
+    // Black reads on both the green and the red of a free chest's plate.
+    private static readonly Color DarkInk = Color.Black;
 
     public static void Build(Scene scene)
     {
@@ -216,9 +217,10 @@ public static class ShopScene
         title.GameObject.AddComponent<LocalizedText>().key = InfoPanel.NameKey(ChestType.RANDOM_2);
         Text note = ContentUi.KeyLabel(row, "Note", "shop_daily_chest", 40);
         note.Alignment = TextAnchor.MiddleLeft;
-        ContentUi.Place(note.GameObject, new Vector2(0f, 1f), new Vector2(530, -140), new Vector2(440, 60));
+        ContentUi.Place(note.GameObject, new Vector2(0f, 1f), new Vector2(530, -130), new Vector2(440, 60));
 
-        (Button button, GameObject halo) = FreeChestButton(row, "DailyChestButton", "Timer", new Vector2(1f, 0f), new Vector2(-220, 80), new Vector2(400, 110));
+        // Wide enough for the connection notice it shows until the first server time.
+        (Button button, GameObject halo) = FreeChestButton(row, "DailyChestButton", "Timer", new Vector2(1f, 0f), new Vector2(-240, 72), new Vector2(440, 130));
         DailyChestController daily = button.GameObject.AddComponent<DailyChestController>();
         daily.halo = halo;
         button.OnClick.AddContentListener(shop.BuyDailyChest);
@@ -240,7 +242,7 @@ public static class ShopScene
         button.PressedColor = new Color(0.75f, 0.75f, 0.75f);
         Image timer = ContentUi.Panel(go, plate, global::Kaldrun.Economy.FreeChestButton.DISABLED_COLOR, stretch: true);
         timer.RaycastTarget = false;
-        Text text = ContentUi.Label(timer.GameObject, "Text", "", 44, FontStyle.Bold);
+        Text text = ContentUi.Label(timer.GameObject, "Text", "", 36, FontStyle.Bold);
         text.Color = DarkInk;
         text.RectTransform!.Stretch();
         return (button, halo.GameObject);

@@ -279,7 +279,8 @@ public sealed class ShopSceneTests : IDisposable
         Assert.True(Pump(() => EngineObject.FindObjectOfType<ChestController>() is not null || EngineObject.FindObjectOfType<Toast>() is not null));
         Assert.Null(EngineObject.FindObjectOfType<Toast>());
         Assert.Equal(1, Record.requestedDailyChests);
-        Assert.Equal(serverUtc, Record.nextChestDate.ToUniversalTime(), TimeSpan.FromSeconds(2));
+        // The server's time when the chest was taken (the game's clock runs on from the answer).
+        Assert.InRange(Record.nextChestDate, TimeService.GetServerTime().AddSeconds(-30), TimeService.GetServerTime());
         Assert.Equal(ChestType.RANDOM_2, EngineObject.FindObjectOfType<ChestController>()!.chestData!.type);
         TapThroughTheOverlay();
 

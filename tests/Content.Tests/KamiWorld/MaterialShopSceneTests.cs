@@ -125,7 +125,10 @@ public sealed class MaterialShopSceneTests : IDisposable
         refusal.Click();
         game.Settle();
         Assert.Equal(SceneId.CHEST_SHOP.ToName(), game.Scene);
-        Assert.True(SceneConfig.showCrystalShop);
+        // The shop took the hand-over and scrolls down to its crystal section.
+        Assert.False(SceneConfig.showCrystalShop);
+        game.Seconds(1.2f);
+        Assert.Equal(0f, game.Host.Widget<ScrollRect>("Canvas/ScrollView").VerticalNormalizedPosition, 3);
     }
 
     [Fact]

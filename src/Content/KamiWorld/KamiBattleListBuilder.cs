@@ -133,7 +133,7 @@ public static class KamiBattleListBuilder
 
         level.nameField = ContentUi.Label(go, "Name", "", 42, FontStyle.Bold);
         ContentUi.Place(level.nameField.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(LevelWidth - 16, 64));
-        GameObject reward = ContentUi.Place(ContentUi.Child(go, "Reward"), new Vector2(0.5f, 1f), new Vector2(0, -125), new Vector2(60, 60));
+        GameObject reward = ContentUi.Place(ContentUi.Child(go, "Reward"), new Vector2(0.5f, 1f), new Vector2(0, -122), new Vector2(72, 72));
         level.rewardContainer = reward.Transform;
         level.rewardAmountText = ContentUi.Label(go, "Amount", "", 36, FontStyle.Bold);
         ContentUi.Place(level.rewardAmountText.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -195), new Vector2(LevelWidth - 16, 50));

@@ -8,16 +8,19 @@ namespace Kaldrun.Content;
 /// <summary>The map's entry to the kami menu, locked with a notice of when it opens.</summary>
 public static class KamiWorldEntry
 {
+    /// <summary>The entry's mark while it is open; the lock takes its place while it is not.</summary>
+    public const string Picture = "Sprites/Map/kami_world";
+
     public static KamiLockButtonController AddLock(GameObject entry)
     {
         GameObject icon = ContentUi.Place(ContentUi.Child(entry, "Icon"), new Vector2(1f, 1f), new Vector2(-28, -28), new Vector2(60, 60));
         Image image = icon.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        image.Color = Color.White;
+        image.Sprite = Resources.Load<Sprite>(Picture);
 
         // The notice sits above the entry, over the map, wide enough for its sentence.
-        GameObject notice = ContentUi.Place(ContentUi.Child(entry, "LockedNotification"), new Vector2(0.5f, 1f), new Vector2(-60, 70), new Vector2(460, 110));
+        GameObject notice = ContentUi.Place(ContentUi.Child(entry, "LockedNotification"), new Vector2(0.5f, 1f), new Vector2(-200, 80), new Vector2(540, 124));
         Image plate = notice.AddComponent<Image>();
         plate.Color = ContentUi.Night;
         plate.RaycastTarget = false;

@@ -662,6 +662,7 @@ public static class PictureCatalogue
         e[Key("Sprites/tutorial/moon_king")] = Flat("person-with-crown", Backing.Portrait, new Color(0.2f, 0.25f, 0.5f)) with { Scale = 0.72f, Badge = F + "crescent-moon" };
         e[Key("Sprites/tutorial/kaldruntutorial")] = new PictureArt(G + "visored-helm", Backing.Portrait, new Color(0.75f, 0.3f, 0.28f)) { Tint = new Color(0.85f, 0.9f, 0.97f), Scale = 0.66f };
         e[Key("Sprites/tutorial/summonertutorial")] = Flat("woman-mage", Backing.Portrait, new Color(0.45f, 0.35f, 0.75f)) with { Scale = 0.72f };
+        e[Key("Sprites/Map/kami_world")] = Flat("paw-prints", Backing.None, Color.Clear) with { Scale = 0.9f, Size = 96 };
         e[Key("Sprites/tutorial/attack_to_barrier")] = Flat("shield", Backing.Button, page) with { Scale = 0.6f, Badge = F + "crossed-swords" };
         e[Key("Sprites/tutorial/battle_crystal")] = Mono("crystal-shine", Backing.Hexagon, new Color(0.8f, 0.84f, 0.9f), Color.White) with { Scale = 0.62f };
         e[Key("Sprites/tutorial/color_battle_crystal")] = Mono("crystal-cluster", Backing.Hexagon, new Color(0.82f, 0.18f, 0.2f), new Color(1f, 0.75f, 0.72f)) with { Scale = 0.62f };

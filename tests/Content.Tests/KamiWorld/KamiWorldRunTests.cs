@@ -40,10 +40,11 @@ public sealed class KamiWorldRunTests
         KamiLockButtonController entry = game.Host.FindPath(Entry)!.GetComponent<KamiLockButtonController>()!;
         Assert.Equal(locked, entry.IsLocked());
         Assert.Equal(locked, entry.lockedNotification!.ActiveSelf);
+        Assert.Equal(locked ? entry.lockedSprite : Resources.Load<Sprite>(KamiWorldEntry.Picture), entry.image!.Sprite);
+        Assert.NotNull(entry.image.Sprite);
         if (locked)
         {
             Assert.Equal("kami_world_available".Localized(), entry.lockedText!.Value);
-            Assert.Equal(entry.lockedSprite, entry.image!.Sprite);
         }
 
         game.Host.Click(Entry);

@@ -75,6 +75,7 @@ public sealed class ShownNameKeysTests : IDisposable
             chest.GetDescription();
         }),
         ["currency refusals"] = () => Each<FinanceType, string>(NotEnoughCurrencyPanel.MessageKey),
+        ["kami level blocks' homes"] = () => Kaldrun.KamiBattle.KamiLevelProvider.GetLevelsAsNew().Select(b => b.locationName),
         ["missions"] = () => KeysAskedFor(() =>
         {
             Mission mission = MissionProvider.GetMission("day_login");

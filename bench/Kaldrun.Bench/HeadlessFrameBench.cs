@@ -60,6 +60,7 @@ public static class HeadlessFrameBench
         yield return (ContentPaths.MenuScene, static _ => { });
         yield return (BenchScene.Name, BenchScene.Register);
         yield return (ScaleScenes.List, ScaleScenes.Register);
+        yield return (DamagerShopScene.WeaponName, static _ => { });
         // Not idle: the banner zooms every frame, and that too should allocate nothing.
         yield return (ScaleScenes.Zoom, ScaleScenes.Register);
     }

@@ -59,7 +59,7 @@ public static class ContentSetup
         KamiLevelBuilder.Register(resources, book);
         LevelListBuilder.Register(resources, book);
         runtime.Scenes.Register(MapScene.Name, MapScene.Build);
-        DamagerShopScene.Register(runtime);
+        DamagerShopScene.Register(runtime, resources);
         KamiWorldTemplates.Register(resources);
         runtime.Scenes.Register(KamiWorldScene.Name, KamiWorldScene.Build);
         KamiWorldPreviewScene.Register(runtime);
@@ -84,6 +84,7 @@ public static class ContentSetup
         ChestPreviewScene.Register(runtime);
         MapPreviewScene.Register(runtime);
         ChestTutorialPreviewScene.Register(runtime);
+        ShopHintPreviewScene.Register(runtime);
         PlaythroughScene.Register(runtime);
         TutorialPlaythroughScene.Register(runtime);
         StoryPreviewScene.Register(runtime);

@@ -43,10 +43,11 @@ public static class DamagerShopScene
     private static readonly Color Effect = new(1f, 0.82f, 0.4f);
     private static readonly Color Better = new(0.5f, 0.92f, 0.5f);
     private static readonly Color Track = new(0.08f, 0.09f, 0.14f);
-    private static readonly Color CardFill = new(0.3f, 0.62f, 0.95f);
+    private static readonly Color CardFill = new(0.16f, 0.4f, 0.75f);
 
-    public static void Register(Runtime runtime)
+    public static void Register(Runtime runtime, ResourceRegistry resources)
     {
+        ShopHints.Register(resources);
         runtime.Scenes.Register(WeaponName, scene => Build(scene, magic: false));
         runtime.Scenes.Register(MagicName, scene => Build(scene, magic: true));
     }
@@ -60,12 +61,13 @@ public static class DamagerShopScene
         GameObject canvas = ContentUi.Canvas("Canvas", "Canvas");
         ContentUi.Panel(canvas, "Background", ContentUi.Night, stretch: true).RaycastTarget = false;
         BuildHeader(canvas, magic);
-        (_, DamagerListController list, _) = BuildList(canvas, magic);
+        (ScrollRect scroll, DamagerListController list, DamagerShopController shop) = BuildList(canvas, magic);
         if (!magic)
         {
             // A new player's first visit is led to the starter axe.
             MapScene.BuildChestTutorial(WeaponName).listController = list;
         }
+        ShopHints.Build(canvas, scroll, list, shop, magic);
     }
 
     private static void BuildHeader(GameObject canvas, bool magic)

@@ -185,7 +185,7 @@ public sealed class DamagerShopSceneTests : IDisposable
     }
 
     [Fact]
-    public void ALongShopScrollsToItsEndOnTheSameFewRowsAndAnIdleFrameAllocatesNothing()
+    public void ALongShopScrollsToItsEndOnTheSameFewRowViews()
     {
         OpenUpTo("L5_mountain");
         Open(DamagerShopScene.WeaponName);
@@ -214,10 +214,18 @@ public sealed class DamagerShopSceneTests : IDisposable
                 Assert.Same(rows[i], cell.GetItem());
             }
         }
+    }
 
-        host.Steps(10, Frame);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Steps(30, Frame);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    [Theory]
+    [InlineData(DamagerShopScene.WeaponName)]
+    [InlineData(DamagerShopScene.MagicName)]
+    [InlineData(ShopHintPreviewScene.WeaponName)]
+    public void EveryShopTextReadsInTheWindow(string scene)
+    {
+        OpenUpTo("L1_norguru");
+        Open(scene);
+        Seconds(2f);
+        List<string> problems = Readability.Problems(TextRules.SmallestTextWindowPx);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

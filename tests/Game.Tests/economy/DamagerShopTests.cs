@@ -130,6 +130,48 @@ public sealed class DamagerShopTests : IDisposable
     }
 
     [Fact]
+    public void APurchaseCountsALevelUpOnlyForAnOwnedRowReportsTheNewLevelAndSavesBeforeItTellsTheRows()
+    {
+        state.SetServerTimeLocal(new DateTime(2024, 3, 13, 10, 0, 0));
+        state.Record.weeklyMissions = new PeriodMissionSaveData(
+            "2024-03-11T00:00:00", new List<MissionSaveData> { new("week_weapon_level_up", 0, false, false) }, new List<ProgressRewardData>());
+        (Kaldrun.Game.Tests.Services.RecordingSink analytics, _) = Kaldrun.Game.Tests.Services.RecordingSink.Install();
+        AskingWeaponShop shop = OpenShop();
+        PurchaseItem<DamagerBase> row = shop.GetDamagers().Find(r => !r.isPurchased)!;
+        var weapon = (Weapon)row.item;
+        int LevelUps() => Kaldrun.Meta.MissionManager.GetWeeklyMissions()!.missions.Single().accomplishedTimes;
+        var seen = new List<string>();
+        DamagerShopController.PurchasedDamager listener = bought =>
+        {
+            // By the time the rows hear of it: saved, the rows made anew, the row owned at its new level.
+            seen.Add(GenericSaveManager.willSave + " " + shop.GetDamagers().Contains(bought) + " " + bought.isPurchased + " " + bought.item.GetLevel());
+        };
+        DamagerShopController.OnPurchasedDamager += listener;
+        try
+        {
+            Afford(row, 0, 0);
+            shop.Purchase(row);
+            Assert.Equal(0, LevelUps());
+            int level = weapon.GetLevel();
+
+            PurchaseItem<DamagerBase> owned = shop.GetDamagers().Find(r => r.isPurchased && ((Weapon)r.item).weaponId == weapon.weaponId)!;
+            Afford(owned, 0, 0);
+            shop.Purchase(owned);
+            Assert.Equal(1, LevelUps());
+
+            Assert.Equal(new[] { "True False True " + level, "True False True " + (level + 1) }, seen);
+            // Each purchase reported once, the improvement with the level it reached.
+            var reported = analytics.Sent.Where(e => e.Item2.Values.Contains(weapon.weaponId.ToString())).ToList();
+            Assert.Equal(2, reported.Count);
+            Assert.Contains((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), reported[1].Item2.Values.Select(v => v.ToString()));
+        }
+        finally
+        {
+            DamagerShopController.OnPurchasedDamager -= listener;
+        }
+    }
+
+    [Fact]
     public void ARowAtItsMaximumLevelIgnoresTaps()
     {
         AskingWeaponShop shop = OpenShop();

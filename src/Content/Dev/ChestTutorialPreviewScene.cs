@@ -12,13 +12,16 @@ namespace Kaldrun.Content;
 /// Developer's scenes of the chest tutorial in a game played in memory: "dev_chest_tutorial_map" (the
 /// first chest opened, the map blocked but for the pointed weapon shop), "dev_chest_tutorial_shop" (the
 /// weapon shop then, its words closed, every control blocked but the starter axe's row) and "dev_chest_tutorial_level"
-/// (the axe bought, the fields' spot pressed and the next level's cell pointed in their list).
+/// (the axe bought, the fields' spot pressed and the next level's cell pointed in their list); and
+/// "dev_play_chest_tutorial", the first win's map played by the pointer through the chest, the shop and
+/// into the next level's tutorial, pressing only what the tutorials offer.
 /// </summary>
 public static class ChestTutorialPreviewScene
 {
     public const string MapName = "dev_chest_tutorial_map";
     public const string ShopName = "dev_chest_tutorial_shop";
     public const string LevelName = "dev_chest_tutorial_level";
+    public const string PlayName = PlaythroughScene.Prefix + "chest_tutorial";
 
     public static void Register(Runtime runtime)
     {
@@ -42,10 +45,29 @@ public static class ChestTutorialPreviewScene
             MapScene.Build(scene);
             new GameObject("ChestTutorialPreview").AddComponent<ChestTutorialPreview>();
         });
+        runtime.Scenes.Register(PlayName, scene =>
+        {
+            PlayFirstWin();
+            MapScene.Build(scene);
+            // The driver goes along into the shop and the next level, pressing what each tutorial offers.
+            TutorialPlaythroughDriver driver = new GameObject("TutorialPlaythrough").AddComponent<TutorialPlaythroughDriver>();
+            driver.openedAs = MapScene.Name;
+            driver.keepAcrossScenes = true;
+        });
     }
 
     /// <summary>A new game just past its first battle, its chest claimed: what the chest gave is in the inventory.</summary>
     public static void PlayFirstChestOpened()
+    {
+        PlayFirstWin();
+        Level first = WorldProvider.GetLevelByName(ChestTutorialFaseProvider.chestLevel)!;
+        first.chestGiftStatus = ChestGiftStatus.OPEN;
+        SaveManager.SaveWorlds(WorldProvider.GetWorlds());
+        ChestController.SaveToInventory(ChestProvider.GetChest(ChestTutorialFaseProvider.chestLevel, ChestType.RANDOM_1));
+    }
+
+    /// <summary>A new game as its first battle's victory leaves it: the battle's chest waits and the next level is open.</summary>
+    public static void PlayFirstWin()
     {
         // The ad question is taken as answered, or its form would cover the map.
         KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
@@ -59,15 +81,12 @@ public static class ChestTutorialPreviewScene
             level.available = true;
             if (level.levelName == ChestTutorialFaseProvider.chestLevel)
             {
-                level.chestGiftStatus = ChestGiftStatus.OPEN;
-            }
-            if (level.levelName == "tutorial_2")
-            {
+                level.MakeChestAvailable();
                 break;
             }
         }
+        WorldProvider.UnlockNextLevel(ChestTutorialFaseProvider.chestLevel);
         SaveManager.SaveWorlds(WorldProvider.GetWorlds());
-        ChestController.SaveToInventory(ChestProvider.GetChest(ChestTutorialFaseProvider.chestLevel, ChestType.RANDOM_1));
     }
 }
 

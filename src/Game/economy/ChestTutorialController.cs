@@ -69,6 +69,15 @@ public class ChestTutorialController : Behaviour
         }
     }
 
+    /// <summary>During the shop step it listens for the purchase whenever it is enabled.</summary>
+    protected override void OnEnable()
+    {
+        if (fase == CHEST_TUTORIAL_FASE.SHOP_SELECTED)
+        {
+            Listen();
+        }
+    }
+
     protected override void OnDisable() => StopListening();
 
     /// <summary>The first chest: its reward panel, then the words that explain it; closing the panel leads on.</summary>
@@ -131,11 +140,7 @@ public class ChestTutorialController : Behaviour
                 }
             }
         }
-        if (!listening)
-        {
-            DamagerShopController.OnPurchasedDamager += ExecFase4;
-            listening = true;
-        }
+        Listen();
     }
 
     /// <summary>The axe bought: the shop is left out of the way back and the furthest open level starts.</summary>
@@ -324,6 +329,15 @@ public class ChestTutorialController : Behaviour
 
     private static void ShowInstructions(string message) =>
         HelpPanelController.Show(message, "", "", false, "", HelpPanelController.Character.KALDRUN, null, null);
+
+    private void Listen()
+    {
+        if (!listening)
+        {
+            DamagerShopController.OnPurchasedDamager += ExecFase4;
+            listening = true;
+        }
+    }
 
     private void StopListening()
     {

@@ -70,4 +70,22 @@ public sealed class ChestTutorialPlaythroughTests
         // Past the chest and the shop, the map leads on to the next level.
         Assert.Equal(CHEST_TUTORIAL_FASE.POINT_NEXT_LEVEL, ChestTutorialFaseProvider.GetFase());
     }
+
+    [Fact]
+    public void TheDevelopersPlaythroughPressesItsWayFromTheFirstWinIntoTheNextLevelsTutorial()
+    {
+        using var host = new HeadlessHost(1);
+        ContentSetup.Install(host.Runtime);
+        Assert.True(host.LoadScene(ChestTutorialPreviewScene.PlayName));
+        host.Step();
+        TutorialPlaythroughDriver driver = EngineObject.FindObjectOfType<TutorialPlaythroughDriver>()!;
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.Active.Name == TutorialScene.Name && !NavigationController.IsFading, 60 * 120),
+            "the playthrough stopped in " + host.Runtime.Scenes.Active.Name + " after " + driver.Presses + " presses");
+        Assert.True(InventoryModel.GetInstance().HasWeapon(EWeapons.STONE_AXE));
+        Assert.Equal("tutorial_2", SceneConfig.level);
+        // The same driver goes on with the next level's own tutorial.
+        int presses = driver.Presses;
+        Assert.True(host.StepUntil(() => driver.Presses > presses, 60 * 20), "the next level's tutorial was not played on");
+        Assert.Equal(MapScene.Name, NavigationController.sceneStack.stack[^1]);
+    }
 }

@@ -119,6 +119,25 @@ public sealed class ChestTutorialShopTests : IDisposable
     }
 
     [Fact]
+    public void TheStepListensForTheAxeOnlyWhileEnabled()
+    {
+        OpenShop(ChestGiftStatus.OPEN, chestOpened: true);
+        ChestTutorialController tutorial = Tutorial;
+        DamagerShopController shop = host.FindPath(DamagerShopScene.ListPath)!.GetComponent<DamagerShopController>()!;
+        PurchaseItem<DamagerBase> Axe() => shop.GetDamagers().Find(r => r.item is Weapon { weaponId: EWeapons.STONE_AXE })!;
+        tutorial.Enabled = false;
+        shop.Purchase(Axe());
+        Seconds(0.5f);
+        Assert.Equal(CHEST_TUTORIAL_FASE.SHOP_SELECTED, tutorial.fase);
+        Assert.False(NavigationController.IsFading);
+
+        tutorial.Enabled = true;
+        shop.Purchase(Axe());
+        Assert.Equal(CHEST_TUTORIAL_FASE.ITEM_BOUGHT, tutorial.fase);
+        Assert.True(NavigationController.IsFading);
+    }
+
+    [Fact]
     public void TheFirstChestStillWaitingOpensItsPanelInTheShopAndOnceOpenedTheAxeIsPointedThere()
     {
         OpenShop(ChestGiftStatus.AVAILABLE, chestOpened: false);

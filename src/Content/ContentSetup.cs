@@ -55,6 +55,9 @@ public static class ContentSetup
         ChestOverlayBuilder.Register(resources);
         LevelRewardPanelBuilder.Register(resources);
         DailyRewardBuilder.Register(resources);
+        MissionPanelBuilder.Register(resources);
+        RatePanelBuilder.Register(resources);
+        ShareSheetBuilder.Register(resources);
         KamiFighterTemplates.Register(resources);
         KamiLevelBuilder.Register(resources, book);
         LevelListBuilder.Register(resources, book);
@@ -83,6 +86,7 @@ public static class ContentSetup
         DevPanelsScene.Register(runtime);
         ChestPreviewScene.Register(runtime);
         MapPreviewScene.Register(runtime);
+        MissionPreviewScene.Register(runtime);
         ChestTutorialPreviewScene.Register(runtime);
         ShopHintPreviewScene.Register(runtime);
         PlaythroughScene.Register(runtime);

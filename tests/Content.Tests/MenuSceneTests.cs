@@ -19,7 +19,7 @@ public class MenuSceneTests
         Assert.NotNull(host.Widget<Image>("Canvas/Picture").Sprite);
         Assert.NotNull(host.FindPath(MenuScene.LoaderPath)!.GetComponent<ProgressBar>());
         Assert.Equal(
-            new[] { "Play", "Settings", "Help", "Credits" },
+            new[] { "Play", "Settings", "Help", "Credits", "Rate", "Share" },
             host.FindPath(MenuScene.ButtonsPath)!.GetComponentsInChildren<Button>().Select(b => b.GetComponentInChildren<Text>()!.Value));
         host.Step();
         Assert.Contains("Play", host.Renderer.FrameTexts);
@@ -40,6 +40,8 @@ public class MenuSceneTests
         Assert.NotNull(GUIErrorLogger.instance);
         Assert.NotNull(MyGameServices.instance);
         Assert.NotNull(AddsController.instance);
+        RateService rate = RateService.instance!;
+        Assert.NotNull(ShareService.instance);
         Assert.IsType<SaveManager>(GenericSaveManager.instance);
 
         nav.NavigateTo("credits", true);
@@ -52,6 +54,9 @@ public class MenuSceneTests
         Assert.Single(EngineObject.FindObjectsOfType<PopupDirector>());
         Assert.Single(EngineObject.FindObjectsOfType<TemplateLoader>());
         Assert.Single(EngineObject.FindObjectsOfType<SoundManager>());
+        Assert.Same(rate, RateService.instance);
+        Assert.Single(EngineObject.FindObjectsOfType<RateService>());
+        Assert.Single(EngineObject.FindObjectsOfType<ShareService>());
     }
 
     public static TheoryData<string> SceneNames()

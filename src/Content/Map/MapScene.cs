@@ -37,6 +37,10 @@ public static class MapScene
         ("KamiWorld", "scene_title_kami_world", "kami_world"),
     ];
 
+    /// <summary>The missions' entry, from the top right corner, left of the calendar's (which stays in its place when it hides).</summary>
+    public static readonly Vector2 MissionButtonAnchor = new(1f, 1f);
+    public static readonly Vector2 MissionButtonPosition = new(-300, -110);
+
     public static void Build(Scene scene)
     {
         BattleScene.StartOnItsOwn(scene, "map started on its own", "");
@@ -61,12 +65,15 @@ public static class MapScene
         BuildEntries(canvas, controller);
         // The calendar takes the free top right corner; it hides itself for the segments without it.
         DailyRewardBuilder.BuildButton(canvas, new Vector2(1f, 1f), CalendarPosition);
+        MissionPanelBuilder.BuildButton(canvas, MissionButtonAnchor, MissionButtonPosition);
         BestiaryBuilder.Build(canvas, out Button bestiaryButton);
         bestiaryButton.GameObject.Transform.SetParent(canvas.Transform, false);
         ContentUi.Place(bestiaryButton.GameObject, new Vector2(0f, 0f), new Vector2(170, 130), new Vector2(280, 140));
         controller.levelSelectorPanel = LevelListBuilder.Build(canvas);
         controller.chestPanelParent = canvas.Transform;
         ScanInventoryBuilder.BuildScanPanel(canvas);
+        // Over the map's own panels: a banner is seen whatever is open.
+        MissionBannerBuilder.Place(canvas);
         // Last, so it finds the entries and spots the map has switched off by the time it starts.
         BuildChestTutorial(Name);
     }

@@ -559,6 +559,26 @@ public static class PictureCatalogue
         e[Key("Sprites/UI/lock")] = Bare(F + "locked", 128);
         e[Key("Sprites/UI/DailyReward/checkmark")] = Bare(F + "check-mark-button", 128);
         e[Key("Sprites/UI/DailyReward/daily_rewards")] = Bare(F + "wrapped-gift", 128);
+        e[Key("Sprites/UI/Missions/missions")] = Bare(F + "open-book", 128);
+        e[Key("Sprites/UI/Missions/checkmark")] = Bare(F + "check-mark-button", 96);
+        e[Key("Sprites/UI/Rate/star")] = Bare(F + "glowing-star", 160);
+        // What the game shares: the warrior in his cape between two sunflowers under a starry sky.
+        e[Key("Sprites/share_image")] = new PictureArt(G + "cape", Backing.Portrait, new Color(0.24f, 0.42f, 0.78f))
+        {
+            Tint = new Color(0.78f, 0.2f, 0.22f),
+            Scale = 0.42f,
+            Size = 512,
+            Layers =
+            [
+                new ArtLayer(G + "chest-armor", 0.5f, 0.55f, 0.3f) { Tint = new Color(0.7f, 0.76f, 0.86f) },
+                new ArtLayer(G + "leg-armor", 0.5f, 0.72f, 0.2f) { Tint = new Color(0.55f, 0.6f, 0.7f) },
+                new ArtLayer(G + "visored-helm", 0.5f, 0.33f, 0.24f) { Tint = new Color(0.8f, 0.86f, 0.95f) },
+                new ArtLayer(F + "sunflower", 0.2f, 0.76f, 0.3f),
+                new ArtLayer(F + "sunflower", 0.8f, 0.76f, 0.3f),
+                new ArtLayer(F + "sparkles", 0.2f, 0.2f, 0.18f),
+                new ArtLayer(F + "glowing-star", 0.82f, 0.18f, 0.16f),
+            ],
+        };
         e[Key("Sprites/UI/zoom")] = Round(F + "magnifying-glass-tilted-left", Panel, Color.White);
         // The dialog that tells the player the scan's x-rays were found.
         e[Key("Sprites/help_icons/ic_help_xrays")] = Round(F + "eye", Panel, Color.White);

@@ -48,6 +48,8 @@ public static class LongLivedComponents
         Add<Kaldrun.Economy.MerchantManager>("MerchantManager");
         Add<AddsController>("AddsController");
         Add<Kaldrun.Meta.AchievementManager>("AchievementManager");
+        Add<RateService>("RateService");
+        Add<ShareService>("ShareService");
     }
 
     private static T Add<T>(string name) where T : Behaviour, new() => new GameObject(name).AddComponent<T>();

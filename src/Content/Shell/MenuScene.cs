@@ -25,6 +25,9 @@ public static class MenuScene
         ("CreditsButton", "menu_credits", "credits"),
     };
 
+    /// <summary>The row under the title buttons: rate the game, share it.</summary>
+    public const string SocialRowName = "SocialButtons";
+
     public static void Build(Scene scene)
     {
         LongLivedComponents.AddTo(scene);
@@ -43,10 +46,10 @@ public static class MenuScene
 
         ProgressBar loader = LoaderBar(canvas);
 
-        GameObject buttons = ContentUi.Place(ContentUi.Child(canvas, "MenuButtons"), new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(600, 760));
+        GameObject buttons = ContentUi.Place(ContentUi.Child(canvas, "MenuButtons"), new Vector2(0.5f, 0.5f), new Vector2(0, -440), new Vector2(600, 880));
         VerticalLayoutGroup column = buttons.AddComponent<VerticalLayoutGroup>();
         column.ChildAlignment = TextAnchor.MiddleCenter;
-        column.Spacing = 40;
+        column.Spacing = 34;
         ButtonController controller = buttons.AddComponent<ButtonController>();
         foreach ((string name, string key, string? target) in Buttons)
         {
@@ -55,6 +58,11 @@ public static class MenuScene
             string sceneName = target ?? "";
             button.OnClick.AddContentListener(play ? controller.OnGameStart : () => controller.OnClick(sceneName));
         }
+        GameObject social = ContentUi.Place(ContentUi.Child(buttons, SocialRowName), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 130));
+        Button rate = ContentUi.Button(social, "RateButton", "menu_rate", new Vector2(0f, 0.5f), new Vector2(135, 0), new Vector2(270, 130), ContentUi.Quiet);
+        rate.OnClick.AddContentListener(controller.Rate);
+        Button share = ContentUi.Button(social, "ShareButton", "menu_share", new Vector2(1f, 0.5f), new Vector2(-135, 0), new Vector2(270, 130), ContentUi.Quiet);
+        share.OnClick.AddContentListener(controller.Share);
         buttons.SetActive(false);
 
         StartUpManager startUp = new GameObject("StartUp").AddComponent<StartUpManager>();

@@ -55,6 +55,9 @@ public static class ServiceSettings
     /// <summary>Port of the game's own date endpoint; 0 takes a free one.</summary>
     public static int ServerTimeLocalPort => AppSettings.Current.GetInt("serverTime.localPort", 0);
 
+    /// <summary>The game's own web host, where its short share link lives (with its scheme).</summary>
+    public static string ShareHost => AppSettings.Current.GetString("share.host", "https://kaldrun.org");
+
     /// <summary>Seconds a server-time request may take.</summary>
     public static int ServerTimeTimeoutSeconds => AppSettings.Current.GetInt("serverTime.timeoutSeconds", 10);
 

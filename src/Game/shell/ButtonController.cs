@@ -11,24 +11,6 @@ public class ButtonController : Behaviour
 {
     public const string FirstVideoLevel = "video_sunflower";
 
-    private static readonly RuntimeLocal<Action?> shareHookSlot = new();
-
-    /// <summary>Opens the share sheet; set by the sharing service.</summary>
-    public static Action? ShareHook
-    {
-        get => shareHookSlot.Value;
-        set => shareHookSlot.Value = value;
-    }
-
-    private static readonly RuntimeLocal<Action?> rateHookSlot = new();
-
-    /// <summary>Opens the rate prompt; set by the rate service when it exists.</summary>
-    public static Action? RateHook
-    {
-        get => rateHookSlot.Value;
-        set => rateHookSlot.Value = value;
-    }
-
     /// <summary>Play: the first-kami choice, the opening story scene, or the map.</summary>
     public void OnGameStart()
     {
@@ -79,7 +61,9 @@ public class ButtonController : Behaviour
 
     public void ShowLeaderboard() => MyGameServices.ShowLeaderboard();
 
-    public void Share() => ShareHook?.Invoke();
+    /// <summary>Opens the share sheet; nothing waits for its answer.</summary>
+    public void Share() => ShareService.Share(null);
 
-    public void Rate() => RateHook?.Invoke();
+    /// <summary>Opens the rate panel, or the platform's review prompt once the player has chosen in it.</summary>
+    public void Rate() => RateService.ShowRateAlert();
 }

@@ -1,0 +1,6 @@
+namespace Kaldrun.Meta;
+
+/// <summary>Something a mission banner announces.</summary>
+public interface IMissionNotification
+{
+}

@@ -12,7 +12,8 @@ namespace Kaldrun.Content;
 /// Developer's kami battles in a game kept in memory with a team of three (a toad, a lizard and a mouse):
 /// "dev_kami_fight" to play by hand, and scenes that press the battle screen's own buttons on the player's first
 /// turn: "dev_kami_fight_move" (a move's cells), "dev_kami_fight_area" (an area attack's cells with its confirm)
-/// and "dev_kami_fight_preview" (the panel of a tapped opponent). The level is the hand-over's, else "Toad_02".
+/// "dev_kami_fight_preview" (the panel of a tapped opponent), and "dev_kami_fight_win" and "dev_kami_fight_lose"
+/// (one side struck down, the end test run, the win or lose panel). The level is the hand-over's, else "Toad_02".
 /// </summary>
 public static class KamiFightPreviewScene
 {
@@ -20,9 +21,11 @@ public static class KamiFightPreviewScene
     public const string MoveName = "dev_kami_fight_move";
     public const string AreaName = "dev_kami_fight_area";
     public const string PreviewName = "dev_kami_fight_preview";
+    public const string WinName = "dev_kami_fight_win";
+    public const string LoseName = "dev_kami_fight_lose";
     public const string DefaultLevel = "Toad_02";
 
-    public static readonly string[] Names = [PlayName, MoveName, AreaName, PreviewName];
+    public static readonly string[] Names = [PlayName, MoveName, AreaName, PreviewName, WinName, LoseName];
 
     public static bool PlaysLevel(string scene) => scene == KamiFightScene.Name || Array.IndexOf(Names, scene) >= 0;
 
@@ -115,6 +118,18 @@ public sealed class KamiFightPreview : Behaviour
                         break;
                     }
                 }
+                break;
+            case KamiFightPreviewScene.WinName:
+            case KamiFightPreviewScene.LoseName:
+                Team beaten = which == KamiFightPreviewScene.WinName ? Team.Team2 : Team.Team1;
+                foreach (KamiFighterController kami in fight.fighters)
+                {
+                    if (kami.team == beaten && !kami.IsDead())
+                    {
+                        kami.TakeDamage(new DamageData(kami.stats.GetMaxLife(), 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK));
+                    }
+                }
+                fight.EndIfDecided();
                 break;
         }
     }

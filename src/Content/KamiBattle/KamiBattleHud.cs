@@ -3,7 +3,7 @@ using Kaldrun.KamiBattle;
 
 namespace Kaldrun.Content;
 
-/// <summary>What the battle screen's builder hands the scene: its panels and buttons.</summary>
+/// <summary>What the battle screen's builder hands the scene: its panels and buttons, and the canvas units its panels cover at the top and the bottom.</summary>
 public sealed record KamiBattleHud(
     GameObject Canvas,
     KamiActionPanelController ActionPanel,
@@ -11,4 +11,6 @@ public sealed record KamiBattleHud(
     KamiStatsPreviewPanelController PreviewPanel,
     Button MenuButton,
     GameObject WinPanel,
-    GameObject LosePanel);
+    GameObject LosePanel,
+    float BoundTop,
+    float BoundBottom);

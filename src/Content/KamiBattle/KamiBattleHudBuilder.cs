@@ -57,7 +57,23 @@ public static class KamiBattleHudBuilder
         KamiStatsPreviewPanelController preview = PreviewPanel(canvas);
         GameObject win = ResultPanel(canvas, "WinPanel", VictoryKey, new Color(0.98f, 0.82f, 0.3f));
         GameObject lose = ResultPanel(canvas, "LosePanel", DefeatKey, new Color(1f, 0.55f, 0.5f));
-        return new KamiBattleHud(canvas, actions, stats, preview, menu, win, lose);
+        float top = MathF.Max(CoveredFromTop(stats.GameObject), CoveredFromTop(stats.turnPreviews[0].Transform.Parent!.GameObject));
+        float bottom = MathF.Max(CoveredFromBottom(actions.GameObject), CoveredFromBottom(actions.notificationController!.GameObject));
+        return new KamiBattleHud(canvas, actions, stats, preview, menu, win, lose, top, bottom);
+    }
+
+    /// <summary>How far down from the top edge a panel anchored there reaches.</summary>
+    private static float CoveredFromTop(GameObject panel)
+    {
+        RectTransform rt = panel.RectTransform!;
+        return -rt.AnchoredPosition.Y + rt.SizeDelta.Y * 0.5f;
+    }
+
+    /// <summary>How far up from the bottom edge a panel anchored there reaches.</summary>
+    private static float CoveredFromBottom(GameObject panel)
+    {
+        RectTransform rt = panel.RectTransform!;
+        return rt.AnchoredPosition.Y + rt.SizeDelta.Y * 0.5f;
     }
 
     private static AnimateActionUIParent Animated(GameObject go, float slide)
@@ -347,6 +363,8 @@ public static class KamiBattleHudBuilder
         Text title = ContentUi.KeyLabel(card, "Title", key, 96, FontStyle.Bold);
         title.Color = ink;
         title.RectTransform!.Stretch();
+        AnimateActionUIParent anim = Animated(root, 0f);
+        anim.animationsIn.Add(new AnimateActionConfig(Attribute.SCALE, new Vector3(0.8f, 0.8f, 1f), EnterSeconds * 2f));
         root.SetActive(false);
         return root;
     }

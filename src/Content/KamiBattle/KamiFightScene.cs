@@ -26,15 +26,20 @@ public static class KamiFightScene
     /// <summary>Everything of the scene but the long-lived components and the saved game; the developer's scenes share it.</summary>
     public static KamiFightController Wire()
     {
+        KamiBattleHud hud = KamiBattleHudBuilder.Build();
+
         var cameraGO = new GameObject(CameraName) { Tag = Camera.MainCameraTag };
         Camera camera = cameraGO.AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.14f, 0.22f, 0.17f, 1f);
+        BoundedCameraController bounded = cameraGO.AddComponent<BoundedCameraController>();
+        bounded.cam = camera;
+        bounded.canvas = hud.Canvas.GetComponent<Canvas>();
+        bounded.boundTop = hud.BoundTop;
+        bounded.boundBottom = hud.BoundBottom;
         KamiCameraController front = new GameObject("KamiCamera").AddComponent<KamiCameraController>();
-        front.cam = camera;
+        front.cameraController = bounded;
         // Half a tile beside the outer cells, and room above the back row for the tallest figures and their bars.
         front.boardMargin = new Vector2(KamiLevelBuilder.TileWidth * 0.8f, KamiLevelBuilder.TileWidth * 1.2f);
-
-        KamiBattleHud hud = KamiBattleHudBuilder.Build();
 
         var root = new GameObject(RootName);
         KamiFightController fight = root.AddComponent<KamiFightController>();

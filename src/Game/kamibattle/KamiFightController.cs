@@ -5,6 +5,8 @@ using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
 using Kaldrun.Shell;
+using Kaldrun.Meta;
+using Kaldrun.World;
 
 namespace Kaldrun.KamiBattle;
 
@@ -487,6 +489,19 @@ public sealed class KamiFightController : Behaviour
         return true;
     }
 
+    /// <summary>Real seconds between one fighter's fanfare and the next one's at a victory.</summary>
+    public const float FANFARE_STEP = 0.2f;
+
+    /// <summary>Real seconds from the end to the win or lose panel.</summary>
+    public const float RESULT_PANEL_DELAY = 0.5f;
+
+    /// <summary>Real seconds from a victory to the way back.</summary>
+    public const float WIN_BACK_DELAY = 2.5f;
+
+    /// <summary>Real seconds from a defeat to the way back.</summary>
+    public const float LOSE_BACK_DELAY = 2f;
+
+    /// <summary>Victory: recorded and saved, the fighters left celebrate one after another, the win panel, then back.</summary>
     public void Win()
     {
         if (isFinished)
@@ -495,10 +510,73 @@ public sealed class KamiFightController : Behaviour
         }
         isFinished = true;
         actionPanel?.HideAll();
-        this.DelayRealtime(0.5f, () => winPanel?.SetActive(true));
-        this.DelayRealtime(2.5f, () => NavigationController.instance?.ForceGoBack());
+        SaveLevel();
+        List<KamiFighterController> standing = board?.GetKamis() ?? new List<KamiFighterController>();
+        for (int i = 0; i < standing.Count; i++)
+        {
+            KamiFighterController kami = standing[i];
+            if (i == 0)
+            {
+                kami.Fanfare();
+            }
+            else
+            {
+                this.DelayRealtime(i * FANFARE_STEP, () =>
+                {
+                    if (kami != null)
+                    {
+                        kami.Fanfare();
+                    }
+                });
+            }
+        }
+        this.DelayRealtime(RESULT_PANEL_DELAY, () => ShowResult(winPanel));
+        this.DelayRealtime(WIN_BACK_DELAY, () => NavigationController.instance?.ForceGoBack());
     }
 
+    /// <summary>
+    /// Records a won level: a story kami level's first-clear reward becomes claimable and the story opens on; a kami
+    /// level of the table is marked completed (its reward is collected later from the kami battle list). Saved either way.
+    /// </summary>
+    public void SaveLevel()
+    {
+        string name = SceneConfig.level;
+        if (KamiLevelManager.GetLevelById(name) is { } kamiLevel)
+        {
+            if (!kamiLevel.completed)
+            {
+                MissionUpdateManager.OnKamiLevelComplete();
+            }
+            kamiLevel.SetCompleted(true);
+            if (analyticsController is not null)
+            {
+                AnalyticsManager.KamiBattleWon(analyticsController.GetBattleData());
+            }
+            SaveManager.ResetKamiLoseCount();
+            SaveManager.SaveKamiLevels();
+            GenericSaveManager.Save();
+            return;
+        }
+        if (WorldProvider.GetLevelByName(name) is not { } level)
+        {
+            Log.Warning("Kami battle won on '" + name + "', which is no level");
+            return;
+        }
+        if (!level.IsChestAvailable())
+        {
+            MissionUpdateManager.OnKamiLevelComplete();
+        }
+        level.MakeChestAvailable();
+        if (level.IsChestAvailable())
+        {
+            SceneConfig.SetChestObtained();
+        }
+        AnalyticsManager.LevelComplete(name);
+        WorldProvider.UnlockNextLevel(name);
+        GenericSaveManager.Save();
+    }
+
+    /// <summary>Defeat: a table level counts the loss (not the tutorial's) and saves; a story level reports it and saves nothing. Then the lose panel and back.</summary>
     public void Lose()
     {
         if (isFinished)
@@ -507,8 +585,35 @@ public sealed class KamiFightController : Behaviour
         }
         isFinished = true;
         actionPanel?.HideAll();
-        this.DelayRealtime(0.5f, () => losePanel?.SetActive(true));
-        this.DelayRealtime(2f, () => NavigationController.instance?.ForceGoBack());
+        string name = SceneConfig.level;
+        if (KamiLevelManager.IsKamiLevel(name))
+        {
+            if (!KamiLevelProvider.IsTutorial(name))
+            {
+                SaveManager.IncreaseKamiLoseCount();
+            }
+            if (analyticsController is not null)
+            {
+                AnalyticsManager.KamiBattleLost(analyticsController.GetBattleData());
+            }
+            GenericSaveManager.Save();
+        }
+        else
+        {
+            AnalyticsManager.GameOver(name);
+        }
+        this.DelayRealtime(RESULT_PANEL_DELAY, () => ShowResult(losePanel));
+        this.DelayRealtime(LOSE_BACK_DELAY, () => NavigationController.instance?.ForceGoBack());
+    }
+
+    private static void ShowResult(GameObject? panel)
+    {
+        if (panel is null)
+        {
+            return;
+        }
+        panel.SetActive(true);
+        panel.GetComponent<AnimateActionUIParent>()?.Enter();
     }
 
     /// <summary>The back key: at once after the end, else a question first; leaving a running battle records nothing.</summary>

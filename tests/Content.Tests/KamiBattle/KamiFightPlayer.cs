@@ -17,7 +17,7 @@ internal sealed class KamiFightPlayer : IDisposable
     /// <summary>The team each player kami is given: id, level, phase, attacks.</summary>
     public static readonly (EPets Id, int Level, int Fase, int Attacks)[] SampleTeam = [(EPets.TOAD, 6, 1, 3), (EPets.LIZARD, 5, 0, 2), (EPets.MOUSE, 4, 0, 2)];
 
-    public KamiFightPlayer(string level, int seed = 3, List<EPets?>? team = null, Action? beforeScene = null)
+    public KamiFightPlayer(string level, int seed = 3, List<EPets?>? team = null, Action? beforeScene = null, float? aspect = null)
     {
         Host = new HeadlessHost(seed);
         BattleTestGame.Start(seed, "kami battle test", level);
@@ -31,10 +31,25 @@ internal sealed class KamiFightPlayer : IDisposable
         }
         SaveManager.SetSelectedPets(team ?? chosen);
         beforeScene?.Invoke();
+        if (aspect is { } a)
+        {
+            Host.Renderer.DesignSize = new System.Numerics.Vector2(1920f * a, 1920f);
+        }
         Assert.True(Host.LoadScene(KamiFightScene.Name));
         Host.Step(Frame);
         Fight = Host.FindPath(KamiFightScene.RootName)!.GetComponent<KamiFightController>()!;
     }
+
+    /// <summary>Plays the kami battle already running on <paramref name="host"/> (reached through the game's own buttons); the host stays the caller's.</summary>
+    public KamiFightPlayer(HeadlessHost host)
+    {
+        Host = host;
+        ownsHost = false;
+        BattleHooks.ShowToast = (key, _) => Toasts.Add(key);
+        Fight = Host.FindPath(KamiFightScene.RootName)!.GetComponent<KamiFightController>()!;
+    }
+
+    private readonly bool ownsHost = true;
 
     public HeadlessHost Host { get; }
 
@@ -51,7 +66,13 @@ internal sealed class KamiFightPlayer : IDisposable
     /// <summary>A turn waits for the player's action, with the action panel on screen.</summary>
     public bool AwaitsAction => Turn is { state: KamiTurnState.IDDLE } && Panel.currentPanelAnimator == Panel.actionAnimator;
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        if (ownsHost)
+        {
+            Host.Dispose();
+        }
+    }
 
     public void Steps(float seconds)
     {

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Kaldrun.Engine;
+using Kaldrun.KamiBattle;
+
+namespace Kaldrun.Content.Tests.KamiBattle;
+
+public class KamiFightCameraTests
+{
+    /// <summary>The free viewport in screen pixels: left, bottom, right, top.</summary>
+    private static (float L, float B, float R, float T) Free(BoundedCameraController bounded, Camera camera)
+    {
+        Vector2 canvas = bounded.GetScreenSize();
+        float scale = camera.PixelSize.Y / canvas.Y;
+        return (bounded.boundLeft * scale, bounded.boundBottom * scale, camera.PixelSize.X - bounded.boundRight * scale, camera.PixelSize.Y - bounded.boundTop * scale);
+    }
+
+    /// <summary>The rectangle's corners on screen: left, bottom, right, top.</summary>
+    private static (float L, float B, float R, float T) OnScreen(Camera camera, Vector2 center, Vector2 size)
+    {
+        Vector3 a = camera.WorldToScreenPoint(new Vector3(center - size / 2f, 0f));
+        Vector3 b = camera.WorldToScreenPoint(new Vector3(center + size / 2f, 0f));
+        return (a.X, a.Y, b.X, b.Y);
+    }
+
+    /// <summary>The rectangle is centred in the free viewport, inside it, and fills its width or its height.</summary>
+    private static void AssertFramed((float L, float B, float R, float T) free, (float L, float B, float R, float T) rect)
+    {
+        Assert.Equal((free.L + free.R) / 2f, (rect.L + rect.R) / 2f, 1f);
+        Assert.Equal((free.B + free.T) / 2f, (rect.B + rect.T) / 2f, 1f);
+        Assert.True(rect.L >= free.L - 1f && rect.R <= free.R + 1f && rect.B >= free.B - 1f && rect.T <= free.T + 1f, "the rectangle spills out of the free viewport");
+        bool fillsWidth = MathF.Abs(rect.R - rect.L - (free.R - free.L)) < 1f;
+        bool fillsHeight = MathF.Abs(rect.T - rect.B - (free.T - free.B)) < 1f;
+        Assert.True(fillsWidth || fillsHeight, "the rectangle fills neither the width nor the height");
+    }
+
+    [Theory]
+    [InlineData(0.5625f)]
+    [InlineData(0.5f)]
+    [InlineData(0.45f)]
+    public void TheBoardIsFramedInTheFreePartOfTheScreenAtEveryAspect(float aspect)
+    {
+        using var player = new KamiFightPlayer("Lizard_03", 3, aspect: aspect);
+        player.Host.Step(KamiFightPlayer.Frame);
+        Camera camera = Camera.Main!;
+        BoundedCameraController bounded = camera.GetComponent<BoundedCameraController>()!;
+        Assert.Equal(1920f * aspect, bounded.GetScreenSize().X, 1f);
+        Assert.True(bounded.boundTop > 300f && bounded.boundBottom > 400f, "the bounds do not cover the screen's panels");
+        KamiCameraController.FocusBoardInmediate();
+        (Vector2 center, Vector2 size) = KamiCameraController.instance!.GetBoardRect();
+        AssertFramed(Free(bounded, camera), OnScreen(camera, center, size));
+        // Unequal top and bottom bounds shift the camera off the focus point by the offset.
+        Assert.NotEqual(0f, bounded.offset.Y);
+        Assert.Equal(center.Y + bounded.offset.Y, camera.Transform.Position.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.4f)]
+    [InlineData(3f, 0.4f)]
+    [InlineData(4.5f, 0.6f)]
+    [InlineData(-6f, 0.8f)]
+    [InlineData(9f, 0.8f)]
+    public void AFramingsAnimationLastsLongerForALargerChangeOfSize(float change, float seconds)
+    {
+        using var player = new KamiFightPlayer("Toad_02", 3);
+        BoundedCameraController bounded = Camera.Main!.GetComponent<BoundedCameraController>()!;
+        Camera.Main.OrthographicSize = 8f;
+        Assert.Equal(seconds, bounded.GetAnimationTime(8f + change), 3);
+    }
+
+    [Fact]
+    public void PointsAreFramedWithTheirMarginAndAPointNearTheBoardsEdgeIsCutThere()
+    {
+        using var player = new KamiFightPlayer("Toad_02", 3);
+        // Once the first turn has framed its fighters.
+        Assert.True(player.WaitForTurn(5f));
+        player.Steps(1f);
+        Camera camera = Camera.Main!;
+        BoundedCameraController bounded = camera.GetComponent<BoundedCameraController>()!;
+        (float, float, float, float) free = Free(bounded, camera);
+
+        // One point: the smallest square; two points ten apart: the distance and the margin across.
+        KamiCameraController.FocusPoints([new Vector3(1f, 0.5f, 0f)]);
+        player.Steps(1f);
+        AssertFramed(free, OnScreen(camera, new Vector2(1f, 0.5f), new Vector2(4f, 4f)));
+        KamiCameraController.FocusPoints([new Vector3(-5f, 0f, 0f), new Vector3(5f, 0.4f, 0f)]);
+        player.Steps(1f);
+        AssertFramed(free, OnScreen(camera, new Vector2(0f, 0.2f), new Vector2(11.5f, 4f)));
+
+        // Near the board's top-right corner the square is cut at the board's edges.
+        (Vector2 center, Vector2 size) = KamiCameraController.instance!.GetBoardRect();
+        Vector2 corner = center + size / 2f;
+        KamiCameraController.FocusPoint(new Vector3(corner - new Vector2(0.5f, 0.5f), 0f), 8f);
+        player.Steps(1f);
+        AssertFramed(free, OnScreen(camera, corner - new Vector2(2.25f, 2.25f), new Vector2(4.5f, 4.5f)));
+    }
+
+    [Fact]
+    public void AFollowedFighterIsTrailedAtMostAtTheSpeedLimitAndAZoomKeepsTheFollowing()
+    {
+        using var player = new KamiFightPlayer("Toad_02", 3);
+        Assert.True(player.WaitForTurn(5f));
+        player.Steps(1f);
+        Camera camera = Camera.Main!;
+        BoundedCameraController bounded = camera.GetComponent<BoundedCameraController>()!;
+        var target = new GameObject("Target");
+        target.Transform.Position = new Vector3(camera.Transform.Position.X - bounded.offset.X + 2f, camera.Transform.Position.Y - bounded.offset.Y, 0f);
+        KamiCameraController.Follow(target.Transform);
+        Vector3 offset = bounded.offset;
+        Vector3 last = camera.Transform.Position;
+        KamiCameraController.Zoom(5f);
+        for (int i = 0; i < 60; i++)
+        {
+            player.Host.Step(0.05f);
+            Vector3 now = camera.Transform.Position;
+            Assert.True((now - last).Length() <= 3f * 0.05f + 1e-4f, "the camera outran the speed limit");
+            last = now;
+        }
+        Assert.Same(target.Transform, bounded.followTarget);
+        Assert.Equal(offset, bounded.offset);
+        Vector3 goal = new(target.Transform.Position.X + offset.X, target.Transform.Position.Y + offset.Y, bounded.posZ);
+        Assert.True((camera.Transform.Position - goal).Length() < 0.01f, "the camera never caught up with its target");
+        Assert.Equal(bounded.GetCamSize(new Vector2(5f, 5f)), camera.OrthographicSize, 3);
+
+        // A focus ends the following.
+        KamiCameraController.FocusBoard();
+        Assert.Null(bounded.followTarget);
+    }
+}

@@ -197,8 +197,7 @@ public static class MapScene
         // A dot on the shop while a free chest or a mission reward waits.
         GameObject badge = ContentUi.Place(ContentUi.Child(shop.GameObject, "Badge"), new Vector2(1f, 1f), new Vector2(-16, -16), new Vector2(48, 48));
         Image dot = badge.AddComponent<Image>();
-        dot.Sprite = EffectPictures.Get(EffectPictures.Glow);
-        dot.Color = new Color(0.9f, 0.15f, 0.15f);
+        dot.Sprite = Resources.Load<Sprite>(PictureCatalogue.BadgePicture);
         dot.RaycastTarget = false;
         badge.SetActive(false);
         shop.GameObject.AddComponent<ChestShopIconNotificationController>().notificationGO = badge;

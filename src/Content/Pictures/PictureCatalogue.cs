@@ -840,6 +840,7 @@ public static class PictureCatalogue
 
     public const string ShopInfoPicture = "Sprites/UI/Shop/info";
     public const string NotificationPicture = "Sprites/UI/Shop/notifications";
+    public const string BadgePicture = "Sprites/UI/Shop/badge";
 
     /// <summary>The backing of the sale banner in the look named <paramref name="id"/>.</summary>
     public static string PromoPicture(string id) => "Sprites/UI/Shop/promo_" + id;
@@ -850,6 +851,7 @@ public static class PictureCatalogue
     private static void AddShop(Dictionary<string, PictureArt> e)
     {
         e[Key(ShopInfoPicture)] = Flat("magnifying-glass-tilted-left", Backing.Button, new Color(0.3f, 0.42f, 0.62f)) with { Scale = 0.6f, Size = 128 };
+        e[Key(BadgePicture)] = new PictureArt("", Backing.Disc, new Color(0.88f, 0.12f, 0.14f)) { Size = 64 };
         e[Key(NotificationPicture)] = Flat("bell", Backing.None, Color.Clear) with { Scale = 0.92f, Size = 192 };
         e[Key(PromoPicture("sun"))] = new PictureArt("", Backing.Tile, new Color(1f, 0.78f, 0.3f)) { Size = 256 };
         e[Key(PromoPicture("moon"))] = new PictureArt("", Backing.Tile, new Color(0.45f, 0.3f, 0.75f)) { Size = 256 };

@@ -227,7 +227,7 @@ public static class ShopScene
     }
 
     /// <summary>A free chest's button: a plate named <paramref name="plate"/> whose colour says whether it can be taken, its text, and a halo behind.</summary>
-    private static (Button Button, GameObject Halo) FreeChestButton(GameObject parent, string name, string plate, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static (Button Button, GameObject Halo) FreeChestButton(GameObject parent, string name, string plate, Vector2 anchor, Vector2 position, Vector2 size)
     {
         Image halo = ContentUi.Panel(parent, name + "Halo", Halo, false);
         halo.Sprite = EffectPictures.Get(EffectPictures.Glow);
@@ -324,17 +324,7 @@ public static class ShopScene
         ads.AddComponent<RemoteConfigHide>();
         for (int i = 0; i < AdChests.Length; i++)
         {
-            (string key, ChestType chest) = AdChests[i];
-            GameObject card = ContentUi.Place(ContentUi.Child(ads, "AdChest_" + key), new Vector2(i == 0 ? 0.25f : 0.75f, 0.5f), Vector2.Zero, new Vector2(470, 410));
-            card.AddComponent<Image>().Color = ContentUi.Card;
-            Picture(card, "Chest", Resources.Load<Sprite>(PictureCatalogue.ChestPicture(chest, false)), new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(180, 180)).RaycastTarget = false;
-            Text name = ContentUi.KeyLabel(card, "Name", InfoPanel.NameKey(chest), 42, FontStyle.Bold);
-            ContentUi.Place(name.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(440, 60));
-            (Button button, GameObject halo) = FreeChestButton(card, "AdButton", "Message", new Vector2(0.5f, 0f), new Vector2(0, 75), new Vector2(420, 100));
-            AdChestController adChest = button.GameObject.AddComponent<AdChestController>();
-            adChest.halo = halo;
-            string chestKey = key;
-            button.OnClick.AddContentListener(() => shop.BuyAdvertisingChest(chestKey));
+            AdChestCard(ads, shop, AdChests[i].Key, new Vector2(i == 0 ? 0.25f : 0.75f, 0.5f), new Vector2(470, 410));
         }
 
         Text where = ContentUi.KeyLabel(section, "Message", "crystals_come_from", 44);
@@ -355,6 +345,23 @@ public static class ShopScene
         more.GameObject.GetComponentInChildren<Text>()!.FontSize = 48;
         more.OnClick.AddContentListener(panel.Expand);
         panel.buttonPanel = buttonPanel;
+    }
+
+    /// <summary>An advertising chest: its picture and name over the button that plays the ad, which hands the shop its chest's key.</summary>
+    internal static GameObject AdChestCard(GameObject parent, ShopController shop, string key, Vector2 anchor, Vector2 size)
+    {
+        ChestType chest = Array.Find(AdChests, a => a.Key == key).Chest;
+        GameObject card = ContentUi.Place(ContentUi.Child(parent, "AdChest_" + key), anchor, Vector2.Zero, size);
+        card.AddComponent<Image>().Color = ContentUi.Card;
+        float scale = size.Y / 410f;
+        Picture(card, "Chest", Resources.Load<Sprite>(PictureCatalogue.ChestPicture(chest, false)), new Vector2(0.5f, 1f), new Vector2(0, -110 * scale), new Vector2(180, 180) * scale).RaycastTarget = false;
+        Text name = ContentUi.KeyLabel(card, "Name", InfoPanel.NameKey(chest), 42 * MathF.Max(scale, 0.85f), FontStyle.Bold);
+        ContentUi.Place(name.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -240 * scale), new Vector2(size.X - 30, 60));
+        (Button button, GameObject halo) = FreeChestButton(card, "AdButton", "Message", new Vector2(0.5f, 0f), new Vector2(0, 75 * scale), new Vector2(size.X - 50, 100));
+        AdChestController adChest = button.GameObject.AddComponent<AdChestController>();
+        adChest.halo = halo;
+        button.OnClick.AddContentListener(() => shop.BuyAdvertisingChest(key));
+        return card;
     }
 
     private static Image Picture(GameObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 position, Vector2 size)

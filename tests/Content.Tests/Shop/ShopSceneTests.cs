@@ -300,6 +300,32 @@ public sealed class ShopSceneTests : IDisposable
         Assert.Null(EngineObject.FindObjectOfType<ChestController>());
     }
 
+    [Fact]
+    public void TheModalShopOverABattleGivesItsFreeDailyChestThereAndClosesBackToTheBattle()
+    {
+        Assert.True(host.LoadScene(ShopPanelsPreviewScene.ModalShopName));
+        Assert.True(host.StepUntil(() => EngineObject.FindObjectOfType<ModalShop>() is not null, 400, Frame));
+        Assert.True(Pump(() => TimeService.IsTimeAvailable()));
+        Seconds(0.5f);
+        const string Modal = "Canvas/ModalShop/Window/FreeChests";
+        Assert.True(Shown(Modal + "/AdChests/AdChest_RANDOM_1/AdButton"));
+
+        host.Click(Modal + "/DailyChest/DailyChestButton");
+        Assert.True(Pump(() => EngineObject.FindObjectOfType<ChestController>() is not null));
+        TapThroughTheOverlay();
+
+        Assert.Equal(1, Record.requestedDailyChests);
+        Assert.Equal(ShopPanelsPreviewScene.ModalShopName, host.Runtime.Scenes.Active.Name);
+        NotificationPermissionPanelController ask = EngineObject.FindObjectOfType<NotificationPermissionPanelController>()!;
+        host.ClickAt(EventSystem.ScreenCenterOf(ask.Transform.Find("Window/LaterButton")!.GameObject));
+        Seconds(1.5f);
+        Assert.Matches(@"^00h 2\dm \d\ds$", TextAt(Modal + "/DailyChest/DailyChestButton/Timer/Text"));
+        host.Click("Canvas/ModalShop/Window/CloseButton");
+        Seconds(1.5f);
+        Assert.Null(EngineObject.FindObjectOfType<ModalShop>());
+        Assert.Equal(ShopPanelsPreviewScene.ModalShopName, host.Runtime.Scenes.Active.Name);
+    }
+
     public static TheoryData<string> PreviewScenes()
     {
         var scenes = new TheoryData<string>();
@@ -307,6 +333,7 @@ public sealed class ShopSceneTests : IDisposable
         {
             scenes.Add(name);
         }
+        scenes.Add(ShopPanelsPreviewScene.ModalShopName);
         return scenes;
     }
 
@@ -315,7 +342,8 @@ public sealed class ShopSceneTests : IDisposable
     public void EachStateOfTheShopReads(string scene)
     {
         Assert.True(host.LoadScene(scene));
-        Seconds(3f);
+        // The modal shop opens over its battle five seconds in.
+        Seconds(6f);
         List<string> problems = Readability.Problems(TextRules.SmallestTextWindowPx);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }

@@ -77,6 +77,8 @@ public static class ContentSetup
         // Back to front: the turntable puts the kamis taking part in a turn in front of the others.
         SortingLayers.Current.Set(SortingLayers.DefaultName, KamiContainer.LitLayer);
         runtime.Scenes.Register(InitialKamiScene.Name, InitialKamiScene.Build);
+        KamiStatsTemplates.Register(resources);
+        runtime.Scenes.Register(KamiStatsScene.Name, KamiStatsScene.Build);
         runtime.Scenes.Register(SponsoredBreakScene.Name, SponsoredBreakScene.Build);
         runtime.Scenes.Register(ScanPreviewScene.ScanName, ScanPreviewScene.BuildScan);
         runtime.Scenes.Register(ScanPreviewScene.DrawerName, ScanPreviewScene.BuildDrawer);
@@ -89,6 +91,7 @@ public static class ContentSetup
         MissionPreviewScene.Register(runtime);
         ChestTutorialPreviewScene.Register(runtime);
         ShopHintPreviewScene.Register(runtime);
+        KamiStatsPreviewScene.Register(runtime);
         PlaythroughScene.Register(runtime);
         TutorialPlaythroughScene.Register(runtime);
         StoryPreviewScene.Register(runtime);

@@ -97,7 +97,9 @@ public class MenuSceneTests
     public void APlaceholderStartedByItselfStillShowsItsTexts()
     {
         using var game = new GameBoot(loadMenu: false);
-        Assert.True(game.Host.LoadScene(PlaceholderScene.NotBuiltYet[0].ToName()));
+        // Every scene the game names is built now; the placeholder still stands in for any it is registered for.
+        game.Host.Runtime.Scenes.Register("placeholder_probe", PlaceholderScene.For(SceneId.KAMI_SHOP.ToName()));
+        Assert.True(game.Host.LoadScene("placeholder_probe"));
         game.Host.Step();
         Assert.Equal("This part of the game is not built yet.", game.Host.Widget<Text>("Canvas/Notice/Message").Value);
         Assert.NotNull(NavigationController.instance);

@@ -131,20 +131,14 @@ public static class KamiPanelsBuilder
         PetAttackItemController item = row.AddComponent<PetAttackItemController>();
         button.OnClick.AddContentListener(item.OnClick);
 
-        item.element = Picture(row, "Element", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(110f, 110f));
-        item.nameField = ContentUi.Label(row, "Name", "", 42f, FontStyle.Bold);
-        item.nameField.Alignment = TextAnchor.MiddleLeft;
-        ContentUi.Place(item.nameField.GameObject, new Vector2(0f, 0.5f), new Vector2(365f, 30f), new Vector2(430f, 60f));
-        item.power = ContentUi.Label(row, "Power", "", 34f);
-        item.power.Alignment = TextAnchor.MiddleLeft;
-        ContentUi.Place(item.power.GameObject, new Vector2(0f, 0.5f), new Vector2(365f, -32f), new Vector2(430f, 50f));
-        item.spread = Picture(row, "Spread", new Vector2(1f, 0.5f), new Vector2(-330f, 0f), new Vector2(90f, 90f));
-        item.spreadText = ContentUi.Label(row, "Reach", "", 34f, FontStyle.Bold);
-        ContentUi.Place(item.spreadText.GameObject, new Vector2(1f, 0.5f), new Vector2(-250f, 0f), new Vector2(60f, 60f));
-        item.neededBars = Picture(row, "NeededBars", new Vector2(1f, 0.5f), new Vector2(-115f, 0f), new Vector2(150f, 60f));
-        item.bloodIcon = Picture(row, "Blood", new Vector2(0f, 1f), new Vector2(130f, -28f), new Vector2(40f, 40f));
-        item.bloodIcon.Sprite = Resources.Load<Sprite>("Sprites/UI/blood_drop");
-        item.bloodIcon.Color = new Color(0.9f, 0.2f, 0.2f);
+        AttackFacts facts = AddAttackFacts(row, 430f, 0f);
+        item.element = facts.Element;
+        item.nameField = facts.Name;
+        item.power = facts.Power;
+        item.spread = facts.Spread;
+        item.spreadText = facts.Reach;
+        item.neededBars = facts.Bars;
+        item.bloodIcon = facts.Blood;
 
         // A row that would be refused is dimmed; the tap still explains why.
         Animator animator = row.AddComponent<Animator>();
@@ -160,6 +154,34 @@ public static class KamiPanelsBuilder
         animator.Controller = controller;
         item.animator = animator;
         return row;
+    }
+
+    /// <summary>The pictures and labels of one attack's facts on a row.</summary>
+    internal readonly record struct AttackFacts(Image Element, Text Name, Text Power, Image Spread, Text Reach, Image Bars, Image Blood);
+
+    /// <summary>
+    /// An attack's facts laid out on a row, as every kami attack list shows them: the element on the left, the
+    /// name over the power, then the spread with its reach and the bars it needs; a blood drop marks an attack on
+    /// everyone. <paramref name="rightInset"/> keeps room at the row's right end for a row's own controls.
+    /// </summary>
+    internal static AttackFacts AddAttackFacts(GameObject row, float nameWidth, float rightInset)
+    {
+        Image element = Picture(row, "Element", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(110f, 110f));
+        float nameX = 150f + nameWidth / 2f;
+        Text name = ContentUi.Label(row, "Name", "", 42f, FontStyle.Bold);
+        name.Alignment = TextAnchor.MiddleLeft;
+        ContentUi.Place(name.GameObject, new Vector2(0f, 0.5f), new Vector2(nameX, 30f), new Vector2(nameWidth, 60f));
+        Text power = ContentUi.Label(row, "Power", "", 34f);
+        power.Alignment = TextAnchor.MiddleLeft;
+        ContentUi.Place(power.GameObject, new Vector2(0f, 0.5f), new Vector2(nameX, -32f), new Vector2(nameWidth, 50f));
+        Image spread = Picture(row, "Spread", new Vector2(1f, 0.5f), new Vector2(-330f - rightInset, 0f), new Vector2(90f, 90f));
+        Text reach = ContentUi.Label(row, "Reach", "", 34f, FontStyle.Bold);
+        ContentUi.Place(reach.GameObject, new Vector2(1f, 0.5f), new Vector2(-250f - rightInset, 0f), new Vector2(60f, 60f));
+        Image bars = Picture(row, "NeededBars", new Vector2(1f, 0.5f), new Vector2(-115f - rightInset, 0f), new Vector2(150f, 60f));
+        Image blood = Picture(row, "Blood", new Vector2(0f, 1f), new Vector2(130f, -28f), new Vector2(40f, 40f));
+        blood.Sprite = Resources.Load<Sprite>("Sprites/UI/blood_drop");
+        blood.Color = new Color(0.9f, 0.2f, 0.2f);
+        return new AttackFacts(element, name, power, spread, reach, bars, blood);
     }
 
     /// <summary>The kami change panel: three kamis a row, its height set by the panel from the count.</summary>
@@ -250,7 +272,7 @@ public static class KamiPanelsBuilder
         }
     }
 
-    private static Image Picture(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static Image Picture(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         GameObject go = ContentUi.Place(ContentUi.Child(parent, name), anchor, position, size);
         Image image = go.AddComponent<Image>();

@@ -183,7 +183,15 @@ public static class MapScene
             Button entry = ContentUi.Button(section, name, key, new Vector2(0.5f, 0.5f), new Vector2(-390 + i * 260, 0), new Vector2(240, 130), ContentUi.Accent);
             entry.GameObject.GetComponentInChildren<Text>()!.FontSize = 40;
             string scene = target;
-            entry.OnClick.AddContentListener(() => NavigationController.instance?.NavigateTo(scene, true));
+            entry.OnClick.AddContentListener(() =>
+            {
+                // The kami shop entry opens the stats screen on the companion, as every entry but the team list does.
+                if (scene == SceneId.KAMI_SHOP.ToName())
+                {
+                    SceneConfig.SetPetShopPointer(null, true);
+                }
+                NavigationController.instance?.NavigateTo(scene, true);
+            });
         }
         controller.weaponShopGO = section.Transform.Find("WeaponShop")!.GameObject;
         controller.magicShopGO = section.Transform.Find("MagicShop")!.GameObject;

@@ -557,6 +557,11 @@ public static class PictureCatalogue
         e[Key("Sprites/UI/evolution")] = Bare(F + "dna");
         e[Key("Sprites/UI/blood_drop")] = Bare(F + "drop-of-blood");
         e[Key("Sprites/UI/lock")] = Bare(F + "locked", 128);
+        // The kami screens' stat cells and card counters.
+        e[Key("Sprites/UI/stat_charge")] = Bare(F + "high-voltage");
+        e[Key("Sprites/UI/stat_speed")] = Bare(F + "dashing-away");
+        e[Key("Sprites/UI/stat_movement")] = Bare(F + "paw-prints");
+        e[Key("Sprites/UI/kami_card")] = Bare(F + "flower-playing-cards");
         e[Key("Sprites/UI/DailyReward/checkmark")] = Bare(F + "check-mark-button", 128);
         e[Key("Sprites/UI/DailyReward/daily_rewards")] = Bare(F + "wrapped-gift", 128);
         e[Key("Sprites/UI/Missions/missions")] = Bare(F + "open-book", 128);
@@ -679,6 +684,7 @@ public static class PictureCatalogue
     {
         var page = new Color(0.3f, 0.42f, 0.62f);
         e[Key("Sprites/tutorial/summoner")] = Flat("woman-mage", Backing.Portrait, new Color(0.45f, 0.35f, 0.75f)) with { Scale = 0.72f };
+        e[Key("Sprites/tutorial/summonertutorial")] = Flat("woman-mage", Backing.Portrait, new Color(0.45f, 0.35f, 0.75f)) with { Scale = 0.72f };
         e[Key("Sprites/tutorial/moon_king")] = Flat("person-with-crown", Backing.Portrait, new Color(0.2f, 0.25f, 0.5f)) with { Scale = 0.72f, Badge = F + "crescent-moon" };
         e[Key("Sprites/tutorial/kaldruntutorial")] = new PictureArt(G + "visored-helm", Backing.Portrait, new Color(0.75f, 0.3f, 0.28f)) { Tint = new Color(0.85f, 0.9f, 0.97f), Scale = 0.66f };
         e[Key("Sprites/tutorial/summonertutorial")] = Flat("woman-mage", Backing.Portrait, new Color(0.45f, 0.35f, 0.75f)) with { Scale = 0.72f };

@@ -18,7 +18,6 @@ public static class PlaceholderScene
     /// <summary>The scenes the game goes to that no content builds yet; the content check keeps this list true.</summary>
     public static readonly SceneId[] NotBuiltYet =
     {
-        SceneId.KAMI_SHOP,
     };
 
     /// <summary>Templates the game names that only the screens not built yet show, each with its screen.</summary>

@@ -1,0 +1,25 @@
+using Kaldrun.Engine;
+
+namespace Kaldrun.Content;
+
+/// <summary>Keeps a camera that draws into a picture running only while the object showing that picture is shown.</summary>
+public sealed class CameraWhileShown : Behaviour
+{
+    public Camera? lens;
+
+    protected override void OnEnable()
+    {
+        if (lens is not null)
+        {
+            lens.Enabled = true;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (lens is not null)
+        {
+            lens.Enabled = false;
+        }
+    }
+}

@@ -106,6 +106,22 @@ public sealed class ChestTutorialShopTests : IDisposable
         Assert.Equal(TutorialScene.Name, host.Runtime.Scenes.Active.Name);
     }
 
+    [Theory]
+    [InlineData("tutorial_2", "tutorial")]
+    [InlineData("L1_sunflower", "battle")]
+    public void TheAxeBoughtStartsTheFurthestOpenLevelInTheSceneOfItsKind(string furthest, string scene)
+    {
+        OpenShop(ChestGiftStatus.OPEN, chestOpened: true, furthest);
+        Press("the words' close");
+        Press("the axe's row");
+        Seconds(0.3f);
+        Press("the purchase's confirmation");
+        Assert.True(host.StepUntil(() => !NavigationController.IsFading, 200, Frame));
+        host.Step(Frame);
+        Assert.Equal(scene, host.Runtime.Scenes.Active.Name);
+        Assert.Equal(furthest, SceneConfig.level);
+    }
+
     [Fact]
     public void AnotherPurchaseDuringTheStepIsIgnoredByTheTutorial()
     {

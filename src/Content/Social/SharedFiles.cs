@@ -12,6 +12,9 @@ public static class SharedFiles
     public const string MessageFile = "message.txt";
     public const string LinkFile = "link.txt";
 
+    // Without a byte-order mark: the link file is the bare link.
+    private static readonly Encoding Utf8 = new UTF8Encoding(false);
+
     /// <summary>The picture's file name for an encoding.</summary>
     public static string PictureFile(ShareImageEncoding encoding) => encoding == ShareImageEncoding.PNG ? "picture.png" : "picture.jpg";
 
@@ -29,8 +32,8 @@ public static class SharedFiles
         {
             File.WriteAllBytes(Path.Combine(folder, PictureFile(encoding)), bytes);
         }
-        File.WriteAllText(Path.Combine(folder, MessageFile), message, Encoding.UTF8);
-        File.WriteAllText(Path.Combine(folder, LinkFile), link, Encoding.UTF8);
+        File.WriteAllText(Path.Combine(folder, MessageFile), message, Utf8);
+        File.WriteAllText(Path.Combine(folder, LinkFile), link, Utf8);
         return folder;
     }
 

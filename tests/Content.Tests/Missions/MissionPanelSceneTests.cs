@@ -190,11 +190,16 @@ public sealed class MissionPanelSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheRateMissionOpensThePanelWithoutCloseAndFiveStarsOpenTheStoreAndCreditIt()
+    public void OnTheMapAClaimThenTheRateMissionsPanelWithoutCloseWhoseFiveStarsOpenTheStoreAndCreditIt()
     {
+        Mission animals = Permanent("perm_kill_animals");
+        animals.accomplishedTimes = animals.times;
         Open();
         Host.Click(Window + "/Tabs/PermanentTab");
         Host.Step();
+        int gold = InventoryModel.GetInstance().coins;
+        Host.Click(List + "/perm_kill_animals");
+        Assert.Equal(gold + animals.reward.amount, InventoryModel.GetInstance().coins);
 
         Host.Click(List + "/perm_rate_us");
         Host.Steps(20);
@@ -242,6 +247,28 @@ public sealed class MissionPanelSceneTests : IDisposable
         Assert.Equal([0xFF, 0xD8], jpeg[..2]);
         Assert.Equal(ShareService.Link, File.ReadAllText(Path.Combine(folder, SharedFiles.LinkFile)));
         Assert.Equal("share_message".Localized(), File.ReadAllText(Path.Combine(folder, SharedFiles.MessageFile)));
+    }
+
+    [Fact]
+    public void AKamisCardsRewardWaitsForAKamiAndTheItemStaysToClaim()
+    {
+        Assert.True(game.SettleServerTime());
+        Assert.Empty(InventoryModel.GetInstance().petList);
+        Mission kamiBattle = Daily.missions.Find(m => m.id == "day_kami_level_complete")!;
+        kamiBattle.accomplishedTimes = kamiBattle.times;
+        Open();
+        string item = List + "/" + kamiBattle.id;
+        Assert.True(Active(item + "/Reward/CollectButton"));
+        int tilins = Sounds("tilin");
+
+        Host.Click(item);
+
+        Assert.Equal("reward_not_available", ToastKey);
+        Assert.False(kamiBattle.hasBeenClaimed);
+        Assert.True(Active(item + "/Reward/CollectButton"));
+        Host.Step();
+        Assert.Equal(tilins, Sounds("tilin"));
+        Assert.Equal("0", Host.Widget<Text>(Header + "/Claimed/ClaimedText").Value);
     }
 
     /// <summary>The player's currencies at one moment.</summary>

@@ -301,6 +301,49 @@ public sealed class ShopSceneTests : IDisposable
     }
 
     [Fact]
+    public void AdvertisingChestsComeAfterAWatchedAdOnTheMainThreadInPairsAndAnAdLeftEarlyGivesNone()
+    {
+        FromTheMapIntoTheShop();
+        host.Widget<ScrollRect>("Canvas/ScrollView").VerticalNormalizedPosition = 0f;
+        Assert.True(Pump(() => TimeService.IsTimeAvailable() && AddsController.IsRewardedAdLoaded()));
+        Seconds(0.2f);
+        const string Ads = List + "/CrystalSection/AdChests/AdChest_";
+
+        // Left before the end: the break gives nothing.
+        host.Click(Ads + "PET_SMALL/AdButton");
+        Assert.True(Pump(() => SponsoredBreak.Current is not null));
+        host.ClickAt(EventSystem.ScreenCenterOf(SponsoredBreak.Current!.CloseButton.GameObject));
+        Assert.True(Pump(() => EngineObject.FindObjectOfType<Toast>() is not null));
+        Assert.Equal("rewarded_ad_exit", EngineObject.FindObjectOfType<Toast>()!.msgKey);
+        Assert.Equal(0, Record.requestedAdChests);
+        Assert.Null(EngineObject.FindObjectOfType<ChestController>());
+
+        foreach ((string key, ChestType chest) in ShopScene.AdChests)
+        {
+            Seconds(2.5f);
+            Assert.True(Pump(() => AddsController.IsRewardedAdLoaded()));
+            host.Click(Ads + key + "/AdButton");
+            Assert.True(Pump(() => SponsoredBreak.Current is not null));
+            SponsoredBreak ad = SponsoredBreak.Current!;
+            host.Steps((int)(AdSettings.BreakSeconds / Frame) + 5, Frame);
+            host.ClickAt(EventSystem.ScreenCenterOf(ad.CloseButton.GameObject));
+            Assert.True(Pump(() => EngineObject.FindObjectOfType<ChestController>() is not null));
+            Assert.Equal(chest, EngineObject.FindObjectOfType<ChestController>()!.chestData!.type);
+            TapThroughTheOverlay();
+        }
+        Assert.Equal(2, Record.requestedAdChests);
+
+        // After a pair the next waits five minutes, counted down on both buttons.
+        Seconds(2.5f);
+        Assert.Matches(@"^00h 0[45]m \d\ds$", TextAt(Ads + "RANDOM_1/AdButton/Message/Text"));
+        host.Click(Ads + "RANDOM_1/AdButton");
+        Seconds(0.2f);
+        Assert.Equal("chest_not_available", EngineObject.FindObjectOfType<Toast>()!.msgKey);
+        Assert.Null(SponsoredBreak.Current);
+        Assert.Equal(2, Record.requestedAdChests);
+    }
+
+    [Fact]
     public void TheModalShopOverABattleGivesItsFreeDailyChestThereAndClosesBackToTheBattle()
     {
         Assert.True(host.LoadScene(ShopPanelsPreviewScene.ModalShopName));

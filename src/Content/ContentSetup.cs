@@ -92,6 +92,7 @@ public static class ContentSetup
         ChestTutorialPreviewScene.Register(runtime);
         ShopHintPreviewScene.Register(runtime);
         KamiStatsPreviewScene.Register(runtime);
+        KamiTeamPreviewScene.Register(runtime);
         PlaythroughScene.Register(runtime);
         TutorialPlaythroughScene.Register(runtime);
         StoryPreviewScene.Register(runtime);

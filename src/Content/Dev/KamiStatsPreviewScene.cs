@@ -44,11 +44,11 @@ public static class KamiStatsPreviewScene
         }
     }
 
-    /// <summary>The toad (companion, level 6, one attack), the mouse, the lizard, the bird and the seahorse, with food and cards to spend.</summary>
+    /// <summary>The toad (companion, level 6, one attack), the mouse, the lizard, the bird, the seahorse and liron, with food and cards to spend.</summary>
     public static void OwnSampleKamis()
     {
         InventoryModel inventory = InventoryModel.GetInstance();
-        (EPets Id, int Level, int Attacks)[] owned = [(EPets.TOAD, 6, 1), (EPets.MOUSE, 3, 2), (EPets.LIZARD, 9, 3), (EPets.BIRD, 2, 1), (EPets.SEAHORSE, 4, 2)];
+        (EPets Id, int Level, int Attacks)[] owned = [(EPets.TOAD, 6, 1), (EPets.MOUSE, 3, 2), (EPets.LIZARD, 9, 3), (EPets.BIRD, 2, 1), (EPets.SEAHORSE, 4, 2), (EPets.LIRON, 3, 1)];
         foreach ((EPets id, int level, int attacks) in owned)
         {
             if (PetProvider.GetPet(id, level, 0, attacks) is { } pet)

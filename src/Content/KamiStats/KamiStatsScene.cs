@@ -167,7 +167,7 @@ public static class KamiStatsScene
         header.selectButtonAnimator = chooseAnimate;
 
         GameObject mark = ContentUi.Place(ContentUi.Child(band, "CompanionMark"), new Vector2(1f, 1f), new Vector2(-170f, -80f), new Vector2(300f, 110f));
-        mark.AddComponent<Image>().Color = new Color(0.78f, 0.58f, 0.18f);
+        mark.AddComponent<Image>().Color = new Color(0.6f, 0.42f, 0.1f);
         Image markStar = KamiPanelsBuilder.Picture(mark, "Star", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f));
         markStar.Sprite = Resources.Load<Sprite>("Sprites/UI/star_filled");
         Text markText = ContentUi.KeyLabel(mark, "Label", "kami_companion_mark", 38f, FontStyle.Bold);

@@ -75,7 +75,7 @@ public static class KamiWorldScene
 
         KamiBattleListController list = KamiBattleListBuilder.Build(panels[BattleSection]);
         MaterialShopSectionBuilder.Build(panels[MaterialsSection]);
-        BuildTeamSection(panels[TeamSection]);
+        KamiTeamSectionBuilder.Build(panels[TeamSection]);
 
         GameObject navGo = new("FragmentNavigator");
         navGo.SetActive(false);
@@ -122,17 +122,6 @@ public static class KamiWorldScene
         counter.finance = FinanceType.CRYSTALS;
         counter.text = amount;
         counter.image = picture;
-    }
-
-    /// <summary>The team section's place: its screen comes later.</summary>
-    private static void BuildTeamSection(GameObject panel)
-    {
-        GameObject card = ContentUi.Place(ContentUi.Child(panel, "Notice"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 380));
-        card.AddComponent<Image>().Color = ContentUi.Card;
-        Text title = ContentUi.KeyLabel(card, "Title", "not_built_title", 64, FontStyle.Bold);
-        ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(820, 110));
-        Text message = ContentUi.KeyLabel(card, "Message", "not_built_message", 48);
-        ContentUi.Place(message.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(820, 190));
     }
 
     /// <summary>A scrolling column filling <paramref name="parent"/>; returns its content, which grows with its rows.</summary>

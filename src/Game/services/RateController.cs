@@ -44,7 +44,11 @@ public class RateController : SingletonController
     /// </summary>
     public static RateController? SetUp(bool hideClose, Mission? mission, Action? closeAction)
     {
-        RateController? panel = GetMe<RateController>(GameObject.FindWithTag("Canvas")?.Transform, TemplatePath);
+        Transform? canvas = GameObject.FindWithTag("Canvas")?.Transform;
+        // A panel still on its way out is about to go: a new one takes its place.
+        RateController? panel = SearchMe<RateController>() is { closing: true }
+            ? Create<RateController>(canvas, TemplatePath)
+            : GetMe<RateController>(canvas, TemplatePath);
         if (panel is null)
         {
             return null;

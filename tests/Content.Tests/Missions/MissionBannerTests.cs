@@ -1,3 +1,4 @@
+using Kaldrun.Content.Tests.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Meta;
@@ -155,6 +156,9 @@ public sealed class MissionBannerTests : IDisposable
         LoadMap();
         Until(1.05f);
         Assert.True(Host.FindPath(Layer)!.GetComponentInChildren<Button>()!.Interactable);
+        // On the map a press leads to the missions: without server time, it says so.
+        Host.Click(Readability.Path(Host.FindPath(Layer)!.GetComponentInChildren<Button>()!.GameObject));
+        Assert.Equal("connection_error", EngineObject.FindObjectOfType<Toast>()!.msgKey);
 
         // The same banner made while another scene is active.
         Host.Runtime.Scenes.Register("not_the_map", scene =>

@@ -86,6 +86,21 @@ public sealed class TitleSocialButtonsTests : IDisposable
     }
 
     [Fact]
+    public void APromptRightAfterAClosingOpensAPanelThatStays()
+    {
+        Host.Click(Row + "/RateButton");
+        Host.Steps(20);
+        Host.Click("Canvas/RatePanel/" + RateController.CloseButtonPath);
+        // Asked again while the first panel still fades out (the fading cover takes the player's presses).
+        RateService.ShowRateAlert();
+        Host.Steps(60);
+
+        RateController shown = Assert.Single(EngineObject.FindObjectsOfType<RateController>());
+        Assert.True(shown.GameObject.ActiveInHierarchy);
+        Assert.Equal(2, LocalStorage.instance.rateTimesShown.GetValue());
+    }
+
+    [Fact]
     public void ClosingThePanelUsesAShowingAndLeavesThePlayerToBeAskedAgain()
     {
         Host.Click(Row + "/RateButton");

@@ -4,7 +4,7 @@ public static class Program
 {
     private const string Usage =
         """
-        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless|scaling|scale|battle|story|save|planner|startup
+        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless|scaling|scale|battle|kami|story|save|planner|startup
 
           frame      the engine drawing 300 sprites and 100 texts against a bare Raylib loop
                      drawing the same, as a ratio (needs a display: run under xvfb-run -a)
@@ -15,6 +15,9 @@ public static class Program
                      (needs a display: run under xvfb-run -a)
           battle     the battle scene during a crystal chain and while idle: update time and bytes
                      per frame headless, then update and Raylib draw apart in a window (xvfb-run -a)
+          kami       the kami battle on its largest board, three fighters a side, during a board-wide area
+                     attack and while a turn waits: update time and bytes per frame headless, then update and
+                     Raylib draw apart in a window, the draw against a bare Raylib loop as a ratio (xvfb-run -a)
           story      the story scene in a held cross-fade (two planes in two render targets): update time
                      and bytes per frame headless, then the frame against a bare Raylib loop drawing the
                      same two targets, as a ratio (xvfb-run -a)
@@ -40,6 +43,8 @@ public static class Program
                 return ScaleBench.Run();
             case "battle":
                 return BattleFrameBench.Run();
+            case "kami":
+                return KamiFrameBench.Run();
             case "story":
                 return StoryFrameBench.Run();
             case "save":

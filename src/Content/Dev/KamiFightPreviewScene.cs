@@ -13,7 +13,8 @@ namespace Kaldrun.Content;
 /// "dev_kami_fight" to play by hand, and scenes that press the battle screen's own buttons on the player's first
 /// turn: "dev_kami_fight_move" (a move's cells), "dev_kami_fight_area" (an area attack's cells with its confirm)
 /// "dev_kami_fight_preview" (the panel of a tapped opponent), and "dev_kami_fight_win" and "dev_kami_fight_lose"
-/// (one side struck down, the end test run, the win or lose panel). The level is the hand-over's, else "Toad_02".
+/// (one side struck down, the end test run, the win or lose panel); "dev_kami_fight_auto" plays both sides to the
+/// end through the pointer. The level is the hand-over's, else "Toad_02".
 /// </summary>
 public static class KamiFightPreviewScene
 {
@@ -23,9 +24,10 @@ public static class KamiFightPreviewScene
     public const string PreviewName = "dev_kami_fight_preview";
     public const string WinName = "dev_kami_fight_win";
     public const string LoseName = "dev_kami_fight_lose";
+    public const string AutoName = "dev_kami_fight_auto";
     public const string DefaultLevel = "Toad_02";
 
-    public static readonly string[] Names = [PlayName, MoveName, AreaName, PreviewName, WinName, LoseName];
+    public static readonly string[] Names = [PlayName, MoveName, AreaName, PreviewName, WinName, LoseName, AutoName];
 
     public static bool PlaysLevel(string scene) => scene == KamiFightScene.Name || Array.IndexOf(Names, scene) >= 0;
 
@@ -65,7 +67,11 @@ public static class KamiFightPreviewScene
             SceneConfig.level = DefaultLevel;
         }
         KamiFightController fight = KamiFightScene.Wire();
-        if (which != PlayName)
+        if (which == AutoName)
+        {
+            new GameObject("KamiFightPlaythrough").AddComponent<KamiFightPlaythroughDriver>().fight = fight;
+        }
+        else if (which != PlayName)
         {
             KamiFightPreview preview = new GameObject("KamiFightPreview").AddComponent<KamiFightPreview>();
             preview.which = which;

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.KamiBattle;
+using Kaldrun.Kamis;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// Plays both sides of the kami battle through the pointer queue, one press and release over two frames as the
+/// window's mouse would, a press every <see cref="PressSeconds"/>: an attack that can hit an opponent (its
+/// target tapped, or its area confirmed), else a move towards the nearest opponent, else the end of the turn.
+/// </summary>
+public sealed class KamiFightPlaythroughDriver : Behaviour
+{
+    public const float PressSeconds = 0.45f;
+
+    public KamiFightController? fight;
+    private readonly Queue<Func<GameObject?>> presses = new();
+    private Vector2? releaseAt;
+    private float nextAt;
+
+    /// <summary>Presses made so far.</summary>
+    public int pressed;
+
+    protected override void Update()
+    {
+        InputState? input = Runtime.Current.GetService<InputState>();
+        if (releaseAt is { } up)
+        {
+            input?.Enqueue(new InputEvent(InputEventKind.PointerUp, up));
+            releaseAt = null;
+            return;
+        }
+        if (fight is null || fight.isFinished || Time.RealtimeSinceStartup < nextAt)
+        {
+            return;
+        }
+        if (presses.Count == 0)
+        {
+            if (HelpPanelController.instance is { } help && help.GameObject.ActiveInHierarchy && help.closeInstructionButton is { } close)
+            {
+                presses.Enqueue(() => close.GameObject);
+            }
+            else if (fight.CurrentTurn is { state: KamiTurnState.IDDLE } turn && fight.actionPanel is { } panel
+                && panel.currentPanelAnimator == panel.actionAnimator && panel.actionAnimator is { IsLeaving: false } shown && !shown.IsHidden())
+            {
+                Plan(turn, panel);
+            }
+            else
+            {
+                return;
+            }
+        }
+        GameObject? target = presses.Dequeue()();
+        nextAt = Time.RealtimeSinceStartup + PressSeconds;
+        if (target is null || !target.ActiveInHierarchy)
+        {
+            presses.Clear();
+            return;
+        }
+        Vector2 at = EventSystem.ScreenCenterOf(target);
+        input?.Enqueue(new InputEvent(InputEventKind.PointerMove, at));
+        input?.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
+        releaseAt = at;
+        pressed++;
+    }
+
+    private static GameObject? ButtonOf(GameObject? holder) => holder?.Transform.Find("Button")?.GameObject;
+
+    private void Plan(KamiTurn turn, KamiActionPanelController panel)
+    {
+        KamiFighterController kami = turn.kami;
+        KamiBoardController board = fight!.board!;
+        if (!turn.hasAttacked)
+        {
+            foreach (PetAttack petAttack in kami.stats.GetAttacks())
+            {
+                var attack = new KamiAttack(petAttack, kami);
+                if (kami.stats.GetCurrentEnergy() < attack.GetNeededBars())
+                {
+                    continue;
+                }
+                KamiBoardCellController? target = null;
+                if (attack.GetSpread().IsAutomatic() ? !board.CanReach(attack)
+                    : (target = board.GetCells(attack).Find(c => c.content is KamiFighterController f && f.team != kami.team && attack.IsValid(f))) is null)
+                {
+                    continue;
+                }
+                EPetAttackId id = attack.GetAttackId();
+                presses.Enqueue(() => ButtonOf(panel.attackContainer));
+                presses.Enqueue(() => Array.Find(panel.attacksButtons, b => b.attack?.GetAttackId() == id)?.GameObject);
+                presses.Enqueue(() => target is null ? panel.confirmFloatingButton : target.GameObject);
+                return;
+            }
+        }
+        if (!turn.hasMoved && kami.currentCell is { } from)
+        {
+            board.UpdateWalkableArea(kami.team);
+            KamiBoardCellController? best = null;
+            int bestDistance = Distance(from);
+            foreach (KamiBoardCellController cell in board.GetMovementCells(from.GetXY(), kami.stats.GetMovility()))
+            {
+                int d = Distance(cell);
+                if (d < bestDistance)
+                {
+                    (best, bestDistance) = (cell, d);
+                }
+            }
+            if (best is not null)
+            {
+                presses.Enqueue(() => ButtonOf(panel.moveContainer));
+                presses.Enqueue(() => best.GameObject);
+                return;
+            }
+        }
+        if (turn.hasAttacked)
+        {
+            presses.Enqueue(() => ButtonOf(panel.skipContainer));
+            return;
+        }
+        presses.Enqueue(() => ButtonOf(panel.defendContainer));
+        presses.Enqueue(() => panel.confirmContainer);
+
+        int Distance(KamiBoardCellController cell)
+        {
+            int d = int.MaxValue;
+            foreach (KamiFighterController f in fight.fighters)
+            {
+                if (f.team != kami.team && !f.IsDead() && f.currentCell is { } at)
+                {
+                    d = Math.Min(d, Math.Abs(at.x - cell.x) + Math.Abs(at.y - cell.y));
+                }
+            }
+            return d;
+        }
+    }
+}

@@ -11,11 +11,11 @@ namespace Kaldrun.Content;
 /// Developer's scenes of the kami stats screen in a game played in memory where the player owns the four first
 /// kamis (the toad as companion, with one attack learnt and enough food and cards to grow) and a purified
 /// kami: "dev_kami_stats" on the companion tab, "dev_kami_stats_fighter" on the lizard's fighter tab,
-/// "dev_kami_evolution" with the toad evolving in its overlay, "dev_kami_attack_help" with an attack explained.
+/// "dev_kami_evolution" with the toad evolving in its overlay, "dev_kami_attack_help" with an attack explained, "dev_kami_stats_explanation" on the first visit with its explanation.
 /// </summary>
 public static class KamiStatsPreviewScene
 {
-    public static readonly string[] Names = ["dev_kami_stats", "dev_kami_stats_fighter", "dev_kami_evolution", "dev_kami_attack_help"];
+    public static readonly string[] Names = ["dev_kami_stats", "dev_kami_stats_fighter", "dev_kami_evolution", "dev_kami_attack_help", "dev_kami_stats_explanation"];
 
     public static void Register(Runtime runtime)
     {
@@ -30,6 +30,8 @@ public static class KamiStatsPreviewScene
                 {
                     OwnSampleKamis();
                 }
+                // The first visit since liron joined: the summoner explains the screen.
+                SaveManager.SetPetShopAlertShown(which != "dev_kami_stats_explanation");
                 if (which == "dev_kami_stats_fighter")
                 {
                     SceneConfig.SetPetShopPointer(EPets.LIZARD, false);

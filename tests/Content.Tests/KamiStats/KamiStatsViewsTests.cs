@@ -34,6 +34,19 @@ public sealed class KamiStatsViewsTests : IDisposable
         Assert.Equal(KamiStatsScaleProvider.GetScale(EvolutionId.mouse), Screen.kamiScaler!.Transform.LocalScale);
     }
 
+    [Fact]
+    public void BrowsingAwayDuringAnEvolutionKeepsTheNextKamiOnStageAtItsOwnSize()
+    {
+        game.Own(EPets.TOAD, level: 5, cards: 10);
+        game.Own(EPets.BIRD, level: 20, phase: 2);
+        game.Open();
+        game.Press(KamiStatsScene.EvolvePath);
+        Screen.Next();
+        game.Wait(1.5f);
+        Assert.Equal("bird_evol2", Screen.kamiCharacter!.currentCharacter!.Name);
+        Assert.Equal(KamiStatsScaleProvider.GetScale(EvolutionId.bird_evol2), Screen.kamiScaler!.Transform.LocalScale);
+    }
+
     [Theory]
     [InlineData(EvolutionId.toad_evol2, 0.55f)]
     [InlineData(EvolutionId.toro, 0.9f)]

@@ -163,8 +163,12 @@ public class KamiStatsMenuController : Behaviour
         this.Delay(RefreshAfterEvolutionSeconds, () =>
         {
             Refresh();
-            kamiScaler?.SetUp(kami);
-            kamiCharacter?.Refresh();
+            // Browsed away meanwhile: the stage already shows another kami at its own size.
+            if (ReferenceEquals(currentlyDisplayedKami, kami))
+            {
+                kamiScaler?.SetUp(kami);
+                kamiCharacter?.Refresh();
+            }
         });
     }
 

@@ -58,6 +58,7 @@ public static class ContentSetup
         MissionPanelBuilder.Register(resources);
         RatePanelBuilder.Register(resources);
         ShareSheetBuilder.Register(resources);
+        QuestionnaireTemplates.Register(resources);
         KamiFighterTemplates.Register(resources);
         KamiLevelBuilder.Register(resources, book);
         LevelListBuilder.Register(resources, book);
@@ -89,6 +90,7 @@ public static class ContentSetup
         ChestPreviewScene.Register(runtime);
         MapPreviewScene.Register(runtime);
         MissionPreviewScene.Register(runtime);
+        QuestionnairePreviewScene.Register(runtime);
         ChestTutorialPreviewScene.Register(runtime);
         ShopHintPreviewScene.Register(runtime);
         KamiStatsPreviewScene.Register(runtime);

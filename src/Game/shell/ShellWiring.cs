@@ -15,5 +15,6 @@ public static class ShellWiring
         SoundManager.SoundSwitch = static () => LocalStorage.instance.soundStatus.GetValue();
         SaveCounterHooks.RequestedDailyChests = static () => SaveManager.GetRequestedDailyChests();
         SaveCounterHooks.RequestedAdChests = static () => SaveManager.GetRequestedAdChests();
+        Kaldrun.Services.QuestionnairePanelController.Install();
     }
 }

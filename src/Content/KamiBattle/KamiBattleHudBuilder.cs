@@ -57,7 +57,8 @@ public static class KamiBattleHudBuilder
         KamiStatsPreviewPanelController preview = PreviewPanel(canvas);
         GameObject win = ResultPanel(canvas, "WinPanel", VictoryKey, new Color(0.98f, 0.82f, 0.3f));
         GameObject lose = ResultPanel(canvas, "LosePanel", DefeatKey, new Color(1f, 0.55f, 0.5f));
-        float top = MathF.Max(CoveredFromTop(stats.GameObject), CoveredFromTop(stats.turnPreviews[0].Transform.Parent!.GameObject));
+        RectTransform row = stats.turnPreviews[0].Transform.Parent!.GameObject.RectTransform!;
+        float top = CoveredFromTop(stats.GameObject) - row.AnchoredPosition.Y + row.SizeDelta.Y * 0.5f;
         float bottom = MathF.Max(CoveredFromBottom(actions.GameObject), CoveredFromBottom(actions.notificationController!.GameObject));
         return new KamiBattleHud(canvas, actions, stats, preview, menu, win, lose, top, bottom);
     }
@@ -185,14 +186,18 @@ public static class KamiBattleHudBuilder
         panel.energyBar = EnergyBar(card, "EnergyBar", new Vector2(0f, 0f), new Vector2(470, 42), new Vector2(380, 26));
         panel.animator = Animated(card, 40f);
 
-        GameObject row = ContentUi.Place(ContentUi.Child(canvas, "TurnPreviews"), new Vector2(0f, 1f), new Vector2(460, -310), new Vector2(880, 100));
+        // Under the card and part of it, so the next fighters come and go with the panel.
+        GameObject row = ContentUi.Place(ContentUi.Child(card, "TurnPreviews"), new Vector2(0f, 0f), new Vector2(320, -57), new Vector2(640, 108));
+        Image strip = row.AddComponent<Image>();
+        strip.Color = Plate;
+        strip.RaycastTarget = false;
         Text next = ContentUi.KeyLabel(row, "Label", "kami_next_turns", 30, FontStyle.Bold);
-        ContentUi.Place(next.GameObject, new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(200, 44));
+        ContentUi.Place(next.GameObject, new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(170, 44));
         next.Alignment = TextAnchor.MiddleLeft;
         panel.turnPreviews = new KamiTurnPreviewController[TurnPreviews];
         for (int i = 0; i < TurnPreviews; i++)
         {
-            GameObject frame = ContentUi.Place(ContentUi.Child(row, "Preview" + i), new Vector2(0f, 0.5f), new Vector2(270 + i * 110, 0), new Vector2(96, 96));
+            GameObject frame = ContentUi.Place(ContentUi.Child(row, "Preview" + i), new Vector2(0f, 0.5f), new Vector2(240 + i * 110, 0), new Vector2(96, 96));
             Image border = frame.AddComponent<Image>();
             border.Color = ContentUi.Quiet;
             border.RaycastTarget = false;
@@ -364,7 +369,12 @@ public static class KamiBattleHudBuilder
         title.Color = ink;
         title.RectTransform!.Stretch();
         AnimateActionUIParent anim = Animated(root, 0f);
-        anim.animationsIn.Add(new AnimateActionConfig(Attribute.SCALE, new Vector3(0.8f, 0.8f, 1f), EnterSeconds * 2f));
+        // The cover fades in; the card grows into place over it.
+        card.AddComponent<CanvasGroup>();
+        AnimateActionUIChild grow = card.AddComponent<AnimateActionUIChild>();
+        grow.initiallyVisible = true;
+        grow.animationsIn.Add(new AnimateActionConfig(Attribute.SCALE, new Vector3(0.8f, 0.8f, 1f), EnterSeconds * 2f));
+        anim.animateActionChildren = new List<AnimateActionUIChild> { grow };
         root.SetActive(false);
         return root;
     }

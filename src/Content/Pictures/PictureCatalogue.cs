@@ -686,6 +686,8 @@ public static class PictureCatalogue
         e[Key("Sprites/tutorial/summoner")] = Flat("woman-mage", Backing.Portrait, new Color(0.45f, 0.35f, 0.75f)) with { Scale = 0.72f };
         e[Key("Sprites/tutorial/summonertutorial")] = Flat("woman-mage", Backing.Portrait, new Color(0.45f, 0.35f, 0.75f)) with { Scale = 0.72f };
         e[Key("Sprites/tutorial/moon_king")] = Flat("person-with-crown", Backing.Portrait, new Color(0.2f, 0.25f, 0.5f)) with { Scale = 0.72f, Badge = F + "crescent-moon" };
+        // Rodas opens the story's kami battles through the same panel; he looks as he does in the story scenes.
+        e[Key("Sprites/tutorial/rodas")] = Flat("man-farmer", Backing.Portrait, new Color(0.3f, 0.5f, 0.6f)) with { Scale = 0.72f, Badge = F + "frog" };
         e[Key("Sprites/tutorial/kaldruntutorial")] = new PictureArt(G + "visored-helm", Backing.Portrait, new Color(0.75f, 0.3f, 0.28f)) { Tint = new Color(0.85f, 0.9f, 0.97f), Scale = 0.66f };
         e[Key("Sprites/tutorial/summonertutorial")] = Flat("woman-mage", Backing.Portrait, new Color(0.45f, 0.35f, 0.75f)) with { Scale = 0.72f };
         e[Key("Sprites/Map/kami_world")] = Flat("paw-prints", Backing.None, Color.Clear) with { Scale = 0.9f, Size = 96 };

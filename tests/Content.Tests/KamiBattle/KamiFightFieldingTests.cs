@@ -109,4 +109,21 @@ public class KamiFightFieldingTests
         (_, KamiFightController fixedOrder, _) = Field("TOAD", [Mine(fixedOrder: 2), Theirs(EPets.WORM), Theirs(EPets.CAT, fixedOrder: 1), Mine(predefined: true, pet: EPets.RINO)]);
         Assert.Equal([EPets.WORM, EPets.RINO, EPets.CAT, EPets.TOAD], fixedOrder.turnManager!.predefinedOrder);
     }
+
+    [Fact]
+    public void TheSceneStartHandsEveryComponentTheLevelsBoardAndFieldsThePlaceholdersOnce()
+    {
+        using var player = new KamiFightPlayer("Lizard_03", 3);
+        KamiFightController fight = player.Fight;
+        KamiPlayerManager players = fight.playerManager!;
+        KamiBoardController board = fight.board!;
+        Assert.Equal(KamiLevelBuilder.BoardName, board.GameObject.Name);
+        Assert.Same(board, players.player1!.board);
+        Assert.Same(board, players.player2!.board);
+        Assert.Same(board, KamiCameraController.instance!.board);
+        player.Host.Step();
+        Assert.Empty(EngineObject.FindObjectsOfType<KamiPlaceholder>());
+        Assert.Equal(fight.fighters.Count, board.GetKamis().Count);
+        Assert.Equal(0, fight.turnManager!.round);
+    }
 }

@@ -262,6 +262,9 @@ public class KamiFightScreenTests
         HelpPanelController help = HelpPanelController.instance!;
         Assert.True(help.GameObject.ActiveInHierarchy);
         Assert.Equal(key.Localized(), help.instructionText!.Value);
+        Sprite? rodas = Resources.Load<Sprite>(HelpPanelController.PicturesFolder + "Rodas");
+        Assert.NotNull(rodas);
+        Assert.Same(rodas, help.characterImage!.Sprite);
         player.Steps(3f);
         Assert.Equal(0, fight.turnManager!.round);
         player.Tap(help.closeInstructionButton!.GameObject);

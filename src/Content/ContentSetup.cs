@@ -108,5 +108,6 @@ public static class ContentSetup
         runtime.Scenes.Register(KamiBoardShowcaseScene.FightersName, KamiBoardShowcaseScene.BuildFighters);
         runtime.Scenes.Register(KamiFightScene.Name, KamiFightScene.Build);
         KamiFightPreviewScene.Register(runtime);
+        KamiOpponentPreviewScene.Register(runtime);
     }
 }

@@ -20,7 +20,7 @@ public static class LevelChoice
             names.AddRange(TutorialPlaythroughScene.Levels);
             return names;
         }
-        if (scene == KamiBoardShowcaseScene.Name || scene == KamiBoardShowcaseScene.FightersName || KamiFightPreviewScene.PlaysLevel(scene))
+        if (scene == KamiBoardShowcaseScene.Name || scene == KamiBoardShowcaseScene.FightersName || KamiFightPreviewScene.PlaysLevel(scene) || scene == KamiOpponentPreviewScene.Name)
         {
             names.AddRange(KamiLevelData.Levels());
             names.Sort(StringComparer.Ordinal);
@@ -41,7 +41,7 @@ public static class LevelChoice
         }
         string what = scene == StoryScene.Name ? "the story has no scene called"
             : scene == TutorialScene.Name ? "the tutorial has no script"
-            : scene == KamiBoardShowcaseScene.Name || scene == KamiBoardShowcaseScene.FightersName || KamiFightPreviewScene.PlaysLevel(scene)
+            : scene == KamiBoardShowcaseScene.Name || scene == KamiBoardShowcaseScene.FightersName || KamiFightPreviewScene.PlaysLevel(scene) || scene == KamiOpponentPreviewScene.Name
                 ? "no kami level with a board is called"
             : "no level with rounds to fight is called";
         return $"{what} '{level}' (levels: {string.Join(", ", valid)})";

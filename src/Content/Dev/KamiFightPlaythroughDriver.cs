@@ -7,7 +7,7 @@ using Kaldrun.Kamis;
 namespace Kaldrun.Content;
 
 /// <summary>
-/// Plays both sides of the kami battle through the pointer queue, one press and release over two frames as the
+/// Plays the player's side of the kami battle (the planning opponent plays its own) through the pointer queue, one press and release over two frames as the
 /// window's mouse would, a press every <see cref="PressSeconds"/>: an attack that can hit an opponent (its
 /// target tapped, or its area confirmed), else a move towards the nearest opponent, else the end of the turn.
 /// </summary>

@@ -7,7 +7,7 @@ namespace Kaldrun.Content;
 
 /// <summary>
 /// The "kami_fight" scene: the battle camera and its front, the battle screen, and the battle's components (scene
-/// loader, controller, the player manager with a human player on each side, the opening dialog) wired as an editor
+/// loader, controller, the player manager with the human player and the planning opponent, the opening dialog) wired as an editor
 /// would have. The level itself comes from its template when the scene starts.
 /// </summary>
 public static class KamiFightScene
@@ -52,8 +52,7 @@ public static class KamiFightScene
 
         KamiPlayerManager players = root.AddComponent<KamiPlayerManager>();
         players.player1 = Player(root, "Player1", Team.Team1, fight, hud.ActionPanel);
-        // The opponent's side is played from the same screen until the planning opponent takes it.
-        players.player2 = Player(root, "Player2", Team.Team2, fight, hud.ActionPanel);
+        players.player2 = Opponent(root, "Player2", Team.Team2, fight, hud.ActionPanel);
         fight.playerManager = players;
 
         root.AddComponent<KamiDialogController>().kamiFightController = fight;
@@ -62,6 +61,18 @@ public static class KamiFightScene
         loader.kamiPlayerManager = players;
         loader.cameraController = front;
         return fight;
+    }
+
+    /// <summary>The planning opponent's player; it shares the screen's panel only to keep it out of the way.</summary>
+    private static KamiPlayerController Opponent(GameObject root, string name, Team team, KamiFightController fight, KamiActionPanelController panel)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(root.Transform, false);
+        AIPlayerController player = go.AddComponent<AIPlayerController>();
+        player.team = team;
+        player.fightController = fight;
+        player.actionPanel = panel;
+        return player;
     }
 
     private static KamiPlayerController Player(GameObject root, string name, Team team, KamiFightController fight, KamiActionPanelController panel)

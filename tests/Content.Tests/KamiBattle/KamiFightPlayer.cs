@@ -20,6 +20,8 @@ internal sealed class KamiFightPlayer : IDisposable
     public KamiFightPlayer(string level, int seed = 3, List<EPets?>? team = null, Action? beforeScene = null, float? aspect = null)
     {
         Host = new HeadlessHost(seed);
+        // The opponent's searches run in place, so its plans arrive on the next frame whatever the machine's load.
+        PlanningWorker.Start = PlanningWorker.Inline;
         BattleTestGame.Start(seed, "kami battle test", level);
         BattleTestGame.Install(Host);
         BattleHooks.ShowToast = (key, _) => Toasts.Add(key);
@@ -45,6 +47,7 @@ internal sealed class KamiFightPlayer : IDisposable
     {
         Host = host;
         ownsHost = false;
+        PlanningWorker.Start = PlanningWorker.Inline;
         BattleHooks.ShowToast = (key, _) => Toasts.Add(key);
         Fight = Host.FindPath(KamiFightScene.RootName)!.GetComponent<KamiFightController>()!;
     }

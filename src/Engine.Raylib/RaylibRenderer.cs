@@ -12,8 +12,9 @@ namespace Kaldrun.Engine.Raylib;
 /// Draws the frame into a render texture at the design size, then shows it letterboxed in the
 /// window. Pictures are uploaded on first use into shared atlas pages (bigger ones get their own
 /// texture), so a screen's pictures and flat shapes draw from few textures; fonts and render
-/// targets are uploaded on first use. All are kept until <see cref="Dispose"/>. Main thread only;
-/// needs an open window.
+/// targets are uploaded on first use. All are kept until <see cref="Dispose"/>, except a render
+/// target that was destroyed, which lets its texture go at the end of the next frame. Main thread
+/// only; needs an open window.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -22,7 +23,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<int> clipBases = new();
     private readonly List<Raylib_cs.RenderTexture2D> targetStack = new();
     private readonly List<Raylib_cs.Texture2D> uploadedTextures = new();
-    private readonly List<Raylib_cs.RenderTexture2D> uploadedTargets = new();
+    private readonly List<(RenderTarget Target, Raylib_cs.RenderTexture2D Texture)> uploadedTargets = new();
     private readonly FontAtlasCache fonts = new();
     private readonly PictureAtlas pictures = new();
     private byte[] textBuffer = new byte[256];
@@ -111,6 +112,24 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ResetClips();
         Rl.EndTextureMode();
         frameOpen = false;
+        ReleaseDestroyedTargets();
+    }
+
+    /// <summary>How many render targets hold a texture now.</summary>
+    public int LiveTargets => uploadedTargets.Count;
+
+    private void ReleaseDestroyedTargets()
+    {
+        for (int i = uploadedTargets.Count - 1; i >= 0; i--)
+        {
+            (RenderTarget target, Raylib_cs.RenderTexture2D texture) = uploadedTargets[i];
+            if (target.IsDestroyed)
+            {
+                Rl.UnloadRenderTexture(texture);
+                target.NativeHandle = null;
+                uploadedTargets.RemoveAt(i);
+            }
+        }
     }
 
     public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotationDegrees, Color tint)
@@ -136,6 +155,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawRenderTarget(RenderTarget target, Rect destination, Color tint)
     {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
         Raylib_cs.RenderTexture2D rt = GetTarget(target);
         // Render textures are stored bottom row first.
         var source = new RlRectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);
@@ -296,7 +319,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             shapesOnAtlas = false;
         }
         pictures.Dispose();
-        foreach (Raylib_cs.RenderTexture2D t in uploadedTargets)
+        foreach ((RenderTarget _, Raylib_cs.RenderTexture2D t) in uploadedTargets)
         {
             Rl.UnloadRenderTexture(t);
         }
@@ -412,7 +435,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         Raylib_cs.RenderTexture2D rt = Rl.LoadRenderTexture(Math.Max(1, target.Width), Math.Max(1, target.Height));
         Rl.SetTextureFilter(rt.Texture, Raylib_cs.TextureFilter.Bilinear);
-        uploadedTargets.Add(rt);
+        uploadedTargets.Add((target, rt));
         target.NativeHandle = new TargetHandle(this, rt);
         return rt;
     }

@@ -2,7 +2,10 @@ using Kaldrun.Engine;
 
 namespace Kaldrun.Content;
 
-/// <summary>Keeps a camera that draws into a picture running only while the object showing that picture is shown.</summary>
+/// <summary>
+/// Keeps a camera that draws into a picture running only while the object showing that picture is
+/// shown, and lets the picture go with that object: each picture holds a screen-sized texture.
+/// </summary>
 public sealed class CameraWhileShown : Behaviour
 {
     public Camera? lens;
@@ -20,6 +23,14 @@ public sealed class CameraWhileShown : Behaviour
         if (lens is not null)
         {
             lens.Enabled = false;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (lens is not null)
+        {
+            Destroy(lens.TargetTexture);
         }
     }
 }

@@ -98,6 +98,7 @@ public static class KamiWorldTemplates
         camera.OrthographicSize = 1.1f;
         camera.BackgroundColor = Color.Clear;
         camera.TargetTexture = target;
+        root.AddComponent<CameraWhileShown>().lens = camera;
         GameObject kami = GameObject.Create("Kami", stage.Transform);
         kami.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
         kami.Transform.LocalScale = new Vector3(2.4f, 2.4f, 1f);

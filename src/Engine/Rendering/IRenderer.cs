@@ -24,7 +24,11 @@ public sealed class FontAsset : EngineObject
     public FontAsset? BoldFace { get; set; }
 }
 
-/// <summary>An offscreen picture that cameras can draw into and raw images can show.</summary>
+/// <summary>
+/// An offscreen picture that cameras can draw into and raw images can show. Whoever makes one
+/// destroys it when done (<see cref="EngineObject.Destroy"/>): the backend then lets its texture
+/// go, and nothing draws into it or shows it any more.
+/// </summary>
 public sealed class RenderTarget : EngineObject
 {
     public RenderTarget(string name, int width, int height)

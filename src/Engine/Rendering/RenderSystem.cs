@@ -132,7 +132,8 @@ public sealed class RenderSystem : IEngineSystem
         for (int i = 0; i < cameras.Count; i++)
         {
             Camera cam = cameras[i];
-            if (cam.TargetTexture is { } target)
+            // A released picture films nothing: drawing into it would only upload it again.
+            if (cam.TargetTexture is { IsDestroyed: false } target)
             {
                 renderer.BeginTarget(target, cam.BackgroundColor);
                 DrawWorld(cam, new Vector2(target.Width, target.Height));

@@ -24,7 +24,7 @@ public sealed class RawImage : Graphic
         Color color = DrawColor(context);
         if (RenderTarget is { } target)
         {
-            if (color.A > 0f)
+            if (color.A > 0f && !target.IsDestroyed)
             {
                 context.Renderer.DrawRenderTarget(target, context.ScreenBounds(c), color);
             }

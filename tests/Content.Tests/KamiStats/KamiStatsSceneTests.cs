@@ -84,6 +84,12 @@ public sealed class KamiStatsSceneTests : IDisposable
         Assert.Equal(KamiStatsScaleProvider.GetScale(EvolutionId.toad_evol1), Screen.kamiScaler!.Transform.LocalScale);
         Assert.True(game.Host.StepUntil(() => !overlay.GameObject.ActiveSelf, 300), "the overlay never closed");
         Assert.True(Screen.IsActiveAndEnabled);
+
+        // Closing only hides the overlay's picture for the next evolution; leaving the screen lets it go.
+        RenderTarget looks = overlay.GetComponent<CameraWhileShown>()!.lens!.TargetTexture!;
+        Assert.False(looks.IsDestroyed);
+        Assert.True(game.Host.LoadScene(MapScene.Name));
+        Assert.True(game.Host.StepUntil(() => looks.IsDestroyed, 10), "the evolution's picture outlived its screen");
     }
 
     [Fact]

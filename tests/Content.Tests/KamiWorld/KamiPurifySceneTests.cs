@@ -97,12 +97,15 @@ public sealed class KamiPurifySceneTests : IDisposable
         // The overlay shows the kami corrupted, clears it half way, plays its fanfare and goes.
         PurifyOverlayController overlay = EngineObject.FindObjectOfType<PurifyOverlayController>()!;
         PetAnimatorController figure = overlay.petAnimator!;
+        RenderTarget stage = overlay.GetComponentInChildren<Camera>(true)!.TargetTexture!;
         Assert.Same(overlay.kamiContainer, figure.Transform.Parent);
         Assert.All(figure.maliciousParts, p => Assert.True(p.ActiveSelf));
         game.Seconds(KamiWorldTemplates.PurifyTimeline.Single(e => e.Event == nameof(PurifyOverlayController.Purify)).Time + 0.1f);
         Assert.False(figure.maliciousParts[0].ActiveSelf);
         game.Seconds(KamiWorldTemplates.PurifyLength - 2.5f + PurifyOverlayController.DestroyAfterCloseSeconds + 0.2f);
         Assert.Null(EngineObject.FindObjectOfType<PurifyOverlayController>());
+        // Each purification films its kami into a picture of its own, which goes with the overlay.
+        Assert.True(stage.IsDestroyed);
         Assert.Equal(
             ["swoosh", "declick", "improve", "improve"],
             game.Host.Audio.Requests.Where(r => r.Kind == AudioRequestKind.Play && r.Clip?.Name is "swoosh" or "declick" or "improve").Select(r => r.Clip!.Name));

@@ -205,6 +205,32 @@ public class DrawTraversalTests
     }
 
     [Fact]
+    public void ADestroyedRenderTargetIsNeitherFilmedNorShownAgain()
+    {
+        using var host = new HeadlessHost();
+        RecordingRenderer rec = UIKit.UseRecorder(host);
+        var target = new RenderTarget("portrait", 256, 256);
+        Camera offscreen = new GameObject("PortraitCam").AddComponent<Camera>();
+        offscreen.TargetTexture = target;
+        offscreen.Depth = 5;
+        new GameObject("Main").AddComponent<Camera>().Depth = 0;
+        Figure("kami", "Default", 0);
+        GameObject canvas = UIKit.Canvas();
+        RawImage raw = UIKit.Box(canvas, "Portrait", new Vector2(0, 0), new Vector2(256, 256)).AddComponent<RawImage>();
+        raw.RenderTarget = target;
+        host.Step();
+
+        EngineObject.Destroy(target);
+        host.Step();
+        rec.Calls.Clear();
+        host.Step();
+
+        Assert.True(target.IsDestroyed);
+        // A backend that let the texture go would otherwise upload a new one at the next use.
+        Assert.Equal(new[] { "begin:", "tex:kami", "end:" }, rec.Calls.Select(c => c.Kind + ":" + c.Name).ToArray());
+    }
+
+    [Fact]
     public void AWorldCanvasDrawsAmongTheSpritesByItsSortingOrderAndScalesItsText()
     {
         using var host = new HeadlessHost();

@@ -90,7 +90,7 @@ public static class PlannerBench
     {
         Console.WriteLine();
         Console.WriteLine($"{title}: {turns.Count} turns");
-        Console.WriteLine($"  {"",-22} {"median",10} {"worst",10}");
+        Console.WriteLine($"  {"",-22} {"median",10} {"worst",10} {"99th",10}");
         Line("main thread (ms)", turns, t => t.mainMs, "0.000");
         Line("search on worker (ms)", turns, t => t.searchMs, "0.000");
         Line("whole turn (ms)", turns, t => t.mainMs + t.searchMs, "0.000");
@@ -101,13 +101,20 @@ public static class PlannerBench
     }
 
     private static void Line(string name, List<Turn> turns, Func<Turn, double> value, string format) =>
-        Console.WriteLine($"  {name,-22} {Median(turns, value).ToString(format),10} {Max(turns, value).ToString(format),10}");
+        Console.WriteLine($"  {name,-22} {Median(turns, value).ToString(format),10} {Max(turns, value).ToString(format),10} {Percentile(turns, value, 0.99).ToString(format),10}");
 
     private static double Median(List<Turn> turns, Func<Turn, double> value)
     {
         var values = turns.ConvertAll(t => value(t));
         values.Sort();
         return values.Count == 0 ? 0 : values[values.Count / 2];
+    }
+
+    private static double Percentile(List<Turn> turns, Func<Turn, double> value, double fraction)
+    {
+        var values = turns.ConvertAll(t => value(t));
+        values.Sort();
+        return values.Count == 0 ? 0 : values[Math.Min(values.Count - 1, (int)(values.Count * fraction))];
     }
 
     private static double Max(List<Turn> turns, Func<Turn, double> value) => turns.Count == 0 ? 0 : turns.Max(value);

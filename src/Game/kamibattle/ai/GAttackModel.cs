@@ -56,6 +56,17 @@ public sealed class GAttackModel
         return LiveDamage(kami);
     }
 
+    /// <summary>The points and altered state of <see cref="GetDamage"/> without a new record: the search's hot path.</summary>
+    public (int hps, AlteredState? alteredState) GetExpectedHit(GCharacter kami)
+    {
+        if (damages.TryGetValue(kami, out ExpectedHit hit))
+        {
+            return (hit.hps, hit.alteredState);
+        }
+        DamageData damage = LiveDamage(kami);
+        return (damage.hps, damage.alteredState);
+    }
+
     private DamageData LiveDamage(GCharacter kami)
     {
         DamageData damage = attack.GetDamageData(kami.kami);

@@ -58,8 +58,7 @@ public static class GCostProvider
     /// <summary>One fighter's expected outcome: the hit clamped to its life, counted against the attack on an ally and at 30 % on a sleeper.</summary>
     public static GAttackResult AggregateCharacterDamage(Team myTeam, GAttackModel kamiAttack, GCharacter character, GAttackResult attackResult)
     {
-        DamageData damage = kamiAttack.GetDamage(character);
-        int hps = damage.hps;
+        (int hps, AlteredState? alteredState) = kamiAttack.GetExpectedHit(character);
         float value = character.GetMaxDamagePossible(hps);
         bool ally = character.team == myTeam;
         if (ally)
@@ -72,7 +71,7 @@ public static class GCostProvider
         }
         int rounded = Rounding.HalfEven(value);
         bool killed = character.currentLife - hps < 1;
-        return attackResult.Add(ally ? null : character, ally ? character : null, rounded, killed, damage.alteredState);
+        return attackResult.Add(ally ? null : character, ally ? character : null, rounded, killed, alteredState);
     }
 
     /// <summary>The enemies' altered-state worths minus the allies'.</summary>

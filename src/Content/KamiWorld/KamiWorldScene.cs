@@ -125,33 +125,6 @@ public static class KamiWorldScene
     }
 
     /// <summary>A scrolling column filling <paramref name="parent"/>; returns its content, which grows with its rows.</summary>
-    public static GameObject ScrollColumn(GameObject parent, float spacing)
-    {
-        GameObject view = ContentUi.Child(parent, "ScrollView");
-        view.RectTransform!.Stretch();
-        GameObject viewport = ContentUi.Child(view, "Viewport");
-        viewport.RectTransform!.Stretch();
-        viewport.AddComponent<Image>().Color = ContentUi.Night;
-        viewport.AddComponent<Mask>();
-        GameObject list = ContentUi.Child(viewport, "Content");
-        RectTransform listRect = list.RectTransform!;
-        listRect.AnchorMin = new Vector2(0f, 1f);
-        listRect.AnchorMax = new Vector2(1f, 1f);
-        listRect.Pivot = new Vector2(0.5f, 1f);
-        listRect.SizeDelta = Vector2.Zero;
-        VerticalLayoutGroup column = list.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new RectOffset(30f, 30f, 30f, 30f);
-        column.Spacing = spacing;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        list.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        ScrollRect scroll = view.AddComponent<ScrollRect>();
-        scroll.Content = listRect;
-        scroll.Viewport = viewport.RectTransform;
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
-        return list;
-    }
+    public static GameObject ScrollColumn(GameObject parent, float spacing) =>
+        ContentUi.ScrollColumn(parent, Vector2.Zero, Vector2.Zero, new RectOffset(30f, 30f, 30f, 30f), spacing).Content!.GameObject;
 }

@@ -85,6 +85,44 @@ internal static class ContentUi
         return button;
     }
 
+    /// <summary>
+    /// A vertical list that scrolls: "ScrollView" stretched over <paramref name="parent"/> within the insets, its
+    /// dark masked "Viewport", and the column (named <paramref name="columnName"/>) that grows with its rows.
+    /// Returns the scroll; its <c>Content</c> is the column.
+    /// </summary>
+    public static ScrollRect ScrollColumn(GameObject parent, Vector2 offsetMin, Vector2 offsetMax, RectOffset padding, float spacing, string columnName = "Content")
+    {
+        GameObject view = Child(parent, "ScrollView");
+        RectTransform viewRect = view.RectTransform!;
+        viewRect.Stretch();
+        viewRect.OffsetMin = offsetMin;
+        viewRect.OffsetMax = offsetMax;
+        GameObject viewport = Child(view, "Viewport");
+        viewport.RectTransform!.Stretch();
+        viewport.AddComponent<Image>().Color = Night;
+        viewport.AddComponent<Mask>();
+        GameObject list = Child(viewport, columnName);
+        RectTransform listRect = list.RectTransform!;
+        listRect.AnchorMin = new Vector2(0f, 1f);
+        listRect.AnchorMax = new Vector2(1f, 1f);
+        listRect.Pivot = new Vector2(0.5f, 1f);
+        listRect.SizeDelta = Vector2.Zero;
+        VerticalLayoutGroup column = list.AddComponent<VerticalLayoutGroup>();
+        column.Padding = padding;
+        column.Spacing = spacing;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        list.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        ScrollRect scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = listRect;
+        scroll.Viewport = viewport.RectTransform;
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Clamped;
+        return scroll;
+    }
+
     /// <summary>Makes the object fade in and out over <paramref name="seconds"/>: a group to fade and its animator.</summary>
     public static AnimateActionUIParent Fading(GameObject go, float seconds)
     {

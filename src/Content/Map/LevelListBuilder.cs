@@ -52,34 +52,8 @@ public static class LevelListBuilder
         Text title = ContentUi.Label(content, "Title", "", 68, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(860, 120));
 
-        GameObject view = ContentUi.Child(content, "ScrollView");
-        RectTransform viewRect = view.RectTransform!;
-        viewRect.Stretch();
-        viewRect.OffsetMin = new Vector2(30, 210);
-        viewRect.OffsetMax = new Vector2(-30, -170);
-        GameObject viewport = ContentUi.Child(view, "Viewport");
-        viewport.RectTransform!.Stretch();
-        viewport.AddComponent<Image>().Color = ContentUi.Night;
-        viewport.AddComponent<Mask>();
-        GameObject list = ContentUi.Child(viewport, "Content");
-        RectTransform listRect = list.RectTransform!;
-        listRect.AnchorMin = new Vector2(0f, 1f);
-        listRect.AnchorMax = new Vector2(1f, 1f);
-        listRect.Pivot = new Vector2(0.5f, 1f);
-        listRect.SizeDelta = Vector2.Zero;
-        VerticalLayoutGroup column = list.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new RectOffset(16f, 16f, 16f, 16f);
-        column.Spacing = 14f;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        list.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        ScrollRect scroll = view.AddComponent<ScrollRect>();
-        scroll.Content = listRect;
-        scroll.Viewport = viewport.RectTransform;
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
+        ScrollRect scroll = ContentUi.ScrollColumn(content, new Vector2(30, 210), new Vector2(-30, -170), new RectOffset(16f, 16f, 16f, 16f), 14f);
+        GameObject list = scroll.Content!.GameObject;
 
         Button close = ContentUi.Button(dialog, "CloseButton", "close", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(460, 130), ContentUi.Quiet);
 

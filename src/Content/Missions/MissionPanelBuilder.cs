@@ -62,34 +62,8 @@ public static class MissionPanelBuilder
 
         panel.headerController = BuildHeader(window);
 
-        GameObject view = ContentUi.Child(window, "ScrollView");
-        RectTransform viewRect = view.RectTransform!;
-        viewRect.Stretch();
-        viewRect.OffsetMin = new Vector2(30, 200);
-        viewRect.OffsetMax = new Vector2(-30, -470);
-        GameObject viewport = ContentUi.Child(view, "Viewport");
-        viewport.RectTransform!.Stretch();
-        viewport.AddComponent<Image>().Color = ContentUi.Night;
-        viewport.AddComponent<Mask>();
-        GameObject list = ContentUi.Child(viewport, "Container");
-        RectTransform listRect = list.RectTransform!;
-        listRect.AnchorMin = new Vector2(0f, 1f);
-        listRect.AnchorMax = new Vector2(1f, 1f);
-        listRect.Pivot = new Vector2(0.5f, 1f);
-        listRect.SizeDelta = Vector2.Zero;
-        VerticalLayoutGroup column = list.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new RectOffset(10f, 10f, 14f, 14f);
-        column.Spacing = 14f;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        list.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        ScrollRect scroll = view.AddComponent<ScrollRect>();
-        scroll.Content = listRect;
-        scroll.Viewport = viewport.RectTransform;
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
+        ScrollRect scroll = ContentUi.ScrollColumn(window, new Vector2(30, 200), new Vector2(-30, -470), new RectOffset(10f, 10f, 14f, 14f), 14f, "Container");
+        GameObject list = scroll.Content!.GameObject;
 
         MissionListController listController = window.AddComponent<MissionListController>();
         listController.scroll = scroll;

@@ -90,34 +90,8 @@ public static class ShopScene
     /// <summary>The scroll view under the top bar and the column it scrolls; the column grows with its rows.</summary>
     private static GameObject BuildScrollView(GameObject canvas, out ScrollRect scroll)
     {
-        GameObject view = ContentUi.Child(canvas, "ScrollView");
-        RectTransform viewRect = view.RectTransform!;
-        viewRect.Stretch();
-        viewRect.OffsetMax = new Vector2(0, -220);
-        GameObject viewport = ContentUi.Child(view, "Viewport");
-        viewport.RectTransform!.Stretch();
-        viewport.AddComponent<Image>().Color = ContentUi.Night;
-        viewport.AddComponent<Mask>();
-        GameObject list = ContentUi.Child(viewport, "Content");
-        RectTransform listRect = list.RectTransform!;
-        listRect.AnchorMin = new Vector2(0f, 1f);
-        listRect.AnchorMax = new Vector2(1f, 1f);
-        listRect.Pivot = new Vector2(0.5f, 1f);
-        listRect.SizeDelta = Vector2.Zero;
-        VerticalLayoutGroup column = list.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new RectOffset(30f, 30f, 30f, 60f);
-        column.Spacing = 24f;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        list.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll = view.AddComponent<ScrollRect>();
-        scroll.Content = listRect;
-        scroll.Viewport = viewport.RectTransform;
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
-        return list;
+        scroll = ContentUi.ScrollColumn(canvas, Vector2.Zero, new Vector2(0, -220), new RectOffset(30f, 30f, 30f, 60f), 24f);
+        return scroll.Content!.GameObject;
     }
 
     /// <summary>The remote sale's banner; it hides itself while no sale runs.</summary>

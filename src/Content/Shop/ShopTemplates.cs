@@ -121,34 +121,9 @@ public static class ShopTemplates
         Text title = ContentUi.KeyLabel(window, "Title", "chest_info_title", 64, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(880, 110));
 
-        GameObject view = ContentUi.Child(window, "ScrollView");
-        RectTransform viewRect = view.RectTransform!;
-        viewRect.Stretch();
-        viewRect.OffsetMin = new Vector2(40, 220);
-        viewRect.OffsetMax = new Vector2(-40, -170);
-        GameObject viewport = ContentUi.Child(view, "Viewport");
-        viewport.RectTransform!.Stretch();
-        viewport.AddComponent<Image>().Color = ContentUi.Night;
-        viewport.AddComponent<Mask>();
-        GameObject list = ContentUi.Child(viewport, "Content");
-        RectTransform listRect = list.RectTransform!;
-        listRect.AnchorMin = new Vector2(0f, 1f);
-        listRect.AnchorMax = new Vector2(1f, 1f);
-        listRect.Pivot = new Vector2(0.5f, 1f);
-        listRect.SizeDelta = Vector2.Zero;
-        VerticalLayoutGroup column = list.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new RectOffset(30f, 30f, 24f, 24f);
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
-        list.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        Text text = ContentUi.Label(list, "Text", "", 40);
+        ScrollRect scroll = ContentUi.ScrollColumn(window, new Vector2(40, 220), new Vector2(-40, -170), new RectOffset(30f, 30f, 24f, 24f), 0f);
+        Text text = ContentUi.Label(scroll.Content!.GameObject, "Text", "", 40);
         text.Alignment = TextAnchor.UpperLeft;
-        ScrollRect scroll = view.AddComponent<ScrollRect>();
-        scroll.Content = listRect;
-        scroll.Viewport = viewport.RectTransform;
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
 
         Button close = ContentUi.Button(window, "CloseButton", "close", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(420, 120), ContentUi.Quiet);
         ChestInfoPanel panel = root.AddComponent<ChestInfoPanel>();

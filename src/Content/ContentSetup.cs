@@ -97,6 +97,7 @@ public static class ContentSetup
         KamiTeamPreviewScene.Register(runtime);
         PlaythroughScene.Register(runtime);
         TutorialPlaythroughScene.Register(runtime);
+        KamiTutorialPlaythroughScene.Register(runtime);
         StoryPreviewScene.Register(runtime);
         InitialKamiPreviewScene.Register(runtime);
         FirstPetChooser.Register(runtime);

@@ -44,7 +44,7 @@ public static class KamiWorldPreviewScene
                 {
                     SaveManager.IncreaseKamiLoseCount();
                 }
-                KamiWorldScene.Build(scene);
+                KamiWorldScene.BuildWithoutTours(scene);
                 new GameObject("KamiWorldPreview").AddComponent<KamiWorldPreview>().which = which;
             });
         }

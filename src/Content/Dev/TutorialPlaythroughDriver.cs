@@ -3,13 +3,14 @@ using Kaldrun.Battle;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
 
 namespace Kaldrun.Content;
 
 /// <summary>
 /// Presses what the tutorial waits for (the message's close button, the lit cell, the switched-on
 /// button; in the chest tutorial the chest, the claim, the pointed button and the purchase's
-/// confirmation) through the pointer queue, one press and release over two frames, as the window's
+/// confirmation; in the kami tutorials the pointed control or cell) through the pointer queue, one press and release over two frames, as the window's
 /// mouse would, until the script ends and the scene gives way to the next battle. A driver kept across
 /// scenes takes up the tutorial of each scene it comes to.
 /// </summary>
@@ -26,6 +27,8 @@ public sealed class TutorialPlaythroughDriver : Behaviour
 
     private TutorialController? tutorial;
     private ChestTutorialController? chestTutorial;
+    private KamiFightTutorialController? kamiFightTutorial;
+    private KamiBattleMenuTutorialController? kamiMenuTutorial;
     private Scene? seen;
     private GameObject? offered;
     private float offeredAt;
@@ -54,6 +57,8 @@ public sealed class TutorialPlaythroughDriver : Behaviour
         seen = Runtime.Current.Scenes.Active;
         tutorial = FindObjectOfType<TutorialController>();
         chestTutorial = FindObjectOfType<ChestTutorialController>();
+        kamiFightTutorial = FindObjectOfType<KamiFightTutorialController>();
+        kamiMenuTutorial = FindObjectOfType<KamiBattleMenuTutorialController>();
     }
 
     protected override void Update()
@@ -71,6 +76,8 @@ public sealed class TutorialPlaythroughDriver : Behaviour
         }
         GameObject? target = chestTutorial != null ? TutorialTarget.Find(chestTutorial)
             : tutorial != null ? TutorialTarget.Find(tutorial)
+            : kamiFightTutorial != null ? TutorialTarget.Find(kamiFightTutorial)
+            : kamiMenuTutorial != null ? TutorialTarget.Find(kamiMenuTutorial)
             : null;
         float now = Time.RealtimeSinceStartup;
         if (target != offered)

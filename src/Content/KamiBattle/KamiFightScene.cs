@@ -60,6 +60,19 @@ public static class KamiFightScene
         loader.kamiFightController = fight;
         loader.kamiPlayerManager = players;
         loader.cameraController = front;
+
+        KamiFightUIResourceTool lookup = root.AddComponent<KamiFightUIResourceTool>();
+        lookup.actionPanel = hud.ActionPanel;
+        lookup.pointerTemplateUI = KamiTutorialPointers.UiTemplate();
+        lookup.pointerTemplateWorld = KamiTutorialPointers.WorldTemplate();
+        loader.uiResourceTool = lookup;
+        // Its own object, so that leaving itself off the tutorial level takes nothing else along.
+        var tutorialGo = new GameObject("KamiFightTutorial");
+        tutorialGo.Transform.SetParent(root.Transform, false);
+        KamiFightTutorialController tutorial = tutorialGo.AddComponent<KamiFightTutorialController>();
+        tutorial.uiResourceTool = lookup;
+        tutorial.playerManager = players;
+        loader.fightTutorialController = tutorial;
         return fight;
     }
 

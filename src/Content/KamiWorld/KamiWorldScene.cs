@@ -3,6 +3,7 @@ using Kaldrun.Battle;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
 using Kaldrun.Shell;
@@ -38,7 +39,12 @@ public static class KamiWorldScene
 
     public static readonly Color TabActive = new(0.3f, 0.5f, 0.95f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, tours: true);
+
+    /// <summary>The menu without its guided tours, for the developer's previews of its states and the list's own tests, which a tour would fence.</summary>
+    public static void BuildWithoutTours(Scene scene) => Build(scene, tours: false);
+
+    private static void Build(Scene scene, bool tours)
     {
         BattleScene.StartOnItsOwn(scene, "kami world started on its own", "");
         var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -84,6 +90,20 @@ public static class KamiWorldScene
         navGo.SetActive(true);
         // The prompt of a level without its materials leads to the material shop.
         list.onAttemptLevelWithoutMaterials.AddContentListener(() => navigator.Show(MaterialsSection));
+
+        if (!tours)
+        {
+            return;
+        }
+        // Made after the list, so the tours hear the list's first load when every component starts.
+        var tutorialGo = new GameObject("KamiMenuTutorial");
+        tutorialGo.SetActive(false);
+        KamiMenuUIResourceTool lookup = tutorialGo.AddComponent<KamiMenuUIResourceTool>();
+        lookup.fragmentNavigatorController = navigator;
+        lookup.kamiBattleListController = list;
+        lookup.pointerTemplateUI = KamiTutorialPointers.UiTemplate();
+        tutorialGo.AddComponent<KamiBattleMenuTutorialController>().uiResourceTool = lookup;
+        tutorialGo.SetActive(true);
     }
 
     /// <summary>A section: hidden until the tab bar shows it, fading in and out.</summary>

@@ -712,6 +712,33 @@ public static class PictureCatalogue
         e[Key("Sprites/tutorial/low_hp")] = Flat("red-heart", Backing.Button, page) with { Scale = 0.6f, Badge = F + "down-arrow" };
         e[Key("Sprites/tutorial/wasted_mp_potion")] = Mono("magic-potion", Backing.Button, new Color(0.25f, 0.4f, 0.75f), Color.White) with { Scale = 0.6f, Badge = F + "cross-mark" };
         e[Key("Sprites/tutorial/pet_filled")] = Flat("glowing-star", Backing.Button, new Color(0.2f, 0.55f, 0.5f)) with { Scale = 0.6f, Badge = F + "check-mark-button" };
+        e[Key("Sprites/tutorial/tutorial_elements")] = ElementChart(page);
+    }
+
+    /// <summary>
+    /// The kami elements' round as a chart: each element beats the next one clockwise (water, fire, earth,
+    /// lightning), an arrow between each pair; neutral in the middle, strong against none.
+    /// </summary>
+    private static PictureArt ElementChart(Color page)
+    {
+        ElementType[] round = [ElementType.WATER, ElementType.FIRE, ElementType.EARTH, ElementType.LIGHTNING];
+        (float X, float Y)[] at = [(0.5f, 0.2f), (0.8f, 0.5f), (0.5f, 0.8f), (0.2f, 0.5f)];
+        var layers = new List<ArtLayer>();
+        for (int i = 0; i < round.Length; i++)
+        {
+            layers.Add(new ArtLayer(ElementIcon(round[i]), at[i].X, at[i].Y, 0.24f) { Tint = ElementColour(round[i]) });
+            (float X, float Y) next = at[(i + 1) % round.Length];
+            // The up arrow turned to point from this element to the one it beats.
+            float angle = MathF.Atan2(next.X - at[i].X, at[i].Y - next.Y) * 180f / MathF.PI;
+            layers.Add(new ArtLayer(F + "up-arrow", (at[i].X + next.X) / 2f, (at[i].Y + next.Y) / 2f, 0.14f) { Rotation = angle });
+        }
+        return new PictureArt(ElementIcon(ElementType.NEUTRAL), Backing.Button, page)
+        {
+            Tint = ElementColour(ElementType.NEUTRAL),
+            Scale = 0.16f,
+            Size = 320,
+            Layers = layers,
+        };
     }
 
     // ---- story scenes: speakers, their portraits and the planes' props ----

@@ -2,6 +2,8 @@ using Kaldrun.Battle;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
+using Kaldrun.Kamis;
 
 namespace Kaldrun.Content;
 
@@ -105,5 +107,69 @@ public static class TutorialTarget
         return tutorial.currentPointer != null && tutorial.PointedButton is { } pointed && Pressable(pointed) ? pointed.GameObject : null;
     }
 
-    private static bool Pressable(Button button) => button.GameObject.ActiveInHierarchy && button.IsInteractable();
+    /// <summary>
+    /// What the kami battle's script waits for: the open words' close button, or, once its pointer is on
+    /// screen, the one button or cell the step switched on. Null between script turns, while the battle plays
+    /// a move or an attack out, and once the script is over.
+    /// </summary>
+    public static GameObject? Find(KamiFightTutorialController tutorial)
+    {
+        if (tutorial.stepManager?.GetCurrentStep() is not { } step || tutorial.uiResourceTool is not { } tool)
+        {
+            return null;
+        }
+        if (step is DialogStep)
+        {
+            return OpenMessage?.closeInstructionButton is { } close && Pressable(close) ? close.GameObject : null;
+        }
+        if (OpenMessage is not null || tool.pointerObject == null || !tool.pointerObject.ActiveInHierarchy)
+        {
+            return null;
+        }
+        Button? button = step switch
+        {
+            ChooseActionPanelStep action => action.button,
+            ChooseAttackStep attack => tool.GetAttackButton(attack.attackId)?.button,
+            ConfirmFloatingActionStep => tool.confirmFloatingButton,
+            _ => null,
+        };
+        if (button is not null)
+        {
+            return Pressable(button) ? button.GameObject : null;
+        }
+        return step is ChooseBoardCellStep cellStep && tool.GetCellAt(cellStep.cellPosition) is { isInteractive: true, isNonClickable: false } cell
+            ? cell.GameObject
+            : null;
+    }
+
+    /// <summary>
+    /// What a kami menu tour waits for: the open words' close button, a reward panel's collect button, or, once
+    /// the pointer shows, the pointed button. Null while the purification plays and once the tour is over.
+    /// </summary>
+    public static GameObject? Find(KamiBattleMenuTutorialController tutorial)
+    {
+        if (tutorial.stepManager?.GetCurrentStep() is not { } step || tutorial.uiResourceTool is not { } tool)
+        {
+            return null;
+        }
+        if (EngineObject.FindObjectOfType<PurifyOverlayController>() is not null)
+        {
+            return null;
+        }
+        if (OpenMessage is { } message)
+        {
+            return step is DialogStep && message.closeInstructionButton is { } close && Pressable(close) ? close.GameObject : null;
+        }
+        if (EngineObject.FindObjectOfType<RewardPanelController>() is { collected: false, collectButton: { } collect })
+        {
+            return Pressable(collect) ? collect.GameObject : null;
+        }
+        if (step is ChooseBattleMenuButtonStep pointed && tool.pointerObject != null && pointed.findButtonAction() is { } button)
+        {
+            return Pressable(button) ? button.GameObject : null;
+        }
+        return null;
+    }
+
+    private static bool Pressable(Button button) => button.GameObject.ActiveInHierarchy && button.Enabled && button.IsInteractable();
 }

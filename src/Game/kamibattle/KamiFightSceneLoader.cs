@@ -19,6 +19,8 @@ public sealed class KamiFightSceneLoader : Behaviour
     public KamiFightController? kamiFightController;
     public KamiPlayerManager? kamiPlayerManager;
     public KamiCameraController? cameraController;
+    public KamiFightUIResourceTool? uiResourceTool;
+    public KamiFightTutorialController? fightTutorialController;
 
     /// <summary>The level's object, made when the component starts.</summary>
     public GameObject? levelObject;
@@ -37,8 +39,13 @@ public sealed class KamiFightSceneLoader : Behaviour
             Refuse(SceneConfig.level);
             return;
         }
-        // The tutorial's interface lookup and its fight tutorial take their turn between the players and the camera.
+        // The fight tutorial swaps the opponent's brain the players made and resolves its buttons through the lookup.
         kamiPlayerManager?.Init(levelData);
+        uiResourceTool?.Init(levelData);
+        if (fightTutorialController)
+        {
+            fightTutorialController!.Init(levelData);
+        }
         cameraController?.Init(levelData);
         kamiFightController?.Init(levelData);
     }

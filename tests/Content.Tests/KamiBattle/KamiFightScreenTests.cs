@@ -253,7 +253,9 @@ public class KamiFightScreenTests
             Assert.Equal(0, fight.turnManager!.round);
             player.Steps(0.2f);
             Assert.Equal(1, fight.turnManager.round);
-            Assert.True(HelpPanelController.instance is not { } shown || !shown.GameObject.ActiveInHierarchy);
+            // On the tutorial level the first words are the tutorial's own, at the player's first turn.
+            Assert.True(HelpPanelController.instance is not { } shown || !shown.GameObject.ActiveInHierarchy
+                || (KamiLevelProvider.IsTutorial(level) && shown.instructionText!.Value == "kt_welcome".Localized()));
             return;
         }
         player.Steps(0.9f);

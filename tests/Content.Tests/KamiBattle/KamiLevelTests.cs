@@ -102,35 +102,43 @@ public class KamiLevelTests
     [InlineData("No_such_level")]
     public void OnlyAPlainNameOfAnAuthoredLevelNamesAFile(string name) => Assert.Null(KamiLevelData.Load(name));
 
+    /// <summary>
+    /// The tutorial's script and its opponent's fixed plans assume this board: the sides take turns (player,
+    /// opponent, player, opponent); the player's first kami moves to (3, 2) and drills the opponent standing on
+    /// (3, 1), which then walks to (1, 2) with SHOCKWAVE and later to (2, 2) with SLAP; the second opponent
+    /// walks to (3, 3) and aims GEISER at the player's second kami on (3, 6). The run of the whole tutorial
+    /// plays it out; this names what a change of the level would break.
+    /// </summary>
     [Fact]
-    public void TheFirstKamiLevelFitsTheTutorialsScript()
+    public void TheFirstKamiLevelFitsTheTutorialsScriptAndItsOpponentsPlans()
     {
         KamiLevelData data = KamiLevelData.Load(KamiLevelProvider.KAMI_TUTORIAL_1)!;
-        Assert.True(data.Columns >= 4 && data.Rows >= 7);
+        List<KamiPlaceholderData> order = new(data.Placeholders);
+        Assert.All(order, p => Assert.True(p.FixedOrder > 0));
+        order.Sort((a, b) => a.FixedOrder.CompareTo(b.FixedOrder));
+        Assert.Equal([Team.Team1, Team.Team2, Team.Team1, Team.Team2], order.Select(p => p.Team));
+        Assert.Equal(4, order.Select(p => p.PetId).Distinct().Count());
+        (KamiPlaceholderData first, KamiPlaceholderData drilled, KamiPlaceholderData second, KamiPlaceholderData other) = (order[0], order[1], order[2], order[3]);
+
+        Assert.True(first.Predefined && second.Predefined);
+        Assert.Contains(EPetAttackId.DRILL, AttackIds(first));
+        Assert.Contains(EPetAttackId.STATICS, AttackIds(first));
+        Assert.Equal((3, 1), (drilled.X, drilled.Y));
+        Assert.Contains(EPetAttackId.SHOCKWAVE, AttackIds(drilled));
+        Assert.Contains(EPetAttackId.SLAP, AttackIds(drilled));
+        Assert.Contains(EPetAttackId.GEISER, AttackIds(other));
+        Assert.Equal((3, 6), (second.X, second.Y));
+
         var occupied = new HashSet<(int, int)>();
         foreach (KamiPlaceholderData p in data.Placeholders)
         {
             occupied.Add((p.X, p.Y));
         }
-        foreach ((int x, int y) in (ReadOnlySpan<(int, int)>)[(1, 2), (2, 2), (3, 1), (3, 2), (3, 3), (3, 6)])
+        foreach ((int x, int y) in (ReadOnlySpan<(int, int)>)[(1, 2), (2, 2), (3, 2), (3, 3)])
         {
             KamiCellData cell = data.Cells.Find(c => c.X == x && c.Y == y)!;
             Assert.True(cell.Tile != KamiFightTile.TILE_WATER && cell.Obstacle is null && !occupied.Contains((x, y)), $"({x}, {y}) is not free");
         }
-
-        KamiPlaceholderData player = data.Placeholders.Find(p => p.Team == Team.Team1)!;
-        Assert.True(player.Predefined);
-        List<EPetAttackId> known = AttackIds(player);
-        Assert.Contains(EPetAttackId.DRILL, known);
-        Assert.Contains(EPetAttackId.STATICS, known);
-
-        // The opponents act in the level's set order: SHOCKWAVE first, then GEISER, then SLAP.
-        List<KamiPlaceholderData> opponents = data.Placeholders.FindAll(p => p.Team == Team.Team2);
-        opponents.Sort((a, b) => a.FixedOrder.CompareTo(b.FixedOrder));
-        Assert.All(data.Placeholders, p => Assert.True(p.FixedOrder > 0));
-        Assert.Contains(EPetAttackId.SHOCKWAVE, AttackIds(opponents[0]));
-        Assert.Contains(EPetAttackId.GEISER, AttackIds(opponents[1]));
-        Assert.Contains(EPetAttackId.SLAP, AttackIds(opponents[2]));
     }
 
     private static List<EPetAttackId> AttackIds(KamiPlaceholderData p)

@@ -113,6 +113,12 @@ public class KamiOpponentSoakTests(ITestOutputHelper output)
         int index = 0;
         foreach (string level in KamiLevelData.Levels())
         {
+            // The tutorial level's battle follows its guided script and scripted opponent; its own run plays it through.
+            if (KamiLevelProvider.IsTutorial(level))
+            {
+                index += BattlesPerLevel;
+                continue;
+            }
             for (int seed = 1; seed <= BattlesPerLevel; seed++, index++)
             {
                 int draws = 0;

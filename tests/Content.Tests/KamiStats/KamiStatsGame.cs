@@ -16,6 +16,8 @@ internal sealed class KamiStatsGame : IDisposable
         BattleTestGame.Start(3, "kami stats test", "");
         BattleTestGame.Install(Host);
         SaveManager.SetPetShopAlertShown(true);
+        // The kami menu's team tab is reached without the guided tours, which would fence its tabs.
+        Host.Runtime.Scenes.Register(KamiWorldScene.Name, KamiWorldScene.BuildWithoutTours);
     }
 
     public HeadlessHost Host { get; }

@@ -64,6 +64,9 @@ public sealed class KamiWorldRunTests
         OpenUpTo("L4_sunflower");
         game.Host.Click("Canvas/MenuButtons/PlayButton");
         game.Settle();
+        // LIRON was won through the tutorial level, so no guided tour is due.
+        KamiLevelManager.GetLevelById(KamiLevelProvider.KAMI_TUTORIAL_1)!.completed = true;
+        KamiLevelManager.GetLevelById(KamiLevelProvider.KAMI_TUTORIAL_1)!.collectedReward = true;
         InventoryModel inventory = InventoryModel.GetInstance();
         inventory.Add(MaterialType.NUT, 1);
         inventory.AddCrystals(100);

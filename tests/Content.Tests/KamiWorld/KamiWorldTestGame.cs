@@ -14,11 +14,16 @@ internal sealed class KamiWorldTestGame : IDisposable
 {
     public const float Frame = 1f / 30f;
 
-    public KamiWorldTestGame(int seed = 7)
+    /// <summary>Without <paramref name="tours"/> the menu is built without its guided tours, which would fence the list these tests press.</summary>
+    public KamiWorldTestGame(int seed = 7, bool tours = false)
     {
         Host = new HeadlessHost(seed);
         BattleTestGame.Start(seed, "kami world test", "");
         BattleTestGame.Install(Host);
+        if (!tours)
+        {
+            Host.Runtime.Scenes.Register(KamiWorldScene.Name, KamiWorldScene.BuildWithoutTours);
+        }
     }
 
     public HeadlessHost Host { get; }

@@ -1,0 +1,6 @@
+namespace Kaldrun.KamiBattle;
+
+public interface IInteractableCellStep
+{
+    void OnCellClicked(KamiBoardCellController content);
+}

@@ -1,0 +1,6 @@
+namespace Kaldrun.KamiBattle;
+
+public interface IKamiMoveStep
+{
+    void OnKamiFinishMove();
+}

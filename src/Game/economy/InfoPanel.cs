@@ -16,6 +16,10 @@ public class InfoPanel : Behaviour
     public float scaleFactor = 2.2f;
     public Action? buyAction;
 
+    private PanelBackLevel? backLevel;
+
+    protected override void OnDisable() => backLevel?.Pop();
+
     public static string GetChestImagePath(ChestType type) => ChestPicturesRoot + type switch
     {
         ChestType.RANDOM_2 => "Chest2_Available",
@@ -62,6 +66,8 @@ public class InfoPanel : Behaviour
         }
         this.buyAction = buyAction;
         this.price = price;
+        // It covers the shop as a dialog does, so the back key closes it before leaving the shop.
+        (backLevel ??= new PanelBackLevel(Close)).Push();
     }
 
     public void ConditionalHide(ChestType chestType)
@@ -84,5 +90,9 @@ public class InfoPanel : Behaviour
         Close();
     }
 
-    public void Close() => GetComponent<AnimateActionUIParent>()?.Leave(false);
+    public void Close()
+    {
+        backLevel?.Pop();
+        GetComponent<AnimateActionUIParent>()?.Leave(false);
+    }
 }

@@ -181,6 +181,28 @@ public sealed class ShopSceneTests : IDisposable
         Assert.Equal(0, Record.crystals);
     }
 
+    [Fact]
+    public void TheBackKeyClosesTheInformationPanelBeforeItLeavesTheShop()
+    {
+        FromTheMapIntoTheShop();
+
+        host.Click(List + "/Moon/Picture");
+        Seconds(0.5f);
+        host.PressKey(KeyCode.Escape);
+        Seconds(1f);
+        Assert.Null(host.FindPath("Canvas/InfoPanel"));
+        Assert.Equal(ShopScene.Name, host.Runtime.Scenes.Active.Name);
+
+        // Closed by its own button, the panel leaves no back press of its own behind.
+        host.Click(List + "/Sun/Picture");
+        Seconds(0.5f);
+        host.Click("Canvas/InfoPanel/Panel/CloseButton");
+        Seconds(1f);
+        Assert.Null(host.FindPath("Canvas/InfoPanel"));
+        host.PressKey(KeyCode.Escape);
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.Active.Name == MapScene.Name, 300, Frame));
+    }
+
     [Theory]
     [InlineData("Mithril", ChestType.RANDOM_2)]
     [InlineData("Sun", ChestType.RANDOM_5)]

@@ -18,7 +18,8 @@ public sealed class PetAttackTextTests : IDisposable
         ["power"] = "{0} of {1}",
         ["heals"] = "heals {0}",
         ["heal"] = "Heal",
-        ["FIRE"] = "Fire",
+        // Unlike its key, so a raw element id in a text shows.
+        ["FIRE"] = "Flame",
         ["POISON"] = "Poison",
         ["attack_poison"] = "poisons",
         ["altered_state_power_harmful"] = "{0} for {1}",
@@ -93,9 +94,9 @@ public sealed class PetAttackTextTests : IDisposable
     {
         Pet mouse = Strength(2); // strength 14
 
-        Assert.Equal("12 of FIRE", Attack(EPetAttackId.FIRE_CROSS).GetSoldierPowerDescription(mouse)); // 0.8 × 14 = 11.2
-        Assert.Equal("7 of FIRE", Attack(EPetAttackId.FIRE_CROSS).GetCompanionPowerDescription(mouse)); // 0.5 × 14
-        Assert.Equal("FIRE", Attack(EPetAttackId.FIRE_CROSS).GetDescription());
+        Assert.Equal("12 of FLAME", Attack(EPetAttackId.FIRE_CROSS).GetSoldierPowerDescription(mouse)); // 0.8 × 14 = 11.2
+        Assert.Equal("7 of FLAME", Attack(EPetAttackId.FIRE_CROSS).GetCompanionPowerDescription(mouse)); // 0.5 × 14
+        Assert.Equal("FLAME", Attack(EPetAttackId.FIRE_CROSS).GetDescription());
         Assert.Equal("heals 16", Attack(EPetAttackId.BATH).GetSoldierPowerDescription(mouse)); // 1.1 × 14 = 15.4
         Assert.Equal("heals 28", Attack(EPetAttackId.BATH).GetCompanionPowerDescription(mouse));
         Assert.Equal("Heal", Attack(EPetAttackId.BATH).GetDescription());

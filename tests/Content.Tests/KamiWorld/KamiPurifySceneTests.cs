@@ -142,9 +142,11 @@ public sealed class KamiPurifySceneTests : IDisposable
 
         // The ad platform's thread reports a close without the reward: the offer stays for another try.
         OnAnotherThread(() => panel.OnAdClosed(false));
+        Assert.False(panel.adClosed); // nothing taken on the platform's thread
         game.Host.Step(Frame);
         Assert.Null(EngineObject.FindObjectOfType<ChestController>());
         Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal((true, false), (panel.adClosed, panel.isRewarded));
 
         OnAnotherThread(() => panel.OnAdClosed(true));
         Assert.Null(EngineObject.FindObjectOfType<ChestController>());

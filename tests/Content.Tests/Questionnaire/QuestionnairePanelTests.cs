@@ -98,14 +98,9 @@ public class QuestionnairePanelTests
             Assert.Equal(0f, (float)answers[0].Args[2]!);
             Assert.All(answers.GetRange(1, 4), c => Assert.InRange((float)c.Args[2]!, 1f, 5f));
 
-            // The save is written off the main thread: wait for it, however busy the machine.
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while ((GenericSaveManager.willSave || !File.Exists(Path.Combine(DataPaths.PersistentDataPath, SaveService.fileName))) && watch.Elapsed < TimeSpan.FromSeconds(20))
-            {
-                Thread.Sleep(10);
-                game.Host.Step();
-            }
-            game.Wait(1f);
+            // The prize's save comes a second later; then the game is quit, which waits for the write to reach the disk.
+            game.Wait(1.5f);
+            GenericSaveManager.FlushPendingSave();
             foreach (string file in Directory.GetFiles(DataPaths.PersistentDataPath, SaveService.fileName + "*"))
             {
                 saved[Path.GetFileName(file)] = File.ReadAllBytes(file);

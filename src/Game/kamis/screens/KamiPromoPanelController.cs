@@ -19,6 +19,10 @@ public class KamiPromoPanelController : GenericBasePanel
     /// <summary>The last closed ad's outcome, handed over whole from the ad platform's thread.</summary>
     public readonly AdOutcome adOutcome = new();
 
+    /// <summary>The last rewarded ad's outcome as the main thread took it: closed, and whether it paid out.</summary>
+    public bool adClosed;
+    public bool isRewarded;
+
     private bool closing;
 
     public static KamiPromoPanelController? Show() => Show<KamiPromoPanelController>(TemplatePath);
@@ -56,6 +60,8 @@ public class KamiPromoPanelController : GenericBasePanel
         {
             return;
         }
+        adClosed = true;
+        isRewarded = rewarded;
         // An ad closed without its reward leaves the offer open for another try.
         if (rewarded)
         {

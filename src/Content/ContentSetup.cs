@@ -89,6 +89,7 @@ public static class ContentSetup
         DevPanelsScene.Register(runtime);
         ChestPreviewScene.Register(runtime);
         MapPreviewScene.Register(runtime);
+        MapBadgesPreviewScene.Register(runtime);
         MissionPreviewScene.Register(runtime);
         QuestionnairePreviewScene.Register(runtime);
         ChestTutorialPreviewScene.Register(runtime);

@@ -8,12 +8,12 @@ namespace Kaldrun.Content;
 /// <summary>The map's entry to the kami menu, locked with a notice of when it opens.</summary>
 public static class KamiWorldEntry
 {
-    /// <summary>The entry's mark while it is open; the lock takes its place while it is not.</summary>
+    /// <summary>The entry's mark while it is open, in its top left corner (the count badge takes the top right); the lock takes its place while it is not.</summary>
     public const string Picture = "Sprites/Map/kami_world";
 
     public static KamiLockButtonController AddLock(GameObject entry)
     {
-        GameObject icon = ContentUi.Place(ContentUi.Child(entry, "Icon"), new Vector2(1f, 1f), new Vector2(-28, -28), new Vector2(60, 60));
+        GameObject icon = ContentUi.Place(ContentUi.Child(entry, "Icon"), new Vector2(0f, 1f), new Vector2(26, -24), new Vector2(44, 44));
         Image image = icon.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;

@@ -66,6 +66,8 @@ public static class MapScene
         // The calendar takes the free top right corner; it hides itself for the segments without it.
         DailyRewardBuilder.BuildButton(canvas, new Vector2(1f, 1f), CalendarPosition);
         MissionPanelBuilder.BuildButton(canvas, MissionButtonAnchor, MissionButtonPosition);
+        // The count badges, once every entry they sit on is built.
+        MapBadges.Place(canvas);
         BestiaryBuilder.Build(canvas, out Button bestiaryButton);
         bestiaryButton.GameObject.Transform.SetParent(canvas.Transform, false);
         ContentUi.Place(bestiaryButton.GameObject, new Vector2(0f, 0f), new Vector2(170, 130), new Vector2(280, 140));
@@ -202,13 +204,6 @@ public static class MapScene
 
         Button shop = ContentUi.Button(canvas, "Shop", "scene_title_shop", new Vector2(1f, 0f), new Vector2(-170, 130), new Vector2(280, 140), ContentUi.Accent);
         shop.OnClick.AddContentListener(() => NavigationController.instance?.NavigateTo(SceneId.CHEST_SHOP.ToName(), true));
-        // A dot on the shop while a free chest or a mission reward waits.
-        GameObject badge = ContentUi.Place(ContentUi.Child(shop.GameObject, "Badge"), new Vector2(1f, 1f), new Vector2(-16, -16), new Vector2(48, 48));
-        Image dot = badge.AddComponent<Image>();
-        dot.Sprite = Resources.Load<Sprite>(PictureCatalogue.BadgePicture);
-        dot.RaycastTarget = false;
-        badge.SetActive(false);
-        shop.GameObject.AddComponent<ChestShopIconNotificationController>().notificationGO = badge;
         Button help = ContentUi.Button(canvas, "Help", "menu_help", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(280, 140), ContentUi.Quiet);
         help.OnClick.AddContentListener(() => NavigationController.instance?.NavigateTo(SceneId.HELP.ToName(), true));
         // The shop button belongs to the shop section: both wait for the shops to open.

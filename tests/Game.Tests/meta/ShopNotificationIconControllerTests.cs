@@ -1,0 +1,266 @@
+using Kaldrun.Battle;
+using Kaldrun.Economy;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
+using Kaldrun.Kamis;
+using Kaldrun.Meta;
+using Kaldrun.PlayerData;
+using Kaldrun.Services;
+using Kind = Kaldrun.Meta.ShopNotificationIconController.IconNotificationType;
+
+namespace Kaldrun.Game.Tests.Meta;
+
+public sealed class ShopNotificationIconControllerTests : IDisposable
+{
+    private static readonly DateTime Now = new(2026, 3, 5, 9, 0, 0);
+
+    private readonly GameState state = new();
+
+    public ShopNotificationIconControllerTests()
+    {
+        SaveCounterHooks.RequestedDailyChests = static () => SaveManager.GetRequestedDailyChests();
+        SaveCounterHooks.RequestedAdChests = static () => SaveManager.GetRequestedAdChests();
+    }
+
+    public void Dispose() => state.Dispose();
+
+    private sealed record Badge(ShopNotificationIconController Controller, Text Count, List<string> Moves);
+
+    /// <summary>A badge as the menus carry it: its count text, and an animator whose entries and leaves are recorded.</summary>
+    private Badge Make(Kind kind)
+    {
+        var go = new GameObject("Badge", ui: true);
+        var label = new GameObject("Count", ui: true);
+        label.Transform.SetParent(go.Transform, false);
+        Text text = label.AddComponent<Text>();
+        go.AddComponent<CanvasGroup>();
+        AnimateActionUIParent animate = go.AddComponent<AnimateActionUIParent>();
+        animate.automaticShow = false;
+        var moves = new List<string>();
+        animate.OnEntered += () => moves.Add("enter");
+        animate.OnLeave.AddListener(() => moves.Add("leave"));
+        ShopNotificationIconController badge = go.AddComponent<ShopNotificationIconController>();
+        badge.observerType = kind;
+        badge.text = text;
+        state.Host.Step(0f);
+        return new Badge(badge, text, moves);
+    }
+
+    private void Remote(bool adChests)
+    {
+        RemoteConfigManager remote = new GameObject("Remote").AddComponent<RemoteConfigManager>();
+        state.Host.Step(0f);
+        remote.adChestsActive = adChests;
+    }
+
+    [Theory]
+    [InlineData(false, true, true, true, 0)]
+    [InlineData(true, false, false, true, 0)]
+    [InlineData(true, true, false, true, 1)]
+    [InlineData(true, true, true, false, 1)]
+    [InlineData(true, false, true, true, 1)]
+    [InlineData(true, false, true, false, 0)]
+    [InlineData(true, true, true, true, 2)]
+    public void TheShopCountsTheFreeChestsDue(bool serverTime, bool dailyDue, bool adDue, bool adsOn, int expected)
+    {
+        Remote(adsOn);
+        if (serverTime)
+        {
+            state.SetServerTimeLocal(Now);
+            DateTime server = TimeService.GetServerTime();
+            // A chest just taken waits its delay again; one never taken is due.
+            if (!dailyDue)
+            {
+                state.Record.nextChestDate = server;
+                state.Record.requestedDailyChests = 1;
+            }
+            if (!adDue)
+            {
+                state.Record.nextAdChestDate = server;
+                state.Record.requestedAdChests = 2;
+            }
+        }
+        Badge badge = Make(Kind.SHOP);
+
+        Assert.Equal(expected > 0, badge.Controller.showing);
+        Assert.Equal(expected > 0 ? expected.ToString() : "", badge.Count.Value);
+    }
+
+    [Fact]
+    public void AWeaponRowCountsOnlyWithBothItsGoldAndItsCards()
+    {
+        state.Inventory.Add(WeaponProvider.GetWeapon(EWeapons.STONE_AXE, 1));
+        SaveManager.SaveInventory();
+        PurchaseItem<Weapon> row = WeaponProvider.GetWeaponsShop().Find(r => r.item.weaponId == EWeapons.STONE_AXE)!;
+        Assert.True(row.isPurchased);
+        Price price = row.item.GetPrice(true);
+        int cards = row.item.GetCardPrice(true);
+        state.Inventory.Add(price.currency, price.amount);
+        state.Inventory.Add(new ItemCount<EWeapons>(EWeapons.STONE_AXE, cards - 1).ToList());
+        Badge badge = Make(Kind.WEAPON);
+        Assert.False(badge.Controller.showing);
+
+        state.Inventory.Add(new ItemCount<EWeapons>(EWeapons.STONE_AXE, 1).ToList());
+        badge.Controller.Check();
+        Assert.Equal("1", badge.Count.Value);
+
+        // One coin short of the next level.
+        state.Inventory.Add(price.currency, -1);
+        badge.Controller.Check();
+        Assert.False(badge.Controller.showing);
+    }
+
+    [Fact]
+    public void AMagicOnSaleCountsWithItsPurchasePriceAndCards()
+    {
+        PurchaseItem<Magic> row = MagicProvider.GetMagicsShop().Find(r => !r.isPurchased)!;
+        Price price = row.item.GetPrice(false);
+        state.Inventory.Add(price.currency, price.amount);
+        state.Inventory.Add(new ItemCount<EMagics>(row.item.magicId, row.item.GetCardPrice(false)).ToList());
+
+        Badge badge = Make(Kind.MAGIC);
+
+        Assert.Equal("1", badge.Count.Value);
+        Assert.True(badge.Controller.CanBuy(MagicProvider.GetMagicsShop().Find(r => r.item.magicId == row.item.magicId)!));
+        Assert.False(badge.Controller.CanBuy(new PurchaseItem<Magic>(row.item, false, row.item.GetCardPrice(false) - 1)));
+    }
+
+    [Fact]
+    public void KamisCountTheirLevelUpAndTheirNextAttackEach()
+    {
+        Pet toad = state.Own(EPets.TOAD);
+        Pet mouse = state.Own(EPets.MOUSE);
+        Assert.True(toad.HasAttacksToLearn());
+        state.Inventory.AddPetFood(toad.GetLevelUpPrice().amount);
+        Badge badge = Make(Kind.PETS);
+        // Both kamis cost the same food at level one: each counts.
+        Assert.Equal(mouse.GetLevelUpPrice().amount == toad.GetLevelUpPrice().amount ? "2" : "1", badge.Count.Value);
+
+        state.Inventory.AddPetFood(-toad.GetLevelUpPrice().amount);
+        state.Inventory.Add(new ItemCount<EPets>(EPets.TOAD, toad.GetAttackPrice(toad.obtainedAttackCount)).ToList());
+        badge.Controller.Check();
+        Assert.Equal("1", badge.Count.Value);
+
+        toad.SetObtainedAttacks(toad.attacks.Count);
+        badge.Controller.Check();
+        Assert.False(badge.Controller.showing);
+    }
+
+    [Fact]
+    public void TheKamiWorldCountsNothingBeforeItsLevelThenItsBlocksLevels()
+    {
+        foreach (MaterialType material in Enum.GetValues<MaterialType>())
+        {
+            state.Inventory.Add(material, 50);
+        }
+        Badge badge = Make(Kind.KAMI_WORLD);
+        Assert.False(badge.Controller.showing);
+        Assert.Empty(badge.Moves);
+
+        GameState.OpenUpTo(ShopNotificationIconController.KamiWorldLevel);
+        List<KamiLevelBlock> open = KamiLevelManager.GetAvailableLevels();
+        KamiLevelBlock kept = open.Find(b => b.levels.Count == 3)!;
+        foreach (KamiLevelBlock other in open)
+        {
+            if (other != kept)
+            {
+                state.Own(other.rewardedKami);
+            }
+        }
+        // Every level payable and none played.
+        badge.Controller.Check();
+        Assert.Equal("3", badge.Count.Value);
+
+        // Won and waiting for its reward, won and collected, and one the player cannot pay.
+        kept.levels[0].SetCompleted(true);
+        kept.levels[1].SetCompleted(true);
+        kept.levels[1].SetCollectedReward(true);
+        state.Inventory.materialList.Clear();
+        badge.Controller.Check();
+        Assert.Equal("1", badge.Count.Value);
+
+        // All collected: the block's kami waits, counted once.
+        foreach (KamiLevel level in kept.levels)
+        {
+            level.SetCompleted(true);
+            level.SetCollectedReward(true);
+        }
+        badge.Controller.Check();
+        Assert.Equal("1", badge.Count.Value);
+
+        state.Own(kept.rewardedKami);
+        badge.Controller.Check();
+        Assert.False(badge.Controller.showing);
+    }
+
+    [Fact]
+    public void TheCalendarCountsDaysToClaimAndKeepsItsStateWithoutServerTime()
+    {
+        Badge badge = Make(Kind.DAILY_REWARD);
+        Assert.False(badge.Controller.showing);
+        Assert.Null(state.Record.dailyRewards);
+
+        // Day one claimed; reading today's calendar unlocks the second day (crystals) and saves it.
+        state.SetServerTimeLocal(Now);
+        int days = DateTime.DaysInMonth(Now.Year, Now.Month);
+        state.Record.dailyRewards = new DailyRewardMonthData(UtilsQk.DateToString(Now.AddDays(-1)), Now.Month, Now.Year, 0,
+            Enumerable.Range(1, days).Select(d => new DailyRewardData(d == 1, d == 1)).ToList());
+        badge.Controller.Check();
+
+        Assert.Equal("1", badge.Count.Value);
+        Assert.True(state.Record.dailyRewards!.rewards[1].unlocked);
+    }
+
+    [Fact]
+    public void EnterAndLeavePlayOnlyWhenTheCountCrossesZero()
+    {
+        Badge badge = Make(Kind.MISSIONS);
+        ShopNotificationIconController c = badge.Controller;
+
+        c.ShowAmount(0);
+        c.ShowAmount(-1);
+        Assert.Empty(badge.Moves);
+
+        c.ShowAmount(2);
+        c.ShowAmount(3);
+        Assert.Equal(["enter"], badge.Moves);
+        Assert.Equal("3", badge.Count.Value);
+
+        c.ShowAmount(0);
+        state.Host.Steps(30, 0.05f);
+        c.ShowAmount(0);
+        state.Host.Steps(30, 0.05f);
+        Assert.Equal(["enter", "leave"], badge.Moves);
+        Assert.False(c.showing);
+
+        c.ShowAmount(1);
+        Assert.Equal(["enter", "leave", "enter"], badge.Moves);
+        Assert.Equal("1", badge.Count.Value);
+    }
+
+    [Fact]
+    public void TheBadgeChecksAfterItsDelayAndThenEveryIntervalOfGameTime()
+    {
+        state.SetServerTimeLocal(Now);
+        Remote(adChests: false);
+        var go = new GameObject("Badge", ui: true);
+        ShopNotificationIconController badge = go.AddComponent<ShopNotificationIconController>();
+        badge.observerType = Kind.SHOP;
+        badge.initialDelay = 1f;
+        badge.checkInterval = 2f;
+        state.Host.Step(0f);
+        state.Host.Steps(9, 0.1f);
+        Assert.False(badge.showing);
+        state.Host.Steps(2, 0.1f);
+        Assert.True(badge.showing);
+
+        // The chest is taken: the badge still shows until the next check, two seconds after the first.
+        state.Record.nextChestDate = TimeService.GetServerTime();
+        state.Record.requestedDailyChests = 1;
+        state.Host.Steps(18, 0.1f);
+        Assert.True(badge.showing);
+        state.Host.Steps(3, 0.1f);
+        Assert.False(badge.showing);
+    }
+}

@@ -9,7 +9,7 @@ namespace Kaldrun.Content;
 
 /// <summary>
 /// Developer's scenes of the map's count badges, in a game played in memory with the fields open up to
-/// their fifth level, an older user segment (so the calendar shows), gold, gems, pet food, cards and
+/// their fifth level, an older user segment (so the calendar shows), a first kami, gold, gems, pet food, cards and
 /// materials to spend and two missions to claim: "dev_map_badges" as the map opens with every badge up;
 /// "dev_map_badges_spent" the same, then, three seconds in, the player's purse, food and materials spent,
 /// both free chests taken and the missions claimed, so the badges leave at their next check;
@@ -40,6 +40,9 @@ public static class MapBadgesPreviewScene
         InventoryModel inventory = InventoryModel.GetInstance();
         // A player this far has won the kami battles' first kami, so the chest tutorial leaves the map alone.
         inventory.Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
+        // The first kami chosen, so the calendar's first day (its cards) can be claimed.
+        inventory.Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.TOAD, 1, 0, 1));
+        SaveManager.SetInitialPetId(EPets.TOAD);
         if (which == Locked)
         {
             OpenUpTo("tutorial_2");

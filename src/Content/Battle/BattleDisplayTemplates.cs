@@ -46,6 +46,12 @@ public static class BattleDisplayTemplates
     public static readonly Color PoisonColor = new(0.75f, 0.45f, 1f);
     public static readonly Color BigColor = new(1f, 0.78f, 0.2f);
 
+    /// <summary>Dark and nearly opaque, so the palest number colour (poison) keeps 4.5 : 1 over white ground.</summary>
+    private static readonly Color BackingColor = new(0.06f, 0.05f, 0.1f, 0.9f);
+
+    /// <summary>The plate's margin around a number's box, in canvas units.</summary>
+    private const float BackingPad = 6f;
+
     public static void Register(ResourceRegistry resources)
     {
         resources.RegisterTemplate(DamageBasic, () => BuildNumber("basic", Color.White, 34f, 1f));
@@ -163,6 +169,13 @@ public static class BattleDisplayTemplates
         // The marks stand in a column left of the number and the pair is centred, so the pop grows it
         // evenly towards the shields on both sides.
         var at = new Vector2((MarkSize + 2f) / 2f, 0f);
+        // Drawn first, under everything; only the kami board, with its pale tiles, shows it.
+        GameObject backing = ContentUi.Place(ContentUi.Child(go, "Backing"), new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(MarkSize + 2f + NumberWidth + BackingPad * 2f, size + BackingPad));
+        Image plate = backing.AddComponent<Image>();
+        plate.Color = BackingColor;
+        plate.RaycastTarget = false;
+        backing.SetActive(false);
         Text shadow = Label(go, "Shadow", size, new Color(0f, 0f, 0f, 0.65f), new Vector2(0.5f, 0.5f), at + new Vector2(2, -2), new Vector2(NumberWidth, size));
         Text number = Label(go, "Number", size, color, new Vector2(0.5f, 0.5f), at, new Vector2(NumberWidth, size));
         ShadowedText update = number.GameObject.AddComponent<ShadowedText>();
@@ -170,6 +183,8 @@ public static class BattleDisplayTemplates
         update.shadow = shadow;
         DamageDisplayController display = go.AddComponent<DamageDisplayController>();
         display.textComponent = update;
+        display.backing = backing;
+        display.shadow = shadow.GameObject;
         float markX = at.X - NumberWidth / 2f - 1f - MarkSize / 2f;
         float markY = MarkSize / 2f + 0.5f;
         display.damageUpImage = Mark(go, "DamageUp", "Sprites/UI/damage_up", new Vector2(markX, markY));

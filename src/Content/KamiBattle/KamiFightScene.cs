@@ -49,6 +49,8 @@ public static class KamiFightScene
         fight.winPanel = hud.WinPanel;
         fight.losePanel = hud.LosePanel;
         hud.MenuButton.OnClick.AddContentListener(fight.ShowMenu);
+        // Every hit, heal, miss and poison tick floats over its fighter, as in the warrior's battles.
+        BattleDisplays.AddDamageNumbers(root);
 
         KamiPlayerManager players = root.AddComponent<KamiPlayerManager>();
         players.player1 = Player(root, "Player1", Team.Team1, fight, hud.ActionPanel);

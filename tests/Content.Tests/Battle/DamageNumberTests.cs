@@ -77,6 +77,8 @@ public class DamageNumberTests : IDisposable
         Assert.Equal(new Vector3(1f, -1f + BattleDisplayTemplates.DamageHeight, 0f), number.Transform.Position);
         Assert.Null(number.Transform.Parent);
         Assert.Equal(text, TextOf(number));
+        // The warrior's ground is dark: its numbers keep their shadow and no plate.
+        Assert.False(number.backing?.ActiveSelf ?? false);
     }
 
     [Theory]
@@ -115,6 +117,9 @@ public class DamageNumberTests : IDisposable
         // Larger than the look's own size, not a size of its own: the number is a small world canvas.
         Assert.Equal(templateScale.X * 1.3f, number.Transform.LocalScale.X, 6);
         Assert.Equal(templateScale.Y * 1.3f, number.Transform.LocalScale.Y, 6);
+        // The board's pale tiles need the plate under the number; the shadow would only blur on it.
+        Assert.True(number.backing!.ActiveSelf);
+        Assert.False(number.shadow!.ActiveSelf);
     }
 
     [Fact]

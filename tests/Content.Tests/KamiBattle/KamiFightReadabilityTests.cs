@@ -1,4 +1,6 @@
+using Kaldrun.Battle;
 using Kaldrun.Content.Tests.Battle;
+using Kaldrun.Engine;
 using Kaldrun.KamiBattle;
 
 namespace Kaldrun.Content.Tests.KamiBattle;
@@ -30,6 +32,30 @@ public class KamiFightReadabilityTests
         player.Fight.Win();
         player.Steps(1f);
         Check("win");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    public static TheoryData<string, DamageData> Numbers => new()
+    {
+        { "hit", new DamageData(7, 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK) },
+        { "strong hit", new DamageData(23, 1.5f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK) },
+        { "heal", new DamageData(-9, 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK) },
+        { "poison", new DamageData(3, 1f, false, false, null, DamageData.DamageOrigin.FROM_POISON) },
+    };
+
+    /// <summary>A number floats over the board's light and dark tiles alike, at the size the fight's camera gives it.</summary>
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void EachLookOfADamageNumberReadsOverTheBoard(string look, DamageData hit)
+    {
+        using var player = new KamiFightPlayer("Toad_02", 3);
+        Assert.True(player.WaitForTurn(5f));
+        player.Turn!.kami.EmitDamage(hit);
+        player.Steps(0.3f);
+        DamageDisplayController number = EngineObject.FindObjectOfType<DamageDisplayController>()!;
+        Assert.NotNull(number);
+        List<string> problems = Readability.Problems(TextRules.SmallestTextWindowPx)
+            .Where(p => p.StartsWith(Readability.Path(number.GameObject), StringComparison.Ordinal)).Select(p => look + ": " + p).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

@@ -13,6 +13,23 @@ public class DamageDisplayController : Behaviour
     public GameObject? damageDownImage;
     public GameObject? defenseImage;
 
+    /// <summary>A dark plate under the number, hidden unless <see cref="ShowBacking"/> is called.</summary>
+    public GameObject? backing;
+
+    /// <summary>The number's drop shadow, which the plate makes needless.</summary>
+    public GameObject? shadow;
+
+    /// <summary>Puts the number on its plate, for ground that may be as light as the number (the kami board's sand).</summary>
+    public void ShowBacking()
+    {
+        if (backing is null)
+        {
+            return;
+        }
+        backing.SetActive(true);
+        shadow?.SetActive(false);
+    }
+
     /// <summary>The marks of an increased, decreased or defended hit, then the number: a heal with "+", a hit with "-".</summary>
     public void SetUp(DamageData data)
     {

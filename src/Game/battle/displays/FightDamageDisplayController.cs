@@ -71,8 +71,13 @@ public class FightDamageDisplayController : Behaviour
 
     private void OnKamiDamaged(KamiFighterController kami, DamageData data)
     {
-        if (kami && Show(kami.Transform.Position, data, data.fromPoison ? offset + 0.6f : offset, 1.3f) is { } number
-            && number.GetComponent<Canvas>() is { } canvas)
+        if (!kami || Show(kami.Transform.Position, data, data.fromPoison ? offset + 0.6f : offset, 1.3f) is not { } number)
+        {
+            return;
+        }
+        // The board's tiles run from dark grass to pale sand, which a shadow alone does not read over.
+        number.ShowBacking();
+        if (number.GetComponent<Canvas>() is { } canvas)
         {
             // On the kami board everything standing draws on the attack layer by its cell's depth: a number
             // goes over all of it, so the fighters in front never hide it.

@@ -92,6 +92,7 @@ public static class ContentSetup
         MapBadgesPreviewScene.Register(runtime);
         MissionPreviewScene.Register(runtime);
         QuestionnairePreviewScene.Register(runtime);
+        AchievementsPreviewScene.Register(runtime);
         ChestTutorialPreviewScene.Register(runtime);
         ShopHintPreviewScene.Register(runtime);
         KamiStatsPreviewScene.Register(runtime);

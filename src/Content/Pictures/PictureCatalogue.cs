@@ -722,15 +722,15 @@ public static class PictureCatalogue
     private static PictureArt ElementChart(Color page)
     {
         ElementType[] round = [ElementType.WATER, ElementType.FIRE, ElementType.EARTH, ElementType.LIGHTNING];
-        (float X, float Y)[] at = [(0.5f, 0.2f), (0.8f, 0.5f), (0.5f, 0.8f), (0.2f, 0.5f)];
+        (float X, float Y)[] at = [(0.5f, 0.21f), (0.79f, 0.5f), (0.5f, 0.79f), (0.21f, 0.5f)];
         var layers = new List<ArtLayer>();
         for (int i = 0; i < round.Length; i++)
         {
-            layers.Add(new ArtLayer(ElementIcon(round[i]), at[i].X, at[i].Y, 0.24f) { Tint = ElementColour(round[i]) });
+            layers.Add(new ArtLayer(ElementIcon(round[i]), at[i].X, at[i].Y, 0.3f) { Tint = ElementColour(round[i]) });
             (float X, float Y) next = at[(i + 1) % round.Length];
             // The up arrow turned to point from this element to the one it beats.
             float angle = MathF.Atan2(next.X - at[i].X, at[i].Y - next.Y) * 180f / MathF.PI;
-            layers.Add(new ArtLayer(F + "up-arrow", (at[i].X + next.X) / 2f, (at[i].Y + next.Y) / 2f, 0.14f) { Rotation = angle });
+            layers.Add(new ArtLayer(F + "up-arrow", (at[i].X + next.X) / 2f, (at[i].Y + next.Y) / 2f, 0.17f) { Rotation = angle });
         }
         return new PictureArt(ElementIcon(ElementType.NEUTRAL), Backing.Button, page)
         {

@@ -106,7 +106,7 @@ public sealed class KamiFightUIResourceTool : Behaviour
         return DelayType.SMALL;
     }
 
-    /// <summary>The hand exists hidden from the next frame on and shows after the delay, unless it was removed meanwhile.</summary>
+    /// <summary>The hand exists hidden from the next frame on and shows on the control after the delay, unless it was removed meanwhile.</summary>
     public void ShowPointerAtUI(GameObject target, DelayType delayOf)
     {
         this.DelayRealtime(0f, () =>
@@ -123,6 +123,11 @@ public sealed class KamiFightUIResourceTool : Behaviour
             {
                 if (pointerObject != null)
                 {
+                    // The control may have slid in meanwhile (the wait is for its panel's entrance): point where it is now.
+                    if (target != null)
+                    {
+                        pointerObject.Transform.Position = target.Transform.Position;
+                    }
                     pointerObject.SetActive(true);
                 }
             });

@@ -117,6 +117,17 @@ public sealed class KamiTutorialStepsTests : IDisposable
     }
 
     [Fact]
+    public void APointerShowsWhereItsControlIsOnceThePanelHasSlidIn()
+    {
+        ui.Tool.ShowPointerAtUI(ui.Panel.attackContainer!, DelayType.BIG);
+        ui.Host.Step(0.01f);
+        ui.Panel.attackContainer!.Transform.Position += new System.Numerics.Vector3(0f, 300f, 0f);
+        ui.Seconds(0.7f);
+        Assert.True(ui.PointerShown);
+        Assert.Equal(ui.Panel.attackContainer.Transform.Position, ui.Tool.pointerObject!.Transform.Position);
+    }
+
+    [Fact]
     public void APointerRemovedDuringItsWaitIsNeverShown()
     {
         ui.Tool.ShowPointerAtUI(ui.Panel.moveContainer!, DelayType.BIG);

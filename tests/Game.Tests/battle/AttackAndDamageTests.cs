@@ -246,6 +246,8 @@ public class AttackAndDamageTests
     [Fact]
     public void TheMissRollFollowsTheSharedRandom()
     {
+        // Its own game, so no other test's random (outside any game, one for all threads) is drawn from here.
+        using var host = new HeadlessHost();
         GameRandom.Shared = new SeededRandom(7);
         int missed = 0;
         for (int i = 0; i < 2000; i++)

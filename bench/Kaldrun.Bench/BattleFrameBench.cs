@@ -58,13 +58,13 @@ public static class BattleFrameBench
             host.Step(Delta);
         }
 
-        var idle = new Samples();
+        var idle = new FrameSamples(Frames, OneOffBytes, "a picture painted into the cache, a round's end and save");
         chain.SettleQuietly();
         for (int i = 0; i < Frames; i++)
         {
             idle.Measure(() => host.Step(Delta));
         }
-        var busy = new Samples();
+        var busy = new FrameSamples(Frames, OneOffBytes, "a picture painted into the cache, a round's end and save");
         for (int i = 0; i < Frames; i++)
         {
             chain.RearmWhenDone();
@@ -85,7 +85,7 @@ public static class BattleFrameBench
     {
         var options = new WindowOptions { Title = "Kaldrun battle bench", FixedStep = true, TargetFps = 0 };
         using var host = new WindowHost(options);
-        var timer = new PhaseTimer();
+        var timer = new FramePhaseTimer();
         host.Runtime.AddSystem(timer);
         ContentSetup.Install(host.Runtime);
         host.Open();
@@ -131,103 +131,10 @@ public static class BattleFrameBench
             host.Renderer!.SaveCanvas(shot);
         }
         Console.WriteLine($"window ({options.Width}x{options.Height}, 1080x1920 canvas), chain:");
-        Console.WriteLine($"  update      median {Median(timer.Update),7:F3} ms   worst {timer.Update.Max(),7:F3} ms");
-        Console.WriteLine($"  raylib draw median {Median(timer.Draw),7:F3} ms   worst {timer.Draw.Max(),7:F3} ms  (draw pass, batch flush and present)");
-        Console.WriteLine($"  texture switches per frame median {Median(switches),5:F0}   worst {switches.Max(),5:F0}");
+        Console.WriteLine($"  update      median {FrameSamples.Median(timer.Update),7:F3} ms   worst {timer.Update.Max(),7:F3} ms");
+        Console.WriteLine($"  raylib draw median {FrameSamples.Median(timer.Draw),7:F3} ms   worst {timer.Draw.Max(),7:F3} ms  (draw pass, batch flush and present)");
+        Console.WriteLine($"  texture switches per frame median {FrameSamples.Median(switches),5:F0}   worst {switches.Max(),5:F0}");
         Console.WriteLine($"  picture textures {host.Renderer!.PictureTextureBytes / (1024.0 * 1024.0):F1} MiB ({host.Renderer.PictureAtlasPages} atlas pages and the pictures too big for one)");
-    }
-
-    private static double Median(List<double> values)
-    {
-        double[] sorted = values.ToArray();
-        Array.Sort(sorted);
-        int mid = sorted.Length / 2;
-        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
-    }
-
-    private sealed class Samples
-    {
-        private readonly List<double> times = new(Frames);
-        private readonly List<long> bytes = new(Frames);
-
-        public long TotalBytes { get; private set; }
-
-        public double BytesPerFrame => TotalBytes / (double)bytes.Count;
-
-        public double MedianMs => Median(times);
-
-        public double SteadyBytesPerFrame
-        {
-            get
-            {
-                long[] steady = bytes.Where(b => b <= OneOffBytes).ToArray();
-                return steady.Length > 0 ? steady.Average() : 0;
-            }
-        }
-
-        public void Measure(Action step)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            step();
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            long used = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (used > 8192 && Environment.GetEnvironmentVariable("BENCH_TRACE") is not null)
-            {
-                Console.WriteLine($"    frame {times.Count}: {used} bytes");
-            }
-            bytes.Add(used);
-            TotalBytes += used;
-        }
-
-        public void Print(string label)
-        {
-            long[] sorted = bytes.ToArray();
-            Array.Sort(sorted);
-            int quiet = Array.FindAll(sorted, b => b == 0).Length;
-            long[] steady = Array.FindAll(sorted, b => b <= OneOffBytes);
-            Console.WriteLine($"{label}  update median {MedianMs,7:F3} ms   worst {times.Max(),7:F3} ms");
-            Console.WriteLine($"{label}  bytes/frame mean {BytesPerFrame,8:F1}   median {sorted[sorted.Length / 2],6}   worst {sorted[^1],7}   frames with none {quiet}");
-            Console.WriteLine($"{label}  without the {sorted.Length - steady.Length} one-off frames over {OneOffBytes / 1024} KB (a picture painted into the cache, a round's end and save): mean {(steady.Length > 0 ? steady.Average() : 0),8:F1}");
-        }
-    }
-
-    /// <summary>Splits the window frame: update up to the draw pass, then the draw pass and the present.</summary>
-    private sealed class PhaseTimer : IEngineSystem
-    {
-        private long afterUpdate;
-        private long afterRender;
-
-        public List<double> Update { get; } = new();
-
-        public List<double> Draw { get; } = new();
-
-        public void OnPhase(FramePhase phase)
-        {
-            if (phase == FramePhase.AfterUpdate)
-            {
-                afterUpdate = Stopwatch.GetTimestamp();
-            }
-            else if (phase == FramePhase.Render)
-            {
-                // Added after the render system: its draw pass has run.
-                afterRender = Stopwatch.GetTimestamp();
-            }
-        }
-
-        public void Close(long start, long afterFrame, long end)
-        {
-            Update.Add(Stopwatch.GetElapsedTime(start, afterUpdate).TotalMilliseconds
-                + Stopwatch.GetElapsedTime(afterRender, afterFrame).TotalMilliseconds);
-            Draw.Add(Stopwatch.GetElapsedTime(afterUpdate, afterRender).TotalMilliseconds
-                + Stopwatch.GetElapsedTime(afterFrame, end).TotalMilliseconds);
-        }
-
-        public void Clear()
-        {
-            Update.Clear();
-            Draw.Clear();
-        }
     }
 
     /// <summary>Sets a chain on the board of a loaded first battle and fires it whenever the last one has ended.</summary>

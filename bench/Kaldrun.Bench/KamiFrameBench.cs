@@ -59,13 +59,13 @@ public static class KamiFrameBench
             quake.RearmWhenDone();
             host.Step(Delta);
         }
-        var idle = new Samples();
+        var idle = new FrameSamples(Frames, OneOffBytes);
         quake.Settle();
         for (int i = 0; i < Frames; i++)
         {
             idle.Measure(() => host.Step(Delta));
         }
-        var busy = new Samples();
+        var busy = new FrameSamples(Frames, OneOffBytes);
         for (int i = 0; i < Frames; i++)
         {
             quake.RearmWhenDone();
@@ -82,7 +82,7 @@ public static class KamiFrameBench
     {
         var options = new WindowOptions { Title = "Kaldrun kami battle bench", FixedStep = true, TargetFps = 0 };
         using var host = new WindowHost(options);
-        var timer = new PhaseTimer();
+        var timer = new FramePhaseTimer();
         host.Runtime.AddSystem(timer);
         ContentSetup.Install(host.Runtime);
         host.Open();
@@ -136,99 +136,13 @@ public static class KamiFrameBench
             }
             host.Renderer!.SaveCanvas(shot);
         }
-        double draw = Median(timer.Draw);
-        double baseline = Median(bareTimes);
+        double draw = FrameSamples.Median(timer.Draw);
+        double baseline = FrameSamples.Median(bareTimes);
         Console.WriteLine($"window ({options.Width}x{options.Height}, 1080x1920 canvas), quake:");
-        Console.WriteLine($"  update      median {Median(timer.Update),7:F3} ms   worst {timer.Update.Max(),7:F3} ms");
+        Console.WriteLine($"  update      median {FrameSamples.Median(timer.Update),7:F3} ms   worst {timer.Update.Max(),7:F3} ms");
         Console.WriteLine($"  raylib draw median {draw,7:F3} ms   worst {timer.Draw.Max(),7:F3} ms  (draw pass, batch flush and present)");
         Console.WriteLine($"  bare loop   median {baseline,7:F3} ms   ({bare.Sprites} pictures and {bare.Texts} texts of that frame)");
         Console.WriteLine($"  ratio draw/bare {draw / baseline:F3}");
-    }
-
-    private static double Median(List<double> values)
-    {
-        double[] sorted = values.ToArray();
-        Array.Sort(sorted);
-        int mid = sorted.Length / 2;
-        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
-    }
-
-    private sealed class Samples
-    {
-        private readonly List<double> times = new(Frames);
-        private readonly List<long> bytes = new(Frames);
-
-        public long TotalBytes { get; private set; }
-
-        public double MedianMs => Median(times);
-
-        public double SteadyBytesPerFrame
-        {
-            get
-            {
-                long[] steady = bytes.Where(b => b <= OneOffBytes).ToArray();
-                return steady.Length > 0 ? steady.Average() : 0;
-            }
-        }
-
-        public void Measure(Action step)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            step();
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            long used = GC.GetAllocatedBytesForCurrentThread() - before;
-            bytes.Add(used);
-            TotalBytes += used;
-        }
-
-        public void Print(string label)
-        {
-            long[] sorted = bytes.ToArray();
-            Array.Sort(sorted);
-            int quiet = Array.FindAll(sorted, b => b == 0).Length;
-            long[] steady = Array.FindAll(sorted, b => b <= OneOffBytes);
-            Console.WriteLine($"{label}  update median {MedianMs,7:F3} ms   worst {times.Max(),7:F3} ms");
-            Console.WriteLine($"{label}  bytes/frame mean {TotalBytes / (double)bytes.Count,8:F1}   median {sorted[sorted.Length / 2],6}   worst {sorted[^1],7}   frames with none {quiet}");
-            Console.WriteLine($"{label}  without the {sorted.Length - steady.Length} one-off frames over {OneOffBytes / 1024} KB: mean {(steady.Length > 0 ? steady.Average() : 0),8:F1}");
-        }
-    }
-
-    /// <summary>Splits the window frame: update up to the draw pass, then the draw pass and the present.</summary>
-    private sealed class PhaseTimer : IEngineSystem
-    {
-        private long afterUpdate;
-        private long afterRender;
-
-        public List<double> Update { get; } = new();
-
-        public List<double> Draw { get; } = new();
-
-        public void OnPhase(FramePhase phase)
-        {
-            if (phase == FramePhase.AfterUpdate)
-            {
-                afterUpdate = Stopwatch.GetTimestamp();
-            }
-            else if (phase == FramePhase.Render)
-            {
-                afterRender = Stopwatch.GetTimestamp();
-            }
-        }
-
-        public void Close(long start, long afterFrame, long end)
-        {
-            Update.Add(Stopwatch.GetElapsedTime(start, afterUpdate).TotalMilliseconds
-                + Stopwatch.GetElapsedTime(afterRender, afterFrame).TotalMilliseconds);
-            Draw.Add(Stopwatch.GetElapsedTime(afterUpdate, afterRender).TotalMilliseconds
-                + Stopwatch.GetElapsedTime(afterFrame, end).TotalMilliseconds);
-        }
-
-        public void Clear()
-        {
-            Update.Clear();
-            Draw.Clear();
-        }
     }
 
     /// <summary>Loads the battle with a team of three and lets the acting fighter quake the board whenever its turn waits again.</summary>

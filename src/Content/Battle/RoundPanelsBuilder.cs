@@ -312,17 +312,17 @@ public static class RoundPanelsBuilder
         return root;
     }
 
-    /// <summary>The pause menu: the sound switch, back to the battle, and leaving it.</summary>
+    /// <summary>The pause menu: the sound switch, the bestiary, back to the battle, and leaving it.</summary>
     public static GameObject BuildFightMenu()
     {
         GameObject root = ContentUi.DimCover("FightMenuPanel", EnterSeconds, out AnimateActionUIParent animate);
         FightMenuPanel panel = root.AddComponent<FightMenuPanel>();
 
-        GameObject window = Card(root, "Window", Vector2.Zero, new Vector2(820, 860));
+        GameObject window = Card(root, "Window", Vector2.Zero, new Vector2(820, 1000));
         Vector2 top = new(0.5f, 1f);
         KeyLabel(window, "Title", "battle_menu", 72, top, new Vector2(0, -100), new Vector2(760, 120), FontStyle.Bold);
 
-        GameObject row = ContentUi.Place(ContentUi.Child(window, "Sound"), top, new Vector2(0, -280), new Vector2(640, 120));
+        GameObject row = ContentUi.Place(ContentUi.Child(window, "Sound"), top, new Vector2(0, -270), new Vector2(640, 120));
         row.AddComponent<Image>().Color = ContentUi.Night;
         Toggle toggle = row.AddComponent<Toggle>();
         GameObject box = ContentUi.Place(ContentUi.Child(row, "Box"), new Vector2(1f, 0.5f), new Vector2(-80, 0), new Vector2(90, 90));
@@ -341,11 +341,11 @@ public static class RoundPanelsBuilder
             panel.ToggleSound();
         });
 
-        Button bestiary = ContentUi.Button(window, BestiaryBuilder.ButtonName, "bestiary", top, new Vector2(0, -440), new Vector2(560, 120), ContentUi.Quiet);
+        Button bestiary = ContentUi.Button(window, BestiaryBuilder.ButtonName, "bestiary", top, new Vector2(0, -430), new Vector2(560, 120), ContentUi.Quiet);
         bestiary.OnClick.AddContentListener(() => EngineObject.FindObjectOfType<Kaldrun.World.BestiaryPanelController>(true)?.Show());
-        Button resume = ContentUi.Button(window, "ResumeButton", "btn_resume", new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(560, 130), ContentUi.Accent);
+        Button resume = ContentUi.Button(window, "ResumeButton", "btn_resume", new Vector2(0.5f, 0f), new Vector2(0, 380), new Vector2(560, 130), ContentUi.Accent);
         resume.OnClick.AddContentListener(panel.Close);
-        Button exit = ContentUi.Button(window, "ExitButton", "btn_exit_battle", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(560, 130), Warm);
+        Button exit = ContentUi.Button(window, "ExitButton", "btn_exit_battle", new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(560, 130), Warm);
         exit.OnClick.AddContentListener(panel.ExitBattle);
         return root;
     }

@@ -59,6 +59,32 @@ public class BattleLayoutTests
     }
 
     [Fact]
+    public void ThePauseMenusRowsStandApartInsideItsWindow()
+    {
+        using var player = new BattlePlayer("L1_sunflower", seed: 3);
+        Assert.True(player.WaitForInput(10f));
+        HelpPanelController.instance?.Hide();
+        player.Host.Steps(20, player.Frame);
+        player.Host.Click("Canvas/MenuButton");
+        player.Host.Steps(12, player.Frame);
+        Transform window = EngineObject.FindObjectOfType<FightMenuPanel>()!.Transform.Find("Window")!;
+        Rect frame = ScreenRect(window.GameObject);
+        string[] rows = { "Title", "Sound", BestiaryBuilder.ButtonName, "ResumeButton", "ExitButton" };
+        var rects = rows.Select(name => (name, r: ScreenRect(window.Find(name)!.GameObject))).ToList();
+        foreach ((string name, Rect r) in rects)
+        {
+            Assert.True(r.Min.X >= frame.Min.X && r.Max.X <= frame.Max.X && r.Min.Y >= frame.Min.Y && r.Max.Y <= frame.Max.Y, name + " runs out of the window");
+        }
+        for (int i = 0; i < rects.Count; i++)
+        {
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                Assert.False(rects[i].r.Overlaps(rects[j].r), rects[i].name + " covers " + rects[j].name);
+            }
+        }
+    }
+
+    [Fact]
     public void TheFullTurbosGlowStaysOnScreenAndOffItsNeighbours()
     {
         using var player = new BattlePlayer("L1_sunflower", seed: 3);

@@ -132,6 +132,17 @@ public sealed class KamiPurifySceneTests : IDisposable
     }
 
     [Fact]
+    public void ThePromotionWithoutAFirstKamiShowsNoBlankCard()
+    {
+        OpenStory("L4_sunflower", starter: null);
+        SaveManager.IncreaseKamiLoseCount();
+        game.Load();
+        KamiPromoPanelController panel = EngineObject.FindObjectOfType<KamiPromoPanelController>()!;
+        Assert.Null(panel.cards!.Sprite);
+        Assert.False(panel.cards.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void ThePromotionGrantsItsChestOnlyForARewardedAdInTheFrameAfterTheAdClosed()
     {
         OpenStory("L4_sunflower");
@@ -139,6 +150,7 @@ public sealed class KamiPurifySceneTests : IDisposable
         game.Load();
         KamiPromoPanelController panel = EngineObject.FindObjectOfType<KamiPromoPanelController>()!;
         Assert.Equal(Inventory.GetInitialPet()!.GetCardSprite(), panel.cards!.Sprite);
+        Assert.True(panel.cards.GameObject.ActiveInHierarchy);
 
         // The ad platform's thread reports a close without the reward: the offer stays for another try.
         OnAnotherThread(() => panel.OnAdClosed(false));

@@ -43,9 +43,12 @@ public class KamiPromoPanelController : GenericBasePanel
 
     protected override void Start()
     {
-        if (cards is not null && InventoryModel.GetInstance().GetInitialPet() is { } initial)
+        if (cards is not null)
         {
-            cards.Sprite = initial.GetCardSprite();
+            Sprite? card = InventoryModel.GetInstance().GetInitialPet()?.GetCardSprite();
+            cards.Sprite = card;
+            // With no first kami there is no card: an image without a picture would draw as a blank square.
+            cards.GameObject.SetActive(card is not null);
         }
     }
 

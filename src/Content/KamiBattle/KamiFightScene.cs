@@ -67,14 +67,14 @@ public static class KamiFightScene
         lookup.actionPanel = hud.ActionPanel;
         lookup.pointerTemplateUI = KamiTutorialPointers.UiTemplate();
         lookup.pointerTemplateWorld = KamiTutorialPointers.WorldTemplate();
-        loader.uiResourceTool = lookup;
+        loader.kamiFightUIResourceTool = lookup;
         // Its own object, so that leaving itself off the tutorial level takes nothing else along.
         var tutorialGo = new GameObject("KamiFightTutorial");
         tutorialGo.Transform.SetParent(root.Transform, false);
         KamiFightTutorialController tutorial = tutorialGo.AddComponent<KamiFightTutorialController>();
         tutorial.uiResourceTool = lookup;
         tutorial.playerManager = players;
-        loader.fightTutorialController = tutorial;
+        loader.kamiFightTutorialController = tutorial;
         return fight;
     }
 

@@ -19,8 +19,8 @@ public sealed class KamiFightSceneLoader : Behaviour
     public KamiFightController? kamiFightController;
     public KamiPlayerManager? kamiPlayerManager;
     public KamiCameraController? cameraController;
-    public KamiFightUIResourceTool? uiResourceTool;
-    public KamiFightTutorialController? fightTutorialController;
+    public KamiFightUIResourceTool? kamiFightUIResourceTool;
+    public KamiFightTutorialController? kamiFightTutorialController;
 
     /// <summary>The level's object, made when the component starts.</summary>
     public GameObject? levelObject;
@@ -41,10 +41,10 @@ public sealed class KamiFightSceneLoader : Behaviour
         }
         // The fight tutorial swaps the opponent's brain the players made and resolves its buttons through the lookup.
         kamiPlayerManager?.Init(levelData);
-        uiResourceTool?.Init(levelData);
-        if (fightTutorialController)
+        kamiFightUIResourceTool?.Init(levelData);
+        if (kamiFightTutorialController)
         {
-            fightTutorialController!.Init(levelData);
+            kamiFightTutorialController!.Init(levelData);
         }
         cameraController?.Init(levelData);
         kamiFightController?.Init(levelData);

@@ -30,7 +30,25 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        string mode = args.Length == 1 ? args[0] : "";
+        // The benchmarks play the game in their windows: they keep its settings and saves in a folder of
+        // their own, never the player's.
+        string data = Path.Combine(Path.GetTempPath(), "kaldrun-bench-" + Environment.ProcessId);
+        Kaldrun.Engine.DataPaths.SetOverride(data);
+        try
+        {
+            return Run(args.Length == 1 ? args[0] : "");
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    private static int Run(string mode)
+    {
         switch (mode)
         {
             case "frame":

@@ -121,17 +121,7 @@ public static class MerchantShopBuilder
         for (int i = 0; i < shown.Length; i++)
         {
             float x = -330 + i * 330;
-            GameObject icon = ContentUi.Place(ContentUi.Child(bar, shown[i].finance + "Icon"), new Vector2(0.5f, 0.5f), new Vector2(x - 90, 0), new Vector2(90, 90));
-            Image picture = icon.AddComponent<Image>();
-            picture.PreserveAspect = true;
-            picture.RaycastTarget = false;
-            picture.Sprite = SpriteProvider.GetCurrencySprite(shown[i].finance);
-            Text amount = ContentUi.Label(bar, shown[i].finance + "Amount", "", 50, FontStyle.Bold);
-            amount.Alignment = TextAnchor.MiddleLeft;
-            ContentUi.Place(amount.GameObject, new Vector2(0.5f, 0.5f), new Vector2(x + 50, 0), new Vector2(190, 100));
-            GenericCollectablesAutofill counter = amount.GameObject.AddComponent<GenericCollectablesAutofill>();
-            counter.itemType = shown[i].type;
-            counter.text = amount;
+            CurrencyCounter(bar, shown[i].type, shown[i].finance, new Vector2(x - 90, 0), 90, new Vector2(x + 50, 0), new Vector2(190, 100));
         }
         return Animated(bar, new Vector3(0, 160, 0));
     }
@@ -326,5 +316,21 @@ public static class MerchantShopBuilder
             }
             return cards;
         });
+    }
+
+    /// <summary>A currency's picture and its live amount on a purse bar, the amount following the inventory.</summary>
+    internal static void CurrencyCounter(GameObject bar, GenericCollectablesAutofill.ItemType type, FinanceType finance, Vector2 iconAt, float iconSide, Vector2 amountAt, Vector2 amountSize)
+    {
+        GameObject icon = ContentUi.Place(ContentUi.Child(bar, finance + "Icon"), new Vector2(0.5f, 0.5f), iconAt, new Vector2(iconSide, iconSide));
+        Image picture = icon.AddComponent<Image>();
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        picture.Sprite = SpriteProvider.GetCurrencySprite(finance);
+        Text amount = ContentUi.Label(bar, finance + "Amount", "", 50, FontStyle.Bold);
+        amount.Alignment = TextAnchor.MiddleLeft;
+        ContentUi.Place(amount.GameObject, new Vector2(0.5f, 0.5f), amountAt, amountSize);
+        GenericCollectablesAutofill counter = amount.GameObject.AddComponent<GenericCollectablesAutofill>();
+        counter.itemType = type;
+        counter.text = amount;
     }
 }

@@ -126,17 +126,7 @@ public static class DailyRewardBuilder
     /// <summary>The calendar's button for a screen's row of entries; it hides itself for the segments without the calendar.</summary>
     public static DailyRewardButtonController BuildButton(GameObject parent, Vector2 anchor, Vector2 position)
     {
-        Button button = ContentUi.Button(parent, "DailyRewardButton", null, anchor, position, new Vector2(170, 170), new Color(0.93f, 0.66f, 0.18f));
-        GameObject icon = ContentUi.Place(ContentUi.Child(button.GameObject, "Icon"), new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(110, 110));
-        Image picture = icon.AddComponent<Image>();
-        picture.Sprite = Resources.Load<Sprite>(ButtonPicture);
-        picture.PreserveAspect = true;
-        picture.RaycastTarget = false;
-        Text label = button.GameObject.GetComponentInChildren<Text>()!;
-        label.GameObject.AddComponent<LocalizedText>().key = "daily_rewards_title";
-        label.FontSize = 26;
-        label.FontStyle = FontStyle.Bold;
-        ContentUi.Place(label.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(166, 50));
+        Button button = ContentUi.IconButton(parent, "DailyRewardButton", anchor, position, new Color(0.93f, 0.66f, 0.18f), ButtonPicture, "daily_rewards_title");
         DailyRewardButtonController controller = button.GameObject.AddComponent<DailyRewardButtonController>();
         button.OnClick.AddContentListener(controller.ShowDailyRewardPanel);
         return controller;

@@ -123,6 +123,26 @@ internal static class ContentUi
         return scroll;
     }
 
+    /// <summary>
+    /// A square entry of a screen's row of entries (the map's calendar, its missions): a picture above a bold word
+    /// of the language shown. The picture lets taps through to the button.
+    /// </summary>
+    public static Button IconButton(GameObject parent, string name, Vector2 anchor, Vector2 position, Color color, string picturePath, string labelKey)
+    {
+        Button button = Button(parent, name, null, anchor, position, new Vector2(170, 170), color);
+        GameObject icon = Place(Child(button.GameObject, "Icon"), new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(110, 110));
+        Image picture = icon.AddComponent<Image>();
+        picture.Sprite = Resources.Load<Sprite>(picturePath);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        Text label = button.GameObject.GetComponentInChildren<Text>()!;
+        label.GameObject.AddComponent<LocalizedText>().key = labelKey;
+        label.FontSize = 26;
+        label.FontStyle = FontStyle.Bold;
+        Place(label.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(166, 50));
+        return button;
+    }
+
     /// <summary>Makes the object fade in and out over <paramref name="seconds"/>: a group to fade and its animator.</summary>
     public static AnimateActionUIParent Fading(GameObject go, float seconds)
     {

@@ -265,17 +265,7 @@ public static class MissionPanelBuilder
     /// <summary>The map's entry to the missions: a round button with its picture and word.</summary>
     public static MissionPopupButtonController BuildButton(GameObject parent, Vector2 anchor, Vector2 position)
     {
-        Button button = ContentUi.Button(parent, ButtonName, null, anchor, position, new Vector2(170, 170), new Color(0.2f, 0.5f, 0.34f));
-        GameObject icon = ContentUi.Place(ContentUi.Child(button.GameObject, "Icon"), new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(110, 110));
-        Image picture = icon.AddComponent<Image>();
-        picture.Sprite = Resources.Load<Sprite>(ButtonPicture);
-        picture.PreserveAspect = true;
-        picture.RaycastTarget = false;
-        Text label = button.GameObject.GetComponentInChildren<Text>()!;
-        label.GameObject.AddComponent<LocalizedText>().key = "missions_title";
-        label.FontSize = 26;
-        label.FontStyle = FontStyle.Bold;
-        ContentUi.Place(label.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(166, 50));
+        Button button = ContentUi.IconButton(parent, ButtonName, anchor, position, new Color(0.2f, 0.5f, 0.34f), ButtonPicture, "missions_title");
         MissionPopupButtonController controller = button.GameObject.AddComponent<MissionPopupButtonController>();
         button.OnClick.AddContentListener(controller.ShowMissionPopup);
         return controller;

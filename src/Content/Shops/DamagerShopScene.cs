@@ -89,17 +89,7 @@ public static class DamagerShopScene
         for (int i = 0; i < shown.Length; i++)
         {
             float x = -250 + i * 500;
-            GameObject icon = ContentUi.Place(ContentUi.Child(bar, shown[i].finance + "Icon"), new Vector2(0.5f, 0.5f), new Vector2(x - 110, 0), new Vector2(80, 80));
-            Image picture = icon.AddComponent<Image>();
-            picture.PreserveAspect = true;
-            picture.RaycastTarget = false;
-            picture.Sprite = SpriteProvider.GetCurrencySprite(shown[i].finance);
-            Text amount = ContentUi.Label(bar, shown[i].finance + "Amount", "", 50, FontStyle.Bold);
-            amount.Alignment = TextAnchor.MiddleLeft;
-            ContentUi.Place(amount.GameObject, new Vector2(0.5f, 0.5f), new Vector2(x + 80, 0), new Vector2(260, 90));
-            GenericCollectablesAutofill counter = amount.GameObject.AddComponent<GenericCollectablesAutofill>();
-            counter.itemType = shown[i].type;
-            counter.text = amount;
+            MerchantShopBuilder.CurrencyCounter(bar, shown[i].type, shown[i].finance, new Vector2(x - 110, 0), 80, new Vector2(x + 80, 0), new Vector2(260, 90));
         }
     }
 

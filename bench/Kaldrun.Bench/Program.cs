@@ -4,7 +4,7 @@ public static class Program
 {
     private const string Usage =
         """
-        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless|scaling|scale|battle|kami|story|save|planner|startup
+        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless|scaling|scale|battle|kami|story|screens|save|planner|startup
 
           frame      the engine drawing 300 sprites and 100 texts against a bare Raylib loop
                      drawing the same, as a ratio (needs a display: run under xvfb-run -a)
@@ -21,6 +21,9 @@ public static class Program
           story      the story scene in a held cross-fade (two planes in two render targets): update time
                      and bytes per frame headless, then the frame against a bare Raylib loop drawing the
                      same two targets, as a ratio (xvfb-run -a)
+          screens    the long interface screens at rest (kami menu's battle list, map with its level list,
+                     kami stats, weapon shop): update and the layout and draw pass apart, and bytes per
+                     frame, headless
           save       snapshot, write and load of a full late-game save, beside a plain file write
           planner    one planned opponent turn of the kami battle: main-thread phase and worker search apart,
                      expansions against the budget, nodes, condition tests, bytes; worst-case board and levels
@@ -65,6 +68,8 @@ public static class Program
                 return KamiFrameBench.Run();
             case "story":
                 return StoryFrameBench.Run();
+            case "screens":
+                return ScreenFrameBench.Run();
             case "save":
                 return SaveBench.Run();
             case "planner":

@@ -20,6 +20,13 @@ public sealed class RectTransform : Transform
 
     internal Vector2 rootPosition;
 
+    // The size and the local position follow from this rect's own values and its parent's rect. They are
+    // worked out once and kept until one of those changes: a change marks this rect and every rect below
+    // it. A marked rect has only marked rects below it, so marking stops at the first one already marked.
+    private bool rectStale = true;
+    private Vector2 keptSize;
+    private Vector2 keptPosition;
+
     public Vector2 AnchorMin
     {
         get => anchorMin;
@@ -51,13 +58,65 @@ public sealed class RectTransform : Transform
         set => Set(ref anchoredPosition, value);
     }
 
-    private static void Set(ref Vector2 field, Vector2 value)
+    private void Set(ref Vector2 field, Vector2 value)
     {
         if (field != value)
         {
             field = value;
+            MarkRectChanged();
             LayoutRebuilder.MarkChanged();
         }
+    }
+
+    /// <summary>Drops the kept size and position of this rect and of the rects below it.</summary>
+    internal void MarkRectChanged()
+    {
+        if (rectStale)
+        {
+            return;
+        }
+        rectStale = true;
+        List<Transform> list = children;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Engine.RectTransform child)
+            {
+                child.MarkRectChanged();
+            }
+        }
+    }
+
+    private void EnsureRect()
+    {
+        if (!rectStale)
+        {
+            return;
+        }
+        Engine.RectTransform? pr = parent as Engine.RectTransform;
+        // The parent first, even where this rect does not read it: a rect that is kept has a kept parent.
+        pr?.EnsureRect();
+        if (rootSize is { } s)
+        {
+            keptSize = s;
+            keptPosition = rootPosition;
+        }
+        else if (pr is null)
+        {
+            keptSize = (anchorMax - anchorMin) * Vector2.Zero + sizeDelta;
+            keptPosition = anchoredPosition;
+        }
+        else
+        {
+            Rect r = pr.Rect;
+            Vector2 ps = r.Size;
+            Vector2 pmin = r.Min;
+            keptSize = (anchorMax - anchorMin) * ps + sizeDelta;
+            Vector2 aMin = pmin + anchorMin * ps;
+            Vector2 aMax = pmin + anchorMax * ps;
+            Vector2 reference = aMin + (aMax - aMin) * pivot;
+            keptPosition = reference + anchoredPosition;
+        }
+        rectStale = false;
     }
 
     /// <summary>Sets the size a root canvas gives this rect; a change is a layout change.</summary>
@@ -67,6 +126,7 @@ public sealed class RectTransform : Transform
         {
             rootSize = size;
             rootPosition = position;
+            MarkRectChanged();
             LayoutRebuilder.MarkChanged();
         }
     }
@@ -115,12 +175,8 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            if (rootSize is { } s)
-            {
-                return s;
-            }
-            Vector2 ps = ParentSize(out _);
-            return (anchorMax - anchorMin) * ps + sizeDelta;
+            EnsureRect();
+            return keptSize;
         }
     }
 
@@ -142,15 +198,8 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            if (rootSize is not null || parent is not Engine.RectTransform)
-            {
-                return rootSize is not null ? new Vector3(rootPosition, z) : new Vector3(anchoredPosition, z);
-            }
-            Vector2 ps = ParentSize(out Vector2 pmin);
-            Vector2 aMin = pmin + anchorMin * ps;
-            Vector2 aMax = pmin + anchorMax * ps;
-            Vector2 reference = aMin + (aMax - aMin) * pivot;
-            return new Vector3(reference + anchoredPosition, z);
+            EnsureRect();
+            return new Vector3(keptPosition, z);
         }
         set
         {
@@ -210,10 +259,11 @@ public sealed class RectTransform : Transform
     public void GetWorldCorners(Span<Vector3> corners)
     {
         Rect r = Rect;
-        corners[0] = TransformPoint(new Vector3(r.XMin, r.YMin, 0));
-        corners[1] = TransformPoint(new Vector3(r.XMin, r.YMax, 0));
-        corners[2] = TransformPoint(new Vector3(r.XMax, r.YMax, 0));
-        corners[3] = TransformPoint(new Vector3(r.XMax, r.YMin, 0));
+        corners[0] = new Vector3(r.XMin, r.YMin, 0);
+        corners[1] = new Vector3(r.XMin, r.YMax, 0);
+        corners[2] = new Vector3(r.XMax, r.YMax, 0);
+        corners[3] = new Vector3(r.XMax, r.YMin, 0);
+        TransformPoints(corners[..4]);
     }
 
     /// <summary>The axis-aligned world rect (rotation ignored beyond its bounds).</summary>
@@ -241,6 +291,7 @@ public sealed class RectTransform : Transform
         z = other.z;
         rootSize = other.rootSize;
         rootPosition = other.rootPosition;
+        MarkRectChanged();
         LayoutRebuilder.MarkChanged();
     }
 }

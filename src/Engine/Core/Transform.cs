@@ -170,6 +170,46 @@ public class Transform : Component, IEnumerable<Transform>
         return parent is null ? p : parent.TransformPoint(p);
     }
 
+    /// <summary>
+    /// Local points of this transform to world space in place: the same sums as <see cref="TransformPoint"/>
+    /// point by point, with one walk up the parents for all of them (the corners of a quad).
+    /// </summary>
+    internal void TransformPoints(Span<Vector3> points)
+    {
+        for (Transform? t = this; t is not null; t = t.parent)
+        {
+            Vector3 scale = t.localScale;
+            float angle = t.localAngle, turn = t.localTurn;
+            float ac = 1f, asin = 0f, tc = 1f, ts = 0f;
+            if (angle != 0f)
+            {
+                float r = angle * MathF.PI / 180f;
+                ac = MathF.Cos(r);
+                asin = MathF.Sin(r);
+            }
+            if (turn != 0f)
+            {
+                float r = turn * MathF.PI / 180f;
+                tc = MathF.Cos(r);
+                ts = MathF.Sin(r);
+            }
+            Vector3 offset = t.LocalPosition;
+            for (int i = 0; i < points.Length; i++)
+            {
+                Vector3 p = points[i] * scale;
+                if (angle != 0f)
+                {
+                    p = new Vector3(p.X * ac - p.Y * asin, p.X * asin + p.Y * ac, p.Z);
+                }
+                if (turn != 0f)
+                {
+                    p = new Vector3(p.X * tc + p.Z * ts, p.Y, -p.X * ts + p.Z * tc);
+                }
+                points[i] = p + offset;
+            }
+        }
+    }
+
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Vector3 p = parent is null ? world : parent.InverseTransformPoint(world);
@@ -224,6 +264,8 @@ public class Transform : Component, IEnumerable<Transform>
             Runtime.Current.Scenes.RemoveRoot(GameObject);
         }
         parent = newParent;
+        // A rect's size and place follow from its parent's rect: what was kept for the old parent is gone.
+        (this as RectTransform)?.MarkRectChanged();
         if (newParent is not null)
         {
             newParent.children.Add(this);

@@ -150,10 +150,11 @@ public sealed class DrawContext
     {
         if (!transform.IsTurned)
         {
-            c[0] = transform.TransformPoint(new Vector3(x0, y0, 0));
-            c[1] = transform.TransformPoint(new Vector3(x0, y1, 0));
-            c[2] = transform.TransformPoint(new Vector3(x1, y1, 0));
-            c[3] = transform.TransformPoint(new Vector3(x1, y0, 0));
+            c[0] = new Vector3(x0, y0, 0);
+            c[1] = new Vector3(x0, y1, 0);
+            c[2] = new Vector3(x1, y1, 0);
+            c[3] = new Vector3(x1, y0, 0);
+            transform.TransformPoints(c[..4]);
             return;
         }
         if (transform.FacesAway)

@@ -74,10 +74,10 @@ public abstract class Graphic : Behaviour, IUIDrawable
     /// <summary>The four corners of a rect of this widget's local space, in its canvas space.</summary>
     protected void LocalCorners(Rect r, Span<Vector3> corners)
     {
-        Transform t = Transform;
-        corners[0] = t.TransformPoint(new Vector3(r.XMin, r.YMin, 0));
-        corners[1] = t.TransformPoint(new Vector3(r.XMin, r.YMax, 0));
-        corners[2] = t.TransformPoint(new Vector3(r.XMax, r.YMax, 0));
-        corners[3] = t.TransformPoint(new Vector3(r.XMax, r.YMin, 0));
+        corners[0] = new Vector3(r.XMin, r.YMin, 0);
+        corners[1] = new Vector3(r.XMin, r.YMax, 0);
+        corners[2] = new Vector3(r.XMax, r.YMax, 0);
+        corners[3] = new Vector3(r.XMax, r.YMin, 0);
+        Transform.TransformPoints(corners[..4]);
     }
 }

@@ -99,6 +99,7 @@ public static class ContentSetup
         KamiTeamPreviewScene.Register(runtime);
         PlaythroughScene.Register(runtime);
         TutorialPlaythroughScene.Register(runtime);
+        CampaignBotScene.Register(runtime);
         KamiTutorialPlaythroughScene.Register(runtime);
         StoryPreviewScene.Register(runtime);
         InitialKamiPreviewScene.Register(runtime);

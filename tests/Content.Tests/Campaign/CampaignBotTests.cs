@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
 using Kaldrun.World;
 using Xunit.Abstractions;
 
@@ -7,20 +10,49 @@ namespace Kaldrun.Content.Tests.Campaign;
 /// A new game played from the title by the campaign bot on the game's own buttons: the opening story, the
 /// first kami, both battle tutorials, the chest tutorial with its shop, the kami battles' opening and the
 /// first world's battles up to its first kami level. Bounded by frames (the same on any machine) and, as a
-/// guard, by real time. Set KALDRUN_CAMPAIGN_WORLD=1 to play on to the end of the first world and read its report.
+/// guard, by real time. KALDRUN_CAMPAIGN=world plays on to the end of the first world, KALDRUN_CAMPAIGN=all
+/// the whole story; the report lists each level won.
 /// </summary>
 public sealed class CampaignBotTests(ITestOutputHelper output)
 {
+    private const float Frame = 1f / 20f;
+
     [Fact]
     public void ANewGameIsPlayedFromTheTitleIntoTheFirstWorld()
     {
-        bool wholeWorld = Environment.GetEnvironmentVariable("KALDRUN_CAMPAIGN_WORLD") == "1";
-        using var bot = new CampaignBot(seed: 1);
-        bool through = bot.PlayUntil(
-            () => (wholeWorld ? WorldProvider.VILLAGE.levels[0] : WorldProvider.GetLevelByName("L3_sunflower")!).available,
-            TimeSpan.FromSeconds(wholeWorld ? 1200 : 300), wholeWorld ? 2_000_000 : 40_000);
-        output.WriteLine(bot.Report());
-        Assert.True(through, bot.Report());
-        Assert.Contains(bot.Rows, r => r.Level == "L2_sunflower" && r.Won);
+        string course = Environment.GetEnvironmentVariable("KALDRUN_CAMPAIGN") ?? "";
+        CampaignBot? bot = null;
+        Func<bool> goal = course switch
+        {
+            // The last story scene watched and the map back.
+            "all" => () => bot!.TriesOf("video_mountain3") > 0 && bot.SceneName == "map",
+            "world" => () => WorldProvider.VILLAGE.levels[0].available,
+            _ => () => WorldProvider.GetLevelByName("L3_sunflower")!.available,
+        };
+        int maxFrames = course switch { "all" => 20_000_000, "world" => 2_000_000, _ => 40_000 };
+        TimeSpan budget = TimeSpan.FromSeconds(course switch { "all" => 3600, "world" => 1200, _ => 300 });
+
+        using var game = new GameBoot();
+        GameRandom.Shared = new SeededRandom(int.TryParse(Environment.GetEnvironmentVariable("KALDRUN_CAMPAIGN_SEED"), out int seed) ? seed : 1);
+        new GameObject("CampaignTutorials").AddComponent<TutorialPlaythroughDriver>().keepAcrossScenes = true;
+        bot = new GameObject("CampaignBot").AddComponent<CampaignBot>();
+        bot.goal = goal;
+        if (Environment.GetEnvironmentVariable("KALDRUN_CAMPAIGN_LOG") is { Length: > 0 } log)
+        {
+            File.WriteAllText(log, "");
+            bot.OnWon = row => File.AppendAllText(log, row + Environment.NewLine);
+            bot.Trace = line => File.AppendAllText(log, line + Environment.NewLine);
+        }
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        while (!bot.Finished && frames < maxFrames && clock.Elapsed < budget)
+        {
+            game.Host.Step(Frame);
+            frames++;
+        }
+        string report = bot.Report() + $"{frames} frames, {clock.Elapsed.TotalSeconds:0.0} s";
+        output.WriteLine(report);
+        Assert.True(bot.Finished && bot.Stuck.Length == 0, report);
+        Assert.Contains(bot.Rows, r => r.Level == "L2_sunflower");
     }
 }

@@ -1,0 +1,320 @@
+using System.Numerics;
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Kamis;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// How a sensible player fights a warrior battle, one press at a time on the battle's own controls: the
+/// turbo once it is full, the kami's strongest affordable attack when a foe is too tough for one blow, a
+/// potion when hurt, else the owned weapon or magic that hurts an adjacent foe most (a killing blow first,
+/// so it cannot answer), reached through the change buttons and their drawer when it is not in hand; a
+/// feint round a foe whose facing side shuts out every blow; else a pickup, a crystal or a step towards
+/// the nearest foe. Decided afresh before every press, so a press that did nothing is simply made again.
+/// </summary>
+public sealed class BattleTactics
+{
+    private DamagerBase? wanted;
+    private EnemyController? kamiTarget;
+
+    /// <summary>The next thing to press, or null while the battle takes no input.</summary>
+    public GameObject? NextPress(FightController fight)
+    {
+        if (fight.battleEnded || fight.warrior is not { } warrior || fight.actionPanel is not ActionPanelController panel)
+        {
+            return null;
+        }
+        BoardController board = fight.board;
+        if (fight.selectedPetAttack is { } pending)
+        {
+            // A kami attack waits for its target.
+            EnemyController? target = kamiTarget is { isDead: false } t && board.GetAttackableEnemies(pending).Contains(t) ? t : board.GetAttackableEnemies(pending).FirstOrDefault();
+            return target is null ? panel.weaponButton?.GameObject : CellOf(board, target.GameObject);
+        }
+        if (EngineObject.FindObjectOfType<PetAttackPanelController>() is { } kamiPanel && kamiPanel.GameObject.ActiveInHierarchy)
+        {
+            return BestKamiAttack(kamiPanel) is { } row ? ButtonIn(row.GameObject) : CloseOf(kamiPanel.GameObject);
+        }
+        if (panel.inventoryPanel is { IsOpen: true } drawer)
+        {
+            foreach (InventoryCellController cell in drawer.itemCells)
+            {
+                if (wanted is not null && cell.GetDamager() is { } d && Same(d, wanted) && cell.GetButton() is { } b)
+                {
+                    return b.GameObject;
+                }
+            }
+            return drawer.closeButton?.GameObject;
+        }
+        if (fight.IsBlockingInteraction())
+        {
+            return null;
+        }
+        List<(int x, int y)> around = Neighbours(board);
+        List<EnemyController> foes = Foes(board, around);
+        if (foes.Count > 0 && panel.GetTurboPercent() >= 1f && panel.turboController?.GameObject is { ActiveInHierarchy: true } turbo)
+        {
+            return ButtonIn(turbo);
+        }
+        if (KamiWorthIt(panel, board, warrior, foes) && panel.petController?.button?.GameObject is { ActiveInHierarchy: true } kami)
+        {
+            return kami;
+        }
+        if (warrior.IsWeak())
+        {
+            foreach ((int x, int y) c in around)
+            {
+                if (board.GetObjectAtCoord(c)?.GetComponent<HPpotion>() is not null)
+                {
+                    return Select(panel, warrior, warrior.weapon) ?? Cell(board, c);
+                }
+            }
+        }
+        if (BestBlow(warrior, foes) is { } blow)
+        {
+            if (blow.damage <= 0 && panel.feintController is { } feint && feint.percent >= FeintController.Full && OppositeOpen(blow.enemy, warrior))
+            {
+                // The facing side stops everything: swap places with the foe and strike its other side.
+                return panel.IsSelected(SelectedAction.FEINT) ? CellOf(board, blow.enemy.GameObject) : ButtonIn(feint.GameObject);
+            }
+            if (blow.damage > 0 || blow.breaks)
+            {
+                return Select(panel, warrior, blow.with) ?? CellOf(board, blow.enemy.GameObject);
+            }
+        }
+        if (Select(panel, warrior, warrior.weapon) is { } back)
+        {
+            return back;
+        }
+        foreach ((int x, int y) c in around)
+        {
+            if (board.GetObjectAtCoord(c)?.GetComponent<ICollectable>() is not null)
+            {
+                return Cell(board, c);
+            }
+        }
+        (int x, int y)? step = null;
+        float nearest = float.MaxValue;
+        foreach ((int x, int y) c in around)
+        {
+            float d = board.GetObjectAtCoord(c) is null ? DistanceToTarget(board, c) : float.MaxValue;
+            if (d < nearest)
+            {
+                nearest = d;
+                step = c;
+            }
+        }
+        if (step is { } free && nearest < DistanceToTarget(board, board.GetWarriorCoord()))
+        {
+            return Cell(board, free);
+        }
+        foreach ((int x, int y) c in around)
+        {
+            if (board.GetObjectAtCoord(c)?.GetComponent<BattleCrystal>() is not null)
+            {
+                return Cell(board, c);
+            }
+        }
+        // Boxed in by foes no blow can hurt: the one answering hardest is struck anyway, so the round goes on.
+        if (foes.Count > 0)
+        {
+            return CellOf(board, foes.MaxBy(f => f.GetStats().AT)!.GameObject);
+        }
+        return step is { } any ? Cell(board, any) : Cell(board, around[0]);
+    }
+
+    private readonly record struct Blow(EnemyController enemy, DamagerBase with, int damage, bool breaks);
+
+    /// <summary>The best blow on an adjacent foe with anything owned: killing blows first, then damage, weapons before magics on a tie.</summary>
+    private static Blow? BestBlow(WarriorController warrior, List<EnemyController> foes)
+    {
+        Blow? best = null;
+        float bestScore = float.MinValue;
+        var options = new List<DamagerBase>();
+        options.AddRange(warrior.inventory.GetWeapons());
+        foreach (Magic m in warrior.inventory.GetMagics())
+        {
+            if (m is MagicAttack && m.IsUserSelectable() && m.GetPower() > 0 && warrior.CanPayMP(m.GetMPCost()))
+            {
+                options.Add(m);
+            }
+        }
+        foreach (EnemyController foe in foes)
+        {
+            EnemyStats stats = foe.GetStats();
+            foreach (DamagerBase with in options)
+            {
+                int damage = Estimate(warrior, foe, with);
+                bool breaks = with is Weapon { weaponType: WeaponType.AXE } axe && Facing(foe, warrior) && axe.GetPower() >= stats.DF * 0.5f;
+                float score = damage >= foe.HP ? 1000 + stats.AT * 10 : damage + (breaks ? 2 : 0);
+                score -= with is Magic ? 0.5f : 0f;
+                if (score > bestScore)
+                {
+                    bestScore = score;
+                    best = new Blow(foe, with, damage, breaks);
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>What a blow with <paramref name="damager"/> does to a foe, by the game's own damage rule.</summary>
+    public static int Estimate(WarriorController warrior, EnemyController enemy, DamagerBase damager)
+    {
+        Vector3 d = enemy.Transform.Position - warrior.Transform.Position;
+        var attack = new AttackModel(0, new Vector2(d.X, d.Y), 0f, damager, 1f, null, null, false);
+        if (damager is Weapon && warrior.magic is MagicEffect effect && warrior.CanPayMP(effect.GetMPCost()))
+        {
+            effect.AddEffect(attack);
+        }
+        EnemyStats stats = enemy.GetStats();
+        float m = attack.isMagic ? stats.multiplier_MAGIC : 1f;
+        float w = damager is Magic ? 1f : stats.GetMultiplier(attack.weaponType);
+        int damage = (int)MathF.Ceiling(m * stats.GetMultiplier(attack.element) * w * attack.power);
+        return enemy.IsAttackToDefence(attack.attackDirection) is null ? damage : Math.Max(damage - stats.DF, 0);
+    }
+
+    private static bool Facing(EnemyController enemy, WarriorController warrior)
+    {
+        Vector3 d = enemy.Transform.Position - warrior.Transform.Position;
+        return enemy.IsAttackToDefence(new Vector2(d.X, d.Y)) is not null;
+    }
+
+    private static bool OppositeOpen(EnemyController enemy, WarriorController warrior)
+    {
+        Vector3 d = warrior.Transform.Position - enemy.Transform.Position;
+        return enemy.IsAttackToDefence(new Vector2(d.X, d.Y)) is null;
+    }
+
+    /// <summary>The press that puts <paramref name="with"/> in hand and selected, or null when it already is.</summary>
+    private GameObject? Select(ActionPanelController panel, WarriorController warrior, DamagerBase with)
+    {
+        wanted = with;
+        if (with is Weapon weapon)
+        {
+            if (!Same(warrior.weapon, weapon))
+            {
+                return panel.changeWeaponButton?.GameObject;
+            }
+            return panel.IsSelected(SelectedAction.WEAPON) ? null : panel.weaponButton?.GameObject;
+        }
+        if (!Same(warrior.magic, with))
+        {
+            return panel.changeMagicButton?.GameObject;
+        }
+        return panel.IsSelected(SelectedAction.MAGIC) ? null : panel.magicButton?.GameObject;
+    }
+
+    private static bool Same(DamagerBase a, DamagerBase b) => ReferenceEquals(a, b) || a.GetType() == b.GetType() && a.Equals(b);
+
+    /// <summary>The kami is called when an affordable attack reaches a foe that no single blow of ours would finish.</summary>
+    private bool KamiWorthIt(ActionPanelController panel, BoardController board, WarriorController warrior, List<EnemyController> foes)
+    {
+        if (!panel.petInteractable || panel.petController?.GetPet() is not { } pet || panel.GetPetCharge() == 0)
+        {
+            return false;
+        }
+        bool tough = foes.Count == 0 || foes.TrueForAll(f => BestBlow(warrior, [f]) is not { } b || b.damage < f.HP);
+        if (!tough)
+        {
+            return false;
+        }
+        BoardConditions conditions = board.GetBoardConditions();
+        foreach (PetAttack attack in pet.GetObtainedAttacks())
+        {
+            if (attack.GetNeededBars() <= panel.GetPetCharge() && conditions.Match(attack) && attack.target != EPetAttackTarget.ALLIES)
+            {
+                kamiTarget = board.GetAttackableEnemies(attack).MaxBy(e => e.HP);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static PetAttackItemController? BestKamiAttack(PetAttackPanelController kamiPanel)
+    {
+        PetAttackItemController? best = null;
+        foreach (PetAttackItemController item in kamiPanel.GameObject.GetComponentsInChildren<PetAttackItemController>())
+        {
+            if (!item.hasCharge && !item.canReach && item.petAttack?.GetTarget() != EPetAttackTarget.ALLIES
+                && (best is null || item.petAttack!.petAttack.GetNeededBars() > best.petAttack!.petAttack.GetNeededBars()))
+            {
+                best = item;
+            }
+        }
+        return best;
+    }
+
+    private static GameObject? CloseOf(GameObject panel)
+    {
+        foreach (Button b in panel.GetComponentsInChildren<Button>())
+        {
+            if (b.GameObject.Name.Contains("Close", StringComparison.Ordinal))
+            {
+                return b.GameObject;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject ButtonIn(GameObject root) => root.GetComponentInChildren<Button>()?.GameObject ?? root;
+
+    private static List<(int x, int y)> Neighbours(BoardController board)
+    {
+        (int x, int y) w = board.GetWarriorCoord();
+        var list = new List<(int x, int y)>();
+        foreach ((int dx, int dy) in new[] { (-1, 0), (1, 0), (0, -1), (0, 1) })
+        {
+            (int x, int y) c = (w.x + dx, w.y + dy);
+            if (c.x is >= 0 and < 3 && c.y is >= 0 and < 3)
+            {
+                list.Add(c);
+            }
+        }
+        return list;
+    }
+
+    private static List<EnemyController> Foes(BoardController board, List<(int x, int y)> around)
+    {
+        var foes = new List<EnemyController>();
+        foreach ((int x, int y) c in around)
+        {
+            if (board.GetObjectAtCoord(c)?.GetComponent<EnemyController>() is { isDead: false } enemy)
+            {
+                foes.Add(enemy);
+            }
+        }
+        return foes;
+    }
+
+    private static GameObject Cell(BoardController board, (int x, int y) c) => board.spawnPoints[c.x * 3 + c.y];
+
+    private static GameObject? CellOf(BoardController board, GameObject occupant)
+    {
+        GameObject? found = null;
+        board.ForEachCell((x, y, o) =>
+        {
+            if (ReferenceEquals(o, occupant))
+            {
+                found = Cell(board, (x, y));
+            }
+        });
+        return found;
+    }
+
+    /// <summary>How far a cell is from the nearest foe or pickup (what the player walks to).</summary>
+    private static float DistanceToTarget(BoardController board, (int x, int y) from)
+    {
+        float best = 99f;
+        board.ForEachCell((x, y, o) =>
+        {
+            if (o is not null && (o.GetComponent<EnemyController>() is not null || o.GetComponent<ICollectable>() is not null))
+            {
+                best = MathF.Min(best, MathF.Abs(x - from.x) + MathF.Abs(y - from.y));
+            }
+        });
+        return best;
+    }
+}

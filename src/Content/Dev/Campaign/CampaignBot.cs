@@ -1,0 +1,361 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Kaldrun.Battle;
+using Kaldrun.Economy;
+using Kaldrun.Foundation;
+using Kaldrun.Engine;
+using Kaldrun.KamiBattle;
+using Kaldrun.PlayerData;
+using Kaldrun.Shell;
+using Kaldrun.World;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// A player that plays the story from the title through the game's own buttons, one press and release over
+/// two frames through the pointer queue as the window's mouse would, a press every <see cref="PressSeconds"/>:
+/// tutorials as they point (their own driver presses), battles by <see cref="BattleTactics"/>, kami battles by
+/// their playthrough driver, story scenes read to their end, rewards claimed and closed. It keeps a row per
+/// level as it is won, and stops when its goal holds or when nothing has moved for <see cref="StallSeconds"/>.
+/// </summary>
+public sealed class CampaignBot : Behaviour
+{
+    public const float PressSeconds = 0.25f;
+
+    public const float StallSeconds = 20f;
+
+    /// <summary>One level as the bot left it: how often it was started and what the player had when it was won.</summary>
+    public sealed record Row(string Level, int Tries, int WarriorLevel, string Kamis, int Gold, int Gems, int Crystals);
+
+    // What a player presses to go on once a screen has said its piece, most wanted first.
+    private static readonly string[] GoOn =
+    [
+        "OpenButton", "ClaimButton", "Close", "CloseButton", "ContinueButton", "NextButton", "PositiveButton", "Accept",
+        "ConfirmButton", "OkButton", "ExitButton", "CollectButton",
+    ];
+
+    /// <summary>Stops the bot once it holds (checked before every press); none plays on for ever.</summary>
+    public Func<bool>? goal;
+
+    /// <summary>Told of each level as it is won (a long run's progress).</summary>
+    public Action<Row>? OnWon;
+
+    /// <summary>Told of every press and every scene the bot comes to (for reading a stall).</summary>
+    public Action<string>? Trace;
+
+    private readonly Dictionary<string, int> tries = new();
+    private readonly HashSet<string> won = new();
+    private readonly BattleTactics tactics = new();
+    private Scene? seenScene;
+    private string lastScene = "";
+    private bool kamiLevelPressed;
+    private Vector2? releaseAt;
+    private float nextAt;
+    private float lastMoveAt;
+    private readonly Queue<string> recent = new();
+    private string? lastTutoring;
+
+    public List<Row> Rows { get; } = new();
+
+    /// <summary>Why the bot stopped short of its goal, or "" while it plays or once it reached it.</summary>
+    public string Stuck { get; private set; } = "";
+
+    public bool Finished { get; private set; }
+
+    public int Presses { get; private set; }
+
+    /// <summary>The scene the bot last came to.</summary>
+    public string SceneName => lastScene;
+
+    /// <summary>How often a level (battle, kami battle, tutorial or story scene) was started.</summary>
+    public int TriesOf(string level) => tries.TryGetValue(level, out int n) ? n : 0;
+
+    protected override void Start()
+    {
+        DontDestroyOnLoad(GameObject);
+        lastMoveAt = Time.RealtimeSinceStartup;
+    }
+
+    protected override void Update()
+    {
+        InputState? input = Runtime.Current.GetService<InputState>();
+        if (releaseAt is { } up)
+        {
+            input?.Enqueue(new InputEvent(InputEventKind.PointerUp, up));
+            releaseAt = null;
+            return;
+        }
+        if (Finished)
+        {
+            return;
+        }
+        float now = Time.RealtimeSinceStartup;
+        if (goal?.Invoke() == true)
+        {
+            NoteWins();
+            Finished = true;
+            return;
+        }
+        if (!ReferenceEquals(seenScene, Runtime.Current.Scenes.Active))
+        {
+            seenScene = Runtime.Current.Scenes.Active;
+            Entered(seenScene.Name);
+        }
+        string? tutoring = Tutoring();
+        if (tutoring != lastTutoring)
+        {
+            lastTutoring = tutoring;
+            Trace?.Invoke(now.ToString("0.0", CultureInfo.InvariantCulture) + " tutorial: " + (tutoring ?? "none"));
+        }
+        if (NavigationController.IsFading || tutoring is not null)
+        {
+            // A fade is not a stall, and a tutorial is its own driver's to press.
+            lastMoveAt = now;
+            return;
+        }
+        if (now < nextAt)
+        {
+            return;
+        }
+        if (now - lastMoveAt > StallSeconds)
+        {
+            Stuck = "nothing to press for " + StallSeconds.ToString(CultureInfo.InvariantCulture) + " s in " + Where();
+            Finished = true;
+            return;
+        }
+        GameObject? target = Choose(lastScene);
+        if (target is null)
+        {
+            return;
+        }
+        Vector2 at = EventSystem.ScreenCenterOf(target);
+        input?.Enqueue(new InputEvent(InputEventKind.PointerMove, at));
+        input?.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
+        releaseAt = at;
+        Presses++;
+        // What the pointer really lands on, when it is not the target: the first thing to read in a stall.
+        Trace?.Invoke(Time.RealtimeSinceStartup.ToString("0.0", CultureInfo.InvariantCulture) + " " + lastScene + " press " + PathOf(target) + (Covered(target) ? " (covered)" : ""));
+        recent.Enqueue(Covered(target) ? PathOf(target) + " (under " + EventSystem.Current?.Raycast(at)?.Name + ")" : PathOf(target));
+        if (recent.Count > 12)
+        {
+            recent.Dequeue();
+        }
+        nextAt = now + PressSeconds;
+        lastMoveAt = now;
+    }
+
+    private GameObject? Choose(string scene) => scene switch
+    {
+        "menu" or CampaignBotScene.Name => Offered("PlayButton"),
+        "initial_kami" => Offered("ChooseButton"),
+        "animated_video" => Offered("NextButton") ?? Offered("Close"),
+        "battle" => Fight(),
+        "kami_fight" => KamiFight(),
+        "map" => OnMap(),
+        "kami_world" => KamiWorld(),
+        _ => GoOnButton(),
+    };
+
+    private string Where() => lastScene + " (level " + SceneConfig.level + "; offered: " + string.Join(", ", OfferedButtons().ConvertAll(b => b.GameObject.Name)) + ")";
+
+    private void Entered(string scene)
+    {
+        lastScene = scene;
+        Trace?.Invoke(Time.RealtimeSinceStartup.ToString("0.0", CultureInfo.InvariantCulture) + " scene " + scene + " level " + SceneConfig.level);
+        if (scene == "kami_world")
+        {
+            kamiLevelPressed = false;
+        }
+        if (scene is "battle" or "kami_fight" or "tutorial" or "animated_video")
+        {
+            string level = SceneConfig.level;
+            tries[level] = tries.TryGetValue(level, out int n) ? n + 1 : 1;
+        }
+        if (scene == "kami_fight" && FindObjectOfType<KamiFightController>() is { } fight)
+        {
+            new GameObject("CampaignKamiFight").AddComponent<KamiFightPlaythroughDriver>().fight = fight;
+        }
+        NoteWins();
+    }
+
+    /// <summary>A level counts as won once the next one is open (or, the world's last, the next world's first).</summary>
+    private void NoteWins()
+    {
+        foreach (World.World world in WorldProvider.GetWorlds())
+        {
+            for (int i = 0; i < world.levels.Count; i++)
+            {
+                Level level = world.levels[i];
+                bool next = i + 1 < world.levels.Count ? world.levels[i + 1].available
+                    : WorldProvider.GetNextWorld(world) is { } w && w.levels.Count > 0 && w.levels[0].available;
+                if (level.available && next && won.Add(level.levelName))
+                {
+                    Rows.Add(Snapshot(level.levelName));
+                    OnWon?.Invoke(Rows[^1]);
+                }
+            }
+        }
+    }
+
+    private Row Snapshot(string level)
+    {
+        InventoryModel inventory = InventoryModel.GetInstance();
+        var kamis = new StringBuilder();
+        foreach (Kaldrun.Kamis.Pet pet in inventory.GetPets())
+        {
+            kamis.Append(kamis.Length > 0 ? " " : "").Append(pet.id.ToString().ToLowerInvariant()).Append(' ').Append(pet.level);
+        }
+        return new Row(level, tries.TryGetValue(level, out int n) ? n : 0, SaveManager.GetWarriorLevel(), kamis.ToString(),
+            inventory.GetCoins(), inventory.GetGems(), inventory.GetCrystals());
+    }
+
+    /// <summary>The tutorial that is pressing now and what it points at, or null when none is.</summary>
+    private static string? Tutoring()
+    {
+        if (FindObjectOfType<ChestTutorialController>() is { } chest && TutorialTarget.Find(chest) is { } chestTarget)
+        {
+            return "chest tutorial at " + PathOf(chestTarget);
+        }
+        // A tutorial scene is its script's to play, also between its pointed presses; it leaves the scene at its end.
+        if (FindObjectOfType<TutorialController>() is not null)
+        {
+            return "battle tutorial";
+        }
+        if (FindObjectOfType<KamiFightTutorialController>() is { } kami && TutorialTarget.Find(kami) is { } kamiTarget)
+        {
+            return "kami battle tutorial at " + PathOf(kamiTarget);
+        }
+        return FindObjectOfType<KamiBattleMenuTutorialController>() is { } menu && TutorialTarget.Find(menu) is { } menuTarget
+            ? "kami menu tutorial at " + PathOf(menuTarget) : null;
+    }
+
+    private GameObject? Fight()
+    {
+        FightController? fight = FindObjectOfType<FightController>();
+        if (fight is null || fight.battleEnded)
+        {
+            return GoOnButton();
+        }
+        if (HelpPanelController.instance is { } help && help.GameObject.ActiveInHierarchy && help.closeInstructionButton is { } close)
+        {
+            // A help message covers the board: read and closed as a player would.
+            return close.GameObject;
+        }
+        // Whatever covers the board (a level-up card, a round's panel) is read and closed first.
+        GameObject? press = tactics.NextPress(fight);
+        return press is not null && !Covered(press) ? press : GoOnButton() ?? press;
+    }
+
+    private static bool Covered(GameObject target)
+    {
+        GameObject? hit = EventSystem.Current?.Raycast(EventSystem.ScreenCenterOf(target));
+        return hit is not null && hit != target && !hit.Transform.IsChildOf(target.Transform);
+    }
+
+    private GameObject? KamiFight()
+    {
+        KamiFightController? fight = FindObjectOfType<KamiFightController>();
+        if (fight is null || fight.isFinished)
+        {
+            return GoOnButton();
+        }
+        // The kami battle's own driver plays it; its turns are movement, not a stall.
+        lastMoveAt = Time.RealtimeSinceStartup;
+        return null;
+    }
+
+    /// <summary>Led into the kami menu, a player fights its first battle once, then goes back to the story.</summary>
+    private GameObject? KamiWorld()
+    {
+        if (!kamiLevelPressed)
+        {
+            if (Offered("KamiLevelButton") is { } level)
+            {
+                kamiLevelPressed = true;
+                return level;
+            }
+            return Offered("BattleTab") ?? GoOnButton();
+        }
+        return GoOnButton() ?? Offered("BackButton");
+    }
+
+    private GameObject? OnMap()
+    {
+        if (WorldProvider.GetLastAvailableLevel() is not { } next || WorldProvider.GetWorldByLevel(next.levelName) is not { } world)
+        {
+            return GoOnButton();
+        }
+        foreach (LevelSelectorPanelCell cell in FindObjectsOfType<LevelSelectorPanelCell>())
+        {
+            if (cell.level?.levelName == next.levelName && cell.Transform.Find("Background/Button") is { } button && button.GameObject.ActiveInHierarchy)
+            {
+                // While the list opens and scrolls to it, the cell is not where the pointer would land.
+                return Covered(button.GameObject) ? null : button.GameObject;
+            }
+        }
+        // What the map brings up first (a reward, a chest, a message) is claimed and closed before the level list.
+        return GoOnButton() ?? Offered(MapController.GetButtonName(world.id));
+    }
+
+    /// <summary>The most wanted go-on button a screen offers.</summary>
+    private static GameObject? GoOnButton()
+    {
+        List<Selectable> offered = OfferedButtons();
+        foreach (string name in GoOn)
+        {
+            if (offered.Find(s => s.GameObject.Name == name) is { } s)
+            {
+                return s.GameObject;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? Offered(string name) => OfferedButtons().Find(s => s.GameObject.Name == name)?.GameObject;
+
+    /// <summary>The buttons a player can press now: shown, enabled and on top where they are drawn.</summary>
+    private static List<Selectable> OfferedButtons()
+    {
+        var list = new List<Selectable>();
+        foreach (Selectable s in FindObjectsOfType<Selectable>())
+        {
+            if (s is not Button || !s.IsActiveAndEnabled || !s.IsInteractable())
+            {
+                continue;
+            }
+            GameObject? hit = EventSystem.Current?.Raycast(EventSystem.ScreenCenterOf(s.GameObject));
+            if (EventSystem.FindHandler<IPointerClickHandler>(hit) == s.GameObject)
+            {
+                list.Add(s);
+            }
+        }
+        return list;
+    }
+
+    private static string PathOf(GameObject go)
+    {
+        Transform? parent = go.Transform.Parent;
+        return parent is null ? go.Name : parent.GameObject.Name + "/" + go.Name;
+    }
+
+    /// <summary>The rows so far as a table, then where the bot is or why it stopped.</summary>
+    public string Report()
+    {
+        var text = new StringBuilder();
+        text.AppendLine("level | tries | warrior | kamis | gold | gems | crystals");
+        foreach (Row r in Rows)
+        {
+            text.Append(r.Level).Append(" | ").Append(r.Tries).Append(" | ").Append(r.WarriorLevel).Append(" | ").Append(r.Kamis)
+                .Append(" | ").Append(r.Gold).Append(" | ").Append(r.Gems).Append(" | ").Append(r.Crystals).AppendLine();
+        }
+        if (SceneConfig.level is { Length: > 0 } current && !won.Contains(current))
+        {
+            text.Append("playing ").Append(current).Append(", started ").Append(tries.TryGetValue(current, out int n) ? n : 0).AppendLine(" times");
+        }
+        text.Append("last presses: ").AppendLine(string.Join(" / ", recent));
+        text.Append(Stuck.Length > 0 ? "stuck: " + Stuck : Finished ? "reached its goal" : "still playing").Append(" after ")
+            .Append(Presses).AppendLine(" presses");
+        return text.ToString();
+    }
+}

@@ -68,9 +68,11 @@ public sealed class RectTransform : Transform
         }
     }
 
-    /// <summary>Drops the kept size and position of this rect and of the rects below it.</summary>
+    /// <summary>Drops the kept size and position of this rect and of the rects below it, and their world places.</summary>
     internal void MarkRectChanged()
     {
+        // The world place may have been brought up to date without the rect: it is marked on its own.
+        MarkWorldChanged();
         if (rectStale)
         {
             return;
@@ -203,7 +205,11 @@ public sealed class RectTransform : Transform
         }
         set
         {
-            z = value.Z;
+            if (z != value.Z)
+            {
+                z = value.Z;
+                MarkWorldChanged();
+            }
             if (rootSize is not null)
             {
                 SetRoot(rootSize, new Vector2(value.X, value.Y));

@@ -18,6 +18,12 @@ public class Transform : Component, IEnumerable<Transform>
     private float localAngle;
     private float localTurn;
 
+    // Whether what was worked out from this transform's place in the world (a widget's corners) is out of date,
+    // and a stamp that rises each time it is brought up to date. A stale transform has only stale ones below it,
+    // so marking stops at the first one already stale.
+    private bool worldStale = true;
+    private int worldVersion;
+
     public Transform? Parent
     {
         get => parent;
@@ -44,7 +50,16 @@ public class Transform : Component, IEnumerable<Transform>
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            // Stored even when equal (a zero's sign is kept as given); only a change marks.
+            bool changed = localPosition != value;
+            localPosition = value;
+            if (changed)
+            {
+                MarkWorldChanged();
+            }
+        }
     }
 
     public Vector3 LocalScale
@@ -55,6 +70,7 @@ public class Transform : Component, IEnumerable<Transform>
             if (localScale != value)
             {
                 localScale = value;
+                MarkWorldChanged();
                 // Layout groups place their children by their scaled size.
                 if (this is RectTransform)
                 {
@@ -68,14 +84,30 @@ public class Transform : Component, IEnumerable<Transform>
     public float LocalAngle
     {
         get => localAngle;
-        set => localAngle = value;
+        set
+        {
+            bool changed = localAngle != value;
+            localAngle = value;
+            if (changed)
+            {
+                MarkWorldChanged();
+            }
+        }
     }
 
     /// <summary>Rotation about the vertical axis, in degrees; seen from above, positive turns x towards -z.</summary>
     public float LocalTurn
     {
         get => localTurn;
-        set => localTurn = value;
+        set
+        {
+            bool changed = localTurn != value;
+            localTurn = value;
+            if (changed)
+            {
+                MarkWorldChanged();
+            }
+        }
     }
 
     /// <summary>The turn about y and the rotation about the view axis; x is always 0 (nothing tilts).</summary>
@@ -84,22 +116,22 @@ public class Transform : Component, IEnumerable<Transform>
         get => new(0, localTurn, localAngle);
         set
         {
-            localTurn = value.Y;
-            localAngle = value.Z;
+            LocalTurn = value.Y;
+            LocalAngle = value.Z;
         }
     }
 
     public float Angle
     {
         get => (parent?.Angle ?? 0f) + localAngle;
-        set => localAngle = value - (parent?.Angle ?? 0f);
+        set => LocalAngle = value - (parent?.Angle ?? 0f);
     }
 
     /// <summary>The turn about the vertical axis in the world: the object's own and its parents'.</summary>
     public float Turn
     {
         get => (parent?.Turn ?? 0f) + localTurn;
-        set => localTurn = value - (parent?.Turn ?? 0f);
+        set => LocalTurn = value - (parent?.Turn ?? 0f);
     }
 
     public Vector3 EulerAngles
@@ -168,6 +200,40 @@ public class Transform : Component, IEnumerable<Transform>
         }
         p += LocalPosition;
         return parent is null ? p : parent.TransformPoint(p);
+    }
+
+    /// <summary>A stamp that stays the same while nothing that places this transform in the world changes.</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            if (worldStale)
+            {
+                // The parents first: a transform that is up to date has parents that are.
+                if (parent is not null)
+                {
+                    _ = parent.WorldVersion;
+                }
+                worldVersion++;
+                worldStale = false;
+            }
+            return worldVersion;
+        }
+    }
+
+    /// <summary>Marks this transform and everything below it as moved.</summary>
+    internal void MarkWorldChanged()
+    {
+        if (worldStale)
+        {
+            return;
+        }
+        worldStale = true;
+        List<Transform> list = children;
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].MarkWorldChanged();
+        }
     }
 
     /// <summary>
@@ -264,8 +330,10 @@ public class Transform : Component, IEnumerable<Transform>
             Runtime.Current.Scenes.RemoveRoot(GameObject);
         }
         parent = newParent;
-        // A rect's size and place follow from its parent's rect: what was kept for the old parent is gone.
+        // A rect's size and place follow from its parent's rect, and the world place from the parents': what
+        // was kept for the old parent is gone.
         (this as RectTransform)?.MarkRectChanged();
+        MarkWorldChanged();
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -284,6 +352,7 @@ public class Transform : Component, IEnumerable<Transform>
                 ps.X == 0 ? 0 : worldScale.X / ps.X,
                 ps.Y == 0 ? 0 : worldScale.Y / ps.Y,
                 ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
+            MarkWorldChanged();
         }
         OnParentChanged();
         LayoutRebuilder.MarkChanged();
@@ -388,5 +457,6 @@ public class Transform : Component, IEnumerable<Transform>
         localPosition = other.localPosition;
         localScale = other.localScale;
         localAngle = other.localAngle;
+        MarkWorldChanged();
     }
 }

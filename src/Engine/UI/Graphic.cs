@@ -71,13 +71,44 @@ public abstract class Graphic : Behaviour, IUIDrawable
 
     internal override bool HasUpdate => false;
 
+    // The corners of the last rect drawn, kept while neither the rect nor the widget's place in the world changes.
+    private Rect keptRect;
+    private int keptVersion;
+    private bool cornersKept;
+    private Vector3 kept0, kept1, kept2, kept3;
+
+    internal override Component CloneShallow()
+    {
+        var copy = (Graphic)base.CloneShallow();
+        // The copy stands elsewhere: nothing kept for the original holds for it.
+        copy.cornersKept = false;
+        return copy;
+    }
+
     /// <summary>The four corners of a rect of this widget's local space, in its canvas space.</summary>
     protected void LocalCorners(Rect r, Span<Vector3> corners)
     {
+        Transform t = Transform;
+        int version = t.WorldVersion;
+        if (cornersKept && version == keptVersion && r == keptRect)
+        {
+            corners[0] = kept0;
+            corners[1] = kept1;
+            corners[2] = kept2;
+            corners[3] = kept3;
+            return;
+        }
         corners[0] = new Vector3(r.XMin, r.YMin, 0);
         corners[1] = new Vector3(r.XMin, r.YMax, 0);
         corners[2] = new Vector3(r.XMax, r.YMax, 0);
         corners[3] = new Vector3(r.XMax, r.YMin, 0);
-        Transform.TransformPoints(corners[..4]);
+        t.TransformPoints(corners[..4]);
+        kept0 = corners[0];
+        kept1 = corners[1];
+        kept2 = corners[2];
+        kept3 = corners[3];
+        keptRect = r;
+        keptVersion = version;
+        cornersKept = true;
     }
 }

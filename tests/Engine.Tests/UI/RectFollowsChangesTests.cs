@@ -247,6 +247,84 @@ public class RectFollowsChangesTests
         Assert.Equal(["Row"], log);
     }
 
+    // A life bar (a world canvas 100 × 20 at 0.01 units each, one unit over its figure) drawn through a camera of
+    // 100 pixels per unit centred on the origin. Expected: where its picture is drawn after the change.
+    public static TheoryData<string, Rect> BarChanges => new()
+    {
+        { "nothing", new Rect(490, 850, 100, 20) },
+        { "figure moved", new Rect(690, 950, 100, 20) },
+        { "figure scaled", new Rect(440, 740, 200, 40) },
+        { "bar raised", new Rect(490, 750, 100, 20) },
+        { "bar moved to another figure", new Rect(190, 850, 100, 20) },
+        { "figure put under a moved object", new Rect(190, 850, 100, 20) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BarChanges))]
+    public void AWorldCanvasPictureFollowsTheObjectsItHangsFrom(string change, Rect drawn)
+    {
+        using var host = new HeadlessHost();
+        RecordingRenderer renderer = UIKit.UseRecorder(host);
+        new GameObject("Cam").AddComponent<Camera>().OrthographicSize = 9.6f;
+        var figure = new GameObject("Figure");
+        GameObject bar = GameObject.CreateUI("Bar", figure.Transform);
+        bar.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        bar.RectTransform!.SizeDelta = new Vector2(100, 20);
+        bar.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1);
+        bar.Transform.LocalPosition = new Vector3(0, 1, 0);
+        GameObject fill = GameObject.CreateUI("Fill", bar.Transform);
+        fill.RectTransform!.Stretch();
+        fill.AddComponent<Image>().Color = Marker;
+        host.Step();
+        Assert.Equal(new Rect(490, 850, 100, 20), Round(LastDrawnMarker(renderer)));
+
+        switch (change)
+        {
+            case "figure moved":
+                figure.Transform.Position = new Vector3(2, -1, 0);
+                break;
+            case "figure scaled":
+                figure.Transform.LocalScale = new Vector3(2, 2, 1);
+                break;
+            case "bar raised":
+                bar.Transform.LocalPosition = new Vector3(0, 2, 0);
+                break;
+            case "bar moved to another figure":
+                var other = new GameObject("Other");
+                other.Transform.Position = new Vector3(-3, 0, 0);
+                bar.Transform.SetParent(other.Transform, false);
+                break;
+            case "figure put under a moved object":
+                var holder = new GameObject("Holder");
+                holder.Transform.Position = new Vector3(-3, 0, 0);
+                figure.Transform.SetParent(holder.Transform, false);
+                break;
+        }
+        host.Step();
+
+        Assert.Equal(drawn, Round(LastDrawnMarker(renderer)));
+    }
+
+    [Fact]
+    public void ACopyOfADrawnWidgetIsDrawnWhereTheCopyStands()
+    {
+        using var host = new HeadlessHost();
+        RecordingRenderer renderer = UIKit.UseRecorder(host);
+        GameObject canvas = UIKit.Canvas();
+        Image original = UIKit.Panel(canvas, "Original", new Vector2(100, 100), new Vector2(50, 50));
+        original.Color = Marker;
+        host.Step();
+        host.Step();
+        original.Color = Color.White;
+
+        GameObject copy = EngineObject.Instantiate(original.GameObject, canvas.Transform);
+        copy.GetComponent<Image>()!.Color = Marker;
+        copy.RectTransform!.AnchoredPosition = new Vector2(600, 900);
+        host.Step();
+
+        Assert.Equal(Drawn(new Rect(600, 900, 50, 50), renderer.DesignSize), Round(LastDrawnMarker(renderer)));
+    }
+
     [Fact]
     public void CornersWorkedOutTogetherAreTheSameNumbersAsPointByPoint()
     {

@@ -32,7 +32,7 @@ public sealed class CampaignBot : Behaviour
     private static readonly string[] GoOn =
     [
         "OpenButton", "ClaimButton", "Close", "CloseButton", "ContinueButton", "NextButton", "PositiveButton", "Accept",
-        "ConfirmButton", "OkButton", "ExitButton", "CollectButton",
+        "ConfirmButton", "OkButton", "ExitButton", "CollectButton", "LaterButton",
     ];
 
     /// <summary>Stops the bot once it holds (checked before every press); none plays on for ever.</summary>
@@ -47,6 +47,7 @@ public sealed class CampaignBot : Behaviour
     private readonly Dictionary<string, int> tries = new();
     private readonly HashSet<string> won = new();
     private readonly BattleTactics tactics = new();
+    private readonly CampaignErrands errands;
     private Scene? seenScene;
     private string lastScene = "";
     private bool kamiLevelPressed;
@@ -56,7 +57,12 @@ public sealed class CampaignBot : Behaviour
     private readonly Queue<string> recent = new();
     private string? lastTutoring;
 
+    public CampaignBot() => errands = new CampaignErrands(Scroll);
+
     public List<Row> Rows { get; } = new();
+
+    /// <summary>The shopping and claiming the bot does between levels.</summary>
+    public CampaignErrands Errands => errands;
 
     /// <summary>Why the bot stopped short of its goal, or "" while it plays or once it reached it.</summary>
     public string Stuck { get; private set; } = "";
@@ -145,7 +151,7 @@ public sealed class CampaignBot : Behaviour
         lastMoveAt = now;
     }
 
-    private GameObject? Choose(string scene) => scene switch
+    private GameObject? Choose(string scene) => errands.Choose(scene) ?? (errands.Scrolled ? null : scene switch
     {
         "menu" or CampaignBotScene.Name => Offered("PlayButton"),
         "initial_kami" => Offered("ChooseButton"),
@@ -155,7 +161,7 @@ public sealed class CampaignBot : Behaviour
         "map" => OnMap(),
         "kami_world" => KamiWorld(),
         _ => GoOnButton(),
-    };
+    });
 
     private string Where() => lastScene + " (level " + SceneConfig.level + "; offered: " + string.Join(", ", OfferedButtons().ConvertAll(b => b.GameObject.Name)) + ")";
 
@@ -171,6 +177,7 @@ public sealed class CampaignBot : Behaviour
         {
             string level = SceneConfig.level;
             tries[level] = tries.TryGetValue(level, out int n) ? n + 1 : 1;
+            errands.LevelStarted();
         }
         if (scene == "kami_fight" && FindObjectOfType<KamiFightController>() is { } fight)
         {
@@ -298,8 +305,21 @@ public sealed class CampaignBot : Behaviour
         return GoOnButton() ?? Offered(MapController.GetButtonName(world.id));
     }
 
+    /// <summary>Turns the wheel over <paramref name="over"/> as a player scrolls a list; counts as a press.</summary>
+    private void Scroll(GameObject over, float steps)
+    {
+        InputState? input = Runtime.Current.GetService<InputState>();
+        Vector2 at = EventSystem.ScreenCenterOf(over);
+        input?.Enqueue(new InputEvent(InputEventKind.PointerMove, at));
+        input?.Enqueue(new InputEvent(InputEventKind.Wheel, at, Wheel: steps));
+        float now = Time.RealtimeSinceStartup;
+        Trace?.Invoke(now.ToString("0.0", CultureInfo.InvariantCulture) + " " + lastScene + " scroll " + PathOf(over) + " " + steps.ToString(CultureInfo.InvariantCulture));
+        nextAt = now + PressSeconds;
+        lastMoveAt = now;
+    }
+
     /// <summary>The most wanted go-on button a screen offers.</summary>
-    private static GameObject? GoOnButton()
+    internal static GameObject? GoOnButton()
     {
         List<Selectable> offered = OfferedButtons();
         foreach (string name in GoOn)
@@ -312,7 +332,12 @@ public sealed class CampaignBot : Behaviour
         return null;
     }
 
-    private static GameObject? Offered(string name) => OfferedButtons().Find(s => s.GameObject.Name == name)?.GameObject;
+    internal static GameObject? Offered(string name) => OfferedButtons().Find(s => s.GameObject.Name == name)?.GameObject;
+
+    /// <summary>Whether a player could press this button now: shown, enabled and on top where it is drawn.</summary>
+    internal static bool IsOffered(GameObject button) =>
+        button.GetComponent<Selectable>() is Button { IsActiveAndEnabled: true } b && b.IsInteractable()
+        && EventSystem.FindHandler<IPointerClickHandler>(EventSystem.Current?.Raycast(EventSystem.ScreenCenterOf(button))) == button;
 
     /// <summary>The buttons a player can press now: shown, enabled and on top where they are drawn.</summary>
     private static List<Selectable> OfferedButtons()

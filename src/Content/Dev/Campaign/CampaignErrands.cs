@@ -1,0 +1,329 @@
+using Kaldrun.Battle;
+using Kaldrun.Economy;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Meta;
+using Kaldrun.PlayerData;
+using Kaldrun.Services;
+
+namespace Kaldrun.Content;
+
+/// <summary>
+/// What the campaign bot does between levels, as a sensible player would, through the same buttons:
+/// <list type="bullet">
+/// <item>Weapon and magic shops: from the map it goes in only when a row is worth buying and the row's own
+/// check (cards, then price) would let it; in the shop it buys the row with the most power gained per price,
+/// confirms, and leaves when nothing more is worth it. A row's gain is its power once bought (the next level's
+/// for an owned row) over the best power owned in its slot: every weapon shares one slot, attack magics have a
+/// slot per element (foes resist and heal by element), other magics one per kind. It enters a shop again only
+/// once the shop's currency (gold for weapons, gems for magics) has changed.</item>
+/// <item>The chest shop's free daily chest when it is due; missions and calendar days when there are some to
+/// claim. Chests and rewards that open are tapped through by the bot's go-on buttons.</item>
+/// </list>
+/// Bounded: at most <see cref="VisitsBetweenLevels"/> errands between two levels, and at most
+/// <see cref="PressesPerErrand"/> presses in one, so the bot always goes on to its next level.
+/// </summary>
+public sealed class CampaignErrands
+{
+    public const int VisitsBetweenLevels = 8;
+    public const int PressesPerErrand = 40;
+
+    /// <summary>Wheel steps per scroll of a shop list: about half a row.</summary>
+    public const float ScrollSteps = 3f;
+
+    private readonly Action<GameObject, float> scroll;
+    private readonly Dictionary<string, int> leftWith = new();
+    private int visits;
+    private int presses;
+    // The map entries gone through since the last level, with what they had left to take when last seen open:
+    // an entry is opened again only when that changed, so a screen with nothing the bot can take is not reopened.
+    private readonly Dictionary<string, int> tried = new();
+
+    /// <param name="scroll">Scrolls the list under an object by wheel steps (positive shows what is above).</param>
+    public CampaignErrands(Action<GameObject, float> scroll) => this.scroll = scroll;
+
+    /// <summary>Purchases made, by damager slug (for the report and tests).</summary>
+    public List<string> Bought { get; } = new();
+
+    /// <summary>A level (battle, tutorial or story scene) starts: the next stay on the map may run errands again.</summary>
+    public void LevelStarted()
+    {
+        visits = 0;
+        tried.Clear();
+    }
+
+    /// <summary>Whether the last <see cref="Choose"/> scrolled a list instead of choosing a press.</summary>
+    public bool Scrolled { get; private set; }
+
+    /// <summary>The press an errand wants now in <paramref name="scene"/>, or null to leave it to the bot.</summary>
+    public GameObject? Choose(string scene)
+    {
+        Scrolled = false;
+        return ChestToTap() ?? ChooseIn(scene);
+    }
+
+    /// <summary>An open chest's veil, which takes the taps that open the chest and bring out its cards one by one.</summary>
+    private static GameObject? ChestToTap()
+    {
+        foreach (ChestController chest in EngineObject.FindObjectsOfType<ChestController>())
+        {
+            if (chest.GameObject.ActiveInHierarchy && chest.Transform.Find("FadeCanvas/" + ChestController.BlackFadeName) is { } veil
+                && veil.GameObject.ActiveInHierarchy && EngineObject.FindObjectOfType<ChestTutorialController>() is not { PointedButton: not null })
+            {
+                return veil.GameObject;
+            }
+        }
+        return null;
+    }
+
+    private GameObject? ChooseIn(string scene) => scene switch
+    {
+        "map" => OnMap(),
+        DamagerShopScene.WeaponName => InShop(DamagerShopScene.WeaponName),
+        DamagerShopScene.MagicName => InShop(DamagerShopScene.MagicName),
+        ShopScene.Name => InChestShop(),
+        _ => null,
+    };
+
+    private GameObject? OnMap()
+    {
+        presses = 0;
+        // A panel opened on the map is worked through before anything else.
+        if (Opened<MissionPanelController>() is not null)
+        {
+            return InMissions();
+        }
+        if (Opened<DailyRewardPanelController>() is not null)
+        {
+            return InCalendar();
+        }
+        if (visits >= VisitsBetweenLevels || !ChestTutorialDone())
+        {
+            return null;
+        }
+        return Untried(MissionPanelBuilder.ButtonName, MissionManager.CountMissionsToReward)
+            ?? Untried("DailyRewardButton", CalendarDays)
+            ?? Untried("Shop", () => DailyChestDue() ? 1 : 0)
+            ?? WorthEntering(DamagerShopScene.WeaponName)
+            ?? WorthEntering(DamagerShopScene.MagicName);
+    }
+
+    /// <summary>The map's entry when it has something to take (<paramref name="count"/> above 0) that it did not have when last opened.</summary>
+    private GameObject? Untried(string entry, Func<int> count)
+    {
+        if (CampaignBot.Offered(entry) is not { } button)
+        {
+            return null;
+        }
+        int now = count();
+        if (now <= 0 || tried.TryGetValue(entry, out int then) && then == now)
+        {
+            return null;
+        }
+        tried[entry] = now;
+        visits++;
+        return button;
+    }
+
+    /// <summary>The map's entry to a damager shop when something there is worth buying and the wallet changed since the last visit.</summary>
+    private GameObject? WorthEntering(string shop)
+    {
+        bool magic = shop == DamagerShopScene.MagicName;
+        GameObject? entry = CampaignBot.Offered(magic ? "MagicShop" : "WeaponShop");
+        if (entry is null || leftWith.TryGetValue(shop, out int wallet) && wallet == Wallet(magic)
+            || BestBuy(magic ? Rows(MagicProvider.GetMagicsShop()) : Rows(WeaponProvider.GetWeaponsShop())) is null)
+        {
+            return null;
+        }
+        visits++;
+        return entry;
+    }
+
+    private GameObject? InShop(string shop)
+    {
+        // The chest tutorial's own visit is the tutorial's to lead.
+        if (!ChestTutorialDone() || EngineObject.FindObjectOfType<DamagerShopController>() is not { } controller || controller.listController is not { } list)
+        {
+            return null;
+        }
+        if (Opened<GenericPanel>() is { } dialog)
+        {
+            // The purchase's confirmation: the row was chosen before the dialog came up.
+            return dialog.positiveButton is { } yes && CampaignBot.IsOffered(yes.GameObject) ? yes.GameObject : null;
+        }
+        bool magic = shop == DamagerShopScene.MagicName;
+        PurchaseItem<DamagerBase>? best = presses < PressesPerErrand ? BestBuy(controller.GetDamagers()) : null;
+        if (best is null)
+        {
+            leftWith[shop] = Wallet(magic);
+            return CampaignBot.Offered("BackButton");
+        }
+        presses++;
+        if (DamagerShopScene.RowShowing(list, d => ReferenceEquals(d, best.item)) is { buyButton: { } buy } && CampaignBot.IsOffered(buy))
+        {
+            Bought.Add(best.item.GetSlug() + (best.isPurchased ? " level " + (best.item.GetLevel() + 1) : ""));
+            return buy;
+        }
+        scroll(list.GameObject, TowardsRow(controller.GetDamagers(), list, best));
+        Scrolled = true;
+        return null;
+    }
+
+    /// <summary>Wheel steps that bring the wanted row nearer: up when it comes before the rows shown.</summary>
+    private static float TowardsRow(List<PurchaseItem<DamagerBase>> rows, DamagerListController list, PurchaseItem<DamagerBase> wanted)
+    {
+        int target = rows.IndexOf(wanted);
+        int shown = int.MaxValue;
+        foreach (DamagerCellController cell in list.GetCells())
+        {
+            if (cell.GameObject.ActiveInHierarchy && cell.GetItem() is { } item && rows.IndexOf(item) is >= 0 and var at && at < shown)
+            {
+                shown = at;
+            }
+        }
+        return shown != int.MaxValue && target < shown ? ScrollSteps : -ScrollSteps;
+    }
+
+    private GameObject? InChestShop()
+    {
+        tried["Shop"] = DailyChestDue() ? 1 : 0;
+        if (presses++ < PressesPerErrand && EngineObject.FindObjectOfType<DailyChestController>() is { } daily && DailyChestDue()
+            && daily.GameObject.GetComponent<Button>() is { } button && CampaignBot.IsOffered(button.GameObject))
+        {
+            return button.GameObject;
+        }
+        // A chest that opened is the bot's to tap through; then back to the map.
+        return CampaignBot.GoOnButton() ?? CampaignBot.Offered("BackButton");
+    }
+
+    private GameObject? InMissions()
+    {
+        tried[MissionPanelBuilder.ButtonName] = MissionManager.CountMissionsToReward();
+        if (presses++ < PressesPerErrand)
+        {
+            foreach (MissionListItemController item in EngineObject.FindObjectsOfType<MissionListItemController>())
+            {
+                if (item.mission?.CanBeRewarded() == true && item.button is { } button && CampaignBot.IsOffered(button.GameObject))
+                {
+                    return button.GameObject;
+                }
+            }
+            MissionPanelController? panel = Opened<MissionPanelController>();
+            foreach ((string name, MissionGroup group) in MissionPanelBuilder.Tabs)
+            {
+                if (panel?.currentSection != group && MissionManager.GetMissionData(group)?.AnyMissionToReward() == true
+                    && CampaignBot.Offered(name) is { } tab)
+                {
+                    return tab;
+                }
+            }
+        }
+        // A reward shown over the panel comes first; then the panel's own close.
+        return CampaignBot.GoOnButton();
+    }
+
+    private GameObject? InCalendar()
+    {
+        tried["DailyRewardButton"] = CalendarDays();
+        if (presses++ < PressesPerErrand)
+        {
+            foreach (DailyRewardItemController cell in EngineObject.FindObjectsOfType<DailyRewardItemController>())
+            {
+                if (cell.style == DailyRewardCellStyle.Unlocked && CampaignBot.IsOffered(cell.GameObject))
+                {
+                    return cell.GameObject;
+                }
+            }
+        }
+        return CampaignBot.GoOnButton();
+    }
+
+    /// <summary>
+    /// The row most worth buying now, or null: only rows the shop would sell now (cards, then price), gaining
+    /// power over the best owned in their slot, the most gain per price first (the first such row on a tie).
+    /// </summary>
+    public static PurchaseItem<DamagerBase>? BestBuy(List<PurchaseItem<DamagerBase>> rows)
+    {
+        var owned = new Dictionary<string, int>();
+        foreach (PurchaseItem<DamagerBase> row in rows)
+        {
+            if (row.isPurchased)
+            {
+                string slot = SlotOf(row.item);
+                owned[slot] = Math.Max(owned.TryGetValue(slot, out int p) ? p : 0, row.item.GetPower());
+            }
+        }
+        PurchaseItem<DamagerBase>? best = null;
+        float bestValue = 0f;
+        foreach (PurchaseItem<DamagerBase> row in rows)
+        {
+            if (row.item.ReachedMaxLevel() || DamagerShopController.RefusalFor(row) is not null)
+            {
+                continue;
+            }
+            int power = row.isPurchased ? row.item.GetNextLevelPower() : row.item.GetPower();
+            int gain = power - (owned.TryGetValue(SlotOf(row.item), out int have) ? have : 0);
+            float value = gain / (float)Math.Max(1, row.item.GetPrice(row.isPurchased).amount);
+            if (gain > 0 && value > bestValue)
+            {
+                best = row;
+                bestValue = value;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Which owned damagers a row competes with.</summary>
+    public static string SlotOf(DamagerBase damager) => damager switch
+    {
+        MagicAttack attack => "attack " + attack.GetElement(),
+        Magic magic => magic.GetType().Name,
+        _ => "weapon",
+    };
+
+    private static List<PurchaseItem<DamagerBase>> Rows<T>(List<PurchaseItem<T>> rows) where T : DamagerBase
+    {
+        var list = new List<PurchaseItem<DamagerBase>>(rows.Count);
+        foreach (PurchaseItem<T> row in rows)
+        {
+            list.Add(new PurchaseItem<DamagerBase>(row.item, row.isPurchased, row.cardCount));
+        }
+        return list;
+    }
+
+    private static int Wallet(bool magic) => magic ? InventoryModel.GetInstance().GetGems() : InventoryModel.GetInstance().GetCoins();
+
+    /// <summary>Once the starter axe is bought and the kami world shown, the chest tutorial no longer leads the way.</summary>
+    private static bool ChestTutorialDone() => ChestTutorialFaseProvider.GetFase() is CHEST_TUTORIAL_FASE.POINT_NEXT_LEVEL or CHEST_TUTORIAL_FASE.NONE;
+
+    private static bool DailyChestDue() => TimeService.IsTimeAvailable() && FreeChestManager.GetTimeToNextChest() == TimeSpan.Zero;
+
+    private static int CalendarDays()
+    {
+        Result<List<DailyReward>> rewards = DailyRewardManager.GetDailyRewards();
+        int count = 0;
+        if (rewards.success)
+        {
+            foreach (DailyReward reward in rewards.value)
+            {
+                if (reward.reward.CanBeObtained())
+                {
+                    count++;
+                }
+            }
+        }
+        return count;
+    }
+
+    private static T? Opened<T>() where T : Behaviour
+    {
+        foreach (T panel in EngineObject.FindObjectsOfType<T>())
+        {
+            if (panel.GameObject.ActiveInHierarchy)
+            {
+                return panel;
+            }
+        }
+        return null;
+    }
+}

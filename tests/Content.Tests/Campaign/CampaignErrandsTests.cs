@@ -1,0 +1,135 @@
+using Kaldrun.Battle;
+using Kaldrun.Economy;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Meta;
+using Kaldrun.PlayerData;
+using Kaldrun.World;
+using Xunit.Abstractions;
+
+namespace Kaldrun.Content.Tests.Campaign;
+
+/// <summary>The campaign bot's errands: what it finds worth buying, and a shop visit made through the shop's own buttons.</summary>
+public sealed class CampaignErrandsTests(ITestOutputHelper output)
+{
+    private const float Frame = 1f / 20f;
+
+    /// <summary>A player past the chest tutorial, on the first world's early levels.</summary>
+    private static GameBoot PastTheChestTutorial()
+    {
+        var game = new GameBoot();
+        GenericSaveManager.saveData!.petList.Add(new PetData(EPets.BIRD, 1, 0, 0));
+        GenericSaveManager.saveData!.petList.Add(new PetData(EPets.LIRON, 1, 0, 0));
+        InventoryModel.GetInstance().Add(WeaponProvider.GetWeapon(EWeapons.STONE_AXE, 1)!);
+        foreach (Level level in WorldProvider.GetWorld(EWorld.SUNFLOWER)!.levels)
+        {
+            level.available = true;
+            level.chestGiftStatus = ChestGiftStatus.OPEN;
+            if (level.levelName == "L4_sunflower")
+            {
+                break;
+            }
+        }
+        SaveManager.SaveWorlds(WorldProvider.GetWorlds());
+        SaveManager.SaveInventory();
+        return game;
+    }
+
+    public static TheoryData<string, bool, bool, int, string?> Choices => new()
+    {
+        // The sword (power 3) is the best weapon: its next level gains 1 for 150 gold, the axe's next level gains nothing.
+        { "sword and axe cards, gold for both", false, true, 0, "wooden_sword level 2" },
+        // Without the sword's cards its row is refused however rich the player is.
+        { "axe cards only, gold for both", false, false, 0, null },
+        // Earth is an element the player has no attack magic of: all its power counts, however strong the water magic owned.
+        { "earth cards and gems", true, false, 0, "attack_earth" },
+        { "earth cards, gems short by one", true, false, 1, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void TheBestBuyIsTheRowGainingMostPowerPerPriceThatTheShopWouldSell(string fixture, bool magic, bool swordCards, int gemsShort, string? expected)
+    {
+        using var game = PastTheChestTutorial();
+        InventoryModel inventory = InventoryModel.GetInstance();
+        Weapon sword = WeaponProvider.GetWeapon(EWeapons.WOODEN_SWORD, 1)!;
+        Weapon axe = WeaponProvider.GetWeapon(EWeapons.STONE_AXE, 1)!;
+        Magic earth = MagicProvider.GetMagic(EMagics.ATTACK_EARTH, 1)!;
+        var rows = new List<PurchaseItem<DamagerBase>>();
+        if (magic)
+        {
+            // A water magic stronger than earth's first level: earth still has a slot of its own to fill.
+            Magic water = MagicProvider.GetMagic(EMagics.ATTACK_WATER, 4)!;
+            Assert.True(water.GetPower() > earth.GetPower());
+            inventory.Add(water);
+            SaveManager.SaveInventory();
+            inventory.Add(new[] { new ItemCount<EMagics>(EMagics.ATTACK_EARTH, earth.GetCardPrice(false)) });
+            inventory.Add(FinanceType.GEMS, earth.GetPrice(false).amount - gemsShort - inventory.GetGems());
+            foreach (PurchaseItem<Magic> row in MagicProvider.GetMagicsShop())
+            {
+                rows.Add(new PurchaseItem<DamagerBase>(row.item, row.isPurchased, row.cardCount));
+            }
+        }
+        else
+        {
+            if (swordCards)
+            {
+                inventory.Add(new[] { new ItemCount<EWeapons>(EWeapons.WOODEN_SWORD, sword.GetCardPrice(true)) });
+            }
+            inventory.Add(new[] { new ItemCount<EWeapons>(EWeapons.STONE_AXE, axe.GetCardPrice(true)) });
+            inventory.Add(FinanceType.GOLD, sword.GetPrice(true).amount + axe.GetPrice(true).amount);
+            foreach (PurchaseItem<Weapon> row in WeaponProvider.GetWeaponsShop())
+            {
+                rows.Add(new PurchaseItem<DamagerBase>(row.item, row.isPurchased, row.cardCount));
+            }
+        }
+
+        PurchaseItem<DamagerBase>? best = CampaignErrands.BestBuy(rows);
+        string? chosen = best is null ? null : best.item.GetSlug() + (best.isPurchased ? " level " + (best.item.GetLevel() + 1) : "");
+        Assert.True(expected == chosen, fixture + ": expected " + (expected ?? "nothing") + ", chose " + (chosen ?? "nothing"));
+    }
+
+    /// <summary>A new day on the map: the login mission to claim, the free chest due, and gold and cards for the sword's next level.</summary>
+    [Fact]
+    public void BetweenLevelsTheBotClaimsTakesTheFreeChestAndBuysTheUpgradeThenGoesOnToItsLevel()
+    {
+        using var game = PastTheChestTutorial();
+        InventoryModel inventory = InventoryModel.GetInstance();
+        Weapon sword = WeaponProvider.GetWeapon(EWeapons.WOODEN_SWORD, 1)!;
+        inventory.Add(new[] { new ItemCount<EWeapons>(EWeapons.WOODEN_SWORD, sword.GetCardPrice(true)) });
+        int price = sword.GetPrice(true).amount;
+        inventory.Add(FinanceType.GOLD, price + 20 - inventory.GetCoins());
+        SaveManager.SaveInventory();
+
+        // The day's login (its mission and the free chest's clock) comes with the server's time.
+        Assert.True(game.SettleServerTime());
+        var chestDate = SaveManager.GetNextChestDate();
+
+        var scenes = new List<string>();
+        var goldOnEntering = new List<int>();
+        CampaignBot bot = new GameObject("CampaignBot").AddComponent<CampaignBot>();
+        bot.goal = () => bot.SceneName == "battle";
+        bot.Trace = line =>
+        {
+            if (line.Contains(" scene ", StringComparison.Ordinal))
+            {
+                scenes.Add(line[(line.IndexOf(" scene ", StringComparison.Ordinal) + 7)..].Split(' ')[0]);
+                goldOnEntering.Add(inventory.GetCoins());
+            }
+        };
+        for (int frame = 0; frame < 4000 && !bot.Finished; frame++)
+        {
+            game.Host.Step(Frame);
+        }
+        output.WriteLine(string.Join(" > ", scenes) + Environment.NewLine + bot.Report());
+
+        Assert.True(bot.Finished && bot.Stuck.Length == 0, bot.Report());
+        Assert.Equal(["wooden_sword level 2"], bot.Errands.Bought);
+        Assert.Equal(2, SaveManager.GetWeapons().Find(w => w.weaponId == EWeapons.WOODEN_SWORD)!.GetLevel());
+        // The chest shop for the free chest, the weapon shop once, and on to the next level: no second look at the same wallet.
+        Assert.Equal(["menu", "map", ShopScene.Name, "map", DamagerShopScene.WeaponName, "map", "battle"], scenes);
+        Assert.Equal(price, goldOnEntering[4] - goldOnEntering[5]);
+        Assert.False(MissionManager.AnyMissionToReward());
+        Assert.NotEqual(chestDate, SaveManager.GetNextChestDate());
+    }
+}

@@ -186,10 +186,11 @@ public abstract class ParticleEmitter : Behaviour, IInstantiateAware
             ref readonly Particle p = ref particles[i];
             float hx = p.Size * 0.5f;
             float hy = hx * aspect;
-            corners[0] = t.TransformPoint(p.Position + new Vector3(-hx, -hy, 0));
-            corners[1] = t.TransformPoint(p.Position + new Vector3(-hx, hy, 0));
-            corners[2] = t.TransformPoint(p.Position + new Vector3(hx, hy, 0));
-            corners[3] = t.TransformPoint(p.Position + new Vector3(hx, -hy, 0));
+            corners[0] = p.Position + new Vector3(-hx, -hy, 0);
+            corners[1] = p.Position + new Vector3(-hx, hy, 0);
+            corners[2] = p.Position + new Vector3(hx, hy, 0);
+            corners[3] = p.Position + new Vector3(hx, -hy, 0);
+            t.TransformPoints(corners);
             context.DrawQuad(texture, source, corners, ColorOf(p) * fade);
         }
     }

@@ -23,6 +23,9 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
     /// <summary>Presses made so far.</summary>
     public int pressed;
 
+    /// <summary>Told of every press (for reading a stall).</summary>
+    public Action<string>? trace;
+
     protected override void Update()
     {
         InputState? input = Runtime.Current.GetService<InputState>();
@@ -47,12 +50,24 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
             {
                 Plan(turn, panel);
             }
+            else if (fight.CurrentTurn is { state: KamiTurnState.IDDLE } && CampaignBot.Offered("CancelButton") is { } cancel)
+            {
+                // A stray tap opened a fighter's panel or a choice: closed, and the turn planned again.
+                presses.Enqueue(() => cancel);
+            }
             else
             {
                 return;
             }
         }
         GameObject? target = presses.Dequeue()();
+        if (target is not null && CampaignBot.Covered(target))
+        {
+            // Something still covers it (a message fading out): the plan waits and is made again.
+            presses.Clear();
+            nextAt = Time.RealtimeSinceStartup + PressSeconds;
+            return;
+        }
         nextAt = Time.RealtimeSinceStartup + PressSeconds;
         if (target is null || !target.ActiveInHierarchy)
         {
@@ -64,6 +79,7 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
         input?.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
         releaseAt = at;
         pressed++;
+        trace?.Invoke("kami press " + target.Name);
     }
 
     private static GameObject? ButtonOf(GameObject? holder) => holder?.Transform.Find("Button")?.GameObject;

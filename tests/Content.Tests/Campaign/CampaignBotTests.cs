@@ -42,6 +42,18 @@ public sealed class CampaignBotTests(ITestOutputHelper output)
             File.WriteAllText(log, "");
             bot.OnWon = row => File.AppendAllText(log, row + Environment.NewLine);
             bot.Trace = line => File.AppendAllText(log, line + Environment.NewLine);
+            // The game as it stood when each level was first started, to replay a level from there.
+            string saves = log + ".saves";
+            Directory.CreateDirectory(saves);
+            bot.OnLevelStart = level =>
+            {
+                string file = Path.Combine(saves, level + ".json");
+                if (!File.Exists(file) && Kaldrun.PlayerData.GenericSaveManager.saveData is { } data)
+                {
+                    data.BeforeSerializing();
+                    File.WriteAllBytes(file, Kaldrun.PlayerData.SaveDataJson.ToLocalBytes(data));
+                }
+            };
         }
         var clock = Stopwatch.StartNew();
         int frames = 0;

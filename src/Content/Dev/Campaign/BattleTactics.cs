@@ -79,6 +79,13 @@ public sealed class BattleTactics
                 // The facing side stops everything: swap places with the foe and strike its other side.
                 return panel.IsSelected(SelectedAction.FEINT) ? CellOf(board, blow.enemy.GameObject) : ButtonIn(feint.GameObject);
             }
+            // A foe that needs four blows or more (a shut side, a strong hide) is left for a step: a pickup or a
+            // free cell next door, and the foe that follows comes round to another side.
+            bool slow = blow.damage * 4 <= blow.enemy.HP && !blow.breaks;
+            if (slow && StepAside(board, around) is { } aside)
+            {
+                return Select(panel, warrior, warrior.weapon) ?? aside;
+            }
             if (blow.damage > 0 || blow.breaks)
             {
                 return Select(panel, warrior, blow.with) ?? CellOf(board, blow.enemy.GameObject);
@@ -127,11 +134,15 @@ public sealed class BattleTactics
 
     private readonly record struct Blow(EnemyController enemy, DamagerBase with, int damage, bool breaks);
 
-    /// <summary>The best blow on an adjacent foe with anything owned: killing blows first, then damage, weapons before magics on a tie.</summary>
+    /// <summary>
+    /// The best blow on an adjacent foe with anything owned. Only the foe struck answers, and only while it lives,
+    /// so each foe is weighed by what finishing it costs: its answers (blows needed less one, times its attack) and
+    /// the magic points spent, dearer as they run low. The cheapest foe to finish goes first, a killing blow always.
+    /// </summary>
     private static Blow? BestBlow(WarriorController warrior, List<EnemyController> foes)
     {
         Blow? best = null;
-        float bestScore = float.MinValue;
+        float bestCost = float.MaxValue;
         var options = new List<DamagerBase>();
         options.AddRange(warrior.inventory.GetWeapons());
         foreach (Magic m in warrior.inventory.GetMagics())
@@ -141,6 +152,8 @@ public sealed class BattleTactics
                 options.Add(m);
             }
         }
+        float mpShare = warrior.status.totalMP > 0 ? (float)warrior.status.currentMP / warrior.status.totalMP : 0f;
+        float mpPrice = mpShare > 0.6f ? 0.3f : mpShare > 0.3f ? 0.8f : 1.5f;
         foreach (EnemyController foe in foes)
         {
             EnemyStats stats = foe.GetStats();
@@ -148,11 +161,24 @@ public sealed class BattleTactics
             {
                 int damage = Estimate(warrior, foe, with);
                 bool breaks = with is Weapon { weaponType: WeaponType.AXE } axe && Facing(foe, warrior) && axe.GetPower() >= stats.DF * 0.5f;
-                float score = damage >= foe.HP ? 1000 + stats.AT * 10 : damage + (breaks ? 2 : 0);
-                score -= with is Magic ? 0.5f : 0f;
-                if (score > bestScore)
+                float cost;
+                if (damage >= foe.HP)
                 {
-                    bestScore = score;
+                    cost = -1000f + (with is Magic ? with.GetMPCost() * mpPrice : 0f);
+                }
+                else if (damage > 0)
+                {
+                    int blows = (foe.HP + damage - 1) / damage;
+                    cost = (blows - 1) * stats.AT + (with is Magic ? blows * with.GetMPCost() * mpPrice : 0f);
+                }
+                else
+                {
+                    // A blow that only breaks a shield opens the side for the blows after it.
+                    cost = breaks ? 500f : float.MaxValue;
+                }
+                if (cost < bestCost)
+                {
+                    bestCost = cost;
                     best = new Blow(foe, with, damage, breaks);
                 }
             }
@@ -257,6 +283,24 @@ public sealed class BattleTactics
             }
         }
         return null;
+    }
+
+    private static GameObject? StepAside(BoardController board, List<(int x, int y)> around)
+    {
+        GameObject? free = null;
+        foreach ((int x, int y) c in around)
+        {
+            GameObject? at = board.GetObjectAtCoord(c);
+            if (at?.GetComponent<ICollectable>() is not null)
+            {
+                return Cell(board, c);
+            }
+            if (at is null)
+            {
+                free ??= Cell(board, c);
+            }
+        }
+        return free;
     }
 
     private static GameObject ButtonIn(GameObject root) => root.GetComponentInChildren<Button>()?.GameObject ?? root;

@@ -41,6 +41,9 @@ public sealed class CampaignBot : Behaviour
     /// <summary>Told of each level as it is won (a long run's progress).</summary>
     public Action<Row>? OnWon;
 
+    /// <summary>Told of each battle, kami battle or story scene as it starts, with its level (a long run's checkpoints).</summary>
+    public Action<string>? OnLevelStart;
+
     /// <summary>Told of every press and every scene the bot comes to (for reading a stall).</summary>
     public Action<string>? Trace;
 
@@ -56,6 +59,8 @@ public sealed class CampaignBot : Behaviour
     private float lastMoveAt;
     private readonly Queue<string> recent = new();
     private string? lastTutoring;
+    private KamiFightPlaythroughDriver? kamiDriver;
+    private int kamiPresses;
 
     public CampaignBot() => errands = new CampaignErrands(Scroll);
 
@@ -124,9 +129,11 @@ public sealed class CampaignBot : Behaviour
         {
             return;
         }
-        if (now - lastMoveAt > StallSeconds)
+        // The kami opponent's turns (three fighters walking and striking) may pass a while without a press of ours.
+        float stall = lastScene == "kami_fight" ? 3 * StallSeconds : StallSeconds;
+        if (now - lastMoveAt > stall)
         {
-            Stuck = "nothing to press for " + StallSeconds.ToString(CultureInfo.InvariantCulture) + " s in " + Where();
+            Stuck = "nothing to press for " + stall.ToString(CultureInfo.InvariantCulture) + " s in " + Where();
             Finished = true;
             return;
         }
@@ -178,10 +185,13 @@ public sealed class CampaignBot : Behaviour
             string level = SceneConfig.level;
             tries[level] = tries.TryGetValue(level, out int n) ? n + 1 : 1;
             errands.LevelStarted();
+            OnLevelStart?.Invoke(level);
         }
         if (scene == "kami_fight" && FindObjectOfType<KamiFightController>() is { } fight)
         {
-            new GameObject("CampaignKamiFight").AddComponent<KamiFightPlaythroughDriver>().fight = fight;
+            kamiDriver = new GameObject("CampaignKamiFight").AddComponent<KamiFightPlaythroughDriver>();
+            kamiDriver.fight = fight;
+            kamiDriver.trace = line => Trace?.Invoke(Time.RealtimeSinceStartup.ToString("0.0", CultureInfo.InvariantCulture) + " " + line);
         }
         NoteWins();
     }
@@ -254,10 +264,16 @@ public sealed class CampaignBot : Behaviour
         return press is not null && !Covered(press) ? press : GoOnButton() ?? press;
     }
 
-    private static bool Covered(GameObject target)
+    /// <summary>Whether the pointer at the target's centre would land on something else: a widget over it, or for a widget another one.</summary>
+    public static bool Covered(GameObject target)
     {
         GameObject? hit = EventSystem.Current?.Raycast(EventSystem.ScreenCenterOf(target));
-        return hit is not null && hit != target && !hit.Transform.IsChildOf(target.Transform);
+        if (hit is null || hit == target || hit.Transform.IsChildOf(target.Transform))
+        {
+            return false;
+        }
+        // A board cell and what stands on it are one place to the pointer; only a widget covers them.
+        return target.RectTransform is not null || hit.RectTransform is not null;
     }
 
     private GameObject? KamiFight()
@@ -267,8 +283,12 @@ public sealed class CampaignBot : Behaviour
         {
             return GoOnButton();
         }
-        // The kami battle's own driver plays it; its turns are movement, not a stall.
-        lastMoveAt = Time.RealtimeSinceStartup;
+        // The kami battle's own driver plays it; its presses are movement, not a stall.
+        if (kamiDriver is not null && kamiDriver.pressed != kamiPresses)
+        {
+            kamiPresses = kamiDriver.pressed;
+            lastMoveAt = Time.RealtimeSinceStartup;
+        }
         return null;
     }
 
@@ -319,7 +339,7 @@ public sealed class CampaignBot : Behaviour
     }
 
     /// <summary>The most wanted go-on button a screen offers.</summary>
-    internal static GameObject? GoOnButton()
+    public static GameObject? GoOnButton()
     {
         List<Selectable> offered = OfferedButtons();
         foreach (string name in GoOn)
@@ -332,7 +352,7 @@ public sealed class CampaignBot : Behaviour
         return null;
     }
 
-    internal static GameObject? Offered(string name) => OfferedButtons().Find(s => s.GameObject.Name == name)?.GameObject;
+    public static GameObject? Offered(string name) => OfferedButtons().Find(s => s.GameObject.Name == name)?.GameObject;
 
     /// <summary>Whether a player could press this button now: shown, enabled and on top where it is drawn.</summary>
     internal static bool IsOffered(GameObject button) =>

@@ -61,13 +61,7 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
             }
         }
         GameObject? target = presses.Dequeue()();
-        if (target is not null && CampaignBot.Covered(target))
-        {
-            // Something still covers it (a message fading out): the plan waits and is made again.
-            presses.Clear();
-            nextAt = Time.RealtimeSinceStartup + PressSeconds;
-            return;
-        }
+
         nextAt = Time.RealtimeSinceStartup + PressSeconds;
         if (target is null || !target.ActiveInHierarchy)
         {

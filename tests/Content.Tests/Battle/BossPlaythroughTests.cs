@@ -188,6 +188,10 @@ public class BossPlaythroughTests
         TurboButtonController turbo = panel.turboController!;
         CameraScale rig = host.FindPath("CameraRig")!.GetComponent<CameraScale>()!;
         Assert.False(turbo.isLocked);
+        // The boss level is a short one: the turbo gauge starts three quarters full and the kami bar full, so a
+        // release, a kami attack and a kami change all fit in the run.
+        turbo.SetCharge(turbo.maxCharge * 3 / 4);
+        kami.Add(PetButtonController.MaxPercent);
 
         host.Click(BattleDisplays.HudName + "/" + ZoomButtonBuilder.Name);
         Assert.Equal(1, rig.currentZoomLevel);
@@ -207,6 +211,16 @@ public class BossPlaythroughTests
                 break;
             }
             sawBoss |= battle.Board.GetEnemies().Exists(e => e.GetStats().id.GetEnemyType() == EnemyType.BOSS);
+            if (CampaignBot.Covered(host.FindPath(Panel + "KamiButton")!))
+            {
+                // A level-up card is read and closed, a round's title waited out, as a player would.
+                if (CampaignBot.GoOnButton() is { } card)
+                {
+                    host.ClickAt(EventSystem.ScreenCenterOf(card));
+                }
+                host.Steps(20, battle.Frame);
+                continue;
+            }
             List<EnemyController> enemies = battle.Board.GetEnemies();
             if (!used.Contains("turbo") && turbo.charge == turbo.maxCharge && enemies.Count > 0)
             {
@@ -285,7 +299,7 @@ public class BossPlaythroughTests
             {
                 l.available = true;
             }
-            SaveManager.SaveWarrior(3, 0);
+            SaveManager.SaveWarrior(1, 0);
             SceneConfig.revives = 1;
         });
         HeadlessHost host = battle.Host;
@@ -293,15 +307,23 @@ public class BossPlaythroughTests
         // Loot gathered before the fall, whatever the round brings besides.
         battle.Warrior.bag.AddGold(45);
         battle.Warrior.bag.AddExp(6);
+        int banked = 0;
         for (int guard = 0; guard < 400 && !battle.Fight.battleEnded; guard++)
         {
+            if (battle.RoundEnds > banked)
+            {
+                // A round won banks the bag: the loot at stake is gathered again in the round the warrior falls in.
+                banked = battle.RoundEnds;
+                battle.Warrior.bag.AddGold(45);
+                battle.Warrior.bag.AddExp(6);
+            }
             Assert.True(battle.WaitForInput(), "the turn stalled");
             if (!battle.Fight.battleEnded)
             {
                 Act(battle);
             }
         }
-        Assert.True(battle.Warrior.IsDead(), "a level-3 warrior beat the boss level");
+        Assert.True(battle.Warrior.IsDead(), "a level-1 warrior beat the boss level");
         int round = battle.Fight.roundLevelProvider.GetCurrentRoundNumber();
         BattleBag lost = battle.Warrior.bag;
         (int gold, int gems, int exp) atStake = (lost.gold, lost.gems, lost.exp);

@@ -4,7 +4,7 @@ public static class Program
 {
     private const string Usage =
         """
-        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless|scaling|scale|battle|kami|story|screens|save|planner|startup
+        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless|scaling|scale|battle|kami|story|screens|save|planner|startup|level
 
           frame      the engine drawing 300 sprites and 100 texts against a bare Raylib loop
                      drawing the same, as a ratio (needs a display: run under xvfb-run -a)
@@ -29,6 +29,9 @@ public static class Program
                      expansions against the budget, nodes, condition tests, bytes; worst-case board and levels
           startup    process start to the title screen with its buttons, beside a bare window's
                      first frame (needs a display: run under xvfb-run -a)
+          level LEVEL [SAVE] [SEEDS]
+                     a balancing trial: the battle level played by the campaign bot on SEEDS seeds (default
+                     6) from a new game or from a save the campaign test's trace wrote, won or lost each time
         """;
 
     public static int Main(string[] args)
@@ -39,6 +42,10 @@ public static class Program
         Kaldrun.Engine.DataPaths.SetOverride(data);
         try
         {
+            if (args.Length >= 2 && args[0] == "level")
+            {
+                return LevelTrialBench.Run(args[1], args.Length > 2 && args[2].Length > 0 ? args[2] : null, args.Length > 3 && int.TryParse(args[3], out int n) ? n : 6);
+            }
             return Run(args.Length == 1 ? args[0] : "");
         }
         finally

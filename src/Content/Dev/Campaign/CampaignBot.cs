@@ -113,32 +113,40 @@ public sealed class CampaignBot : Behaviour
             seenScene = Runtime.Current.Scenes.Active;
             Entered(seenScene.Name);
         }
-        string? tutoring = Tutoring();
+        (string? tutoring, GameObject? pointed) = Tutoring();
         if (tutoring != lastTutoring)
         {
             lastTutoring = tutoring;
+            lastMoveAt = now;
             Trace?.Invoke(now.ToString("0.0", CultureInfo.InvariantCulture) + " tutorial: " + (tutoring ?? "none"));
         }
-        if (NavigationController.IsFading || tutoring is not null)
+        if (NavigationController.IsFading)
         {
-            // A fade is not a stall, and a tutorial is its own driver's to press.
             lastMoveAt = now;
+            return;
+        }
+        // A tutorial's own driver presses what it points at; kami turns and tutorial scripts may pass a while without a press of ours.
+        float stall = lastScene == "kami_fight" || tutoring is not null ? 3 * StallSeconds : StallSeconds;
+        if (now - lastMoveAt > stall)
+        {
+            Stuck = "nothing to press for " + stall.ToString(CultureInfo.InvariantCulture) + " s in " + Where() + (tutoring is null ? "" : "; " + tutoring);
+            Finished = true;
             return;
         }
         if (now < nextAt)
         {
             return;
         }
-        // The kami opponent's turns (three fighters walking and striking) may pass a while without a press of ours.
-        float stall = lastScene == "kami_fight" ? 3 * StallSeconds : StallSeconds;
-        if (now - lastMoveAt > stall)
+        GameObject? target;
+        if (tutoring is not null)
         {
-            Stuck = "nothing to press for " + stall.ToString(CultureInfo.InvariantCulture) + " s in " + Where();
-            Finished = true;
-            return;
+            // What a tutorial points at may lie under a panel opened just before it: that panel is closed first.
+            if (pointed is null || lastScene is "tutorial" or "battle" or "kami_fight" || !Covered(pointed) || (target = GoOnButton()) is null)
+            {
+                return;
+            }
         }
-        GameObject? target = Choose(lastScene);
-        if (target is null)
+        else if ((target = Choose(lastScene)) is null)
         {
             return;
         }
@@ -227,24 +235,25 @@ public sealed class CampaignBot : Behaviour
             inventory.GetCoins(), inventory.GetGems(), inventory.GetCrystals());
     }
 
-    /// <summary>The tutorial that is pressing now and what it points at, or null when none is.</summary>
-    private static string? Tutoring()
+    /// <summary>The tutorial that is pressing now and what it points at, or none when no tutorial is.</summary>
+    private static (string? what, GameObject? pointed) Tutoring()
     {
         if (FindObjectOfType<ChestTutorialController>() is { } chest && TutorialTarget.Find(chest) is { } chestTarget)
         {
-            return "chest tutorial at " + PathOf(chestTarget);
+            return ("chest tutorial at " + PathOf(chestTarget), chestTarget);
         }
         // A tutorial scene is its script's to play, also between its pointed presses; it leaves the scene at its end.
-        if (FindObjectOfType<TutorialController>() is not null)
+        if (FindObjectOfType<TutorialController>() is { } battle)
         {
-            return "battle tutorial";
+            GameObject? at = TutorialTarget.Find(battle);
+            return ("battle tutorial" + (at is null ? "" : " at " + PathOf(at)), at);
         }
         if (FindObjectOfType<KamiFightTutorialController>() is { } kami && TutorialTarget.Find(kami) is { } kamiTarget)
         {
-            return "kami battle tutorial at " + PathOf(kamiTarget);
+            return ("kami battle tutorial at " + PathOf(kamiTarget), kamiTarget);
         }
         return FindObjectOfType<KamiBattleMenuTutorialController>() is { } menu && TutorialTarget.Find(menu) is { } menuTarget
-            ? "kami menu tutorial at " + PathOf(menuTarget) : null;
+            ? ("kami menu tutorial at " + PathOf(menuTarget), menuTarget) : (null, null);
     }
 
     private GameObject? Fight()

@@ -2,6 +2,8 @@ using Kaldrun.Battle;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
+using Kaldrun.Kamis;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
@@ -30,6 +32,11 @@ public sealed class CampaignErrandsTests(ITestOutputHelper output)
                 break;
             }
         }
+        // The kami world's first battle won and its reward taken, as the kami tutorials leave it.
+        KamiLevel first = KamiLevelManager.GetLevelById(KamiLevelProvider.KAMI_TUTORIAL_1)!;
+        first.completed = true;
+        first.collectedReward = true;
+        SaveManager.SaveKamiLevels();
         SaveManager.SaveWorlds(WorldProvider.GetWorlds());
         SaveManager.SaveInventory();
         return game;
@@ -105,25 +112,9 @@ public sealed class CampaignErrandsTests(ITestOutputHelper output)
         Assert.True(game.SettleServerTime());
         var chestDate = SaveManager.GetNextChestDate();
 
-        var scenes = new List<string>();
         var goldOnEntering = new List<int>();
-        CampaignBot bot = new GameObject("CampaignBot").AddComponent<CampaignBot>();
-        bot.goal = () => bot.SceneName == "battle";
-        bot.Trace = line =>
-        {
-            if (line.Contains(" scene ", StringComparison.Ordinal))
-            {
-                scenes.Add(line[(line.IndexOf(" scene ", StringComparison.Ordinal) + 7)..].Split(' ')[0]);
-                goldOnEntering.Add(inventory.GetCoins());
-            }
-        };
-        for (int frame = 0; frame < 4000 && !bot.Finished; frame++)
-        {
-            game.Host.Step(Frame);
-        }
-        output.WriteLine(string.Join(" > ", scenes) + Environment.NewLine + bot.Report());
+        (CampaignBot bot, List<string> scenes) = PlayToTheNextLevel(game, 4000, () => goldOnEntering.Add(inventory.GetCoins()));
 
-        Assert.True(bot.Finished && bot.Stuck.Length == 0, bot.Report());
         Assert.Equal(["wooden_sword level 2"], bot.Errands.Bought);
         Assert.Equal(2, SaveManager.GetWeapons().Find(w => w.weaponId == EWeapons.WOODEN_SWORD)!.GetLevel());
         // The chest shop for the free chest, the weapon shop once, and on to the next level: no second look at the same wallet.
@@ -131,5 +122,78 @@ public sealed class CampaignErrandsTests(ITestOutputHelper output)
         Assert.Equal(price, goldOnEntering[4] - goldOnEntering[5]);
         Assert.False(MissionManager.AnyMissionToReward());
         Assert.NotEqual(chestDate, SaveManager.GetNextChestDate());
+    }
+
+    [Fact]
+    public void WithFoodForALevelUpTheBotLevelsItsCompanionOnTheKamiScreen()
+    {
+        using var game = PastTheChestTutorial();
+        Assert.True(game.SettleServerTime());
+        InventoryModel inventory = InventoryModel.GetInstance();
+        Pet bird = inventory.GetPets().Find(p => p.id == EPets.BIRD)!;
+        int price = bird.GetLevelUpPrice().amount;
+        inventory.Add(FinanceType.PET_FOOD, price - inventory.GetPetFood());
+        SaveManager.SaveInventory();
+
+        (_, List<string> scenes) = PlayToTheNextLevel(game, 4000);
+
+        Assert.Contains(KamiStatsScene.Name, scenes);
+        Assert.Equal(2, inventory.GetPets().Find(p => p.id == EPets.BIRD)!.level);
+        Assert.Equal(0, inventory.GetPetFood());
+        Assert.Equal("battle", scenes[^1]);
+    }
+
+    [Fact]
+    public void WithTheMaterialsForAnOpenKamiLevelTheBotFightsItCollectsWhatItWonAndGoesBack()
+    {
+        using var game = PastTheChestTutorial();
+        Assert.True(game.SettleServerTime());
+        InventoryModel inventory = InventoryModel.GetInstance();
+        inventory.Add(MaterialType.NUT, 1);
+        SaveManager.SaveInventory();
+
+        (_, List<string> scenes) = PlayToTheNextLevel(game, 40_000);
+
+        int kamiWorld = scenes.IndexOf(KamiWorldScene.Name);
+        Assert.True(kamiWorld > 0, string.Join(" > ", scenes));
+        Assert.Equal("kami_fight", scenes[kamiWorld + 1]);
+        Assert.Equal(KamiWorldScene.Name, scenes[kamiWorld + 2]);
+        Assert.Equal(0, inventory.GetMaterialCount(MaterialType.NUT));
+        // Won or lost, nothing won is left uncollected behind it.
+        foreach (KamiLevelBlock block in KamiLevelManager.GetAvailableLevels())
+        {
+            Assert.DoesNotContain(block.levels, l => l.completed && !l.collectedReward);
+        }
+        Assert.Equal("battle", scenes[^1]);
+    }
+
+    /// <summary>The bot from the title until it starts a level; the scenes it came to, in order.</summary>
+    private (CampaignBot Bot, List<string> Scenes) PlayToTheNextLevel(GameBoot game, int maxFrames, Action? onScene = null)
+    {
+        var scenes = new List<string>();
+        new GameObject("CampaignTutorials").AddComponent<TutorialPlaythroughDriver>().keepAcrossScenes = true;
+        CampaignBot bot = new GameObject("CampaignBot").AddComponent<CampaignBot>();
+        bot.goal = () => bot.SceneName == "battle";
+        var trace = new Queue<string>();
+        bot.Trace = line =>
+        {
+            trace.Enqueue(line);
+            if (trace.Count > 40)
+            {
+                trace.Dequeue();
+            }
+            if (line.Contains(" scene ", StringComparison.Ordinal))
+            {
+                scenes.Add(line[(line.IndexOf(" scene ", StringComparison.Ordinal) + 7)..].Split(' ')[0]);
+                onScene?.Invoke();
+            }
+        };
+        for (int frame = 0; frame < maxFrames && !bot.Finished; frame++)
+        {
+            game.Host.Step(Frame);
+        }
+        output.WriteLine(string.Join(" > ", scenes) + Environment.NewLine + bot.Report());
+        Assert.True(bot.Finished && bot.Stuck.Length == 0, bot.Report() + string.Join(Environment.NewLine, trace));
+        return (bot, scenes);
     }
 }

@@ -166,7 +166,7 @@ public sealed class CampaignBot : Behaviour
         lastMoveAt = now;
     }
 
-    private GameObject? Choose(string scene) => errands.Choose(scene) ?? (errands.Scrolled ? null : scene switch
+    private GameObject? Choose(string scene) => errands.Choose(scene) ?? (errands.Holding || errands.Owns(scene) ? null : scene switch
     {
         "menu" or CampaignBotScene.Name => Offered("PlayButton"),
         "initial_kami" => Offered("ChooseButton"),
@@ -183,6 +183,7 @@ public sealed class CampaignBot : Behaviour
     private void Entered(string scene)
     {
         lastScene = scene;
+        errands.Entered(scene);
         Trace?.Invoke(Time.RealtimeSinceStartup.ToString("0.0", CultureInfo.InvariantCulture) + " scene " + scene + " level " + SceneConfig.level);
         if (scene == "kami_world")
         {
@@ -192,7 +193,11 @@ public sealed class CampaignBot : Behaviour
         {
             string level = SceneConfig.level;
             tries[level] = tries.TryGetValue(level, out int n) ? n + 1 : 1;
-            errands.LevelStarted();
+            if (scene != "kami_fight")
+            {
+                // A kami battle is one of the errands between two levels.
+                errands.LevelStarted();
+            }
             OnLevelStart?.Invoke(level);
         }
         if (scene == "kami_fight" && FindObjectOfType<KamiFightController>() is { } fight)

@@ -2,6 +2,8 @@ using Kaldrun.Battle;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
+using Kaldrun.Kamis;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
@@ -19,14 +21,21 @@ namespace Kaldrun.Content;
 /// once the shop's currency (gold for weapons, gems for magics) has changed.</item>
 /// <item>The chest shop's free daily chest when it is due; missions and calendar days when there are some to
 /// claim. Chests and rewards that open are tapped through by the bot's go-on buttons.</item>
+/// <item>The kami world, when a level is open and its materials are held, a won level's reward waits, or a
+/// block is ready to purify and paid for: it fights (at most <see cref="KamiFightsBetweenLevels"/> battles),
+/// collects and purifies, then goes back.</item>
+/// <item>The kami stats screen, when a kami's level-up is paid for: it levels the companion it opens on, then
+/// the other kamis in turn, while the food lasts.</item>
 /// </list>
 /// Bounded: at most <see cref="VisitsBetweenLevels"/> errands between two levels, and at most
-/// <see cref="PressesPerErrand"/> presses in one, so the bot always goes on to its next level.
+/// <see cref="PressesPerErrand"/> presses in one, so the bot always goes on to its next level. In the kami
+/// screens it acts only where it went itself (the tutorials lead the first visits).
 /// </summary>
 public sealed class CampaignErrands
 {
     public const int VisitsBetweenLevels = 8;
     public const int PressesPerErrand = 40;
+    public const int KamiFightsBetweenLevels = 3;
 
     /// <summary>Wheel steps per scroll of a shop list: about half a row.</summary>
     public const float ScrollSteps = 3f;
@@ -35,6 +44,10 @@ public sealed class CampaignErrands
     private readonly Dictionary<string, int> leftWith = new();
     private int visits;
     private int presses;
+    private int kamiFights;
+    private float mapSince;
+    // The kami screen an errand led to, until the bot is back on the map.
+    private string? away;
     // The map entries gone through since the last level, with what they had left to take when last seen open:
     // an entry is opened again only when that changed, so a screen with nothing the bot can take is not reopened.
     private readonly Dictionary<string, int> tried = new();
@@ -45,20 +58,36 @@ public sealed class CampaignErrands
     /// <summary>Purchases made, by damager slug (for the report and tests).</summary>
     public List<string> Bought { get; } = new();
 
+    /// <summary>The bot came to <paramref name="scene"/>.</summary>
+    public void Entered(string scene)
+    {
+        if (scene == "map")
+        {
+            mapSince = Time.RealtimeSinceStartup;
+        }
+    }
+
     /// <summary>A level (battle, tutorial or story scene) starts: the next stay on the map may run errands again.</summary>
     public void LevelStarted()
     {
         visits = 0;
+        kamiFights = 0;
         tried.Clear();
     }
 
-    /// <summary>Whether the last <see cref="Choose"/> scrolled a list instead of choosing a press.</summary>
-    public bool Scrolled { get; private set; }
+    /// <summary>Seconds on the map before an errand starts: what the map brings up on arrival (a level's chest, its tutorial) comes first.</summary>
+    public const float SettleSeconds = 1.5f;
+
+    /// <summary>Whether the last <see cref="Choose"/> scrolled a list or waits for the map to settle: no press this time.</summary>
+    public bool Holding { get; private set; }
+
+    /// <summary>Whether the bot is in a kami screen an errand led it to, where only the errand presses.</summary>
+    public bool Owns(string scene) => away == scene;
 
     /// <summary>The press an errand wants now in <paramref name="scene"/>, or null to leave it to the bot.</summary>
     public GameObject? Choose(string scene)
     {
-        Scrolled = false;
+        Holding = false;
         return ChestToTap() ?? ChooseIn(scene);
     }
 
@@ -82,12 +111,20 @@ public sealed class CampaignErrands
         DamagerShopScene.WeaponName => InShop(DamagerShopScene.WeaponName),
         DamagerShopScene.MagicName => InShop(DamagerShopScene.MagicName),
         ShopScene.Name => InChestShop(),
+        KamiWorldScene.Name => away == KamiWorldScene.Name ? InKamiWorld() : null,
+        KamiStatsScene.Name => away == KamiStatsScene.Name ? InKamiStats() : null,
         _ => null,
     };
 
     private GameObject? OnMap()
     {
         presses = 0;
+        away = null;
+        if (Time.RealtimeSinceStartup - mapSince < SettleSeconds)
+        {
+            Holding = true;
+            return null;
+        }
         // A panel opened on the map is worked through before anything else.
         if (Opened<MissionPanelController>() is not null)
         {
@@ -105,7 +142,18 @@ public sealed class CampaignErrands
             ?? Untried("DailyRewardButton", CalendarDays)
             ?? Untried("Shop", () => DailyChestDue() ? 1 : 0)
             ?? WorthEntering(DamagerShopScene.WeaponName)
-            ?? WorthEntering(DamagerShopScene.MagicName);
+            ?? WorthEntering(DamagerShopScene.MagicName)
+            ?? GoingTo(KamiWorldScene.Name, Untried("KamiWorld", KamiWorldErrands))
+            ?? GoingTo(KamiStatsScene.Name, Untried("PetShop", KamisToLevel));
+    }
+
+    private GameObject? GoingTo(string scene, GameObject? entry)
+    {
+        if (entry is not null)
+        {
+            away = scene;
+        }
+        return entry;
     }
 
     /// <summary>The map's entry when it has something to take (<paramref name="count"/> above 0) that it did not have when last opened.</summary>
@@ -165,7 +213,7 @@ public sealed class CampaignErrands
             return buy;
         }
         scroll(list.GameObject, TowardsRow(controller.GetDamagers(), list, best));
-        Scrolled = true;
+        Holding = true;
         return null;
     }
 
@@ -236,6 +284,109 @@ public sealed class CampaignErrands
             }
         }
         return CampaignBot.GoOnButton();
+    }
+
+    private GameObject? InKamiWorld()
+    {
+        tried["KamiWorld"] = KamiWorldErrands();
+        // A reward or message over the list is the bot's to close first.
+        if (CampaignBot.GoOnButton() is { } goOn)
+        {
+            return goOn;
+        }
+        if (presses++ >= PressesPerErrand)
+        {
+            return CampaignBot.Offered("BackButton");
+        }
+        GameObject? wanted = null;
+        foreach (KamiBattleBlockController block in EngineObject.FindObjectsOfType<KamiBattleBlockController>())
+        {
+            if (block.AllRewardsCollected() && block.CanPayForPurify() && block.GetPurifyButton() is { } purify && purify.GameObject.ActiveInHierarchy)
+            {
+                wanted = purify.GameObject;
+                break;
+            }
+        }
+        if (wanted is null)
+        {
+            foreach (KamiBattleLevelButtonController button in EngineObject.FindObjectsOfType<KamiBattleLevelButtonController>())
+            {
+                if (button.level is { } level && !button.locked && (level.completed ? !level.collectedReward : FightPaidFor(level)))
+                {
+                    wanted = button.GameObject;
+                    break;
+                }
+            }
+        }
+        if (wanted is null)
+        {
+            // The battle list is the first tab; anything else shown is left for it before leaving.
+            return EngineObject.FindObjectOfType<KamiBattleBlockController>() is null && CampaignBot.Offered("BattleTab") is { } tab
+                ? tab : CampaignBot.Offered("BackButton");
+        }
+        if (CampaignBot.IsOffered(wanted))
+        {
+            if (wanted.GetComponent<KamiBattleLevelButtonController>() is { level.completed: false })
+            {
+                kamiFights++;
+            }
+            return wanted;
+        }
+        scroll(wanted.Transform.Parent?.GameObject ?? wanted, -ScrollSteps);
+        Holding = true;
+        return null;
+    }
+
+    private GameObject? InKamiStats()
+    {
+        tried["PetShop"] = KamisToLevel();
+        // A message over the screen first (its next button pages kamis, not messages).
+        if ((CampaignBot.Offered("Accept") ?? CampaignBot.Offered("Close")) is { } message)
+        {
+            return message;
+        }
+        if (presses++ < PressesPerErrand && EngineObject.FindObjectOfType<KamiStatsMenuController>() is { } screen && KamisToLevel() > 0)
+        {
+            if (screen.currentlyDisplayedKami is { } shown && PetManager.CanPayLevelUp(shown))
+            {
+                return CampaignBot.Offered("LevelUpButton");
+            }
+            return CampaignBot.Offered("NextButton");
+        }
+        return CampaignBot.Offered("BackButton");
+    }
+
+    private bool FightPaidFor(KamiLevel level) => kamiFights < KamiFightsBetweenLevels && InventoryModel.GetInstance().CanPay(level.cost);
+
+    /// <summary>What the kami world has for the bot now: purifications paid for, rewards to collect, open levels paid for.</summary>
+    private int KamiWorldErrands()
+    {
+        int count = 0;
+        InventoryModel inventory = InventoryModel.GetInstance();
+        foreach (KamiLevelBlock block in KamiLevelManager.GetAvailableLevels())
+        {
+            if (block.AllRewardsCollected())
+            {
+                count += inventory.CanPay(block.GetPet().GetPrice()) ? 1 : 0;
+                continue;
+            }
+            // Only the first level whose reward is not collected is open.
+            if (block.levels.Find(l => !l.collectedReward) is { } open && (open.completed || FightPaidFor(open)))
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
+    private static int KamisToLevel()
+    {
+        int count = 0;
+        foreach (Pet pet in InventoryModel.GetInstance().GetPets())
+        {
+            count += PetManager.CanPayLevelUp(pet) ? 1 : 0;
+        }
+        return count;
     }
 
     /// <summary>

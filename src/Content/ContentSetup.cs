@@ -100,6 +100,7 @@ public static class ContentSetup
         PlaythroughScene.Register(runtime);
         TutorialPlaythroughScene.Register(runtime);
         CampaignBotScene.Register(runtime);
+        CampaignErrandsScene.Register(runtime);
         KamiTutorialPlaythroughScene.Register(runtime);
         StoryPreviewScene.Register(runtime);
         InitialKamiPreviewScene.Register(runtime);

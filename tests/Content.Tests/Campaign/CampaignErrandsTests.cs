@@ -16,29 +16,10 @@ public sealed class CampaignErrandsTests(ITestOutputHelper output)
 {
     private const float Frame = 1f / 20f;
 
-    /// <summary>A player past the chest tutorial, on the first world's early levels.</summary>
     private static GameBoot PastTheChestTutorial()
     {
         var game = new GameBoot();
-        GenericSaveManager.saveData!.petList.Add(new PetData(EPets.BIRD, 1, 0, 0));
-        GenericSaveManager.saveData!.petList.Add(new PetData(EPets.LIRON, 1, 0, 0));
-        InventoryModel.GetInstance().Add(WeaponProvider.GetWeapon(EWeapons.STONE_AXE, 1)!);
-        foreach (Level level in WorldProvider.GetWorld(EWorld.SUNFLOWER)!.levels)
-        {
-            level.available = true;
-            level.chestGiftStatus = ChestGiftStatus.OPEN;
-            if (level.levelName == "L4_sunflower")
-            {
-                break;
-            }
-        }
-        // The kami world's first battle won and its reward taken, as the kami tutorials leave it.
-        KamiLevel first = KamiLevelManager.GetLevelById(KamiLevelProvider.KAMI_TUTORIAL_1)!;
-        first.completed = true;
-        first.collectedReward = true;
-        SaveManager.SaveKamiLevels();
-        SaveManager.SaveWorlds(WorldProvider.GetWorlds());
-        SaveManager.SaveInventory();
+        CampaignErrandsScene.PastTheTutorials();
         return game;
     }
 
@@ -149,7 +130,7 @@ public sealed class CampaignErrandsTests(ITestOutputHelper output)
         using var game = PastTheChestTutorial();
         Assert.True(game.SettleServerTime());
         InventoryModel inventory = InventoryModel.GetInstance();
-        inventory.Add(MaterialType.NUT, 1);
+        inventory.Add(MaterialType.NUT, 3);
         SaveManager.SaveInventory();
 
         (_, List<string> scenes) = PlayToTheNextLevel(game, 40_000);

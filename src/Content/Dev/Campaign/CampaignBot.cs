@@ -168,7 +168,7 @@ public sealed class CampaignBot : Behaviour
 
     private GameObject? Choose(string scene) => errands.Choose(scene) ?? (errands.Holding || errands.Owns(scene) ? null : scene switch
     {
-        "menu" or CampaignBotScene.Name => Offered("PlayButton"),
+        "menu" or CampaignBotScene.Name or CampaignErrandsScene.Name => Offered("PlayButton"),
         "initial_kami" => Offered("ChooseButton"),
         "animated_video" => Offered("NextButton") ?? Offered("Close"),
         "battle" => Fight(),

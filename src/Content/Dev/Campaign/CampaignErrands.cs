@@ -37,6 +37,9 @@ public sealed class CampaignErrands
     public const int PressesPerErrand = 40;
     public const int KamiFightsBetweenLevels = 3;
 
+    /// <summary>Wheel turns in one errand's list before the bot gives up on a row it cannot bring into view.</summary>
+    public const int ScrollsPerErrand = 16;
+
     /// <summary>Wheel steps per scroll of a shop list: about half a row.</summary>
     public const float ScrollSteps = 3f;
 
@@ -45,6 +48,7 @@ public sealed class CampaignErrands
     private int visits;
     private int presses;
     private int kamiFights;
+    private int scrolls;
     private float mapSince;
     // The kami screen an errand led to, until the bot is back on the map.
     private string? away;
@@ -119,6 +123,7 @@ public sealed class CampaignErrands
     private GameObject? OnMap()
     {
         presses = 0;
+        scrolls = 0;
         away = null;
         if (Time.RealtimeSinceStartup - mapSince < SettleSeconds)
         {
@@ -211,6 +216,11 @@ public sealed class CampaignErrands
         {
             Bought.Add(best.item.GetSlug() + (best.isPurchased ? " level " + (best.item.GetLevel() + 1) : ""));
             return buy;
+        }
+        if (scrolls++ >= ScrollsPerErrand)
+        {
+            leftWith[shop] = Wallet(magic);
+            return CampaignBot.Offered("BackButton");
         }
         scroll(list.GameObject, TowardsRow(controller.GetDamagers(), list, best));
         Holding = true;
@@ -332,8 +342,26 @@ public sealed class CampaignErrands
             }
             return wanted;
         }
-        scroll(wanted.Transform.Parent?.GameObject ?? wanted, -ScrollSteps);
+        if (ScrollRectOf(wanted) is not { } column || scrolls++ >= ScrollsPerErrand)
+        {
+            return CampaignBot.Offered("BackButton");
+        }
+        // Interface units have y up: a level below the middle of the list is brought up by turning the wheel down.
+        float below = EventSystem.ScreenCenterOf(column.GameObject).Y - EventSystem.ScreenCenterOf(wanted).Y;
+        scroll(column.GameObject, below > 0f ? -ScrollSteps : ScrollSteps);
         Holding = true;
+        return null;
+    }
+
+    private static ScrollRect? ScrollRectOf(GameObject go)
+    {
+        for (Transform? t = go.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ScrollRect>() is { } rect)
+            {
+                return rect;
+            }
+        }
         return null;
     }
 

@@ -17,6 +17,8 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
 
     public KamiFightController? fight;
     private readonly Queue<Func<GameObject?>> presses = new();
+    private readonly HashSet<KamiBoardCellController> refusedCells = new();
+    private KamiBoardCellController? lastMoveCell;
     private Vector2? releaseAt;
     private float nextAt;
 
@@ -50,9 +52,15 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
             {
                 Plan(turn, panel);
             }
-            else if (fight.CurrentTurn is { state: KamiTurnState.IDDLE } && CampaignBot.Offered("CancelButton") is { } cancel)
+            else if (fight.CurrentTurn is { state: KamiTurnState.IDDLE or KamiTurnState.CHOOSING_MOVE_LOCATION } stray && stray.kami.team == Team.Team1
+                && CampaignBot.Offered("CancelButton") is { } cancel)
             {
-                // A stray tap opened a fighter's panel or a choice: closed, and the turn planned again.
+                // A stray tap opened a fighter's panel, or a cell refused the move: closed, and the turn planned
+                // again without that cell.
+                if (stray.state == KamiTurnState.CHOOSING_MOVE_LOCATION && lastMoveCell is not null)
+                {
+                    refusedCells.Add(lastMoveCell);
+                }
                 presses.Enqueue(() => cancel);
             }
             else
@@ -111,6 +119,10 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
             int bestDistance = Distance(from);
             foreach (KamiBoardCellController cell in board.GetMovementCells(from.GetXY(), kami.stats.GetMovility()))
             {
+                if (refusedCells.Contains(cell))
+                {
+                    continue;
+                }
                 int d = Distance(cell);
                 if (d < bestDistance)
                 {
@@ -119,6 +131,7 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
             }
             if (best is not null)
             {
+                lastMoveCell = best;
                 presses.Enqueue(() => ButtonOf(panel.moveContainer));
                 presses.Enqueue(() => best.GameObject);
                 return;

@@ -18,6 +18,7 @@ public sealed class BattleTactics
 {
     private DamagerBase? wanted;
     private EnemyController? kamiTarget;
+    private PetAttack? kamiAttack;
 
     /// <summary>The next thing to press, or null while the battle takes no input.</summary>
     public GameObject? NextPress(FightController fight)
@@ -27,7 +28,7 @@ public sealed class BattleTactics
             return null;
         }
         BoardController board = fight.board;
-        if (fight.selectedPetAttack is { } pending)
+        if (fight.selectedPetAttack is { } pending && !fight.IsBlockingInteraction())
         {
             // A kami attack waits for its target.
             EnemyController? target = kamiTarget is { isDead: false } t && board.GetAttackableEnemies(pending).Contains(t) ? t : board.GetAttackableEnemies(pending).FirstOrDefault();
@@ -235,7 +236,10 @@ public sealed class BattleTactics
 
     private static bool Same(DamagerBase a, DamagerBase b) => ReferenceEquals(a, b) || a.GetType() == b.GetType() && a.Equals(b);
 
-    /// <summary>The kami is called when an affordable attack reaches a foe that no single blow of ours would finish.</summary>
+    /// <summary>
+    /// The kami is called when an affordable attack reaches a foe that no single blow of ours would finish, and it
+    /// is aimed where it hurts most by the game's own kami damage (an element a foe drinks is never chosen).
+    /// </summary>
     private bool KamiWorthIt(ActionPanelController panel, BoardController board, WarriorController warrior, List<EnemyController> foes)
     {
         if (!panel.petInteractable || panel.petController?.GetPet() is not { } pet || panel.GetPetCharge() == 0)
@@ -248,29 +252,49 @@ public sealed class BattleTactics
             return false;
         }
         BoardConditions conditions = board.GetBoardConditions();
+        int bestDamage = 0;
+        kamiAttack = null;
+        kamiTarget = null;
         foreach (PetAttack attack in pet.GetObtainedAttacks())
         {
-            if (attack.GetNeededBars() <= panel.GetPetCharge() && conditions.Match(attack) && attack.target != EPetAttackTarget.ALLIES)
+            if (attack.GetNeededBars() > panel.GetPetCharge() || !conditions.Match(attack) || attack.target == EPetAttackTarget.ALLIES)
             {
-                kamiTarget = board.GetAttackableEnemies(attack).MaxBy(e => e.HP);
-                return true;
+                continue;
+            }
+            bool single = attack.spread is EPetAttackSpread.SINGLE or EPetAttackSpread.LINE;
+            int total = 0;
+            foreach (EnemyController enemy in board.GetAttackableEnemies(attack))
+            {
+                int damage = Math.Min(attack.GetDamageData(pet, enemy).hps, enemy.HP);
+                if (single && damage > bestDamage)
+                {
+                    bestDamage = damage;
+                    kamiAttack = attack;
+                    kamiTarget = enemy;
+                }
+                // A healing hit counts against an attack that strikes them all.
+                total += damage;
+            }
+            if (!single && total > bestDamage)
+            {
+                bestDamage = total;
+                kamiAttack = attack;
+                kamiTarget = null;
             }
         }
-        return false;
+        return kamiAttack is not null;
     }
 
-    private static PetAttackItemController? BestKamiAttack(PetAttackPanelController kamiPanel)
+    private PetAttackItemController? BestKamiAttack(PetAttackPanelController kamiPanel)
     {
-        PetAttackItemController? best = null;
         foreach (PetAttackItemController item in kamiPanel.GameObject.GetComponentsInChildren<PetAttackItemController>())
         {
-            if (!item.hasCharge && !item.canReach && item.petAttack?.GetTarget() != EPetAttackTarget.ALLIES
-                && (best is null || item.petAttack!.petAttack.GetNeededBars() > best.petAttack!.petAttack.GetNeededBars()))
+            if (!item.hasCharge && !item.canReach && kamiAttack is not null && item.petAttack?.petAttack.id == kamiAttack.id)
             {
-                best = item;
+                return item;
             }
         }
-        return best;
+        return null;
     }
 
     private static GameObject? CloseOf(GameObject panel)

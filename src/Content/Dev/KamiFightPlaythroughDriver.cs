@@ -19,6 +19,7 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
     private readonly Queue<Func<GameObject?>> presses = new();
     private readonly HashSet<KamiBoardCellController> refusedCells = new();
     private KamiBoardCellController? lastMoveCell;
+    private KamiFightTutorialController? tutorial;
     private Vector2? releaseAt;
     private float nextAt;
 
@@ -39,6 +40,12 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
         }
         if (fight is null || fight.isFinished || Time.RealtimeSinceStartup < nextAt)
         {
+            return;
+        }
+        if (tutorial is null ? (tutorial = FindObjectOfType<KamiFightTutorialController>()) is { IsGuiding: true } : tutorial.IsGuiding)
+        {
+            // The guided turns are the tutorial's: its own driver presses what it points at.
+            presses.Clear();
             return;
         }
         if (presses.Count == 0)

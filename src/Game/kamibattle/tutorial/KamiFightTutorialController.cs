@@ -24,6 +24,7 @@ public sealed class KamiFightTutorialController : Behaviour
     private KamiFighterController.KamiFinishMove? finishMove;
     private KamiFightController.KamiFightNewTurn? newTurn;
     private Action? dismissed;
+    private bool handedOver;
 
     protected override void OnEnable()
     {
@@ -80,10 +81,14 @@ public sealed class KamiFightTutorialController : Behaviour
         }
     }
 
+    /// <summary>The guided turns are under way: a tutorial level whose script has not yet handed the battle over.</summary>
+    public bool IsGuiding => stepManager is not null && !handedOver;
+
     public void OnTurnCompleted(bool hasTutorialFinished)
     {
         if (hasTutorialFinished)
         {
+            handedOver = true;
             RestoreInitialAIPlayer();
         }
     }

@@ -73,7 +73,13 @@ public sealed class BattleTactics
                 }
             }
         }
-        if (BestBlow(warrior, foes) is { } blow)
+        Blow? best = BestBlow(warrior, foes);
+        if (best is null && BestCrystal(board, warrior, around, 0) is { } sweep)
+        {
+            // No foe at hand: a crystal fired with a matching magic strikes the foes in its line, and nobody answers a crystal.
+            return Select(panel, warrior, sweep.magic) ?? Cell(board, sweep.cell);
+        }
+        if (best is { } blow)
         {
             if (blow.damage <= 0 && panel.feintController is { } feint && feint.percent >= FeintController.Full && OppositeOpen(blow.enemy, warrior))
             {
@@ -181,6 +187,48 @@ public sealed class BattleTactics
                 {
                     bestCost = cost;
                     best = new Blow(foe, with, damage, breaks);
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The neighbouring crystal and owned attack magic whose sweep hurts the foes in its line most, when that is
+    /// clearly more than <paramref name="blow"/> (half as much again).
+    /// </summary>
+    private static ((int x, int y) cell, Magic magic)? BestCrystal(BoardController board, WarriorController warrior, List<(int x, int y)> around, int blow)
+    {
+        ((int x, int y) cell, Magic magic)? best = null;
+        int bestDamage = Math.Max(0, blow * 3 / 2);
+        foreach ((int x, int y) c in around)
+        {
+            if (board.GetObjectAtCoord(c)?.GetComponent<BattleCrystal>() is not { isDestroyed: false } crystal || crystal.IsCharged())
+            {
+                continue;
+            }
+            // Struck from above or below it fires along its row, from the side along its column.
+            bool row = MathF.Abs(warrior.Transform.Position.X - crystal.Transform.Position.X) < 0.01f;
+            List<GameObject> line = row ? board.GetObjectsAtRow(c) : board.GetObjectsAtColumn(c);
+            foreach (Magic m in warrior.inventory.GetMagics())
+            {
+                if (m is not MagicAttack || !m.IsUserSelectable() || m.GetPower() <= 0 || !warrior.CanPayMP(m.GetMPCost()) || !crystal.IsCompatible(m.element))
+                {
+                    continue;
+                }
+                int damage = 0;
+                foreach (GameObject o in line)
+                {
+                    if (o.GetComponent<EnemyController>() is { isDead: false } enemy)
+                    {
+                        EnemyStats stats = enemy.GetStats();
+                        damage += Math.Min((int)MathF.Ceiling(stats.multiplier_MAGIC * stats.GetMultiplier(m.element) * m.GetPower() * crystal.multiplier), enemy.HP);
+                    }
+                }
+                if (damage > bestDamage)
+                {
+                    bestDamage = damage;
+                    best = (c, m);
                 }
             }
         }

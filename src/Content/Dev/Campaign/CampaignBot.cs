@@ -340,14 +340,15 @@ public sealed class CampaignBot : Behaviour
     }
 
     /// <summary>Turns the wheel over <paramref name="over"/> as a player scrolls a list; counts as a press.</summary>
-    private void Scroll(GameObject over, float steps)
+    private void Scroll(GameObject over, float steps, GameObject toward)
     {
         InputState? input = Runtime.Current.GetService<InputState>();
         Vector2 at = EventSystem.ScreenCenterOf(over);
         input?.Enqueue(new InputEvent(InputEventKind.PointerMove, at));
         input?.Enqueue(new InputEvent(InputEventKind.Wheel, at, Wheel: steps));
         float now = Time.RealtimeSinceStartup;
-        Trace?.Invoke(now.ToString("0.0", CultureInfo.InvariantCulture) + " " + lastScene + " scroll " + PathOf(over) + " " + steps.ToString(CultureInfo.InvariantCulture));
+        Trace?.Invoke(now.ToString("0.0", CultureInfo.InvariantCulture) + " " + lastScene + " scroll " + PathOf(over) + " " + steps.ToString(CultureInfo.InvariantCulture)
+            + (toward == over ? "" : " towards " + PathOf(toward) + " (under " + EventSystem.Current?.Raycast(EventSystem.ScreenCenterOf(toward))?.Name + ")"));
         nextAt = now + PressSeconds;
         lastMoveAt = now;
     }
@@ -412,6 +413,7 @@ public sealed class CampaignBot : Behaviour
         {
             text.Append("playing ").Append(current).Append(", started ").Append(tries.TryGetValue(current, out int n) ? n : 0).AppendLine(" times");
         }
+        text.Append("bought: ").AppendLine(errands.Bought.Count == 0 ? "nothing" : string.Join(", ", errands.Bought));
         text.Append("last presses: ").AppendLine(string.Join(" / ", recent));
         text.Append(Stuck.Length > 0 ? "stuck: " + Stuck : Finished ? "reached its goal" : "still playing").Append(" after ")
             .Append(Presses).AppendLine(" presses");

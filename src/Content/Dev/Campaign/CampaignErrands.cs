@@ -20,7 +20,8 @@ namespace Kaldrun.Content;
 /// slot per element (foes resist and heal by element), other magics one per kind. It enters a shop again only
 /// once the shop's currency (gold for weapons, gems for magics) has changed.</item>
 /// <item>The chest shop's free daily chest when it is due; missions and calendar days when there are some to
-/// claim. Chests and rewards that open are tapped through by the bot's go-on buttons.</item>
+/// claim. A chest that opens, anywhere, is tapped until its last card is out; rewards are closed by the
+/// bot's go-on buttons.</item>
 /// <item>The kami world, when a level is open and its materials are held, a won level's reward waits, or a
 /// block is ready to purify and paid for: it fights (at most <see cref="KamiFightsBetweenLevels"/> battles),
 /// collects and purifies, then goes back.</item>
@@ -40,26 +41,32 @@ public sealed class CampaignErrands
     /// <summary>Wheel turns in one errand's list before the bot gives up on a row it cannot bring into view.</summary>
     public const int ScrollsPerErrand = 16;
 
+    /// <summary>Seconds on the map before an errand starts: what the map brings up on arrival (a level's chest, its tutorial) comes first.</summary>
+    public const float SettleSeconds = 1.5f;
+
     /// <summary>Wheel steps per scroll of a shop list: about half a row.</summary>
     public const float ScrollSteps = 3f;
 
-    private readonly Action<GameObject, float> scroll;
+    private readonly Action<GameObject, float, GameObject> scroll;
     private readonly Dictionary<string, int> leftWith = new();
     private int visits;
     private int presses;
     private int kamiFights;
     private int scrolls;
+    private bool battleTabPressed;
     private float mapSince;
     // The kami screen an errand led to, until the bot is back on the map.
     private string? away;
+    // The row whose buy button was pressed, until its confirmation is.
+    private string? choice;
     // The map entries gone through since the last level, with what they had left to take when last seen open:
     // an entry is opened again only when that changed, so a screen with nothing the bot can take is not reopened.
     private readonly Dictionary<string, int> tried = new();
 
-    /// <param name="scroll">Scrolls the list under an object by wheel steps (positive shows what is above).</param>
-    public CampaignErrands(Action<GameObject, float> scroll) => this.scroll = scroll;
+    /// <param name="scroll">Scrolls the list under an object by wheel steps (positive shows what is above) towards the third.</param>
+    public CampaignErrands(Action<GameObject, float, GameObject> scroll) => this.scroll = scroll;
 
-    /// <summary>Purchases made, by damager slug (for the report and tests).</summary>
+    /// <summary>Purchases confirmed, by damager slug and the level bought (for the report and tests).</summary>
     public List<string> Bought { get; } = new();
 
     /// <summary>The bot came to <paramref name="scene"/>.</summary>
@@ -78,9 +85,6 @@ public sealed class CampaignErrands
         kamiFights = 0;
         tried.Clear();
     }
-
-    /// <summary>Seconds on the map before an errand starts: what the map brings up on arrival (a level's chest, its tutorial) comes first.</summary>
-    public const float SettleSeconds = 1.5f;
 
     /// <summary>Whether the last <see cref="Choose"/> scrolled a list or waits for the map to settle: no press this time.</summary>
     public bool Holding { get; private set; }
@@ -124,6 +128,7 @@ public sealed class CampaignErrands
     {
         presses = 0;
         scrolls = 0;
+        battleTabPressed = false;
         away = null;
         if (Time.RealtimeSinceStartup - mapSince < SettleSeconds)
         {
@@ -202,7 +207,16 @@ public sealed class CampaignErrands
         if (Opened<GenericPanel>() is { } dialog)
         {
             // The purchase's confirmation: the row was chosen before the dialog came up.
-            return dialog.positiveButton is { } yes && CampaignBot.IsOffered(yes.GameObject) ? yes.GameObject : null;
+            if (dialog.positiveButton is not { } yes || !CampaignBot.IsOffered(yes.GameObject))
+            {
+                return null;
+            }
+            if (choice is not null)
+            {
+                Bought.Add(choice);
+                choice = null;
+            }
+            return yes.GameObject;
         }
         bool magic = shop == DamagerShopScene.MagicName;
         PurchaseItem<DamagerBase>? best = presses < PressesPerErrand ? BestBuy(controller.GetDamagers()) : null;
@@ -214,7 +228,7 @@ public sealed class CampaignErrands
         presses++;
         if (DamagerShopScene.RowShowing(list, d => ReferenceEquals(d, best.item)) is { buyButton: { } buy } && CampaignBot.IsOffered(buy))
         {
-            Bought.Add(best.item.GetSlug() + (best.isPurchased ? " level " + (best.item.GetLevel() + 1) : ""));
+            choice = best.item.GetSlug() + (best.isPurchased ? " level " + (best.item.GetLevel() + 1) : "");
             return buy;
         }
         if (scrolls++ >= ScrollsPerErrand)
@@ -222,7 +236,7 @@ public sealed class CampaignErrands
             leftWith[shop] = Wallet(magic);
             return CampaignBot.Offered("BackButton");
         }
-        scroll(list.GameObject, TowardsRow(controller.GetDamagers(), list, best));
+        scroll(list.GameObject, TowardsRow(controller.GetDamagers(), list, best), list.GameObject);
         Holding = true;
         return null;
     }
@@ -308,47 +322,56 @@ public sealed class CampaignErrands
         {
             return CampaignBot.Offered("BackButton");
         }
-        GameObject? wanted = null;
+        // Purifications first (the block's kami joins the team), then rewards and fights; one in view first.
+        var wanted = new List<GameObject>();
         foreach (KamiBattleBlockController block in EngineObject.FindObjectsOfType<KamiBattleBlockController>())
         {
             if (block.AllRewardsCollected() && block.CanPayForPurify() && block.GetPurifyButton() is { } purify && purify.GameObject.ActiveInHierarchy)
             {
-                wanted = purify.GameObject;
-                break;
+                wanted.Add(purify.GameObject);
             }
         }
-        if (wanted is null)
+        foreach (KamiBattleLevelButtonController button in EngineObject.FindObjectsOfType<KamiBattleLevelButtonController>())
         {
-            foreach (KamiBattleLevelButtonController button in EngineObject.FindObjectsOfType<KamiBattleLevelButtonController>())
+            if (button.GameObject.ActiveInHierarchy && button.level is { } level && !button.locked && (level.completed ? !level.collectedReward : FightPaidFor(level)))
             {
-                if (button.level is { } level && !button.locked && (level.completed ? !level.collectedReward : FightPaidFor(level)))
-                {
-                    wanted = button.GameObject;
-                    break;
-                }
+                wanted.Add(button.GameObject);
             }
         }
-        if (wanted is null)
+        if (wanted.Count == 0)
         {
             // The battle list is the first tab; anything else shown is left for it before leaving.
             return EngineObject.FindObjectOfType<KamiBattleBlockController>() is null && CampaignBot.Offered("BattleTab") is { } tab
                 ? tab : CampaignBot.Offered("BackButton");
         }
-        if (CampaignBot.IsOffered(wanted))
+        if (wanted.Find(CampaignBot.IsOffered) is { } shown)
         {
-            if (wanted.GetComponent<KamiBattleLevelButtonController>() is { level.completed: false })
+            if (shown.GetComponent<KamiBattleLevelButtonController>() is { level.completed: false })
             {
                 kamiFights++;
             }
-            return wanted;
+            return shown;
         }
+        // The screen comes back on the tab it was left on: another section over the list is put away first.
+        if (!battleTabPressed && CampaignBot.Offered("BattleTab") is { } battle && EventSystem.Current?.Raycast(EventSystem.ScreenCenterOf(wanted[0])) is { } over
+            && ScrollRectOf(wanted[0]) is { } list && !over.Transform.IsChildOf(list.Transform))
+        {
+            battleTabPressed = true;
+            return battle;
+        }
+        return ScrollTowards(wanted[0]);
+    }
+
+    /// <summary>A turn of the wheel over the list holding <paramref name="wanted"/>, towards it; the way back once that has not brought it in view.</summary>
+    private GameObject? ScrollTowards(GameObject wanted)
+    {
         if (ScrollRectOf(wanted) is not { } column || scrolls++ >= ScrollsPerErrand)
         {
             return CampaignBot.Offered("BackButton");
         }
         // Interface units have y up: a level below the middle of the list is brought up by turning the wheel down.
         float below = EventSystem.ScreenCenterOf(column.GameObject).Y - EventSystem.ScreenCenterOf(wanted).Y;
-        scroll(column.GameObject, below > 0f ? -ScrollSteps : ScrollSteps);
+        scroll(column.GameObject, below > 0f ? -ScrollSteps : ScrollSteps, wanted);
         Holding = true;
         return null;
     }

@@ -117,7 +117,11 @@ public class RoundRewardPanelController : SingletonController
 
     public void Hide()
     {
-        Stop(ref hideRoutine);
+        // A hide under way goes on: taps on Skip while it fades would restart it, and quick taps keep it up for ever.
+        if (hideRoutine is not null)
+        {
+            return;
+        }
         hideRoutine = StartCoroutine(HideRoutine());
     }
 

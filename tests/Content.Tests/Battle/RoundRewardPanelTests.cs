@@ -112,6 +112,20 @@ public sealed class RoundRewardPanelTests : IDisposable
     }
 
     [Fact]
+    public void SkipTappedOverAndOverWhileTheOfferFadesStillLetsItGo()
+    {
+        Offer(new RoundReward(RoundRewardType.DOUBLE_GOLD, 1));
+        // A tap every quarter second, quicker than the fade: the panel leaves once, after its one fade.
+        for (int i = 0; i < 8 && Panel.GameObject.ActiveSelf; i++)
+        {
+            Press("SkipButton");
+            world.Host.Steps(5, 0.05f);
+        }
+        Assert.False(Panel.GameObject.ActiveSelf);
+        Assert.Equal(new[] { "Skipped" }, outcomes);
+    }
+
+    [Fact]
     public void UnansweredTheOfferHidesAfterTenSecondsAndRejectsWithTimeout()
     {
         Offer(new RoundReward(RoundRewardType.MP_HALF, 1));

@@ -32,7 +32,7 @@ public sealed class CampaignBot : Behaviour
     private static readonly string[] GoOn =
     [
         "OpenButton", "ClaimButton", "Close", "CloseButton", "ContinueButton", "NextButton", "PositiveButton", "Accept",
-        "ConfirmButton", "OkButton", "ExitButton", "CollectButton", "LaterButton",
+        "ConfirmButton", "OkButton", "ExitButton", "CollectButton", "SkipButton", "LaterButton",
     ];
 
     /// <summary>Stops the bot once it holds (checked before every press); none plays on for ever.</summary>
@@ -156,7 +156,7 @@ public sealed class CampaignBot : Behaviour
         releaseAt = at;
         Presses++;
         // What the pointer really lands on, when it is not the target: the first thing to read in a stall.
-        Trace?.Invoke(Time.RealtimeSinceStartup.ToString("0.0", CultureInfo.InvariantCulture) + " " + lastScene + " press " + PathOf(target) + (Covered(target) ? " (covered)" : ""));
+        Trace?.Invoke(Time.RealtimeSinceStartup.ToString("0.0", CultureInfo.InvariantCulture) + " " + lastScene + " press " + PathOf(target) + (Covered(target) ? " (covered by " + FullPath(EventSystem.Current?.Raycast(at)) + ")" : ""));
         recent.Enqueue(Covered(target) ? PathOf(target) + " (under " + EventSystem.Current?.Raycast(at)?.Name + ")" : PathOf(target));
         if (recent.Count > 12)
         {
@@ -275,7 +275,8 @@ public sealed class CampaignBot : Behaviour
         }
         // Whatever covers the board (a level-up card, a round's panel) is read and closed first.
         GameObject? press = tactics.NextPress(fight);
-        return press is not null && !Covered(press) ? press : GoOnButton() ?? press;
+        // A card that leaves by itself (a round's summary) is waited out.
+        return press is not null && !Covered(press) ? press : GoOnButton();
     }
 
     /// <summary>Whether the pointer at the target's centre would land on something else: a widget over it, or for a widget another one.</summary>
@@ -391,6 +392,16 @@ public sealed class CampaignBot : Behaviour
             }
         }
         return list;
+    }
+
+    private static string FullPath(GameObject? go)
+    {
+        string path = "";
+        for (Transform? t = go?.Transform; t is not null; t = t.Parent)
+        {
+            path = t.GameObject.Name + (path.Length > 0 ? "/" + path : "");
+        }
+        return path;
     }
 
     private static string PathOf(GameObject go)

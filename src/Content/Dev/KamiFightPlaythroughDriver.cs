@@ -20,6 +20,10 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
     private readonly HashSet<KamiBoardCellController> refusedCells = new();
     private KamiBoardCellController? lastMoveCell;
     private KamiFightTutorialController? tutorial;
+    private float guidedQuietSince;
+
+    /// <summary>How long a guided turn of ours may point at nothing before the driver plays it.</summary>
+    public const float GuidedPatienceSeconds = 8f;
     private Vector2? releaseAt;
     private float nextAt;
 
@@ -44,9 +48,19 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
         }
         if (tutorial is null ? (tutorial = FindObjectOfType<KamiFightTutorialController>()) is { IsGuiding: true } : tutorial.IsGuiding)
         {
-            // The guided turns are the tutorial's: its own driver presses what it points at.
-            presses.Clear();
-            return;
+            // The guided turns are the tutorial's: its own driver presses what it points at. Should the tutorial
+            // point at nothing for a long while in a turn of ours, the turn is played as any other.
+            if (TutorialTarget.Find(tutorial) is not null || fight.CurrentTurn is not { state: KamiTurnState.IDDLE } mine || mine.kami.team != Team.Team1)
+            {
+                guidedQuietSince = Time.RealtimeSinceStartup;
+                presses.Clear();
+                return;
+            }
+            if (Time.RealtimeSinceStartup - guidedQuietSince < GuidedPatienceSeconds)
+            {
+                presses.Clear();
+                return;
+            }
         }
         if (presses.Count == 0)
         {

@@ -19,6 +19,7 @@ public sealed class BattleTactics
     private DamagerBase? wanted;
     private EnemyController? kamiTarget;
     private PetAttack? kamiAttack;
+    private int stepsAside;
 
     /// <summary>The next thing to press, or null while the battle takes no input.</summary>
     public GameObject? NextPress(FightController fight)
@@ -88,11 +89,18 @@ public sealed class BattleTactics
             }
             // A foe that needs four blows or more (a shut side, a strong hide) is left for a step: a pickup or a
             // free cell next door, and the foe that follows comes round to another side.
-            bool slow = blow.damage * 4 <= blow.enemy.HP && !blow.breaks;
+            // Three steps aside in a row and the foe is struck anyway, so the warrior never walks in circles.
+            bool slow = blow.damage * 4 <= blow.enemy.HP && !blow.breaks && stepsAside < 3;
             if (slow && StepAside(board, around) is { } aside)
             {
-                return Select(panel, warrior, warrior.weapon) ?? aside;
+                GameObject? selecting = Select(panel, warrior, warrior.weapon);
+                if (selecting is null)
+                {
+                    stepsAside++;
+                }
+                return selecting ?? aside;
             }
+            stepsAside = 0;
             if (blow.damage > 0 || blow.breaks)
             {
                 return Select(panel, warrior, blow.with) ?? CellOf(board, blow.enemy.GameObject);

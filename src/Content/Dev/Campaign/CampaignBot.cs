@@ -25,6 +25,9 @@ public sealed class CampaignBot : Behaviour
 
     public const float StallSeconds = 20f;
 
+    /// <summary>A battle still going after this many presses is a loop, not a fight.</summary>
+    public const int MaxBattlePresses = 2000;
+
     /// <summary>One level as the bot left it: how often it was started and what the player had when it was won.</summary>
     public sealed record Row(string Level, int Tries, int WarriorLevel, string Kamis, int Gold, int Gems, int Crystals);
 
@@ -60,6 +63,7 @@ public sealed class CampaignBot : Behaviour
     private readonly Queue<string> recent = new();
     private string? lastTutoring;
     private KamiFightPlaythroughDriver? kamiDriver;
+    private int battlePressesAtStart;
     private int kamiPresses;
 
     public CampaignBot() => errands = new CampaignErrands(Scroll);
@@ -193,6 +197,7 @@ public sealed class CampaignBot : Behaviour
         {
             string level = SceneConfig.level;
             tries[level] = tries.TryGetValue(level, out int n) ? n + 1 : 1;
+            battlePressesAtStart = Presses;
             if (scene != "kami_fight")
             {
                 // A kami battle is one of the errands between two levels.
@@ -272,6 +277,12 @@ public sealed class CampaignBot : Behaviour
         {
             // A help message covers the board: read and closed as a player would.
             return close.GameObject;
+        }
+        if (Presses - battlePressesAtStart > MaxBattlePresses)
+        {
+            Stuck = "a battle of " + SceneConfig.level + " went on for " + MaxBattlePresses.ToString(CultureInfo.InvariantCulture) + " presses";
+            Finished = true;
+            return null;
         }
         // Whatever covers the board (a level-up card, a round's panel) is read and closed first.
         GameObject? press = tactics.NextPress(fight);

@@ -37,6 +37,18 @@ public sealed class CampaignBotTests(ITestOutputHelper output)
         new GameObject("CampaignTutorials").AddComponent<TutorialPlaythroughDriver>().keepAcrossScenes = true;
         bot = new GameObject("CampaignBot").AddComponent<CampaignBot>();
         bot.goal = goal;
+        // Every failure the game logs while the bot plays: an exception caught by the engine is a fault.
+        var exceptions = new List<string>();
+        Log.Sink = (level, message) =>
+        {
+            if (level >= LogLevel.Error && message.Contains("Exception", StringComparison.Ordinal))
+            {
+                lock (exceptions)
+                {
+                    exceptions.Add(message);
+                }
+            }
+        };
         if (Environment.GetEnvironmentVariable("KALDRUN_CAMPAIGN_LOG") is { Length: > 0 } log)
         {
             File.WriteAllText(log, "");
@@ -62,9 +74,11 @@ public sealed class CampaignBotTests(ITestOutputHelper output)
             game.Host.Step(Frame);
             frames++;
         }
-        string report = bot.Report() + $"{frames} frames, {clock.Elapsed.TotalSeconds:0.0} s";
+        string report = bot.Report() + $"{frames} frames, {clock.Elapsed.TotalSeconds:0.0} s, {exceptions.Count} exceptions"
+            + (exceptions.Count > 0 ? Environment.NewLine + exceptions[0] : "");
         output.WriteLine(report);
         Assert.True(bot.Finished && bot.Stuck.Length == 0, report);
+        Assert.True(exceptions.Count == 0, report);
         Assert.Contains(bot.Rows, r => r.Level == "L2_sunflower");
     }
 }

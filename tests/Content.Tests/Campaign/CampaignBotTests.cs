@@ -63,7 +63,10 @@ public sealed class CampaignBotTests(ITestOutputHelper output)
                 if (!File.Exists(file) && Kaldrun.PlayerData.GenericSaveManager.saveData is { } data)
                 {
                     data.BeforeSerializing();
-                    File.WriteAllBytes(file, Kaldrun.PlayerData.SaveDataJson.ToLocalBytes(data));
+                    byte[] json = Kaldrun.PlayerData.SaveDataJson.ToLocalBytes(data);
+                    File.WriteAllBytes(file, json);
+                    // The same as the game's own save file, to open the game there with --data-dir.
+                    File.WriteAllBytes(Path.ChangeExtension(file, ".dat"), Kaldrun.PlayerData.SaveFileFormat.Encode(json));
                 }
             };
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -24,6 +25,8 @@ public sealed class CampaignBot : Behaviour
     public const float PressSeconds = 0.25f;
 
     public const float StallSeconds = 20f;
+
+    public const double WallStallSeconds = 10;
 
     /// <summary>A battle still going after this many presses is a loop, not a fight.</summary>
     public const int MaxBattlePresses = 2000;
@@ -64,6 +67,13 @@ public sealed class CampaignBot : Behaviour
     private string? lastTutoring;
     private KamiFightPlaythroughDriver? kamiDriver;
     private int battlePressesAtStart;
+    private long lastMoveWall = Stopwatch.GetTimestamp();
+
+    private void Moved(float now)
+    {
+        lastMoveAt = now;
+        lastMoveWall = Stopwatch.GetTimestamp();
+    }
     private int kamiPresses;
 
     public CampaignBot() => errands = new CampaignErrands(Scroll);
@@ -89,7 +99,7 @@ public sealed class CampaignBot : Behaviour
     protected override void Start()
     {
         DontDestroyOnLoad(GameObject);
-        lastMoveAt = Time.RealtimeSinceStartup;
+        Moved(Time.RealtimeSinceStartup);
     }
 
     protected override void Update()
@@ -121,17 +131,19 @@ public sealed class CampaignBot : Behaviour
         if (tutoring != lastTutoring)
         {
             lastTutoring = tutoring;
-            lastMoveAt = now;
+            Moved(now);
             Trace?.Invoke(now.ToString("0.0", CultureInfo.InvariantCulture) + " tutorial: " + (tutoring ?? "none"));
         }
         if (NavigationController.IsFading)
         {
-            lastMoveAt = now;
+            Moved(now);
             return;
         }
         // A tutorial's own driver presses what it points at; kami turns and tutorial scripts may pass a while without a press of ours.
         float stall = lastScene == "kami_fight" || tutoring is not null ? 3 * StallSeconds : StallSeconds;
-        if (now - lastMoveAt > stall)
+        // Also ten seconds of the clock on the wall: the kami opponent plans on a worker, which a busy machine may
+        // hold up while a headless game runs on faster than time.
+        if (now - lastMoveAt > stall && Stopwatch.GetElapsedTime(lastMoveWall).TotalSeconds > WallStallSeconds)
         {
             Stuck = "nothing to press for " + stall.ToString(CultureInfo.InvariantCulture) + " s in " + Where() + (tutoring is null ? "" : "; " + tutoring);
             Finished = true;
@@ -167,7 +179,7 @@ public sealed class CampaignBot : Behaviour
             recent.Dequeue();
         }
         nextAt = now + PressSeconds;
-        lastMoveAt = now;
+        Moved(now);
     }
 
     private GameObject? Choose(string scene) => errands.Choose(scene) ?? (errands.Holding || errands.Owns(scene) ? null : scene switch
@@ -313,7 +325,7 @@ public sealed class CampaignBot : Behaviour
         if (kamiDriver is not null && kamiDriver.pressed != kamiPresses)
         {
             kamiPresses = kamiDriver.pressed;
-            lastMoveAt = Time.RealtimeSinceStartup;
+            Moved(Time.RealtimeSinceStartup);
         }
         return null;
     }
@@ -362,7 +374,7 @@ public sealed class CampaignBot : Behaviour
         Trace?.Invoke(now.ToString("0.0", CultureInfo.InvariantCulture) + " " + lastScene + " scroll " + PathOf(over) + " " + steps.ToString(CultureInfo.InvariantCulture)
             + (toward == over ? "" : " towards " + PathOf(toward) + " (under " + EventSystem.Current?.Raycast(EventSystem.ScreenCenterOf(toward))?.Name + ")"));
         nextAt = now + PressSeconds;
-        lastMoveAt = now;
+        Moved(now);
     }
 
     /// <summary>The most wanted go-on button a screen offers.</summary>

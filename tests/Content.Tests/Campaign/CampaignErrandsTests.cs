@@ -25,10 +25,10 @@ public sealed class CampaignErrandsTests(ITestOutputHelper output)
 
     public static TheoryData<string, bool, bool, int, string?> Choices => new()
     {
-        // The sword (power 3) is the best weapon: its next level gains 1 for 150 gold, the axe's next level gains nothing.
+        // The sword's next level gains 1 for 150 gold, more power per price than the axe's next level.
         { "sword and axe cards, gold for both", false, true, 0, "wooden_sword level 2" },
-        // Without the sword's cards its row is refused however rich the player is.
-        { "axe cards only, gold for both", false, false, 0, null },
+        // Without the sword's cards its row is refused however rich the player is; the axe, a slot of its own, gains.
+        { "axe cards only, gold for both", false, false, 0, "stone_axe level 2" },
         // Earth is an element the player has no attack magic of: all its power counts, however strong the water magic owned.
         { "earth cards and gems", true, false, 0, "attack_earth" },
         { "earth cards, gems short by one", true, false, 1, null },

@@ -16,8 +16,8 @@ namespace Kaldrun.Content;
 /// <item>Weapon and magic shops: from the map it goes in only when a row is worth buying and the row's own
 /// check (cards, then price) would let it; in the shop it buys the row with the most power gained per price,
 /// confirms, and leaves when nothing more is worth it. A row's gain is its power once bought (the next level's
-/// for an owned row) over the best power owned in its slot: every weapon shares one slot, attack magics have a
-/// slot per element (foes resist and heal by element), other magics one per kind. It enters a shop again only
+/// for an owned row) over the best power owned in its slot: each kind of weapon (sword, axe, spear) and each
+/// element of attack magic has a slot (foes resist, and even heal, by kind and element), other magics one per kind. It enters a shop again only
 /// once the shop's currency (gold for weapons, gems for magics) has changed.</item>
 /// <item>The chest shop's free daily chest when it is due; missions and calendar days when there are some to
 /// claim. A chest that opens, anywhere, is tapped until its last card is out; rewards are closed by the
@@ -480,6 +480,7 @@ public sealed class CampaignErrands
     {
         MagicAttack attack => "attack " + attack.GetElement(),
         Magic magic => magic.GetType().Name,
+        Weapon weapon => "weapon " + weapon.weaponType,
         _ => "weapon",
     };
 

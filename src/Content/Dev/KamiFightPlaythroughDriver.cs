@@ -24,7 +24,7 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
 
     /// <summary>How long a guided turn of ours may point at nothing before the driver plays it.</summary>
     public const float GuidedPatienceSeconds = 8f;
-    private Vector2? releaseAt;
+    private readonly PointerPresser finger = new();
     private float nextAt;
 
     /// <summary>Presses made so far.</summary>
@@ -35,11 +35,8 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
 
     protected override void Update()
     {
-        InputState? input = Runtime.Current.GetService<InputState>();
-        if (releaseAt is { } up)
+        if (finger.ReleasePending())
         {
-            input?.Enqueue(new InputEvent(InputEventKind.PointerUp, up));
-            releaseAt = null;
             return;
         }
         if (fight is null || fight.isFinished || Time.RealtimeSinceStartup < nextAt)
@@ -98,9 +95,7 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
             return;
         }
         Vector2 at = EventSystem.ScreenCenterOf(target);
-        input?.Enqueue(new InputEvent(InputEventKind.PointerMove, at));
-        input?.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
-        releaseAt = at;
+        finger.Press(at);
         pressed++;
         trace?.Invoke("kami press " + target.Name);
     }

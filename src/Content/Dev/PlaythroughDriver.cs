@@ -19,7 +19,7 @@ public sealed class PlaythroughDriver : Behaviour
     private float startedAt;
     private int step;
     private float nextAt;
-    private Vector2? releaseAt;
+    private readonly PointerPresser finger = new();
 
     protected override void Start()
     {
@@ -39,10 +39,8 @@ public sealed class PlaythroughDriver : Behaviour
 
     protected override void Update()
     {
-        if (releaseAt is { } up)
+        if (finger.ReleasePending())
         {
-            Runtime.Current.GetService<InputState>()?.Enqueue(new InputEvent(InputEventKind.PointerUp, up));
-            releaseAt = null;
             return;
         }
         float now = Time.RealtimeSinceStartup;
@@ -109,10 +107,7 @@ public sealed class PlaythroughDriver : Behaviour
             return false;
         }
         Vector2 at = EventSystem.ScreenCenterOf(target);
-        InputState? input = Runtime.Current.GetService<InputState>();
-        input?.Enqueue(new InputEvent(InputEventKind.PointerMove, at));
-        input?.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
-        releaseAt = at;
+        finger.Press(at);
         return true;
     }
 

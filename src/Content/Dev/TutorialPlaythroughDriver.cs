@@ -32,7 +32,7 @@ public sealed class TutorialPlaythroughDriver : Behaviour
     private Scene? seen;
     private GameObject? offered;
     private float offeredAt;
-    private Vector2? releaseAt;
+    private readonly PointerPresser finger = new();
 
     /// <summary>How many presses the driver made.</summary>
     public int Presses { get; private set; }
@@ -63,11 +63,8 @@ public sealed class TutorialPlaythroughDriver : Behaviour
 
     protected override void Update()
     {
-        InputState? input = Runtime.Current.GetService<InputState>();
-        if (releaseAt is { } up)
+        if (finger.ReleasePending())
         {
-            input?.Enqueue(new InputEvent(InputEventKind.PointerUp, up));
-            releaseAt = null;
             return;
         }
         if (!ReferenceEquals(seen, Runtime.Current.Scenes.Active))
@@ -91,9 +88,7 @@ public sealed class TutorialPlaythroughDriver : Behaviour
             return;
         }
         Vector2 at = EventSystem.ScreenCenterOf(target);
-        input?.Enqueue(new InputEvent(InputEventKind.PointerMove, at));
-        input?.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
-        releaseAt = at;
+        finger.Press(at);
         Presses++;
         // The same target offered again (the pickup on the cell just struck) waits its own dwell.
         offered = null;

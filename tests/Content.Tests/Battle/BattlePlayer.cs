@@ -85,20 +85,7 @@ internal sealed class BattlePlayer : IDisposable
     }
 
     /// <summary>The warrior's four neighbours that are on the board.</summary>
-    public List<(int x, int y)> Neighbours()
-    {
-        (int x, int y) w = Board.GetWarriorCoord();
-        var list = new List<(int x, int y)>();
-        foreach ((int dx, int dy) in new[] { (-1, 0), (1, 0), (0, -1), (0, 1) })
-        {
-            (int x, int y) c = (w.x + dx, w.y + dy);
-            if (c.x is >= 0 and < 3 && c.y is >= 0 and < 3)
-            {
-                list.Add(c);
-            }
-        }
-        return list;
-    }
+    public List<(int x, int y)> Neighbours() => BattleTactics.Neighbours(Board);
 
     /// <summary>
     /// A sensible tap: a potion when hurt, the blow that hurts an adjacent enemy most (a magic when it is
@@ -214,20 +201,7 @@ internal sealed class BattlePlayer : IDisposable
         return best;
     }
 
-    private int Estimate(EnemyController enemy, DamagerBase damager)
-    {
-        System.Numerics.Vector3 d = enemy.Transform.Position - Warrior.Transform.Position;
-        var attack = new AttackModel(0, new System.Numerics.Vector2(d.X, d.Y), 0f, damager, 1f, null, null, false);
-        if (damager is Weapon && Warrior.magic is MagicEffect effect && Warrior.CanPayMP(effect.GetMPCost()))
-        {
-            effect.AddEffect(attack);
-        }
-        EnemyStats stats = enemy.GetStats();
-        float m = attack.isMagic ? stats.multiplier_MAGIC : 1f;
-        float w = damager is Magic ? 1f : stats.GetMultiplier(attack.weaponType);
-        int damage = (int)MathF.Ceiling(m * stats.GetMultiplier(attack.element) * w * attack.power);
-        return enemy.IsAttackToDefence(attack.attackDirection) is null ? damage : Math.Max(damage - stats.DF, 0);
-    }
+    private int Estimate(EnemyController enemy, DamagerBase damager) => BattleTactics.Estimate(Warrior, enemy, damager);
 
     /// <summary>A random legal-looking tap: one of the warrior's neighbours, with weapon or magic at random.</summary>
     public (int x, int y) ChooseRandomTap()

@@ -385,7 +385,8 @@ public sealed class BattleTactics
 
     private static GameObject ButtonIn(GameObject root) => root.GetComponentInChildren<Button>()?.GameObject ?? root;
 
-    private static List<(int x, int y)> Neighbours(BoardController board)
+    /// <summary>The warrior's four neighbours that are on the board.</summary>
+    public static List<(int x, int y)> Neighbours(BoardController board)
     {
         (int x, int y) w = board.GetWarriorCoord();
         var list = new List<(int x, int y)>();

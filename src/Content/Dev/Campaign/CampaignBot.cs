@@ -60,7 +60,7 @@ public sealed class CampaignBot : Behaviour
     private Scene? seenScene;
     private string lastScene = "";
     private bool kamiLevelPressed;
-    private Vector2? releaseAt;
+    private readonly PointerPresser finger = new();
     private float nextAt;
     private float lastMoveAt;
     private readonly Queue<string> recent = new();
@@ -104,11 +104,8 @@ public sealed class CampaignBot : Behaviour
 
     protected override void Update()
     {
-        InputState? input = Runtime.Current.GetService<InputState>();
-        if (releaseAt is { } up)
+        if (finger.ReleasePending())
         {
-            input?.Enqueue(new InputEvent(InputEventKind.PointerUp, up));
-            releaseAt = null;
             return;
         }
         if (Finished)
@@ -167,9 +164,7 @@ public sealed class CampaignBot : Behaviour
             return;
         }
         Vector2 at = EventSystem.ScreenCenterOf(target);
-        input?.Enqueue(new InputEvent(InputEventKind.PointerMove, at));
-        input?.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
-        releaseAt = at;
+        finger.Press(at);
         Presses++;
         // What the pointer really lands on, when it is not the target: the first thing to read in a stall.
         Trace?.Invoke(Time.RealtimeSinceStartup.ToString("0.0", CultureInfo.InvariantCulture) + " " + lastScene + " press " + PathOf(target) + (Covered(target) ? " (covered by " + FullPath(EventSystem.Current?.Raycast(at)) + ")" : ""));

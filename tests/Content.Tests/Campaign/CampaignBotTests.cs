@@ -22,6 +22,7 @@ public sealed class CampaignBotTests(ITestOutputHelper output)
     {
         string course = Environment.GetEnvironmentVariable("KALDRUN_CAMPAIGN") ?? "";
         CampaignBot? bot = null;
+        Action<string>? checkpoint = null;
         Func<bool> goal = course switch
         {
             // The last story scene watched and the map back.
@@ -57,7 +58,7 @@ public sealed class CampaignBotTests(ITestOutputHelper output)
             // The game as it stood when each level was first started, to replay a level from there.
             string saves = log + ".saves";
             Directory.CreateDirectory(saves);
-            bot.OnLevelStart = level =>
+            checkpoint = level =>
             {
                 string file = Path.Combine(saves, level + ".json");
                 if (!File.Exists(file) && Kaldrun.PlayerData.GenericSaveManager.saveData is { } data)
@@ -69,6 +70,7 @@ public sealed class CampaignBotTests(ITestOutputHelper output)
                     File.WriteAllBytes(Path.ChangeExtension(file, ".dat"), Kaldrun.PlayerData.SaveFileFormat.Encode(json));
                 }
             };
+            bot.OnLevelStart = checkpoint;
         }
         var clock = Stopwatch.StartNew();
         int frames = 0;
@@ -76,6 +78,11 @@ public sealed class CampaignBotTests(ITestOutputHelper output)
         {
             game.Host.Step(Frame);
             frames++;
+        }
+        if (bot.Finished && bot.Stuck.Length == 0)
+        {
+            // Where the story ends, for a look at the map there.
+            checkpoint?.Invoke("end");
         }
         string report = bot.Report() + $"{frames} frames, {clock.Elapsed.TotalSeconds:0.0} s, {exceptions.Count} exceptions"
             + (exceptions.Count > 0 ? Environment.NewLine + exceptions[0] : "");

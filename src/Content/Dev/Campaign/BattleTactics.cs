@@ -75,6 +75,21 @@ public sealed class BattleTactics
             }
         }
         Blow? best = BestBlow(warrior, foes);
+        if (best is { } heavy && heavy.damage < heavy.enemy.HP && heavy.enemy.GetStats().AT * 10 >= warrior.status.currentHP * 4)
+        {
+            // A foe whose answer takes much of what health is left: a crystal in its line first, or a potion, before the blow.
+            if (BestCrystal(board, warrior, around, 0) is { } line)
+            {
+                return Select(panel, warrior, line.magic) ?? Cell(board, line.cell);
+            }
+            foreach ((int x, int y) c in around)
+            {
+                if (board.GetObjectAtCoord(c)?.GetComponent<HPpotion>() is not null && warrior.status.currentHP < warrior.status.totalHP)
+                {
+                    return Select(panel, warrior, warrior.weapon) ?? Cell(board, c);
+                }
+            }
+        }
         if (best is null && BestCrystal(board, warrior, around, 0) is { } sweep)
         {
             // No foe at hand: a crystal fired with a matching magic strikes the foes in its line, and nobody answers a crystal.

@@ -106,6 +106,35 @@ public sealed class CampaignErrandsTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void WithCrystalsForAJadeChestTheBotBuysItInTheChestShopAndTapsItOpen()
+    {
+        using var game = PastTheChestTutorial();
+        Assert.True(game.SettleServerTime());
+        InventoryModel inventory = InventoryModel.GetInstance();
+        int price = ShopController.GetChestFinalPrice(ChestType.RANDOM_3);
+        // Enough for the Jade chest, short of the Moon chest: the dearest one it can pay for.
+        inventory.crystals = price + 5;
+        SaveManager.SaveInventory();
+        int cards = CardCount(inventory);
+
+        (_, List<string> scenes) = PlayToTheNextLevel(game, 8000);
+
+        Assert.Contains(ShopScene.Name, scenes);
+        // Paid for (the free chest may add a crystal or two of its own).
+        Assert.True(inventory.GetCrystals() < price, inventory.GetCrystals() + " crystals left");
+        Assert.True(CardCount(inventory) > cards, "the chest's cards never came");
+        Assert.Equal("battle", scenes[^1]);
+    }
+
+    private static int CardCount(InventoryModel inventory)
+    {
+        int count = 0;
+        inventory.weaponCardList.ForEach(c => count += c.num);
+        inventory.magicCardList.ForEach(c => count += c.num);
+        return count;
+    }
+
+    [Fact]
     public void WithFoodForALevelUpTheBotLevelsItsCompanionOnTheKamiScreen()
     {
         using var game = PastTheChestTutorial();

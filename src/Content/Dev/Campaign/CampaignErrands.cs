@@ -19,7 +19,8 @@ namespace Kaldrun.Content;
 /// for an owned row) over the best power owned in its slot: each kind of weapon (sword, axe, spear) and each
 /// element of attack magic has a slot (foes resist, and even heal, by kind and element), other magics one per kind. It enters a shop again only
 /// once the shop's currency (gold for weapons, gems for magics) has changed.</item>
-/// <item>The chest shop's free daily chest when it is due; missions and calendar days when there are some to
+/// <item>The chest shop's free daily chest when it is due, and the dearest card chest (Jade, Moon, Sun) the
+/// crystals held pay for, since weapons and magics are bought and levelled with cards; missions and calendar days when there are some to
 /// claim. A chest that opens, anywhere, is tapped until its last card is out; rewards are closed by the
 /// bot's go-on buttons.</item>
 /// <item>The kami world, when a level is open and its materials are held, a won level's reward waits, or a
@@ -150,7 +151,7 @@ public sealed class CampaignErrands
         }
         return Untried(MissionPanelBuilder.ButtonName, MissionManager.CountMissionsToReward)
             ?? Untried("DailyRewardButton", CalendarDays)
-            ?? Untried("Shop", () => DailyChestDue() ? 1 : 0)
+            ?? Untried("Shop", ChestShopWants)
             ?? WorthEntering(DamagerShopScene.WeaponName)
             ?? WorthEntering(DamagerShopScene.MagicName)
             ?? GoingTo(KamiWorldScene.Name, Untried("KamiWorld", KamiWorldErrands))
@@ -258,15 +259,51 @@ public sealed class CampaignErrands
 
     private GameObject? InChestShop()
     {
-        tried["Shop"] = DailyChestDue() ? 1 : 0;
+        tried["Shop"] = ChestShopWants();
         if (presses++ < PressesPerErrand && EngineObject.FindObjectOfType<DailyChestController>() is { } daily && DailyChestDue()
             && daily.GameObject.GetComponent<Button>() is { } button && CampaignBot.IsOffered(button.GameObject))
         {
             return button.GameObject;
         }
-        // A chest that opened is the bot's to tap through; then back to the map.
-        return CampaignBot.GoOnButton() ?? CampaignBot.Offered("BackButton");
+        // A chest that opened, or a purchase's question, comes first; then the dearest card chest the crystals pay for.
+        if (CampaignBot.GoOnButton() is { } goOn)
+        {
+            return goOn;
+        }
+        if (presses < PressesPerErrand && CardChestToBuy() is { } chest)
+        {
+            foreach (ChestDataDrawerController row in EngineObject.FindObjectsOfType<ChestDataDrawerController>())
+            {
+                if (row.chestType == chest && row.Transform.Find("BuyButton")?.GameObject is { } buy && CampaignBot.IsOffered(buy))
+                {
+                    return buy;
+                }
+            }
+        }
+        return CampaignBot.Offered("BackButton");
     }
+
+    /// <summary>Weapon and magic cards come in chests: the dearest card chest the crystals held pay for, if any.</summary>
+    private static ChestType? CardChestToBuy()
+    {
+        int crystals = InventoryModel.GetInstance().GetCrystals();
+        ChestType? best = null;
+        int bestPrice = 0;
+        // The chest shop sells the Jade, Moon and Sun chests for crystals; the smaller ones come free or with an ad.
+        foreach (ChestType type in (ChestType[])[ChestType.RANDOM_3, ChestType.RANDOM_4, ChestType.RANDOM_5])
+        {
+            int price = ShopController.GetChestFinalPrice(type);
+            if (price > 0 && price <= crystals && price > bestPrice)
+            {
+                best = type;
+                bestPrice = price;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>What the chest shop has to take: the free chest when due, and a card chest the crystals pay for (counted by the crystals held).</summary>
+    private static int ChestShopWants() => (DailyChestDue() ? 1 : 0) + (CardChestToBuy() is not null ? 1 + InventoryModel.GetInstance().GetCrystals() : 0);
 
     private GameObject? InMissions()
     {

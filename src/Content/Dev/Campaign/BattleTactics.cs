@@ -78,7 +78,7 @@ public sealed class BattleTactics
         if (best is { } heavy && heavy.damage < heavy.enemy.HP && heavy.enemy.GetStats().AT * 10 >= warrior.status.currentHP * 4)
         {
             // A foe whose answer takes much of what health is left: a crystal in its line first, or a potion, before the blow.
-            if (BestCrystal(board, warrior, around, 0) is { } line)
+            if (BestCrystal(board, warrior, around) is { } line)
             {
                 return Select(panel, warrior, line.magic) ?? Cell(board, line.cell);
             }
@@ -90,7 +90,7 @@ public sealed class BattleTactics
                 }
             }
         }
-        if (best is null && BestCrystal(board, warrior, around, 0) is { } sweep)
+        if (best is null && BestCrystal(board, warrior, around) is { } sweep)
         {
             // No foe at hand: a crystal fired with a matching magic strikes the foes in its line, and nobody answers a crystal.
             return Select(panel, warrior, sweep.magic) ?? Cell(board, sweep.cell);
@@ -216,14 +216,11 @@ public sealed class BattleTactics
         return best;
     }
 
-    /// <summary>
-    /// The neighbouring crystal and owned attack magic whose sweep hurts the foes in its line most, when that is
-    /// clearly more than <paramref name="blow"/> (half as much again).
-    /// </summary>
-    private static ((int x, int y) cell, Magic magic)? BestCrystal(BoardController board, WarriorController warrior, List<(int x, int y)> around, int blow)
+    /// <summary>The neighbouring crystal and owned attack magic whose sweep hurts the foes in its line most, if any is hurt.</summary>
+    private static ((int x, int y) cell, Magic magic)? BestCrystal(BoardController board, WarriorController warrior, List<(int x, int y)> around)
     {
         ((int x, int y) cell, Magic magic)? best = null;
-        int bestDamage = Math.Max(0, blow * 3 / 2);
+        int bestDamage = 0;
         foreach ((int x, int y) c in around)
         {
             if (board.GetObjectAtCoord(c)?.GetComponent<BattleCrystal>() is not { isDestroyed: false } crystal || crystal.IsCharged())

@@ -167,8 +167,9 @@ public sealed class CampaignBot : Behaviour
         finger.Press(at);
         Presses++;
         // What the pointer really lands on, when it is not the target: the first thing to read in a stall.
-        Trace?.Invoke(Time.RealtimeSinceStartup.ToString("0.0", CultureInfo.InvariantCulture) + " " + lastScene + " press " + PathOf(target) + (Covered(target) ? " (covered by " + FullPath(EventSystem.Current?.Raycast(at)) + ")" : ""));
-        recent.Enqueue(Covered(target) ? PathOf(target) + " (under " + EventSystem.Current?.Raycast(at)?.Name + ")" : PathOf(target));
+        string pressed = PathOf(target) + (Covered(target) ? " (covered by " + FullPath(EventSystem.Current?.Raycast(at)) + ")" : "");
+        Trace?.Invoke(now.ToString("0.0", CultureInfo.InvariantCulture) + " " + lastScene + " press " + pressed);
+        recent.Enqueue(pressed);
         if (recent.Count > 12)
         {
             recent.Dequeue();

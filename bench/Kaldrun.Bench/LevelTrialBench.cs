@@ -20,6 +20,13 @@ public static class LevelTrialBench
     private const float Frame = 1f / 20f;
     private const int MaxFrames = 40_000;
 
+    private static string Board(BoardController board)
+    {
+        string s = "";
+        board.ForEachCell((x, y, o) => s += " " + (o is null ? "." : o.GetComponent<EnemyController>() is { } e ? e.stats.id + ":" + e.HP : o.Name.Replace("(Clone)", "")));
+        return s;
+    }
+
     public static int Run(string level, string? save, int seeds)
     {
         byte[]? saved = save is null ? null : File.ReadAllBytes(save);
@@ -54,6 +61,11 @@ public static class LevelTrialBench
             FightController.OnRoundFinish += counted;
             CampaignBot bot = new GameObject("TrialBot").AddComponent<CampaignBot>();
             bot.goal = () => fight.battleEnded;
+            if (Environment.GetEnvironmentVariable("KALDRUN_TRIAL_TRACE") == seed.ToString())
+            {
+                // One seed's presses with the warrior's health and the foes on the board, to see how a try is lost.
+                bot.Trace = line => Console.WriteLine("    " + line + " | hp " + fight.warrior.status.currentHP + " mp " + fight.warrior.status.currentMP + Board(fight.board));
+            }
             int lowest = int.MaxValue;
             for (int f = 0; f < MaxFrames && !bot.Finished; f++)
             {
@@ -62,9 +74,17 @@ public static class LevelTrialBench
             }
             FightController.OnRoundFinish -= counted;
             bool won = fight.battleEnded && !fight.warrior.IsDead();
+            string left = "";
+            foreach (EnemyController foe in EngineObject.FindObjectsOfType<EnemyController>())
+            {
+                if (!foe.isDead)
+                {
+                    left += $" {foe.stats.id} {foe.HP}/{foe.stats.totalHP}";
+                }
+            }
             wins += won ? 1 : 0;
             Console.WriteLine($"  seed {seed}: {(won ? "won " : "lost")}, rounds cleared {rounds}, lowest health {lowest}/{fight.warrior.status.totalHP}, "
-                + $"warrior level {fight.warrior.status.level}, presses {bot.Presses}{(bot.Stuck.Length > 0 ? ", stuck: " + bot.Stuck : "")}");
+                + $"warrior level {fight.warrior.status.level}, presses {bot.Presses}{(left.Length > 0 ? ", foes left:" + left : "")}{(bot.Stuck.Length > 0 ? ", stuck: " + bot.Stuck : "")}");
         }
         Console.WriteLine($"{level}: {wins} of {seeds} won");
         return 0;

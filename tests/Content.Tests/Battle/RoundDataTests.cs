@@ -43,7 +43,7 @@ public sealed class RoundDataTests : IDisposable
     }
 
     [Fact]
-    public void BossLevelsEndWithTheirBossDealtLast()
+    public void ABossFightsInItsLevelsLastRoundInAuthoredOrderAndNowhereElse()
     {
         foreach (Kaldrun.World.World world in WorldProvider.Values)
         {
@@ -53,14 +53,23 @@ public sealed class RoundDataTests : IDisposable
                 {
                     continue;
                 }
-                RoundDeck last = RoundData.Load(level.levelName)!.Rounds[^1];
-                string lastPath = last.Spawnables[^1];
-                bool endsWithBoss = !last.RandomOrder && lastPath.StartsWith(BattleTemplates.Enemies, StringComparison.Ordinal) &&
-                    Enum.Parse<EnemyStatsId>(lastPath[BattleTemplates.Enemies.Length..]).GetEnemyType() == EnemyType.BOSS;
-                Assert.True(level.IsBoss == endsWithBoss, level.levelName);
+                List<RoundDeck> rounds = RoundData.Load(level.levelName)!.Rounds;
+                for (int r = 0; r < rounds.Count; r++)
+                {
+                    bool last = r == rounds.Count - 1;
+                    int bosses = rounds[r].Spawnables.Count(IsBoss);
+                    // The boss's round is dealt as written, so the boss comes when its round says and never by chance.
+                    bool expected = level.IsBoss && last;
+                    Assert.True(expected ? bosses == 1 && !rounds[r].RandomOrder : bosses == 0, level.levelName + " round " + (r + 1));
+                    Assert.DoesNotContain(rounds[r].RandomSpawnables, IsBoss);
+                }
             }
         }
     }
+
+    private static bool IsBoss(string path) =>
+        path.StartsWith(BattleTemplates.Enemies, StringComparison.Ordinal) &&
+        Enum.Parse<EnemyStatsId>(path[BattleTemplates.Enemies.Length..]).GetEnemyType() == EnemyType.BOSS;
 
     [Fact]
     public void ALevelWithoutAPlainNameOrAFileHasNoRounds()

@@ -77,20 +77,43 @@ public sealed class BattleTactics
         Blow? best = BestBlow(warrior, foes);
         if (best is { } heavy && heavy.damage < heavy.enemy.HP && heavy.enemy.GetStats().AT * 10 >= warrior.status.currentHP * 4)
         {
-            // A foe whose answer takes much of what health is left: a crystal in its line first, or a potion, before the blow.
+            // A foe whose answer takes much of what health is left is not struck while anything else can be done:
+            // a crystal in its line (nobody answers a crystal), a potion, magic points for the next crystal, or a
+            // step that may bring a crystal within reach. Boxed in, or after a few steps, it is struck all the same.
             if (BestCrystal(board, warrior, around) is { } line)
             {
+                stepsAside = 0;
                 return Select(panel, warrior, line.magic) ?? Cell(board, line.cell);
             }
+            (int x, int y)? potion = warrior.status.currentHP < warrior.status.totalHP ? Pickup<HPpotion>(board, around) : null;
+            potion ??= warrior.status.currentMP * 2 < warrior.status.totalMP ? Pickup<MPpotion>(board, around) : null;
+            if (potion is { } drink)
+            {
+                stepsAside = 0;
+                return Select(panel, warrior, warrior.weapon) ?? Cell(board, drink);
+            }
+            bool deadly = heavy.enemy.GetStats().AT * 2 >= warrior.status.currentHP;
+            if (stepsAside < (deadly ? 8 : 3) && (TowardsCrystal(board, warrior, around) ?? StepAside(board, around)) is { } away)
+            {
+                GameObject? selecting = Select(panel, warrior, warrior.weapon);
+                if (selecting is null)
+                {
+                    stepsAside++;
+                }
+                return selecting ?? away;
+            }
+            // Boxed in: a crystal next door is fired or broken all the same, which frees a cell and fills the bars.
             foreach ((int x, int y) c in around)
             {
-                if (board.GetObjectAtCoord(c)?.GetComponent<HPpotion>() is not null && warrior.status.currentHP < warrior.status.totalHP)
+                if (board.GetObjectAtCoord(c)?.GetComponent<BattleCrystal>() is { isDestroyed: false } crystal && !crystal.IsCharged())
                 {
-                    return Select(panel, warrior, warrior.weapon) ?? Cell(board, c);
+                    stepsAside = 0;
+                    DamagerBase with = ChargingMagic(warrior, crystal) ?? (DamagerBase)warrior.weapon;
+                    return Select(panel, warrior, with) ?? Cell(board, c);
                 }
             }
         }
-        if (best is null && BestCrystal(board, warrior, around) is { } sweep)
+        if ((best is null || best.Value.damage <= 0 && !best.Value.breaks) && BestCrystal(board, warrior, around) is { } sweep)
         {
             // No foe at hand: a crystal fired with a matching magic strikes the foes in its line, and nobody answers a crystal.
             return Select(panel, warrior, sweep.magic) ?? Cell(board, sweep.cell);
@@ -154,7 +177,13 @@ public sealed class BattleTactics
                 return Cell(board, c);
             }
         }
-        // Boxed in by foes no blow can hurt: the one answering hardest is struck anyway, so the round goes on.
+        // Boxed in by foes no blow can hurt: a few steps may bring a crystal or another side within reach;
+        // after that the one answering hardest is struck anyway, so the round goes on.
+        if (foes.Count > 0 && stepsAside < 8 && (TowardsCrystal(board, warrior, around) ?? StepAside(board, around)) is { } way)
+        {
+            stepsAside++;
+            return way;
+        }
         if (foes.Count > 0)
         {
             return CellOf(board, foes.MaxBy(f => f.GetStats().AT)!.GameObject);
@@ -203,8 +232,9 @@ public sealed class BattleTactics
                 }
                 else
                 {
-                    // A blow that only breaks a shield opens the side for the blows after it.
-                    cost = breaks ? 500f : float.MaxValue;
+                    // A blow that only breaks a shield opens the side for the blows after it; one that does
+                    // nothing is still kept, last, so a feint can be weighed against the shut side.
+                    cost = breaks ? 500f : 1e9f;
                 }
                 if (cost < bestCost)
                 {
@@ -227,24 +257,13 @@ public sealed class BattleTactics
             {
                 continue;
             }
-            // Struck from above or below it fires along its row, from the side along its column.
-            bool row = MathF.Abs(warrior.Transform.Position.X - crystal.Transform.Position.X) < 0.01f;
-            List<GameObject> line = row ? board.GetObjectsAtRow(c) : board.GetObjectsAtColumn(c);
             foreach (Magic m in warrior.inventory.GetMagics())
             {
                 if (m is not MagicAttack || !m.IsUserSelectable() || m.GetPower() <= 0 || !warrior.CanPayMP(m.GetMPCost()) || !crystal.IsCompatible(m.element))
                 {
                     continue;
                 }
-                int damage = 0;
-                foreach (GameObject o in line)
-                {
-                    if (o.GetComponent<EnemyController>() is { isDead: false } enemy)
-                    {
-                        EnemyStats stats = enemy.GetStats();
-                        damage += Math.Min((int)MathF.Ceiling(stats.multiplier_MAGIC * stats.GetMultiplier(m.element) * m.GetPower() * crystal.multiplier), enemy.HP);
-                    }
-                }
+                int damage = Sweep(board, c, crystal, warrior.Transform.Position, m, crystal.multiplier, new Dictionary<EnemyController, int>(), new HashSet<BattleCrystal>());
                 if (damage > bestDamage)
                 {
                     bestDamage = damage;
@@ -253,6 +272,44 @@ public sealed class BattleTactics
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// What a charged crystal's sweep does, as the board fires it: struck from above or below it fires along its row,
+    /// from the side along its column; pickups in the line break, a matching crystal fires on in its turn with the
+    /// multipliers added, a charged one stops the sweep, and a foe takes the crystal's shot through its defence.
+    /// </summary>
+    private static int Sweep(BoardController board, (int x, int y) at, BattleCrystal crystal, Vector3 from, Magic magic, float multiplier,
+        Dictionary<EnemyController, int> dealt, HashSet<BattleCrystal> fired)
+    {
+        fired.Add(crystal);
+        Vector3 here = crystal.Transform.Position;
+        bool row = MathF.Abs(from.X - here.X) < 0.01f;
+        int total = 0;
+        foreach (GameObject o in row ? board.GetObjectsAtRow(at) : board.GetObjectsAtColumn(at))
+        {
+            if (o.GetComponent<BattleCrystal>() is { isDestroyed: false } next)
+            {
+                if (next.IsCharged() || fired.Contains(next))
+                {
+                    break;
+                }
+                if (next.IsCompatible(magic.element))
+                {
+                    total += Sweep(board, board.GetObjectCoord(o), next, here, magic, multiplier + next.multiplier, dealt, fired);
+                }
+            }
+            else if (o.GetComponent<EnemyController>() is { isDead: false } enemy)
+            {
+                Vector3 d = enemy.Transform.Position - here;
+                int hit = Damage(enemy, AttackModel.FromCrystal(new Vector2(d.X, d.Y), magic, multiplier), false);
+                int before = dealt.GetValueOrDefault(enemy);
+                int landed = Math.Min(hit, enemy.HP - before);
+                dealt[enemy] = before + landed;
+                total += landed;
+            }
+        }
+        return total;
     }
 
     /// <summary>What a blow with <paramref name="damager"/> does to a foe, by the game's own damage rule.</summary>
@@ -264,9 +321,15 @@ public sealed class BattleTactics
         {
             effect.AddEffect(attack);
         }
+        return Damage(enemy, attack, damager is Weapon);
+    }
+
+    /// <summary>The game's damage rule for one attack on a foe: magic and element factors, the weapon's kind, then its defence if faced.</summary>
+    private static int Damage(EnemyController enemy, AttackModel attack, bool weaponKindCounts)
+    {
         EnemyStats stats = enemy.GetStats();
         float m = attack.isMagic ? stats.multiplier_MAGIC : 1f;
-        float w = damager is Magic ? 1f : stats.GetMultiplier(attack.weaponType);
+        float w = weaponKindCounts ? stats.GetMultiplier(attack.weaponType) : 1f;
         int damage = (int)MathF.Ceiling(m * stats.GetMultiplier(attack.element) * w * attack.power);
         return enemy.IsAttackToDefence(attack.attackDirection) is null ? damage : Math.Max(damage - stats.DF, 0);
     }
@@ -372,6 +435,63 @@ public sealed class BattleTactics
             if (b.GameObject.Name.Contains("Close", StringComparison.Ordinal))
             {
                 return b.GameObject;
+            }
+        }
+        return null;
+    }
+
+    private static (int x, int y)? Pickup<T>(BoardController board, List<(int x, int y)> around) where T : class
+    {
+        foreach ((int x, int y) c in around)
+        {
+            if (board.GetObjectAtCoord(c)?.GetComponent<T>() is not null)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A free or pickup cell next door with the most crystals around it that an owned magic could charge, if any has one.</summary>
+    private static GameObject? TowardsCrystal(BoardController board, WarriorController warrior, List<(int x, int y)> around)
+    {
+        GameObject? best = null;
+        int most = 0;
+        foreach ((int x, int y) c in around)
+        {
+            GameObject? at = board.GetObjectAtCoord(c);
+            if (at is not null && at.GetComponent<ICollectable>() is null)
+            {
+                continue;
+            }
+            int crystals = 0;
+            foreach ((int dx, int dy) in new[] { (-1, 0), (1, 0), (0, -1), (0, 1) })
+            {
+                (int x, int y) n = (c.x + dx, c.y + dy);
+                if (n.x is >= 0 and < 3 && n.y is >= 0 and < 3 && board.GetObjectAtCoord(n)?.GetComponent<BattleCrystal>() is { isDestroyed: false } crystal
+                    && !crystal.IsCharged() && Chargeable(warrior, crystal))
+                {
+                    crystals++;
+                }
+            }
+            if (crystals > most)
+            {
+                most = crystals;
+                best = Cell(board, c);
+            }
+        }
+        return best;
+    }
+
+    private static bool Chargeable(WarriorController warrior, BattleCrystal crystal) => ChargingMagic(warrior, crystal) is not null;
+
+    private static Magic? ChargingMagic(WarriorController warrior, BattleCrystal crystal)
+    {
+        foreach (Magic m in warrior.inventory.GetMagics())
+        {
+            if (m is MagicAttack && m.IsUserSelectable() && m.GetPower() > 0 && warrior.CanPayMP(m.GetMPCost()) && crystal.IsCompatible(m.element))
+            {
+                return m;
             }
         }
         return null;

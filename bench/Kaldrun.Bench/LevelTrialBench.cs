@@ -20,13 +20,6 @@ public static class LevelTrialBench
     private const float Frame = 1f / 20f;
     private const int MaxFrames = 40_000;
 
-    private static string Board(BoardController board)
-    {
-        string s = "";
-        board.ForEachCell((x, y, o) => s += " " + (o is null ? "." : o.GetComponent<EnemyController>() is { } e ? e.stats.id + ":" + e.HP : o.Name.Replace("(Clone)", "")));
-        return s;
-    }
-
     public static int Run(string level, string? save, int seeds)
     {
         byte[]? saved = save is null ? null : File.ReadAllBytes(save);
@@ -64,7 +57,7 @@ public static class LevelTrialBench
             if (Environment.GetEnvironmentVariable("KALDRUN_TRIAL_TRACE") == seed.ToString())
             {
                 // One seed's presses with the warrior's health and the foes on the board, to see how a try is lost.
-                bot.Trace = line => Console.WriteLine("    " + line + " | hp " + fight.warrior.status.currentHP + " mp " + fight.warrior.status.currentMP + Board(fight.board));
+                bot.Trace = line => Console.WriteLine("    " + line + " | " + BattleTactics.Describe(fight));
             }
             int lowest = int.MaxValue;
             for (int f = 0; f < MaxFrames && !bot.Finished; f++)

@@ -20,6 +20,11 @@ public sealed class BattleTactics
     private EnemyController? kamiTarget;
     private PetAttack? kamiAttack;
     private int stepsAside;
+    private long lastState;
+    private int samePresses;
+
+    /// <summary>Decisions in a row that changed nothing (health, magic points, foes' health, what lies on the board) before steps stop.</summary>
+    public const int FruitlessPresses = 40;
 
     /// <summary>The next thing to press, or null while the battle takes no input.</summary>
     public GameObject? NextPress(FightController fight)
@@ -75,7 +80,10 @@ public sealed class BattleTactics
             }
         }
         Blow? best = BestBlow(warrior, foes);
-        if (best is { } heavy && heavy.damage < heavy.enemy.HP && heavy.enemy.GetStats().AT * 10 >= warrior.status.currentHP * 4)
+        // However sensible each step, a battle in which nothing has changed for a while is going round in circles:
+        // then every foe is struck as it stands until something gives.
+        bool circling = Fruitless(fight);
+        if (!circling && best is { } heavy && heavy.damage < heavy.enemy.HP && heavy.enemy.GetStats().AT * 10 >= warrior.status.currentHP * 4)
         {
             // A foe whose answer takes much of what health is left is not struck while anything else can be done:
             // a crystal in its line (nobody answers a crystal), a potion, magic points for the next crystal, or a
@@ -128,7 +136,7 @@ public sealed class BattleTactics
             // A foe that needs four blows or more (a shut side, a strong hide) is left for a step: a pickup or a
             // free cell next door, and the foe that follows comes round to another side.
             // Three steps aside in a row and the foe is struck anyway, so the warrior never walks in circles.
-            bool slow = blow.damage * 4 <= blow.enemy.HP && !blow.breaks && stepsAside < 3;
+            bool slow = blow.damage * 4 <= blow.enemy.HP && !blow.breaks && stepsAside < 3 && !circling;
             if (slow && StepAside(board, around) is { } aside)
             {
                 GameObject? selecting = Select(panel, warrior, warrior.weapon);
@@ -138,10 +146,16 @@ public sealed class BattleTactics
                 }
                 return selecting ?? aside;
             }
-            stepsAside = 0;
             if (blow.damage > 0 || blow.breaks)
             {
-                return Select(panel, warrior, blow.with) ?? CellOf(board, blow.enemy.GameObject);
+                // The count of steps starts again with the blow itself, not with the press that takes up its weapon:
+                // otherwise a warrior put off by a foe's answer would step round it for ever.
+                GameObject? taking = Select(panel, warrior, blow.with);
+                if (taking is null)
+                {
+                    stepsAside = 0;
+                }
+                return taking ?? CellOf(board, blow.enemy.GameObject);
             }
         }
         if (Select(panel, warrior, warrior.weapon) is { } back)
@@ -179,7 +193,7 @@ public sealed class BattleTactics
         }
         // Boxed in by foes no blow can hurt: a few steps may bring a crystal or another side within reach;
         // after that the one answering hardest is struck anyway, so the round goes on.
-        if (foes.Count > 0 && stepsAside < 8 && (TowardsCrystal(board, warrior, around) ?? StepAside(board, around)) is { } way)
+        if (foes.Count > 0 && stepsAside < 8 && !circling && (TowardsCrystal(board, warrior, around) ?? StepAside(board, around)) is { } way)
         {
             stepsAside++;
             return way;
@@ -189,6 +203,15 @@ public sealed class BattleTactics
             return CellOf(board, foes.MaxBy(f => f.GetStats().AT)!.GameObject);
         }
         return step is { } any ? Cell(board, any) : Cell(board, around[0]);
+    }
+
+    private bool Fruitless(FightController fight)
+    {
+        long state = fight.warrior.status.currentHP * 1_000_003L + fight.warrior.status.currentMP * 1009L;
+        fight.board.ForEachCell((x, y, o) => state = state * 31 + (o is null || o == fight.warrior.GameObject ? 0 : o.GetComponent<EnemyController>() is { } e ? 7 + e.HP : 3));
+        samePresses = state == lastState ? samePresses + 1 : 0;
+        lastState = state;
+        return samePresses >= FruitlessPresses;
     }
 
     private readonly record struct Blow(EnemyController enemy, DamagerBase with, int damage, bool breaks);
@@ -516,6 +539,15 @@ public sealed class BattleTactics
     }
 
     private static GameObject ButtonIn(GameObject root) => root.GetComponentInChildren<Button>()?.GameObject ?? root;
+
+    /// <summary>The board cell by cell (foes with their health), with the warrior's health and magic points: what a stalled battle looked like.</summary>
+    public static string Describe(FightController fight)
+    {
+        var text = new System.Text.StringBuilder("hp " + fight.warrior.status.currentHP + " mp " + fight.warrior.status.currentMP + " |");
+        fight.board.ForEachCell((x, y, o) => text.Append(' ').Append(o is null ? "." : o.GetComponent<EnemyController>() is { } e
+            ? e.stats.id + ":" + e.HP : o.Name.Replace("(Clone)", "", StringComparison.Ordinal)));
+        return text.ToString();
+    }
 
     /// <summary>The warrior's four neighbours that are on the board.</summary>
     public static List<(int x, int y)> Neighbours(BoardController board)

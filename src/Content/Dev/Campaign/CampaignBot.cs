@@ -283,12 +283,13 @@ public sealed class CampaignBot : Behaviour
         }
         if (HelpPanelController.instance is { } help && help.GameObject.ActiveInHierarchy && help.closeInstructionButton is { } close)
         {
-            // A help message covers the board: read and closed as a player would.
-            return close.GameObject;
+            // A help message covers the board: read and closed as a player would, once no card lies over it.
+            return Covered(close.GameObject) ? GoOnButton() : close.GameObject;
         }
         if (Presses - battlePressesAtStart > MaxBattlePresses)
         {
-            Stuck = "a battle of " + SceneConfig.level + " went on for " + MaxBattlePresses.ToString(CultureInfo.InvariantCulture) + " presses";
+            Stuck = "a battle of " + SceneConfig.level + " went on for " + MaxBattlePresses.ToString(CultureInfo.InvariantCulture) + " presses; board "
+                + BattleTactics.Describe(fight);
             Finished = true;
             return null;
         }

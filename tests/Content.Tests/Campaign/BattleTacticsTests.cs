@@ -1,0 +1,63 @@
+using Kaldrun.Battle;
+using Kaldrun.Content.Tests.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+
+namespace Kaldrun.Content.Tests.Campaign;
+
+/// <summary>The campaign bot's battle rule on a hand-laid board, pressed through the pointer as the bot presses.</summary>
+public sealed class BattleTacticsTests
+{
+    /// <summary>Presses what the tactics choose, a frame apart, until <paramref name="done"/> holds; the presses made.</summary>
+    private static int PlayUntil(BoardBattle f, Func<bool> done, int maxPresses)
+    {
+        var tactics = new BattleTactics();
+        var finger = new PointerPresser();
+        int presses = 0;
+        for (int frame = 0; frame < maxPresses * 20 && !done(); frame++)
+        {
+            if (!finger.ReleasePending() && frame % 5 == 0 && tactics.NextPress(f.Fight) is { } press)
+            {
+                finger.Press(EventSystem.ScreenCenterOf(press));
+                presses++;
+                if (presses > maxPresses)
+                {
+                    break;
+                }
+            }
+            f.Host.Step(BoardBattle.Frame);
+        }
+        return presses;
+    }
+
+    [Fact]
+    public void AFoeWhoseAnswerWouldFellTheWarriorIsHitThroughAChainOfCrystalsNotStruck()
+    {
+        // The warrior at the corner, the foe beside it; the crystal below the warrior fires along its row into the
+        // second crystal, which fires along its column into the foe with the two multipliers added.
+        using var f = new BoardBattle(warriorAt: (0, 0));
+        EnemyController foe = f.Enemy((0, 1), hp: 200, at_: 99);
+        f.Put<BattleCrystal>((1, 0)).color = CrystalColor.RED;
+        f.Put<BattleCrystal>((1, 1)).color = CrystalColor.RED;
+        int health = f.Warrior.status.currentHP;
+        Magic fire = f.Warrior.inventory.GetMagic(EMagics.ATTACK_FIRE)!;
+
+        PlayUntil(f, () => foe.HP < 200, 20);
+        f.Settle();
+
+        Assert.Equal(200 - (int)MathF.Ceiling(fire.GetPower() * 2f), foe.HP);
+        Assert.Equal(health, f.Warrior.status.currentHP);
+    }
+
+    [Fact]
+    public void AWarriorPutOffByAHardAnswerStrikesAfterAFewStepsInsteadOfCirclingForEver()
+    {
+        // Nothing on the board but the foe and free cells: stepping gains nothing, so after a few steps it strikes.
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        EnemyController foe = f.Enemy((0, 1), hp: 200, at_: 99);
+
+        int presses = PlayUntil(f, () => foe.HP < 200, 60);
+
+        Assert.True(foe.HP < 200, "the warrior never struck in " + presses + " presses");
+    }
+}

@@ -83,7 +83,7 @@ public sealed class BattleTactics
         // However sensible each step, a battle in which nothing has changed for a while is going round in circles:
         // then every foe is struck as it stands until something gives.
         bool circling = Fruitless(fight);
-        if (!circling && best is { } heavy && heavy.damage < heavy.enemy.HP && heavy.enemy.GetStats().AT * 10 >= warrior.status.currentHP * 4)
+        if (best is { } heavy && heavy.damage < heavy.enemy.HP && Costly(heavy, warrior))
         {
             // A foe whose answer takes much of what health is left is not struck while anything else can be done:
             // a crystal in its line (nobody answers a crystal), a potion, magic points for the next crystal, or a
@@ -101,7 +101,14 @@ public sealed class BattleTactics
                 return Select(panel, warrior, warrior.weapon) ?? Cell(board, drink);
             }
             bool deadly = heavy.enemy.GetStats().AT * 2 >= warrior.status.currentHP;
-            if (stepsAside < (deadly ? 8 : 3) && (TowardsCrystal(board, warrior, around) ?? StepAside(board, around)) is { } away)
+            // A blow whose answer would fell the warrior is never worth it while a crystal can be walked to.
+            bool fatal = heavy.enemy.GetStats().AT >= warrior.status.currentHP;
+            GameObject? away = fatal ? TowardsCrystal(board, warrior, around) : null;
+            if (away is null && !circling && stepsAside < (deadly ? 8 : 3))
+            {
+                away = TowardsCrystal(board, warrior, around) ?? StepAside(board, around);
+            }
+            if (away is not null)
             {
                 GameObject? selecting = Select(panel, warrior, warrior.weapon);
                 if (selecting is null)
@@ -110,7 +117,8 @@ public sealed class BattleTactics
                 }
                 return selecting ?? away;
             }
-            // Boxed in: a crystal next door is fired or broken all the same, which frees a cell and fills the bars.
+            // Boxed in, out of steps or going round: a crystal next door is fired or broken all the same, which
+            // changes the board, frees a cell and fills the bars.
             foreach ((int x, int y) c in around)
             {
                 if (board.GetObjectAtCoord(c)?.GetComponent<BattleCrystal>() is { isDestroyed: false } crystal && !crystal.IsCharged())
@@ -205,10 +213,27 @@ public sealed class BattleTactics
         return step is { } any ? Cell(board, any) : Cell(board, around[0]);
     }
 
+    /// <summary>A foe whose one answer takes much of the health left, or whose answers until it falls would take half of it.</summary>
+    private static bool Costly(Blow blow, WarriorController warrior)
+    {
+        int at = blow.enemy.GetStats().AT;
+        int blows = blow.damage > 0 ? (blow.enemy.HP + blow.damage - 1) / blow.damage : 99;
+        return at * 10 >= warrior.status.currentHP * 4 || (blows - 1) * at * 2 >= warrior.status.currentHP;
+    }
+
     private bool Fruitless(FightController fight)
     {
-        long state = fight.warrior.status.currentHP * 1_000_003L + fight.warrior.status.currentMP * 1009L;
-        fight.board.ForEachCell((x, y, o) => state = state * 31 + (o is null || o == fight.warrior.GameObject ? 0 : o.GetComponent<EnemyController>() is { } e ? 7 + e.HP : 3));
+        // Where things stand is left out: a foe that follows the warrior round the board changes nothing.
+        long foes = 0, things = 0;
+        fight.board.ForEachCell((x, y, o) =>
+        {
+            if (o is not null && o != fight.warrior.GameObject)
+            {
+                foes += o.GetComponent<EnemyController>() is { } e ? 1_000 + e.HP : 0;
+                things++;
+            }
+        });
+        long state = ((fight.warrior.status.currentHP * 1_009L + fight.warrior.status.currentMP) * 1_000_003L + foes) * 31 + things;
         samePresses = state == lastState ? samePresses + 1 : 0;
         lastState = state;
         return samePresses >= FruitlessPresses;

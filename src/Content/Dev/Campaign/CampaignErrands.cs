@@ -219,6 +219,12 @@ public sealed class CampaignErrands
             }
             return yes.GameObject;
         }
+        if (CampaignBot.Covered(list.GameObject) && CampaignBot.GoOnButton() is { } cover)
+        {
+            // A shop hint (its hand, its message) lies over the list: read and closed before the list is scrolled.
+            presses++;
+            return cover;
+        }
         bool magic = shop == DamagerShopScene.MagicName;
         PurchaseItem<DamagerBase>? best = presses < PressesPerErrand ? BestBuy(controller.GetDamagers()) : null;
         if (best is null)

@@ -76,6 +76,11 @@ public static class LevelTrialBench
                 }
             }
             wins += won ? 1 : 0;
+            if (Environment.GetEnvironmentVariable("KALDRUN_TRIAL_CARRY") == "1" && GenericSaveManager.saveData is { } after)
+            {
+                // Each try goes on from the game as the last one left it, as a player's retries do.
+                saved = SaveDataJson.ToLocalBytes(after);
+            }
             Console.WriteLine($"  seed {seed}: {(won ? "won " : "lost")}, rounds cleared {rounds}, lowest health {lowest}/{fight.warrior.status.totalHP}, "
                 + $"warrior level {fight.warrior.status.level}, presses {bot.Presses}{(left.Length > 0 ? ", foes left:" + left : "")}{(bot.Stuck.Length > 0 ? ", stuck: " + bot.Stuck : "")}");
         }

@@ -19,6 +19,9 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
     private readonly Queue<Func<GameObject?>> presses = new();
     private readonly HashSet<KamiBoardCellController> refusedCells = new();
     private KamiBoardCellController? lastMoveCell;
+    private readonly HashSet<EPetAttackId> refusedAttacks = new();
+    private EPetAttackId? lastAttack;
+    private KamiTurn? attacksOf;
     private KamiFightTutorialController? tutorial;
     private float guidedQuietSince;
 
@@ -70,14 +73,19 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
             {
                 Plan(turn, panel);
             }
-            else if (fight.CurrentTurn is { state: KamiTurnState.IDDLE or KamiTurnState.CHOOSING_MOVE_LOCATION } stray && stray.kami.team == Team.Team1
-                && CampaignBot.Offered("CancelButton") is { } cancel)
+            else if (fight.CurrentTurn is { state: KamiTurnState.IDDLE or KamiTurnState.CHOOSING_MOVE_LOCATION or KamiTurnState.CHOOSING_ATTACK
+                    or KamiTurnState.CHOOSING_ATTACK_LOCATION } stray && stray.kami.team == Team.Team1
+                && (CampaignBot.Offered("CancelButton") ?? CampaignBot.Offered("Cancel")) is { } cancel)
             {
-                // A stray tap opened a fighter's panel, or a cell refused the move: closed, and the turn planned
-                // again without that cell.
+                // A stray tap opened a fighter's panel, or a cell refused the move or the attack: closed, and the
+                // turn planned again without that cell or that attack.
                 if (stray.state == KamiTurnState.CHOOSING_MOVE_LOCATION && lastMoveCell is not null)
                 {
                     refusedCells.Add(lastMoveCell);
+                }
+                if (stray.state is KamiTurnState.CHOOSING_ATTACK or KamiTurnState.CHOOSING_ATTACK_LOCATION && lastAttack is { } refused)
+                {
+                    refusedAttacks.Add(refused);
                 }
                 presses.Enqueue(() => cancel);
             }
@@ -106,12 +114,17 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
     {
         KamiFighterController kami = turn.kami;
         KamiBoardController board = fight!.board!;
+        if (!ReferenceEquals(attacksOf, turn))
+        {
+            attacksOf = turn;
+            refusedAttacks.Clear();
+        }
         if (!turn.hasAttacked)
         {
             foreach (PetAttack petAttack in kami.stats.GetAttacks())
             {
                 var attack = new KamiAttack(petAttack, kami);
-                if (kami.stats.GetCurrentEnergy() < attack.GetNeededBars())
+                if (kami.stats.GetCurrentEnergy() < attack.GetNeededBars() || refusedAttacks.Contains(attack.GetAttackId()))
                 {
                     continue;
                 }
@@ -122,6 +135,7 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
                     continue;
                 }
                 EPetAttackId id = attack.GetAttackId();
+                lastAttack = id;
                 presses.Enqueue(() => ButtonOf(panel.attackContainer));
                 presses.Enqueue(() => Array.Find(panel.attacksButtons, b => b.attack?.GetAttackId() == id)?.GameObject);
                 presses.Enqueue(() => target is null ? panel.confirmFloatingButton : target.GameObject);

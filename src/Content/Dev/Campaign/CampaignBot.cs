@@ -55,7 +55,7 @@ public sealed class CampaignBot : Behaviour
 
     private readonly Dictionary<string, int> tries = new();
     private readonly HashSet<string> won = new();
-    private readonly BattleTactics tactics = new();
+    private BattleTactics tactics = new();
     private readonly CampaignErrands errands;
     private Scene? seenScene;
     private string lastScene = "";
@@ -67,6 +67,7 @@ public sealed class CampaignBot : Behaviour
     private string? lastTutoring;
     private KamiFightPlaythroughDriver? kamiDriver;
     private int battlePressesAtStart;
+    private FightController? endedFight;
     private long lastMoveWall = Stopwatch.GetTimestamp();
 
     private void Moved(float now)
@@ -206,6 +207,8 @@ public sealed class CampaignBot : Behaviour
             string level = SceneConfig.level;
             tries[level] = tries.TryGetValue(level, out int n) ? n + 1 : 1;
             battlePressesAtStart = Presses;
+            // Each battle is weighed afresh: steps counted and a stalled board remembered belong to the last one.
+            tactics = new BattleTactics();
             if (scene != "kami_fight")
             {
                 // A kami battle is one of the errands between two levels.
@@ -279,6 +282,13 @@ public sealed class CampaignBot : Behaviour
         FightController? fight = FindObjectOfType<FightController>();
         if (fight is null || fight.battleEnded)
         {
+            if (fight is not null && !ReferenceEquals(endedFight, fight))
+            {
+                // How each try ended, for reading a level that takes many.
+                endedFight = fight;
+                Trace?.Invoke(Time.RealtimeSinceStartup.ToString("0.0", CultureInfo.InvariantCulture) + " battle ended "
+                    + (fight.warrior.IsDead() ? "lost" : "won") + ": " + BattleTactics.Describe(fight));
+            }
             return GoOnButton();
         }
         if (HelpPanelController.instance is { } help && help.GameObject.ActiveInHierarchy && help.closeInstructionButton is { } close)

@@ -52,12 +52,26 @@ public sealed class BattleTacticsTests
     [Fact]
     public void AWarriorPutOffByAHardAnswerStrikesAfterAFewStepsInsteadOfCirclingForEver()
     {
-        // Nothing on the board but the foe and free cells: stepping gains nothing, so after a few steps it strikes.
+        // A crystal no owned magic can charge, out of reach in a corner, keeps steps worth trying; after a few it strikes.
         using var f = new BoardBattle(warriorAt: (1, 1));
         EnemyController foe = f.Enemy((0, 1), hp: 200, at_: 99);
+        f.Put<BattleCrystal>((2, 2)).color = CrystalColor.WHITE;
 
         int presses = PlayUntil(f, () => foe.HP < 200, 60);
 
         Assert.True(foe.HP < 200, "the warrior never struck in " + presses + " presses");
+    }
+
+    [Fact]
+    public void WithTheRoundDealtOutAndNothingButTheFoeLeftTheWarriorStrikesWithoutAStep()
+    {
+        // A step would only give the foe more turns: nothing can come of it.
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        EnemyController foe = f.Enemy((0, 1), hp: 200, at_: 99);
+
+        PlayUntil(f, () => foe.HP < 200, 20);
+
+        Assert.True(foe.HP < 200);
+        Assert.Equal((1, 1), f.Board.GetWarriorCoord());
     }
 }

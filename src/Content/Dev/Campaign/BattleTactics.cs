@@ -104,7 +104,7 @@ public sealed class BattleTactics
             // A blow whose answer would fell the warrior is never worth it while a crystal can be walked to.
             bool fatal = heavy.enemy.GetStats().AT >= warrior.status.currentHP;
             GameObject? away = fatal ? TowardsCrystal(board, warrior, around) : null;
-            if (away is null && !circling && stepsAside < (deadly ? 8 : 3))
+            if (away is null && !circling && stepsAside < (deadly ? 8 : 3) && StepsMayHelp(fight))
             {
                 away = TowardsCrystal(board, warrior, around) ?? StepAside(board, around);
             }
@@ -144,7 +144,7 @@ public sealed class BattleTactics
             // A foe that needs four blows or more (a shut side, a strong hide) is left for a step: a pickup or a
             // free cell next door, and the foe that follows comes round to another side.
             // Three steps aside in a row and the foe is struck anyway, so the warrior never walks in circles.
-            bool slow = blow.damage * 4 <= blow.enemy.HP && !blow.breaks && stepsAside < 3 && !circling;
+            bool slow = blow.damage * 4 <= blow.enemy.HP && !blow.breaks && stepsAside < 3 && !circling && StepsMayHelp(fight);
             if (slow && StepAside(board, around) is { } aside)
             {
                 GameObject? selecting = Select(panel, warrior, warrior.weapon);
@@ -219,6 +219,21 @@ public sealed class BattleTactics
         int at = blow.enemy.GetStats().AT;
         int blows = blow.damage > 0 ? (blow.enemy.HP + blow.damage - 1) / blow.damage : 99;
         return at * 10 >= warrior.status.currentHP * 4 || (blows - 1) * at * 2 >= warrior.status.currentHP;
+    }
+
+    /// <summary>
+    /// Whether a step can change anything: the round still deals, or a crystal or a pickup lies on the board. With
+    /// the last round dealt out and nothing but foes left, a step only gives the foes' special attacks more turns.
+    /// </summary>
+    private static bool StepsMayHelp(FightController fight)
+    {
+        if (!fight.roundLevelProvider.GetCurrentRound().IsFinished() || fight.roundLevelProvider.HasRounds())
+        {
+            return true;
+        }
+        bool any = false;
+        fight.board.ForEachCell((x, y, o) => any |= o is not null && (o.GetComponent<BattleCrystal>() is not null || o.GetComponent<ICollectable>() is not null));
+        return any;
     }
 
     private bool Fruitless(FightController fight)

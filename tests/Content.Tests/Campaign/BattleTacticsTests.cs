@@ -33,18 +33,20 @@ public sealed class BattleTacticsTests
     [Fact]
     public void AFoeWhoseAnswerWouldFellTheWarriorIsHitThroughAChainOfCrystalsNotStruck()
     {
-        // The warrior at the corner, the foe beside it; the crystal below the warrior fires along its row into the
-        // second crystal, which fires along its column into the foe with the two multipliers added.
-        using var f = new BoardBattle(warriorAt: (0, 0));
-        EnemyController foe = f.Enemy((0, 1), hp: 200, at_: 99);
-        f.Put<BattleCrystal>((1, 0)).color = CrystalColor.RED;
+        // The foe beside the warrior; the crystal below the warrior fires along its row into the second crystal,
+        // which fires along its column into the foe with the two multipliers added. A free cell is at hand too,
+        // so only weighing the chain makes the first crystal worth firing.
+        using var f = new BoardBattle(warriorAt: (0, 1));
+        EnemyController foe = f.Enemy((0, 2), hp: 200, at_: 99);
         f.Put<BattleCrystal>((1, 1)).color = CrystalColor.RED;
+        f.Put<BattleCrystal>((1, 2)).color = CrystalColor.RED;
         int health = f.Warrior.status.currentHP;
         Magic fire = f.Warrior.inventory.GetMagic(EMagics.ATTACK_FIRE)!;
 
-        PlayUntil(f, () => foe.HP < 200, 20);
+        PlayUntil(f, () => foe.HP < 200 || f.Board.GetWarriorCoord() != (0, 1), 20);
         f.Settle();
 
+        Assert.Equal((0, 1), f.Board.GetWarriorCoord());
         Assert.Equal(200 - (int)MathF.Ceiling(fire.GetPower() * 2f), foe.HP);
         Assert.Equal(health, f.Warrior.status.currentHP);
     }

@@ -322,7 +322,7 @@ public sealed class BattleTactics
             }
             foreach (Magic m in warrior.inventory.GetMagics())
             {
-                if (m is not MagicAttack || !m.IsUserSelectable() || m.GetPower() <= 0 || !warrior.CanPayMP(m.GetMPCost()) || !crystal.IsCompatible(m.element))
+                if (!Charges(warrior, m, crystal))
                 {
                     continue;
                 }
@@ -548,11 +548,15 @@ public sealed class BattleTactics
 
     private static bool Chargeable(WarriorController warrior, BattleCrystal crystal) => ChargingMagic(warrior, crystal) is not null;
 
+    /// <summary>Whether the warrior can fire the crystal with this magic now: an attack magic of its colour, paid for.</summary>
+    private static bool Charges(WarriorController warrior, Magic m, BattleCrystal crystal) =>
+        m is MagicAttack && m.IsUserSelectable() && m.GetPower() > 0 && warrior.CanPayMP(m.GetMPCost()) && crystal.IsCompatible(m.element);
+
     private static Magic? ChargingMagic(WarriorController warrior, BattleCrystal crystal)
     {
         foreach (Magic m in warrior.inventory.GetMagics())
         {
-            if (m is MagicAttack && m.IsUserSelectable() && m.GetPower() > 0 && warrior.CanPayMP(m.GetMPCost()) && crystal.IsCompatible(m.element))
+            if (Charges(warrior, m, crystal))
             {
                 return m;
             }

@@ -5,6 +5,7 @@ using Kaldrun.KamiBattle;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
 using Kaldrun.Shell;
+using Kaldrun.World;
 
 namespace Kaldrun.Content.Tests.KamiStats;
 
@@ -256,6 +257,7 @@ public sealed class KamiTeamTests : IDisposable
         Menu.OnKamiClaimed();
         game.Host.Step();
         Assert.Equal([EPets.TOAD, EPets.MOUSE, EPets.LIZARD, EPets.LIRON], Menu.listController!.listItems.Select(i => i.kami!.id));
+        Assert.Equal([EPets.TOAD, EPets.LIRON, null], Team());
 
         // Purified while the battle tab showed: the team tab was not listening then.
         game.Press("Canvas/Tabs/BattleTab");
@@ -265,6 +267,38 @@ public sealed class KamiTeamTests : IDisposable
         game.Wait(0.4f);
         Assert.Equal(5, Menu.listController.listItems.Count);
         Assert.Equal(5, Menu.listController.container!.Cast<Transform>().Count(t => t.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void AKamiPurifiedFromTheBattleTabKeepsItsTeamSlotWhenTheTeamIsChangedNext()
+    {
+        game.Own(EPets.TOAD, level: 3);
+        game.Own(EPets.MOUSE, level: 3);
+        SaveManager.SetSelectedPets([EPets.TOAD, null, null]);
+        WorldProvider.GetLevelByName("video_sunflower")!.available = true;
+        foreach (KamiLevel level in KamiLevelManager.GetLoadedLevels().Single(b => b.rewardedKami == EPets.LIRON).levels)
+        {
+            (level.completed, level.collectedReward) = (true, true);
+        }
+        Open();
+
+        game.Press("Canvas/Tabs/BattleTab");
+        game.Wait(0.4f);
+        KamiBattleBlockController liron = KamiWorld.KamiWorldTestGame.Block(EPets.LIRON);
+        game.Inventory.AddCrystals(liron.block!.GetPet().GetPrice().amount);
+        game.PressObject(liron.purifyButton!.GameObject);
+        // The purification takes the team's first free slot.
+        Assert.Equal([EPets.TOAD, EPets.LIRON, null], SaveManager.GetSelectedPets());
+        Assert.True(game.Host.StepUntil(() => EngineObject.FindObjectOfType<PurifyOverlayController>() is null, 60 * 30));
+
+        game.Press("Canvas/Tabs/TeamTab");
+        game.Wait(0.4f);
+        Assert.Equal([EPets.TOAD, EPets.LIRON, null], Team());
+        Assert.True(Item(EPets.LIRON).selectedMark!.ActiveSelf);
+        TapSlot(2);
+        Pick(EPets.MOUSE);
+        Assert.Equal([EPets.TOAD, EPets.LIRON, EPets.MOUSE], SaveManager.GetSelectedPets());
+        Assert.Same(Item(EPets.LIRON).kami, game.Host.FindPath(Slots + 1)!.GetComponent<KamiTeamSelectionItemController>()!.kami);
     }
 
     [Fact]

@@ -7,7 +7,8 @@ namespace Kaldrun.Kamis;
 /// <summary>
 /// The team tab of the kami menu: three slots for the kamis that fight the kami battles above the list of every
 /// owned kami. A tapped slot puts the list in select mode; every change of the team is saved at once. The kamis
-/// are the inventory's own. A kami purified while the tab was hidden joins the list when the tab shows again.
+/// are the inventory's own. A kami purified while the tab was hidden joins the list, and the team slot it took, when the
+/// tab shows again.
 /// </summary>
 public class KamiTeamMenuController : Behaviour
 {
@@ -59,15 +60,22 @@ public class KamiTeamMenuController : Behaviour
             animator.OnEntered += Reset;
         }
         InventoryModel inventory = InventoryModel.GetInstance();
-        selectedKamis = inventory.GetSelectedKamis();
+        selectedKamis = ReadTeam(inventory);
         kamis = inventory.petList;
-        while (selectedKamis.Count < TeamSize)
-        {
-            selectedKamis.Add(null);
-        }
         selectionController?.SetUp(selectedKamis);
         listController?.SetUp(kamis, selectedKamis);
         started = true;
+    }
+
+    /// <summary>The saved team, padded with empty slots to the team's size.</summary>
+    private static List<Pet?> ReadTeam(InventoryModel inventory)
+    {
+        List<Pet?> team = inventory.GetSelectedKamis();
+        while (team.Count < TeamSize)
+        {
+            team.Add(null);
+        }
+        return team;
     }
 
     protected override void OnDestroy()
@@ -111,9 +119,16 @@ public class KamiTeamMenuController : Behaviour
         GenericSaveManager.Save();
     }
 
+    /// <summary>
+    /// A purified kami joins the list, and the team is read again: the purification put the kami into a free slot
+    /// of the saved team, which the slots would otherwise overwrite with the team they showed before.
+    /// </summary>
     public void OnKamiClaimed()
     {
-        kamis = InventoryModel.GetInstance().petList;
+        InventoryModel inventory = InventoryModel.GetInstance();
+        kamis = inventory.petList;
+        selectedKamis = ReadTeam(inventory);
+        selectionController?.SetUp(selectedKamis);
         listController?.Clear();
         listController?.SetUp(kamis, selectedKamis);
     }

@@ -54,14 +54,18 @@ public class ShopController : Behaviour
 
     public static int GetChestOriginalPrice(ChestType type) => CHEST_PRICES.TryGetValue(type, out int price) ? price : 0;
 
-    /// <summary>The table price, or the remote discounted price of the four chests the discount names while it is on.</summary>
+    /// <summary>
+    /// The table price, or the remote discounted price of the four chests the discount names while
+    /// it is on. A discounted price that is not from 1 crystal up to the table's (none given, or
+    /// one that would make the chest free or pay the player) leaves the table price.
+    /// </summary>
     public static int GetChestFinalPrice(ChestType type)
     {
         if (!DiscountIsActive() || RemoteConfigManager.instance?.chestDiscount is not { } discount)
         {
             return GetChestOriginalPrice(type);
         }
-        return type switch
+        int discounted = type switch
         {
             ChestType.RANDOM_3 => discount.jadeChestDiscountedPrice,
             ChestType.RANDOM_4 => discount.moonChestDiscountedPrice,
@@ -69,7 +73,11 @@ public class ShopController : Behaviour
             ChestType.PET_BIG => discount.kamiChestDiscountedPrice,
             _ => GetChestOriginalPrice(type),
         };
+        return IsDiscountedPrice(type, discounted) ? discounted : GetChestOriginalPrice(type);
     }
+
+    /// <summary>Whether a price can stand for the chest while discounted: at least 1 crystal and not above the table's.</summary>
+    public static bool IsDiscountedPrice(ChestType type, int price) => price >= 1 && price <= GetChestOriginalPrice(type);
 
     protected override void OnEnable()
     {

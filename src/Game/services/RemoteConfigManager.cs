@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
@@ -165,7 +166,7 @@ public class RemoteConfigManager : Behaviour
             return;
         }
         extraLife = settings.GetInt("ExtraLife", 0);
-        adDelay = settings.GetInt("AdDelay", 300);
+        adDelay = Delay("AdDelay", settings.GetInt("AdDelay", DefaultAdDelay), DefaultAdDelay);
         adStartLevel = settings.GetString("AdStartLevel", "L1_sahl");
     }
 
@@ -177,10 +178,10 @@ public class RemoteConfigManager : Behaviour
             return;
         }
         target.discountActive = Bool(o, "discountActive", target.discountActive);
-        target.jadeChestDiscountedPrice = Int(o, "jadeChestDiscountedPrice", target.jadeChestDiscountedPrice);
-        target.moonChestDiscountedPrice = Int(o, "moonChestDiscountedPrice", target.moonChestDiscountedPrice);
-        target.sunChestDiscountedPrice = Int(o, "sunChestDiscountedPrice", target.sunChestDiscountedPrice);
-        target.kamiChestDiscountedPrice = Int(o, "kamiChestDiscountedPrice", target.kamiChestDiscountedPrice);
+        target.jadeChestDiscountedPrice = Price(o, "jadeChestDiscountedPrice", target.jadeChestDiscountedPrice, ChestType.RANDOM_3);
+        target.moonChestDiscountedPrice = Price(o, "moonChestDiscountedPrice", target.moonChestDiscountedPrice, ChestType.RANDOM_4);
+        target.sunChestDiscountedPrice = Price(o, "sunChestDiscountedPrice", target.sunChestDiscountedPrice, ChestType.RANDOM_5);
+        target.kamiChestDiscountedPrice = Price(o, "kamiChestDiscountedPrice", target.kamiChestDiscountedPrice, ChestType.PET_BIG);
         target.promoText_en = Text(o, "promoText_en", target.promoText_en);
         target.promoText_es = Text(o, "promoText_es", target.promoText_es);
         target.style = Text(o, "style", target.style);
@@ -194,8 +195,44 @@ public class RemoteConfigManager : Behaviour
         }
         target.areActive = Bool(o, "areActive", target.areActive);
         target.startLevel = Text(o, "startLevel", target.startLevel);
-        target.delaySeconds = Int(o, "delaySeconds", target.delaySeconds);
+        target.delaySeconds = Delay("interstitialAds.delaySeconds", Int(o, "delaySeconds", target.delaySeconds), DefaultAdDelay);
         target.runningTest = Bool(o, "runningTest", target.runningTest);
+    }
+
+    /// <summary>
+    /// A discounted price must be a real price and a real discount: from 1 crystal up to the
+    /// table's price. Anything else (a negative price would pay the player) is refused and
+    /// leaves no discounted price, so the table's price stands.
+    /// </summary>
+    private static int Price(JsonElement o, string name, int current, ChestType chest)
+    {
+        if (!o.TryGetProperty(name, out JsonElement v))
+        {
+            return current;
+        }
+        int table = ShopController.GetChestOriginalPrice(chest);
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int price) && ShopController.IsDiscountedPrice(chest, price))
+        {
+            return price;
+        }
+        Log.Warning($"Remote value refused: chestDiscount.{name} {v.GetRawText()} is no price from 1 to {table}; the table's price stands");
+        return 0;
+    }
+
+    /// <summary>The longest remote ad delay taken: a day. Longer is a unit mistake (milliseconds) rather than a choice.</summary>
+    public const int MaxAdDelaySeconds = 24 * 60 * 60;
+
+    public const int DefaultAdDelay = 300;
+
+    /// <summary>An ad delay from 1 second to a day; anything else is refused and logged, and the default stands.</summary>
+    private static int Delay(string name, int seconds, int fallback)
+    {
+        if (seconds is >= 1 and <= MaxAdDelaySeconds)
+        {
+            return seconds;
+        }
+        Log.Warning($"Remote value refused: {name} {seconds} is no delay from 1 to {MaxAdDelaySeconds} seconds; {fallback} stands");
+        return fallback;
     }
 
     private static bool TryObject(string json, out JsonElement element)

@@ -108,6 +108,38 @@ public sealed class ShopControllerTests : IDisposable
         Assert.Equal(ShopController.CHEST_PRICES[type], ShopController.GetChestOriginalPrice(type));
     }
 
+    /// <summary>A discount answered remotely: a price that is not positive or above the table's is refused and logged, the table price stands.</summary>
+    [Theory]
+    [InlineData("\"jadeChestDiscountedPrice\": -1000", ChestType.RANDOM_3, 50, true)]
+    [InlineData("\"jadeChestDiscountedPrice\": 0", ChestType.RANDOM_3, 50, true)]
+    [InlineData("\"moonChestDiscountedPrice\": 201", ChestType.RANDOM_4, 200, true)]
+    [InlineData("\"sunChestDiscountedPrice\": -1", ChestType.RANDOM_5, 350, true)]
+    [InlineData("\"kamiChestDiscountedPrice\": 2147483647", ChestType.PET_BIG, 100, true)]
+    [InlineData("\"jadeChestDiscountedPrice\": 1", ChestType.RANDOM_3, 1, false)]
+    [InlineData("\"sunChestDiscountedPrice\": 350", ChestType.RANDOM_5, 350, false)]
+    [InlineData("\"kamiChestDiscountedPrice\": 80", ChestType.PET_BIG, 80, false)]
+    // The discount switched on without its prices: nothing is free.
+    [InlineData("\"style\": \"sun\"", ChestType.RANDOM_3, 50, false)]
+    [InlineData("\"style\": \"sun\"", ChestType.PET_BIG, 100, false)]
+    public void ARemoteDiscountedPriceOutsideItsRangeIsRefusedAndTheTablePriceStands(string field, ChestType type, int price, bool refused)
+    {
+        Directory.CreateDirectory(state.Host.DataPath);
+        File.WriteAllText(Path.Combine(state.Host.DataPath, "remote_config.json"),
+            "{\"remoteConfig\": {\"chestDiscount\": {\"discountActive\": true, " + field + "}}}");
+        Log.ClearRecent();
+        new GameObject("Remote").AddComponent<RemoteConfigManager>();
+        state.Host.Step(0f);
+
+        Assert.True(ShopController.DiscountIsActive());
+        Assert.Equal(price, ShopController.GetChestFinalPrice(type));
+        Assert.Equal(refused, Log.Recent.Any(m => m.Level == LogLevel.Warning && m.Message.Contains("refused", StringComparison.Ordinal)));
+
+        // Bought at that price, the crystals only ever go down by it.
+        state.Inventory.crystals = 400;
+        NewShop().ConfirmBuy(type, ShopController.GetChestFinalPrice(type));
+        Assert.Equal(400 - price, state.Inventory.crystals);
+    }
+
     [Fact]
     public void WithoutRemoteConfigurationTheTablePricesHold() =>
         Assert.All(ShopController.CHEST_PRICES, p => Assert.Equal(p.Value, ShopController.GetChestFinalPrice(p.Key)));

@@ -79,6 +79,29 @@ public sealed class RemoteConfigManagerTests : IDisposable
         Assert.False(m.chestDiscount.discountActive);
     }
 
+    /// <summary>An ad delay that is not positive, or longer than a day, is refused and logged; the default stands.</summary>
+    [Theory]
+    [InlineData(-5, 300, true)]
+    [InlineData(0, 300, true)]
+    [InlineData(86_401, 300, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(86_400, 86_400, false)]
+    public void ARemoteAdDelayOutsideItsRangeIsRefused(int delay, int kept, bool refused)
+    {
+        WriteFile($$$"""
+            {"remoteConfig": {"interstitialAds": {"delaySeconds": {{{delay}}}}}, "remoteSettings": {"AdDelay": {{{delay}}}}}
+            """);
+        Log.ClearRecent();
+        RemoteConfigManager m = Create();
+
+        Assert.Equal((kept, kept), (m.interstitialAds.delaySeconds, m.adDelay));
+        Assert.Equal(kept, RemoteConfigManager.GetDelay());
+        foreach (string name in new[] { "interstitialAds.delaySeconds", "AdDelay" })
+        {
+            Assert.Equal(refused, Log.Recent.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("refused: " + name, StringComparison.Ordinal)));
+        }
+    }
+
     [Theory]
     [InlineData("map", 4, 1)]
     [InlineData("map", 6, 2)]

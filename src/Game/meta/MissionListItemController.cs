@@ -96,10 +96,11 @@ public class MissionListItemController : Behaviour
             }
         }
         fakeCollectButton?.SetActive(done);
-        // An open mission takes presses too, to say it is not done yet; only a claimed one is inert.
+        // Only a mission with something to do takes presses: a done one to claim, a call to action to rate or
+        // share until its reward is claimed. An open plain mission shows its bar instead.
         if (button is not null)
         {
-            button.Interactable = !mission.hasBeenClaimed;
+            button.Interactable = done || (mission.IsCTA() && !mission.hasBeenClaimed);
         }
         if (cGroup is not null)
         {

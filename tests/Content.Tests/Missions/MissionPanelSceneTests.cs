@@ -106,11 +106,44 @@ public sealed class MissionPanelSceneTests : IDisposable
         Assert.Equal(2, Host.Widget<MissionListItemController>(item).Transform.GetSiblingIndex());
         Assert.Equal("1", Host.Widget<Text>(Header + "/Claimed/ClaimedText").Value);
 
-        // A claimed mission ignores presses; an open one explains itself.
+        // A claimed mission ignores presses.
         Host.Click(item);
         Assert.Equal(tilins + 1, Sounds("tilin"));
-        Host.Click(List + "/" + missions[0].id);
-        Assert.Equal("mission_not_accomplished", ToastKey);
+    }
+
+    /// <summary>
+    /// Only a mission with something to do takes presses: a done one to claim its reward, a call to action to
+    /// rate or share until its reward is claimed. An open plain mission and a claimed one are inert.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, false, false)]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, false, false, true)]
+    [InlineData(true, true, false, true)]
+    [InlineData(false, false, true, false)]
+    [InlineData(false, true, true, false)]
+    [InlineData(true, false, true, false)]
+    [InlineData(true, true, true, false)]
+    public void AMissionsButtonTakesPressesOnlyWhenDoneOrAsAnUnclaimedCallToAction(bool accomplished, bool cta, bool claimed, bool takesPresses)
+    {
+        Mission mission = Permanent(cta ? "perm_rate_us" : "perm_kill_animals");
+        mission.accomplishedTimes = accomplished ? mission.times : 0;
+        mission.reward.claimed = claimed;
+        Open();
+        Host.Click(Window + "/Tabs/PermanentTab");
+        Host.Step();
+        string item = List + "/" + mission.id;
+        Assert.Equal(takesPresses, Host.Widget<MissionListItemController>(item).button!.Interactable);
+
+        int toasts = EngineObject.FindObjectsOfType<Toast>().Count;
+        int gold = InventoryModel.GetInstance().coins, crystals = InventoryModel.GetInstance().crystals;
+        Host.Click(item);
+        Host.Steps(20);
+        bool answered = EngineObject.FindObjectsOfType<Toast>().Count > toasts
+            || Active("Canvas/RatePanel")
+            || (InventoryModel.GetInstance().coins, InventoryModel.GetInstance().crystals) != (gold, crystals);
+        Assert.Equal(takesPresses, answered);
+        Assert.Equal(claimed || (accomplished && takesPresses), mission.hasBeenClaimed);
     }
 
     [Fact]

@@ -37,6 +37,9 @@ public sealed class KamiFightUIResourceTool : Behaviour
     public GameObject? pointerObject;
     public GameObject? canvas;
 
+    // Counts the requests for a hand, so that a hand whose making is still pending knows it was superseded.
+    private int pointerRequest;
+
     public void Init(KamiFightLevelData levelData)
     {
         boardController = levelData.kamiBoardController;
@@ -106,22 +109,27 @@ public sealed class KamiFightUIResourceTool : Behaviour
         return DelayType.SMALL;
     }
 
-    /// <summary>The hand exists hidden from the next frame on and shows on the control after the delay, unless it was removed meanwhile.</summary>
+    /// <summary>
+    /// The hand exists hidden from the next frame on and shows on the control after the delay, unless it was removed
+    /// meanwhile. It replaces the hand shown before; a newer request or a removal before the hand exists cancels it.
+    /// </summary>
     public void ShowPointerAtUI(GameObject target, DelayType delayOf)
     {
+        int request = ++pointerRequest;
         this.DelayRealtime(0f, () =>
         {
-            if (pointerTemplateUI is null || target == null)
+            if (request != pointerRequest || pointerTemplateUI is null || target == null)
             {
                 return;
             }
+            DestroyPointer();
             GameObject pointer = Instantiate(pointerTemplateUI, target.Transform.Position, canvas?.Transform);
             pointer.Transform.EulerAngles = System.Numerics.Vector3.Zero;
             pointer.SetActive(false);
             pointerObject = pointer;
             this.DelayRealtime(delayOf.GetTime(), () =>
             {
-                if (pointerObject != null)
+                if (pointerObject != null && pointerObject == pointer)
                 {
                     // The control may have slid in meanwhile (the wait is for its panel's entrance): point where it is now.
                     if (target != null)
@@ -134,17 +142,27 @@ public sealed class KamiFightUIResourceTool : Behaviour
         });
     }
 
+    /// <summary>The hand over a board cell, at once, in place of the hand shown before.</summary>
     public void ShowPointerAtWorld(GameObject target)
     {
         if (pointerTemplateWorld is null)
         {
             return;
         }
+        pointerRequest++;
+        DestroyPointer();
         pointerObject = Instantiate(pointerTemplateWorld, target.Transform.Position);
         pointerObject.Transform.EulerAngles = System.Numerics.Vector3.Zero;
     }
 
+    /// <summary>The hand goes, and a hand asked for but not made yet is never made.</summary>
     public void RemovePointer()
+    {
+        pointerRequest++;
+        DestroyPointer();
+    }
+
+    private void DestroyPointer()
     {
         if (pointerObject != null)
         {

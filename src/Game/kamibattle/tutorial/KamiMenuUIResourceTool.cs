@@ -28,6 +28,9 @@ public sealed class KamiMenuUIResourceTool : Behaviour
     public Dictionary<KamiMenuButtonTypes, Button> buttonsDictionary = new();
     public Dictionary<EPets, KamiBlockLeveButtons> kamiBattleButtonsDictionary = new();
 
+    // Counts the requests for a hand, so that a hand still waiting for its delay knows it was superseded.
+    private int pointerRequest;
+
     /// <summary>When the menu is made, so the tours started at the battle list's first load find the tabs and the canvas.</summary>
     protected override void Awake()
     {
@@ -88,20 +91,29 @@ public sealed class KamiMenuUIResourceTool : Behaviour
     public Func<Button?> GetKamiBattleLevelPurifyButton(EPets rewardedPet) =>
         () => kamiBattleButtonsDictionary.TryGetValue(rewardedPet, out KamiBlockLeveButtons? block) ? block.purifyButton : null;
 
+    /// <summary>The hand over a control after the delay, in place of the hand shown before; a newer request or a removal meanwhile cancels it.</summary>
     public void ShowPointerAtUI(GameObject target, DelayType delayOf)
     {
+        int request = ++pointerRequest;
         this.Delay(delayOf.GetTime(), () =>
         {
-            if (pointerTemplateUI is null || target == null)
+            if (request != pointerRequest || pointerTemplateUI is null || target == null)
             {
                 return;
             }
+            DestroyPointer();
             pointerObject = Instantiate(pointerTemplateUI, target.Transform.Position, canvas?.Transform);
             pointerObject.Transform.EulerAngles = System.Numerics.Vector3.Zero;
         });
     }
 
     public void RemovePointer()
+    {
+        pointerRequest++;
+        DestroyPointer();
+    }
+
+    private void DestroyPointer()
     {
         if (pointerObject != null)
         {

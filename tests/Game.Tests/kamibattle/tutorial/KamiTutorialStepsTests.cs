@@ -139,6 +139,79 @@ public sealed class KamiTutorialStepsTests : IDisposable
         Assert.Null(ui.Tool.pointerObject);
     }
 
+    /// <summary>
+    /// A step started again, or a pointer asked for before the last one went, leaves one hand: the newest, where it
+    /// was last asked for. "ui" and "world" are the battle's action and cell steps, "menu" the kami menu's pointer;
+    /// without a pause the second request comes in the frame of the first, before its hand exists.
+    /// </summary>
+    [Theory]
+    [InlineData("ui", "ui", true)]
+    [InlineData("world", "world", true)]
+    [InlineData("ui", "world", true)]
+    [InlineData("world", "ui", true)]
+    [InlineData("menu", "menu", true)]
+    [InlineData("ui", "ui", false)]
+    [InlineData("ui", "world", false)]
+    [InlineData("menu", "menu", false)]
+    public void APointerAskedForAgainReplacesTheOneBefore(string first, string second, bool pause)
+    {
+        KamiMenuUIResourceTool menu = new GameObject("MenuLookup").AddComponent<KamiMenuUIResourceTool>();
+        menu.pointerTemplateUI = ui.Tool.pointerTemplateUI;
+        GameObject Show(string how, bool again)
+        {
+            switch (how)
+            {
+                case "ui":
+                    Started(new ChooseActionPanelStep(ui.Action(again ? ButtonTypes.ATTACK : ButtonTypes.MOVE), ui.Tool));
+                    return again ? ui.Panel.attackContainer! : ui.Panel.moveContainer!;
+                case "world":
+                    KamiBoardCellController cell = ui.Tool.GetCellAt(again ? (2, 1) : (0, 0))!;
+                    Started(new ChooseBoardCellStep(cell.GetXY(), ui.Tool));
+                    return cell.GameObject;
+                default:
+                    GameObject target = again ? ui.Panel.defendContainer! : ui.Panel.skipContainer!;
+                    menu.ShowPointerAtUI(target, DelayType.SMALL);
+                    return target;
+            }
+        }
+
+        Show(first, again: false);
+        if (pause)
+        {
+            ui.Seconds(1f);
+        }
+        GameObject target = Show(second, again: true);
+        ui.Seconds(1f);
+
+        List<GameObject> hands = Hands(ui.Host.Runtime.Scenes.Active.RootObjects);
+        GameObject shown = Assert.Single(hands);
+        Assert.Same(second == "menu" ? menu.pointerObject : ui.Tool.pointerObject, shown);
+        Assert.True(shown.ActiveSelf);
+        Assert.Equal(target.Transform.Position, shown.Transform.Position);
+    }
+
+    private static List<GameObject> Hands(IEnumerable<GameObject> roots)
+    {
+        var hands = new List<GameObject>();
+        var pending = new Stack<Transform>(roots.Select(r => r.Transform));
+        while (pending.TryPop(out Transform? t))
+        {
+            if (t.GameObject.IsDestroyed)
+            {
+                continue;
+            }
+            if (t.GameObject.Name.StartsWith("UiHand", StringComparison.Ordinal) || t.GameObject.Name.StartsWith("WorldHand", StringComparison.Ordinal))
+            {
+                hands.Add(t.GameObject);
+            }
+            foreach (Transform child in t)
+            {
+                pending.Push(child);
+            }
+        }
+        return hands;
+    }
+
     [Theory]
     [InlineData(ButtonTypes.CONFIRM, DelayType.BIG)]
     [InlineData(ButtonTypes.CANCEL, DelayType.BIG)]

@@ -69,6 +69,9 @@ public class SaveManager : GenericSaveManager
         WorldProvider.Reset();
         InventoryModel.Reset();
         MissionManager.Reset();
+        // The new game reaches its own milestones, and the old game's chest is no longer due.
+        Kaldrun.Services.ConversionManager.Reset();
+        Kaldrun.Economy.ShopController.CancelChestNotification();
     }
 
     /// <summary>Whether another record (the cloud copy) is further on than the live one.</summary>

@@ -254,14 +254,20 @@ public class ShopController : Behaviour
         }
     }
 
-    /// <summary>Cancels this run's chest notification and, when the player allows notifications, schedules one for the next daily chest.</summary>
-    public void ScheduleChestNotification()
+    /// <summary>Cancels the chest notification this run scheduled, if any: a deleted game's chest is no longer waiting.</summary>
+    public static void CancelChestNotification()
     {
         if (chestNotificationId is { } id)
         {
             NotificationsController.CancelNotification(id);
             chestNotificationId = null;
         }
+    }
+
+    /// <summary>Cancels this run's chest notification and, when the player allows notifications, schedules one for the next daily chest.</summary>
+    public void ScheduleChestNotification()
+    {
+        CancelChestNotification();
         if (LocalStorage.instance.notificationStatus.GetValue())
         {
             chestNotificationId = ReturnNotificationController.ScheduleChestNotification(Time.LocalNow + FreeChestManager.GetTimeToNextChest());

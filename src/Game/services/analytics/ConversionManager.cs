@@ -34,6 +34,9 @@ public static class ConversionManager
         }
     }
 
+    /// <summary>Forgets the record in memory: a new game reads its own at first use and reaches its milestones again.</summary>
+    public static void Reset() => _conversionData = null;
+
     /// <summary>A copy of the record, for the save.</summary>
     public static ConversionData GetConversionData() => conversionData.Copy();
 

@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using System.Diagnostics;
 using System.Reflection;
 using Kaldrun.Battle;
@@ -48,7 +49,7 @@ public static class BattleFrameBench
     private static bool Headless()
     {
         using var host = new HeadlessHost(1);
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         var chain = new CrystalChain(host.Runtime, () => host.Step(Delta));
         chain.Start();
         // Warm-up chains: pictures are painted and cached, and code compiled, on first use.
@@ -87,7 +88,7 @@ public static class BattleFrameBench
         using var host = new WindowHost(options);
         var timer = new FramePhaseTimer();
         host.Runtime.AddSystem(timer);
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         host.Open();
         void Frame()
         {

@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using System.Diagnostics;
 using System.Numerics;
 using Kaldrun.Content;
@@ -30,7 +31,7 @@ public static class FrameBench
         var options = new WindowOptions { Title = "Kaldrun bench", FixedStep = true, TargetFps = 0 };
         using var host = new WindowHost(options);
         GameRandom.Seed(1);
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         BenchScene.Register(host.Runtime);
         host.Open();
         host.Runtime.Scenes.LoadNow(BenchScene.Name);

@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using System.Diagnostics;
 using Kaldrun.Content;
 using Kaldrun.Engine;
@@ -23,7 +24,7 @@ public static class HeadlessFrameBench
         foreach ((string name, Action<Runtime> install) in Scenes())
         {
             using var host = new HeadlessHost();
-            ContentSetup.Install(host.Runtime);
+            DevKitSetup.Install(host.Runtime);
             install(host.Runtime);
             if (!host.LoadScene(name))
             {
@@ -76,7 +77,7 @@ public static class HeadlessFrameBench
         {
             ScaleScenes.SpriteCount = visible * 2;
             using var host = new HeadlessHost();
-            ContentSetup.Install(host.Runtime);
+            DevKitSetup.Install(host.Runtime);
             ScaleScenes.Register(host.Runtime);
             host.LoadScene(ScaleScenes.Sprites);
             for (int i = 0; i < 200; i++)

@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using System.Diagnostics;
 using System.Numerics;
 using Kaldrun.Content;
@@ -51,7 +52,7 @@ public static class KamiFrameBench
     private static bool Headless()
     {
         using var host = new HeadlessHost(1);
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         var quake = new RepeatedQuake(host.Runtime, () => host.Step(Delta));
         quake.Start();
         for (int i = 0; i < Frames; i++)
@@ -84,7 +85,7 @@ public static class KamiFrameBench
         using var host = new WindowHost(options);
         var timer = new FramePhaseTimer();
         host.Runtime.AddSystem(timer);
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         host.Open();
         void Frame()
         {

@@ -1,3 +1,5 @@
+using Kaldrun.DevKit;
+
 namespace Kaldrun.Bench;
 
 public static class Program
@@ -44,7 +46,7 @@ public static class Program
         {
             if (args.Length >= 2 && args[0] == "level")
             {
-                return LevelTrialBench.Run(args[1], args.Length > 2 && args[2].Length > 0 ? args[2] : null, args.Length > 3 && int.TryParse(args[3], out int n) ? n : 6);
+                return LevelTrial.Run(args[1], args.Length > 2 && args[2].Length > 0 ? args[2] : null, args.Length > 3 && int.TryParse(args[3], out int n) ? n : 6);
             }
             return Run(args.Length == 1 ? args[0] : "");
         }

@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using System.Diagnostics;
 using System.Numerics;
 using Kaldrun.Content;
@@ -31,7 +32,7 @@ public static class ScaleBench
         var options = new WindowOptions { Title = "Kaldrun scale bench", FixedStep = true, TargetFps = 0 };
         using var host = new WindowHost(options);
         GameRandom.Seed(1);
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         ScaleScenes.Register(host.Runtime);
         host.Open();
         RaylibRenderer renderer = host.Renderer!;

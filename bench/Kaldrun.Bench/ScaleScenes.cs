@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using System.Numerics;
 using Kaldrun.Content;
 using Kaldrun.Engine;

@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using System.Diagnostics;
 using Kaldrun.Content;
 using Kaldrun.Engine;
@@ -40,7 +41,7 @@ public static class ScreenFrameBench
         using var host = new HeadlessHost(1);
         var timer = new FramePhaseTimer();
         host.Runtime.AddSystem(timer);
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         if (!host.LoadScene(name))
         {
             Console.WriteLine($"{name,-16} not registered");

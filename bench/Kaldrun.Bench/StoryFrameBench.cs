@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using System.Diagnostics;
 using System.Numerics;
 using Kaldrun.Content;
@@ -49,7 +50,7 @@ public static class StoryFrameBench
     private static bool Headless()
     {
         using var host = new HeadlessHost(1);
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         var fade = new HeldCrossFade(host.Runtime, () => host.Step(Delta));
         fade.Start();
         for (int i = 0; i < Frames; i++)
@@ -84,7 +85,7 @@ public static class StoryFrameBench
     {
         var options = new WindowOptions { Title = "Kaldrun story bench", FixedStep = true, TargetFps = 0 };
         using var host = new WindowHost(options);
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         host.Open();
         var fade = new HeldCrossFade(host.Runtime, host.Step);
         fade.Start();

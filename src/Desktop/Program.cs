@@ -1,4 +1,5 @@
 using Kaldrun.Content;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Engine.Raylib;
 using Kaldrun.Foundation;
@@ -58,7 +59,7 @@ public static class Program
         {
             GameRandom.Seed(seed);
         }
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         if (!host.Runtime.Scenes.HasScene(options.Scene))
         {
             string known = string.Join(", ", host.Runtime.Scenes.SceneNames.Order(StringComparer.Ordinal));
@@ -66,7 +67,7 @@ public static class Program
         }
         if (options.Level is { } level)
         {
-            if (LevelChoice.WhyNot(options.Scene, level) is { } badLevel)
+            if (LevelChoice.WhyNot(host.Runtime, options.Scene, level) is { } badLevel)
             {
                 return Fail($"--level: {badLevel}", UsageError);
             }

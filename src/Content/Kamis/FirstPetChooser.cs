@@ -9,24 +9,12 @@ namespace Kaldrun.Content;
 /// The list chooser of the first kami, the simpler of the two choosers the "initial_kami" scene may host: a
 /// panel with the kami's name, element and three stat bars, arrows either side, a choose button and the
 /// success text, and the holder the shown kami stands in. The scene hosts the turntable; this panel is kept
-/// for a scene that wants the list (and is opened on its own by "dev_first_pet_list").
+/// for a scene that wants the list.
 /// </summary>
 public static class FirstPetChooser
 {
     public const string Name = "FirstPet";
-    public const string DevScene = "dev_first_pet_list";
     public const string ChosenState = "Chosen";
-
-    public static void Register(Runtime runtime) =>
-        runtime.Scenes.Register(DevScene, scene =>
-        {
-            KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-            BattleScene.StartOnItsOwn(scene, "list chooser started directly", "");
-            var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-            cameraGO.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-            cameraGO.AddComponent<Camera>().BackgroundColor = ContentUi.Night;
-            Build();
-        });
 
     /// <summary>Builds the chooser and its kami holder in the scene being built; returns the chooser.</summary>
     public static FirstPetController Build()

@@ -6,7 +6,7 @@ using Attribute = Kaldrun.Foundation.AnimateActionConfig.AnimationAttribute;
 namespace Kaldrun.Content;
 
 /// <summary>The few layout moves the scene and template builders share: place, label, button, panel.</summary>
-internal static class ContentUi
+public static class ContentUi
 {
     public static readonly Color Ink = Color.White;
     public static readonly Color Night = new(0.11f, 0.13f, 0.19f);

@@ -14,6 +14,10 @@ public static class TutorialScene
 {
     public const string Name = "tutorial";
     public const string DefaultLevel = "tutorial_1";
+
+    /// <summary>The tutorial's scripts, in order.</summary>
+    public static readonly string[] Levels = ["tutorial_1", "tutorial_2"];
+
     public const string Columns = "ABC";
     public const string HandPicture = "Sprites/UI/tutorial_hand";
     public const string CellHighlightPicture = "Sprites/UI/tutorial_cell_background";

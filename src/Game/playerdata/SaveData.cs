@@ -184,6 +184,12 @@ public sealed class SaveData
         return data;
     }
 
+    /// <summary>The JSON of the record as the save file's body holds it, for tools that replay a game from a stored moment.</summary>
+    public static byte[] ToLocalJson(SaveData data) => SaveDataJson.ToLocalBytes(data);
+
+    /// <summary>Reads the JSON of <see cref="ToLocalJson"/>; throws on a text that holds no record.</summary>
+    public static SaveData FromLocalJson(ReadOnlySpan<byte> json) => SaveDataJson.FromLocalBytes(json);
+
     /// <summary>The most played time a record keeps, in seconds (a century); more is a damaged value.</summary>
     public const float LongestPlayedTime = 100f * 366f * 24f * 3600f;
 

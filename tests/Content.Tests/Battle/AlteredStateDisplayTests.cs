@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using System.Numerics;
 using Kaldrun.Battle;
 using Kaldrun.Engine;
@@ -15,7 +16,7 @@ public class AlteredStateDisplayTests : IDisposable
     /// <summary>The row as a fighter's canvas holds it; <paramref name="animated"/> gives it a leave animation.</summary>
     private (AlteredStateDataDisplayController row, GameObject plus) Row(bool animated)
     {
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         GameObject canvas = BattleDisplayTemplates.WorldCanvas("AlteredStates", null, new Vector2(180, 50), 35);
         AlteredStateDataDisplayController row = BattleDisplayTemplates.AlteredStateRow(canvas);
         if (animated)
@@ -116,7 +117,7 @@ public class AlteredStateDisplayTests : IDisposable
     [Fact]
     public void EachPresentStateHasOneEffectAndALostStateFadesOutBeforeItsEffectEnds()
     {
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         new GameObject("Loader").AddComponent<TemplateLoader>();
         host.Step();
         var fighter = new GameObject("Enemy");

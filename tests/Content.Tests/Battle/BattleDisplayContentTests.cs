@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using System.Globalization;
 using Kaldrun.Battle;
 using Kaldrun.Engine;
@@ -16,7 +17,7 @@ public class BattleDisplayContentTests
     public void EveryDamageLookIsANumberTemplateAndOnlyTheMissHasNoText(string path, bool hasText)
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
 
         GameObject number = EngineObject.Instantiate(Resources.Load<GameObject>(path)!);
         DamageDisplayController display = number.GetComponent<DamageDisplayController>()!;
@@ -37,7 +38,7 @@ public class BattleDisplayContentTests
     public void EveryAlteredStateHasAnEffectThatFadesOutAndEveryWorldButTheLaboratoryHasOne()
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         foreach (AlteredStateId id in Enum.GetValues<AlteredStateId>())
         {
             if (id == AlteredStateId.NONE)

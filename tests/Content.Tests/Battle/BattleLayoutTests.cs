@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using System.Globalization;
 using System.Numerics;
 using Kaldrun.Battle;
@@ -152,7 +153,7 @@ public class BattleLayoutTests
     public void EnemiesInNeighbouringCellsKeepTheirStatTagsAndWallsApart()
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         // A gap a player sees between one enemy's tags and the next one's (about 9 screen pixels at the nearest zoom).
         const float gap = 0.03f;
         // Cells stand one world unit apart: a middle enemy, one below it and one to its right.

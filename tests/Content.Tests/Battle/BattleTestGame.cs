@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
@@ -24,7 +25,7 @@ internal static class BattleTestGame
     /// <summary>The content on the host, the first start's consent answered beforehand, or its form would cover the board.</summary>
     public static void Install(HeadlessHost host)
     {
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
     }
 }

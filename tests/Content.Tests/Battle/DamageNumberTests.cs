@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using System.Numerics;
 using Kaldrun.Battle;
 using Kaldrun.Engine;
@@ -13,7 +14,7 @@ public class DamageNumberTests : IDisposable
 
     public DamageNumberTests()
     {
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         display = BattleDisplays.AddDamageNumbers(new GameObject("Fight"));
         host.Step();
     }

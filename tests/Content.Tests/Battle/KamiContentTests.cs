@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
@@ -12,7 +13,7 @@ public class KamiContentTests
     public void EveryKamiLookHasAFigureThatAttacksCelebratesAndShowsItsOwnPicture()
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         var missing = new List<string>();
 
         foreach (EPets id in Enum.GetValues<EPets>())
@@ -93,7 +94,7 @@ public class KamiContentTests
     public void EveryKamiAttackHasItsEffectAndTheRowPicturesAreTheNamedOnes()
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
 
         foreach (EPetAttackId id in Enum.GetValues<EPetAttackId>())
         {

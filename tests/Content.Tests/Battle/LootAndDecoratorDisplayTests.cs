@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
@@ -21,7 +22,7 @@ public class LootAndDecoratorDisplayTests : IDisposable
     private GameObject Hud()
     {
         hudHost = new HeadlessHost();
-        ContentSetup.Install(hudHost.Runtime);
+        DevKitSetup.Install(hudHost.Runtime);
         GameObject hud = BattleDisplays.BuildHud(null);
         host.Step();
         return hud;

@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
@@ -22,7 +23,7 @@ public class PlaythroughSceneTests
     public void EachScenePressesItsWayToItsState(string state)
     {
         using var host = new HeadlessHost(1);
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         Assert.True(host.LoadScene(PlaythroughScene.Prefix + state));
         host.Steps(480);
         Assert.True(Reached(state), state + " was not reached");

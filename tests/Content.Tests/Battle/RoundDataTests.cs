@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.World;
@@ -16,7 +17,7 @@ public sealed class RoundDataTests : IDisposable
     public void EveryBattleLevelHasRoundsWhoseElementsAreTemplatesOfItsWorld()
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         foreach (string levelName in BattleRunTests.Levels)
         {
             RoundData? data = RoundData.Load(levelName);
@@ -83,7 +84,7 @@ public sealed class RoundDataTests : IDisposable
     public void AnEnemyTemplateCarriesItsFormsDefencesAndSpecialAttack()
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         GameObject nut = EngineObject.Instantiate(Resources.Load<GameObject>(BattleTemplates.Enemies + "NUT_CLOSED")!);
         EnemyController enemy = nut.GetComponent<EnemyController>()!;
         Assert.True(enemy.loop);

@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
@@ -78,7 +79,7 @@ public class ScanPanelSceneTests
     public void PictureSheetsArePaintedOnceWithOnePicturePerNameTheTablesUse()
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         Sprite[] sunflower = Resources.LoadAll("Sprites/Monsters/sunflower");
         Assert.Contains(sunflower, s => s.Name == "bunny");
         Assert.Same(sunflower, Resources.LoadAll("Sprites/monsters/SUNFLOWER"));

@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
@@ -9,7 +10,7 @@ public class StatsDisplayTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public StatsDisplayTests() => ContentSetup.Install(host.Runtime);
+    public StatsDisplayTests() => DevKitSetup.Install(host.Runtime);
 
     public void Dispose() => host.Dispose();
 

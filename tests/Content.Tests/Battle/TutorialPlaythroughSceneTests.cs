@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
@@ -16,7 +17,7 @@ public class TutorialPlaythroughSceneTests
     public void EachTutorialIsPlayedThroughToTheNextLevelsBattle(string level, string next, int messages)
     {
         using var host = new HeadlessHost(1);
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         int closed = 0;
         void Count() => closed++;
         HelpPanelController.OnHelpPanelHide += Count;

@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using System.Diagnostics;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;

@@ -1,5 +1,6 @@
 using Kaldrun.Battle;
 using Kaldrun.Content.Tests.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
@@ -37,7 +38,7 @@ public class ContentCheckTests
         // The scan must see what the code is known to name, or it would pass by seeing nothing.
         Assert.Contains(known, found);
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         var missing = new List<string>();
         foreach (string name in found)
         {
@@ -194,7 +195,7 @@ public class ContentCheckTests
     public void EveryNameComposedFromTheTablesResolves(string family)
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         PictureBook book = host.Runtime.GetService<PictureBook>()!;
         var asked = new List<(string What, bool Found)>(composed[family]());
         Assert.NotEmpty(asked);
@@ -206,7 +207,7 @@ public class ContentCheckTests
     public static TheoryData<string> SceneNames()
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         var names = new List<string>(host.Runtime.Scenes.SceneNames);
         names.Sort(StringComparer.Ordinal);
         return new TheoryData<string>(names);
@@ -289,7 +290,7 @@ public class ContentCheckTests
 
         HashSet<string> built = ContentWalk.BuiltScenes();
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         var unbuilt = new List<string>();
         var stale = new List<string>();
         foreach (string name in named)

@@ -1,4 +1,5 @@
 using Kaldrun.Content.Tests.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
@@ -106,7 +107,7 @@ internal static class ContentWalk
     public static HashSet<string> BuiltScenes()
     {
         using var host = new HeadlessHost();
-        ContentSetup.InstallBuilt(host.Runtime);
+        DevKitSetup.InstallBuilt(host.Runtime);
         return new HashSet<string>(host.Runtime.Scenes.SceneNames, StringComparer.OrdinalIgnoreCase);
     }
 }

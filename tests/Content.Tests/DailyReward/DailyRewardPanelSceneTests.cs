@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
@@ -24,7 +25,7 @@ public sealed class DailyRewardPanelSceneTests : IDisposable
 
     public DailyRewardPanelSceneTests()
     {
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         endpoint = DateEndpoint.Start(0, () => serverUtc);
         host.Runtime.SetService(AppSettings.FromJson("{\"serverTime.host\": \"http://127.0.0.1:" + endpoint.Port + "\"}", AppSettings.Defaults));
         GenericSaveManager.NewGame("daily reward scene test", false);

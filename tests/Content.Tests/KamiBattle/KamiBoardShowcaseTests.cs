@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
@@ -11,7 +12,7 @@ public class KamiBoardShowcaseTests
     private static (HeadlessHost Host, KamiBoardShowcaseDriver Driver) Open(string level)
     {
         var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         SceneConfig.level = level;
         Assert.True(host.LoadScene(KamiBoardShowcaseScene.Name));
         host.Step();
@@ -99,7 +100,7 @@ public class KamiFightersShowcaseTests
         var host = new HeadlessHost();
         using (host)
         {
-            ContentSetup.Install(host.Runtime);
+            DevKitSetup.Install(host.Runtime);
             SceneConfig.level = "Toad_02";
             Assert.True(host.LoadScene(KamiBoardShowcaseScene.FightersName));
             host.Steps(3);
@@ -136,7 +137,7 @@ public class KamiFightersShowcaseTests
         var host = new HeadlessHost();
         using (host)
         {
-            ContentSetup.Install(host.Runtime);
+            DevKitSetup.Install(host.Runtime);
             SceneConfig.level = "Tutorial_01";
             Assert.True(host.LoadScene(KamiBoardShowcaseScene.FightersName));
             host.Steps(3);

@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
@@ -155,7 +156,7 @@ public class KamiLevelTests
     public void TheBuilderPutsTheBoardUnderItsChildAndThePlaceholdersBesideIt()
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         KamiLevelData data = KamiLevelData.Load("Toad_02")!;
         GameObject level = EngineObject.Instantiate(Resources.Load<GameObject>(KamiLevelBuilder.TemplateFolder + "Toad_02")!);
 
@@ -209,7 +210,7 @@ public class KamiLevelTests
     public void EveryPlaceholderOfALevelBecomesAFighterWithItsLifeBarOnItsCell()
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         GameObject level = EngineObject.Instantiate(Resources.Load<GameObject>(KamiLevelBuilder.TemplateFolder + "Lizard_03")!);
         KamiBoardController board = level.GetComponentInChildren<KamiBoardController>()!;
         var cells = new List<KamiBoardCellController>();
@@ -240,7 +241,7 @@ public class KamiLevelTests
     public void AFighterThatDiesLeavesABurstThatClearsItselfAway()
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         new GameObject("Templates").AddComponent<TemplateLoader>();
         GameObject level = EngineObject.Instantiate(Resources.Load<GameObject>(KamiLevelBuilder.TemplateFolder + "Lizard_03")!);
         KamiFighterController fighter = level.GetComponentInChildren<KamiPlaceholder>()!.Replace()!;

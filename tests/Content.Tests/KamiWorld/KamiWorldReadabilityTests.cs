@@ -1,4 +1,5 @@
 using Kaldrun.Content.Tests.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 
 namespace Kaldrun.Content.Tests.KamiWorld;

@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
@@ -11,7 +12,7 @@ public class FirstPetChooserTests
     private static (GameBoot Game, FirstPetController Chooser) Open()
     {
         var game = new GameBoot();
-        NavigationController.instance!.NavigateTo(FirstPetChooser.DevScene, false);
+        NavigationController.instance!.NavigateTo(FirstPetListPreviewScene.Name, false);
         game.Settle();
         return (game, EngineObject.FindObjectOfType<FirstPetController>()!);
     }

@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using System.Text.RegularExpressions;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
@@ -170,7 +171,7 @@ public partial class LocalizationFilesTests
     public void TheManagerLoadsEveryShippedFile(string locale)
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         LocalizationManager m = new GameObject("loc").AddComponent<LocalizationManager>();
 
         m.LoadLocale(locale);
@@ -186,7 +187,7 @@ public partial class LocalizationFilesTests
     public void EachLanguageDrawsWithAFontThatHasEveryCharacterOfItsTexts(string locale, string file)
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         LocalizationManager m = new GameObject("loc").AddComponent<LocalizationManager>();
         m.LoadLocale(locale);
         FontAsset font = Text.DefaultFont;

@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
@@ -19,7 +20,7 @@ internal sealed class GameBoot : IDisposable
         NotificationsController.ManagerFactory = () => new LocalNotificationManager(Path.Combine(DataPaths.PersistentDataPath, "notifications.json"), permission, permission);
         ServiceSettings.GameServicesMode = services;
         Application.SystemLanguage = SystemLanguage.English;
-        ContentSetup.Install(Host.Runtime);
+        DevKitSetup.Install(Host.Runtime);
         LocalStorage.instance.servicesStatus.SetValue(servicesOn);
         if (consentAnswered)
         {

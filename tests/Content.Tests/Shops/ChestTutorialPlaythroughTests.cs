@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
@@ -75,7 +76,7 @@ public sealed class ChestTutorialPlaythroughTests
     public void TheDevelopersPlaythroughPressesItsWayFromTheFirstWinIntoTheNextLevelsTutorial()
     {
         using var host = new HeadlessHost(1);
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         Assert.True(host.LoadScene(ChestTutorialPreviewScene.PlayName));
         host.Step();
         TutorialPlaythroughDriver driver = EngineObject.FindObjectOfType<TutorialPlaythroughDriver>()!;

@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 
 namespace Kaldrun.Content.Tests;
@@ -13,7 +14,7 @@ public class BoardSoundTests
     public void ADefenceKnocksWhenItStopsABlowAndShattersOnceWhenBroken()
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         EnemyController enemy = EngineObject.Instantiate(Resources.Load<GameObject>(BattleTemplates.Enemies + "HEDGEHOG")!).GetComponent<EnemyController>()!;
         host.Step();
         DefenceInfo side = enemy.defenceInfoRight;

@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
@@ -105,7 +106,7 @@ public class SoundCatalogueTests
     public void TheMenuSceneCarriesTheSoundManagerAndItsMusicStarts()
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         Assert.True(host.LoadScene(ContentPaths.MenuScene));
         host.Steps(3);
 

@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.World;
 
@@ -9,7 +10,7 @@ public class StoryPlanesTests
     public void EveryPlaneOfTheTablePlaysEachOfItsStacksAndEnds()
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         int dialogs = 0;
         int finishes = 0;
         AnimatedPlaneController.OnNewDialog += () => dialogs++;
@@ -77,7 +78,7 @@ public class StoryPlanesTests
     public void APauseStopsThePlaneOnlyWhileFewerPlaysThanPausesHaveCome()
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         GameObject copy = EngineObject.Instantiate(Resources.Load<GameObject>(AnimatedPlaneConfig.TemplateFolder + "forest_intro_plane1")!);
         AnimatedPlaneController plane = copy.GetComponent<AnimatedPlaneController>()!;
         // The reader clicked on before the animation reached its pause: it runs through.
@@ -94,7 +95,7 @@ public class StoryPlanesTests
     public void APlaneWithoutLinesEndsByItselfOnceInRealTime()
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         int finishes = 0;
         AnimatedPlaneController.OnFinishPlane += () => finishes++;
         GameObject copy = EngineObject.Instantiate(Resources.Load<GameObject>(AnimatedPlaneConfig.TemplateFolder + "mountain_boss_planel0")!);
@@ -113,7 +114,7 @@ public class StoryPlanesTests
     public void EveryPlaneShowsOneSunAtMostAndNoWorldSkyUnderItsOwn()
     {
         using var host = new HeadlessHost();
-        ContentSetup.Install(host.Runtime);
+        DevKitSetup.Install(host.Runtime);
         var problems = new List<string>();
         int checkedPlanes = 0;
         foreach ((string _, AnimatedVideoSceneProvider.PlaneRow[] rows) in AnimatedVideoSceneProvider.Table)

@@ -1,0 +1,76 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.KamiBattle;
+using Kaldrun.Shell;
+
+namespace Kaldrun.DevKit;
+
+/// <summary>
+/// "dev_kami_opponent": a kami battle in a game kept in memory (the sample team of "dev_kami_fight") where the
+/// player's side defends through the screen's buttons until the planning opponent gets its first turn, which it
+/// then plays as in any battle; afterwards the battle waits for the player. The level is the hand-over's, else
+/// "Toad_02".
+/// </summary>
+public static class KamiOpponentPreviewScene
+{
+    public const string Name = "dev_kami_opponent";
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(Name, Build);
+        LevelChoice.Plays(runtime, Name, LevelSet.KamiLevels);
+    }
+
+    private static void Build(Scene scene)
+    {
+        LongLivedComponents.AddTo(scene);
+        new GameObject("Texts").AddComponent<StandaloneTexts>();
+        KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+        BattleScene.PlayInMemory("developer's kami opponent");
+        KamiFightPreviewScene.GiveTeam();
+        if (!KamiFightSceneLoader.IsKnownLevel(SceneConfig.level))
+        {
+            SceneConfig.level = KamiFightPreviewScene.DefaultLevel;
+        }
+        KamiFightController fight = KamiFightScene.Wire();
+        new GameObject("KamiOpponentPreview").AddComponent<KamiOpponentPreview>().fight = fight;
+    }
+}
+
+/// <summary>Defends each of the player's turns through the action panel until an opponent's turn has begun.</summary>
+public sealed class KamiOpponentPreview : Behaviour
+{
+    public KamiFightController? fight;
+    public bool opponentSeen;
+
+    protected override void Update()
+    {
+        if (opponentSeen || fight?.CurrentTurn is not { } turn || fight.actionPanel is not { } panel)
+        {
+            return;
+        }
+        if (HelpPanelController.instance is { } help && help.GameObject.ActiveInHierarchy)
+        {
+            help.Hide();
+            return;
+        }
+        if (turn.kami.team == Team.Team2)
+        {
+            opponentSeen = true;
+            return;
+        }
+        if (turn.state != KamiTurnState.IDDLE)
+        {
+            return;
+        }
+        if (panel.currentPanelAnimator == panel.actionAnimator)
+        {
+            panel.ClickDefend();
+        }
+        else if (panel.currentPanelAnimator == panel.confirmAnimator && panel.confirmContainer is { ActiveInHierarchy: true })
+        {
+            panel.Confirm();
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+using Kaldrun.Services;
+using Kaldrun.World;
+
+namespace Kaldrun.DevKit;
+
+/// <summary>
+/// Developer's scenes of the map's count badges, in a game played in memory with the fields open up to
+/// their fifth level, an older user segment (so the calendar shows), a first kami, gold, gems, pet food, cards and
+/// materials to spend and two missions to claim: "dev_map_badges" as the map opens with every badge up;
+/// "dev_map_badges_spent" the same, then, three seconds in, the player's purse, food and materials spent,
+/// both free chests taken and the missions claimed, so the badges leave at their next check;
+/// "dev_map_kami_locked" the map just after the second tutorial, the kami world still locked.
+/// </summary>
+public static class MapBadgesPreviewScene
+{
+    public const string Badges = "dev_map_badges";
+    public const string Spent = "dev_map_badges_spent";
+    public const string Locked = "dev_map_kami_locked";
+
+    public static readonly string[] Names = [Badges, Spent, Locked];
+
+    public static void Register(Runtime runtime)
+    {
+        foreach (string name in Names)
+        {
+            string which = name;
+            runtime.Scenes.Register(which, scene => Build(scene, which));
+        }
+    }
+
+    private static void Build(Scene scene, string which)
+    {
+        KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
+        BattleScene.PlayInMemory("developer's map badges");
+        GenericSaveManager.saveData!.userSegment = DailyRewardPreviewScene.OlderSegment;
+        InventoryModel inventory = InventoryModel.GetInstance();
+        // A player this far has won the kami battles' first kami, so the chest tutorial leaves the map alone.
+        inventory.Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
+        // The first kami chosen, so the calendar's first day (its cards) can be claimed.
+        inventory.Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.TOAD, 1, 0, 1));
+        SaveManager.SetInitialPetId(EPets.TOAD);
+        if (which == Locked)
+        {
+            OpenUpTo("tutorial_2");
+            MapScene.Build(scene);
+            return;
+        }
+        OpenUpTo("L5_sunflower");
+        // And bought the starter axe, so the chest tutorial does not lead to the weapon shop.
+        inventory.Add(WeaponProvider.GetWeapon(EWeapons.STONE_AXE, 1));
+        SaveManager.SaveInventory();
+        inventory.AddCoins(5000);
+        inventory.AddGems(500);
+        inventory.AddPetFood(500);
+        inventory.Add(new ItemCount<EPets>(EPets.LIRON, 10).ToList());
+        foreach (EWeapons weapon in Enum.GetValues<EWeapons>())
+        {
+            inventory.Add(new ItemCount<EWeapons>(weapon, 20).ToList());
+        }
+        foreach (EMagics magic in Enum.GetValues<EMagics>())
+        {
+            inventory.Add(new ItemCount<EMagics>(magic, 20).ToList());
+        }
+        foreach (MaterialType material in Enum.GetValues<MaterialType>())
+        {
+            inventory.Add(material, 20);
+        }
+        MapScene.Build(scene);
+        new GameObject("MapBadgesPreview").AddComponent<MapBadgesPreview>().spend = which == Spent;
+    }
+
+    private static void OpenUpTo(string levelName)
+    {
+        foreach (World.World world in WorldProvider.GetWorlds())
+        {
+            foreach (Level level in world.levels)
+            {
+                level.available = true;
+                if (level.levelName == levelName)
+                {
+                    return;
+                }
+            }
+        }
+    }
+}
+
+/// <summary>Fetches the server time, lays two missions to claim and, for the spending scene, later takes everything the badges count.</summary>
+public sealed class MapBadgesPreview : Behaviour
+{
+    public bool spend;
+
+    protected override void Start()
+    {
+        TimeService.GetHardTime((_, success) =>
+        {
+            if (!success)
+            {
+                Log.Warning("No server time for the badge preview");
+                return;
+            }
+            MissionPreviewScene.LaySampleProgress();
+            if (spend)
+            {
+                this.DelayRealtime(3f, SpendAll);
+            }
+        });
+    }
+
+    private static void SpendAll()
+    {
+        InventoryModel inventory = InventoryModel.GetInstance();
+        inventory.SubstractCoins(inventory.coins);
+        inventory.SubstractGems(inventory.gems);
+        inventory.SubstractPetFood(inventory.petFood);
+        inventory.materialList.Clear();
+        inventory.petCardList.Clear();
+        inventory.weaponCardList.Clear();
+        inventory.magicCardList.Clear();
+        DateTime now = TimeService.GetServerTime();
+        SaveManager.SetNextChestDate(now);
+        SaveManager.SetNextAdChestDate(now);
+        GenericSaveManager.saveData!.requestedDailyChests = 1;
+        GenericSaveManager.saveData.requestedAdChests = 2;
+        foreach (Kaldrun.Meta.Mission mission in Kaldrun.Meta.MissionManager.GetPermanentMissions().missions)
+        {
+            if (mission.accomplishedTimes >= mission.times)
+            {
+                mission.reward.UpdateFromSave(true, true);
+            }
+        }
+        if (Kaldrun.Meta.MissionManager.GetDailyMissions() is { } daily)
+        {
+            foreach (Kaldrun.Meta.Mission mission in daily.missions)
+            {
+                if (mission.accomplishedTimes >= mission.times)
+                {
+                    mission.reward.UpdateFromSave(true, true);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+using Kaldrun.World;
+
+namespace Kaldrun.DevKit;
+
+/// <summary>
+/// Developer's scenes of the map in a game played in memory with the worlds open up to the forest's
+/// first battle and two enemies scanned: "dev_map" as it opens, "dev_map_levels" with the sunflower
+/// fields' level list opened by its spot, "dev_map_bestiary" with the bestiary open and
+/// "dev_map_scan" with a scanned entry's scan panel opened from it.
+/// </summary>
+public static class MapPreviewScene
+{
+    public static readonly string[] Names = ["dev_map", "dev_map_levels", "dev_map_bestiary", "dev_map_scan"];
+
+    public static void Register(Runtime runtime)
+    {
+        foreach (string name in Names)
+        {
+            string which = name;
+            runtime.Scenes.Register(which, scene =>
+            {
+                KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+                BattleScene.PlayInMemory("developer's map preview");
+                foreach (World.World world in WorldProvider.GetWorlds())
+                {
+                    foreach (Level level in world.levels)
+                    {
+                        level.available = true;
+                        if (level.levelName == "L4_sunflower")
+                        {
+                            level.chestGiftStatus = ChestGiftStatus.AVAILABLE;
+                        }
+                        else if (level.levelName is "L1_sunflower" or "L2_sunflower" or "L3_sunflower")
+                        {
+                            level.chestGiftStatus = ChestGiftStatus.OPEN;
+                        }
+                    }
+                    if (world.id == EWorld.FOREST)
+                    {
+                        break;
+                    }
+                }
+                // A player this far has won the kami battles' first kami, so the chest tutorial leaves the map alone.
+                InventoryModel.GetInstance().Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
+                SaveManager.AddScannedEnemy(EnemyStatsId.RABBIT);
+                SaveManager.AddScannedEnemy(EnemyStatsId.BIRD);
+                MapScene.Build(scene);
+                new GameObject("MapPreview").AddComponent<MapPreview>().which = which;
+            });
+        }
+    }
+}
+
+/// <summary>Opens what its scene is about once the map has started.</summary>
+public sealed class MapPreview : Behaviour
+{
+    public string which = "";
+
+    protected override void Start()
+    {
+        this.DelayRealtime(0.4f, Open);
+    }
+
+    private void Open()
+    {
+        if (which == "dev_map_levels")
+        {
+            FindObjectOfType<MapController>()?.SelectedWorld(EWorld.SUNFLOWER);
+        }
+        else if (which is "dev_map_bestiary" or "dev_map_scan")
+        {
+            FindObjectOfType<BestiaryPanelController>(true)?.Show();
+            if (which == "dev_map_scan")
+            {
+                foreach (BestiaryItemPanelController item in FindObjectsOfType<BestiaryItemPanelController>())
+                {
+                    if (item.enemyStats is { analyzed: true })
+                    {
+                        item.OnClick();
+                        break;
+                    }
+                }
+            }
+        }
+        Destroy(GameObject);
+    }
+}

@@ -1,0 +1,68 @@
+using Kaldrun.Battle;
+using Kaldrun.Economy;
+using Kaldrun.Engine;
+
+namespace Kaldrun.DevKit;
+
+/// <summary>
+/// A developer's scene: the battle with the travelling merchant put beside the warrior as soon
+/// as the board takes input, and its shop opened as a tap on its cell would, to look at the shop.
+/// </summary>
+public static class MerchantVisitScene
+{
+    public const string Name = "dev_merchant_shop";
+
+    public static void Build(Scene scene)
+    {
+        BattleScene.PlayInMemory("developer's merchant visit");
+        BattleScene.Build(scene);
+        new GameObject("MerchantVisit").AddComponent<MerchantVisit>();
+    }
+}
+
+/// <summary>Waits for the first turn, swaps the warrior's first neighbour for the merchant and taps it.</summary>
+public sealed class MerchantVisit : Behaviour
+{
+    private FightController? fight;
+    private (int x, int y) cell = BoardController.None;
+    private int waitFrames;
+
+    protected override void Start() => fight = FindObjectOfType<FightController>();
+
+    protected override void Update()
+    {
+        if (fight is null)
+        {
+            return;
+        }
+        if (cell == BoardController.None)
+        {
+            if (!fight.IsBlockingInteraction())
+            {
+                cell = PlaceMerchant(fight);
+            }
+            return;
+        }
+        // The chibi draws its offer when it starts, the frame after it was placed.
+        if (++waitFrames == 2)
+        {
+            fight.board.spawnPoints[cell.x * BoardController.COLUMNS + cell.y].GetComponent<CellController>()?.Click();
+            Enabled = false;
+        }
+    }
+
+    /// <summary>Puts a merchant on a cell next to the warrior, removing what stood there; the cell it is on.</summary>
+    public static (int x, int y) PlaceMerchant(FightController fight)
+    {
+        BoardController board = fight.board;
+        (int x, int y) w = board.GetWarriorCoord();
+        (int x, int y) target = w.y + 1 < BoardController.COLUMNS ? (w.x, w.y + 1) : (w.x, w.y - 1);
+        if (board.GetObjectAtCoord(target) is { } occupant)
+        {
+            board.RemoveObject(occupant);
+            Destroy(occupant);
+        }
+        fight.NewObjectAtPosition(Resources.Load<GameObject>(BattleTemplates.Merchant), target);
+        return target;
+    }
+}

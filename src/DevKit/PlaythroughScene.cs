@@ -1,0 +1,67 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Kamis;
+using Kaldrun.PlayerData;
+using Kaldrun.World;
+
+namespace Kaldrun.DevKit;
+
+/// <summary>
+/// Developer's scenes that bring the battle to one state through its own buttons, pressed by the
+/// pointer as a player would, to look at it in the window: "dev_play_feint" (the full feint bar
+/// chosen), "dev_play_turbo" (a full turbo gauge), "dev_play_turbo_blow" (the full turbo pressed: its
+/// animation plays for the seconds its blow takes to land), "dev_play_kami_attack" and "dev_play_kami_change"
+/// (the kami's panels over a full energy bar), "dev_play_drawer" (the weapon drawer),
+/// "dev_play_menu" (the battle menu) and "dev_play_exit" (the menu's exit question).
+/// The battle is the one of <c>--level</c>; the warrior has two kamis and a few more weapons and magics.
+/// </summary>
+public static class PlaythroughScene
+{
+    public const string Prefix = "dev_play_";
+    public static readonly string[] States = { "feint", "turbo", "turbo_blow", "kami_attack", "kami_change", "drawer", "menu", "exit" };
+
+    public static void Register(Runtime runtime)
+    {
+        foreach (string state in States)
+        {
+            string which = state;
+            runtime.Scenes.Register(Prefix + which, scene =>
+            {
+                // The ad question is taken as answered, or its form would cover the battle.
+                KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+                BattleScene.PlayInMemory("developer's playthrough");
+                Equip();
+                BattleScene.Build(scene);
+                new GameObject("Playthrough").AddComponent<PlaythroughDriver>().state = which;
+            });
+        }
+    }
+
+    /// <summary>What a player a few levels in holds: the turbo unlocked, two kamis, spare weapons and magics.</summary>
+    public static void Equip()
+    {
+        if (WorldProvider.GetLevelByName("L2_sunflower") is { } second)
+        {
+            second.available = true;
+        }
+        InventoryModel inventory = InventoryModel.GetInstance();
+        inventory.Add(PetProvider.GetPet(EPets.TOAD, 5, 0, 4));
+        inventory.Add(PetProvider.GetPet(EPets.MOUSE, 3, 0, 2));
+        SaveManager.SetSelectedPet(EPets.TOAD);
+        foreach (EWeapons id in new[] { EWeapons.STONE_AXE, EWeapons.JAVELIN_SPEAR, EWeapons.FOIL_SWORD })
+        {
+            if (inventory.GetWeapon(id) is null)
+            {
+                inventory.Add(WeaponProvider.GetWeapon(id, 2));
+            }
+        }
+        foreach (EMagics id in new[] { EMagics.ATTACK_FIRE, EMagics.ATTACK_WATER, EMagics.HEAL_CURE })
+        {
+            if (!inventory.HasMagic(id))
+            {
+                inventory.Add(MagicProvider.GetMagic(id, 2));
+            }
+        }
+    }
+}

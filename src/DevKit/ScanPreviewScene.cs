@@ -1,0 +1,86 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.World;
+
+namespace Kaldrun.DevKit;
+
+/// <summary>
+/// Developer's scenes: the first battle with the scan panel opened on an enemy (every section
+/// showing) or with the inventory drawer opened on the warrior's magics, to look at them.
+/// </summary>
+public static class ScanPreviewScene
+{
+    public const string ScanName = "dev_scan_panel";
+    public const string DrawerName = "dev_inventory_drawer";
+
+    public static void BuildScan(Scene scene) => Build(scene, drawer: false);
+
+    public static void BuildDrawer(Scene scene) => Build(scene, drawer: true);
+
+    private static void Build(Scene scene, bool drawer)
+    {
+        BattleScene.PlayInMemory("developer's scan preview");
+        BattleScene.Build(scene);
+        new GameObject("ScanPreview").AddComponent<ScanPreview>().drawer = drawer;
+    }
+}
+
+/// <summary>Waits for the battle's first enemy, then opens the scan panel or the drawer.</summary>
+public sealed class ScanPreview : Behaviour
+{
+    public bool drawer;
+    private bool opened;
+
+    protected override void Update()
+    {
+        if (opened || Time.RealtimeSinceStartup < 6f)
+        {
+            return;
+        }
+        FightController? fight = FindObjectOfType<FightController>();
+        if (fight is null || fight.warrior.inventory is null)
+        {
+            return;
+        }
+        opened = true;
+        // A battle hint may be up at this moment; it would cover what is to be looked at.
+        HelpPanelController.instance?.Hide();
+        if (drawer)
+        {
+            OpenDrawer(fight.warrior);
+            return;
+        }
+        List<EnemyController> enemies = fight.board.GetEnemies();
+        if (enemies.Count > 0)
+        {
+            // The second story phase shows the altered-state chances, as the scan's second level does the material.
+            if (WorldProvider.GetWorld(EWorld.SAHL) is { levels.Count: > 0 } sahl)
+            {
+                sahl.levels[0].available = true;
+            }
+            // One that drops a material, when the board has one, so that section has something to show.
+            EnemyController shown = enemies.Find(e => e.GetStats().rewardMaterialProbability > 0) ?? enemies[0];
+            LibraPanel.SetEnemyInfo(shown, 2, null);
+        }
+    }
+
+    private static void OpenDrawer(WarriorController warrior)
+    {
+        var main = new List<DamagerBase>();
+        var general = new List<DamagerBase>();
+        foreach (EMagics id in new[] { EMagics.ATTACK_LIGHTNING, EMagics.ATTACK_EARTH, EMagics.HEAL_CURE, EMagics.EFFECT_FIRE })
+        {
+            if (!warrior.inventory.HasMagic(id) && MagicProvider.GetMagic(id, 1) is { } extra)
+            {
+                warrior.inventory.Add(extra);
+            }
+        }
+        foreach (Magic magic in warrior.inventory.GetMagics())
+        {
+            (main.Count < 3 ? main : general).Add(magic);
+        }
+        InventoryPanelController? panel = FindObjectOfType<InventoryPanelController>();
+        panel?.Open(main, general);
+    }
+}

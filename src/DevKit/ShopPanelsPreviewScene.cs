@@ -1,0 +1,51 @@
+using Kaldrun.Battle;
+using Kaldrun.Economy;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+using Kaldrun.Shell;
+
+namespace Kaldrun.DevKit;
+
+/// <summary>
+/// Developer's scenes over the battle, to look at the shop's panels there: "dev_not_enough_crystals"
+/// (the refusal of a price, with its "visit shop" button) and "dev_modal_shop" (the shop it opens).
+/// </summary>
+public static class ShopPanelsPreviewScene
+{
+    public const string NotEnoughName = "dev_not_enough_crystals";
+    public const string ModalShopName = "dev_modal_shop";
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(NotEnoughName, scene => Build(scene, false));
+        runtime.Scenes.Register(ModalShopName, scene => Build(scene, true));
+    }
+
+    private static void Build(Scene scene, bool modal)
+    {
+        KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+        SceneConfig.level = BattleScene.DefaultLevel;
+        BattleScene.PlayInMemory("developer's shop panel preview");
+        BattleScene.Build(scene);
+        new GameObject("ShopPanelsPreview").AddComponent<ShopPanelsPreview>().modal = modal;
+    }
+}
+
+/// <summary>Opens the chosen panel a few real seconds in, once the board is dealt.</summary>
+public sealed class ShopPanelsPreview : Behaviour
+{
+    public bool modal;
+
+    protected override void Start() => this.DelayRealtime(DevPanelsPreview.OpenAfterSeconds, () =>
+    {
+        if (modal)
+        {
+            ModalShop.Show();
+        }
+        else
+        {
+            NotEnoughCurrencyPanel.Show(new Price(50, FinanceType.CRYSTALS), true);
+        }
+    });
+}

@@ -1,0 +1,95 @@
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Shell;
+using Kaldrun.World;
+
+namespace Kaldrun.DevKit;
+
+/// <summary>
+/// Developer's scenes that play a story scene to one moment, to look at it: "dev_story_narrator" (the
+/// opening's first narrator line), "dev_story_character" (a speaking character with her portrait) and
+/// "dev_story_crossfade" (the opening's fourth plane half faded in over the third, held there).
+/// </summary>
+public static class StoryPreviewScene
+{
+    public const string Narrator = "dev_story_narrator";
+    public const string Character = "dev_story_character";
+    public const string CrossFade = "dev_story_crossfade";
+
+    public static void Register(Runtime runtime)
+    {
+        Add(runtime, Narrator, StoryScene.DefaultLevel, presses: 0, holdCrossFade: false);
+        Add(runtime, Character, "video_sunflower_extra", presses: 1, holdCrossFade: false);
+        Add(runtime, CrossFade, StoryScene.DefaultLevel, presses: 4, holdCrossFade: true);
+    }
+
+    private static void Add(Runtime runtime, string name, string level, int presses, bool holdCrossFade) =>
+        runtime.Scenes.Register(name, scene =>
+        {
+            // The ad question is taken as answered, or its form would cover the story.
+            KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+            SceneConfig.level = level;
+            StoryScene.Build(scene);
+            StoryPreviewDriver driver = new GameObject("StoryPreview").AddComponent<StoryPreviewDriver>();
+            driver.presses = presses;
+            driver.holdCrossFade = holdCrossFade;
+        });
+}
+
+/// <summary>Presses Next a given number of times, a reading pause apart, and can hold the cross-fade that follows half way.</summary>
+public sealed class StoryPreviewDriver : Behaviour
+{
+    public const float ReadingSeconds = 1.2f;
+
+    public int presses;
+    public bool holdCrossFade;
+
+    private AnimatedVideoController? video;
+    private float shownAt = -1f;
+    private bool held;
+
+    protected override void Start() => video = FindObjectOfType<AnimatedVideoController>();
+
+    protected override void Update()
+    {
+        if (video is null || held)
+        {
+            return;
+        }
+        if (holdCrossFade && presses == 0 && video.IsAnimating() && video.rawImage is { } overlay && overlay.Color.A >= 0.5f)
+        {
+            // The fade runs on the driver's sequences: stopping them keeps both pictures on screen, and the
+            // planes held where they are keep the incoming lines from arriving over the fade.
+            video.StopAllCoroutines();
+            foreach (AnimatedPlaneConfig? plane in new[] { video.previousPlaneConfig, video.currentPlaneConfig })
+            {
+                if (plane?.planeController is { } controller)
+                {
+                    controller.StopAllCoroutines();
+                    if (controller.anim is { } anim)
+                    {
+                        anim.Speed = 0f;
+                    }
+                }
+            }
+            held = true;
+            return;
+        }
+        Button? next = video.nextButton;
+        if (presses <= 0 || next is null || !next.IsInteractable())
+        {
+            shownAt = -1f;
+            return;
+        }
+        if (shownAt < 0f)
+        {
+            shownAt = Time.RealtimeSinceStartup;
+        }
+        if (Time.RealtimeSinceStartup - shownAt >= ReadingSeconds)
+        {
+            next.InvokeClick();
+            presses--;
+            shownAt = -1f;
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.PlayerData;
+using Kaldrun.Shell;
+
+namespace Kaldrun.DevKit;
+
+/// <summary>
+/// Developer's scenes that play a tutorial from its first message to the next level's battle through
+/// its own buttons and cells, pressed by the pointer as a player would, to watch it in the window:
+/// "dev_play_tutorial_1" and "dev_play_tutorial_2", each the tutorial of the level it is named for.
+/// </summary>
+public static class TutorialPlaythroughScene
+{
+    public static void Register(Runtime runtime)
+    {
+        foreach (string level in TutorialScene.Levels)
+        {
+            string which = level;
+            runtime.Scenes.Register(PlaythroughScene.Prefix + which, scene =>
+            {
+                // The ad question is taken as answered, or its form would cover the board.
+                KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+                BattleScene.PlayInMemory("developer's tutorial playthrough");
+                SceneConfig.level = which;
+                TutorialScene.Build(scene);
+                new GameObject("TutorialPlaythrough").AddComponent<TutorialPlaythroughDriver>();
+            });
+        }
+    }
+}

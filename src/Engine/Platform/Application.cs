@@ -8,13 +8,9 @@ public static class Application
     public const string IdentifierSetting = "applicationIdentifier";
 
     /// <summary>Raised by <see cref="Quit"/>; the host ends its loop at the end of the frame.</summary>
-    public static event Action? QuitRequested
-    {
-        add => quitRequested.Value += value;
-        remove => quitRequested.Value -= value;
-    }
+    public static event Action? QuitRequested { add => quitRequested.Add(value); remove => quitRequested.Remove(value); }
 
-    private static readonly RuntimeLocal<Action?> quitRequested = new();
+    private static readonly RuntimeEvent<Action> quitRequested = new();
 
     public const string SupportEmailSetting = "supportEmail";
 
@@ -41,7 +37,7 @@ public static class Application
     public static void Quit()
     {
         ApplicationState.Current.QuitRequested = true;
-        quitRequested.Value?.Invoke();
+        quitRequested.Handlers?.Invoke();
     }
 
     internal static SystemLanguage DetectLanguage(Func<string, string?> environment, CultureInfo culture)

@@ -7,16 +7,12 @@ public class CellController : Behaviour, IPointerClickHandler
 {
     public delegate void ClickedCell(GameObject cell);
 
-    private static readonly RuntimeLocal<ClickedCell?> onClickedCellSlot = new();
+    private static readonly RuntimeEvent<ClickedCell> onClickedCellSlot = new();
 
-    public static event ClickedCell? OnClickedCell
-    {
-        add => onClickedCellSlot.Value += value;
-        remove => onClickedCellSlot.Value -= value;
-    }
+    public static event ClickedCell? OnClickedCell { add => onClickedCellSlot.Add(value); remove => onClickedCellSlot.Remove(value); }
 
     public void OnPointerClick(PointerEventData eventData) => Click();
 
     /// <summary>The tap itself, also for scripted players.</summary>
-    public void Click() => onClickedCellSlot.Value?.Invoke(GameObject);
+    public void Click() => onClickedCellSlot.Handlers?.Invoke(GameObject);
 }

@@ -33,61 +33,33 @@ public class FightController : Behaviour
 
     public delegate void EmittedEnemy(EnemyController enemy);
 
-    private static readonly RuntimeLocal<DidFeint?> onDidFeintSlot = new();
+    private static readonly RuntimeEvent<DidFeint> onDidFeintSlot = new();
 
-    public static event DidFeint? OnDidFeint
-    {
-        add => onDidFeintSlot.Value += value;
-        remove => onDidFeintSlot.Value -= value;
-    }
+    public static event DidFeint? OnDidFeint { add => onDidFeintSlot.Add(value); remove => onDidFeintSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<AttackedCrystals?> onAttackedCrystalsSlot = new();
+    private static readonly RuntimeEvent<AttackedCrystals> onAttackedCrystalsSlot = new();
 
-    public static event AttackedCrystals? OnAttackedCrystals
-    {
-        add => onAttackedCrystalsSlot.Value += value;
-        remove => onAttackedCrystalsSlot.Value -= value;
-    }
+    public static event AttackedCrystals? OnAttackedCrystals { add => onAttackedCrystalsSlot.Add(value); remove => onAttackedCrystalsSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<BattleCompleted?> onBattleCompletedSlot = new();
+    private static readonly RuntimeEvent<BattleCompleted> onBattleCompletedSlot = new();
 
-    public static event BattleCompleted? OnBattleCompleted
-    {
-        add => onBattleCompletedSlot.Value += value;
-        remove => onBattleCompletedSlot.Value -= value;
-    }
+    public static event BattleCompleted? OnBattleCompleted { add => onBattleCompletedSlot.Add(value); remove => onBattleCompletedSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<BattleEnded?> onBattleEndedSlot = new();
+    private static readonly RuntimeEvent<BattleEnded> onBattleEndedSlot = new();
 
-    public static event BattleEnded? OnBattleEnded
-    {
-        add => onBattleEndedSlot.Value += value;
-        remove => onBattleEndedSlot.Value -= value;
-    }
+    public static event BattleEnded? OnBattleEnded { add => onBattleEndedSlot.Add(value); remove => onBattleEndedSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<RoundFinish?> onRoundFinishSlot = new();
+    private static readonly RuntimeEvent<RoundFinish> onRoundFinishSlot = new();
 
-    public static event RoundFinish? OnRoundFinish
-    {
-        add => onRoundFinishSlot.Value += value;
-        remove => onRoundFinishSlot.Value -= value;
-    }
+    public static event RoundFinish? OnRoundFinish { add => onRoundFinishSlot.Add(value); remove => onRoundFinishSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<ClickedCell?> onClickedCellSlot = new();
+    private static readonly RuntimeEvent<ClickedCell> onClickedCellSlot = new();
 
-    public static event ClickedCell? OnClickedCell
-    {
-        add => onClickedCellSlot.Value += value;
-        remove => onClickedCellSlot.Value -= value;
-    }
+    public static event ClickedCell? OnClickedCell { add => onClickedCellSlot.Add(value); remove => onClickedCellSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<EmittedEnemy?> onEmittedEnemySlot = new();
+    private static readonly RuntimeEvent<EmittedEnemy> onEmittedEnemySlot = new();
 
-    public static event EmittedEnemy? OnEmittedEnemy
-    {
-        add => onEmittedEnemySlot.Value += value;
-        remove => onEmittedEnemySlot.Value -= value;
-    }
+    public static event EmittedEnemy? OnEmittedEnemy { add => onEmittedEnemySlot.Add(value); remove => onEmittedEnemySlot.Remove(value); }
 
     public GameObject? goldTemplate;
     public GameObject? gemTemplate;
@@ -383,7 +355,7 @@ public class FightController : Behaviour
             EnemyController? enemy = placed.GetComponent<EnemyController>();
             if (enemy is not null)
             {
-                onEmittedEnemySlot.Value?.Invoke(enemy);
+                onEmittedEnemySlot.Handlers?.Invoke(enemy);
                 HelpController.AddEnemyEvent(enemy);
             }
             if (placed.GetComponent<BattleCrystal>() is { } crystal)
@@ -510,7 +482,7 @@ public class FightController : Behaviour
         }
         warrior.Save();
         FightMissionManager.OnNewRound();
-        onRoundFinishSlot.Value?.Invoke();
+        onRoundFinishSlot.Handlers?.Invoke();
     }
 
     private static readonly RuntimeLocal<Func<RoundReward, int, IPromise>?> showRoundRewardSlot = new(static () => RoundRewardPanelController.Show);
@@ -564,7 +536,7 @@ public class FightController : Behaviour
             WorldProvider.UnlockNextLevel(name);
         }
         FinishRound(false);
-        onBattleCompletedSlot.Value?.Invoke(warrior.GetCurrentHP(), warrior.GetTotalHP(), warrior.GetCurrentMP(), warrior.GetTotalMP());
+        onBattleCompletedSlot.Handlers?.Invoke(warrior.GetCurrentHP(), warrior.GetTotalHP(), warrior.GetCurrentMP(), warrior.GetTotalMP());
     }
 
     /// <summary>Leaves the battle; after the first battle the scan magic it brought is announced first.</summary>
@@ -596,7 +568,7 @@ public class FightController : Behaviour
     public void SetBattleEnded()
     {
         battleEnded = true;
-        onBattleEndedSlot.Value?.Invoke();
+        onBattleEndedSlot.Handlers?.Invoke();
     }
 
     // Player actions
@@ -611,7 +583,7 @@ public class FightController : Behaviour
         if (selectedPetAttack is not null)
         {
             ClickedCellPetAttack(cell);
-            onClickedCellSlot.Value?.Invoke(cell);
+            onClickedCellSlot.Handlers?.Invoke(cell);
             return;
         }
         if (!FightHelper.WarriorReaches(warrior, cell))
@@ -620,7 +592,7 @@ public class FightController : Behaviour
             return;
         }
         InteractWithCellObject(board.GetObjectAtCell(cell), cell);
-        onClickedCellSlot.Value?.Invoke(cell);
+        onClickedCellSlot.Handlers?.Invoke(cell);
     }
 
     public void InteractWithCellObject(GameObject? objectAtCell, GameObject cell)
@@ -700,7 +672,7 @@ public class FightController : Behaviour
     {
         warrior.Move(position, 0.3f);
         board.MoveObjectToCoord(warrior.GameObject, cellCoords);
-        onDidFeintSlot.Value?.Invoke(null);
+        onDidFeintSlot.Handlers?.Invoke(null);
         yield return new WaitForSeconds(AnimationProvider.GetDuration("feint"));
         actionPanel?.OnUsedFeint();
     }
@@ -711,7 +683,7 @@ public class FightController : Behaviour
         warrior.Move(objectAtCell.Transform.Position, 0.3f);
         feintable.FeintMove(old);
         board.Exchange(warrior.GameObject, objectAtCell);
-        onDidFeintSlot.Value?.Invoke(objectAtCell);
+        onDidFeintSlot.Handlers?.Invoke(objectAtCell);
         yield return new WaitForSeconds(AnimationProvider.GetDuration("feint"));
         actionPanel?.OnUsedFeint();
     }
@@ -1022,7 +994,7 @@ public class FightController : Behaviour
         {
             int count = activatedCrystalCount;
             activatedCrystalCount = 0;
-            onAttackedCrystalsSlot.Value?.Invoke(count);
+            onAttackedCrystalsSlot.Handlers?.Invoke(count);
         }
     }
 

@@ -9,21 +9,13 @@ public class FightLevelDecorator : Behaviour
 
     public delegate void AllRoundsFinished();
 
-    private static readonly RuntimeLocal<RoundFinished?> onRoundFinishedSlot = new();
+    private static readonly RuntimeEvent<RoundFinished> onRoundFinishedSlot = new();
 
-    public static event RoundFinished? OnRoundFinished
-    {
-        add => onRoundFinishedSlot.Value += value;
-        remove => onRoundFinishedSlot.Value -= value;
-    }
+    public static event RoundFinished? OnRoundFinished { add => onRoundFinishedSlot.Add(value); remove => onRoundFinishedSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<AllRoundsFinished?> onAllRoundsFinishedSlot = new();
+    private static readonly RuntimeEvent<AllRoundsFinished> onAllRoundsFinishedSlot = new();
 
-    public static event AllRoundsFinished? OnAllRoundsFinished
-    {
-        add => onAllRoundsFinishedSlot.Value += value;
-        remove => onAllRoundsFinishedSlot.Value -= value;
-    }
+    public static event AllRoundsFinished? OnAllRoundsFinished { add => onAllRoundsFinishedSlot.Add(value); remove => onAllRoundsFinishedSlot.Remove(value); }
 
     public List<RoundProvider> rounds = new();
     public int currentRoundIndex;
@@ -48,10 +40,10 @@ public class FightLevelDecorator : Behaviour
     private void OnRoundFinishedHandle()
     {
         finishedRoundCount++;
-        onRoundFinishedSlot.Value?.Invoke();
+        onRoundFinishedSlot.Handlers?.Invoke();
         if (finishedRoundCount == rounds.Count)
         {
-            onAllRoundsFinishedSlot.Value?.Invoke();
+            onAllRoundsFinishedSlot.Handlers?.Invoke();
         }
     }
 

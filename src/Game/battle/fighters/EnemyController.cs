@@ -17,21 +17,13 @@ public class EnemyController : Damageable, IFeintable
 
     public delegate void EnemyDefeated(EnemyController enemy);
 
-    private static readonly RuntimeLocal<EnemyReceiveAttack?> onReceiveAttackSlot = new();
+    private static readonly RuntimeEvent<EnemyReceiveAttack> onReceiveAttackSlot = new();
 
-    public static event EnemyReceiveAttack? OnReceiveAttack
-    {
-        add => onReceiveAttackSlot.Value += value;
-        remove => onReceiveAttackSlot.Value -= value;
-    }
+    public static event EnemyReceiveAttack? OnReceiveAttack { add => onReceiveAttackSlot.Add(value); remove => onReceiveAttackSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<EnemyDefeated?> onDefeatedSlot = new();
+    private static readonly RuntimeEvent<EnemyDefeated> onDefeatedSlot = new();
 
-    public static event EnemyDefeated? OnDefeated
-    {
-        add => onDefeatedSlot.Value += value;
-        remove => onDefeatedSlot.Value -= value;
-    }
+    public static event EnemyDefeated? OnDefeated { add => onDefeatedSlot.Add(value); remove => onDefeatedSlot.Remove(value); }
 
     public EvolutionableState[] evolutionTurns = [new EvolutionableState()];
     public bool loop;
@@ -216,7 +208,7 @@ public class EnemyController : Damageable, IFeintable
                 FightMissionManager.KillWithCrystal();
             }
         }
-        onReceiveAttackSlot.Value?.Invoke(w, m * e, attack.isMagic, attack.damager is Weapon, false, isDead);
+        onReceiveAttackSlot.Handlers?.Invoke(w, m * e, attack.isMagic, attack.damager is Weapon, false, isDead);
     }
 
     public void ReceivePetAttack(PetAttack petAttack, Pet pet)
@@ -231,7 +223,7 @@ public class EnemyController : Damageable, IFeintable
         {
             FightMissionManager.KillWithKami();
         }
-        onReceiveAttackSlot.Value?.Invoke(1f, record.multiplier, false, false, true, isDead);
+        onReceiveAttackSlot.Handlers?.Invoke(1f, record.multiplier, false, false, true, isDead);
     }
 
     /// <summary>The side facing the attacker when its defence is active; only unit directions meet one.</summary>
@@ -305,7 +297,7 @@ public class EnemyController : Damageable, IFeintable
         {
             SaveManager.IncreaseEnemiesDefeated(1);
         }
-        onDefeatedSlot.Value?.Invoke(this);
+        onDefeatedSlot.Handlers?.Invoke(this);
     }
 
     public void AnimateDie()

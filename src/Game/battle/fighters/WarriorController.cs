@@ -24,37 +24,21 @@ public class WarriorController : Damageable
 
     public delegate void LevelUp(int level);
 
-    private static readonly RuntimeLocal<Initiated?> onInitiatedSlot = new();
+    private static readonly RuntimeEvent<Initiated> onInitiatedSlot = new();
 
-    public static event Initiated? OnInitiated
-    {
-        add => onInitiatedSlot.Value += value;
-        remove => onInitiatedSlot.Value -= value;
-    }
+    public static event Initiated? OnInitiated { add => onInitiatedSlot.Add(value); remove => onInitiatedSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<BagUpdate?> onBagUpdateSlot = new();
+    private static readonly RuntimeEvent<BagUpdate> onBagUpdateSlot = new();
 
-    public static event BagUpdate? OnBagUpdate
-    {
-        add => onBagUpdateSlot.Value += value;
-        remove => onBagUpdateSlot.Value -= value;
-    }
+    public static event BagUpdate? OnBagUpdate { add => onBagUpdateSlot.Add(value); remove => onBagUpdateSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<ReceivedAttack?> onReceivedAttackSlot = new();
+    private static readonly RuntimeEvent<ReceivedAttack> onReceivedAttackSlot = new();
 
-    public static event ReceivedAttack? OnReceivedAttack
-    {
-        add => onReceivedAttackSlot.Value += value;
-        remove => onReceivedAttackSlot.Value -= value;
-    }
+    public static event ReceivedAttack? OnReceivedAttack { add => onReceivedAttackSlot.Add(value); remove => onReceivedAttackSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<LevelUp?> onLevelUpSlot = new();
+    private static readonly RuntimeEvent<LevelUp> onLevelUpSlot = new();
 
-    public static event LevelUp? OnLevelUp
-    {
-        add => onLevelUpSlot.Value += value;
-        remove => onLevelUpSlot.Value -= value;
-    }
+    public static event LevelUp? OnLevelUp { add => onLevelUpSlot.Add(value); remove => onLevelUpSlot.Remove(value); }
 
     public Weapon weapon = null!;
     public Magic magic = null!;
@@ -82,7 +66,7 @@ public class WarriorController : Damageable
         status = GetComponent<StatusController>() ?? GameObject.AddComponent<StatusController>();
         animator = GetComponent<Animator>();
         bag = SceneConfig.GetSavedBag();
-        onBagUpdateSlot.Value?.Invoke(bag);
+        onBagUpdateSlot.Handlers?.Invoke(bag);
         LoadInventory();
         weapon = inventory.GetFirstWeapon();
         magic = inventory.GetFirstMagic();
@@ -91,7 +75,7 @@ public class WarriorController : Damageable
         selectedDamager = weapon;
         PrepareInterface();
         Transform.LocalScale = Vector3.Zero;
-        onInitiatedSlot.Value?.Invoke(this);
+        onInitiatedSlot.Handlers?.Invoke(this);
     }
 
     public virtual void LoadInventory() => inventory = InventoryModel.GetInstance();
@@ -398,7 +382,7 @@ public class WarriorController : Damageable
             {
                 FightMissionManager.SurvivedWithShield();
             }
-            onReceivedAttackSlot.Value?.Invoke(status.currentHP, damage, attack, shieldSaved);
+            onReceivedAttackSlot.Handlers?.Invoke(status.currentHP, damage, attack, shieldSaved);
             TryToResurrect();
         });
     }
@@ -472,25 +456,25 @@ public class WarriorController : Damageable
     public void WinCoins(int coins)
     {
         bag.AddGold(coins);
-        onBagUpdateSlot.Value?.Invoke(bag);
+        onBagUpdateSlot.Handlers?.Invoke(bag);
     }
 
     public void WinGems(int gems)
     {
         bag.AddGems(gems);
-        onBagUpdateSlot.Value?.Invoke(bag);
+        onBagUpdateSlot.Handlers?.Invoke(bag);
     }
 
     public void WinExp(int exp)
     {
         bag.AddExp(exp);
-        onBagUpdateSlot.Value?.Invoke(bag);
+        onBagUpdateSlot.Handlers?.Invoke(bag);
     }
 
     public void WinMaterial(MaterialType material, int amount)
     {
         bag.AddMaterial(material, amount);
-        onBagUpdateSlot.Value?.Invoke(bag);
+        onBagUpdateSlot.Handlers?.Invoke(bag);
     }
 
     /// <summary>
@@ -514,7 +498,7 @@ public class WarriorController : Damageable
         if (status.hasLeveledUp)
         {
             MyGameServices.UpdateLeaderboardWarriorLevel(status.level);
-            onLevelUpSlot.Value?.Invoke(status.level);
+            onLevelUpSlot.Handlers?.Invoke(status.level);
             status.hasLeveledUp = false;
         }
         inventory.AddCoins(bag.gold);
@@ -526,7 +510,7 @@ public class WarriorController : Damageable
             SaveManager.SaveInventory();
         }
         bag.Empty();
-        onBagUpdateSlot.Value?.Invoke(bag);
+        onBagUpdateSlot.Handlers?.Invoke(bag);
         if (GenericSaveManager.saveData is not null)
         {
             SaveManager.SaveWarrior(status.level, status.exp);

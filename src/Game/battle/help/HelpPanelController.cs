@@ -23,33 +23,10 @@ public class HelpPanelController : Behaviour, IPointerClickHandler
         RODAS = 2,
     }
 
-    private static readonly object hideLock = new();
-    private static readonly RuntimeLocal<Action?> onHelpPanelHideSlot = new();
-
-    private static Action? onHelpPanelHide
-    {
-        get => onHelpPanelHideSlot.Value;
-        set => onHelpPanelHideSlot.Value = value;
-    }
+    private static readonly RuntimeEvent<Action> onHelpPanelHide = new();
 
     /// <summary>Raised once the panel has been hidden, before its toggle and completion actions run.</summary>
-    public static event Action? OnHelpPanelHide
-    {
-        add
-        {
-            lock (hideLock)
-            {
-                onHelpPanelHide += value;
-            }
-        }
-        remove
-        {
-            lock (hideLock)
-            {
-                onHelpPanelHide -= value;
-            }
-        }
-    }
+    public static event Action? OnHelpPanelHide { add => onHelpPanelHide.Add(value); remove => onHelpPanelHide.Remove(value); }
 
     private static readonly RuntimeLocal<HelpPanelController?> instanceSlot = new();
 
@@ -170,12 +147,7 @@ public class HelpPanelController : Behaviour, IPointerClickHandler
         {
             hiding = false;
             GameObject.SetActive(false);
-            Action? hidden;
-            lock (hideLock)
-            {
-                hidden = onHelpPanelHide;
-            }
-            hidden?.Invoke();
+            onHelpPanelHide.Handlers?.Invoke();
             if (dontShowAgainToogle is not null && dontShowAgainToogle.IsOn)
             {
                 toggleAction?.Invoke();

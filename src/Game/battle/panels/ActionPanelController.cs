@@ -18,45 +18,25 @@ public class ActionPanelController : Behaviour, IFightActionPanel
 
     public delegate void ChangedPet(Pet pet);
 
-    private static readonly RuntimeLocal<Action?> onSelectedWeaponSlot = new();
+    private static readonly RuntimeEvent<Action> onSelectedWeaponSlot = new();
 
-    public static event Action? OnSelectedWeapon
-    {
-        add => onSelectedWeaponSlot.Value += value;
-        remove => onSelectedWeaponSlot.Value -= value;
-    }
+    public static event Action? OnSelectedWeapon { add => onSelectedWeaponSlot.Add(value); remove => onSelectedWeaponSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<Action?> onSelectedMagicSlot = new();
+    private static readonly RuntimeEvent<Action> onSelectedMagicSlot = new();
 
-    public static event Action? OnSelectedMagic
-    {
-        add => onSelectedMagicSlot.Value += value;
-        remove => onSelectedMagicSlot.Value -= value;
-    }
+    public static event Action? OnSelectedMagic { add => onSelectedMagicSlot.Add(value); remove => onSelectedMagicSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<Action?> onSelectedFeintSlot = new();
+    private static readonly RuntimeEvent<Action> onSelectedFeintSlot = new();
 
-    public static event Action? OnSelectedFeint
-    {
-        add => onSelectedFeintSlot.Value += value;
-        remove => onSelectedFeintSlot.Value -= value;
-    }
+    public static event Action? OnSelectedFeint { add => onSelectedFeintSlot.Add(value); remove => onSelectedFeintSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<SelectedPetAttack?> onSelectedPetAttackSlot = new();
+    private static readonly RuntimeEvent<SelectedPetAttack> onSelectedPetAttackSlot = new();
 
-    public static event SelectedPetAttack? OnSelectedPetAttack
-    {
-        add => onSelectedPetAttackSlot.Value += value;
-        remove => onSelectedPetAttackSlot.Value -= value;
-    }
+    public static event SelectedPetAttack? OnSelectedPetAttack { add => onSelectedPetAttackSlot.Add(value); remove => onSelectedPetAttackSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<ChangedPet?> onChangedPetSlot = new();
+    private static readonly RuntimeEvent<ChangedPet> onChangedPetSlot = new();
 
-    public static event ChangedPet? OnChangedPet
-    {
-        add => onChangedPetSlot.Value += value;
-        remove => onChangedPetSlot.Value -= value;
-    }
+    public static event ChangedPet? OnChangedPet { add => onChangedPetSlot.Add(value); remove => onChangedPetSlot.Remove(value); }
 
     private static readonly RuntimeLocal<Action?> onRequestedTurboExecutionSlot = new();
 
@@ -250,7 +230,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
         petController?.ChangePet(pet);
         warrior?.ChangePet(pet);
         SelectDamager();
-        onChangedPetSlot.Value?.Invoke(pet);
+        onChangedPetSlot.Handlers?.Invoke(pet);
     }
 
     public void UpdateDamager(DamagerBase? damager)
@@ -377,7 +357,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
     {
         warrior?.SelectWeapon();
         Select(SelectedAction.WEAPON, warrior?.magic);
-        onSelectedWeaponSlot.Value?.Invoke();
+        onSelectedWeaponSlot.Handlers?.Invoke();
     }
 
     /// <summary>A magic that cannot be cast by itself falls back to the weapon, silently.</summary>
@@ -390,13 +370,13 @@ public class ActionPanelController : Behaviour, IFightActionPanel
         }
         warrior.SelectMagic();
         Select(SelectedAction.MAGIC, magic);
-        onSelectedMagicSlot.Value?.Invoke();
+        onSelectedMagicSlot.Handlers?.Invoke();
     }
 
     public void SelectFeint()
     {
         Select(SelectedAction.FEINT, warrior?.magic);
-        onSelectedFeintSlot.Value?.Invoke();
+        onSelectedFeintSlot.Handlers?.Invoke();
     }
 
     /// <summary>None when the kami attack panel was closed without a choice: back to the weapon or magic.</summary>
@@ -409,7 +389,7 @@ public class ActionPanelController : Behaviour, IFightActionPanel
             return;
         }
         Select(SelectedAction.KAMI, warrior?.magic);
-        onSelectedPetAttackSlot.Value?.Invoke(petAttack);
+        onSelectedPetAttackSlot.Handlers?.Invoke(petAttack);
     }
 
     public void OnRequestedTurbo() => OnRequestedTurboExecution?.Invoke();

@@ -11,14 +11,10 @@ public class FeintController : Behaviour
 {
     public const float Full = 100f;
 
-    private static readonly RuntimeLocal<Action?> onSelectedSlot = new();
+    private static readonly RuntimeEvent<Action> onSelectedSlot = new();
 
     /// <summary>The full bar was pressed: the feint is the chosen action.</summary>
-    public static event Action? OnSelected
-    {
-        add => onSelectedSlot.Value += value;
-        remove => onSelectedSlot.Value -= value;
-    }
+    public static event Action? OnSelected { add => onSelectedSlot.Add(value); remove => onSelectedSlot.Remove(value); }
 
     /// <summary>0 to 100.</summary>
     public float percent;
@@ -42,7 +38,7 @@ public class FeintController : Behaviour
         }
         selected = true;
         selectedBG?.SetActive(true);
-        onSelectedSlot.Value?.Invoke();
+        onSelectedSlot.Handlers?.Invoke();
     }
 
     public void Add(float num)

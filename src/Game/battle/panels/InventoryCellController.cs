@@ -9,14 +9,10 @@ public class InventoryCellController : Behaviour
 {
     public delegate void InventoryItemClick(DamagerBase damager);
 
-    private static readonly RuntimeLocal<InventoryItemClick?> onInventoryItemClickSlot = new();
+    private static readonly RuntimeEvent<InventoryItemClick> onInventoryItemClickSlot = new();
 
     /// <summary>A cell was tapped; the action panel equips its item.</summary>
-    public static event InventoryItemClick? OnInventoryItemClick
-    {
-        add => onInventoryItemClickSlot.Value += value;
-        remove => onInventoryItemClickSlot.Value -= value;
-    }
+    public static event InventoryItemClick? OnInventoryItemClick { add => onInventoryItemClickSlot.Add(value); remove => onInventoryItemClickSlot.Remove(value); }
 
     public Button? button;
     public Text? nameText;
@@ -61,7 +57,7 @@ public class InventoryCellController : Behaviour
     {
         if (damager is not null)
         {
-            onInventoryItemClickSlot.Value?.Invoke(damager);
+            onInventoryItemClickSlot.Handlers?.Invoke(damager);
         }
     }
 

@@ -9,23 +9,15 @@ namespace Kaldrun.Battle;
 /// </summary>
 public class InventoryPanelController : Behaviour, ITutorialDrawer
 {
-    private static readonly RuntimeLocal<Action?> onOpenInventorySlot = new();
+    private static readonly RuntimeEvent<Action> onOpenInventorySlot = new();
 
     /// <summary>The drawer opened. A plain notification for the demo fight.</summary>
-    public static event Action? OnOpenInventory
-    {
-        add => onOpenInventorySlot.Value += value;
-        remove => onOpenInventorySlot.Value -= value;
-    }
+    public static event Action? OnOpenInventory { add => onOpenInventorySlot.Add(value); remove => onOpenInventorySlot.Remove(value); }
 
-    private static readonly RuntimeLocal<Action?> onClosedInventorySlot = new();
+    private static readonly RuntimeEvent<Action> onClosedInventorySlot = new();
 
     /// <summary>The drawer was asked to close (raised at once, before its leave animation ends).</summary>
-    public static event Action? OnClosedInventory
-    {
-        add => onClosedInventorySlot.Value += value;
-        remove => onClosedInventorySlot.Value -= value;
-    }
+    public static event Action? OnClosedInventory { add => onClosedInventorySlot.Add(value); remove => onClosedInventorySlot.Remove(value); }
 
     public Button? closeButton;
     public Transform? mainContainer;
@@ -87,7 +79,7 @@ public class InventoryPanelController : Behaviour, ITutorialDrawer
         AddCells(generalItems, generalContainer);
 
         anim?.Enter();
-        onOpenInventorySlot.Value?.Invoke();
+        onOpenInventorySlot.Handlers?.Invoke();
     }
 
     /// <summary>Leaves, and drops the cells once the leave has finished; a closed drawer ignores it.</summary>
@@ -115,7 +107,7 @@ public class InventoryPanelController : Behaviour, ITutorialDrawer
                 }
             });
         }
-        onClosedInventorySlot.Value?.Invoke();
+        onClosedInventorySlot.Handlers?.Invoke();
     }
 
     public void ClearInventory()

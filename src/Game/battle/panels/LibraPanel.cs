@@ -18,23 +18,15 @@ public class LibraPanel : Behaviour
 
     public delegate void AddedScan(EnemyStatsId enemyId);
 
-    private static readonly RuntimeLocal<PanelClosed?> onPanelClosedSlot = new();
+    private static readonly RuntimeEvent<PanelClosed> onPanelClosedSlot = new();
 
     /// <summary>Raised by every <see cref="Close"/>, always with LIBRA_CLOSED.</summary>
-    public static event PanelClosed? OnPanelClosed
-    {
-        add => onPanelClosedSlot.Value += value;
-        remove => onPanelClosedSlot.Value -= value;
-    }
+    public static event PanelClosed? OnPanelClosed { add => onPanelClosedSlot.Add(value); remove => onPanelClosedSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<AddedScan?> onAddedScanSlot = new();
+    private static readonly RuntimeEvent<AddedScan> onAddedScanSlot = new();
 
     /// <summary>Raised when a kind of enemy is scanned for the first time, after the missions were told.</summary>
-    public static event AddedScan? OnAddedScan
-    {
-        add => onAddedScanSlot.Value += value;
-        remove => onAddedScanSlot.Value -= value;
-    }
+    public static event AddedScan? OnAddedScan { add => onAddedScanSlot.Add(value); remove => onAddedScanSlot.Remove(value); }
 
     public static readonly Color White = Color.White;
     public static readonly Color Green = UtilsQk.IntColor(151, 255, 143);
@@ -131,7 +123,7 @@ public class LibraPanel : Behaviour
         if (SaveManager.AddScannedEnemy(id))
         {
             MissionUpdateManager.OnScanEnemy(id);
-            onAddedScanSlot.Value?.Invoke(id);
+            onAddedScanSlot.Handlers?.Invoke(id);
         }
         this.closeAction = closeAction;
         RefreshView(enemy.GetStats(), libraLevel);
@@ -154,7 +146,7 @@ public class LibraPanel : Behaviour
         Action? action = closeAction;
         closeAction = null;
         action?.Invoke();
-        onPanelClosedSlot.Value?.Invoke(TutorialActionType.LIBRA_CLOSED);
+        onPanelClosedSlot.Handlers?.Invoke(TutorialActionType.LIBRA_CLOSED);
     }
 
     public void RefreshView(EnemyStats stats, int libraLevel)

@@ -13,14 +13,10 @@ public abstract class Damageable : Behaviour, ITurn
 {
     public delegate void DamageDelegate(Damageable damageable, DamageData data);
 
-    private static readonly RuntimeLocal<DamageDelegate?> onDamagedSlot = new();
+    private static readonly RuntimeEvent<DamageDelegate> onDamagedSlot = new();
 
     /// <summary>Raised synchronously once for every hit or heal shown on a fighter.</summary>
-    public static event DamageDelegate? OnDamaged
-    {
-        add => onDamagedSlot.Value += value;
-        remove => onDamagedSlot.Value -= value;
-    }
+    public static event DamageDelegate? OnDamaged { add => onDamagedSlot.Add(value); remove => onDamagedSlot.Remove(value); }
 
     public AlteredStateData alteredStateData = new();
 
@@ -43,7 +39,7 @@ public abstract class Damageable : Behaviour, ITurn
     {
         if (data is not null)
         {
-            onDamagedSlot.Value?.Invoke(this, data);
+            onDamagedSlot.Handlers?.Invoke(this, data);
         }
     }
 
@@ -51,7 +47,7 @@ public abstract class Damageable : Behaviour, ITurn
     public IEnumerator DisplayHealing(int hps)
     {
         yield return new WaitForSeconds(0.25f);
-        onDamagedSlot.Value?.Invoke(this, new DamageData(-hps, 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK));
+        onDamagedSlot.Handlers?.Invoke(this, new DamageData(-hps, 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK));
     }
 
     /// <summary>The turn tick: turn damages first, then every state loses a turn, then the panel is refreshed.</summary>

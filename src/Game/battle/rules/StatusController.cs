@@ -16,14 +16,10 @@ public class StatusController : Behaviour
 
     public delegate void HpChange(int currentHP, int totalHP);
 
-    private static readonly RuntimeLocal<HpChange?> onHpChangeSlot = new();
+    private static readonly RuntimeEvent<HpChange> onHpChangeSlot = new();
 
     /// <summary>Raised after every change of health.</summary>
-    public static event HpChange? OnHpChange
-    {
-        add => onHpChangeSlot.Value += value;
-        remove => onHpChangeSlot.Value -= value;
-    }
+    public static event HpChange? OnHpChange { add => onHpChangeSlot.Add(value); remove => onHpChangeSlot.Remove(value); }
 
     public Slider? hp_bar;
     public Slider? mp_bar;
@@ -81,7 +77,7 @@ public class StatusController : Behaviour
         {
             currentHP = totalHP;
         }
-        onHpChangeSlot.Value?.Invoke(currentHP, totalHP);
+        onHpChangeSlot.Handlers?.Invoke(currentHP, totalHP);
         UpdateStatusBars("HP");
     }
 
@@ -93,7 +89,7 @@ public class StatusController : Behaviour
         {
             isDead = false;
         }
-        onHpChangeSlot.Value?.Invoke(currentHP, totalHP);
+        onHpChangeSlot.Handlers?.Invoke(currentHP, totalHP);
         UpdateStatusBars("HP");
         if (showAnimation)
         {

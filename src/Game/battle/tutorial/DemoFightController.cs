@@ -13,32 +13,9 @@ public class DemoFightController : FightController
 {
     public delegate void NextInstruction(TutorialActionType tutorialAction);
 
-    private static readonly object instructionLock = new();
-    private static readonly RuntimeLocal<NextInstruction?> onInstructionCompletedSlot = new();
+    private static readonly RuntimeEvent<NextInstruction> onInstructionCompleted = new();
 
-    private static NextInstruction? onInstructionCompleted
-    {
-        get => onInstructionCompletedSlot.Value;
-        set => onInstructionCompletedSlot.Value = value;
-    }
-
-    public static event NextInstruction? OnInstructionCompleted
-    {
-        add
-        {
-            lock (instructionLock)
-            {
-                onInstructionCompleted += value;
-            }
-        }
-        remove
-        {
-            lock (instructionLock)
-            {
-                onInstructionCompleted -= value;
-            }
-        }
-    }
+    public static event NextInstruction? OnInstructionCompleted { add => onInstructionCompleted.Add(value); remove => onInstructionCompleted.Remove(value); }
 
     /// <summary>The cell where the second tutorial's warrior starts.</summary>
     public static readonly (int x, int y) SecondTutorialStart = (0, 1);
@@ -129,13 +106,5 @@ public class DemoFightController : FightController
 
     public void EnableInteraction() => tutorialAlertVisible = false;
 
-    protected static void RaiseInstruction(TutorialActionType action)
-    {
-        NextInstruction? handlers;
-        lock (instructionLock)
-        {
-            handlers = onInstructionCompleted;
-        }
-        handlers?.Invoke(action);
-    }
+    protected static void RaiseInstruction(TutorialActionType action) => onInstructionCompleted.Handlers?.Invoke(action);
 }

@@ -21,22 +21,14 @@ public sealed class KamiFightController : Behaviour
 
     public delegate void KamiFightFinishTurn(Team team);
 
-    private static readonly RuntimeLocal<KamiFightNewTurn?> onKamiFightNewTurn = new();
-    private static readonly RuntimeLocal<KamiFightFinishTurn?> onKamiFightFinishTurn = new();
+    private static readonly RuntimeEvent<KamiFightNewTurn> onKamiFightNewTurn = new();
+    private static readonly RuntimeEvent<KamiFightFinishTurn> onKamiFightFinishTurn = new();
 
     /// <summary>Raised at the start of a living fighter's turn, asleep or not, with its team.</summary>
-    public static event KamiFightNewTurn? OnKamiFightNewTurn
-    {
-        add => AtomicEvent.Add(ref onKamiFightNewTurn.Ref, value);
-        remove => AtomicEvent.Remove(ref onKamiFightNewTurn.Ref, value);
-    }
+    public static event KamiFightNewTurn? OnKamiFightNewTurn { add => onKamiFightNewTurn.Add(value); remove => onKamiFightNewTurn.Remove(value); }
 
     /// <summary>Raised when a turn ends, before the next one starts, with the team of the turn that ends.</summary>
-    public static event KamiFightFinishTurn? OnKamiFightFinishTurn
-    {
-        add => AtomicEvent.Add(ref onKamiFightFinishTurn.Ref, value);
-        remove => AtomicEvent.Remove(ref onKamiFightFinishTurn.Ref, value);
-    }
+    public static event KamiFightFinishTurn? OnKamiFightFinishTurn { add => onKamiFightFinishTurn.Add(value); remove => onKamiFightFinishTurn.Remove(value); }
 
     /// <summary>Game seconds from an attack's start to the camera's focus on it.</summary>
     public const float ATTACK_FOCUS_DELAY = 0.12f;
@@ -227,7 +219,7 @@ public sealed class KamiFightController : Behaviour
             }
             playerManager?.OnNewTurn(turn);
         }
-        onKamiFightNewTurn.Value?.Invoke(kami.team);
+        onKamiFightNewTurn.Handlers?.Invoke(kami.team);
     }
 
     public void FinishTurn()
@@ -236,7 +228,7 @@ public sealed class KamiFightController : Behaviour
         {
             return;
         }
-        onKamiFightFinishTurn.Value?.Invoke(turn.kami.team);
+        onKamiFightFinishTurn.Handlers?.Invoke(turn.kami.team);
         turnManager!.Next();
         if (turnManager.HasTurns())
         {

@@ -18,30 +18,18 @@ public class KamiFighterController : KamiBoardContentController, IKamiAttackable
 
     public delegate void KamiFinishAttack(KamiAttack kamiAttack, KamiBoardCellController cell);
 
-    private static readonly RuntimeLocal<KamiDamaged?> onKamiDamaged = new();
-    private static readonly RuntimeLocal<KamiFinishMove?> onKamiFinishMove = new();
-    private static readonly RuntimeLocal<KamiFinishAttack?> onKamiFinishAttack = new();
+    private static readonly RuntimeEvent<KamiDamaged> onKamiDamaged = new();
+    private static readonly RuntimeEvent<KamiFinishMove> onKamiFinishMove = new();
+    private static readonly RuntimeEvent<KamiFinishAttack> onKamiFinishAttack = new();
 
     /// <summary>Raised on the main thread for every hit, heal, miss or poison tick shown on a fighter.</summary>
-    public static event KamiDamaged? OnKamiDamaged
-    {
-        add => onKamiDamaged.Ref += value;
-        remove => onKamiDamaged.Ref -= value;
-    }
+    public static event KamiDamaged? OnKamiDamaged { add => onKamiDamaged.Add(value); remove => onKamiDamaged.Remove(value); }
 
     /// <summary>Raised when a walk has reached its last cell (at once for a path of fewer than two cells).</summary>
-    public static event KamiFinishMove? OnKamiFinishMove
-    {
-        add => onKamiFinishMove.Ref += value;
-        remove => onKamiFinishMove.Ref -= value;
-    }
+    public static event KamiFinishMove? OnKamiFinishMove { add => onKamiFinishMove.Add(value); remove => onKamiFinishMove.Remove(value); }
 
     /// <summary>Raised when an attack's animation time has passed.</summary>
-    public static event KamiFinishAttack? OnKamiFinishAttack
-    {
-        add => onKamiFinishAttack.Ref += value;
-        remove => onKamiFinishAttack.Ref -= value;
-    }
+    public static event KamiFinishAttack? OnKamiFinishAttack { add => onKamiFinishAttack.Add(value); remove => onKamiFinishAttack.Remove(value); }
 
     public const string STEP_SOUND = "jump1short";
     public const string DIE_PARTICLES = "FX/Pets/Other/KamiDieParticles";
@@ -129,7 +117,7 @@ public class KamiFighterController : KamiBoardContentController, IKamiAttackable
     public float GetMissProbability() =>
         stats.alteredStateData.HasState(AlteredStateId.BLIND) ? GlobalConst.BLIND_MISS_PROBABILITY : 0f;
 
-    public void EmitDamage(DamageData damageData) => onKamiDamaged.Value?.Invoke(this, damageData);
+    public void EmitDamage(DamageData damageData) => onKamiDamaged.Handlers?.Invoke(this, damageData);
 
     public void EmitFail() => EmitDamage(DamageData.Missed());
 
@@ -164,7 +152,7 @@ public class KamiFighterController : KamiBoardContentController, IKamiAttackable
     {
         if (path.Count < 2)
         {
-            onKamiFinishMove.Value?.Invoke(this);
+            onKamiFinishMove.Handlers?.Invoke(this);
             if (graphicContainer is not null)
             {
                 graphicContainer.LocalEulerAngles = Vector3.Zero;
@@ -204,7 +192,7 @@ public class KamiFighterController : KamiBoardContentController, IKamiAttackable
         this.DelayRealtime(EFFECT_DELAY, () =>
         {
             SpawnEffect(attack, cell);
-            this.DelayRealtime(AnimationProvider.GetDuration(attack.GetAttackId()), () => onKamiFinishAttack.Value?.Invoke(attack, cell));
+            this.DelayRealtime(AnimationProvider.GetDuration(attack.GetAttackId()), () => onKamiFinishAttack.Handlers?.Invoke(attack, cell));
         });
     }
 

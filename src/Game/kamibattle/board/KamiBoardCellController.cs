@@ -9,22 +9,14 @@ public sealed class KamiBoardCellController : Behaviour, IPointerClickHandler
 {
     public delegate void KamiCellClick(KamiBoardCellController cell);
 
-    private static readonly RuntimeLocal<KamiCellClick?> onKamiCellClick = new();
-    private static readonly RuntimeLocal<KamiCellClick?> onKamiCellClickInteraction = new();
+    private static readonly RuntimeEvent<KamiCellClick> onKamiCellClick = new();
+    private static readonly RuntimeEvent<KamiCellClick> onKamiCellClickInteraction = new();
 
     /// <summary>Raised on every accepted tap on a cell.</summary>
-    public static event KamiCellClick? OnKamiCellClick
-    {
-        add => Add(ref onKamiCellClick.Ref, value);
-        remove => Remove(ref onKamiCellClick.Ref, value);
-    }
+    public static event KamiCellClick? OnKamiCellClick { add => onKamiCellClick.Add(value); remove => onKamiCellClick.Remove(value); }
 
     /// <summary>Raised after <see cref="OnKamiCellClick"/> on an accepted tap on an interactive cell.</summary>
-    public static event KamiCellClick? OnKamiCellClickInteraction
-    {
-        add => Add(ref onKamiCellClickInteraction.Ref, value);
-        remove => Remove(ref onKamiCellClickInteraction.Ref, value);
-    }
+    public static event KamiCellClick? OnKamiCellClickInteraction { add => onKamiCellClickInteraction.Add(value); remove => onKamiCellClickInteraction.Remove(value); }
 
     public KamiBoardContentController? content;
     public KamiFightLocation location;
@@ -127,40 +119,12 @@ public sealed class KamiBoardCellController : Behaviour, IPointerClickHandler
         {
             return;
         }
-        onKamiCellClick.Value?.Invoke(this);
+        onKamiCellClick.Handlers?.Invoke(this);
         if (_isInteractive)
         {
-            onKamiCellClickInteraction.Value?.Invoke(this);
+            onKamiCellClickInteraction.Handlers?.Invoke(this);
         }
     }
 
     public override string ToString() => "KamiCell{x:" + x + ",y:" + y + "}";
-
-    private static void Add(ref KamiCellClick? field, KamiCellClick? value)
-    {
-        KamiCellClick? seen = field;
-        while (true)
-        {
-            KamiCellClick? now = Interlocked.CompareExchange(ref field, (KamiCellClick?)Delegate.Combine(seen, value), seen);
-            if (ReferenceEquals(now, seen))
-            {
-                return;
-            }
-            seen = now;
-        }
-    }
-
-    private static void Remove(ref KamiCellClick? field, KamiCellClick? value)
-    {
-        KamiCellClick? seen = field;
-        while (true)
-        {
-            KamiCellClick? now = Interlocked.CompareExchange(ref field, (KamiCellClick?)Delegate.Remove(seen, value), seen);
-            if (ReferenceEquals(now, seen))
-            {
-                return;
-            }
-            seen = now;
-        }
-    }
 }

@@ -22,14 +22,10 @@ public sealed class KamiActionPanelController : Behaviour
 
     public delegate void KamiActionClick(ActionType actionType);
 
-    private static readonly RuntimeLocal<KamiActionClick?> onKamiActionClick = new();
+    private static readonly RuntimeEvent<KamiActionClick> onKamiActionClick = new();
 
     /// <summary>Raised by the five action buttons.</summary>
-    public static event KamiActionClick? OnKamiActionClick
-    {
-        add => AtomicEvent.Add(ref onKamiActionClick.Ref, value);
-        remove => AtomicEvent.Remove(ref onKamiActionClick.Ref, value);
-    }
+    public static event KamiActionClick? OnKamiActionClick { add => onKamiActionClick.Add(value); remove => onKamiActionClick.Remove(value); }
 
     /// <summary>Seconds the attack panel's cancel button waits per attack button, so it comes in after them.</summary>
     public const float CANCEL_DELAY_PER_ATTACK = 0.1f;
@@ -68,15 +64,15 @@ public sealed class KamiActionPanelController : Behaviour
         }
     }
 
-    public void ClickMove() => onKamiActionClick.Value?.Invoke(ActionType.MOVE);
+    public void ClickMove() => onKamiActionClick.Handlers?.Invoke(ActionType.MOVE);
 
-    public void ClickUndoMove() => onKamiActionClick.Value?.Invoke(ActionType.UNDO_MOVE);
+    public void ClickUndoMove() => onKamiActionClick.Handlers?.Invoke(ActionType.UNDO_MOVE);
 
-    public void ClickAttack() => onKamiActionClick.Value?.Invoke(ActionType.ATTACK);
+    public void ClickAttack() => onKamiActionClick.Handlers?.Invoke(ActionType.ATTACK);
 
-    public void ClickDefend() => onKamiActionClick.Value?.Invoke(ActionType.DEFEND);
+    public void ClickDefend() => onKamiActionClick.Handlers?.Invoke(ActionType.DEFEND);
 
-    public void ClickFinishTurn() => onKamiActionClick.Value?.Invoke(ActionType.FINISH_TURN);
+    public void ClickFinishTurn() => onKamiActionClick.Handlers?.Invoke(ActionType.FINISH_TURN);
 
     /// <summary>The actions left to a turn: undo or move by whether it moved, attack and defend or finish by whether it attacked.</summary>
     public void ShowActions(bool hasMoved, bool hasAttacked)

@@ -10,14 +10,10 @@ public sealed class KamiAttackButton : Behaviour
 {
     public delegate void KamiAttackSelected(KamiAttack attack);
 
-    private static readonly RuntimeLocal<KamiAttackSelected?> onKamiAttackSelected = new();
+    private static readonly RuntimeEvent<KamiAttackSelected> onKamiAttackSelected = new();
 
     /// <summary>Raised once per tap with the button's attack.</summary>
-    public static event KamiAttackSelected? OnKamiAttackSelected
-    {
-        add => AtomicEvent.Add(ref onKamiAttackSelected.Ref, value);
-        remove => AtomicEvent.Remove(ref onKamiAttackSelected.Ref, value);
-    }
+    public static event KamiAttackSelected? OnKamiAttackSelected { add => onKamiAttackSelected.Add(value); remove => onKamiAttackSelected.Remove(value); }
 
     public Text? textName;
     public Text? textStrength;
@@ -66,7 +62,7 @@ public sealed class KamiAttackButton : Behaviour
     {
         if (attack is not null)
         {
-            onKamiAttackSelected.Value?.Invoke(attack);
+            onKamiAttackSelected.Handlers?.Invoke(attack);
         }
     }
 

@@ -22,37 +22,21 @@ public static class PetManager
 
     public delegate void PetLearnedAttack(Pet pet, PetAttack attack);
 
-    private static readonly RuntimeLocal<PetObtained?> onPetObtainedSlot = new();
+    private static readonly RuntimeEvent<PetObtained> onPetObtainedSlot = new();
 
-    public static event PetObtained? OnPetObtained
-    {
-        add => onPetObtainedSlot.Value += value;
-        remove => onPetObtainedSlot.Value -= value;
-    }
+    public static event PetObtained? OnPetObtained { add => onPetObtainedSlot.Add(value); remove => onPetObtainedSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<PetLevelUp?> onPetLevelUpSlot = new();
+    private static readonly RuntimeEvent<PetLevelUp> onPetLevelUpSlot = new();
 
-    public static event PetLevelUp? OnPetLevelUp
-    {
-        add => onPetLevelUpSlot.Value += value;
-        remove => onPetLevelUpSlot.Value -= value;
-    }
+    public static event PetLevelUp? OnPetLevelUp { add => onPetLevelUpSlot.Add(value); remove => onPetLevelUpSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<PetEvolve?> onPetEvolveSlot = new();
+    private static readonly RuntimeEvent<PetEvolve> onPetEvolveSlot = new();
 
-    public static event PetEvolve? OnPetEvolve
-    {
-        add => onPetEvolveSlot.Value += value;
-        remove => onPetEvolveSlot.Value -= value;
-    }
+    public static event PetEvolve? OnPetEvolve { add => onPetEvolveSlot.Add(value); remove => onPetEvolveSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<PetLearnedAttack?> onPetLearnedAttackSlot = new();
+    private static readonly RuntimeEvent<PetLearnedAttack> onPetLearnedAttackSlot = new();
 
-    public static event PetLearnedAttack? OnPetLearnedAttack
-    {
-        add => onPetLearnedAttackSlot.Value += value;
-        remove => onPetLearnedAttackSlot.Value -= value;
-    }
+    public static event PetLearnedAttack? OnPetLearnedAttack { add => onPetLearnedAttackSlot.Add(value); remove => onPetLearnedAttackSlot.Remove(value); }
 
     private static InventoryModel Inventory => InventoryModel.GetInstance();
 
@@ -71,7 +55,7 @@ public static class PetManager
         SaveAndWrite();
         AnalyticsManager.PetLevelUp(pet.id.ToString(), pet.level, WorldProvider.GetLastAvailableLevelIndex());
         MissionUpdateManager.OnKamiLevelUp();
-        onPetLevelUpSlot.Value?.Invoke(pet);
+        onPetLevelUpSlot.Handlers?.Invoke(pet);
         return true;
     }
 
@@ -87,7 +71,7 @@ public static class PetManager
         SaveAndWrite();
         AnalyticsManager.PetEvolved(pet.id.ToString(), pet.evolutionFase);
         MissionUpdateManager.OnKamiEvolved();
-        onPetEvolveSlot.Value?.Invoke(pet);
+        onPetEvolveSlot.Handlers?.Invoke(pet);
         return true;
     }
 
@@ -103,7 +87,7 @@ public static class PetManager
         pet.ObtainAttack(attack);
         AnalyticsManager.PetAttackBought(pet.id.ToString(), pet.obtainedAttackCount, WorldProvider.GetLastAvailableLevelIndex());
         SaveAndWrite();
-        onPetLearnedAttackSlot.Value?.Invoke(pet, attack);
+        onPetLearnedAttackSlot.Handlers?.Invoke(pet, attack);
         return true;
     }
 
@@ -135,7 +119,7 @@ public static class PetManager
         AnalyticsManager.PetObtained(pet.id.ToString(), obtainMethod.ToString(), WorldProvider.GetLastAvailableLevelIndex());
         MissionUpdateManager.OnObtainKami(pet.id);
         SaveAndWrite();
-        onPetObtainedSlot.Value?.Invoke(pet);
+        onPetObtainedSlot.Handlers?.Invoke(pet);
     }
 
     private static void SaveAndWrite()

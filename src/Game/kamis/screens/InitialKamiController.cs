@@ -20,14 +20,10 @@ public class InitialKamiController : Behaviour
     public const string StoryScene = "animated_video";
     public const string MapScene = "map";
 
-    private static readonly RuntimeLocal<KamiDisplayChange?> onDisplayChangeSlot = new();
+    private static readonly RuntimeEvent<KamiDisplayChange> onDisplayChangeSlot = new();
 
     /// <summary>Raised after every turn with the kami that left the front and the one that came to it.</summary>
-    public static event KamiDisplayChange? OnKamiDisplayChange
-    {
-        add => onDisplayChangeSlot.Value += value;
-        remove => onDisplayChangeSlot.Value -= value;
-    }
+    public static event KamiDisplayChange? OnKamiDisplayChange { add => onDisplayChangeSlot.Add(value); remove => onDisplayChangeSlot.Remove(value); }
 
     public KamiContainerRotator? rotator;
     public List<KamiContainer> kamiContainers = new();
@@ -92,7 +88,7 @@ public class InitialKamiController : Behaviour
         index = (index + direction).Module(initialKamis.Count);
         rotator?.Rotate(direction * 90f);
         UpdateText();
-        onDisplayChangeSlot.Value?.Invoke(leaving, GetCurrentKami());
+        onDisplayChangeSlot.Handlers?.Invoke(leaving, GetCurrentKami());
     }
 
     public void ChooseKami()

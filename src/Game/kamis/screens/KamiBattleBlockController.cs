@@ -22,22 +22,14 @@ public class KamiBattleBlockController : Behaviour
 
     public delegate void KamiRewardStateUpdated();
 
-    private static readonly RuntimeLocal<KamiClaimed?> onKamiClaimedSlot = new();
-    private static readonly RuntimeLocal<KamiRewardStateUpdated?> onKamiRewardStateUpdatedSlot = new();
+    private static readonly RuntimeEvent<KamiClaimed> onKamiClaimedSlot = new();
+    private static readonly RuntimeEvent<KamiRewardStateUpdated> onKamiRewardStateUpdatedSlot = new();
 
     /// <summary>A kami has been purified and joined the collection (main thread).</summary>
-    public static event KamiClaimed? OnKamiClaimed
-    {
-        add => onKamiClaimedSlot.Value += value;
-        remove => onKamiClaimedSlot.Value -= value;
-    }
+    public static event KamiClaimed? OnKamiClaimed { add => onKamiClaimedSlot.Add(value); remove => onKamiClaimedSlot.Remove(value); }
 
     /// <summary>The last uncollected reward of a block has been collected (main thread).</summary>
-    public static event KamiRewardStateUpdated? OnKamiRewardStateUpdated
-    {
-        add => onKamiRewardStateUpdatedSlot.Value += value;
-        remove => onKamiRewardStateUpdatedSlot.Value -= value;
-    }
+    public static event KamiRewardStateUpdated? OnKamiRewardStateUpdated { add => onKamiRewardStateUpdatedSlot.Add(value); remove => onKamiRewardStateUpdatedSlot.Remove(value); }
 
     public KamiBattleLevelButtonController? buttonTemplate;
     public Text? nameField;
@@ -141,7 +133,7 @@ public class KamiBattleBlockController : Behaviour
         DrawUI();
         if (block.AllRewardsCollected())
         {
-            onKamiRewardStateUpdatedSlot.Value?.Invoke();
+            onKamiRewardStateUpdatedSlot.Handlers?.Invoke();
         }
     }
 
@@ -175,6 +167,6 @@ public class KamiBattleBlockController : Behaviour
         GenericSaveManager.Save();
         PurifyOverlayController.Show(block.GetPet());
         MissionUpdateManager.OnPurifyKami(kami.id);
-        onKamiClaimedSlot.Value?.Invoke();
+        onKamiClaimedSlot.Handlers?.Invoke();
     }
 }

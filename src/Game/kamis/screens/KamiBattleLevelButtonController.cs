@@ -23,22 +23,14 @@ public class KamiBattleLevelButtonController : Behaviour
 
     public delegate void ClickedWithoutMaterials(KamiLevel level);
 
-    private static readonly RuntimeLocal<RewardClaimed?> onRewardClaimedSlot = new();
-    private static readonly RuntimeLocal<ClickedWithoutMaterials?> onClickedWithoutMaterialsSlot = new();
+    private static readonly RuntimeEvent<RewardClaimed> onRewardClaimedSlot = new();
+    private static readonly RuntimeEvent<ClickedWithoutMaterials> onClickedWithoutMaterialsSlot = new();
 
     /// <summary>A level's reward has been collected (main thread).</summary>
-    public static event RewardClaimed? OnRewardClaimed
-    {
-        add => onRewardClaimedSlot.Value += value;
-        remove => onRewardClaimedSlot.Value -= value;
-    }
+    public static event RewardClaimed? OnRewardClaimed { add => onRewardClaimedSlot.Add(value); remove => onRewardClaimedSlot.Remove(value); }
 
     /// <summary>An open level was pressed without the materials to enter it (main thread).</summary>
-    public static event ClickedWithoutMaterials? OnClickedWithoutMaterials
-    {
-        add => onClickedWithoutMaterialsSlot.Value += value;
-        remove => onClickedWithoutMaterialsSlot.Value -= value;
-    }
+    public static event ClickedWithoutMaterials? OnClickedWithoutMaterials { add => onClickedWithoutMaterialsSlot.Add(value); remove => onClickedWithoutMaterialsSlot.Remove(value); }
 
     public KamiMaterialCountController? materialCountTemplate;
     public Image? background;
@@ -154,14 +146,14 @@ public class KamiBattleLevelButtonController : Behaviour
             else
             {
                 Destroy(GameObject);
-                onRewardClaimedSlot.Value?.Invoke(level);
+                onRewardClaimedSlot.Handlers?.Invoke(level);
             }
             return;
         }
         InventoryModel inventory = InventoryModel.GetInstance();
         if (!inventory.CanPay(level.cost))
         {
-            onClickedWithoutMaterialsSlot.Value?.Invoke(level);
+            onClickedWithoutMaterialsSlot.Handlers?.Invoke(level);
             return;
         }
         // Paid on every entry, whatever the battle's outcome.
@@ -186,7 +178,7 @@ public class KamiBattleLevelButtonController : Behaviour
         SaveManager.SaveKamiLevels();
         GenericSaveManager.Save();
         Destroy(GameObject);
-        onRewardClaimedSlot.Value?.Invoke(level);
+        onRewardClaimedSlot.Handlers?.Invoke(level);
     }
 
     /// <summary>Recounts the owned materials; the container's first child is the template's own label, kept.</summary>

@@ -20,14 +20,10 @@ public class KamiBattleListController : Behaviour
 
     public delegate void KamiBattleListLoaded();
 
-    private static readonly RuntimeLocal<KamiBattleListLoaded?> onKamiBattleListLoadedSlot = new();
+    private static readonly RuntimeEvent<KamiBattleListLoaded> onKamiBattleListLoadedSlot = new();
 
     /// <summary>Raised at the end of every build of the list (main thread).</summary>
-    public static event KamiBattleListLoaded? OnKamiBattleListLoaded
-    {
-        add => onKamiBattleListLoadedSlot.Value += value;
-        remove => onKamiBattleListLoadedSlot.Value -= value;
-    }
+    public static event KamiBattleListLoaded? OnKamiBattleListLoaded { add => onKamiBattleListLoadedSlot.Add(value); remove => onKamiBattleListLoadedSlot.Remove(value); }
 
     /// <summary>The first starter owned, tested in this order, chooses the blocks shown first.</summary>
     private static readonly (EPets Owned, EPets[] Preferred)[] preferredOrders =
@@ -103,7 +99,7 @@ public class KamiBattleListController : Behaviour
                 blockControllerList.Add(controller);
             }
         }
-        onKamiBattleListLoadedSlot.Value?.Invoke();
+        onKamiBattleListLoadedSlot.Handlers?.Invoke();
     }
 
     /// <summary>The blocks in display order: the preferred kamis' blocks by their place, the others by their running position; a stable sort.</summary>

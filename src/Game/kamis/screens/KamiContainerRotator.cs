@@ -13,14 +13,10 @@ public class KamiContainerRotator : Behaviour
 
     public const string TurnSound = "swoosh";
 
-    private static readonly RuntimeLocal<KamiRotatorFinish?> onFinishSlot = new();
+    private static readonly RuntimeEvent<KamiRotatorFinish> onFinishSlot = new();
 
     /// <summary>Raised when a turn (or a burst of turns started before the last ended) has come to rest.</summary>
-    public static event KamiRotatorFinish? OnKamiRotatorFinish
-    {
-        add => onFinishSlot.Value += value;
-        remove => onFinishSlot.Value -= value;
-    }
+    public static event KamiRotatorFinish? OnKamiRotatorFinish { add => onFinishSlot.Add(value); remove => onFinishSlot.Remove(value); }
 
     public float animationDuration = 0.45f;
     public float targetRotation;
@@ -48,7 +44,7 @@ public class KamiContainerRotator : Behaviour
             animation = null;
             currentRotation = targetRotation;
             UpdateRotation();
-            onFinishSlot.Value?.Invoke();
+            onFinishSlot.Handlers?.Invoke();
         });
         SoundManager.PlayById(TurnSound, -1f, -1f);
     }

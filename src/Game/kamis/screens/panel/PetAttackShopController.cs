@@ -11,14 +11,10 @@ public class PetAttackShopController : Behaviour
 {
     public delegate void PurchaseAttack(PetAttack attack);
 
-    private static readonly RuntimeLocal<PurchaseAttack?> onPurchaseAttackSlot = new();
+    private static readonly RuntimeEvent<PurchaseAttack> onPurchaseAttackSlot = new();
 
     /// <summary>Raised by a line's buy button with the line's attack, one of its kami's own attack objects.</summary>
-    public static event PurchaseAttack? OnPurchaseAttack
-    {
-        add => onPurchaseAttackSlot.Value += value;
-        remove => onPurchaseAttackSlot.Value -= value;
-    }
+    public static event PurchaseAttack? OnPurchaseAttack { add => onPurchaseAttackSlot.Add(value); remove => onPurchaseAttackSlot.Remove(value); }
 
     public Image? backgroundImage;
     public Text? nameLabel;
@@ -148,7 +144,7 @@ public class PetAttackShopController : Behaviour
     {
         if (attack is not null)
         {
-            onPurchaseAttackSlot.Value?.Invoke(attack);
+            onPurchaseAttackSlot.Handlers?.Invoke(attack);
         }
     }
 

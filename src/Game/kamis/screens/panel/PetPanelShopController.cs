@@ -24,34 +24,18 @@ public class PetPanelShopController : Behaviour
 
     public delegate void PetAttackPurchased(PetAttack attack);
 
-    private static readonly RuntimeLocal<PurchasePet?> onPurchasePetSlot = new();
-    private static readonly RuntimeLocal<SelectPet?> onSelectPetSlot = new();
-    private static readonly RuntimeLocal<LevelUpPet?> onLevelUpSlot = new();
-    private static readonly RuntimeLocal<PetAttackPurchased?> onPetAttackPurchasedSlot = new();
+    private static readonly RuntimeEvent<PurchasePet> onPurchasePetSlot = new();
+    private static readonly RuntimeEvent<SelectPet> onSelectPetSlot = new();
+    private static readonly RuntimeEvent<LevelUpPet> onLevelUpSlot = new();
+    private static readonly RuntimeEvent<PetAttackPurchased> onPetAttackPurchasedSlot = new();
 
-    public static event PurchasePet? OnPurchasePet
-    {
-        add => onPurchasePetSlot.Value += value;
-        remove => onPurchasePetSlot.Value -= value;
-    }
+    public static event PurchasePet? OnPurchasePet { add => onPurchasePetSlot.Add(value); remove => onPurchasePetSlot.Remove(value); }
 
-    public static event SelectPet? OnSelectPet
-    {
-        add => onSelectPetSlot.Value += value;
-        remove => onSelectPetSlot.Value -= value;
-    }
+    public static event SelectPet? OnSelectPet { add => onSelectPetSlot.Add(value); remove => onSelectPetSlot.Remove(value); }
 
-    public static event LevelUpPet? OnLevelUp
-    {
-        add => onLevelUpSlot.Value += value;
-        remove => onLevelUpSlot.Value -= value;
-    }
+    public static event LevelUpPet? OnLevelUp { add => onLevelUpSlot.Add(value); remove => onLevelUpSlot.Remove(value); }
 
-    public static event PetAttackPurchased? OnPetAttackPurchased
-    {
-        add => onPetAttackPurchasedSlot.Value += value;
-        remove => onPetAttackPurchasedSlot.Value -= value;
-    }
+    public static event PetAttackPurchased? OnPetAttackPurchased { add => onPetAttackPurchasedSlot.Add(value); remove => onPetAttackPurchasedSlot.Remove(value); }
 
     public Button? chooseButton;
     public AnimateActionUIParent? chooseButtonAnimate;
@@ -211,7 +195,7 @@ public class PetPanelShopController : Behaviour
         }
         else
         {
-            onPurchasePetSlot.Value?.Invoke(pet);
+            onPurchasePetSlot.Handlers?.Invoke(pet);
         }
     }
 
@@ -228,7 +212,7 @@ public class PetPanelShopController : Behaviour
         }
         ResetUI();
         Refresh();
-        onLevelUpSlot.Value?.Invoke(pet);
+        onLevelUpSlot.Handlers?.Invoke(pet);
     }
 
     public void ChooseItHandler()
@@ -241,7 +225,7 @@ public class PetPanelShopController : Behaviour
         GenericSaveManager.Save();
         ResetUI();
         Refresh();
-        onSelectPetSlot.Value?.Invoke(pet);
+        onSelectPetSlot.Handlers?.Invoke(pet);
     }
 
     /// <summary>A line's buy press: acted on only when the attack is one of this panel's kami's own.</summary>
@@ -260,7 +244,7 @@ public class PetPanelShopController : Behaviour
         cardCount -= price;
         ResetUI();
         Refresh();
-        onPetAttackPurchasedSlot.Value?.Invoke(attack);
+        onPetAttackPurchasedSlot.Handlers?.Invoke(attack);
     }
 
     private bool OwnsAttack(PetAttack attack)

@@ -14,14 +14,10 @@ public class KamiStatsAttackItemController : KamiStatsAttackItemBaseController
 {
     public delegate void PurchaseAttack(PetAttackData attack);
 
-    private static readonly RuntimeLocal<PurchaseAttack?> onTryToPurchaseAttackSlot = new();
+    private static readonly RuntimeEvent<PurchaseAttack> onTryToPurchaseAttackSlot = new();
 
     /// <summary>Raised by the buy button, payable or not; the screen decides.</summary>
-    public static event PurchaseAttack? OnTryToPurchaseAttack
-    {
-        add => onTryToPurchaseAttackSlot.Value += value;
-        remove => onTryToPurchaseAttackSlot.Value -= value;
-    }
+    public static event PurchaseAttack? OnTryToPurchaseAttack { add => onTryToPurchaseAttackSlot.Add(value); remove => onTryToPurchaseAttackSlot.Remove(value); }
 
     public Image? backgroundImage;
     public Text? nameLabel;
@@ -115,7 +111,7 @@ public class KamiStatsAttackItemController : KamiStatsAttackItemBaseController
     {
         if (attack is not null)
         {
-            onTryToPurchaseAttackSlot.Value?.Invoke(attack);
+            onTryToPurchaseAttackSlot.Handlers?.Invoke(attack);
         }
     }
 

@@ -17,13 +17,9 @@ public class KamiTeamListItemController : Behaviour
 
     public const float SwapSeconds = 0.2f;
 
-    private static readonly RuntimeLocal<KamiListItemSelected?> onSelectedSlot = new();
+    private static readonly RuntimeEvent<KamiListItemSelected> onSelectedSlot = new();
 
-    public static event KamiListItemSelected? OnSelected
-    {
-        add => onSelectedSlot.Value += value;
-        remove => onSelectedSlot.Value -= value;
-    }
+    public static event KamiListItemSelected? OnSelected { add => onSelectedSlot.Add(value); remove => onSelectedSlot.Remove(value); }
 
     public GameObject? selectedMark;
     public GameObject? attackNotification;
@@ -158,7 +154,7 @@ public class KamiTeamListItemController : Behaviour
     {
         if (kami is not null)
         {
-            onSelectedSlot.Value?.Invoke(kami);
+            onSelectedSlot.Handlers?.Invoke(kami);
         }
     }
 

@@ -14,22 +14,14 @@ public class KamiTeamSelectionController : Behaviour
 
     public delegate void KamiSelectionChanged(List<Pet?> selectedPets);
 
-    private static readonly RuntimeLocal<KamiSelectionFocusChanged?> onSelectionFocusChangedSlot = new();
-    private static readonly RuntimeLocal<KamiSelectionChanged?> onSelectionChangedSlot = new();
+    private static readonly RuntimeEvent<KamiSelectionFocusChanged> onSelectionFocusChangedSlot = new();
+    private static readonly RuntimeEvent<KamiSelectionChanged> onSelectionChangedSlot = new();
 
     /// <summary>True when a slot takes the focus while none had it, false when the focus is dropped; moving it raises nothing.</summary>
-    public static event KamiSelectionFocusChanged? OnSelectionFocusChanged
-    {
-        add => onSelectionFocusChangedSlot.Value += value;
-        remove => onSelectionFocusChangedSlot.Value -= value;
-    }
+    public static event KamiSelectionFocusChanged? OnSelectionFocusChanged { add => onSelectionFocusChangedSlot.Add(value); remove => onSelectionFocusChangedSlot.Remove(value); }
 
     /// <summary>The team changed; the argument is the slot list itself.</summary>
-    public static event KamiSelectionChanged? OnSelectionChanged
-    {
-        add => onSelectionChangedSlot.Value += value;
-        remove => onSelectionChangedSlot.Value -= value;
-    }
+    public static event KamiSelectionChanged? OnSelectionChanged { add => onSelectionChangedSlot.Add(value); remove => onSelectionChangedSlot.Remove(value); }
 
     public List<KamiTeamSelectionItemController> itemControllers = new();
     public List<Pet?> currentKamis = new();
@@ -90,7 +82,7 @@ public class KamiTeamSelectionController : Behaviour
         }
         if (previous < 0)
         {
-            onSelectionFocusChangedSlot.Value?.Invoke(true);
+            onSelectionFocusChangedSlot.Handlers?.Invoke(true);
         }
     }
 
@@ -101,7 +93,7 @@ public class KamiTeamSelectionController : Behaviour
             itemControllers[focusIndex].UnFocus();
         }
         focusIndex = -1;
-        onSelectionFocusChangedSlot.Value?.Invoke(false);
+        onSelectionFocusChangedSlot.Handlers?.Invoke(false);
     }
 
     /// <summary>The kami a list item's select button chose, for the focused slot.</summary>
@@ -123,7 +115,7 @@ public class KamiTeamSelectionController : Behaviour
         }
         ChangeKami(kami, focusIndex);
         Unfocus();
-        onSelectionChangedSlot.Value?.Invoke(currentKamis);
+        onSelectionChangedSlot.Handlers?.Invoke(currentKamis);
     }
 
     public void ChangeKami(Pet? kami, int index)
@@ -143,7 +135,7 @@ public class KamiTeamSelectionController : Behaviour
             return;
         }
         ChangeKami(null, index);
-        onSelectionChangedSlot.Value?.Invoke(currentKamis);
+        onSelectionChangedSlot.Handlers?.Invoke(currentKamis);
     }
 
     public bool HasOnlyOne()

@@ -9,20 +9,12 @@ public class KamiTeamSelectionItemController : Behaviour
 
     public delegate void KamiSelectorClickedRemove(int index);
 
-    private static readonly RuntimeLocal<KamiSelectorClicked?> onClickedSlot = new();
-    private static readonly RuntimeLocal<KamiSelectorClickedRemove?> onClickedRemoveSlot = new();
+    private static readonly RuntimeEvent<KamiSelectorClicked> onClickedSlot = new();
+    private static readonly RuntimeEvent<KamiSelectorClickedRemove> onClickedRemoveSlot = new();
 
-    public static event KamiSelectorClicked? OnClicked
-    {
-        add => onClickedSlot.Value += value;
-        remove => onClickedSlot.Value -= value;
-    }
+    public static event KamiSelectorClicked? OnClicked { add => onClickedSlot.Add(value); remove => onClickedSlot.Remove(value); }
 
-    public static event KamiSelectorClickedRemove? OnClickedRemove
-    {
-        add => onClickedRemoveSlot.Value += value;
-        remove => onClickedRemoveSlot.Value -= value;
-    }
+    public static event KamiSelectorClickedRemove? OnClickedRemove { add => onClickedRemoveSlot.Add(value); remove => onClickedRemoveSlot.Remove(value); }
 
     public Image? kamiImage;
     public GameObject? noKamiImage;
@@ -79,7 +71,7 @@ public class KamiTeamSelectionItemController : Behaviour
         removeButton?.SetActive(false);
     }
 
-    public void Clicked() => onClickedSlot.Value?.Invoke(index);
+    public void Clicked() => onClickedSlot.Handlers?.Invoke(index);
 
-    public void ClickedRemove() => onClickedRemoveSlot.Value?.Invoke(index);
+    public void ClickedRemove() => onClickedRemoveSlot.Handlers?.Invoke(index);
 }

@@ -11,13 +11,9 @@ public abstract class GenericSaveManager : Behaviour
 {
     public delegate void DataLoadedDelegate();
 
-    private static readonly RuntimeLocal<DataLoadedDelegate?> onLoadSlot = new();
+    private static readonly RuntimeEvent<DataLoadedDelegate> onLoadSlot = new();
 
-    public static event DataLoadedDelegate? OnLoad
-    {
-        add => onLoadSlot.Value += value;
-        remove => onLoadSlot.Value -= value;
-    }
+    public static event DataLoadedDelegate? OnLoad { add => onLoadSlot.Add(value); remove => onLoadSlot.Remove(value); }
 
     public static GenericSaveManager? instance => SingleInstance<GenericSaveManager>.Current;
 
@@ -103,14 +99,14 @@ public abstract class GenericSaveManager : Behaviour
         saveData = data;
         initialPlayedTime = SaveData.SanePlayedTime(data?.playedTime ?? 0f) - Time.RealtimeSinceStartup;
         instance?.OnLoaded();
-        onLoadSlot.Value?.Invoke();
+        onLoadSlot.Handlers?.Invoke();
     }
 
     public static void OnLoadError(string error)
     {
         Log.Info(error);
         NewGame("no data", false);
-        onLoadSlot.Value?.Invoke();
+        onLoadSlot.Handlers?.Invoke();
     }
 
     /// <summary>A new game in memory only; it reaches storage with the next save.</summary>

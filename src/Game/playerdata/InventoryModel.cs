@@ -27,45 +27,25 @@ public sealed class InventoryModel
 
     public delegate void AddedMaterial(MaterialType material, int amount);
 
-    private static readonly RuntimeLocal<FinanceChange?> onFinanceChangeSlot = new();
+    private static readonly RuntimeEvent<FinanceChange> onFinanceChangeSlot = new();
 
-    public static event FinanceChange? OnFinanceChange
-    {
-        add => onFinanceChangeSlot.Value += value;
-        remove => onFinanceChangeSlot.Value -= value;
-    }
+    public static event FinanceChange? OnFinanceChange { add => onFinanceChangeSlot.Add(value); remove => onFinanceChangeSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<AddedWeaponCard?> onAddedWeaponCardSlot = new();
+    private static readonly RuntimeEvent<AddedWeaponCard> onAddedWeaponCardSlot = new();
 
-    public static event AddedWeaponCard? OnAddedWeaponCard
-    {
-        add => onAddedWeaponCardSlot.Value += value;
-        remove => onAddedWeaponCardSlot.Value -= value;
-    }
+    public static event AddedWeaponCard? OnAddedWeaponCard { add => onAddedWeaponCardSlot.Add(value); remove => onAddedWeaponCardSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<AddedMagicCard?> onAddedMagicCardSlot = new();
+    private static readonly RuntimeEvent<AddedMagicCard> onAddedMagicCardSlot = new();
 
-    public static event AddedMagicCard? OnAddedMagicCard
-    {
-        add => onAddedMagicCardSlot.Value += value;
-        remove => onAddedMagicCardSlot.Value -= value;
-    }
+    public static event AddedMagicCard? OnAddedMagicCard { add => onAddedMagicCardSlot.Add(value); remove => onAddedMagicCardSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<AddedPetCard?> onAddedPetCardSlot = new();
+    private static readonly RuntimeEvent<AddedPetCard> onAddedPetCardSlot = new();
 
-    public static event AddedPetCard? OnAddedPetCard
-    {
-        add => onAddedPetCardSlot.Value += value;
-        remove => onAddedPetCardSlot.Value -= value;
-    }
+    public static event AddedPetCard? OnAddedPetCard { add => onAddedPetCardSlot.Add(value); remove => onAddedPetCardSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<AddedMaterial?> onAddedMaterialSlot = new();
+    private static readonly RuntimeEvent<AddedMaterial> onAddedMaterialSlot = new();
 
-    public static event AddedMaterial? OnAddedMaterial
-    {
-        add => onAddedMaterialSlot.Value += value;
-        remove => onAddedMaterialSlot.Value -= value;
-    }
+    public static event AddedMaterial? OnAddedMaterial { add => onAddedMaterialSlot.Add(value); remove => onAddedMaterialSlot.Remove(value); }
 
     private static readonly RuntimeLocal<InventoryModel?> instanceSlot = new();
 
@@ -306,25 +286,25 @@ public sealed class InventoryModel
     public void AddCoins(int amount)
     {
         coins += amount;
-        onFinanceChangeSlot.Value?.Invoke(FinanceType.GOLD, coins);
+        onFinanceChangeSlot.Handlers?.Invoke(FinanceType.GOLD, coins);
     }
 
     public void AddGems(int amount)
     {
         gems += amount;
-        onFinanceChangeSlot.Value?.Invoke(FinanceType.GEMS, gems);
+        onFinanceChangeSlot.Handlers?.Invoke(FinanceType.GEMS, gems);
     }
 
     public void AddCrystals(int amount)
     {
         crystals += amount;
-        onFinanceChangeSlot.Value?.Invoke(FinanceType.CRYSTALS, crystals);
+        onFinanceChangeSlot.Handlers?.Invoke(FinanceType.CRYSTALS, crystals);
     }
 
     public void AddPetFood(int amount)
     {
         petFood += amount;
-        onFinanceChangeSlot.Value?.Invoke(FinanceType.PET_FOOD, petFood);
+        onFinanceChangeSlot.Handlers?.Invoke(FinanceType.PET_FOOD, petFood);
     }
 
     public void SubstractCoins(int amount) => AddCoins(-amount);
@@ -502,16 +482,16 @@ public sealed class InventoryModel
         switch (id)
         {
             case EWeapons w:
-                onAddedWeaponCardSlot.Value?.Invoke(w, num);
+                onAddedWeaponCardSlot.Handlers?.Invoke(w, num);
                 break;
             case EMagics m:
-                onAddedMagicCardSlot.Value?.Invoke(m, num);
+                onAddedMagicCardSlot.Handlers?.Invoke(m, num);
                 break;
             case EPets p:
-                onAddedPetCardSlot.Value?.Invoke(p, num);
+                onAddedPetCardSlot.Handlers?.Invoke(p, num);
                 break;
             case MaterialType mt:
-                onAddedMaterialSlot.Value?.Invoke(mt, num);
+                onAddedMaterialSlot.Handlers?.Invoke(mt, num);
                 break;
         }
     }

@@ -21,13 +21,9 @@ public class SaveManager : GenericSaveManager
 {
     public delegate void InventorySaveDelegate();
 
-    private static readonly RuntimeLocal<InventorySaveDelegate?> onInventorySaveSlot = new();
+    private static readonly RuntimeEvent<InventorySaveDelegate> onInventorySaveSlot = new();
 
-    public static event InventorySaveDelegate? OnInventorySave
-    {
-        add => onInventorySaveSlot.Value += value;
-        remove => onInventorySaveSlot.Value -= value;
-    }
+    public static event InventorySaveDelegate? OnInventorySave { add => onInventorySaveSlot.Add(value); remove => onInventorySaveSlot.Remove(value); }
 
     private static SaveData Record => saveData ?? throw new InvalidOperationException("No save record is loaded.");
 
@@ -148,7 +144,7 @@ public class SaveManager : GenericSaveManager
         record.magicCardList = inventory.magicCardList.ConvertAll(c => new MagicCardData(c.id, c.num));
         record.petCardList = inventory.petCardList.ConvertAll(c => new CardData(c.id, c.num));
         record.materialList = inventory.materialList.ConvertAll(c => new CardData(c.id, c.num));
-        onInventorySaveSlot.Value?.Invoke();
+        onInventorySaveSlot.Handlers?.Invoke();
     }
 
     public static List<ItemCount<EWeapons>> GetWeaponCards() => Record.GetWeaponCards();

@@ -36,14 +36,10 @@ public static class SaveService
         set => lastWriteSlot.Value = value;
     }
 
-    private static readonly RuntimeLocal<ErrorLog?> onErrorLogSlot = new();
+    private static readonly RuntimeEvent<ErrorLog> onErrorLogSlot = new();
 
     /// <summary>A file write failed, or a damaged file was found; the message is already localized. Raised on the main thread.</summary>
-    public static event ErrorLog? OnErrorLog
-    {
-        add => onErrorLogSlot.Value += value;
-        remove => onErrorLogSlot.Value -= value;
-    }
+    public static event ErrorLog? OnErrorLog { add => onErrorLogSlot.Add(value); remove => onErrorLogSlot.Remove(value); }
 
     private static readonly RuntimeLocal<ISaveFileSystem> fileSystemSlot = new(static () => DiskSaveFileSystem.Instance);
 
@@ -198,7 +194,7 @@ public static class SaveService
         runtime.MainThread.Enqueue(action);
     }
 
-    private static void Raise(string message) => onErrorLogSlot.Value?.Invoke(message);
+    private static void Raise(string message) => onErrorLogSlot.Handlers?.Invoke(message);
 
     /// <summary>
     /// Chooses the record to play: the local file, the cloud copy, or the rule between them.

@@ -17,14 +17,7 @@ public class StartUpManager : Behaviour
     /// <summary>Real seconds the game services get to sign in before the cloud half counts as done.</summary>
     public const int ServicesTimeoutSeconds = 15;
 
-    private static readonly object eventGate = new();
-    private static readonly RuntimeLocal<Initiated?> onInitiatedSlot = new();
-
-    private static Initiated? onInitiated
-    {
-        get => onInitiatedSlot.Value;
-        set => onInitiatedSlot.Value = value;
-    }
+    private static readonly RuntimeEvent<Initiated> onInitiated = new();
 
     private static readonly RuntimeLocal<bool> initiatedSlot = new();
 
@@ -39,24 +32,8 @@ public class StartUpManager : Behaviour
     public bool localizationLoaded;
     public bool cloudDataLoaded;
 
-    /// <summary>Raised once per process when the game has been loaded. Add and remove are thread-safe.</summary>
-    public static event Initiated? OnInitiated
-    {
-        add
-        {
-            lock (eventGate)
-            {
-                onInitiated += value;
-            }
-        }
-        remove
-        {
-            lock (eventGate)
-            {
-                onInitiated -= value;
-            }
-        }
-    }
+    /// <summary>Raised once per game when it has been loaded. Add and remove are thread-safe.</summary>
+    public static event Initiated? OnInitiated { add => onInitiated.Add(value); remove => onInitiated.Remove(value); }
 
     public static bool IsInitiated() => initiated;
 
@@ -182,12 +159,7 @@ public class StartUpManager : Behaviour
             }
         });
         initiated = true;
-        Initiated? handlers;
-        lock (eventGate)
-        {
-            handlers = onInitiated;
-        }
-        handlers?.Invoke();
+        onInitiated.Handlers?.Invoke();
         Step("notification clicks", NotificationsController.OnStartUpInitiated);
     }
 }

@@ -13,23 +13,15 @@ public class LocalizationManager : Behaviour
 
     public delegate void LocalizedTextChanged();
 
-    private static readonly RuntimeLocal<LocalizedTextLoaded?> onLocalizexTextLoadedSlot = new();
+    private static readonly RuntimeEvent<LocalizedTextLoaded> onLocalizexTextLoadedSlot = new();
 
     /// <summary>Raised after every table load, also when no file could be read.</summary>
-    public static event LocalizedTextLoaded? OnLocalizexTextLoaded
-    {
-        add => onLocalizexTextLoadedSlot.Value += value;
-        remove => onLocalizexTextLoadedSlot.Value -= value;
-    }
+    public static event LocalizedTextLoaded? OnLocalizexTextLoaded { add => onLocalizexTextLoadedSlot.Add(value); remove => onLocalizexTextLoadedSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<LocalizedTextChanged?> onLocalizedTextChangedSlot = new();
+    private static readonly RuntimeEvent<LocalizedTextChanged> onLocalizedTextChangedSlot = new();
 
     /// <summary>Raised after the player changed the language, once its table was loaded.</summary>
-    public static event LocalizedTextChanged? OnLocalizedTextChanged
-    {
-        add => onLocalizedTextChangedSlot.Value += value;
-        remove => onLocalizedTextChangedSlot.Value -= value;
-    }
+    public static event LocalizedTextChanged? OnLocalizedTextChanged { add => onLocalizedTextChangedSlot.Add(value); remove => onLocalizedTextChangedSlot.Remove(value); }
 
     public const string FallbackLocale = "en";
     public const string FilePrefix = "localizedStrings_";
@@ -117,7 +109,7 @@ public class LocalizationManager : Behaviour
             return;
         }
         manager.LoadLocale(locale);
-        Raise(onLocalizedTextChangedSlot.Value, static h => ((LocalizedTextChanged)h)());
+        Raise(onLocalizedTextChangedSlot.Handlers, static h => ((LocalizedTextChanged)h)());
     }
 
     /// <summary>The text of a key; a key the table lacks gives its English text, then the key itself.</summary>
@@ -225,7 +217,7 @@ public class LocalizationManager : Behaviour
         RaiseLoaded();
     }
 
-    private static void RaiseLoaded() => Raise(onLocalizexTextLoadedSlot.Value, static h => ((LocalizedTextLoaded)h)());
+    private static void RaiseLoaded() => Raise(onLocalizexTextLoadedSlot.Handlers, static h => ((LocalizedTextLoaded)h)());
 
     // One failing listener must not keep the others (start-up among them) from hearing.
     private static void Raise(Delegate? handlers, Action<Delegate> call)

@@ -22,32 +22,20 @@ public class NavigationController : Behaviour
 
     public static readonly Color FadeColor = new(0, 0, 0, 1);
 
-    private static readonly RuntimeLocal<NavigationStart?> onNavigatingSlot = new();
+    private static readonly RuntimeEvent<NavigationStart> onNavigatingSlot = new();
 
     /// <summary>Raised before a scene change.</summary>
-    public static event NavigationStart? OnNavigating
-    {
-        add => onNavigatingSlot.Value += value;
-        remove => onNavigatingSlot.Value -= value;
-    }
+    public static event NavigationStart? OnNavigating { add => onNavigatingSlot.Add(value); remove => onNavigatingSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<NavigationDone?> onNavigatedSlot = new();
+    private static readonly RuntimeEvent<NavigationDone> onNavigatedSlot = new();
 
     /// <summary>Raised once the change has started (the fade runs, the new scene is not loaded yet).</summary>
-    public static event NavigationDone? OnNavigated
-    {
-        add => onNavigatedSlot.Value += value;
-        remove => onNavigatedSlot.Value -= value;
-    }
+    public static event NavigationDone? OnNavigated { add => onNavigatedSlot.Add(value); remove => onNavigatedSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<NavigationFadeDone?> onNavigationFadeDoneSlot = new();
+    private static readonly RuntimeEvent<NavigationFadeDone> onNavigationFadeDoneSlot = new();
 
     /// <summary>Raised when the new scene has faded in.</summary>
-    public static event NavigationFadeDone? OnNavigationFadeDone
-    {
-        add => onNavigationFadeDoneSlot.Value += value;
-        remove => onNavigationFadeDoneSlot.Value -= value;
-    }
+    public static event NavigationFadeDone? OnNavigationFadeDone { add => onNavigationFadeDoneSlot.Add(value); remove => onNavigationFadeDoneSlot.Remove(value); }
 
     private static readonly RuntimeLocal<SceneNavigation> sceneStackSlot = new(static () => NewSceneStack(null));
 
@@ -211,18 +199,18 @@ public class NavigationController : Behaviour
     private void DoChangeScene(string scene)
     {
         string prev = ActiveScene;
-        onNavigatingSlot.Value?.Invoke(prev, scene);
+        onNavigatingSlot.Handlers?.Invoke(prev, scene);
         canNavigate = false;
         bool started = SceneFader.Fade(scene, FadeColor, FadeSpeed, () =>
         {
             canNavigate = true;
-            onNavigationFadeDoneSlot.Value?.Invoke(prev, scene);
+            onNavigationFadeDoneSlot.Handlers?.Invoke(prev, scene);
         });
         if (!started && !IsFading)
         {
             // An unknown scene: no fade will ever end to open navigation again.
             canNavigate = true;
         }
-        onNavigatedSlot.Value?.Invoke(prev, scene);
+        onNavigatedSlot.Handlers?.Invoke(prev, scene);
     }
 }

@@ -8,30 +8,13 @@ public class WorldSelectorController : Behaviour
 {
     public delegate void SelectedWorld(EWorld world);
 
-    private static readonly RuntimeLocal<SelectedWorld?> selected = new();
-    private static readonly object gate = new();
+    private static readonly RuntimeEvent<SelectedWorld> selected = new();
 
     public EWorld world;
     public Text? text;
 
     /// <summary>Raised on the main thread when the player touches a world's spot.</summary>
-    public static event SelectedWorld? OnSelectedWorld
-    {
-        add
-        {
-            lock (gate)
-            {
-                selected.Value += value;
-            }
-        }
-        remove
-        {
-            lock (gate)
-            {
-                selected.Value -= value;
-            }
-        }
-    }
+    public static event SelectedWorld? OnSelectedWorld { add => selected.Add(value); remove => selected.Remove(value); }
 
     protected override void Start()
     {
@@ -45,7 +28,7 @@ public class WorldSelectorController : Behaviour
         }
     }
 
-    public void OnClick() => selected.Value?.Invoke(world);
+    public void OnClick() => selected.Handlers?.Invoke(world);
 
     public EWorld GetWorld() => world;
 }

@@ -15,22 +15,14 @@ public class AnimatedPlaneController : Behaviour
 
     public delegate void NewDialog();
 
-    private static readonly RuntimeLocal<FinishPlane?> onFinishPlaneSlot = new();
-    private static readonly RuntimeLocal<NewDialog?> onNewDialogSlot = new();
+    private static readonly RuntimeEvent<FinishPlane> onFinishPlaneSlot = new();
+    private static readonly RuntimeEvent<NewDialog> onNewDialogSlot = new();
 
     /// <summary>Raised when a plane's animation has ended.</summary>
-    public static event FinishPlane? OnFinishPlane
-    {
-        add => onFinishPlaneSlot.Value += value;
-        remove => onFinishPlaneSlot.Value -= value;
-    }
+    public static event FinishPlane? OnFinishPlane { add => onFinishPlaneSlot.Add(value); remove => onFinishPlaneSlot.Remove(value); }
 
     /// <summary>Raised where a stack of dialog lines begins.</summary>
-    public static event NewDialog? OnNewDialog
-    {
-        add => onNewDialogSlot.Value += value;
-        remove => onNewDialogSlot.Value -= value;
-    }
+    public static event NewDialog? OnNewDialog { add => onNewDialogSlot.Add(value); remove => onNewDialogSlot.Remove(value); }
 
     /// <summary>Seconds of real time after which a plane without lines ends by itself; 0 = never.</summary>
     public float autoFinish;
@@ -50,7 +42,7 @@ public class AnimatedPlaneController : Behaviour
         }
     }
 
-    public void ShowDialog() => onNewDialogSlot.Value?.Invoke();
+    public void ShowDialog() => onNewDialogSlot.Handlers?.Invoke();
 
     public void Pause()
     {
@@ -78,7 +70,7 @@ public class AnimatedPlaneController : Behaviour
             return;
         }
         finished = true;
-        onFinishPlaneSlot.Value?.Invoke();
+        onFinishPlaneSlot.Handlers?.Invoke();
     }
 
     public void PlaySound(string soundID) => SoundManager.PlayById(soundID, -1f, -1f);

@@ -1,20 +1,27 @@
 namespace Kaldrun.Engine;
 
 /// <summary>
-/// A promise without a value. Settles once: a second Resolve or Reject throws. A promise that
-/// is never settled (abandoned) only keeps its own handlers alive, and a rejection nobody
-/// handles stays silent. Main thread only.
+/// A promise without a value: a <see cref="Promise{T}"/> whose value says nothing. Settles once:
+/// a second Resolve or Reject throws. A promise that is never settled (abandoned) only keeps its
+/// own handlers alive, and a rejection nobody handles stays silent. Main thread only.
 /// </summary>
 public sealed class Promise : IPromise
 {
-    private List<Action>? callbacks;
+    private readonly Promise<Nothing> inner;
 
-    public PromiseState State { get; private set; }
+    public Promise()
+        : this(new Promise<Nothing>())
+    {
+    }
 
-    public bool IsPending => State == PromiseState.Pending;
+    private Promise(Promise<Nothing> inner) => this.inner = inner;
+
+    public PromiseState State => inner.State;
+
+    public bool IsPending => inner.IsPending;
 
     /// <summary>Why the promise was rejected; null otherwise.</summary>
-    public Exception? Error { get; private set; }
+    public Exception? Error => inner.Error;
 
     public static Promise Resolved()
     {
@@ -50,18 +57,12 @@ public sealed class Promise : IPromise
                 () =>
                 {
                     remaining--;
-                    if (remaining == 0 && result.IsPending)
+                    if (remaining == 0)
                     {
-                        result.Resolve();
+                        result.ResolveIfPending();
                     }
                 },
-                ex =>
-                {
-                    if (result.IsPending)
-                    {
-                        result.Reject(ex);
-                    }
-                });
+                result.RejectIfPending);
         }
         return result;
     }
@@ -80,59 +81,21 @@ public sealed class Promise : IPromise
         var result = new Promise();
         foreach (IPromise p in list)
         {
-            p.Done(
-                () =>
-                {
-                    if (result.IsPending)
-                    {
-                        result.Resolve();
-                    }
-                },
-                ex =>
-                {
-                    if (result.IsPending)
-                    {
-                        result.Reject(ex);
-                    }
-                });
+            p.Done(result.ResolveIfPending, result.RejectIfPending);
         }
         return result;
     }
 
-    public void Resolve()
-    {
-        EnsurePending("resolved");
-        State = PromiseState.Resolved;
-        Flush();
-    }
+    public void Resolve() => inner.Resolve(default);
 
-    public void Reject(Exception error)
-    {
-        ArgumentNullException.ThrowIfNull(error);
-        EnsurePending("rejected");
-        Error = error;
-        State = PromiseState.Rejected;
-        Flush();
-    }
+    public void Reject(Exception error) => inner.Reject(error);
 
     public IPromise Then(Action onResolved) => Then(onResolved, null);
 
     public IPromise Then(Action onResolved, Action<Exception>? onRejected)
     {
         ArgumentNullException.ThrowIfNull(onResolved);
-        var result = new Promise();
-        Subscribe(() =>
-        {
-            if (State == PromiseState.Resolved)
-            {
-                PromiseRun.Action(onResolved, result);
-            }
-            else
-            {
-                PromiseRun.Rejection(Error!, onRejected, result);
-            }
-        });
-        return result;
+        return inner.Then(_ => onResolved(), onRejected);
     }
 
     public IPromise Then(Func<IPromise> onResolved) => Then(onResolved, null);
@@ -140,145 +103,47 @@ public sealed class Promise : IPromise
     public IPromise Then(Func<IPromise> onResolved, Action<Exception>? onRejected)
     {
         ArgumentNullException.ThrowIfNull(onResolved);
-        var result = new Promise();
-        Subscribe(() =>
-        {
-            if (State == PromiseState.Resolved)
-            {
-                PromiseRun.Chain(onResolved, result);
-            }
-            else
-            {
-                PromiseRun.Rejection(Error!, onRejected, result);
-            }
-        });
-        return result;
+        return inner.Then(_ => onResolved(), onRejected);
     }
 
     public IPromise<T> Then<T>(Func<IPromise<T>> onResolved)
     {
         ArgumentNullException.ThrowIfNull(onResolved);
-        var result = new Promise<T>();
-        Subscribe(() =>
-        {
-            if (State == PromiseState.Resolved)
-            {
-                PromiseRun.Chain(onResolved, result);
-            }
-            else
-            {
-                result.Reject(Error!);
-            }
-        });
-        return result;
+        return inner.Then(_ => onResolved());
     }
 
-    public IPromise Catch(Action<Exception> onRejected)
-    {
-        ArgumentNullException.ThrowIfNull(onRejected);
-        var result = new Promise();
-        Subscribe(() =>
-        {
-            if (State == PromiseState.Resolved)
-            {
-                result.Resolve();
-            }
-            else
-            {
-                PromiseRun.Rejection(Error!, onRejected, result);
-            }
-        });
-        return result;
-    }
+    public IPromise Catch(Action<Exception> onRejected) => inner.Catch(onRejected);
 
-    public IPromise Finally(Action onSettled)
-    {
-        ArgumentNullException.ThrowIfNull(onSettled);
-        var result = new Promise();
-        Subscribe(() =>
-        {
-            try
-            {
-                onSettled();
-            }
-            catch (Exception ex)
-            {
-                result.Reject(ex);
-                return;
-            }
-            if (State == PromiseState.Resolved)
-            {
-                result.Resolve();
-            }
-            else
-            {
-                result.Reject(Error!);
-            }
-        });
-        return result;
-    }
+    public IPromise Finally(Action onSettled) => new Promise(inner.FinallyPromise(onSettled));
 
     public void Done(Action onResolved)
     {
         ArgumentNullException.ThrowIfNull(onResolved);
-        Subscribe(() =>
-        {
-            if (State == PromiseState.Resolved)
-            {
-                PromiseRun.Logged(onResolved);
-            }
-        });
+        inner.Done(_ => onResolved());
     }
 
     public void Done(Action onResolved, Action<Exception> onRejected)
     {
         ArgumentNullException.ThrowIfNull(onResolved);
-        ArgumentNullException.ThrowIfNull(onRejected);
-        Subscribe(() =>
-        {
-            if (State == PromiseState.Resolved)
-            {
-                PromiseRun.Logged(onResolved);
-            }
-            else
-            {
-                Exception error = Error!;
-                PromiseRun.Logged(() => onRejected(error));
-            }
-        });
+        inner.Done(_ => onResolved(), onRejected);
     }
 
-    private void Subscribe(Action callback)
+    private void ResolveIfPending()
     {
-        if (State == PromiseState.Pending)
+        if (IsPending)
         {
-            (callbacks ??= new List<Action>(2)).Add(callback);
-        }
-        else
-        {
-            callback();
+            Resolve();
         }
     }
 
-    private void Flush()
+    private void RejectIfPending(Exception error)
     {
-        List<Action>? list = callbacks;
-        callbacks = null; // settled: handlers are dropped so their captures can be collected
-        if (list is null)
+        if (IsPending)
         {
-            return;
-        }
-        foreach (Action callback in list)
-        {
-            callback();
+            Reject(error);
         }
     }
 
-    private void EnsurePending(string verb)
-    {
-        if (State != PromiseState.Pending)
-        {
-            throw new InvalidOperationException($"A promise that is already {State.ToString().ToLowerInvariant()} cannot be {verb} again");
-        }
-    }
+    /// <summary>The value of a promise that has none.</summary>
+    private readonly struct Nothing;
 }

@@ -122,7 +122,9 @@ public sealed class Promise<T> : IPromise<T>
         return result;
     }
 
-    public IPromise<T> Finally(Action onSettled)
+    public IPromise<T> Finally(Action onSettled) => FinallyPromise(onSettled);
+
+    internal Promise<T> FinallyPromise(Action onSettled)
     {
         ArgumentNullException.ThrowIfNull(onSettled);
         var result = new Promise<T>();

@@ -25,14 +25,10 @@ public class AddsController : Behaviour
     private IAdService? service;
     private IConsentService? consent;
 
-    private static readonly RuntimeLocal<AdClosedDelegate?> onAdClosedSlot = new();
+    private static readonly RuntimeEvent<AdClosedDelegate> onAdClosedSlot = new();
 
     /// <summary>A rewarded ad closed, with whether the reward was earned. Raised on the ad platform's thread: listeners only record the result and act on it in their own frame step.</summary>
-    public static event AdClosedDelegate? OnAdClosed
-    {
-        add => onAdClosedSlot.Value += value;
-        remove => onAdClosedSlot.Value -= value;
-    }
+    public static event AdClosedDelegate? OnAdClosed { add => onAdClosedSlot.Add(value); remove => onAdClosedSlot.Remove(value); }
 
     public static AddsController? instance => SingleInstance<AddsController>.Current;
 
@@ -242,7 +238,7 @@ public class AddsController : Behaviour
             return; // a copy left over from an ended game must not report twice
         }
         updateLastAd = true;
-        onAdClosedSlot.Value?.Invoke(rewarded);
+        onAdClosedSlot.Handlers?.Invoke(rewarded);
     }
 
     private void OnNavigated(string prevScene, string newScene)

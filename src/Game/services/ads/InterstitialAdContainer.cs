@@ -12,14 +12,10 @@ public class InterstitialAdContainer : AdContainer<IInterstitialAd>
     {
     }
 
-    private static readonly RuntimeLocal<AdClosed?> onClosedSlot = new();
+    private static readonly RuntimeEvent<AdClosed> onClosedSlot = new();
 
     /// <summary>Raised on the advertising platform's thread: listeners only record it.</summary>
-    public static event AdClosed? OnClosed
-    {
-        add => onClosedSlot.Value += value;
-        remove => onClosedSlot.Value -= value;
-    }
+    public static event AdClosed? OnClosed { add => onClosedSlot.Add(value); remove => onClosedSlot.Remove(value); }
 
     public override void SendEvent() => AnalyticsManager.ShowAd("interstitial_ad");
 
@@ -56,7 +52,7 @@ public class InterstitialAdContainer : AdContainer<IInterstitialAd>
 
     public override void HandleAdClosed()
     {
-        Raise(static () => onClosedSlot.Value?.Invoke(), nameof(OnClosed));
+        Raise(static () => onClosedSlot.Handlers?.Invoke(), nameof(OnClosed));
         base.HandleAdClosed();
     }
 }

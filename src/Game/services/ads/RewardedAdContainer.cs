@@ -12,14 +12,10 @@ public class RewardedAdContainer : AdContainer<IRewardedAd>
     {
     }
 
-    private static readonly RuntimeLocal<RewardedAdClosed?> onClosedSlot = new();
+    private static readonly RuntimeEvent<RewardedAdClosed> onClosedSlot = new();
 
     /// <summary>Raised on the advertising platform's thread with whether the reward was earned: listeners only record it.</summary>
-    public static event RewardedAdClosed? OnClosed
-    {
-        add => onClosedSlot.Value += value;
-        remove => onClosedSlot.Value -= value;
-    }
+    public static event RewardedAdClosed? OnClosed { add => onClosedSlot.Add(value); remove => onClosedSlot.Remove(value); }
 
     public override void SendEvent() => AnalyticsManager.ShowAd("rewarded_ad");
 
@@ -63,7 +59,7 @@ public class RewardedAdContainer : AdContainer<IRewardedAd>
             status = AdStatus.CLOSED_EARLY;
         }
         bool rewarded = status == AdStatus.REWARDED;
-        Raise(() => onClosedSlot.Value?.Invoke(rewarded), nameof(OnClosed));
+        Raise(() => onClosedSlot.Handlers?.Invoke(rewarded), nameof(OnClosed));
         base.HandleAdClosed();
     }
 }

@@ -13,13 +13,9 @@ public class MyGameServices : Behaviour
 {
     public delegate void DataLoadedDelegate();
 
-    private static readonly RuntimeLocal<DataLoadedDelegate?> onDataLoadedSlot = new();
+    private static readonly RuntimeEvent<DataLoadedDelegate> onDataLoadedSlot = new();
 
-    public static event DataLoadedDelegate? OnDataLoaded
-    {
-        add => onDataLoadedSlot.Value += value;
-        remove => onDataLoadedSlot.Value -= value;
-    }
+    public static event DataLoadedDelegate? OnDataLoaded { add => onDataLoadedSlot.Add(value); remove => onDataLoadedSlot.Remove(value); }
 
     private static readonly RuntimeLocal<bool> initiatedSlot = new();
 
@@ -84,7 +80,7 @@ public class MyGameServices : Behaviour
         if (initiated)
         {
             success?.Invoke();
-            onDataLoadedSlot.Value?.Invoke();
+            onDataLoadedSlot.Handlers?.Invoke();
             return;
         }
         IGameServicePlatform p = PlatformFactory();
@@ -110,7 +106,7 @@ public class MyGameServices : Behaviour
                 Load(data =>
                 {
                     cloudData = data;
-                    onDataLoadedSlot.Value?.Invoke();
+                    onDataLoadedSlot.Handlers?.Invoke();
                 });
                 if (!responded)
                 {

@@ -16,21 +16,13 @@ public class NotificationsController : Behaviour
 
     public delegate void NotificationPermissionResult(NotificationPermissionStatus status);
 
-    private static readonly RuntimeLocal<NotificationClicked?> onNotificationClickedSlot = new();
+    private static readonly RuntimeEvent<NotificationClicked> onNotificationClickedSlot = new();
 
-    public static event NotificationClicked? OnNotificationClicked
-    {
-        add => onNotificationClickedSlot.Value += value;
-        remove => onNotificationClickedSlot.Value -= value;
-    }
+    public static event NotificationClicked? OnNotificationClicked { add => onNotificationClickedSlot.Add(value); remove => onNotificationClickedSlot.Remove(value); }
 
-    private static readonly RuntimeLocal<NotificationPermissionResult?> onNotificationPermissionResultSlot = new();
+    private static readonly RuntimeEvent<NotificationPermissionResult> onNotificationPermissionResultSlot = new();
 
-    public static event NotificationPermissionResult? OnNotificationPermissionResult
-    {
-        add => onNotificationPermissionResultSlot.Value += value;
-        remove => onNotificationPermissionResultSlot.Value -= value;
-    }
+    public static event NotificationPermissionResult? OnNotificationPermissionResult { add => onNotificationPermissionResultSlot.Add(value); remove => onNotificationPermissionResultSlot.Remove(value); }
 
     public static NotificationsController? instance => SingleInstance<NotificationsController>.Current;
 
@@ -110,7 +102,7 @@ public class NotificationsController : Behaviour
             return;
         }
         lastNotificationClickedId = clicked.id;
-        onNotificationClickedSlot.Value?.Invoke(clicked);
+        onNotificationClickedSlot.Handlers?.Invoke(clicked);
         if (startUpDone)
         {
             AnalyticsManager.NotificationClicked(clicked);
@@ -151,10 +143,10 @@ public class NotificationsController : Behaviour
         NotificationsController? c = instance;
         if (c?.notificationManager is not null && CanRequestPermission())
         {
-            c.StartCoroutine(c.notificationManager.RequestPermission(status => onNotificationPermissionResultSlot.Value?.Invoke(status)));
+            c.StartCoroutine(c.notificationManager.RequestPermission(status => onNotificationPermissionResultSlot.Handlers?.Invoke(status)));
             return;
         }
-        onNotificationPermissionResultSlot.Value?.Invoke(GetNotificationPermissionStatus());
+        onNotificationPermissionResultSlot.Handlers?.Invoke(GetNotificationPermissionStatus());
     }
 
     /// <summary>Schedules one notification for a local date and time; its identifier, or none.</summary>

@@ -17,14 +17,10 @@ public class RateController : SingletonController
 
     public delegate void RateClosed();
 
-    private static readonly RuntimeLocal<RateClosed?> onRateClosedSlot = new();
+    private static readonly RuntimeEvent<RateClosed> onRateClosedSlot = new();
 
     /// <summary>Raised each time the panel closes.</summary>
-    public static event RateClosed? OnRateClosed
-    {
-        add => onRateClosedSlot.Value += value;
-        remove => onRateClosedSlot.Value -= value;
-    }
+    public static event RateClosed? OnRateClosed { add => onRateClosedSlot.Add(value); remove => onRateClosedSlot.Remove(value); }
 
     public AnimateActionUIParent? animator;
     public GameObject? closeButton;
@@ -124,6 +120,6 @@ public class RateController : SingletonController
         closeAction = null;
         action?.Invoke();
         animator?.Leave(false);
-        onRateClosedSlot.Value?.Invoke();
+        onRateClosedSlot.Handlers?.Invoke();
     }
 }

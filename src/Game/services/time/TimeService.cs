@@ -15,14 +15,10 @@ public class TimeService : Behaviour
 {
     public delegate void TimeServiceDelegate(DateTime time);
 
-    private static readonly RuntimeLocal<TimeServiceDelegate?> onServiceTimeReceivedSlot = new();
+    private static readonly RuntimeEvent<TimeServiceDelegate> onServiceTimeReceivedSlot = new();
 
     /// <summary>Raised after every successful fetch with the extrapolated server time.</summary>
-    public static event TimeServiceDelegate? OnServiceTimeReceived
-    {
-        add => onServiceTimeReceivedSlot.Value += value;
-        remove => onServiceTimeReceivedSlot.Value -= value;
-    }
+    public static event TimeServiceDelegate? OnServiceTimeReceived { add => onServiceTimeReceivedSlot.Add(value); remove => onServiceTimeReceivedSlot.Remove(value); }
 
     public static TimeService? instanceST => SingleInstance<TimeService>.Current;
 
@@ -299,7 +295,7 @@ public class TimeService : Behaviour
     {
         try
         {
-            onServiceTimeReceivedSlot.Value?.Invoke(GetServerTime());
+            onServiceTimeReceivedSlot.Handlers?.Invoke(GetServerTime());
         }
         catch (Exception ex)
         {

@@ -7,31 +7,13 @@ public class ChestAnimationController : Behaviour
 {
     public delegate void CardEmitDelegate();
 
-    private static readonly RuntimeLocal<CardEmitDelegate?> cardEmitted = new();
-    private static readonly object gate = new();
+    private static readonly RuntimeEvent<CardEmitDelegate> cardEmitted = new();
 
     /// <summary>Raised on the main thread for every card a chest model emits; every enabled overlay hears it.</summary>
-    public static event CardEmitDelegate? OnCardEmitted
-    {
-        add
-        {
-            lock (gate)
-            {
-                cardEmitted.Value += value;
-            }
-        }
-        remove
-        {
-            lock (gate)
-            {
-                cardEmitted.Value -= value;
-            }
-        }
-    }
+    public static event CardEmitDelegate? OnCardEmitted { add => cardEmitted.Add(value); remove => cardEmitted.Remove(value); }
 
     public void EmitCard()
     {
-        CardEmitDelegate? handlers = cardEmitted.Value;
-        handlers?.Invoke();
+        cardEmitted.Handlers?.Invoke();
     }
 }

@@ -8,14 +8,10 @@ public class MerchantDialogController : Behaviour
 {
     public delegate void FinishDialog();
 
-    private static readonly RuntimeLocal<FinishDialog?> onFinishDialogSlot = new();
+    private static readonly RuntimeEvent<FinishDialog> onFinishDialogSlot = new();
 
     /// <summary>Raised when the last line of a dialog is showing (at once for a single line).</summary>
-    public static event FinishDialog? OnFinishDialog
-    {
-        add => onFinishDialogSlot.Value += value;
-        remove => onFinishDialogSlot.Value -= value;
-    }
+    public static event FinishDialog? OnFinishDialog { add => onFinishDialogSlot.Add(value); remove => onFinishDialogSlot.Remove(value); }
 
     public Text? textField;
     public GameObject? buttonContainer;
@@ -81,7 +77,7 @@ public class MerchantDialogController : Behaviour
     {
         if (index + 1 >= texts.Count)
         {
-            onFinishDialogSlot.Value?.Invoke();
+            onFinishDialogSlot.Handlers?.Invoke();
         }
     }
 }

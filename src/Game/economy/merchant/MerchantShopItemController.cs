@@ -10,14 +10,10 @@ public class MerchantShopItemController : Behaviour
 {
     public delegate void MerchantItemClick(MerchantProduct product);
 
-    private static readonly RuntimeLocal<MerchantItemClick?> onMerchantItemClickSlot = new();
+    private static readonly RuntimeEvent<MerchantItemClick> onMerchantItemClickSlot = new();
 
     /// <summary>A row was pressed; the open shop decides whether that buys anything.</summary>
-    public static event MerchantItemClick? OnMerchantItemClick
-    {
-        add => onMerchantItemClickSlot.Value += value;
-        remove => onMerchantItemClickSlot.Value -= value;
-    }
+    public static event MerchantItemClick? OnMerchantItemClick { add => onMerchantItemClickSlot.Add(value); remove => onMerchantItemClickSlot.Remove(value); }
 
     public Transform? imageContainer;
     public Text? amountText;
@@ -59,7 +55,7 @@ public class MerchantShopItemController : Behaviour
     {
         if (product is not null)
         {
-            onMerchantItemClickSlot.Value?.Invoke(product);
+            onMerchantItemClickSlot.Handlers?.Invoke(product);
         }
     }
 }

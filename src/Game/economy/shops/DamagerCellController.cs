@@ -13,13 +13,9 @@ public abstract class DamagerCellController : Behaviour
 {
     public delegate void PurchaseItemSelected(PurchaseItem<DamagerBase> item);
 
-    private static readonly RuntimeLocal<PurchaseItemSelected?> onCellClickedSlot = new();
+    private static readonly RuntimeEvent<PurchaseItemSelected> onCellClickedSlot = new();
 
-    public static event PurchaseItemSelected? OnCellClicked
-    {
-        add => onCellClickedSlot.Value += value;
-        remove => onCellClickedSlot.Value -= value;
-    }
+    public static event PurchaseItemSelected? OnCellClicked { add => onCellClickedSlot.Add(value); remove => onCellClickedSlot.Remove(value); }
 
     public Image? icon;
     public Text? nameText;
@@ -176,6 +172,6 @@ public abstract class DamagerCellController : Behaviour
         {
             return;
         }
-        onCellClickedSlot.Value?.Invoke(item);
+        onCellClickedSlot.Handlers?.Invoke(item);
     }
 }

@@ -19,14 +19,10 @@ public abstract class DamagerShopController : Behaviour
     /// <summary>Seconds a refusal stays on screen.</summary>
     public const float RefusalSeconds = 2f;
 
-    private static readonly RuntimeLocal<PurchasedDamager?> onPurchasedDamagerSlot = new();
+    private static readonly RuntimeEvent<PurchasedDamager> onPurchasedDamagerSlot = new();
 
     /// <summary>Raised after every buy or level-up with the row that was bought, now owned at its new level.</summary>
-    public static event PurchasedDamager? OnPurchasedDamager
-    {
-        add => onPurchasedDamagerSlot.Value += value;
-        remove => onPurchasedDamagerSlot.Value -= value;
-    }
+    public static event PurchasedDamager? OnPurchasedDamager { add => onPurchasedDamagerSlot.Add(value); remove => onPurchasedDamagerSlot.Remove(value); }
 
     public DamagerListController? listController;
 
@@ -143,6 +139,6 @@ public abstract class DamagerShopController : Behaviour
         GenericSaveManager.Save();
         SoundManager.PlayById("tilin");
         Refresh();
-        onPurchasedDamagerSlot.Value?.Invoke(itemToBuy);
+        onPurchasedDamagerSlot.Handlers?.Invoke(itemToBuy);
     }
 }

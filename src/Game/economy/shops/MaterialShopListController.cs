@@ -25,14 +25,10 @@ public class MaterialShopListController : Behaviour
 
     public delegate void MaterialPurchased();
 
-    private static readonly RuntimeLocal<MaterialPurchased?> onMaterialPurchasedSlot = new();
+    private static readonly RuntimeEvent<MaterialPurchased> onMaterialPurchasedSlot = new();
 
     /// <summary>Raised once after every material purchase, after the save was requested (main thread).</summary>
-    public static event MaterialPurchased? OnMaterialPurchased
-    {
-        add => onMaterialPurchasedSlot.Value += value;
-        remove => onMaterialPurchasedSlot.Value -= value;
-    }
+    public static event MaterialPurchased? OnMaterialPurchased { add => onMaterialPurchasedSlot.Add(value); remove => onMaterialPurchasedSlot.Remove(value); }
 
     public Transform? container;
     public GameObject? notAvailableAlert;
@@ -101,6 +97,6 @@ public class MaterialShopListController : Behaviour
         inventory.Add(item.item, item.itemAmount);
         SaveManager.SaveInventory();
         GenericSaveManager.Save();
-        onMaterialPurchasedSlot.Value?.Invoke();
+        onMaterialPurchasedSlot.Handlers?.Invoke();
     }
 }

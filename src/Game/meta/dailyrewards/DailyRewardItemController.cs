@@ -9,14 +9,10 @@ public class DailyRewardItemController : Behaviour
 {
     public delegate void ClickedDailyReward(int day);
 
-    private static readonly RuntimeLocal<ClickedDailyReward?> onClickedSlot = new();
+    private static readonly RuntimeEvent<ClickedDailyReward> onClickedSlot = new();
 
     /// <summary>A cell was tapped; the calendar panel decides what the tap does.</summary>
-    public static event ClickedDailyReward? OnClickedDailyReward
-    {
-        add => onClickedSlot.Value += value;
-        remove => onClickedSlot.Value -= value;
-    }
+    public static event ClickedDailyReward? OnClickedDailyReward { add => onClickedSlot.Add(value); remove => onClickedSlot.Remove(value); }
 
     public Text? amountField;
     public Text? dayField;
@@ -108,7 +104,7 @@ public class DailyRewardItemController : Behaviour
     public void StyleForLocked() => Style(DailyRewardCellStyle.Locked, 1f, false, true, false, lockedColor);
 
     /// <summary>The cell's click: the panel claims, offers a purchase or tells the unlock date.</summary>
-    public void TryToClaim() => onClickedSlot.Value?.Invoke(day);
+    public void TryToClaim() => onClickedSlot.Handlers?.Invoke(day);
 
     private void Style(DailyRewardCellStyle next, float opacity, bool check, bool light, bool halo, Color color)
     {

@@ -19,13 +19,9 @@ public class DailyRewardPanelController : GenericBasePanel
 
     public delegate void ClaimedDailyReward(int day);
 
-    private static readonly RuntimeLocal<ClaimedDailyReward?> onClaimedSlot = new();
+    private static readonly RuntimeEvent<ClaimedDailyReward> onClaimedSlot = new();
 
-    public static event ClaimedDailyReward? OnClaimedDailyReward
-    {
-        add => onClaimedSlot.Value += value;
-        remove => onClaimedSlot.Value -= value;
-    }
+    public static event ClaimedDailyReward? OnClaimedDailyReward { add => onClaimedSlot.Add(value); remove => onClaimedSlot.Remove(value); }
 
     public Transform? container;
     /// <summary>The cell's template; each copy carries its own <see cref="DailyRewardItemController"/>.</summary>
@@ -135,7 +131,7 @@ public class DailyRewardPanelController : GenericBasePanel
                 displayable.DisplayReward(null);
             }
             DailyRewardManager.SaveDailyRewards(result.value, 0);
-            onClaimedSlot.Value?.Invoke(day);
+            onClaimedSlot.Handlers?.Invoke(day);
             SoundManager.PlayById("tilin", -1, -1);
             AnalyticsManager.DailyRewardClaim(day);
             Refresh();

@@ -14,13 +14,9 @@ public class MissionListItemController : Behaviour
 {
     public delegate void ClaimedMissionDelegate(Mission mission);
 
-    private static readonly RuntimeLocal<ClaimedMissionDelegate?> onClaimedMissionSlot = new();
+    private static readonly RuntimeEvent<ClaimedMissionDelegate> onClaimedMissionSlot = new();
 
-    public static event ClaimedMissionDelegate? OnClaimedMission
-    {
-        add => onClaimedMissionSlot.Value += value;
-        remove => onClaimedMissionSlot.Value -= value;
-    }
+    public static event ClaimedMissionDelegate? OnClaimedMission { add => onClaimedMissionSlot.Add(value); remove => onClaimedMissionSlot.Remove(value); }
 
     public Button? button;
     public CanvasGroup? cGroup;
@@ -148,7 +144,7 @@ public class MissionListItemController : Behaviour
         SaveManager.SaveMissions();
         GenericSaveManager.Save();
         SoundManager.PlayById("tilin", -1, -1);
-        onClaimedMissionSlot.Value?.Invoke(mission);
+        onClaimedMissionSlot.Handlers?.Invoke(mission);
         UpdateStyle();
         if (mission.reward.item is DisplayableReward displayable)
         {

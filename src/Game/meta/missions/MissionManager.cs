@@ -14,14 +14,10 @@ public static class MissionManager
 {
     public delegate void NewMissionsDelegate(MissionGroup missionGroup);
 
-    private static readonly RuntimeLocal<NewMissionsDelegate?> onNewMissionsSlot = new();
+    private static readonly RuntimeEvent<NewMissionsDelegate> onNewMissionsSlot = new();
 
     /// <summary>Raised, inside the getter that loaded it, when a new daily or weekly set replaces a missing or outdated one.</summary>
-    public static event NewMissionsDelegate? OnNewMissions
-    {
-        add => onNewMissionsSlot.Value += value;
-        remove => onNewMissionsSlot.Value -= value;
-    }
+    public static event NewMissionsDelegate? OnNewMissions { add => onNewMissionsSlot.Add(value); remove => onNewMissionsSlot.Remove(value); }
 
     private static readonly RuntimeLocal<DailyMissionData?> dailyMissionsSlot = new();
 
@@ -61,7 +57,7 @@ public static class MissionManager
             else
             {
                 dailyMissions = GetNewDailyMissionData(now);
-                onNewMissionsSlot.Value?.Invoke(MissionGroup.DAILY);
+                onNewMissionsSlot.Handlers?.Invoke(MissionGroup.DAILY);
             }
         }
         return dailyMissions;
@@ -81,7 +77,7 @@ public static class MissionManager
             else
             {
                 weeklyMissions = GetNewWeeklyMissionData(monday);
-                onNewMissionsSlot.Value?.Invoke(MissionGroup.WEEKLY);
+                onNewMissionsSlot.Handlers?.Invoke(MissionGroup.WEEKLY);
             }
         }
         return weeklyMissions;

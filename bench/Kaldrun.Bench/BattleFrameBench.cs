@@ -10,7 +10,6 @@ using Kaldrun.PlayerData;
 using Kaldrun.Services;
 using Kaldrun.World;
 using Rl = Raylib_cs.Raylib;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Bench;
 

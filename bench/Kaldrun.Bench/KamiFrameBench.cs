@@ -9,7 +9,6 @@ using Kaldrun.KamiBattle;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
-using Kaldrun.Shell;
 using Rl = Raylib_cs.Raylib;
 
 namespace Kaldrun.Bench;

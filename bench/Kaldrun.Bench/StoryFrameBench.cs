@@ -5,7 +5,6 @@ using Kaldrun.Content;
 using Kaldrun.Engine;
 using Kaldrun.Engine.Raylib;
 using Kaldrun.Foundation;
-using Kaldrun.Shell;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
 using Kaldrun.World;

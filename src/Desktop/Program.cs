@@ -71,7 +71,7 @@ public static class Program
             {
                 return Fail($"--level: {badLevel}", UsageError);
             }
-            Kaldrun.Shell.SceneConfig.level = level;
+            Kaldrun.Foundation.SceneConfig.level = level;
         }
         if (DisplayCheck.WhyNoDisplay() is { } why)
         {

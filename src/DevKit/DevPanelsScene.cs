@@ -4,7 +4,6 @@ using Kaldrun.Foundation;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
-using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 

@@ -3,7 +3,6 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
 using Kaldrun.Kamis;
-using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 

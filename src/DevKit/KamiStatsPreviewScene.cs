@@ -1,9 +1,7 @@
-using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
-using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 

@@ -1,9 +1,7 @@
-using Kaldrun.Battle;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
-using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 

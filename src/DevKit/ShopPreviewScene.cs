@@ -1,10 +1,8 @@
-using Kaldrun.Battle;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
-using Kaldrun.Shell;
 using Kaldrun.World;
 
 namespace Kaldrun.DevKit;

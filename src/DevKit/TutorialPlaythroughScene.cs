@@ -1,7 +1,5 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Kaldrun.PlayerData;
-using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 

@@ -5,7 +5,6 @@ using Kaldrun.Foundation;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 using Attribute = Kaldrun.Foundation.AnimateActionConfig.AnimationAttribute;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Content;
 

@@ -1,12 +1,10 @@
 using System.Numerics;
-using Kaldrun.Battle;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
-using Kaldrun.Shell;
 using Attribute = Kaldrun.Foundation.AnimateActionConfig.AnimationAttribute;
 
 namespace Kaldrun.Content;

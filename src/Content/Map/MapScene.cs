@@ -1,9 +1,7 @@
 using System.Numerics;
-using Kaldrun.Battle;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Kaldrun.Shell;
 using Kaldrun.World;
 
 namespace Kaldrun.Content;

@@ -8,7 +8,6 @@ using Kaldrun.Foundation;
 using Kaldrun.Engine;
 using Kaldrun.KamiBattle;
 using Kaldrun.PlayerData;
-using Kaldrun.Shell;
 using Kaldrun.World;
 
 namespace Kaldrun.DevKit;

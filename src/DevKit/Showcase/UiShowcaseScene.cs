@@ -4,7 +4,6 @@ using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Mirrowen.Animation;
 using Mirrowen.Recicler;
-using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 

@@ -1,7 +1,6 @@
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Kaldrun.Shell;
 
 namespace Kaldrun.KamiBattle;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Kaldrun.Services;
-using Kaldrun.Shell;
+using Kaldrun.Foundation;
 
 namespace Kaldrun.KamiBattle;
 

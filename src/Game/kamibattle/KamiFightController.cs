@@ -4,7 +4,6 @@ using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
-using Kaldrun.Shell;
 using Kaldrun.Meta;
 using Kaldrun.World;
 

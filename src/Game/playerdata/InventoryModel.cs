@@ -5,7 +5,6 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.World;
-using Kaldrun.Shell;
 
 namespace Kaldrun.PlayerData;
 

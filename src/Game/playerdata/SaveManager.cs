@@ -4,7 +4,6 @@ using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
 using Kaldrun.Kamis;
 using Kaldrun.Meta;
-using Kaldrun.Shell;
 using Kaldrun.World;
 
 namespace Kaldrun.PlayerData;

@@ -1,3 +1,4 @@
+using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
@@ -160,6 +161,14 @@ public class StartUpManager : Behaviour
         });
         initiated = true;
         onInitiated.Handlers?.Invoke();
+        // The rooms below are told here rather than subscribing, so none of them names the start-up.
+        Step("merchant countdown", () =>
+        {
+            if (MerchantManager.instance is { IsActiveAndEnabled: true } merchant)
+            {
+                merchant.OnLoad();
+            }
+        });
         Step("notification clicks", NotificationsController.OnStartUpInitiated);
     }
 }

@@ -1,11 +1,9 @@
-using Kaldrun.Battle;
 using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
 using Kaldrun.World;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Content.Tests.Battle;
 

@@ -6,7 +6,6 @@ using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Content.Tests.Battle;
 

@@ -4,7 +4,6 @@ using Kaldrun.Foundation;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
-using Kaldrun.Shell;
 using Kaldrun.World;
 
 namespace Kaldrun.Content.Tests.Battle;

@@ -5,7 +5,6 @@ using Kaldrun.Foundation;
 using Kaldrun.Game.Tests.Services;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Content.Tests.Battle;
 

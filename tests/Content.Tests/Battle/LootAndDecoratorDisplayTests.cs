@@ -2,7 +2,6 @@ using Kaldrun.Battle;
 using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Kaldrun.PlayerData;
 
 namespace Kaldrun.Content.Tests.Battle;
 

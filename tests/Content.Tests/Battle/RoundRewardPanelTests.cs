@@ -5,7 +5,6 @@ using Kaldrun.Game.Tests;
 using Kaldrun.Game.Tests.Services;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Content.Tests.Battle;
 

@@ -1,9 +1,7 @@
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Kaldrun.PlayerData;
 using Kaldrun.Services;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Content.Tests.Battle;
 

@@ -2,9 +2,7 @@ using Kaldrun.Battle;
 using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Kaldrun.PlayerData;
 using Kaldrun.World;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Content.Tests.Battle;
 

@@ -3,7 +3,6 @@ using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Content.Tests.KamiBattle;
 

@@ -7,7 +7,6 @@ using Kaldrun.Kamis;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
-using Kaldrun.Shell;
 using Kaldrun.World;
 
 namespace Kaldrun.Content.Tests.KamiBattle;

@@ -5,7 +5,6 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
-using Kaldrun.Shell;
 using Kaldrun.World;
 
 namespace Kaldrun.Content.Tests.KamiStats;

@@ -4,7 +4,6 @@ using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
-using Kaldrun.Shell;
 using Kaldrun.World;
 
 namespace Kaldrun.Content.Tests.KamiStats;

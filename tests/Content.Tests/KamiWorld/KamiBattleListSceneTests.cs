@@ -3,7 +3,6 @@ using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
-using Kaldrun.Shell;
 using static Kaldrun.Content.Tests.KamiWorld.KamiWorldTestGame;
 
 namespace Kaldrun.Content.Tests.KamiWorld;

@@ -5,7 +5,6 @@ using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
-using Kaldrun.Shell;
 using static Kaldrun.Content.Tests.KamiWorld.KamiWorldTestGame;
 
 namespace Kaldrun.Content.Tests.KamiWorld;

@@ -3,7 +3,6 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Content.Tests.Kamis;
 

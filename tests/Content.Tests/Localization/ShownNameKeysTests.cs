@@ -6,7 +6,6 @@ using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.Meta;
 using Kaldrun.Services;
-using Kaldrun.Shell;
 using Kaldrun.World;
 
 namespace Kaldrun.Content.Tests;

@@ -2,7 +2,6 @@ using Kaldrun.Battle;
 using Kaldrun.Content.Tests.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Kaldrun.Shell;
 using Kaldrun.World;
 
 namespace Kaldrun.Content.Tests.Map;

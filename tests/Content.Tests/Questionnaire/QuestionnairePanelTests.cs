@@ -38,7 +38,7 @@ public class QuestionnairePanelTests
         game.Host.Click("Canvas/MenuButtons/PlayButton");
         game.Settle();
         Assert.Equal(MapScene.Name, game.Scene);
-        Kaldrun.Shell.SceneConfig.level = "L1_sunflower";
+        Kaldrun.Foundation.SceneConfig.level = "L1_sunflower";
         NavigationController.instance!.NavigateTo(BattleScene.Name, false);
         game.Settle();
         Assert.Equal(BattleScene.Name, game.Scene);

@@ -5,7 +5,6 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
-using Kaldrun.Shell;
 using Kaldrun.World;
 
 namespace Kaldrun.Content.Tests.Shop;

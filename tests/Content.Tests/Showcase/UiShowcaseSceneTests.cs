@@ -1,7 +1,6 @@
 using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Content.Tests.Showcase;
 

@@ -2,7 +2,10 @@ using System.Text.RegularExpressions;
 
 namespace Kaldrun.Game.Tests.Foundation;
 
-/// <summary>The base of the game names nothing above it: no file under foundation/ uses a subsystem's namespace.</summary>
+/// <summary>
+/// The base of the game names nothing above it: no file under foundation/ uses a subsystem's namespace, and no
+/// subsystem names the shell that composes them.
+/// </summary>
 public partial class FoundationDependencyTests
 {
     [GeneratedRegex(@"^\s*namespace\s+([A-Za-z0-9_.]+)\s*;", RegexOptions.Multiline)]
@@ -70,5 +73,34 @@ public partial class FoundationDependencyTests
         }
         Assert.True(files > 100, "only " + files + " files found under " + foundation);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void NoSubsystemNamesTheShell()
+    {
+        string game = GameSource();
+        string shell = Path.Combine(game, "shell");
+        var named = new Regex(@"(?<![A-Za-z0-9_.])(?:global::)?Kaldrun\.Shell(?![A-Za-z0-9_])");
+
+        var faults = new List<string>();
+        int files = 0;
+        foreach (string file in Sources(game))
+        {
+            if (file.StartsWith(shell + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            {
+                continue;
+            }
+            files++;
+            string[] lines = File.ReadAllLines(file);
+            for (int i = 0; i < lines.Length; i++)
+            {
+                if (named.IsMatch(lines[i]))
+                {
+                    faults.Add(Path.GetRelativePath(game, file) + ":" + (i + 1));
+                }
+            }
+        }
+        Assert.True(files > 500, "only " + files + " files found under " + game);
+        Assert.True(faults.Count == 0, "names Kaldrun.Shell:\n" + string.Join("\n", faults));
     }
 }

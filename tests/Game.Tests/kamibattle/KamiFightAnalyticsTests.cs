@@ -3,7 +3,6 @@ using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
 using Kaldrun.Kamis;
 using Kaldrun.Services;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Game.Tests.KamiBattle;
 

@@ -7,7 +7,6 @@ using Kaldrun.Kamis;
 using Kaldrun.Meta;
 using Kaldrun.Services;
 using Kaldrun.World;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Battle;
 

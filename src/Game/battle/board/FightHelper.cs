@@ -2,7 +2,6 @@ using Kaldrun.Services;
 using System.Numerics;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Battle;
 

@@ -1,6 +1,5 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Kaldrun.PlayerData;
 
 namespace Kaldrun.Battle;
 

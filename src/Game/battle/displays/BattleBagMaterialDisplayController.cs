@@ -1,7 +1,6 @@
 using System.Globalization;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Kaldrun.PlayerData;
 
 namespace Kaldrun.Battle;
 

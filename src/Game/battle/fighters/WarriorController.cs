@@ -5,7 +5,6 @@ using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
-using Kaldrun.Shell;
 using Kaldrun.Services;
 
 namespace Kaldrun.Battle;

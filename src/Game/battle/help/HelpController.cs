@@ -2,7 +2,6 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Battle;
 

@@ -3,7 +3,6 @@ using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
 using Kaldrun.World;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Battle;
 

@@ -1,4 +1,5 @@
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 
 namespace Kaldrun.Battle;
 

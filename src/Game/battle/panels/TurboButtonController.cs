@@ -2,7 +2,6 @@ using System.Numerics;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Services;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Battle;
 

@@ -3,7 +3,6 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Services;
 using Kaldrun.World;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Battle;
 

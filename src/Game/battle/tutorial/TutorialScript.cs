@@ -1,6 +1,5 @@
 using Kaldrun.Foundation;
 using static Kaldrun.Battle.TutorialStep;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Battle;
 

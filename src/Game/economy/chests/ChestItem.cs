@@ -1,6 +1,5 @@
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
-using Kaldrun.PlayerData;
 using Kaldrun.World;
 
 namespace Kaldrun.Economy;

@@ -2,7 +2,6 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
-using Kaldrun.Shell;
 using Kaldrun.World;
 
 namespace Kaldrun.Economy;

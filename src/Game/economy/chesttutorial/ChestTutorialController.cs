@@ -2,7 +2,6 @@ using System.Collections;
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Kaldrun.Shell;
 using Kaldrun.World;
 
 namespace Kaldrun.Economy;

@@ -4,7 +4,6 @@ using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
 using Kaldrun.World;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Economy;
 
@@ -33,13 +32,11 @@ public class MerchantManager : Behaviour
 
     protected override void OnEnable()
     {
-        StartUpManager.OnInitiated += OnLoad;
         FightController.OnEmittedEnemy += OnEmittedEnemy;
     }
 
     protected override void OnDisable()
     {
-        StartUpManager.OnInitiated -= OnLoad;
         FightController.OnEmittedEnemy -= OnEmittedEnemy;
     }
 

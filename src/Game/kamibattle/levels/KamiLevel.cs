@@ -1,7 +1,6 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Meta;
-using Kaldrun.PlayerData;
 
 namespace Kaldrun.KamiBattle;
 

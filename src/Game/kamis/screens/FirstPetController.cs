@@ -1,7 +1,6 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Kamis;
 

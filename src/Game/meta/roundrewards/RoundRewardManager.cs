@@ -1,9 +1,7 @@
-using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Services;
 using Kaldrun.World;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Meta;
 

@@ -6,7 +6,6 @@ using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
 using Kaldrun.World;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Meta;
 

@@ -2,7 +2,6 @@ using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
-using Kaldrun.Shell;
 
 namespace Kaldrun.World;
 

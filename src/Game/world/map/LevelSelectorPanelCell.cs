@@ -4,7 +4,6 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
-using Kaldrun.Shell;
 
 namespace Kaldrun.World;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Kaldrun.Shell;
 using Kaldrun.Services;
 
 namespace Kaldrun.World;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Kaldrun.Foundation;
-using Kaldrun.Shell;
 
 namespace Kaldrun.World;
 

@@ -1,7 +1,6 @@
 using Kaldrun.Battle;
 using Kaldrun.Economy;
 using Kaldrun.Foundation;
-using Kaldrun.PlayerData;
 using Kaldrun.World;
 
 namespace Kaldrun.Game.Tests.Economy;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Game.Tests.Foundation.Shell;
-using Kaldrun.Shell;
 
 namespace Kaldrun.Game.Tests.Foundation.UI;
 

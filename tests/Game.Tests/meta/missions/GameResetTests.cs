@@ -1,4 +1,3 @@
-using Kaldrun.Battle;
 using Kaldrun.Foundation;
 using Kaldrun.Game.Tests.PlayerData;
 using Kaldrun.KamiBattle;
@@ -8,7 +7,6 @@ using Kaldrun.Engine;
 using Kaldrun.Game.Tests.Services;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
-using Kaldrun.Shell;
 using Kaldrun.World;
 
 namespace Kaldrun.Game.Tests.Meta;

@@ -1,8 +1,6 @@
-using Kaldrun.Battle;
 using Kaldrun.Engine;
-using Kaldrun.Foundation;
 
-namespace Kaldrun.Shell;
+namespace Kaldrun.Foundation;
 
 /// <summary>
 /// What one scene leaves for the next: the level to play, the round, loot, revives and turbo

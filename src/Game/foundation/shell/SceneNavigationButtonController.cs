@@ -1,7 +1,6 @@
 using Kaldrun.Engine;
-using Kaldrun.Foundation;
 
-namespace Kaldrun.Shell;
+namespace Kaldrun.Foundation;
 
 /// <summary>A button that opens a scene by id, after the extra actions set on it.</summary>
 public class SceneNavigationButtonController : Behaviour

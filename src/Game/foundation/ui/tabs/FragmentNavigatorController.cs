@@ -1,7 +1,6 @@
 using Kaldrun.Engine;
-using Kaldrun.Foundation;
 
-namespace Kaldrun.Shell;
+namespace Kaldrun.Foundation;
 
 /// <summary>
 /// Shows one of several animated panels (fragments) at a time, each with a button coloured while

@@ -1,7 +1,4 @@
-using Kaldrun.Foundation;
-using Kaldrun.PlayerData;
-
-namespace Kaldrun.Battle;
+namespace Kaldrun.Foundation;
 
 /// <summary>The loot the warrior gathers in one round, banked into the inventory at the round's end.</summary>
 public class BattleBag

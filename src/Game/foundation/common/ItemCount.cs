@@ -1,4 +1,4 @@
-namespace Kaldrun.PlayerData;
+namespace Kaldrun.Foundation;
 
 /// <summary>An id with a count. Equality is by reference: callers match counts by <see cref="id"/>.</summary>
 public class ItemCount<T>

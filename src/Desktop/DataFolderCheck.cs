@@ -1,14 +1,16 @@
 using System.Runtime.InteropServices;
+using Kaldrun.Engine;
 
 namespace Kaldrun.Desktop;
 
 /// <summary>
-/// Whether the game could keep its data in a folder, asked before anything is written: the folder
-/// itself is made only when the game first writes, so a run that stops early leaves no trace.
+/// Whether the game could keep its data in a folder, asked before the game writes anything: the
+/// folder itself is made only when the game first writes, so a run that stops early leaves no
+/// trace (the write check removes its own file).
 /// </summary>
 public static partial class DataFolderCheck
 {
-    /// <summary>Null when the folder exists and can be written, or can be made; else why not.</summary>
+    /// <summary>Null when the folder exists and keeps a file, or can be made where a file can be kept; else why not.</summary>
     public static string? WhyUnusable(string folder)
     {
         string full = Path.GetFullPath(folder);
@@ -34,6 +36,13 @@ public static partial class DataFolderCheck
             return existing == full
                 ? $"the folder '{full}' cannot be written"
                 : $"the folder '{full}' cannot be made: '{existing}' cannot be written";
+        }
+        // Permission is not proof: the system's folders (/proc, /sys) let root in and keep nothing,
+        // and a full disk takes a file but not its bytes. A file is written, synced, read back and
+        // removed where the folder is, or where it would be made.
+        if (FolderWriteProbe.WhyNoNewFile(existing) is { } why)
+        {
+            return existing == full ? why : $"the folder '{full}' cannot be made: {why}";
         }
         return null;
     }

@@ -257,21 +257,7 @@ public static class SaveService
         {
             return null;
         }
-        string probe = Path.Combine(folder, ".write-test-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.WriteByte(0);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Delete(probe);
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            return "no file can be written in '" + folder + "': " + ex.Message;
-        }
+        return FolderWriteProbe.WhyNoNewFile(folder);
     }
 
     /// <summary>Reads the local file (or its backup); null when there is none that can be read.</summary>

@@ -72,6 +72,21 @@ public sealed class ProgramExitTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(root, "not")));
     }
 
+    /// <summary>Folders of the system that look writable (to root) but keep no file: refused before anything else is tried.</summary>
+    [Theory]
+    [InlineData("/proc/kaldrun-test")]
+    [InlineData("/sys/kaldrun-test")]
+    [InlineData("/proc/self")]
+    public void AFolderThatKeepsNoFileIsNoDataFolder(string dir)
+    {
+        (int code, string error) = Run("--data-dir", dir);
+
+        Assert.Equal(2, code);
+        Assert.Contains("cannot use the data folder: ", error);
+        Assert.DoesNotContain("   at ", error);
+        Assert.False(Directory.Exists(Path.Combine("/proc", "kaldrun-test")));
+    }
+
     [Fact]
     public void AFolderWhereTheSaveBelongsIsRefusedAndLeftAsItWas()
     {

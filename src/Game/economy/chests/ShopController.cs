@@ -31,13 +31,11 @@ public class ShopController : Behaviour
         [ChestType.PET_BIG] = 100,
     };
 
-    private static readonly RuntimeLocal<int?> chestNotificationIdSlot = new();
-
     /// <summary>The chest notification this run scheduled; one from an earlier run is left alone.</summary>
     public static int? chestNotificationId
     {
-        get => chestNotificationIdSlot.Value;
-        set => chestNotificationIdSlot.Value = value;
+        get => ChestOperations.ChestNotificationId;
+        set => ChestOperations.ChestNotificationId = value;
     }
 
     public ChestType pendingAdChestType;
@@ -151,20 +149,20 @@ public class ShopController : Behaviour
     /// <summary>The confirmation's positive button.</summary>
     internal void ConfirmBuy(ChestType type, int price)
     {
-        InventoryModel inventory = InventoryModel.GetInstance();
         // Crystals may have been spent elsewhere while the question was open: never go below zero.
         if (this == null || Busy())
         {
             return;
         }
-        if (inventory.crystals < price)
+        if (!ChestOperations.CanPay(price))
         {
             Toast.Show("not_enough_crystals", ToastSeconds);
             return;
         }
-        inventory.SubstractCrystals(price);
-        AnalyticsManager.ChestBought(type.ToString(), WorldProvider.GetLastAvailableLevelIndex());
-        ObtainChest(type, null);
+        if (ChestOperations.Buy(type, price) is { } chest)
+        {
+            ShowChestDelayed(chest, null);
+        }
     }
 
     public void ShowInfoMithril() => ShowInfo(ChestType.RANDOM_2);
@@ -196,14 +194,12 @@ public class ShopController : Behaviour
         AnalyticsManager.OnChestInfoClick();
         panel.GetComponent<InfoPanel>()?.SetUp(type, price, () =>
         {
-            InventoryModel inventory = InventoryModel.GetInstance();
-            if (inventory.crystals < price)
+            if (ChestOperations.BuyFromInfo(type, price) is not { } chest)
             {
                 Toast.Show("not_enough_crystals", ToastSeconds);
                 return;
             }
-            inventory.SubstractCrystals(price);
-            ShowChestDelayed(ChestProvider.GetChest(StoryFaseProvider.GetStoryFase(), type), null);
+            ShowChestDelayed(chest, null);
         });
     }
 
@@ -230,18 +226,12 @@ public class ShopController : Behaviour
             {
                 return;
             }
-            if (left > TimeSpan.Zero)
+            if (ChestOperations.ClaimDailyChest(left) is not { } chest)
             {
                 Toast.Show("chest_not_available", ToastSeconds);
                 return;
             }
-            SaveManager.SetNextChestDate(TimeService.GetServerTime());
-            SaveManager.IncreaseRequestedDailyChests();
-            ScheduleChestNotification();
-            GenericSaveManager.Save();
-            AnalyticsManager.DailyChestObtained(SaveManager.GetRequestedDailyChests(), WorldProvider.GetLastAvailableLevelIndex());
-            ObtainChest(ChestType.RANDOM_2, OnDailyChestClosed);
-            AnalyticsManager.OnDailyChestOpened();
+            ShowChestDelayed(chest, OnDailyChestClosed);
         });
     }
 
@@ -254,24 +244,10 @@ public class ShopController : Behaviour
     }
 
     /// <summary>Cancels the chest notification this run scheduled, if any: a deleted game's chest is no longer waiting.</summary>
-    public static void CancelChestNotification()
-    {
-        if (chestNotificationId is { } id)
-        {
-            NotificationsController.CancelNotification(id);
-            chestNotificationId = null;
-        }
-    }
+    public static void CancelChestNotification() => ChestOperations.CancelChestNotification();
 
     /// <summary>Cancels this run's chest notification and, when the player allows notifications, schedules one for the next daily chest.</summary>
-    public void ScheduleChestNotification()
-    {
-        CancelChestNotification();
-        if (LocalStorage.instance.notificationStatus.GetValue())
-        {
-            chestNotificationId = ReturnNotificationController.ScheduleChestNotification(Time.LocalNow + FreeChestManager.GetTimeToNextChest());
-        }
-    }
+    public void ScheduleChestNotification() => ChestOperations.ScheduleChestNotification();
 
     /// <summary>The chest type a button's key names; none for a key that names no chest.</summary>
     public static ChestType? ParseChestKey(string? key)
@@ -348,29 +324,9 @@ public class ShopController : Behaviour
         });
     }
 
-    public void RewardAdvertising()
-    {
-        SaveManager.IncreaseRequestedAdChests();
-        SaveManager.SetNextAdChestDate(TimeService.GetServerTime());
-        ChestType type = pendingAdChestType;
-        ShowChestDelayed(ChestProvider.GetChest(StoryFaseProvider.GetStoryFase(), type), null);
-        AnalyticsManager.OnAdvertisementChestOpened();
-        LocalStorage settings = LocalStorage.instance;
-        int level = WorldProvider.GetLastAvailableLevelIndex();
-        if (type == ChestType.PET_SMALL)
-        {
-            settings.petChestAdNum.SetValue(settings.petChestAdNum.GetValue() + 1);
-            AnalyticsManager.PetChestAdObtained(settings.petChestAdNum.GetValue(), level);
-        }
-        else
-        {
-            settings.chestAdNum.SetValue(settings.chestAdNum.GetValue() + 1);
-            AnalyticsManager.ChestAdObtained(settings.chestAdNum.GetValue(), level);
-        }
-    }
+    public void RewardAdvertising() => ShowChestDelayed(ChestOperations.RewardAdvertising(pendingAdChestType), null);
 
-    public void ObtainChest(ChestType type, Action? onClose) =>
-        ShowChestDelayed(ChestProvider.GetChest(StoryFaseProvider.GetStoryFase(), type), onClose);
+    public void ObtainChest(ChestType type, Action? onClose) => ShowChestDelayed(ChestOperations.Draw(type), onClose);
 
     public void ShowChest(Chest chest, Action? onClose) => ShowChestDelayed(chest, onClose);
 

@@ -76,12 +76,8 @@ public class LevelRewardPanelController : GenericBasePanel
         {
             return;
         }
-        if (level is not null && reward is not null && level.chestGiftStatus == ChestGiftStatus.AVAILABLE)
+        if (level is not null && reward is not null && LevelRewardClaim.Claim(level, reward))
         {
-            level.chestGiftStatus = ChestGiftStatus.OPEN;
-            reward.Claim();
-            SaveManager.SaveWorlds(WorldProvider.GetWorlds());
-            GenericSaveManager.Save();
             SoundManager.PlayById(ClaimSound, -1f, -1f);
             if (reward.item is not ChestReward)
             {

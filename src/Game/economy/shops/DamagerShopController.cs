@@ -57,31 +57,8 @@ public abstract class DamagerShopController : Behaviour
 
     public abstract string GetPurchaseAlert(bool isPurchased);
 
-    /// <summary>
-    /// The refusal key for a row the player cannot take now, or null when it may be offered. Cards are
-    /// checked first, against the inventory's count today rather than the row's snapshot.
-    /// </summary>
-    public static string? RefusalFor(PurchaseItem<DamagerBase> row)
-    {
-        InventoryModel inventory = InventoryModel.GetInstance();
-        DamagerBase damager = row.item;
-        if (inventory.GetCardCount(damager) < damager.GetCardPrice(row.isPurchased))
-        {
-            return "not_enough_cards";
-        }
-        Price price = damager.GetPrice(row.isPurchased);
-        if (inventory.CanPay(price))
-        {
-            return null;
-        }
-        return price.currency switch
-        {
-            FinanceType.GOLD => "not_enough_gold",
-            FinanceType.GEMS => "not_enough_gems",
-            FinanceType.CRYSTALS => "not_enough_crystals",
-            _ => string.Empty,
-        };
-    }
+    /// <summary>The refusal key for a row the player cannot take now, or null when it may be offered.</summary>
+    public static string? RefusalFor(PurchaseItem<DamagerBase> row) => DamagerPurchase.RefusalFor(row);
 
     public void HandleCellClick(PurchaseItem<DamagerBase> item)
     {
@@ -111,32 +88,17 @@ public abstract class DamagerShopController : Behaviour
         });
     }
 
+    /// <summary>Buys the row, then sounds, rebuilds the rows and tells the listeners with the row now owned.</summary>
     public void Purchase(PurchaseItem<DamagerBase> itemToBuy)
     {
-        DamagerBase damager = itemToBuy.item;
-        Price price = damager.GetPrice(itemToBuy.isPurchased);
-        int cardPrice = damager.GetCardPrice(itemToBuy.isPurchased);
-        if (itemToBuy.isPurchased)
+        if (DamagerPurchase.Buy(itemToBuy) is { } refusal)
         {
-            MissionUpdateManager.OnDamagerLevelUp(damager);
-            damager.LevelUp(0);
+            if (refusal.Length > 0)
+            {
+                Toast.Show(refusal, RefusalSeconds);
+            }
+            return;
         }
-        itemToBuy.isPurchased = true;
-        InventoryModel inventory = InventoryModel.GetInstance();
-        inventory.Add(damager);
-        inventory.Pay(price);
-        if (damager is Magic magic)
-        {
-            inventory.SubstractCards(magic.magicId, cardPrice);
-            AnalyticsManager.MagicPurchased(magic.magicId.ToString(), magic.GetLevel(), WorldProvider.GetLastAvailableLevelIndex());
-        }
-        else if (damager is Weapon weapon)
-        {
-            inventory.SubstractCards(weapon.weaponId, cardPrice);
-            AnalyticsManager.WeaponPurchased(weapon.weaponId.ToString(), weapon.GetLevel(), WorldProvider.GetLastAvailableLevelIndex());
-        }
-        SaveManager.SaveInventory();
-        GenericSaveManager.Save();
         SoundManager.PlayById("tilin");
         Refresh();
         onPurchasedDamagerSlot.Handlers?.Invoke(itemToBuy);

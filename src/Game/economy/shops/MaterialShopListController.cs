@@ -67,7 +67,7 @@ public class MaterialShopListController : Behaviour
 
     public static bool IsUnlocked() => WorldProvider.GetLevelByName(UnlockLevel)?.available ?? false;
 
-    public bool CanPay(PriceDefinition<MaterialType> item) => InventoryModel.GetInstance().crystals >= item.price;
+    public bool CanPay(PriceDefinition<MaterialType> item) => MaterialPurchase.CanPay(item);
 
     public void TryToPurchase(PriceDefinition<MaterialType> item)
     {
@@ -87,15 +87,15 @@ public class MaterialShopListController : Behaviour
         NavigationController.instance?.NavigateTo("shop", true);
     }
 
+    /// <summary>The purchase sound, the purchase itself, then the listeners once the save was requested.</summary>
     public void Purchase(PriceDefinition<MaterialType> item)
     {
+        if (!MaterialPurchase.CanPay(item))
+        {
+            return;
+        }
         audio?.Play();
-        AnalyticsManager.PurchaseMaterial(item.item.ToString(), item.price);
-        InventoryModel inventory = InventoryModel.GetInstance();
-        inventory.SubstractCrystals(item.price);
-        inventory.Add(item.item, item.itemAmount);
-        SaveManager.SaveInventory();
-        GenericSaveManager.Save();
+        MaterialPurchase.Buy(item);
         onMaterialPurchasedSlot.Handlers?.Invoke();
     }
 }

@@ -15,7 +15,7 @@ public class DailyRewardPanelController : GenericBasePanel
     public const string TemplatePath = "Prefabs/UI/DailyReward/DailyRewardPanel";
 
     /// <summary>The first make-up costs this many crystals; each further one costs one more.</summary>
-    public const int FirstMakeUpPrice = 5;
+    public const int FirstMakeUpPrice = DailyRewardOperations.FirstMakeUpPrice;
 
     public delegate void ClaimedDailyReward(int day);
 
@@ -94,55 +94,28 @@ public class DailyRewardPanelController : GenericBasePanel
     /// <summary>A tapped day: claims it when unlocked, offers the earliest buyable day when reached, tells the unlock date otherwise.</summary>
     public void TryToClaim(int day)
     {
-        Result<List<DailyReward>> result = DailyRewardManager.GetDailyRewards();
-        if (!result.success)
+        (DailyRewardClaimOutcome outcome, GenericReward? reward) = DailyRewardOperations.Claim(day);
+        switch (outcome)
         {
-            return;
-        }
-        DailyReward? dailyReward = null;
-        foreach (DailyReward candidate in result.value)
-        {
-            if (candidate.day == day)
-            {
-                dailyReward = candidate;
+            case DailyRewardClaimOutcome.CLAIMED:
+                if (reward?.item is DisplayableReward displayable)
+                {
+                    displayable.DisplayReward(null);
+                }
+                onClaimedSlot.Handlers?.Invoke(day);
+                SoundManager.PlayById("tilin", -1, -1);
+                Refresh();
                 break;
-            }
-        }
-        if (dailyReward is null)
-        {
-            return;
-        }
-        GenericReward reward = dailyReward.reward;
-        if (reward.unlocked)
-        {
-            if (reward.claimed)
-            {
-                return;
-            }
-            if (!reward.item.IsAvailable())
-            {
+            case DailyRewardClaimOutcome.NEEDS_KAMI:
                 // A kami's cards wait until the player owns a kami; the day stays unlocked for later.
                 Toast.Show("daily_reward_needs_kami", 2);
-                return;
-            }
-            reward.Claim();
-            if (reward.item is DisplayableReward displayable)
-            {
-                displayable.DisplayReward(null);
-            }
-            DailyRewardManager.SaveDailyRewards(result.value, 0);
-            onClaimedSlot.Handlers?.Invoke(day);
-            SoundManager.PlayById("tilin", -1, -1);
-            AnalyticsManager.DailyRewardClaim(day);
-            Refresh();
-        }
-        else if (dailyReward.isAvailable)
-        {
-            OfferMakeUp();
-        }
-        else
-        {
-            Toast.Show("daily_reward_unlock_date".LocalizedFormat(day), 2);
+                break;
+            case DailyRewardClaimOutcome.CAN_MAKE_UP:
+                OfferMakeUp();
+                break;
+            case DailyRewardClaimOutcome.NOT_YET:
+                Toast.Show("daily_reward_unlock_date".LocalizedFormat(day), 2);
+                break;
         }
     }
 
@@ -156,7 +129,7 @@ public class DailyRewardPanelController : GenericBasePanel
     }
 
     /// <summary>Never reset: the count of days bought carries across months.</summary>
-    public Price GetMadeUpPrice() => new(DailyRewardManager.GetMadeUpTimes() + FirstMakeUpPrice, FinanceType.CRYSTALS);
+    public Price GetMadeUpPrice() => DailyRewardOperations.GetMadeUpPrice();
 
     public void TryToPayForMakeUp(Price price)
     {
@@ -170,59 +143,22 @@ public class DailyRewardPanelController : GenericBasePanel
         }
     }
 
-    public bool HasRewardsToMakeUp()
-    {
-        Result<List<DailyReward>> result = DailyRewardManager.GetDailyRewards();
-        if (!result.success)
-        {
-            return false;
-        }
-        foreach (DailyReward day in result.value)
-        {
-            if (day.CanMakeUp())
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public bool HasRewardsToMakeUp() => DailyRewardOperations.HasRewardsToMakeUp();
 
     /// <summary>Buys the earliest reached day that is not unlocked; it is then claimed with a tap like any unlocked day.</summary>
     public void MakeUp(Price price)
     {
-        Result<List<DailyReward>> result = DailyRewardManager.GetDailyRewards();
-        if (!result.success)
+        switch (DailyRewardOperations.MakeUp(price))
         {
-            return;
-        }
-        DailyReward? earliest = null;
-        foreach (DailyReward day in result.value)
-        {
-            if (day.CanMakeUp())
-            {
-                earliest = day;
+            case DailyRewardMakeUpOutcome.MADE_UP:
+                Refresh();
+                SoundManager.PlayById("clin", -1, -1);
                 break;
-            }
+            case DailyRewardMakeUpOutcome.NOT_ENOUGH_CRYSTALS:
+                // The offer was made before the dialog; the crystals are checked again at the moment of paying.
+                NotEnoughCurrencyPanel.Show(price, false);
+                break;
         }
-        if (earliest is null)
-        {
-            return;
-        }
-        InventoryModel inventory = InventoryModel.GetInstance();
-        // The offer was made before the dialog; the crystals are checked again at the moment of paying.
-        if (!inventory.CanPay(price))
-        {
-            NotEnoughCurrencyPanel.Show(price, false);
-            return;
-        }
-        inventory.Pay(price);
-        earliest.reward.unlocked = true;
-        SaveManager.SaveInventory();
-        DailyRewardManager.SaveDailyRewards(result.value, 1);
-        GenericSaveManager.Save();
-        AnalyticsManager.DailyRewardMakeUp(price.amount);
-        Refresh();
-        SoundManager.PlayById("clin", -1, -1);
     }
 
     /// <summary>Nothing in the calendar calls it; kept for a refusal that names the price.</summary>

@@ -114,17 +114,13 @@ public class MissionHeaderRewardButtonController : Behaviour
             Toast.Show("reward_not_available", 2);
             return;
         }
-        progressReward.reward.Claim();
-        if (!progressReward.reward.claimed)
+        if (MissionRewardClaim.ClaimProgressReward(missionGroup, progressReward) != MissionClaimOutcome.CLAIMED)
         {
             // A kami's cards wait until the player owns a kami.
             Toast.Show("reward_not_available", 2);
             return;
         }
-        SaveManager.SaveMissions();
-        GenericSaveManager.Save();
         SoundManager.PlayById("tilin", -1, -1);
-        AnalyticsManager.MissionProgressClaimed(missionGroup.ToString(), progressReward.progress);
         SetClaimedStyle();
         if (anim is not null)
         {

@@ -118,37 +118,31 @@ public class MissionListItemController : Behaviour
         {
             return;
         }
-        if (mission.accomplishedTimes < mission.times)
+        switch (MissionRewardClaim.Claim(mission))
         {
-            if (mission.IsCTA())
-            {
-                ExecuteCtaAction();
-            }
-            else
-            {
-                Toast.Show("mission_not_accomplished", 2);
-            }
-            return;
-        }
-        if (mission.hasBeenClaimed)
-        {
-            return;
-        }
-        mission.ClaimReward();
-        if (!mission.hasBeenClaimed)
-        {
-            // A reward that needs a kami the player does not own yet stays to claim later.
-            Toast.Show("reward_not_available", 2);
-            return;
-        }
-        SaveManager.SaveMissions();
-        GenericSaveManager.Save();
-        SoundManager.PlayById("tilin", -1, -1);
-        onClaimedMissionSlot.Handlers?.Invoke(mission);
-        UpdateStyle();
-        if (mission.reward.item is DisplayableReward displayable)
-        {
-            displayable.DisplayReward(null);
+            case MissionClaimOutcome.NOT_ACCOMPLISHED:
+                if (mission.IsCTA())
+                {
+                    ExecuteCtaAction();
+                }
+                else
+                {
+                    Toast.Show("mission_not_accomplished", 2);
+                }
+                break;
+            case MissionClaimOutcome.NOT_AVAILABLE:
+                // A reward that needs a kami the player does not own yet stays to claim later.
+                Toast.Show("reward_not_available", 2);
+                break;
+            case MissionClaimOutcome.CLAIMED:
+                SoundManager.PlayById("tilin", -1, -1);
+                onClaimedMissionSlot.Handlers?.Invoke(mission);
+                UpdateStyle();
+                if (mission.reward.item is DisplayableReward displayable)
+                {
+                    displayable.DisplayReward(null);
+                }
+                break;
         }
     }
 

@@ -158,11 +158,8 @@ public class LevelSelectorPanelCell : Behaviour
                 Toast.Show("reward_already_claimed", ToastSeconds);
                 break;
             case ChestGiftStatus.AVAILABLE:
-                level.chestGiftStatus = ChestGiftStatus.OPEN;
                 GenericReward? reward = LevelRewardProvider.GetReward(level.levelName);
-                reward?.Claim();
-                SaveManager.SaveWorlds(WorldProvider.GetWorlds());
-                GenericSaveManager.Save();
+                LevelRewardClaim.Claim(level, reward);
                 UpdateRewardStyle(level);
                 particleBurst?.Play();
                 SoundManager.PlayById(LevelRewardPanelController.ClaimSound, -1f, -1f);

@@ -41,18 +41,24 @@ public static class DamagerPurchase
         };
     }
 
-    /// <summary>
-    /// Takes the row at the price and cards it shows: counts an owned row's level-up for the missions
-    /// and raises it, hands the damager to the inventory, pays, takes the cards, reports it and
-    /// requests a save. Returns the refusal key and changes nothing when the player cannot pay it
-    /// (the screen checked before its confirmation; this keeps any other caller from going below zero).
-    /// </summary>
-    public static string? Buy(PurchaseItem<DamagerBase> row)
+    /// <summary>Buys the row when the player can pay it; otherwise returns the refusal key and changes nothing.</summary>
+    public static string? TryBuy(PurchaseItem<DamagerBase> row)
     {
         if (RefusalFor(row) is { } refusal)
         {
             return refusal;
         }
+        Buy(row);
+        return null;
+    }
+
+    /// <summary>
+    /// Takes the row at the price and cards it shows: counts an owned row's level-up for the missions
+    /// and raises it, hands the damager to the inventory, pays, takes the cards, reports it and
+    /// requests a save. The price is not checked again: the shop checked it before its confirmation.
+    /// </summary>
+    public static void Buy(PurchaseItem<DamagerBase> row)
+    {
         DamagerBase damager = row.item;
         Price price = damager.GetPrice(row.isPurchased);
         int cardPrice = damager.GetCardPrice(row.isPurchased);
@@ -77,6 +83,5 @@ public static class DamagerPurchase
         }
         SaveManager.SaveInventory();
         GenericSaveManager.Save();
-        return null;
     }
 }

@@ -88,17 +88,10 @@ public abstract class DamagerShopController : Behaviour
         });
     }
 
-    /// <summary>Buys the row, then sounds, rebuilds the rows and tells the listeners with the row now owned.</summary>
+    /// <summary>Buys the confirmed row, then sounds, rebuilds the rows and tells the listeners with the row now owned.</summary>
     public void Purchase(PurchaseItem<DamagerBase> itemToBuy)
     {
-        if (DamagerPurchase.Buy(itemToBuy) is { } refusal)
-        {
-            if (refusal.Length > 0)
-            {
-                Toast.Show(refusal, RefusalSeconds);
-            }
-            return;
-        }
+        DamagerPurchase.Buy(itemToBuy);
         SoundManager.PlayById("tilin");
         Refresh();
         onPurchasedDamagerSlot.Handlers?.Invoke(itemToBuy);

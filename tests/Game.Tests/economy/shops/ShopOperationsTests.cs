@@ -76,7 +76,7 @@ public sealed class ShopOperationsTests : IDisposable
             Probe = () => $"lv {damager.GetLevel()} held {Inventory.weaponList.Contains(damager) || Inventory.magicList.Contains(damager)} cards {CardCount(damager)} counted {LevelUpsCounted()}",
         };
 
-        Assert.Null(DamagerPurchase.Buy(row));
+        Assert.Null(DamagerPurchase.TryBuy(row));
 
         Assert.Equal(new[]
         {
@@ -119,7 +119,7 @@ public sealed class ShopOperationsTests : IDisposable
         Afford(row, cardsShort, currencyShort);
         int level = row.item.GetLevel();
         using var journal = new EffectJournal();
-        string? refusal = DamagerPurchase.Buy(row);
+        string? refusal = DamagerPurchase.TryBuy(row);
         Assert.Empty(journal.Entries);
         Assert.Equal(level, row.item.GetLevel());
         Assert.Equal(owned, row.isPurchased);

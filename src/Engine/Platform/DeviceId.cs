@@ -29,27 +29,23 @@ public static class DeviceId
         }
     }
 
+    /// <summary>An id with its line end and some spaces; anything longer is no id.</summary>
+    private const long MaxFileBytes = 256;
+
     private static string ReadOrCreate(string path)
     {
-        bool store = true;
-        try
+        DataFileRead read = DataFile.Read(path, MaxFileBytes, "device id file", out byte[] bytes);
+        if (read == DataFileRead.Read)
         {
-            if (File.Exists(path))
+            string text = System.Text.Encoding.UTF8.GetString(bytes).Trim();
+            if (Guid.TryParseExact(text, "N", out Guid existing))
             {
-                string text = File.ReadAllText(path).Trim();
-                if (Guid.TryParseExact(text, "N", out Guid existing))
-                {
-                    return existing.ToString("N");
-                }
-                Log.Warning($"Device id file '{path}' is damaged; making a new id");
+                return existing.ToString("N");
             }
+            Log.Warning($"Device id file '{path}' is damaged; making a new id");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Left as it is: it may well hold the right id next time.
-            Log.Warning($"Device id file '{path}' could not be read: {ex.Message}");
-            store = false;
-        }
+        // One that could not be read is left as it is: it may well hold the right id next time.
+        bool store = read != DataFileRead.Unreadable;
         string id = Guid.NewGuid().ToString("N");
         if (!store)
         {

@@ -39,41 +39,24 @@ public static class AtomicFile
             Directory.CreateDirectory(folder);
         }
         string temp = TempPath(full);
+        DataFile.Write(temp, write);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                write(stream);
-                stream.Flush(flushToDisk: true);
-            }
             if (keepBackup && File.Exists(full))
             {
-                // A copy rather than a rename: the file itself must exist at every moment.
-                File.Copy(full, BackupPath(full), overwrite: true);
+                // The old content becomes the backup by a link, not a copy: it takes no room on a
+                // full disk, and the file itself exists at every moment.
+                File.Replace(temp, full, BackupPath(full), ignoreMetadataErrors: true);
             }
-            File.Move(temp, full, overwrite: true);
+            else
+            {
+                File.Move(temp, full, overwrite: true);
+            }
         }
         catch
         {
-            TryDelete(temp);
+            DataFile.TryDelete(temp);
             throw;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path))
-            {
-                File.Delete(path);
-            }
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
         }
     }
 }

@@ -159,7 +159,7 @@ public sealed class KeyValueStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
+        if (DataFile.Inspect(FilePath) == DataFileKind.Missing)
         {
             return;
         }
@@ -168,18 +168,9 @@ public sealed class KeyValueStore
         {
             return;
         }
-        string aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmssfff", CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(FilePath, aside);
-            Log.Warning($"Settings file '{FilePath}' is damaged ({problem}); kept as '{aside}'");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Settings file '{FilePath}' is damaged ({problem}) and could not be set aside: {ex.Message}");
-        }
+        DataFile.KeepAside(FilePath, "settings file", problem);
         string backup = AtomicFile.BackupPath(FilePath);
-        if (File.Exists(backup))
+        if (DataFile.Inspect(backup) != DataFileKind.Missing)
         {
             string? backupProblem = TryRead(backup);
             if (backupProblem is null)
@@ -200,12 +191,7 @@ public sealed class KeyValueStore
         entries.Clear();
         try
         {
-            long length = new FileInfo(path).Length;
-            if (length > MaxFileBytes)
-            {
-                return $"{length} bytes, too large for settings";
-            }
-            byte[] bytes = File.ReadAllBytes(path);
+            byte[] bytes = DataFile.ReadAllBytes(path, MaxFileBytes);
             using JsonDocument doc = JsonDocument.Parse(bytes);
             JsonElement root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)

@@ -1,4 +1,5 @@
 using System.Text;
+using Kaldrun.Tests.Shared;
 
 namespace Kaldrun.Engine.Tests.Storage;
 
@@ -180,6 +181,54 @@ public class KeyValueStoreTests
 
         Assert.Equal(42, store.GetInt("kept"));
         Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.damaged-*"));
+    }
+
+    [Theory]
+    [InlineData("a link")]
+    [InlineData("a pipe")]
+    [InlineData("huge")]
+    public void ASettingsFileThatIsNoRegularFileIsKeptAsideUnreadAndTheBackupIsUsed(string kind)
+    {
+        using var dir = new TempFolder();
+        string file = dir.File("prefs.json");
+        var first = new KeyValueStore(file);
+        first.SetInt("kept", 42);
+        first.Save();
+        first.SetInt("kept", 43);
+        first.Save();
+        File.Delete(file);
+        string outside = dir.File("outside.json");
+        File.WriteAllText(outside, "{\"version\":1,\"ints\":{\"kept\":99}}");
+        SpecialFiles.PipeGuard? pipe = null;
+        switch (kind)
+        {
+            case "a link":
+                File.CreateSymbolicLink(file, outside);
+                break;
+            case "a pipe":
+                pipe = SpecialFiles.MakeFifo(file);
+                break;
+            default:
+                SpecialFiles.MakeSparse(file, SpecialFiles.Huge);
+                break;
+        }
+        try
+        {
+            var store = new KeyValueStore(file);
+
+            Assert.False(pipe?.Tripped ?? false, "the store was stuck opening the pipe");
+            Assert.Equal(42, store.GetInt("kept"));
+            Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.damaged-*"));
+            store.SetInt("more", 1);
+            Assert.True(store.Save());
+            Assert.Null(new FileInfo(file).LinkTarget);
+            Assert.Equal(42, new KeyValueStore(file).GetInt("kept"));
+            Assert.Equal("{\"version\":1,\"ints\":{\"kept\":99}}", File.ReadAllText(outside));
+        }
+        finally
+        {
+            pipe?.Dispose();
+        }
     }
 
     [Fact]

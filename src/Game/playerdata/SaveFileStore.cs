@@ -1,4 +1,4 @@
-using System.Globalization;
+using Kaldrun.Engine;
 
 namespace Kaldrun.PlayerData;
 
@@ -31,6 +31,9 @@ public sealed class SaveFileReadResult
     public bool BackupFound { get; init; }
 
     public string Error { get; init; } = "";
+
+    /// <summary>The backup's payload when the main file was used and the backup passed the file checks too.</summary>
+    public byte[]? BackupPayload { get; init; }
 }
 
 /// <summary>
@@ -41,6 +44,12 @@ public sealed class SaveFileReadResult
 /// </summary>
 public sealed class SaveFileStore
 {
+    /// <summary>
+    /// The largest file read: a late-game save is about 25 KiB, so a file of this size is no
+    /// save of this game but damage, and is never read whole.
+    /// </summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     private readonly ISaveFileSystem fs;
 
     public SaveFileStore(string path, ISaveFileSystem? fileSystem = null)
@@ -55,7 +64,10 @@ public sealed class SaveFileStore
 
     public string BackupPath => FilePath + ".bak";
 
-    /// <summary>Writes the payload; throws on failure and then leaves the previous file as it was.</summary>
+    /// <summary>
+    /// Writes the payload; throws on failure and then leaves the previous file as it was, and no
+    /// temporary file. A damaged backup is kept aside first: the rotation would replace it.
+    /// </summary>
     public void Write(ReadOnlySpan<byte> payload)
     {
         byte[] file = SaveFileFormat.Encode(payload);
@@ -64,14 +76,35 @@ public sealed class SaveFileStore
         {
             fs.CreateDirectory(dir);
         }
-        fs.WriteAllBytesDurable(TempPath, file);
-        if (fs.Exists(FilePath))
+        try
         {
-            fs.Replace(TempPath, FilePath, BackupPath);
+            fs.WriteAllBytesDurable(TempPath, file);
+            if (fs.Exists(FilePath))
+            {
+                if (fs.Exists(BackupPath) && !TryRead(BackupPath, out _, out string problem))
+                {
+                    Log.Warning("Save backup is damaged (" + problem + ")");
+                    Quarantine(BackupPath);
+                }
+                fs.Replace(TempPath, FilePath, BackupPath);
+            }
+            else
+            {
+                fs.Move(TempPath, FilePath, overwrite: true);
+            }
         }
-        else
+        catch
         {
-            fs.Move(TempPath, FilePath, overwrite: true);
+            // Whatever the failed write left takes room a full disk does not have.
+            try
+            {
+                fs.Delete(TempPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("Save temporary file could not be removed: " + ex.Message);
+            }
+            throw;
         }
     }
 
@@ -88,7 +121,16 @@ public sealed class SaveFileStore
         {
             if (TryRead(FilePath, out byte[] payload, out error))
             {
-                return new SaveFileReadResult { Source = SaveFileSource.Main, Payload = payload, BackupFound = fs.Exists(BackupPath) };
+                // The first write turns the backup into the rotation's victim: a damaged one goes aside now.
+                byte[]? backupPayload = null;
+                bool found = fs.Exists(BackupPath);
+                if (found && !TryRead(BackupPath, out backupPayload, out string backupError))
+                {
+                    Log.Warning("Save backup is damaged (" + backupError + ")");
+                    AddKept(kept, Quarantine(BackupPath));
+                    backupPayload = null;
+                }
+                return new SaveFileReadResult { Source = SaveFileSource.Main, Payload = payload, BackupFound = found, BackupPayload = backupPayload, KeptAside = kept };
             }
             damaged = true;
             AddKept(kept, Quarantine(FilePath));
@@ -143,7 +185,7 @@ public sealed class SaveFileStore
     {
         try
         {
-            byte[] bytes = fs.ReadAllBytes(path);
+            byte[] bytes = fs.ReadAllBytes(path, MaxFileBytes);
             return SaveFileFormat.TryDecode(bytes, out payload, out error);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -156,7 +198,7 @@ public sealed class SaveFileStore
 
     private string? Quarantine(string path)
     {
-        string target = AsideName(path, fs.Exists);
+        string target = DataFile.AsideName(path, fs.Exists);
         try
         {
             fs.Move(path, target, overwrite: false);
@@ -164,7 +206,12 @@ public sealed class SaveFileStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Renaming failed: copy instead, so the original stays and a copy is safe.
+            // Renaming failed: copy instead, so the original stays and a copy is safe; only a
+            // regular file of a save's size can be copied without blocking or filling the disk.
+            if (DataFile.Inspect(path, out long length) != DataFileKind.File || length > MaxFileBytes)
+            {
+                return null;
+            }
             try
             {
                 fs.Copy(path, target, overwrite: false);
@@ -175,18 +222,6 @@ public sealed class SaveFileStore
                 return null;
             }
         }
-    }
-
-    /// <summary>A name beside <paramref name="path"/> for a damaged copy, stamped with the time and never one already taken.</summary>
-    public static string AsideName(string path, Func<string, bool> exists)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
-        string target = path + ".damaged-" + stamp;
-        for (int n = 2; exists(target); n++)
-        {
-            target = path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-        return target;
     }
 
     /// <summary>True when an exception means the disk (or the user's quota) is full.</summary>

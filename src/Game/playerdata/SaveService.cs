@@ -289,6 +289,12 @@ public static class SaveService
                 {
                     SaveData data = SaveDataJson.FromLocalBytes(result.Payload);
                     data.AfterDeserializing();
+                    if (result.BackupPayload is { } backup && !IsReadableRecord(backup))
+                    {
+                        // The first write would rotate the main file over it.
+                        Log.Warning("Save backup holds no readable record; kept aside");
+                        store.QuarantineBackup();
+                    }
                     return data;
                 }
                 catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
@@ -309,50 +315,99 @@ public static class SaveService
         }
     }
 
+    private static bool IsReadableRecord(byte[] payload)
+    {
+        try
+        {
+            SaveDataJson.FromLocalBytes(payload).AfterDeserializing();
+            return true;
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>
-    /// Decodes the cloud copy fetched at start-up; a copy that can't be read is set aside (by the
-    /// platform, else here) and the older copy the platform keeps is tried once.
+    /// Decodes the cloud copy fetched at start-up; a copy that can't be read (its text, or the
+    /// stored file itself: empty, too large, no regular file) is set aside (by the platform, else
+    /// here) and the older copy the platform keeps is tried once. When the newest copy is played,
+    /// a damaged older one is set aside before the next save can rotate over it.
     /// </summary>
     private static SaveData? ReadCloud(out bool damaged, out bool fromOlder)
     {
         damaged = false;
         fromOlder = false;
-        if (!MyGameServices.HasData())
+        if (!MyGameServices.IsActive())
         {
             return null;
         }
         CloudData? copy = MyGameServices.cloudData;
-        for (int attempt = 0; attempt < 2 && copy is not null && copy.HasData(); attempt++)
+        for (int attempt = 0; attempt < 2 && copy is not null && (copy.HasData() || copy.Damaged); attempt++)
+        {
+            string problem = "the stored copy is empty or cannot be read";
+            if (!copy.Damaged)
+            {
+                try
+                {
+                    SaveData data = SaveData.Decode(copy.data);
+                    fromOlder = attempt > 0;
+                    if (attempt == 0)
+                    {
+                        KeepDamagedOlderCloudCopyAside();
+                    }
+                    return data;
+                }
+                catch (Exception ex) when (IsUndecodable(ex))
+                {
+                    problem = ex.Message;
+                }
+            }
+            // A cloud copy we can't read is no copy, but the next save must not replace it unseen.
+            Log.Warning("Cloud copy couldn't be read: " + problem);
+            damaged = true;
+            string text = copy.data;
+            if (!MyGameServices.SetAsideDamaged(out CloudData? older) && text.Length > 0)
+            {
+                KeepCloudTextAside(text);
+            }
+            copy = older;
+        }
+        return null;
+    }
+
+    private static bool IsUndecodable(Exception ex) =>
+        ex is FormatException or JsonException or DecoderFallbackException or InvalidOperationException or NotSupportedException or ArgumentException;
+
+    private static void KeepDamagedOlderCloudCopyAside()
+    {
+        CloudData? older = MyGameServices.LoadOlder();
+        if (older is null)
+        {
+            return;
+        }
+        if (older.HasData() && !older.Damaged)
         {
             try
             {
-                SaveData data = SaveData.Decode(copy.data);
-                fromOlder = attempt > 0;
-                return data;
+                SaveData.Decode(older.data);
+                return;
             }
-            catch (Exception ex) when (ex is FormatException or JsonException or DecoderFallbackException or InvalidOperationException or NotSupportedException or ArgumentException)
+            catch (Exception ex) when (IsUndecodable(ex))
             {
-                // A cloud copy we can't read is no copy, but the next save must not replace it unseen.
-                Log.Warning("Cloud copy couldn't be read: " + ex.Message);
-                damaged = true;
-                string text = copy.data;
-                if (!MyGameServices.SetAsideDamaged(out CloudData? older))
-                {
-                    KeepCloudTextAside(text);
-                }
-                copy = older;
+                Log.Warning("Older cloud copy couldn't be read: " + ex.Message);
             }
         }
-        return null;
+        MyGameServices.SetAsideOlder();
     }
 
     private static void KeepCloudTextAside(string text)
     {
         try
         {
-            string target = SaveFileStore.AsideName(Path.Combine(DataPath, "cloudGameData"), File.Exists);
+            string target = DataFile.AsideName(Path.Combine(DataPath, "cloudGameData"), DataFile.Exists);
             Directory.CreateDirectory(DataPath);
-            File.WriteAllText(target, text, Encoding.ASCII);
+            DataFile.WriteAllBytes(target, Encoding.ASCII.GetBytes(text));
             Log.Warning("Damaged cloud copy kept as '" + target + "'");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -204,7 +204,7 @@ public class DialogTests
     {
         public bool Exists(string path) => false;
 
-        public byte[] ReadAllBytes(string path) => throw new FileNotFoundException(path);
+        public byte[] ReadAllBytes(string path, long maxBytes) => throw new FileNotFoundException(path);
 
         public void WriteAllBytesDurable(string path, byte[] bytes) => throw new IOException("write failed");
 

@@ -32,7 +32,7 @@ public sealed class SaveFileStoreTests : IDisposable
 
         public bool Exists(string path) => File.Exists(path);
 
-        public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+        public byte[] ReadAllBytes(string path, long maxBytes) => DiskSaveFileSystem.Instance.ReadAllBytes(path, maxBytes);
 
         public void WriteAllBytesDurable(string path, byte[] bytes)
         {
@@ -94,6 +94,28 @@ public sealed class SaveFileStoreTests : IDisposable
 
         Assert.Equal(before, File.ReadAllBytes(SavePath));
         Assert.Equal("good progress", Encoding.UTF8.GetString(new SaveFileStore(SavePath).Read().Payload!));
+        // What the failed write left would keep a full disk full.
+        Assert.False(File.Exists(store.TempPath));
+    }
+
+    [Theory]
+    [InlineData(".tmp")]
+    [InlineData(".bak")]
+    public void ALinkPlantedBesideTheSaveIsReplacedNeverWrittenThrough(string suffix)
+    {
+        var store = new SaveFileStore(SavePath);
+        store.Write(Payload("first"));
+        string victim = Path.Combine(dir, "elsewhere");
+        File.WriteAllBytes(victim, [7, 7, 7]);
+        File.Delete(SavePath + suffix);
+        File.CreateSymbolicLink(SavePath + suffix, victim);
+
+        store.Write(Payload("second"));
+
+        Assert.Equal(new byte[] { 7, 7, 7 }, File.ReadAllBytes(victim));
+        Assert.Equal("second", Encoding.UTF8.GetString(store.Read().Payload!));
+        Assert.Null(new FileInfo(store.BackupPath).LinkTarget);
+        Assert.False(File.Exists(store.TempPath));
     }
 
     public static TheoryData<string> Damages => new() { "truncate", "zero-fill", "flip-checksum", "flip-payload", "empty", "foreign" };

@@ -15,7 +15,7 @@ public sealed class SaveRetryTests
 
         public bool Exists(string path) => File.Exists(path);
 
-        public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+        public byte[] ReadAllBytes(string path, long maxBytes) => DiskSaveFileSystem.Instance.ReadAllBytes(path, maxBytes);
 
         public void WriteAllBytesDurable(string path, byte[] bytes)
         {

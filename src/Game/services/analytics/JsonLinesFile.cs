@@ -32,9 +32,7 @@ public sealed class JsonLinesFile
                 {
                     Directory.CreateDirectory(folder);
                 }
-                using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
-                buffer.Position = 0;
-                buffer.CopyTo(file);
+                DataFile.Append(Path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length), "event log");
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

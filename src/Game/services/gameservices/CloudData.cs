@@ -12,6 +12,12 @@ public sealed class CloudData
         this.playedTime = playedTime;
     }
 
+    /// <summary>
+    /// The platform holds a saved game but could not read it (empty, unreadable, no regular
+    /// file); <see cref="data"/> is then "". Not the same as no saved game: it must not be replaced unseen.
+    /// </summary>
+    public bool Damaged { get; init; }
+
     public bool HasData() => !string.IsNullOrEmpty(data);
 
     public override string ToString() => string.Format(System.Globalization.CultureInfo.InvariantCulture, "CloudData(playedTime: {0}, data: {1})", playedTime, data);

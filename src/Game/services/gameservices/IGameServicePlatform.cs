@@ -30,4 +30,10 @@ public interface IGameServicePlatform
         older = null;
         return false;
     }
+
+    /// <summary>The older copy the platform keeps beside the saved game, as it stands; null when it keeps none.</summary>
+    CloudData? LoadOlder() => null;
+
+    /// <summary>Moves the older copy aside, the game could not read it; false when there is none or it cannot be moved.</summary>
+    bool SetAsideOlder() => false;
 }

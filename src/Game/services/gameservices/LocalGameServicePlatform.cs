@@ -33,6 +33,14 @@ public sealed class LocalGameServicePlatform : IGameServicePlatform
 
     private static readonly long LongestSeconds = (long)LongestPlayedTime.TotalSeconds;
 
+    /// <summary>The largest saved game read: a late-game save is about 35 KiB of text.</summary>
+    public const long MaxGameBytes = 16L * 1024 * 1024;
+
+    private const long MaxMetaBytes = 64 * 1024;
+
+    /// <summary>The records grow with every report; far more than years of play.</summary>
+    private const long MaxRecordsBytes = 8L * 1024 * 1024;
+
     private readonly string folder;
     private readonly LocalServiceMode mode;
 
@@ -147,16 +155,8 @@ public sealed class LocalGameServicePlatform : IGameServicePlatform
 
     private List<string> ReadRecords(string file)
     {
-        string path = Path.Combine(folder, file);
-        try
-        {
-            return File.Exists(path) ? new List<string>(File.ReadAllLines(path)) : new List<string>();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Game-services stand-in could not read its records: " + ex.Message);
-            return new List<string>();
-        }
+        byte[]? bytes = DataFile.ReadOrKeepAside(Path.Combine(folder, file), MaxRecordsBytes, "game-services record");
+        return bytes is null ? new List<string>() : new List<string>(Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     public void Save(CloudData data, Action<GameServiceSaveStatus> cb)
@@ -183,25 +183,50 @@ public sealed class LocalGameServicePlatform : IGameServicePlatform
 
     public void Load(Action<CloudData> cb)
     {
-        CloudData result;
+        CloudData? stored = ReadStored(GamePath);
+        cb(stored is null ? new CloudData("", TimeSpan.Zero) : stored.Damaged ? stored : new CloudData(stored.data, ReadPlayedTime()));
+    }
+
+    public CloudData? LoadOlder() => ReadStored(BackupPath);
+
+    public bool SetAsideOlder()
+    {
+        if (!DataFile.Exists(BackupPath))
+        {
+            return false;
+        }
         try
         {
-            if (!File.Exists(GamePath))
-            {
-                result = new CloudData("", TimeSpan.Zero);
-            }
-            else
-            {
-                string text = Encoding.ASCII.GetString(File.ReadAllBytes(GamePath));
-                result = new CloudData(text, ReadPlayedTime());
-            }
+            MoveAside(BackupPath);
+            return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Cloud stand-in could not read the game: " + ex.Message);
-            result = new CloudData("", TimeSpan.Zero);
+            Log.Warning("Cloud stand-in could not set the damaged older game aside: " + ex.Message);
+            return false;
         }
-        cb(result);
+    }
+
+    /// <summary>
+    /// A stored copy: null when there is none; <see cref="CloudData.Damaged"/> when something is
+    /// there that cannot be read (empty, too large, a link, a pipe), which is left for the game to
+    /// set aside.
+    /// </summary>
+    private static CloudData? ReadStored(string path)
+    {
+        if (DataFile.Inspect(path) == DataFileKind.Missing)
+        {
+            return null;
+        }
+        try
+        {
+            return new CloudData(Encoding.ASCII.GetString(DataFile.ReadAllBytes(path, MaxGameBytes)), TimeSpan.Zero);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Cloud stand-in could not read '" + path + "': " + ex.Message);
+            return new CloudData("", TimeSpan.Zero) { Damaged = true };
+        }
     }
 
     public void Delete(Action<bool> cb)
@@ -224,16 +249,13 @@ public sealed class LocalGameServicePlatform : IGameServicePlatform
         older = null;
         try
         {
-            if (File.Exists(GamePath))
+            if (DataFile.Exists(GamePath))
             {
                 MoveAside(GamePath);
-                if (File.Exists(BackupPath))
-                {
-                    older = new CloudData(Encoding.ASCII.GetString(File.ReadAllBytes(BackupPath)), TimeSpan.Zero);
-                }
+                older = ReadStored(BackupPath);
                 return true;
             }
-            if (File.Exists(BackupPath))
+            if (DataFile.Exists(BackupPath))
             {
                 MoveAside(BackupPath);
                 return true;
@@ -249,18 +271,29 @@ public sealed class LocalGameServicePlatform : IGameServicePlatform
 
     private static void MoveAside(string path)
     {
-        string target = Kaldrun.PlayerData.SaveFileStore.AsideName(path, File.Exists);
-        File.Move(path, target);
+        string target = DataFile.AsideName(path, DataFile.Exists);
+        File.Move(path, target, overwrite: false);
         Log.Warning("Damaged cloud game kept as '" + target + "'");
     }
 
     private TimeSpan ReadPlayedTime()
     {
-        if (!File.Exists(MetaPath))
+        byte[]? bytes = DataFile.ReadOrKeepAside(MetaPath, MaxMetaBytes, "cloud game description");
+        if (bytes is null)
         {
             return TimeSpan.Zero;
         }
-        var meta = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(MetaPath));
+        Dictionary<string, string>? meta;
+        try
+        {
+            meta = JsonSerializer.Deserialize<Dictionary<string, string>>(bytes);
+        }
+        catch (JsonException ex)
+        {
+            // Only a label: the saved game itself stands without it.
+            DataFile.KeepAside(MetaPath, "cloud game description", ex.Message);
+            return TimeSpan.Zero;
+        }
         if (meta is null || !meta.TryGetValue("playedTimeSeconds", out string? s)
             || !long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out long seconds))
         {
@@ -280,7 +313,7 @@ public sealed class LocalGameServicePlatform : IGameServicePlatform
         try
         {
             Directory.CreateDirectory(folder);
-            File.AppendAllText(Path.Combine(folder, file), line + "\n");
+            DataFile.Append(Path.Combine(folder, file), Encoding.UTF8.GetBytes(line + "\n"), "game-services record");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -163,6 +163,12 @@ public class MyGameServices : Behaviour
         return kept;
     }
 
+    /// <summary>The older copy of the cloud game the platform keeps, null when none (or no platform).</summary>
+    public static CloudData? LoadOlder() => platform?.LoadOlder();
+
+    /// <summary>Keeps the older copy of the cloud game aside, so the next save cannot rotate over it.</summary>
+    public static bool SetAsideOlder() => platform is not null && platform.SetAsideOlder();
+
     public static void Load(Action<CloudData> cb)
     {
         if (IsReady() && platform is not null)

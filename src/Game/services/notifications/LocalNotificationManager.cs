@@ -152,11 +152,21 @@ public sealed class LocalNotificationManager : INotificationManager
         }
     }
 
+    /// <summary>A schedule holds a handful of reminders; a larger file is no schedule.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    private const string What = "notification schedule";
+
     private static List<Entry> ReadFile(string path)
     {
+        byte[]? bytes = DataFile.ReadOrKeepAside(path, MaxFileBytes, What);
+        if (bytes is null)
+        {
+            return new List<Entry>();
+        }
         try
         {
-            List<Entry> read = File.Exists(path) ? JsonSerializer.Deserialize<List<Entry>?>(File.ReadAllText(path)) ?? new List<Entry>() : new List<Entry>();
+            List<Entry> read = JsonSerializer.Deserialize<List<Entry>?>(bytes) ?? new List<Entry>();
             // A damaged or hand-edited file may hold nulls; keep the entries that can be used.
             read.RemoveAll(static e => e is null);
             foreach (Entry e in read)
@@ -168,9 +178,10 @@ public sealed class LocalNotificationManager : INotificationManager
             }
             return read;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException ex)
         {
-            Log.Warning("Notification schedule unreadable, starting empty: " + ex.Message);
+            // Kept aside, starting empty: the next write must not replace what may be rescued.
+            DataFile.KeepAside(path, What, ex.Message);
             return new List<Entry>();
         }
     }

@@ -63,41 +63,61 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService, IRemoteSett
     private static int ReadInt(Dictionary<string, JsonElement> values, string key, int defaultValue) =>
         values.TryGetValue(key, out JsonElement v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : defaultValue;
 
+    /// <summary>A configuration is a few dozen values; a larger file is no configuration.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    private const string What = "remote configuration file";
+
     private bool Read(out bool changed)
     {
         changed = false;
-        if (!File.Exists(path))
+        byte[]? bytes = DataFile.ReadOrKeepAside(path, MaxFileBytes, What);
+        if (bytes is null)
         {
             return false;
         }
+        string? problem;
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path));
-            var newConfig = Section(doc.RootElement, "remoteConfig");
-            var newSettings = Section(doc.RootElement, "remoteSettings");
-            changed = !SameKeys(newSettings, settings);
-            config = newConfig;
-            settings = newSettings;
-            return true;
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            Log.Warning("Remote configuration file ignored: " + ex.Message);
-            return false;
-        }
-    }
-
-    private static Dictionary<string, JsonElement> Section(JsonElement root, string name)
-    {
-        var result = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-        if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty(name, out JsonElement section) && section.ValueKind == JsonValueKind.Object)
-        {
-            foreach (JsonProperty p in section.EnumerateObject())
+            using JsonDocument doc = JsonDocument.Parse(bytes);
+            JsonElement root = doc.RootElement;
+            Dictionary<string, JsonElement> newConfig = new(StringComparer.Ordinal);
+            Dictionary<string, JsonElement> newSettings = new(StringComparer.Ordinal);
+            problem = root.ValueKind != JsonValueKind.Object ? "not a JSON object"
+                : Section(root, "remoteConfig", newConfig) ?? Section(root, "remoteSettings", newSettings);
+            if (problem is null)
             {
-                result[p.Name] = p.Value.Clone();
+                changed = !SameKeys(newSettings, settings);
+                config = newConfig;
+                settings = newSettings;
+                return true;
             }
         }
-        return result;
+        catch (JsonException ex)
+        {
+            problem = ex.Message;
+        }
+        // The operators' values never half-apply: the whole file goes aside and the defaults hold.
+        DataFile.KeepAside(path, What, problem);
+        return false;
+    }
+
+    /// <summary>The members of a section (none when it is absent); a reason when it is there but no object.</summary>
+    private static string? Section(JsonElement root, string name, Dictionary<string, JsonElement> result)
+    {
+        if (!root.TryGetProperty(name, out JsonElement section))
+        {
+            return null;
+        }
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            return $"'{name}' is not an object";
+        }
+        foreach (JsonProperty p in section.EnumerateObject())
+        {
+            result[p.Name] = p.Value.Clone();
+        }
+        return null;
     }
 
     private static bool SameKeys(Dictionary<string, JsonElement> a, Dictionary<string, JsonElement> b)

@@ -1,6 +1,7 @@
 using Kaldrun.Engine;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
+using Kaldrun.Tests.Shared;
 
 namespace Kaldrun.Game.Tests.Services;
 
@@ -228,6 +229,64 @@ public sealed class NotificationsTests : IDisposable
         loaded.SimulateOpened(4);
         Assert.Empty(loaded.LastRespondedNotification!.extras);
         Assert.Equal(5, loaded.Schedule(new GameNotification(), new DateTime(2026, 4, 3), null, false));
+    }
+
+    [Theory]
+    [InlineData("too large")]
+    [InlineData("not a list")]
+    [InlineData("a link")]
+    [InlineData("a pipe")]
+    public void AScheduleFileThatIsNoScheduleIsKeptAsideAndNeverOverwritten(string kind)
+    {
+        const string Schedule = "[{\"id\":4,\"title\":\"t\",\"body\":\"b\",\"data\":\"\",\"when\":\"2026-04-02T10:00:00\"}]";
+        string folder = Path.GetDirectoryName(ScheduleFile)!;
+        Directory.CreateDirectory(folder);
+        string outside = Path.Combine(folder, "..", Path.GetFileName(folder) + "-notifications.json");
+        SpecialFiles.PipeGuard? pipe = null;
+        Func<string, bool> isTheSame = _ => true;
+        switch (kind)
+        {
+            case "too large":
+                string large = Schedule + new string(' ', 3 * 1024 * 1024);
+                File.WriteAllText(ScheduleFile, large);
+                isTheSame = k => File.ReadAllText(k) == large;
+                break;
+            case "not a list":
+                File.WriteAllText(ScheduleFile, "{\"id\": 4}");
+                isTheSame = k => File.ReadAllText(k) == "{\"id\": 4}";
+                break;
+            case "a link":
+                File.WriteAllText(outside, Schedule);
+                File.CreateSymbolicLink(ScheduleFile, outside);
+                isTheSame = k => new FileInfo(k).LinkTarget == outside;
+                break;
+            case "a pipe":
+                pipe = SpecialFiles.MakeFifo(ScheduleFile);
+                break;
+        }
+        Log.ClearRecent();
+        try
+        {
+            var loaded = new LocalNotificationManager(ScheduleFile, NotificationPermissionStatus.Granted, NotificationPermissionStatus.Granted);
+            Assert.False(pipe?.Tripped ?? false, "the game was stuck opening the pipe");
+            Assert.Empty(loaded.Scheduled);
+            Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("notifications.json"));
+
+            loaded.Schedule(new GameNotification(), new DateTime(2026, 4, 3), null, false);
+
+            string kept = Assert.Single(Directory.GetFiles(folder, "notifications.json.damaged-*"));
+            Assert.True(isTheSame(kept));
+            Assert.Single(new LocalNotificationManager(ScheduleFile, NotificationPermissionStatus.Granted, NotificationPermissionStatus.Granted).Scheduled);
+            if (kind == "a link")
+            {
+                Assert.Equal(Schedule, File.ReadAllText(outside));
+            }
+        }
+        finally
+        {
+            pipe?.Dispose();
+            File.Delete(outside);
+        }
     }
 
     private NotificationPermissionPanelController ShowPanel()

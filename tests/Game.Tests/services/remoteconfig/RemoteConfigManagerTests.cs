@@ -1,6 +1,7 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Services;
+using Kaldrun.Tests.Shared;
 
 namespace Kaldrun.Game.Tests.Services;
 
@@ -99,6 +100,56 @@ public sealed class RemoteConfigManagerTests : IDisposable
         foreach (string name in new[] { "interstitialAds.delaySeconds", "AdDelay" })
         {
             Assert.Equal(refused, Log.Recent.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("refused: " + name, StringComparison.Ordinal)));
+        }
+    }
+
+    [Theory]
+    [InlineData("too large")]
+    [InlineData("not an object")]
+    [InlineData("a section that is no object")]
+    [InlineData("a link")]
+    [InlineData("a pipe")]
+    public void AFileThatIsNoConfigurationIsKeptAsideWithAWarningAndTheDefaultsHold(string kind)
+    {
+        const string Values = """{"remoteConfig": {"adChestsActive": true, "questionnaireActivePercent": 50}, "remoteSettings": {"ExtraLife": 40}}""";
+        Directory.CreateDirectory(host.DataPath);
+        string outside = Path.Combine(host.DataPath, "..", Path.GetFileName(host.DataPath) + "-remote.json");
+        SpecialFiles.PipeGuard? pipe = null;
+        switch (kind)
+        {
+            case "too large":
+                // Readable JSON, but no configuration is megabytes long.
+                File.WriteAllText(FilePath, Values + new string(' ', 3 * 1024 * 1024));
+                break;
+            case "not an object":
+                WriteFile("[1, 2]");
+                break;
+            case "a section that is no object":
+                WriteFile("""{"remoteConfig": [{"questionnaireActivePercent": 50}], "remoteSettings": {"ExtraLife": 40}}""");
+                break;
+            case "a link":
+                File.WriteAllText(outside, Values);
+                File.CreateSymbolicLink(FilePath, outside);
+                break;
+            case "a pipe":
+                pipe = SpecialFiles.MakeFifo(FilePath);
+                break;
+        }
+        Log.ClearRecent();
+        try
+        {
+            RemoteConfigManager m = Create();
+
+            Assert.False(pipe?.Tripped ?? false, "the game was stuck opening the pipe");
+            Assert.Equal((false, 0, 0), (m.isUpToDate, m.questionnaireActivePercent, m.extraLife));
+            Assert.Single(Directory.GetFiles(host.DataPath, "remote_config.json.damaged-*"));
+            Assert.False(File.Exists(FilePath));
+            Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("remote_config.json"));
+        }
+        finally
+        {
+            pipe?.Dispose();
+            File.Delete(outside);
         }
     }
 

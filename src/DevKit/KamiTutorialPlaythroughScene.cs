@@ -40,6 +40,8 @@ public static class KamiTutorialPlaythroughScene
                 break;
             }
         }
+        // Opened by hand, not by a win: the inventory takes what the open levels bring as a win would give it.
+        InventoryModel.GrantOpenLevelPowers();
         KamiLevelManager.GetLevelById(KamiLevelProvider.KAMI_TUTORIAL_1)!.completed = won;
         KamiWorldScene.Build(scene);
         var driver = new GameObject("KamiTutorialPlaythrough").AddComponent<TutorialPlaythroughDriver>();

@@ -65,6 +65,8 @@ public static class KamiWorldPreviewScene
                 break;
             }
         }
+        // Opened by hand, not by a win: the inventory takes what the open levels bring as a win would give it.
+        InventoryModel.GrantOpenLevelPowers();
         foreach (string won in (string[])["Tutorial_01", "Bird_01", "Bird_02"])
         {
             KamiLevelManager.GetLevelById(won)!.completed = true;

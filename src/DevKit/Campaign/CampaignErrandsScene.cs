@@ -54,6 +54,8 @@ public static class CampaignErrandsScene
                 break;
             }
         }
+        // Opened by hand, not by a win: the inventory takes what the open levels bring as a win would give it.
+        InventoryModel.GrantOpenLevelPowers();
         KamiLevel first = KamiLevelManager.GetLevelById(KamiLevelProvider.KAMI_TUTORIAL_1)!;
         first.completed = true;
         first.collectedReward = true;

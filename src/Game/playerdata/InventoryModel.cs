@@ -112,13 +112,14 @@ public sealed class InventoryModel
         }
     }
 
-    /// <summary>The single inventory, built from the save on first use.</summary>
-    public static InventoryModel GetInstance()
-    {
-        instance ??= new InventoryModel(demo: false);
-        instance.UnlockNewPowers();
-        return instance;
-    }
+    /// <summary>The single inventory, built from the save on first use; reading it changes nothing.</summary>
+    public static InventoryModel GetInstance() => instance ??= new InventoryModel(demo: false);
+
+    /// <summary>
+    /// Gives what the open levels bring, once: called when a level opens. An inventory not built yet
+    /// takes it when it is built from the save.
+    /// </summary>
+    public static void GrantOpenLevelPowers() => instance?.UnlockNewPowers();
 
     /// <summary>Drops the inventory; the next use rebuilds it from the save record.</summary>
     public static void Reset() => instance = null;

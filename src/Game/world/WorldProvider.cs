@@ -251,6 +251,7 @@ public static class WorldProvider
             }
         }
         world.UnlockNextLevel(levelName);
+        InventoryModel.GrantOpenLevelPowers();
         SaveManager.SaveWorlds(UpdateWorld(world));
         if (writeToFile)
         {

@@ -23,14 +23,40 @@ public class InventoryModelTests
         InventoryModel inv = Fresh(f);
         Assert.Equal(new[] { EMagics.ATTACK_FIRE, EMagics.ATTACK_WATER }, inv.magicList.Select(m => m.magicId));
 
-        WorldProvider.GetLevelByName("L1_sunflower")!.available = true;
-        inv = InventoryModel.GetInstance();
-        inv = InventoryModel.GetInstance();
+        WorldProvider.UnlockNextLevel("tutorial_2");
         Assert.Equal(EMagics.ATTACK_LIBRA, inv.magicList[0].magicId);
+        WorldProvider.UnlockNextLevel("L1_sunflower");
+        inv = InventoryModel.GetInstance();
         Assert.Equal(1, inv.magicList.Count(m => m.magicId == EMagics.ATTACK_LIBRA));
         // The scan magic has no shop place, so it leads the shop-ordered list.
         Assert.Equal(EMagics.ATTACK_LIBRA, inv.GetMagics()[0].magicId);
+
+        // A restart builds the inventory from a save that has the level open but not the magic.
+        InventoryModel.Reset();
+        GenericSaveManager.saveData!.magicList.RemoveAll(m => m.id == nameof(EMagics.ATTACK_LIBRA));
+        Assert.Equal(EMagics.ATTACK_LIBRA, InventoryModel.GetInstance().magicList[0].magicId);
     }
+
+    [Fact]
+    public void ReadingTheInventoryChangesNothingEvenWhenALevelWasOpenedBehindItsBack()
+    {
+        using var f = new SaveFixture();
+        InventoryModel first = Fresh(f);
+        WorldProvider.GetLevelByName("L1_sunflower")!.available = true;
+        string before = Describe(first);
+
+        InventoryModel second = InventoryModel.GetInstance();
+        InventoryModel third = InventoryModel.GetInstance();
+
+        Assert.Same(first, second);
+        Assert.Same(first, third);
+        Assert.Equal(before, Describe(third));
+        Assert.False(third.HasMagic(EMagics.ATTACK_LIBRA));
+    }
+
+    private static string Describe(InventoryModel inv) =>
+        string.Join(",", inv.weaponList.Select(w => w.weaponId)) + "|" + string.Join(",", inv.magicList.Select(m => m.magicId)) + "|" +
+        string.Join(",", inv.petList.Select(p => p.id)) + "|" + inv.coins + "," + inv.gems + "," + inv.crystals + "," + inv.petFood;
 
     [Fact]
     public void AddingAnOwnedWeaponReplacesItAndTheListSortsByPower()

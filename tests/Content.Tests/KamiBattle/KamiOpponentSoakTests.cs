@@ -161,7 +161,7 @@ public class KamiOpponentSoakTests(ITestOutputHelper output)
             }
         }
         output.WriteLine(battles + " battles (" + won + " won by the bot), " + turns + " turns, " + opponentTurns + " of the planner, in " + watch.Elapsed);
+        // Bounded by turns and game seconds per turn; the planner's speed is measured by its benchmark, not here.
         Assert.True(battles >= 40 && opponentTurns > battles, battles + " battles, " + opponentTurns + " opponent turns");
-        Assert.True(watch.Elapsed < TimeSpan.FromMinutes(3), "the soak took " + watch.Elapsed);
     }
 }

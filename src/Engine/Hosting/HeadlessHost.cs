@@ -94,6 +94,33 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Frames with the clocks still until the condition holds, for work done on other threads (a loopback answer,
+    /// a service's start-up, a worker's result): between frames it waits for an action queued for the main thread,
+    /// looking again every few milliseconds for work the game polls instead. Bounded by <paramref name="maxFrames"/>
+    /// and, as a last resort, by <paramref name="guard"/> of real time (two minutes unless given); returns whether the
+    /// condition held.
+    /// </summary>
+    public bool PumpUntil(Func<bool> condition, int maxFrames = 1_000_000, TimeSpan? guard = null)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        TimeSpan limit = guard ?? TimeSpan.FromMinutes(2);
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started) > limit)
+            {
+                return false;
+            }
+            Runtime.MainThread.WaitForWork(TimeSpan.FromMilliseconds(5));
+            Step(0f);
+        }
+        return condition();
+    }
+
     /// <summary>Finds an object by its path from a root ("Canvas/DialogPanel/Content/Title"), inactive ones too.</summary>
     public GameObject? FindPath(string path)
     {

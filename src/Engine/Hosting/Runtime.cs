@@ -468,6 +468,16 @@ public sealed class MainThreadQueue
         lock (gate)
         {
             queue.Add(action);
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>Blocks until an action is queued or <paramref name="timeout"/> has passed; returns whether one is waiting.</summary>
+    public bool WaitForWork(TimeSpan timeout)
+    {
+        lock (gate)
+        {
+            return queue.Count > 0 || Monitor.Wait(gate, timeout) || queue.Count > 0;
         }
     }
 

@@ -64,20 +64,7 @@ public sealed class DailyRewardPanelSceneTests : IDisposable
     /// Frames with the clocks still, letting loopback answers arrive between them: a busy machine's
     /// slow answer never runs out the request's time on the game's clock.
     /// </summary>
-    private bool Pump(Func<bool> done)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(30))
-            {
-                return false;
-            }
-            Thread.Sleep(5);
-            host.Step(0f);
-        }
-        return true;
-    }
+    private bool Pump(Func<bool> done) => host.PumpUntil(done);
 
     private DailyRewardCellStyle Style(int day) => PanelController.cells[day - 1].style;
 

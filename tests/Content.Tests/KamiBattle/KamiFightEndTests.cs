@@ -59,12 +59,7 @@ public class KamiFightEndTests
         Assert.True(player.WaitForTurn(5f));
         // The day's missions come with the server's time and are drawn by the date: wait for them and make sure
         // today's holds the kami battle one.
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (MissionManager.GetDailyMissions() is null && watch.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            Thread.Sleep(5);
-            player.Host.Step(0f);
-        }
+        player.Host.PumpUntil(() => MissionManager.GetDailyMissions() is not null);
         DailyMissionData day = MissionManager.GetDailyMissions() ?? throw new InvalidOperationException("the server's time never came");
         if (!day.missions.Exists(m => m.type == MissionType.KAMI_LEVEL_COMPLETE))
         {

@@ -67,12 +67,7 @@ public sealed class MapCalendarButtonTests : IDisposable
         Assert.True(overlapping.Count == 0, "the calendar's button covers " + string.Join(", ", overlapping));
 
         // The map's start asks for the server time; once it is in, a tap opens the calendar.
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!TimeService.IsTimeAvailable() && watch.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            Thread.Sleep(5);
-            host.Step(0f);
-        }
+        Assert.True(host.PumpUntil(TimeService.IsTimeAvailable), "the server's time never came");
         host.Steps(70, Frame);
         host.Click(Button);
         host.Steps(5, Frame);

@@ -39,17 +39,12 @@ public sealed class MissionButtonTests : IDisposable
         // Once a server answers, a press is what fetches the time (a press while the failed request is
         // still out only waits for it), and the next press opens the panel.
         host.Runtime.SetService(AppSettings.FromJson("{\"serverTime.host\": \"http://127.0.0.1:" + endpoint.Port + "\"}", AppSettings.Defaults));
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!TimeService.IsTimeAvailable() && watch.Elapsed < TimeSpan.FromSeconds(30))
+        for (int press = 0; press < 60 && !TimeService.IsTimeAvailable(); press++)
         {
             host.Click("Canvas/" + MissionPanelBuilder.ButtonName);
-            for (int i = 0; i < 100 && !TimeService.IsTimeAvailable(); i++)
-            {
-                Thread.Sleep(5);
-                host.Step(0f);
-            }
+            host.PumpUntil(TimeService.IsTimeAvailable, maxFrames: 100);
         }
-        Assert.True(TimeService.IsTimeAvailable());
+        Assert.True(TimeService.IsTimeAvailable(), "the server's time never came");
         Assert.Null(host.FindPath("Canvas/MissionPanel"));
         host.Click("Canvas/" + MissionPanelBuilder.ButtonName);
         host.Step();

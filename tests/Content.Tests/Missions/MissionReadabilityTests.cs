@@ -23,11 +23,9 @@ public sealed class MissionReadabilityTests
         host.Step(1f / 30f);
         // The missions wait for the game's own server time, which comes over the loopback; the
         // clocks stand still meanwhile, so a busy machine's slow answer never times out.
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (scene is not (MissionPreviewScene.RatePanel or MissionPreviewScene.ShareSheet) && !Kaldrun.Services.TimeService.IsTimeAvailable() && watch.Elapsed < TimeSpan.FromSeconds(30))
+        if (scene is not (MissionPreviewScene.RatePanel or MissionPreviewScene.ShareSheet))
         {
-            Thread.Sleep(5);
-            host.Step(0f);
+            Assert.True(host.PumpUntil(Kaldrun.Services.TimeService.IsTimeAvailable), "the server's time never came");
         }
         Assert.True(host.StepUntil(() => host.FindPath(shown) is not null, 400, 1f / 30f));
         // Faded in, and a banner settled where it rests.

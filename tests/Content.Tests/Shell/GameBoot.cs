@@ -60,15 +60,9 @@ internal sealed class GameBoot : IDisposable
     /// </summary>
     public bool SettleServerTime()
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!TimeService.IsTimeAvailable())
+        if (!Host.PumpUntil(TimeService.IsTimeAvailable))
         {
-            if (watch.Elapsed > TimeSpan.FromSeconds(30))
-            {
-                return false;
-            }
-            Thread.Sleep(5);
-            Host.Step(0f);
+            return false;
         }
         Wait(1.5f);
         return true;

@@ -57,20 +57,7 @@ public sealed class ShopSceneTests : IDisposable
     private string TextAt(string path) => host.Widget<Text>(path).Value;
 
     /// <summary>Frames with the clocks still, letting loopback answers arrive between them.</summary>
-    private bool Pump(Func<bool> done)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(30))
-            {
-                return false;
-            }
-            Thread.Sleep(5);
-            host.Step(0f);
-        }
-        return true;
-    }
+    private bool Pump(Func<bool> done) => host.PumpUntil(done);
 
     /// <summary>The map, then its shop button, through the fade, until the shop takes presses.</summary>
     private void FromTheMapIntoTheShop()

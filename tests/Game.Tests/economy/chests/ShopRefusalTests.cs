@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
@@ -52,16 +51,7 @@ public sealed class ShopRefusalTests : IDisposable
     private static List<string> Toasts() => EngineObject.FindObjectsOfType<Toast>().Select(t => t.msgKey).Order(StringComparer.Ordinal).ToList();
 
     /// <summary>Frames with the clocks still until <paramref name="done"/>, letting loopback answers arrive between them.</summary>
-    private void Pump(Func<bool> done)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), "timed out waiting for the loopback answer");
-            SpinWait.SpinUntil(() => HTTPClient.InFlight == 0, 20);
-            state.Host.Step(0f);
-        }
-    }
+    private void Pump(Func<bool> done) => Assert.True(state.Host.PumpUntil(done), "the loopback answer never came");
 
     private ShopController NewShop()
     {

@@ -31,16 +31,8 @@ public sealed class AnalyticsSinkTests : IDisposable
         return result;
     }
 
-    private void PumpUntil(Func<bool> done)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5));
-            Thread.Yield();
-            state.Host.Step(0f);
-        }
-    }
+    private void PumpUntil(Func<bool> done) =>
+        Assert.True(state.Host.PumpUntil(done), "the analytics services' start-up never came back");
 
     [Fact]
     public void EventsGivenBeforeStartUpReachEachServiceOnceInOrderAndPropertiesOnlyTheMobileOne()

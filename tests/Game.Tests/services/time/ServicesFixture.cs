@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kaldrun.Engine;
 using Kaldrun.Services;
 
@@ -32,18 +31,9 @@ internal sealed class ServicesFixture : IDisposable
 
     /// <summary>
     /// Runs frames without moving the clocks until <paramref name="done"/> holds, letting loopback
-    /// answers arrive between frames; fails after a few wall seconds.
+    /// answers arrive between frames.
     /// </summary>
-    public void Pump(Func<bool> done)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), "timed out waiting for the loopback answer");
-            SpinWait.SpinUntil(() => HTTPClient.InFlight == 0, 20);
-            Host.Step(0f);
-        }
-    }
+    public void Pump(Func<bool> done) => Assert.True(Host.PumpUntil(done), "the loopback answer never came");
 
     /// <summary>Steps <paramref name="seconds"/> of real time in frames of a quarter second (exact in binary), then the rest.</summary>
     public void Advance(float seconds)

@@ -111,7 +111,7 @@ public sealed class KamiFightUIResourceTool : Behaviour
 
     /// <summary>
     /// The hand exists hidden from the next frame on and shows on the control after the delay, unless it was removed
-    /// meanwhile. It replaces the hand shown before; a newer request or a removal before the hand exists cancels it.
+    /// meanwhile. It replaces the hand shown before; a newer request before the hand exists cancels it.
     /// </summary>
     public void ShowPointerAtUI(GameObject target, DelayType delayOf)
     {
@@ -122,7 +122,7 @@ public sealed class KamiFightUIResourceTool : Behaviour
             {
                 return;
             }
-            DestroyPointer();
+            RemovePointer();
             GameObject pointer = Instantiate(pointerTemplateUI, target.Transform.Position, canvas?.Transform);
             pointer.Transform.EulerAngles = System.Numerics.Vector3.Zero;
             pointer.SetActive(false);
@@ -150,19 +150,12 @@ public sealed class KamiFightUIResourceTool : Behaviour
             return;
         }
         pointerRequest++;
-        DestroyPointer();
+        RemovePointer();
         pointerObject = Instantiate(pointerTemplateWorld, target.Transform.Position);
         pointerObject.Transform.EulerAngles = System.Numerics.Vector3.Zero;
     }
 
-    /// <summary>The hand goes, and a hand asked for but not made yet is never made.</summary>
     public void RemovePointer()
-    {
-        pointerRequest++;
-        DestroyPointer();
-    }
-
-    private void DestroyPointer()
     {
         if (pointerObject != null)
         {

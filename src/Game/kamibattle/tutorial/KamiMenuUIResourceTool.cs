@@ -90,7 +90,7 @@ public sealed class KamiMenuUIResourceTool : Behaviour
     public Func<Button?> GetKamiBattleLevelPurifyButton(EPets rewardedPet) =>
         () => kamiBattleButtonsDictionary.TryGetValue(rewardedPet, out KamiBlockLeveButtons? block) ? block.purifyButton : null;
 
-    /// <summary>The hand over a control after the delay, in place of the hand shown before; a newer request or a removal meanwhile cancels it.</summary>
+    /// <summary>The hand over a control after the delay, in place of the hand shown before; a newer request meanwhile cancels it.</summary>
     public void ShowPointerAtUI(GameObject target, DelayType delayOf)
     {
         int request = ++pointerRequest;
@@ -100,19 +100,13 @@ public sealed class KamiMenuUIResourceTool : Behaviour
             {
                 return;
             }
-            DestroyPointer();
+            RemovePointer();
             pointerObject = Instantiate(pointerTemplateUI, target.Transform.Position, canvas?.Transform);
             pointerObject.Transform.EulerAngles = System.Numerics.Vector3.Zero;
         });
     }
 
     public void RemovePointer()
-    {
-        pointerRequest++;
-        DestroyPointer();
-    }
-
-    private void DestroyPointer()
     {
         if (pointerObject != null)
         {

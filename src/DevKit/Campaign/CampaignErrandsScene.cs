@@ -44,6 +44,9 @@ public static class CampaignErrandsScene
     {
         GenericSaveManager.saveData!.petList.Add(new PetData(EPets.BIRD, 1, 0, 0));
         GenericSaveManager.saveData!.petList.Add(new PetData(EPets.LIRON, 1, 0, 0));
+        // As obtaining them left it: the first kami the companion, both in the team.
+        SaveManager.SaveSelectedPet(EPets.BIRD);
+        SaveManager.SetSelectedPets([EPets.BIRD, EPets.LIRON, null]);
         InventoryModel.GetInstance().Add(WeaponProvider.GetWeapon(EWeapons.STONE_AXE, 1)!);
         foreach (Level level in WorldProvider.GetWorld(EWorld.SUNFLOWER)!.levels)
         {

@@ -43,6 +43,9 @@ public sealed class KamiFightController : Behaviour
 
     public const string ASLEEP_KEY = "asleep_kami";
 
+    /// <summary>The message of a battle refused because the player's team fields nobody.</summary>
+    public const string NO_TEAM_KEY = "kami_team_unavailable";
+
     public KamiActionPanelController? actionPanel;
     public KamiStatsPanelController? statsPanel;
     public KamiStatsPreviewPanelController? statsPreviewPanel;
@@ -115,6 +118,14 @@ public sealed class KamiFightController : Behaviour
             }
         }
         board = levelData.kamiBoardController;
+        if (!FieldsBothSides(fighters))
+        {
+            // With nobody of the player's on the board (an empty team) the end test would call it a defeat at the
+            // first round; a battle that cannot be fought is refused instead, and nothing of it is recorded.
+            Log.Warning("Kami battle '" + SceneConfig.level + "' has no fighter on one side; it is refused");
+            KamiFightSceneLoader.Refuse(GameObject.Scene?.Name, fighters.Exists(static f => f.team == Team.Team1) ? KamiFightSceneLoader.UNKNOWN_LEVEL_KEY : NO_TEAM_KEY);
+            return;
+        }
         turnManager = new KamiTurnManager(fighters, GetPredefinedKamiOrder(levelData.kamiPlaceHolders));
         analyticsController = new KamiFightAnalyticsController(fighters);
         if (KamiLevelManager.IsKamiLevel(SceneConfig.level))
@@ -129,6 +140,9 @@ public sealed class KamiFightController : Behaviour
     }
 
     public List<Pet?> GetMyTeam() => InventoryModel.GetInstance().GetSelectedKamis();
+
+    private static bool FieldsBothSides(List<KamiFighterController> fighters) =>
+        fighters.Exists(static f => f.team == Team.Team1) && fighters.Exists(static f => f.team == Team.Team2);
 
     /// <summary>Every placeholder's kami sorted by its fixed order (stable), or empty when the level fixes none.</summary>
     public static List<EPets> GetPredefinedKamiOrder(List<KamiPlaceholder> placeholders)

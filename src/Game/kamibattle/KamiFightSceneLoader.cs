@@ -99,8 +99,14 @@ public sealed class KamiFightSceneLoader : Behaviour
     private void Refuse(string level)
     {
         Log.Warning("Kami battle: no kami level called '" + level + "'");
-        RouteBackKey(GameObject.Scene?.Name, null);
-        GenericPanel.SetUp(UNKNOWN_LEVEL_KEY.Localized(), singleButton: true,
+        Refuse(GameObject.Scene?.Name, UNKNOWN_LEVEL_KEY);
+    }
+
+    /// <summary>A battle that cannot be fought: the message and the way back (the back key leads back too); nothing of it is recorded.</summary>
+    public static void Refuse(string? scene, string messageKey)
+    {
+        RouteBackKey(scene, null);
+        GenericPanel.SetUp(messageKey.Localized(), singleButton: true,
             positiveAction: () => NavigationController.instance?.PrevScene());
     }
 }

@@ -158,6 +158,9 @@ public sealed class CampaignErrandsTests(ITestOutputHelper output)
     public void WithTheMaterialsForAnOpenKamiLevelTheBotFightsItCollectsWhatItWonAndGoesBack()
     {
         using var game = PastTheChestTutorial();
+        // The kami battle is fought: its opponent plans in place, so each plan arrives on the next frame however
+        // busy the machine.
+        PlanningWorker.Start = PlanningWorker.Inline;
         Assert.True(game.SettleServerTime());
         InventoryModel inventory = InventoryModel.GetInstance();
         inventory.Add(MaterialType.NUT, 3);

@@ -1,8 +1,11 @@
 using Kaldrun.Battle;
+using Kaldrun.Content.Tests.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
 using Kaldrun.Kamis;
+using Kaldrun.PlayerData;
+using Kaldrun.Services;
 using Kaldrun.Shell;
 
 namespace Kaldrun.Content.Tests.KamiBattle;
@@ -286,6 +289,45 @@ public class KamiFightScreenTests
         Assert.Equal("kami_level_unknown".Localized(), message.title!.Value);
         player.Steps(2f);
         Assert.Null(player.Fight.CurrentTurn);
+        player.Tap(message.positiveButton!.GameObject);
+        Assert.True(player.Until(() => player.Host.Runtime.Scenes.Active.Name == NavigationController.HomeScene && !NavigationController.IsFading, 5f));
+    }
+
+    /// <summary>A new game's team (three empty slots), or a team whose every slot is empty.</summary>
+    [Theory]
+    [InlineData("Lizard_01", 0)]
+    [InlineData("Lizard_01", 3)]
+    [InlineData("sunflower_kami1", 3)]
+    public void ABattleWithNoKamiOfThePlayersIsRefusedWithTheWayBackAndRecordsNothing(string level, int emptySlots)
+    {
+        var sink = new RecordingAnalytics();
+        var team = new List<EPets?>();
+        for (int i = 0; i < emptySlots; i++)
+        {
+            team.Add(null);
+        }
+        using var player = new KamiFightPlayer(level, 3, team, beforeScene: () =>
+        {
+            AnalyticsSender.EngineFactory = () => sink;
+            AnalyticsSender.MobileFactory = static () => new RecordingAnalytics();
+            GenericSaveManager.FlushPendingSave();
+        });
+        int loses = SaveManager.GetKamiLoseCount();
+
+        player.Steps(3f);
+
+        KamiFightController fight = player.Fight;
+        Assert.DoesNotContain(fight.fighters, f => f.team == Team.Team1);
+        Assert.False(fight.IsReady);
+        Assert.False(fight.isFinished);
+        Assert.Null(fight.CurrentTurn);
+        Assert.False(fight.losePanel!.ActiveInHierarchy);
+        Assert.Equal(loses, SaveManager.GetKamiLoseCount());
+        Assert.False(GenericSaveManager.willSave);
+        Assert.DoesNotContain(sink.Events, e => e.StartsWith("kami_battle", StringComparison.Ordinal) || e.StartsWith("level_", StringComparison.Ordinal) || e == "game_over");
+        Assert.True(HelpPanelController.instance is not { } help || !help.GameObject.ActiveInHierarchy);
+        GenericPanel message = EngineObject.FindObjectOfType<GenericPanel>()!;
+        Assert.Equal(KamiFightController.NO_TEAM_KEY.Localized(), message.title!.Value);
         player.Tap(message.positiveButton!.GameObject);
         Assert.True(player.Until(() => player.Host.Runtime.Scenes.Active.Name == NavigationController.HomeScene && !NavigationController.IsFading, 5f));
     }

@@ -60,6 +60,9 @@ public sealed class KamiWorldRunTests
         {
             save.petList.Add(new PetData(owned, 1, 0, 0));
         }
+        // The team obtaining them made: a battle with nobody of the player's is not fought.
+        SaveManager.SaveSelectedPet(EPets.LIZARD);
+        SaveManager.SetSelectedPets([EPets.LIZARD, EPets.BIRD, EPets.LIRON]);
         OpenUpTo("L4_sunflower");
         game.Host.Click("Canvas/MenuButtons/PlayButton");
         game.Settle();

@@ -124,4 +124,90 @@ public sealed class SaveRetryTests
             StringExtensions.FallbackLookup = savedEnglish;
         }
     }
+
+    /// <summary>
+    /// A disk of fixed size under the data folder: every byte written to a data file counts
+    /// against what the folder's files already take, and the write that does not fit stops part
+    /// way, as a real one does.
+    /// </summary>
+    private sealed class SmallDisk(string folder, long size)
+    {
+        public long Size { get; set; } = size;
+
+        public long Used() => Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Sum(p => new FileInfo(p).Length);
+
+        public Stream Wrap(Stream file) => new Filling(this, file);
+
+        private sealed class Filling(SmallDisk disk, Stream file) : Stream
+        {
+            public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+            public override void Write(ReadOnlySpan<byte> buffer)
+            {
+                long free = Math.Max(0, disk.Size - disk.Used());
+                if (buffer.Length <= free)
+                {
+                    file.Write(buffer);
+                    return;
+                }
+                file.Write(buffer[..(int)free]);
+                file.Flush();
+                throw new IOException("No space left on device", 28);
+            }
+
+            public override void Flush() => file.Flush();
+
+            public override bool CanRead => false;
+
+            public override bool CanSeek => false;
+
+            public override bool CanWrite => true;
+
+            public override long Length => file.Length;
+
+            public override long Position { get => file.Position; set => throw new NotSupportedException(); }
+
+            public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+            public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+            public override void SetLength(long value) => throw new NotSupportedException();
+        }
+    }
+
+    private static Dictionary<string, byte[]> Snapshot(string folder) =>
+        Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).ToDictionary(p => Path.GetRelativePath(folder, p), File.ReadAllBytes);
+
+    [Fact]
+    public void ASaveThatFillsTheDiskLeavesTheFolderAsItWasAndTheRetrySucceedsOnceThereIsRoom()
+    {
+        using var f = new SaveFixture(servicesOn: true);
+        f.SignIn();
+        GenericSaveManager.NewGame("test", false);
+        GenericSaveManager.Save();
+        f.Advance(1.1f);
+        Dictionary<string, byte[]> before = Snapshot(f.Folder);
+        Assert.Contains(Path.Combine("cloud", "GameData"), before.Keys);
+        var disk = new SmallDisk(f.Folder, 0);
+        disk.Size = disk.Used() + 512; // far less than a save, and some of it fits
+        DataFile.WriteFilter = disk.Wrap;
+
+        GenericSaveManager.saveData!.gold = 999;
+        GenericSaveManager.Save();
+        f.Advance(1.1f);
+
+        Assert.Single(f.Errors);
+        Dictionary<string, byte[]> after = Snapshot(f.Folder);
+        Assert.Equal(before.Keys.Order(), after.Keys.Order());
+        Assert.All(before, p => Assert.Equal(p.Value, after[p.Key]));
+
+        // The player frees some room; the next attempt needs only what the save itself takes.
+        disk.Size = disk.Used() + 64 * 1024;
+        Run(f, SaveRetry.FirstDelay + 0.5f);
+
+        Assert.Equal("save_recovered", f.Errors[^1]);
+        Assert.Equal(999, f.ReadBack()!.gold);
+        Assert.Equal(999, SaveData.Decode(File.ReadAllText(f.CloudPath)).gold);
+        Assert.Empty(Directory.GetFiles(f.Folder, "*.tmp", SearchOption.AllDirectories));
+    }
 }

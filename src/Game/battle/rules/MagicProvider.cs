@@ -35,6 +35,8 @@ public static class MagicProvider
         EMagics.EFFECT_FIRE,
     };
 
+    private static readonly DamagerTable<EMagics, Magic> table = new(GetMagic, static m => m.magicId);
+
     private static readonly EMagics[] fase1 =
     {
         EMagics.ATTACK_WATER, EMagics.ATTACK_FIRE, EMagics.ATTACK_EARTH, EMagics.ATTACK_LIGHTNING,
@@ -85,74 +87,44 @@ public static class MagicProvider
     public static List<Magic> GetMagicsByHistoryFase(StoryFaseTypes storyFase)
     {
         var magics = new List<Magic>();
-        AddAll(magics, fase1);
+        table.AddAll(magics, fase1);
         if (storyFase == StoryFaseTypes.STORY_FASE_1)
         {
             return AddMagicsIfCardOwned(magics);
         }
-        AddAll(magics, fase2);
+        table.AddAll(magics, fase2);
         if (storyFase == StoryFaseTypes.STORY_FASE_2)
         {
             return AddMagicsIfCardOwned(magics);
         }
-        AddAll(magics, fase3);
+        table.AddAll(magics, fase3);
         if (storyFase == StoryFaseTypes.STORY_FASE_3)
         {
             return AddMagicsIfCardOwned(magics);
         }
-        AddAll(magics, fase4);
+        table.AddAll(magics, fase4);
         if (storyFase == StoryFaseTypes.STORY_FASE_4)
         {
             return AddMagicsIfCardOwned(magics);
         }
         // The last phase already holds every magic the shop sells.
-        AddAll(magics, fase5);
+        table.AddAll(magics, fase5);
         return magics;
     }
 
     /// <summary>Appends, at level 1, every magic whose cards the inventory holds and the list lacks; changes the list in place.</summary>
-    public static List<Magic> AddMagicsIfCardOwned(List<Magic> magics)
-    {
-        foreach (ItemCount<EMagics> card in InventoryModel.GetInstance().GetCardMagics())
-        {
-            if (card.num > 0 && !Contains(magics, card.id) && GetMagic(card.id, 1) is Magic magic)
-            {
-                magics.Add(magic);
-            }
-        }
-        return magics;
-    }
+    public static List<Magic> AddMagicsIfCardOwned(List<Magic> magics) =>
+        table.AddIfCardOwned(magics, InventoryModel.GetInstance().GetCardMagics());
 
     /// <summary>The magic shop's rows: owned magics, then the phase's magics not owned, free ones left out, in shop order.</summary>
     public static List<PurchaseItem<Magic>> GetMagicsShop()
     {
         InventoryModel inventory = InventoryModel.GetInstance();
         List<Magic> phaseMagics = GetMagicsByHistoryFase(StoryFaseProvider.GetStoryFase());
-        List<PurchaseItem<Magic>> rows = DamagerShopRows.OwnedThenOnSale(SaveManager.GetMagics(), phaseMagics,
-            static (a, b) => a.magicId == b.magicId, m => inventory.GetCardMagicCount(m.magicId));
+        List<PurchaseItem<Magic>> rows = table.ShopRows(SaveManager.GetMagics(), phaseMagics, inventory.GetCardMagicCount);
 
         // Stable: rows of equal position keep their order. The scan magic, outside the order, has -1 and comes first.
         return rows.OrderBy(row => shopOrdering.IndexOf(row.item.magicId)).ToList();
-    }
-
-    private static void AddAll(List<Magic> magics, EMagics[] ids)
-    {
-        foreach (EMagics id in ids)
-        {
-            magics.Add(GetMagic(id, 1)!);
-        }
-    }
-
-    private static bool Contains(List<Magic> magics, EMagics id)
-    {
-        foreach (Magic magic in magics)
-        {
-            if (magic.magicId == id)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     private static Price Gems(int amount) => new(amount, FinanceType.GEMS);

@@ -9,6 +9,8 @@ namespace Kaldrun.Battle;
 /// <summary>The weapon table, the weapons of each story phase and the weapon shop's rows.</summary>
 public static class WeaponProvider
 {
+    private static readonly DamagerTable<EWeapons, Weapon> table = new(GetWeapon, static w => w.weaponId);
+
     private static readonly EWeapons[] fase1 =
     {
         EWeapons.WOODEN_SWORD, EWeapons.FOIL_SWORD, EWeapons.GLADIUS_SWORD, EWeapons.KATANA_SWORD,
@@ -67,16 +69,16 @@ public static class WeaponProvider
     public static List<Weapon> GetWeaponsByHistoryFase(StoryFaseTypes storyFase)
     {
         var weapons = new List<Weapon>();
-        AddAll(weapons, fase1);
+        table.AddAll(weapons, fase1);
         if (storyFase >= StoryFaseTypes.STORY_FASE_3)
         {
-            AddAll(weapons, fase3);
+            table.AddAll(weapons, fase3);
             if (storyFase >= StoryFaseTypes.STORY_FASE_4)
             {
-                AddAll(weapons, fase4);
+                table.AddAll(weapons, fase4);
                 if (storyFase >= StoryFaseTypes.STORY_FASE_5)
                 {
-                    AddAll(weapons, fase5);
+                    table.AddAll(weapons, fase5);
                 }
             }
         }
@@ -84,47 +86,17 @@ public static class WeaponProvider
     }
 
     /// <summary>Appends, at level 1, every weapon whose cards the inventory holds and the list lacks; changes the list in place.</summary>
-    public static List<Weapon> AddWeaponsIfCardOwned(List<Weapon> weapons)
-    {
-        foreach (ItemCount<EWeapons> card in InventoryModel.GetInstance().GetCardWeapons())
-        {
-            if (card.num > 0 && !Contains(weapons, card.id) && GetWeapon(card.id, 1) is Weapon weapon)
-            {
-                weapons.Add(weapon);
-            }
-        }
-        return weapons;
-    }
+    public static List<Weapon> AddWeaponsIfCardOwned(List<Weapon> weapons) =>
+        table.AddIfCardOwned(weapons, InventoryModel.GetInstance().GetCardWeapons());
 
     /// <summary>The weapon shop's rows: owned weapons, then the phase's weapons not owned, free ones left out, weakest first.</summary>
     public static List<PurchaseItem<Weapon>> GetWeaponsShop()
     {
         InventoryModel inventory = InventoryModel.GetInstance();
         List<Weapon> phaseWeapons = GetWeaponsByHistoryFase(StoryFaseProvider.GetStoryFase());
-        List<PurchaseItem<Weapon>> rows = DamagerShopRows.OwnedThenOnSale(SaveManager.GetWeapons(), phaseWeapons,
-            static (a, b) => a.weaponId == b.weaponId, w => inventory.GetCardWeaponCount(w.weaponId));
+        List<PurchaseItem<Weapon>> rows = table.ShopRows(SaveManager.GetWeapons(), phaseWeapons, inventory.GetCardWeaponCount);
         // Stable: rows of equal base power and type keep their order.
         return rows.OrderBy(row => row.item.GetBasePower()).ThenBy(row => row.item.weaponType).ToList();
-    }
-
-    private static void AddAll(List<Weapon> weapons, EWeapons[] ids)
-    {
-        foreach (EWeapons id in ids)
-        {
-            weapons.Add(GetWeapon(id, 1)!);
-        }
-    }
-
-    private static bool Contains(List<Weapon> weapons, EWeapons id)
-    {
-        foreach (Weapon weapon in weapons)
-        {
-            if (weapon.weaponId == id)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     private static Weapon Row(

@@ -131,14 +131,7 @@ public static class KamiPanelsBuilder
         PetAttackItemController item = row.AddComponent<PetAttackItemController>();
         button.OnClick.AddContentListener(item.OnClick);
 
-        AttackFacts facts = AddAttackFacts(row, 430f, 0f);
-        item.element = facts.Element;
-        item.nameField = facts.Name;
-        item.power = facts.Power;
-        item.spread = facts.Spread;
-        item.spreadText = facts.Reach;
-        item.neededBars = facts.Bars;
-        item.bloodIcon = facts.Blood;
+        item.facts = AddAttackFacts(row, 430f, 0f);
 
         // A row that would be refused is dimmed; the tap still explains why.
         Animator animator = row.AddComponent<Animator>();
@@ -156,15 +149,12 @@ public static class KamiPanelsBuilder
         return row;
     }
 
-    /// <summary>The pictures and labels of one attack's facts on a row.</summary>
-    internal readonly record struct AttackFacts(Image Element, Text Name, Text Power, Image Spread, Text Reach, Image Bars, Image Blood);
-
     /// <summary>
     /// An attack's facts laid out on a row, as every kami attack list shows them: the element on the left, the
     /// name over the power, then the spread with its reach and the bars it needs; a blood drop marks an attack on
     /// everyone. <paramref name="rightInset"/> keeps room at the row's right end for a row's own controls.
     /// </summary>
-    internal static AttackFacts AddAttackFacts(GameObject row, float nameWidth, float rightInset)
+    internal static KamiAttackFacts AddAttackFacts(GameObject row, float nameWidth, float rightInset)
     {
         Image element = Picture(row, "Element", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(110f, 110f));
         float nameX = 150f + nameWidth / 2f;
@@ -181,7 +171,15 @@ public static class KamiPanelsBuilder
         Image blood = Picture(row, "Blood", new Vector2(0f, 1f), new Vector2(130f, -28f), new Vector2(40f, 40f));
         blood.Sprite = Resources.Load<Sprite>("Sprites/UI/blood_drop");
         blood.Color = new Color(0.9f, 0.2f, 0.2f);
-        return new AttackFacts(element, name, power, spread, reach, bars, blood);
+        KamiAttackFacts facts = row.AddComponent<KamiAttackFacts>();
+        facts.elementIcon = element;
+        facts.nameLabel = name;
+        facts.powerLabel = power;
+        facts.spreadIcon = spread;
+        facts.reachLabel = reach;
+        facts.neededBarsIcon = bars;
+        facts.bloodIcon = blood;
+        return facts;
     }
 
     /// <summary>The kami change panel: three kamis a row, its height set by the panel from the count.</summary>

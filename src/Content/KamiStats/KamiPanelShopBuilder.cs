@@ -115,7 +115,7 @@ public static class KamiPanelShopBuilder
         GameObject row = ContentUi.Place(ContentUi.Child(attacks, "AttackLine" + index), new Vector2(0.5f, 1f), new Vector2(0f, -125f - index * (LineHeight + 10f)), new Vector2(Width - 40f, LineHeight));
         Image background = row.AddComponent<Image>();
         background.Color = Line;
-        KamiPanelsBuilder.AttackFacts facts = KamiPanelsBuilder.AddAttackFacts(row, 260f, 230f);
+        KamiAttackFacts facts = KamiPanelsBuilder.AddAttackFacts(row, 260f, 230f);
 
         GameObject holder = ContentUi.Place(ContentUi.Child(row, "BuyHolder"), new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(210f, 84f));
         Button buy = ContentUi.Button(holder, "BuyButton", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210f, 84f), Green);
@@ -137,13 +137,7 @@ public static class KamiPanelShopBuilder
 
         PetAttackShopController line = row.AddComponent<PetAttackShopController>();
         line.backgroundImage = background;
-        line.nameLabel = facts.Name;
-        line.attackLabel = facts.Power;
-        line.elementIcon = facts.Element;
-        line.spreadIcon = facts.Spread;
-        line.spreadLabel = facts.Reach;
-        line.neededBarsIcon = facts.Bars;
-        line.bloodIcon = facts.Blood;
+        line.facts = facts;
         line.buyButton = buy;
         line.buyButtonAnimator = pulse;
         line.buyButtonText = price;

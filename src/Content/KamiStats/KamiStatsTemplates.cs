@@ -36,14 +36,7 @@ public static class KamiStatsTemplates
         help.OnClick.AddContentListener(item.ShowHelp);
         item.backgroundImage = background;
 
-        KamiPanelsBuilder.AttackFacts facts = KamiPanelsBuilder.AddAttackFacts(row, 270f, 240f);
-        item.elementIcon = facts.Element;
-        item.nameLabel = facts.Name;
-        item.attackLabel = facts.Power;
-        item.spreadIcon = facts.Spread;
-        item.spreadLabel = facts.Reach;
-        item.neededBarsIcon = facts.Bars;
-        item.bloodIcon = facts.Blood;
+        item.facts = KamiPanelsBuilder.AddAttackFacts(row, 270f, 240f);
 
         Button buy = ContentUi.Button(row, "BuyButton", null, new Vector2(1f, 0.5f), new Vector2(-125f, 0f), new Vector2(220f, 84f), CanBuy);
         Text price = buy.GameObject.GetComponentInChildren<Text>()!;

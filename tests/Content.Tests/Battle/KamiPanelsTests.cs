@@ -67,8 +67,8 @@ public class KamiPanelsTests
         Assert.Equal([false, true, false, false], rows.ConvertAll(r => r.canReach));
         Assert.Equal([false, true, false, true], rows.ConvertAll(r => r.animator!.GetBool(PetAttackItemController.BarAlert)));
         Assert.Equal([false, true, false, false], rows.ConvertAll(r => r.animator!.GetBool(PetAttackItemController.ReachAlert)));
-        Assert.Equal(toad.GetObtainedAttacks()[0].GetName(), rows[0].nameField!.Value);
-        Assert.All(rows, r => Assert.False(r.bloodIcon!.GameObject.ActiveSelf));
+        Assert.Equal(toad.GetObtainedAttacks()[0].GetName(), rows[0].facts!.nameLabel!.Value);
+        Assert.All(rows, r => Assert.False(r.facts!.bloodIcon!.GameObject.ActiveSelf));
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public class KamiPanelsTests
 
         List<PetAttackItemController> rows = rig.Rows(rig.Open(lizard, 3, EnemyOffTheLines));
 
-        Assert.Equal([false, false, false, true], rows.ConvertAll(r => r.bloodIcon!.GameObject.ActiveSelf));
+        Assert.Equal([false, false, false, true], rows.ConvertAll(r => r.facts!.bloodIcon!.GameObject.ActiveSelf));
     }
 
     [Theory]

@@ -259,7 +259,7 @@ public sealed class KamiStatsSceneTests : IDisposable
         Assert.Equal(0.5f, rows[3].backgroundImage!.Color.A);
         Assert.Equal(1f, rows[2].backgroundImage!.Color.A);
         // Fighter rows show the fighter's power.
-        Assert.Equal(placodermo.attacks[0].GetSoldierPowerString(placodermo), rows[0].attackLabel!.Value);
+        Assert.Equal(placodermo.attacks[0].GetSoldierPowerString(placodermo), rows[0].facts!.powerLabel!.Value);
 
         game.Press(KamiStatsScene.NextPath);
         List<KamiStatsAttackItemBaseController> toadRows = Screen.dataPanel.companionPanel!.attackList!.rows;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
@@ -21,13 +20,7 @@ public class PetAttackItemController : Behaviour
         set => onPetAttackItemSelectedSlot.Value = value;
     }
 
-    public Text? nameField;
-    public Text? power;
-    public Text? spreadText;
-    public Image? element;
-    public Image? spread;
-    public Image? bloodIcon;
-    public Image? neededBars;
+    public KamiAttackFacts? facts;
     public Animator? animator;
     public PetCompanionAttack? petAttack;
 
@@ -40,32 +33,7 @@ public class PetAttackItemController : Behaviour
     public void SetUp(PetCompanionAttack petAttack, int charge, BoardConditions boardConditions)
     {
         this.petAttack = petAttack;
-        if (nameField is not null)
-        {
-            nameField.Value = petAttack.GetName();
-        }
-        if (power is not null)
-        {
-            power.Value = petAttack.GetPowerString();
-        }
-        if (element is not null)
-        {
-            element.Sprite = petAttack.GetIcon();
-        }
-        if (spreadText is not null)
-        {
-            spreadText.Value = petAttack.GetReach().ToString(CultureInfo.InvariantCulture);
-        }
-        if (spread is not null)
-        {
-            spread.Sprite = SpriteProvider.GetSpreadSprite(petAttack.GetSpread());
-        }
-        if (neededBars is not null)
-        {
-            neededBars.Sprite = SpriteProvider.GetNeededBarsSprite(petAttack.GetNeededBars());
-        }
-        // An attack on everyone also hurts the warrior.
-        bloodIcon?.GameObject.SetActive(petAttack.GetTarget() == EPetAttackTarget.ALL);
+        facts?.Show(petAttack.petAttack, petAttack.GetPowerString());
         hasCharge = charge < petAttack.GetNeededBars();
         canReach = !boardConditions.Match(petAttack.petAttack);
         if (hasCharge)

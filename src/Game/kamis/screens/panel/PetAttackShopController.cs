@@ -17,13 +17,7 @@ public class PetAttackShopController : Behaviour
     public static event PurchaseAttack? OnPurchaseAttack { add => onPurchaseAttackSlot.Add(value); remove => onPurchaseAttackSlot.Remove(value); }
 
     public Image? backgroundImage;
-    public Text? nameLabel;
-    public Text? attackLabel;
-    public Image? elementIcon;
-    public Text? spreadLabel;
-    public Image? spreadIcon;
-    public Image? bloodIcon;
-    public Image? neededBarsIcon;
+    public KamiAttackFacts? facts;
     public Button? buyButton;
     public AnimateCurveBase? buyButtonAnimator;
     public Text? buyButtonText;
@@ -66,31 +60,7 @@ public class PetAttackShopController : Behaviour
         {
             return;
         }
-        if (nameLabel is not null)
-        {
-            nameLabel.Value = attack.GetName();
-        }
-        if (attackLabel is not null)
-        {
-            attackLabel.Value = isKamiFight ? attack.GetSoldierPowerString(pet) : attack.GetCompanionPowerString(pet);
-        }
-        if (elementIcon is not null)
-        {
-            elementIcon.Sprite = attack.GetIcon();
-        }
-        if (spreadIcon is not null)
-        {
-            spreadIcon.Sprite = SpriteProvider.GetSpreadSprite(attack.GetSpread());
-        }
-        if (spreadLabel is not null)
-        {
-            spreadLabel.Value = attack.GetReach().ToString(CultureInfo.InvariantCulture);
-        }
-        bloodIcon?.GameObject.SetActive(attack.GetTarget() == EPetAttackTarget.ALL);
-        if (neededBarsIcon is not null)
-        {
-            neededBarsIcon.Sprite = SpriteProvider.GetNeededBarsSprite(attack.GetNeededBars());
-        }
+        facts?.Show(attack, isKamiFight ? attack.GetSoldierPowerString(pet) : attack.GetCompanionPowerString(pet));
         if (pet.IsAttackObtained(attack))
         {
             SetBackgroundAlpha(1f);

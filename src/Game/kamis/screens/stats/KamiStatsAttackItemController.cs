@@ -20,13 +20,7 @@ public class KamiStatsAttackItemController : KamiStatsAttackItemBaseController
     public static event PurchaseAttack? OnTryToPurchaseAttack { add => onTryToPurchaseAttackSlot.Add(value); remove => onTryToPurchaseAttackSlot.Remove(value); }
 
     public Image? backgroundImage;
-    public Text? nameLabel;
-    public Text? attackLabel;
-    public Image? elementIcon;
-    public Text? spreadLabel;
-    public Image? spreadIcon;
-    public Image? bloodIcon;
-    public Image? neededBarsIcon;
+    public KamiAttackFacts? facts;
     public GameObject? buyButton;
     public AnimateCurveBase? buyButtonAnimator;
     public Text? buyButtonText;
@@ -40,32 +34,7 @@ public class KamiStatsAttackItemController : KamiStatsAttackItemBaseController
         {
             return;
         }
-        if (nameLabel is not null)
-        {
-            nameLabel.Value = attack.GetName();
-        }
-        if (attackLabel is not null)
-        {
-            attackLabel.Value = attack.GetPowerString();
-        }
-        if (elementIcon is not null)
-        {
-            elementIcon.Sprite = attack.GetIcon();
-        }
-        if (spreadIcon is not null)
-        {
-            spreadIcon.Sprite = SpriteProvider.GetSpreadSprite(attack.GetSpread());
-        }
-        if (spreadLabel is not null)
-        {
-            spreadLabel.Value = attack.GetReach().ToString(CultureInfo.InvariantCulture);
-        }
-        bloodIcon?.GameObject.SetActive(attack.GetTarget() == EPetAttackTarget.ALL);
-        if (neededBarsIcon is not null)
-        {
-            neededBarsIcon.Sprite = SpriteProvider.GetNeededBarsSprite(attack.GetNeededBars());
-        }
-
+        facts?.Show(attack.petAttack, attack.GetPowerString());
         if (attack.IsObtained())
         {
             buyButton?.SetActive(false);

@@ -62,26 +62,26 @@ public static class ContentSetup
         KamiFighterTemplates.Register(resources);
         KamiLevelBuilder.Register(resources, book);
         LevelListBuilder.Register(resources, book);
-        runtime.Scenes.Register(MapScene.Name, MapScene.Build);
+        runtime.Scenes.Register(MapScene.Name, MapScene.Standalone.Opening(MapScene.Build));
         DamagerShopScene.Register(runtime, resources);
         KamiWorldTemplates.Register(resources);
-        runtime.Scenes.Register(KamiWorldScene.Name, KamiWorldScene.Build);
+        runtime.Scenes.Register(KamiWorldScene.Name, KamiWorldScene.Standalone.Opening(KamiWorldScene.Build));
         ModalShopBuilder.Register(resources);
         ShopTemplates.Register(resources);
-        runtime.Scenes.Register(ShopScene.Name, ShopScene.Build);
-        runtime.Scenes.Register(BattleScene.Name, BattleScene.Build);
-        runtime.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
+        runtime.Scenes.Register(ShopScene.Name, ShopScene.Standalone.Opening(ShopScene.Build));
+        runtime.Scenes.Register(BattleScene.Name, BattleScene.Standalone.Opening(BattleScene.Build));
+        runtime.Scenes.Register(TutorialScene.Name, TutorialScene.Standalone.Opening(TutorialScene.Build));
         LevelChoice.Plays(runtime, TutorialScene.Name, LevelSet.Tutorial);
         StoryScene.Register(runtime, resources, book);
         LevelChoice.Plays(runtime, StoryScene.Name, LevelSet.Story);
         // Back to front: the turntable puts the kamis taking part in a turn in front of the others.
         SortingLayers.Current.Set(SortingLayers.DefaultName, KamiContainer.LitLayer);
-        runtime.Scenes.Register(InitialKamiScene.Name, InitialKamiScene.Build);
+        runtime.Scenes.Register(InitialKamiScene.Name, InitialKamiScene.Standalone.Opening(InitialKamiScene.Build));
         KamiStatsTemplates.Register(resources);
-        runtime.Scenes.Register(KamiStatsScene.Name, KamiStatsScene.Build);
+        runtime.Scenes.Register(KamiStatsScene.Name, KamiStatsScene.Standalone.Opening(KamiStatsScene.Build));
         HelpScene.Register(resources);
         runtime.Scenes.Register(HelpScene.Name, HelpScene.Build);
-        runtime.Scenes.Register(KamiFightScene.Name, KamiFightScene.Build);
+        runtime.Scenes.Register(KamiFightScene.Name, KamiFightScene.Standalone.Opening(KamiFightScene.Build));
         LevelChoice.Plays(runtime, KamiFightScene.Name, LevelSet.KamiLevels);
     }
 }

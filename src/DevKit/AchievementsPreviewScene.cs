@@ -3,6 +3,7 @@ using Kaldrun.Foundation;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -18,7 +19,7 @@ public static class AchievementsPreviewScene
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, scene =>
     {
         KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
-        BattleScene.PlayInMemory("developer's achievements preview");
+        SceneStartUp.PlayInMemory("developer's achievements preview");
         LocalStorage.instance.servicesStatus.SetValue(true);
         SettingsScene.Build(scene);
         new GameObject("AchievementsPreview").AddComponent<AchievementsPreview>();

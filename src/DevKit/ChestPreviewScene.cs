@@ -3,6 +3,7 @@ using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -58,7 +59,7 @@ public static class ChestPreviewScene
         KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
         LongLivedComponents.AddTo(scene);
         new GameObject("Texts").AddComponent<StandaloneTexts>();
-        BattleScene.PlayInMemory("developer's chest preview");
+        SceneStartUp.PlayInMemory("developer's chest preview");
         OpenUpTo("L1_forest");
         var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraGO.AddComponent<Camera>().BackgroundColor = ContentUi.Night;

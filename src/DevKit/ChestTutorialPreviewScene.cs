@@ -5,6 +5,7 @@ using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -28,11 +29,13 @@ public static class ChestTutorialPreviewScene
         runtime.Scenes.Register(MapName, scene =>
         {
             PlayFirstChestOpened();
+            MapScene.Standalone.Prepare(scene);
             MapScene.Build(scene);
         });
         runtime.Scenes.Register(ShopName, scene =>
         {
             PlayFirstChestOpened();
+            DamagerShopScene.StandaloneFor(false).Prepare(scene);
             DamagerShopScene.Build(scene, magic: false);
             // Its words closed, so the blocked list shows whole.
             new GameObject("ChestTutorialPreview").AddComponent<ChestTutorialPreview>();
@@ -42,12 +45,14 @@ public static class ChestTutorialPreviewScene
             PlayFirstChestOpened();
             InventoryModel.GetInstance().Add(WeaponProvider.GetWeapon(EWeapons.STONE_AXE, 1));
             WorldProvider.UnlockNextLevel("tutorial_2");
+            MapScene.Standalone.Prepare(scene);
             MapScene.Build(scene);
             new GameObject("ChestTutorialPreview").AddComponent<ChestTutorialPreview>();
         });
         runtime.Scenes.Register(PlayName, scene =>
         {
             PlayFirstWin();
+            MapScene.Standalone.Prepare(scene);
             MapScene.Build(scene);
             // The driver goes along into the shop and the next level, pressing what each tutorial offers.
             TutorialPlaythroughDriver driver = new GameObject("TutorialPlaythrough").AddComponent<TutorialPlaythroughDriver>();
@@ -71,7 +76,7 @@ public static class ChestTutorialPreviewScene
     {
         // The ad question is taken as answered, or its form would cover the map.
         KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-        BattleScene.PlayInMemory("developer's chest tutorial preview");
+        SceneStartUp.PlayInMemory("developer's chest tutorial preview");
         if (InventoryModel.GetInstance().GetPet(EPets.TOAD) is null)
         {
             InventoryModel.GetInstance().Add(PetProvider.GetPet(EPets.TOAD, 1, 0, 1));

@@ -28,7 +28,7 @@ public static class DailyRewardPreviewScene
         KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
         LongLivedComponents.AddTo(scene);
         new GameObject("Texts").AddComponent<StandaloneTexts>();
-        BattleScene.PlayInMemory("developer's daily reward preview");
+        SceneStartUp.PlayInMemory("developer's daily reward preview");
         SaveData record = GenericSaveManager.saveData!;
         record.userSegment = OlderSegment;
         if (SaveManager.GetInitialPetId() is null)

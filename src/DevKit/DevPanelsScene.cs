@@ -4,6 +4,7 @@ using Kaldrun.Foundation;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -27,7 +28,8 @@ public static class DevPanelsScene
                 // The ad question is taken as answered, or its form would cover the panel.
                 KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
                 SceneConfig.level = BattleScene.DefaultLevel;
-                BattleScene.PlayInMemory("developer's panel preview");
+                SceneStartUp.PlayInMemory("developer's panel preview");
+                BattleScene.Standalone.Prepare(scene);
                 BattleScene.Build(scene);
                 DevPanelsPreview preview = new GameObject("DevPanelsPreview").AddComponent<DevPanelsPreview>();
                 preview.panel = which;

@@ -13,7 +13,7 @@ public static class FirstPetListPreviewScene
         runtime.Scenes.Register(Name, scene =>
         {
             KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-            BattleScene.StartOnItsOwn(scene, "list chooser started directly", "");
+            new StandaloneStart("list chooser started directly", "").Prepare(scene);
             var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
             cameraGO.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
             cameraGO.AddComponent<Camera>().BackgroundColor = ContentUi.Night;

@@ -23,6 +23,7 @@ public static class InitialKamiPreviewScene
         runtime.Scenes.Register(name, scene =>
         {
             KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+            InitialKamiScene.Standalone.Prepare(scene);
             InitialKamiScene.Build(scene);
             new GameObject("InitialKamiPreview").AddComponent<InitialKamiPreviewDriver>().choose = choose;
         });

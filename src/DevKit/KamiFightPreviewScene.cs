@@ -4,6 +4,7 @@ using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -58,7 +59,7 @@ public static class KamiFightPreviewScene
         LongLivedComponents.AddTo(scene);
         new GameObject("Texts").AddComponent<StandaloneTexts>();
         KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-        BattleScene.PlayInMemory("developer's kami battle");
+        SceneStartUp.PlayInMemory("developer's kami battle");
         GiveTeam();
         if (!KamiFightSceneLoader.IsKnownLevel(SceneConfig.level))
         {

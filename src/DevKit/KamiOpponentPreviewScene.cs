@@ -2,6 +2,7 @@ using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -26,7 +27,7 @@ public static class KamiOpponentPreviewScene
         LongLivedComponents.AddTo(scene);
         new GameObject("Texts").AddComponent<StandaloneTexts>();
         KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-        BattleScene.PlayInMemory("developer's kami opponent");
+        SceneStartUp.PlayInMemory("developer's kami opponent");
         KamiFightPreviewScene.GiveTeam();
         if (!KamiFightSceneLoader.IsKnownLevel(SceneConfig.level))
         {

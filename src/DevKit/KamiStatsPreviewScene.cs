@@ -2,6 +2,7 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -23,7 +24,7 @@ public static class KamiStatsPreviewScene
             runtime.Scenes.Register(which, scene =>
             {
                 KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-                BattleScene.PlayInMemory("developer's kami stats preview");
+                SceneStartUp.PlayInMemory("developer's kami stats preview");
                 if (InventoryModel.GetInstance().GetPets().Count == 0)
                 {
                     OwnSampleKamis();
@@ -38,6 +39,7 @@ public static class KamiStatsPreviewScene
                 {
                     SceneConfig.SetPetShopPointer(null, true);
                 }
+                KamiStatsScene.Standalone.Prepare(scene);
                 KamiStatsScene.Build(scene);
                 new GameObject("KamiStatsPreview").AddComponent<KamiStatsPreview>().which = which;
             });

@@ -5,6 +5,7 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -26,7 +27,7 @@ public static class KamiTeamPreviewScene
             runtime.Scenes.Register(which, scene =>
             {
                 KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-                BattleScene.PlayInMemory("developer's kami team preview");
+                SceneStartUp.PlayInMemory("developer's kami team preview");
                 if (InventoryModel.GetInstance().GetPets().Count == 0)
                 {
                     KamiStatsPreviewScene.OwnSampleKamis();
@@ -38,6 +39,7 @@ public static class KamiTeamPreviewScene
                 }
                 // Far enough in the story for the material shop to be open: its locked notice would cover the tab.
                 SaveManager.SetPetShopLockedAlertShown(true);
+                KamiWorldScene.Standalone.Prepare(scene);
                 KamiWorldScene.Build(scene);
                 new GameObject("KamiTeamPreview").AddComponent<KamiTeamPreview>().focus = which == "dev_kami_team_focus";
             });
@@ -46,7 +48,7 @@ public static class KamiTeamPreviewScene
 
     private static void BuildPanels(Scene scene)
     {
-        BattleScene.StartOnItsOwn(scene, "kami panel preview", "");
+        new StandaloneStart("kami panel preview", "").Prepare(scene);
         var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraGO.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         Camera camera = cameraGO.AddComponent<Camera>();

@@ -4,6 +4,7 @@ using Kaldrun.KamiBattle;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -27,7 +28,7 @@ public static class KamiTutorialPlaythroughScene
     private static void Build(Scene scene, bool won)
     {
         KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-        BattleScene.PlayInMemory("developer's kami tutorial playthrough");
+        SceneStartUp.PlayInMemory("developer's kami tutorial playthrough");
         if (!InventoryModel.GetInstance().HasPet(EPets.LIZARD))
         {
             PetManager.ObtainInitialPet(EPets.LIZARD);
@@ -43,6 +44,7 @@ public static class KamiTutorialPlaythroughScene
         // Opened by hand, not by a win: the inventory takes what the open levels bring as a win would give it.
         InventoryModel.GrantOpenLevelPowers();
         KamiLevelManager.GetLevelById(KamiLevelProvider.KAMI_TUTORIAL_1)!.completed = won;
+        KamiWorldScene.Standalone.Prepare(scene);
         KamiWorldScene.Build(scene);
         var driver = new GameObject("KamiTutorialPlaythrough").AddComponent<TutorialPlaythroughDriver>();
         driver.openedAs = KamiWorldScene.Name;

@@ -5,6 +5,7 @@ using Kaldrun.KamiBattle;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -34,7 +35,7 @@ public static class KamiWorldPreviewScene
             runtime.Scenes.Register(which, scene =>
             {
                 KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-                BattleScene.PlayInMemory("developer's kami world preview");
+                SceneStartUp.PlayInMemory("developer's kami world preview");
                 SetUpGame(which == MaterialsLocked ? "L2_sunflower" : "L4_sunflower");
                 if (which == Prompt)
                 {
@@ -44,6 +45,7 @@ public static class KamiWorldPreviewScene
                 {
                     SaveManager.IncreaseKamiLoseCount();
                 }
+                KamiWorldScene.Standalone.Prepare(scene);
                 KamiWorldScene.BuildWithoutTours(scene);
                 new GameObject("KamiWorldPreview").AddComponent<KamiWorldPreview>().which = which;
             });

@@ -4,6 +4,7 @@ using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -35,7 +36,7 @@ public static class MapBadgesPreviewScene
     private static void Build(Scene scene, string which)
     {
         KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
-        BattleScene.PlayInMemory("developer's map badges");
+        SceneStartUp.PlayInMemory("developer's map badges");
         GenericSaveManager.saveData!.userSegment = DailyRewardPreviewScene.OlderSegment;
         InventoryModel inventory = InventoryModel.GetInstance();
         // A player this far has won the kami battles' first kami, so the chest tutorial leaves the map alone.
@@ -46,6 +47,7 @@ public static class MapBadgesPreviewScene
         if (which == Locked)
         {
             OpenUpTo("tutorial_2");
+            MapScene.Standalone.Prepare(scene);
             MapScene.Build(scene);
             return;
         }
@@ -69,6 +71,7 @@ public static class MapBadgesPreviewScene
         {
             inventory.Add(material, 20);
         }
+        MapScene.Standalone.Prepare(scene);
         MapScene.Build(scene);
         new GameObject("MapBadgesPreview").AddComponent<MapBadgesPreview>().spend = which == Spent;
     }

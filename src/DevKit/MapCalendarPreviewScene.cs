@@ -4,6 +4,7 @@ using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -19,7 +20,7 @@ public static class MapCalendarPreviewScene
     public static void Build(Scene scene)
     {
         KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
-        BattleScene.PlayInMemory("developer's map with the calendar");
+        SceneStartUp.PlayInMemory("developer's map with the calendar");
         GenericSaveManager.saveData!.userSegment = DailyRewardPreviewScene.OlderSegment;
         foreach (Level level in WorldProvider.GetWorlds()[0].levels)
         {
@@ -27,6 +28,7 @@ public static class MapCalendarPreviewScene
         }
         // A player this far has won the kami battles' first kami, so the chest tutorial leaves the map alone.
         InventoryModel.GetInstance().Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
+        MapScene.Standalone.Prepare(scene);
         MapScene.Build(scene);
     }
 }

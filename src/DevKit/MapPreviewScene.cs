@@ -3,6 +3,7 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -24,7 +25,7 @@ public static class MapPreviewScene
             runtime.Scenes.Register(which, scene =>
             {
                 KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-                BattleScene.PlayInMemory("developer's map preview");
+                SceneStartUp.PlayInMemory("developer's map preview");
                 foreach (World.World world in WorldProvider.GetWorlds())
                 {
                     foreach (Level level in world.levels)
@@ -48,6 +49,7 @@ public static class MapPreviewScene
                 InventoryModel.GetInstance().Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
                 SaveManager.AddScannedEnemy(EnemyStatsId.RABBIT);
                 SaveManager.AddScannedEnemy(EnemyStatsId.BIRD);
+                MapScene.Standalone.Prepare(scene);
                 MapScene.Build(scene);
                 new GameObject("MapPreview").AddComponent<MapPreview>().which = which;
             });

@@ -1,6 +1,7 @@
 using Kaldrun.Battle;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -14,7 +15,8 @@ public static class MerchantVisitScene
 
     public static void Build(Scene scene)
     {
-        BattleScene.PlayInMemory("developer's merchant visit");
+        SceneStartUp.PlayInMemory("developer's merchant visit");
+        BattleScene.Standalone.Prepare(scene);
         BattleScene.Build(scene);
         new GameObject("MerchantVisit").AddComponent<MerchantVisit>();
     }

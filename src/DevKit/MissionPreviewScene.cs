@@ -5,6 +5,7 @@ using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -39,7 +40,7 @@ public static class MissionPreviewScene
     {
         // The ad question is taken as answered, or its form would cover the screen.
         KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
-        BattleScene.PlayInMemory("developer's mission preview");
+        SceneStartUp.PlayInMemory("developer's mission preview");
         if (which is RatePanel or ShareSheet)
         {
             LongLivedComponents.AddTo(scene);
@@ -52,6 +53,7 @@ public static class MissionPreviewScene
         OpenUpTo("L5_sunflower");
         // Long enough played for the rate and share missions to lead the permanent set.
         GenericSaveManager.initialPlayedTime = 2000f;
+        MapScene.Standalone.Prepare(scene);
         MapScene.Build(scene);
         new GameObject("MissionPreview").AddComponent<MissionPreview>().which = which;
     }

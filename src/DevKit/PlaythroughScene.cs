@@ -4,6 +4,7 @@ using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -30,8 +31,9 @@ public static class PlaythroughScene
             {
                 // The ad question is taken as answered, or its form would cover the battle.
                 KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-                BattleScene.PlayInMemory("developer's playthrough");
+                SceneStartUp.PlayInMemory("developer's playthrough");
                 Equip();
+                BattleScene.Standalone.Prepare(scene);
                 BattleScene.Build(scene);
                 new GameObject("Playthrough").AddComponent<PlaythroughDriver>().state = which;
             });

@@ -3,6 +3,7 @@ using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -17,13 +18,14 @@ public static class QuestionnairePreviewScene
     public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, scene =>
     {
         KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
-        BattleScene.PlayInMemory("developer's questionnaire preview");
+        SceneStartUp.PlayInMemory("developer's questionnaire preview");
         foreach (Level level in WorldProvider.GetWorlds()[0].levels)
         {
             level.available = true;
         }
         // A player this far has won the kami battles' first kami, so the chest tutorial leaves the map alone.
         InventoryModel.GetInstance().Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
+        MapScene.Standalone.Prepare(scene);
         MapScene.Build(scene);
         new GameObject("QuestionnairePreview").AddComponent<QuestionnairePreview>();
     });

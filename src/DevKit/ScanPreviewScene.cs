@@ -2,6 +2,7 @@ using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -20,7 +21,8 @@ public static class ScanPreviewScene
 
     private static void Build(Scene scene, bool drawer)
     {
-        BattleScene.PlayInMemory("developer's scan preview");
+        SceneStartUp.PlayInMemory("developer's scan preview");
+        BattleScene.Standalone.Prepare(scene);
         BattleScene.Build(scene);
         new GameObject("ScanPreview").AddComponent<ScanPreview>().drawer = drawer;
     }

@@ -4,6 +4,7 @@ using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -27,7 +28,7 @@ public static class ShopHintPreviewScene
     private static void Build(Scene scene, bool magic)
     {
         KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-        BattleScene.PlayInMemory("developer's shop hint preview");
+        SceneStartUp.PlayInMemory("developer's shop hint preview");
         foreach (World.World world in WorldProvider.GetWorlds())
         {
             foreach (Level level in world.levels)
@@ -56,6 +57,7 @@ public static class ShopHintPreviewScene
         Price price = owned.GetPrice(true);
         inventory.Add(price.currency, price.amount);
         SaveManager.SaveInventory();
+        DamagerShopScene.StandaloneFor(magic).Prepare(scene);
         DamagerShopScene.Build(scene, magic);
     }
 }

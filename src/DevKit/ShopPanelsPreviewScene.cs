@@ -2,6 +2,7 @@ using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -24,7 +25,8 @@ public static class ShopPanelsPreviewScene
     {
         KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
         SceneConfig.level = BattleScene.DefaultLevel;
-        BattleScene.PlayInMemory("developer's shop panel preview");
+        SceneStartUp.PlayInMemory("developer's shop panel preview");
+        BattleScene.Standalone.Prepare(scene);
         BattleScene.Build(scene);
         new GameObject("ShopPanelsPreview").AddComponent<ShopPanelsPreview>().modal = modal;
     }

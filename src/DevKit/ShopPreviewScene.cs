@@ -4,6 +4,7 @@ using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
 using Kaldrun.World;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -45,8 +46,8 @@ public static class ShopPreviewScene
             var local = new LocalRemoteConfigService(sampleFile);
             return (local, local);
         };
-        BattleScene.PlayInMemory("developer's shop preview");
-        BattleScene.StartOnItsOwn(scene, "developer's shop preview", "");
+        SceneStartUp.PlayInMemory("developer's shop preview");
+        new StandaloneStart("developer's shop preview", "").Prepare(scene);
         InventoryModel inventory = InventoryModel.GetInstance();
         inventory.Add(FinanceType.CRYSTALS, Crystals - inventory.crystals);
         // Taken before the shop's own widgets wake: they read the sale and the switch when created.

@@ -28,6 +28,7 @@ public static class StoryPreviewScene
             // The ad question is taken as answered, or its form would cover the story.
             KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
             SceneConfig.level = level;
+            StoryScene.Standalone.Prepare(scene);
             StoryScene.Build(scene);
             StoryPreviewDriver driver = new GameObject("StoryPreview").AddComponent<StoryPreviewDriver>();
             driver.presses = presses;

@@ -1,5 +1,6 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Shell;
 
 namespace Kaldrun.DevKit;
 
@@ -19,8 +20,9 @@ public static class TutorialPlaythroughScene
             {
                 // The ad question is taken as answered, or its form would cover the board.
                 KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-                BattleScene.PlayInMemory("developer's tutorial playthrough");
+                SceneStartUp.PlayInMemory("developer's tutorial playthrough");
                 SceneConfig.level = which;
+                TutorialScene.Standalone.Prepare(scene);
                 TutorialScene.Build(scene);
                 new GameObject("TutorialPlaythrough").AddComponent<TutorialPlaythroughDriver>();
             });

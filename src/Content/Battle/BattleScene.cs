@@ -3,21 +3,20 @@ using System.Numerics;
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Kaldrun.PlayerData;
 
 namespace Kaldrun.Content;
 
 /// <summary>The "battle" scene: nine cells one unit apart around the origin, the warrior, the driver, a status line.</summary>
 public static class BattleScene
 {
+    /// <summary>How the scene opens when nothing started the game before it.</summary>
+    public static readonly StandaloneStart Standalone = new("battle scene started directly", DefaultLevel);
+
     public const string Name = "battle";
     public const string DefaultLevel = "L1_sunflower";
 
     public static void Build(Scene scene)
     {
-        // Reached from the menu these are copies that remove themselves; started on its own, the
-        // battle needs them (and its texts) as much as any scene.
-        StartOnItsOwn(scene, "battle scene started directly", DefaultLevel);
         CameraScale framing = BuildCamera();
 
         var boardGO = new GameObject("Board");
@@ -48,42 +47,6 @@ public static class BattleScene
         MerchantShopBuilder.Build(fight);
         RoundPanelsBuilder.Build(fight);
         ZoomButtonBuilder.Build(framing);
-    }
-
-    /// <summary>
-    /// What a battle-board scene needs when it is started on its own: the long-lived components, the texts,
-    /// the player's saved game loaded as start-up loads it (a new game when there is none), and a level
-    /// when none was chosen. The game then saves as it always does.
-    /// </summary>
-    public static void StartOnItsOwn(Scene scene, string newGameReason, string defaultLevel)
-    {
-        LongLivedComponents.AddTo(scene);
-        new GameObject("Texts").AddComponent<StandaloneTexts>();
-        if (GenericSaveManager.saveData is null)
-        {
-            // Started straight into the scene (no start-up): the player's own game, or a fresh one
-            // would be fought and then saved over it.
-            Log.Info("Loading the saved game: " + newGameReason);
-            GenericSaveManager.Load();
-        }
-        if (string.IsNullOrEmpty(SceneConfig.level))
-        {
-            // Opened without a chosen level (the scene started on its own).
-            SceneConfig.level = defaultLevel;
-        }
-    }
-
-    /// <summary>
-    /// A developer's preview plays a fresh game in memory that never reaches the disk or the cloud
-    /// copy (a game a scene already holds is kept, still in memory only).
-    /// </summary>
-    public static void PlayInMemory(string reason)
-    {
-        SaveService.MemoryOnly = true;
-        if (GenericSaveManager.saveData is null)
-        {
-            GenericSaveManager.NewGame(reason, false);
-        }
     }
 
     /// <summary>The camera rig and its camera.</summary>

@@ -12,6 +12,9 @@ namespace Kaldrun.Content;
 /// </summary>
 public static class KamiFightScene
 {
+    /// <summary>How the scene opens when nothing started the game before it.</summary>
+    public static readonly StandaloneStart Standalone = new("kami battle scene started directly", DefaultLevel);
+
     public const string Name = "kami_fight";
     public const string DefaultLevel = "sunflower_kami1";
     public const string RootName = "KamiFight";
@@ -19,7 +22,6 @@ public static class KamiFightScene
 
     public static void Build(Scene scene)
     {
-        BattleScene.StartOnItsOwn(scene, "kami battle scene started directly", DefaultLevel);
         Wire();
     }
 

@@ -14,6 +14,9 @@ namespace Kaldrun.Content;
 /// </summary>
 public static class KamiStatsScene
 {
+    /// <summary>How the scene opens when nothing started the game before it.</summary>
+    public static readonly StandaloneStart Standalone = new("kami stats screen started directly", "");
+
     public const string Name = "pet_shop";
     public const string CanvasName = "Canvas";
     public const string HeaderPath = "Canvas/Header";
@@ -43,7 +46,6 @@ public static class KamiStatsScene
 
     public static void Build(Scene scene)
     {
-        BattleScene.StartOnItsOwn(scene, "kami stats screen started directly", "");
         var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraGO.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         Camera camera = cameraGO.AddComponent<Camera>();

@@ -16,6 +16,9 @@ namespace Kaldrun.Content;
 /// </summary>
 public static class KamiWorldScene
 {
+    /// <summary>How the scene opens when nothing started the game before it.</summary>
+    public static readonly StandaloneStart Standalone = new("kami world started on its own", "");
+
     public const string Name = "kami_world";
     public const string CanvasName = "Canvas";
     public const string SectionsName = "Sections";
@@ -44,7 +47,6 @@ public static class KamiWorldScene
 
     private static void Build(Scene scene, bool tours)
     {
-        BattleScene.StartOnItsOwn(scene, "kami world started on its own", "");
         var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraGO.AddComponent<Camera>();
         camera.BackgroundColor = ContentUi.Night;

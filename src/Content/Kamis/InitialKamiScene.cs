@@ -13,6 +13,9 @@ namespace Kaldrun.Content;
 /// </summary>
 public static class InitialKamiScene
 {
+    /// <summary>How the scene opens when nothing started the game before it: the choice names its level (the opening story) only when it leaves.</summary>
+    public static readonly StandaloneStart Standalone = new("first kami choice started directly", "");
+
     public const string Name = "initial_kami";
     public const string TableName = "Turntable";
     public const string PrevPath = "Canvas/PrevButton";
@@ -35,8 +38,6 @@ public static class InitialKamiScene
 
     public static void Build(Scene scene)
     {
-        // The choice names its level (the opening story) only when it leaves.
-        BattleScene.StartOnItsOwn(scene, "first kami choice started directly", "");
         var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraGO.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         Camera camera = cameraGO.AddComponent<Camera>();

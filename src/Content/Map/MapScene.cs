@@ -13,6 +13,9 @@ namespace Kaldrun.Content;
 /// </summary>
 public static class MapScene
 {
+    /// <summary>How the scene opens when nothing started the game before it.</summary>
+    public static readonly StandaloneStart Standalone = new("map started on its own", "");
+
     public const string Name = "map";
     public const string CanvasName = "Canvas";
 
@@ -41,7 +44,6 @@ public static class MapScene
 
     public static void Build(Scene scene)
     {
-        BattleScene.StartOnItsOwn(scene, "map started on its own", "");
         var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraGO.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;

@@ -16,6 +16,9 @@ namespace Kaldrun.Content;
 /// </summary>
 public static class ShopScene
 {
+    /// <summary>How the scene opens when nothing started the game before it.</summary>
+    public static readonly StandaloneStart Standalone = new("shop started on its own", "");
+
     public const string Name = "shop";
     public const string ListPath = "Canvas/ScrollView/Viewport/Content";
 
@@ -40,7 +43,6 @@ public static class ShopScene
 
     public static void Build(Scene scene)
     {
-        BattleScene.StartOnItsOwn(scene, "shop started on its own", "");
         BuildContent();
     }
 

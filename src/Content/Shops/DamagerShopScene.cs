@@ -48,13 +48,18 @@ public static class DamagerShopScene
     public static void Register(Runtime runtime, ResourceRegistry resources)
     {
         ShopHints.Register(resources);
-        runtime.Scenes.Register(WeaponName, scene => Build(scene, magic: false));
-        runtime.Scenes.Register(MagicName, scene => Build(scene, magic: true));
+        runtime.Scenes.Register(WeaponName, StandaloneFor(false).Opening(scene => Build(scene, magic: false)));
+        runtime.Scenes.Register(MagicName, StandaloneFor(true).Opening(scene => Build(scene, magic: true)));
     }
+
+    /// <summary>How the weapon or the magic shop opens when nothing started the game before it.</summary>
+    public static StandaloneStart StandaloneFor(bool magic) => magic ? MagicStandalone : WeaponStandalone;
+
+    private static readonly StandaloneStart WeaponStandalone = new(WeaponName + " started on its own", "");
+    private static readonly StandaloneStart MagicStandalone = new(MagicName + " started on its own", "");
 
     public static void Build(Scene scene, bool magic)
     {
-        BattleScene.StartOnItsOwn(scene, (magic ? MagicName : WeaponName) + " started on its own", "");
         var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraGO.AddComponent<Camera>().BackgroundColor = ContentUi.Night;
 

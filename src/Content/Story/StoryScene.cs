@@ -13,6 +13,9 @@ namespace Kaldrun.Content;
 /// </summary>
 public static class StoryScene
 {
+    /// <summary>How the scene opens when nothing started the game before it.</summary>
+    public static readonly StandaloneStart Standalone = new("story scene started directly", DefaultLevel);
+
     public const string Name = "animated_video";
     public const string DefaultLevel = "video_sunflower";
     public const string ControllerPath = "Video";
@@ -49,12 +52,11 @@ public static class StoryScene
                 return sprites;
             });
         }
-        runtime.Scenes.Register(Name, Build);
+        runtime.Scenes.Register(Name, Standalone.Opening(Build));
     }
 
     public static void Build(Scene scene)
     {
-        BattleScene.StartOnItsOwn(scene, "story scene started directly", DefaultLevel);
         var shown = new RenderTarget("story_plane_shown", TargetWidth, TargetHeight);
         var incoming = new RenderTarget("story_plane_incoming", TargetWidth, TargetHeight);
 

@@ -12,6 +12,9 @@ namespace Kaldrun.Content;
 /// </summary>
 public static class TutorialScene
 {
+    /// <summary>How the scene opens when nothing started the game before it.</summary>
+    public static readonly StandaloneStart Standalone = new("tutorial scene started directly", DefaultLevel);
+
     public const string Name = "tutorial";
     public const string DefaultLevel = "tutorial_1";
 
@@ -28,7 +31,6 @@ public static class TutorialScene
 
     public static void Build(Scene scene)
     {
-        BattleScene.StartOnItsOwn(scene, "tutorial scene started directly", DefaultLevel);
         // The same framing as the battle: the rig plays the intro and frames the board above the panel.
         CameraScale framing = BattleScene.BuildCamera();
         BoardController board = BuildBoard(out BoardController tiles);

@@ -16,7 +16,7 @@ internal sealed class KamiStatsGame : IDisposable
         BattleTestGame.Install(Host);
         SaveManager.SetPetShopAlertShown(true);
         // The kami menu's team tab is reached without the guided tours, which would fence its tabs.
-        Host.Runtime.Scenes.Register(KamiWorldScene.Name, KamiWorldScene.BuildWithoutTours);
+        Host.Runtime.Scenes.Register(KamiWorldScene.Name, KamiWorldScene.Standalone.Opening(KamiWorldScene.BuildWithoutTours));
     }
 
     public HeadlessHost Host { get; }

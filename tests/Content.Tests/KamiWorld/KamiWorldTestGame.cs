@@ -22,7 +22,7 @@ internal sealed class KamiWorldTestGame : IDisposable
         BattleTestGame.Install(Host);
         if (!tours)
         {
-            Host.Runtime.Scenes.Register(KamiWorldScene.Name, KamiWorldScene.BuildWithoutTours);
+            Host.Runtime.Scenes.Register(KamiWorldScene.Name, KamiWorldScene.Standalone.Opening(KamiWorldScene.BuildWithoutTours));
         }
     }
 

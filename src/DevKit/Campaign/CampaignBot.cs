@@ -25,7 +25,11 @@ public sealed class CampaignBot : Behaviour
 
     public const float StallSeconds = 20f;
 
-    public const double WallStallSeconds = 10;
+    /// <summary>
+    /// Real seconds the bot waits for a kami opponent's plan, searched on a worker, before it calls the battle stuck:
+    /// a last resort far above any search, for a worker that never answers.
+    /// </summary>
+    public const double PlanGuardSeconds = 120;
 
     /// <summary>A battle still going after this many presses is a loop, not a fight.</summary>
     public const int MaxBattlePresses = 2000;
@@ -67,13 +71,9 @@ public sealed class CampaignBot : Behaviour
     private KamiFightPlaythroughDriver? kamiDriver;
     private int battlePressesAtStart;
     private FightController? endedFight;
-    private long lastMoveWall = Stopwatch.GetTimestamp();
+    private long planAwaitedSince;
 
-    private void Moved(float now)
-    {
-        lastMoveAt = now;
-        lastMoveWall = Stopwatch.GetTimestamp();
-    }
+    private void Moved(float now) => lastMoveAt = now;
     private int kamiPresses;
 
     public CampaignBot() => errands = new CampaignErrands(Scroll);
@@ -138,9 +138,27 @@ public sealed class CampaignBot : Behaviour
         }
         // A tutorial's own driver presses what it points at; kami turns and tutorial scripts may pass a while without a press of ours.
         float stall = lastScene == "kami_fight" || tutoring is not null ? 3 * StallSeconds : StallSeconds;
-        // Also ten seconds of the clock on the wall: the kami opponent plans on a worker, which a busy machine may
-        // hold up while a headless game runs on faster than time.
-        if (now - lastMoveAt > stall && Stopwatch.GetElapsedTime(lastMoveWall).TotalSeconds > WallStallSeconds)
+        // The kami opponent plans on a worker, which a busy machine may hold up while a headless game runs on faster
+        // than time: waiting for its plan is not a stall.
+        if (OpponentPlanning())
+        {
+            if (planAwaitedSince == 0)
+            {
+                planAwaitedSince = Stopwatch.GetTimestamp();
+            }
+            else if (Stopwatch.GetElapsedTime(planAwaitedSince).TotalSeconds > PlanGuardSeconds)
+            {
+                Stuck = "the kami opponent's plan did not come in " + PlanGuardSeconds.ToString(CultureInfo.InvariantCulture) + " s of real time in " + Where();
+                Finished = true;
+                return;
+            }
+            Moved(now);
+        }
+        else
+        {
+            planAwaitedSince = 0;
+        }
+        if (now - lastMoveAt > stall)
         {
             Stuck = "nothing to press for " + stall.ToString(CultureInfo.InvariantCulture) + " s in " + Where() + (tutoring is null ? "" : "; " + tutoring);
             Finished = true;
@@ -189,6 +207,23 @@ public sealed class CampaignBot : Behaviour
         "kami_world" => KamiWorld(),
         _ => GoOnButton(),
     });
+
+    /// <summary>A kami opponent's search is out on its worker and its plan not delivered yet.</summary>
+    private bool OpponentPlanning()
+    {
+        if (lastScene != "kami_fight")
+        {
+            return false;
+        }
+        foreach (AIPlayerController opponent in EngineObject.FindObjectsOfType<AIPlayerController>())
+        {
+            if (opponent.brain is GAgent { pendingSearch: { IsCompleted: false } })
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private string Where() => lastScene + " (level " + SceneConfig.level + "; offered: " + string.Join(", ", OfferedButtons().ConvertAll(b => b.GameObject.Name)) + ")";
 

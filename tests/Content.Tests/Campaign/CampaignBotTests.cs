@@ -85,7 +85,11 @@ public sealed class CampaignBotTests(ITestOutputHelper output)
             // Where the story ends, for a look at the map there.
             checkpoint?.Invoke("end");
         }
-        string report = bot.Report() + $"{frames} frames, {clock.Elapsed.TotalSeconds:0.0} s, {exceptions.Count} exceptions"
+        // The frames bound the run; the clock on the wall only guards against a game that stops stepping forward.
+        string ended = bot.Finished ? "" : frames >= maxFrames
+            ? $"the bound of {maxFrames} frames ran out; "
+            : $"the wall-clock guard of {budget.TotalSeconds:0} s ran out before the bound of {maxFrames} frames; ";
+        string report = bot.Report() + ended + $"{frames} frames, {clock.Elapsed.TotalSeconds:0.0} s, {exceptions.Count} exceptions"
             + (exceptions.Count > 0 ? Environment.NewLine + exceptions[0] : "");
         output.WriteLine(report);
         Assert.True(bot.Finished && bot.Stuck.Length == 0, report);

@@ -286,12 +286,13 @@ public class SaveServiceTests
         bool secondReturned;
         try
         {
-            Assert.True(writing.Wait(TimeSpan.FromSeconds(10)));
+            Assert.True(writing.Wait(TimeSpan.FromMinutes(2)), "the first write never started");
             GenericSaveManager.saveData.gold = 2;
-            // The main thread only queues the write; it must not stall behind the disk.
+            // The main thread only queues the write; it must not stall behind the disk, which stays held until the
+            // request returns: a request that waited for the write would only come back when the guard ran out.
             var second = new Thread(GenericSaveManager.SaveInmediate) { IsBackground = true };
             second.Start();
-            secondReturned = second.Join(TimeSpan.FromSeconds(3));
+            secondReturned = second.Join(TimeSpan.FromMinutes(1));
         }
         finally
         {

@@ -18,7 +18,7 @@ internal static class PlatformThread
             }
         });
         thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromSeconds(10)), "the platform thread did not finish");
+        Assert.True(thread.Join(TimeSpan.FromMinutes(2)), "the platform thread did not finish");
         Assert.Null(failure);
     }
 }

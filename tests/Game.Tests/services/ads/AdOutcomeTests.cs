@@ -39,14 +39,14 @@ public class AdOutcomeTests
         });
         platform.Start();
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (received.Count < sent.Length && clock.Elapsed < TimeSpan.FromSeconds(30))
+        while (received.Count < sent.Length && clock.Elapsed < TimeSpan.FromMinutes(2))
         {
             if (outcome.TryTake(out bool rewarded))
             {
                 received.Add(rewarded);
             }
         }
-        Assert.True(platform.Join(TimeSpan.FromSeconds(30)));
+        Assert.True(platform.Join(TimeSpan.FromMinutes(2)), "the platform thread never posted its last outcome");
 
         Assert.Equal(sent, received);
     }

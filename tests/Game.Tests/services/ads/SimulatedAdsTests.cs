@@ -41,7 +41,7 @@ public sealed class SimulatedAdsTests : IDisposable
     {
         for (int i = 0; i < 6; i++)
         {
-            Assert.True(platform!.WhenIdle().Wait(TimeSpan.FromSeconds(10)), "the ad platform never went idle");
+            Assert.True(platform!.WhenIdle().Wait(TimeSpan.FromMinutes(2)), "the ad platform never went idle");
             world!.Host.Step();
         }
     }

@@ -132,7 +132,8 @@ public class StoryPlayerTests
     public void ALevelWithoutAStorySceneGoesBackAtOnceOpeningNothingAndSavingNothing()
     {
         using var game = new GameBoot();
-        game.Wait(1.5f);
+        // The day's login saves once the server's time is in, which a busy machine may answer late.
+        Assert.True(game.SettleServerTime(), "the server's time never came");
         Assert.False(GenericSaveManager.willSave);
         SceneConfig.SetNextLevel("L1_sunflower");
         NavigationController.instance!.NavigateTo(StoryScene.Name, false);

@@ -46,7 +46,8 @@ internal sealed class EffectJournal : IDisposable
 
     public static bool SaveRequested => GenericSaveManager.willSave;
 
-    private void Write(string entry)
+    /// <summary>Writes an entry for an event the test listens to itself.</summary>
+    public void Write(string entry)
     {
         if (Probe is { } probe)
         {

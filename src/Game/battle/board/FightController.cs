@@ -11,8 +11,12 @@ using Kaldrun.World;
 namespace Kaldrun.Battle;
 
 /// <summary>
-/// Runs one warrior battle: the turn machine (input only while WAITING), the level's rounds, placing
-/// elements, the player's actions and the enemies' answers, round ends, victory and defeat.
+/// Runs one warrior battle: the level's rounds, the input gate (input only while WAITING), round
+/// ends, victory and defeat. It keeps the battle's operations as its entry points and hands the work
+/// to the classes it owns: the turn machine (<see cref="FightTurnMachine"/>), the board's elements
+/// (<see cref="FightBoardElements"/>), the action executors (<see cref="WarriorActions"/>,
+/// <see cref="CrystalActions"/>, <see cref="KamiAttackActions"/>, <see cref="EnemyActions"/>) and the
+/// presentation (<see cref="FightPresentation"/>).
 /// It has no per-frame loop: every phase ends when its counted routines have all completed, and every
 /// counted routine runs through <see cref="StartCounted"/>, which completes it however it ends.
 /// </summary>
@@ -60,6 +64,12 @@ public class FightController : Behaviour
 
     public static event EmittedEnemy? OnEmittedEnemy { add => onEmittedEnemySlot.Add(value); remove => onEmittedEnemySlot.Remove(value); }
 
+    internal static void RaiseEmittedEnemy(EnemyController enemy) => onEmittedEnemySlot.Handlers?.Invoke(enemy);
+
+    internal static void RaiseDidFeint(GameObject? obj) => onDidFeintSlot.Handlers?.Invoke(obj);
+
+    internal static void RaiseAttackedCrystals(int amount) => onAttackedCrystalsSlot.Handlers?.Invoke(amount);
+
     public GameObject? goldTemplate;
     public GameObject? gemTemplate;
     public GameObject? materialTemplate;
@@ -73,7 +83,8 @@ public class FightController : Behaviour
     public Action<MerchantController, Action<bool>>? merchantShop;
 
     public FightLevelDecorator roundLevelProvider = null!;
-    public Turn? turnManager;
+    /// <summary>The current turn, kept by the turn machine.</summary>
+    public Turn? turnManager => Turns.Turn;
     public bool battleEnded;
     public bool petIsAttacking;
 
@@ -93,6 +104,56 @@ public class FightController : Behaviour
     /// <summary>The level has no rounds: the battle leaves at once.</summary>
     public bool levelWithoutRounds;
 
+    private Parts? parts;
+
+    /// <summary>The classes the battle hands its work to, made for this component (a copied component makes its own).</summary>
+    private Parts Own => parts is { } p && ReferenceEquals(p.Fight, this) ? p : parts = new Parts(this);
+
+    internal FightTurnMachine Turns => Own.Turns;
+
+    internal FightBoardElements Elements => Own.Elements;
+
+    internal WarriorActions Actions => Own.Actions;
+
+    internal CrystalActions Crystals => Own.Crystals;
+
+    internal KamiAttackActions KamiAttacks => Own.KamiAttacks;
+
+    internal EnemyActions Enemies => Own.Enemies;
+
+    internal FightPresentation Presentation => Own.Presentation;
+
+    private sealed class Parts
+    {
+        public Parts(FightController fight)
+        {
+            Fight = fight;
+            Turns = new FightTurnMachine(fight);
+            Elements = new FightBoardElements(fight);
+            Actions = new WarriorActions(fight);
+            Crystals = new CrystalActions(fight);
+            KamiAttacks = new KamiAttackActions(fight);
+            Enemies = new EnemyActions(fight);
+            Presentation = new FightPresentation(fight);
+        }
+
+        public FightController Fight { get; }
+
+        public FightTurnMachine Turns { get; }
+
+        public FightBoardElements Elements { get; }
+
+        public WarriorActions Actions { get; }
+
+        public CrystalActions Crystals { get; }
+
+        public KamiAttackActions KamiAttacks { get; }
+
+        public EnemyActions Enemies { get; }
+
+        public FightPresentation Presentation { get; }
+    }
+
     protected override void OnEnable()
     {
         EnemyController.OnDefeated += OnEnemyDefeated;
@@ -108,10 +169,6 @@ public class FightController : Behaviour
 
     protected override void OnDisable()
     {
-        if (turnManager is not null)
-        {
-            turnManager.OnTurnFinished -= OnFinishTurnState;
-        }
         EnemyController.OnDefeated -= OnEnemyDefeated;
         ActionPanelController.OnSelectedWeapon -= OnSelectedWeapon;
         ActionPanelController.OnSelectedMagic -= OnSelectedMagic;
@@ -121,7 +178,7 @@ public class FightController : Behaviour
         ActionPanelController.OnRequestedTurboExecution -= TryToExecuteTurbo;
         CellController.OnClickedCell -= OnClickedCellHandle;
         // Subscribed again, with a fresh turn, if the driver is ever enabled anew.
-        turnManager = null;
+        Turns.Release();
     }
 
     protected override void Start()
@@ -155,21 +212,10 @@ public class FightController : Behaviour
         BattleHooks.LevelStart(SceneConfig.level);
     }
 
-    public void InitTurnManager()
-    {
-        if (turnManager is not null)
-        {
-            return;
-        }
-        turnManager = new Turn();
-        turnManager.ChangeState(TurnState.WAITING);
-        turnManager.OnTurnFinished += OnFinishTurnState;
-    }
-
-    private Turn Turns => turnManager!;
+    public void InitTurnManager() => Turns.Init();
 
     /// <summary>Counts one routine of the current phase; the returned completion ends it, once.</summary>
-    public Action BeginCounted() => Turns.BeginRoutine();
+    public Action BeginCounted() => Turns.BeginCounted();
 
     /// <summary>
     /// Runs the steps as a counted routine of the current phase, completed however they end: a step that
@@ -229,158 +275,30 @@ public class FightController : Behaviour
         actionPanel?.ResetRoundProgress();
     }
 
-    public virtual void PopulateBoard()
-    {
-        List<(int x, int y)> empty = board.GetEmptyCoords();
-        for (int k = 0; k < empty.Count; k++)
-        {
-            (int x, int y) coord = empty[k];
-            if (k == 0)
-            {
-                AddElementToBoard(coord);
-            }
-            else
-            {
-                this.DelayRealtime(k * 0.1f, () => AddElementToBoard(coord));
-            }
-        }
-        roundLevelProvider.GetCurrentRound().SetPreloadItems(8);
-    }
+    public virtual void PopulateBoard() => Elements.PopulateBoard();
 
-    public virtual IPromise ShowIntroRoundPanel() =>
-        uiController?.ShowRound(roundLevelProvider.GetCurrentRoundNumber(), roundLevelProvider.GetTotalRoundNumber()) ?? Promise.Resolved();
+    public virtual IPromise ShowIntroRoundPanel() => Presentation.ShowIntroRoundPanel();
 
-    public IPromise ShowRoundPanel() =>
-        uiController?.ShowRound(warrior.GetBag(), roundLevelProvider.GetCurrentRoundNumber(), roundLevelProvider.GetTotalRoundNumber())
-        ?? Promise.Resolved();
+    public IPromise ShowRoundPanel() => Presentation.ShowRoundPanel();
 
-    public IPromise ShowCompleteRoundPanel() =>
-        uiController?.ShowCompleteRoundPanel(warrior.GetBag(), roundLevelProvider.GetCurrentRoundNumber()) ?? Promise.Resolved();
+    public IPromise ShowCompleteRoundPanel() => Presentation.ShowCompleteRoundPanel();
 
     public virtual bool IsBlockingInteraction() =>
         !initiated || turnManager is null || turnManager.state != TurnState.WAITING || battleEnded || petIsAttacking || dialogIsActive;
 
-    public virtual void ShowHelpAlert() => uiController?.ShowHelpAlert();
+    public virtual void ShowHelpAlert() => Presentation.ShowHelpAlert();
 
-    public void OnFinishTurnState(TurnState state)
-    {
-        switch (state)
-        {
-            case TurnState.PREPARING:
-                Turns.ChangeState(TurnState.WAITING);
-                ShowHelpAlert();
-                break;
-            case TurnState.WAITING:
-                Turns.ChangeState(TurnState.FIGHTING);
-                break;
-            case TurnState.FIGHTING:
-                Turns.ChangeState(TurnState.FINISHING);
-                StartFinishingActions();
-                break;
-            case TurnState.FINISHING:
-                Turns.ChangeState(TurnState.ENDED);
-                NextTurn();
-                break;
-        }
-    }
+    public void OnFinishTurnState(TurnState state) => Turns.OnFinishTurnState(state);
 
-    public virtual void NextTurn()
-    {
-        Turns.Start(TurnState.PREPARING);
-        board.OnNextTurn();
-        DestroyDeadEnemies();
-        if (warrior.IsDead())
-        {
-            GameOver();
-            return;
-        }
-        if (warrior.IsAsleep())
-        {
-            this.Delay(1f, NextTurn);
-            return;
-        }
-        if (roundLevelProvider.GetCurrentRound().IsFinished())
-        {
-            if (!roundLevelProvider.HasRounds())
-            {
-                if (board.IsEmpty())
-                {
-                    LevelCompleted();
-                }
-                else
-                {
-                    Turns.OnCompletedRoutines();
-                }
-                return;
-            }
-            FinishRound(true);
-        }
-        if (board.ShallBeFilled())
-        {
-            StartCounted(StartPreparingActions());
-        }
-        else
-        {
-            Turns.OnCompletedRoutines();
-        }
-    }
+    public virtual void NextTurn() => Turns.NextTurn();
 
-    public IEnumerator StartPreparingActions()
-    {
-        float wait;
-        try
-        {
-            AddElementToBoard(board.GetEmptyRandomCoord());
-            actionPanel?.SetRoundProgress(roundLevelProvider.GetCurrentRound().GetRoundProgress());
-            wait = AnimationProvider.GetDuration("enemy_add");
-        }
-        catch (Exception e)
-        {
-            Log.Info("No element placed: " + e.Message);
-            wait = 0f;
-        }
-        yield return new WaitForSeconds(wait);
-    }
+    public IEnumerator StartPreparingActions() => Elements.StartPreparingActions();
 
-    public void AddElementToBoard((int x, int y) emptyCoord)
-    {
-        GameObject? template = roundLevelProvider.GetCurrentRound().GetElement(board.GetNumCrystals());
-        if (template is null)
-        {
-            return;
-        }
-        NewObjectAtPosition(template, emptyCoord, placed =>
-        {
-            EnemyController? enemy = placed.GetComponent<EnemyController>();
-            if (enemy is not null)
-            {
-                onEmittedEnemySlot.Handlers?.Invoke(enemy);
-                HelpController.AddEnemyEvent(enemy);
-            }
-            if (placed.GetComponent<BattleCrystal>() is { } crystal)
-            {
-                HelpController.AddCrystalEvent(crystal);
-            }
-        });
-    }
+    public void AddElementToBoard((int x, int y) emptyCoord) => Elements.AddElementToBoard(emptyCoord);
 
     /// <summary>Creates the object and puts it on the board; <paramref name="beforeInsert"/> sees it first.</summary>
-    public GameObject? NewObjectAtPosition(GameObject? obj, (int x, int y) coord, Action<GameObject>? beforeInsert = null)
-    {
-        if (obj is null)
-        {
-            return null;
-        }
-        GameObject placed = Instantiate(obj, board.GetPositionAt(coord));
-        beforeInsert?.Invoke(placed);
-        if (!board.InsertObjectAtCoord(placed, coord))
-        {
-            // The cell was taken meanwhile (a start-up placement racing a move): the element is dropped.
-            Destroy(placed);
-            return null;
-        }
-        return placed;
-    }
+    public GameObject? NewObjectAtPosition(GameObject? obj, (int x, int y) coord, Action<GameObject>? beforeInsert = null) =>
+        Elements.NewObjectAtPosition(obj, coord, beforeInsert);
 
     public void StartFinishingActions()
     {
@@ -388,88 +306,20 @@ public class FightController : Behaviour
         FireSpecialAttacks();
     }
 
-    public IEnumerator AddRewards()
-    {
-        bool removed = DestroyDeadEnemies();
-        yield return new WaitForSeconds(removed ? AnimationProvider.GetDuration("reward") : 0f);
-    }
+    public IEnumerator AddRewards() => Elements.AddRewards();
 
-    public bool DestroyDeadEnemies()
-    {
-        bool removed = false;
-        foreach (EnemyController enemy in board.GetEnemies())
-        {
-            if (!enemy.isDead)
-            {
-                continue;
-            }
-            EnemyReward reward = enemy.getReward();
-            (int x, int y) coord = board.GetObjectCoord(enemy.GameObject);
-            board.RemoveObject(enemy.GameObject);
-            switch (reward.type)
-            {
-                case EnemyRewardType.GOLD:
-                    NewObjectAtPosition(goldTemplate, coord, p => p.GetComponent<ValueCollectable>()?.SetValue(reward.amount));
-                    break;
-                case EnemyRewardType.GEMS:
-                    NewObjectAtPosition(gemTemplate, coord, p => p.GetComponent<ValueCollectable>()?.SetValue(reward.amount));
-                    break;
-                case EnemyRewardType.MATERIAL:
-                    NewObjectAtPosition(materialTemplate, coord, p => p.GetComponent<MaterialCollectable>()?.SetMaterial(reward.material));
-                    break;
-            }
-            Destroy(enemy.GameObject);
-            removed = true;
-        }
-        return removed;
-    }
+    public bool DestroyDeadEnemies() => Elements.DestroyDeadEnemies();
 
-    public void FireSpecialAttacks()
-    {
-        foreach (EnemyController enemy in board.GetEnemies())
-        {
-            if (!enemy.isDead && enemy.HasSpecialAttack() && enemy.turnsForSpecialAttack == 1)
-            {
-                StartCounted(FireSpecialAttack(enemy));
-            }
-        }
-    }
+    public void FireSpecialAttacks() => Enemies.FireSpecialAttacks();
 
-    public IEnumerator FireSpecialAttack(EnemyController enemy)
-    {
-        EnemySpecialAttack special = enemy.specialAttack!;
-        FireEnemySpecialAttack(enemy, special);
-        yield return new WaitForSeconds(special.duration);
-    }
+    public IEnumerator FireSpecialAttack(EnemyController enemy) => Enemies.FireSpecialAttack(enemy);
 
-    public void FireEnemySpecialAttack(EnemyController enemy, EnemySpecialAttack specialAttack)
-    {
-        fxSpawner?.SpawnEnemySpecial(specialAttack, enemy.Transform.Position);
-        ApplyEnemySpecialAttackDamage(enemy, specialAttack);
-    }
+    public void FireEnemySpecialAttack(EnemyController enemy, EnemySpecialAttack specialAttack) => Enemies.FireEnemySpecialAttack(enemy, specialAttack);
 
-    public void ApplyEnemySpecialAttackDamage(EnemyController enemy, EnemySpecialAttack specialAttack)
-    {
-        if (warrior.IsDead())
-        {
-            return;
-        }
-        (int x, int y) enemyCoord = board.GetObjectCoord(enemy.GameObject);
-        (int x, int y) warriorCoord = board.GetWarriorCoord();
-        List<(int x, int y)> covered = Kaldrun.KamiBattle.AreaProvider.GetArea(specialAttack.area, enemyCoord, 3, 3);
-        AttackModel attack = AttackModel.FromSpecialAttack(specialAttack).SetMiss(!covered.Contains(warriorCoord));
-        warrior.ReceiveAttack(attack);
-    }
+    public void ApplyEnemySpecialAttackDamage(EnemyController enemy, EnemySpecialAttack specialAttack) =>
+        Enemies.ApplyEnemySpecialAttackDamage(enemy, specialAttack);
 
-    public void OnEnemyDefeated(EnemyController enemy)
-    {
-        if (board.GetObjectCoord(enemy.GameObject) == BoardController.None)
-        {
-            return;
-        }
-        warrior.WinExp(enemy.getExp());
-        enemy.AnimateDie();
-    }
+    public void OnEnemyDefeated(EnemyController enemy) => Enemies.OnEnemyDefeated(enemy);
 
     public void FinishRound(bool loadRound)
     {
@@ -508,7 +358,7 @@ public class FightController : Behaviour
     public virtual void LevelCompleted()
     {
         SetBattleEnded();
-        uiController?.SetRoundText("level_completed".Localized());
+        Presentation.SetRoundText("level_completed".Localized());
         ShowCompleteRoundPanel().Then(FinishFight);
         string name = SceneConfig.level;
         Level? level = WorldProvider.GetLevelByName(name);
@@ -539,22 +389,7 @@ public class FightController : Behaviour
     }
 
     /// <summary>Leaves the battle; after the first battle the scan magic it brought is announced first.</summary>
-    public void FinishFight()
-    {
-        if (!FightHelper.ShouldProvideLibra(warrior))
-        {
-            BattleHooks.PrevScene();
-            return;
-        }
-        SoundManager.PlayById("tilin");
-        GenericPanel? dialog = GenericPanel.SetUp("got_xrays".Localized(), UtilsQk.GetMultipleSprite("help_icons", "ic_help_xrays"), singleButton: true,
-            positiveAction: () => BattleHooks.PrevScene());
-        if (dialog is null)
-        {
-            // No dialog to wait on: the battle is still left.
-            BattleHooks.PrevScene();
-        }
-    }
+    public void FinishFight() => Presentation.FinishFight();
 
     public void GameOver()
     {
@@ -594,105 +429,18 @@ public class FightController : Behaviour
         onClickedCellSlot.Handlers?.Invoke(cell);
     }
 
-    public void InteractWithCellObject(GameObject? objectAtCell, GameObject cell)
-    {
-        if (objectAtCell is null)
-        {
-            InteractWithEmptyCell(cell);
-            return;
-        }
-        if (ReferenceEquals(objectAtCell, warrior.GameObject))
-        {
-            return;
-        }
-        if (actionPanel?.IsFeintSelected == true)
-        {
-            IFeintable? feintable = objectAtCell.GetComponent<IFeintable>();
-            if (feintable is not null)
-            {
-                Turns.OnCompletedRoutines();
-                StartCounted(Feint(feintable, objectAtCell));
-            }
-            return;
-        }
-        if (objectAtCell.GetComponent<EnemyController>() is { } enemy)
-        {
-            InteractWithEnemy(enemy);
-        }
-        else if (objectAtCell.GetComponent<ICollectable>() is { } collectable)
-        {
-            InteractWithCollectable(collectable, objectAtCell, cell);
-        }
-        else if (objectAtCell.GetComponent<IInteractable>() is { } interactable)
-        {
-            InteractWithInteractable(interactable, cell);
-        }
-        else if (objectAtCell.GetComponent<MerchantController>() is { } merchant)
-        {
-            InteractWithMerchant(merchant);
-        }
-    }
+    public void InteractWithCellObject(GameObject? objectAtCell, GameObject cell) => Actions.InteractWithCellObject(objectAtCell, cell);
 
-    public void InteractWithEmptyCell(GameObject cell)
-    {
-        if (!FightHelper.WarriorCanMove(warrior, cell))
-        {
-            return;
-        }
-        Turns.OnCompletedRoutines();
-        if (actionPanel?.IsFeintSelected == true)
-        {
-            StartCounted(Feint(cell.Transform.Position, board.GetCellCoord(cell)));
-        }
-        else
-        {
-            StartCounted(WarriorMove(cell));
-        }
-    }
+    public void InteractWithEmptyCell(GameObject cell) => Actions.InteractWithEmptyCell(cell);
 
-    public IEnumerator WarriorMove(GameObject cell)
-    {
-        (int x, int y) oldCoord = board.GetObjectCoord(warrior.GameObject);
-        Vector3 oldPosition = board.GetPositionAt(oldCoord);
-        (int x, int y) newCoord = board.GetCellCoord(cell);
-        board.MoveObjectToCoord(warrior.GameObject, newCoord);
-        warrior.Move(cell.Transform.Position, 0.3f);
-        List<EnemyController> near = board.GetNearByEnemies(oldCoord);
-        if (near.Count > 0 && !near[0].IsAsleep() && !near[0].isDead)
-        {
-            EnemyController follower = near[0];
-            board.MoveObjectToCoord(follower.GameObject, oldCoord);
-            follower.Move(oldPosition, 0.3f);
-        }
-        yield return new WaitForSeconds(AnimationProvider.GetDuration("move"));
-    }
+    public IEnumerator WarriorMove(GameObject cell) => Actions.WarriorMove(cell);
 
-    public IEnumerator Feint(Vector3 position, (int x, int y) cellCoords)
-    {
-        warrior.Move(position, 0.3f);
-        board.MoveObjectToCoord(warrior.GameObject, cellCoords);
-        onDidFeintSlot.Handlers?.Invoke(null);
-        yield return new WaitForSeconds(AnimationProvider.GetDuration("feint"));
-        actionPanel?.OnUsedFeint();
-    }
+    public IEnumerator Feint(Vector3 position, (int x, int y) cellCoords) => Actions.Feint(position, cellCoords);
 
-    public IEnumerator Feint(IFeintable feintable, GameObject objectAtCell)
-    {
-        Vector3 old = warrior.Transform.Position;
-        warrior.Move(objectAtCell.Transform.Position, 0.3f);
-        feintable.FeintMove(old);
-        board.Exchange(warrior.GameObject, objectAtCell);
-        onDidFeintSlot.Handlers?.Invoke(objectAtCell);
-        yield return new WaitForSeconds(AnimationProvider.GetDuration("feint"));
-        actionPanel?.OnUsedFeint();
-    }
+    public IEnumerator Feint(IFeintable feintable, GameObject objectAtCell) => Actions.Feint(feintable, objectAtCell);
 
     /// <summary>Drops the pending kami attack and switches its highlighted cells off.</summary>
-    public void CancelPetAttack()
-    {
-        selectedPetAttack = null;
-        board.DeactivateCells();
-    }
+    public void CancelPetAttack() => KamiAttacks.CancelPetAttack();
 
     /// <summary>An attack that needs no target cell: it helps the warrior or sweeps a fixed pattern.</summary>
     public static bool IsAutoPetAttack(PetAttack attack) =>
@@ -701,335 +449,47 @@ public class FightController : Behaviour
     /// <summary>The kami attack chosen on the panel; an automatic one fires at once, the others wait for a target.</summary>
     public void OnSelectedPetAttack(PetCompanionAttack petAttack) => PreparePetAttack(petAttack);
 
-    public void PreparePetAttack(PetCompanionAttack petAttack)
-    {
-        PetAttack attack = petAttack.petAttack;
-        bool automatic = IsAutoPetAttack(attack);
-        if (automatic && IsBlockingInteraction())
-        {
-            return;
-        }
-        selectedPetAttack = attack;
-        if (automatic)
-        {
-            StartPetAttackRoutine(null);
-            return;
-        }
-        board.DeactivateCells();
-        board.ActivateCellsByPetAttack(attack);
-    }
+    public void PreparePetAttack(PetCompanionAttack petAttack) => KamiAttacks.PreparePetAttack(petAttack);
 
     /// <summary>A tap while a kami attack waits: only an enemy the attack can hit starts it.</summary>
-    public void ClickedCellPetAttack(GameObject cell)
-    {
-        if (selectedPetAttack is null || board.GetObjectAtCell(cell) is not { } objectAtCell
-            || objectAtCell.GetComponent<EnemyController>() is not { } enemy
-            || !board.GetAttackableEnemies(selectedPetAttack).Contains(enemy))
-        {
-            return;
-        }
-        StartPetAttackRoutine(objectAtCell);
-    }
+    public void ClickedCellPetAttack(GameObject cell) => KamiAttacks.ClickedCellPetAttack(cell);
 
-    public void StartPetAttackRoutine(GameObject? objectAtCell)
-    {
-        Turns.OnCompletedRoutines();
-        StartCounted(MakePetAttack(objectAtCell));
-    }
+    public void StartPetAttackRoutine(GameObject? objectAtCell) => KamiAttacks.StartPetAttackRoutine(objectAtCell);
 
-    public IEnumerator MakePetAttack(GameObject? objectAtCell)
-    {
-        // The attack is held here: the pending selection is cleared as soon as the panel reselects.
-        PetAttack attack = selectedPetAttack!;
-        FightMissionManager.UsePetAttack();
-        SetPetAttackingFlag();
-        board.DeactivateCells();
-        warrior.AnimatePet();
-        this.DelayRealtime(0.9f, () => InstantiatePetFX(attack, objectAtCell));
-        actionPanel?.EnableKamiAction(false);
-        yield return new WaitForSeconds(AnimationProvider.GetDuration(attack.id));
-        actionPanel?.EnableKamiAction(true);
-        Pet? pet = warrior.pet;
-        if (pet is not null)
-        {
-            if (attack.target.IncludesAllies())
-            {
-                warrior.ReceivePetAttack(attack, pet);
-            }
-            if (attack.target.IncludesEnemies())
-            {
-                foreach (EnemyController enemy in PetAttackTargets(attack, objectAtCell))
-                {
-                    enemy.ReceivePetAttack(attack, pet);
-                }
-            }
-        }
-        UnsetPetAttackingFlag();
-        actionPanel?.OnUsedKami();
-        CancelPetAttack();
-    }
+    public IEnumerator MakePetAttack(GameObject? objectAtCell) => KamiAttacks.MakePetAttack(objectAtCell);
 
     /// <summary>The kami attack's effect, placed by its pattern; an automatic attack has no target and aims at the origin.</summary>
-    public void InstantiatePetFX(PetAttack attack, GameObject? objectAtCell) =>
-        fxSpawner?.SpawnPetAttack(attack, objectAtCell != null ? objectAtCell.Transform.Position : Vector3.Zero, warrior.Transform.Position);
-
-    private List<EnemyController> PetAttackTargets(PetAttack attack, GameObject? objectAtCell)
-    {
-        switch (attack.spread)
-        {
-            case EPetAttackSpread.SINGLE:
-                var single = new List<EnemyController>();
-                if (objectAtCell != null && objectAtCell.GetComponent<EnemyController>() is { } target)
-                {
-                    single.Add(target);
-                }
-                return single;
-            case EPetAttackSpread.LINE:
-                if (objectAtCell == null)
-                {
-                    return new List<EnemyController>();
-                }
-                Vector3 from = warrior.Transform.Position;
-                Vector3 to = objectAtCell.Transform.Position;
-                if (NearlyEqual(from.X, to.X))
-                {
-                    return board.GetEnemiesAtColumn(objectAtCell);
-                }
-                return NearlyEqual(from.Y, to.Y) ? board.GetEnemiesAtRow(objectAtCell) : new List<EnemyController>();
-            default:
-                return board.GetAttackableEnemies(attack);
-        }
-    }
+    public void InstantiatePetFX(PetAttack attack, GameObject? objectAtCell) => KamiAttacks.InstantiatePetFX(attack, objectAtCell);
 
     /// <summary>Positions after an animated move are equal only within rounding.</summary>
     public static bool NearlyEqual(float a, float b) =>
         MathF.Abs(a - b) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
-    public void SetPetAttackingFlag()
-    {
-        petIsAttacking = true;
-        actionPanel?.SetInteractable(false);
-    }
+    public void SetPetAttackingFlag() => KamiAttacks.SetPetAttackingFlag();
 
-    public void UnsetPetAttackingFlag()
-    {
-        petIsAttacking = false;
-        if (!battleEnded)
-        {
-            actionPanel?.SetInteractable(true);
-        }
-    }
+    public void UnsetPetAttackingFlag() => KamiAttacks.UnsetPetAttackingFlag();
 
     /// <summary>The full turbo was released: one action, counted until the turbo's sequence ends.</summary>
-    public void TryToExecuteTurbo()
-    {
-        if (IsBlockingInteraction())
-        {
-            return;
-        }
-        CancelPetAttack();
-        Turns.OnCompletedRoutines();
-        Action complete = BeginCounted();
-        try
-        {
-            warrior.turbo.Execute(board, () =>
-            {
-                complete();
-                actionPanel?.OnUsedTurbo();
-            });
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "The turbo failed; the turn goes on without it");
-            complete();
-        }
-    }
+    public void TryToExecuteTurbo() => Actions.TryToExecuteTurbo();
 
-    public void InteractWithEnemy(EnemyController enemy)
-    {
-        if (!warrior.CanAttack())
-        {
-            uiController?.ShowMPAlert();
-            return;
-        }
-        Turns.OnCompletedRoutines();
-        StartCounted(FightEnemy(warrior, enemy));
-    }
+    public void InteractWithEnemy(EnemyController enemy) => Actions.InteractWithEnemy(enemy);
 
-    public IEnumerator FightEnemy(WarriorController fighter, EnemyController enemy)
-    {
-        actionPanel?.OnNewAttack();
-        EnemyController? distant = null;
-        if (fighter.selectedDamager is Weapon { weaponType: WeaponType.SPEAR })
-        {
-            (int x, int y) w = board.GetObjectCoord(fighter.GameObject);
-            (int x, int y) t = board.GetObjectCoord(enemy.GameObject);
-            distant = board.GetObjectAtCoord((2 * t.x - w.x, 2 * t.y - w.y))?.GetComponent<EnemyController>();
-            if (distant is not null)
-            {
-                fighter.StartCoroutine(fighter.AttackDistantEnemyWithSpear(distant));
-            }
-        }
-        fighter.StartCoroutine(fighter.Attack(enemy));
-        yield return new WaitForSeconds(fighter.GetAttackDuration());
-        // One frame more: the blows land in the same frame, whichever routine the frame runs first.
-        yield return null;
-        float first;
-        if (!enemy.isDead)
-        {
-            enemy.Attack(fighter);
-            first = AnimationProvider.GetDuration("enemy_attack");
-        }
-        else
-        {
-            first = AnimationProvider.GetDuration("enemy_die");
-        }
-        float second = distant is null ? 0f
-            : AnimationProvider.GetDuration(distant.isDead ? "enemy_die" : "enemy_attack");
-        yield return new WaitForSeconds(MathF.Max(first, second));
-    }
+    public IEnumerator FightEnemy(WarriorController fighter, EnemyController enemy) => Actions.FightEnemy(fighter, enemy);
 
-    public void InteractWithCollectable(ICollectable collectable, GameObject objectAtCell, GameObject cell)
-    {
-        if (!FightHelper.WarriorCanMove(warrior, cell))
-        {
-            return;
-        }
-        collectable.Collect(warrior);
-        if (collectable.IsDestroyed())
-        {
-            board.RemoveObject(objectAtCell);
-            Turns.OnCompletedRoutines();
-            StartCounted(WarriorMove(cell));
-        }
-    }
+    public void InteractWithCollectable(ICollectable collectable, GameObject objectAtCell, GameObject cell) =>
+        Actions.InteractWithCollectable(collectable, objectAtCell, cell);
 
     /// <summary>The bars grow only for a use that acts; a refused tap leaves the turn and the bars alone.</summary>
-    public void InteractWithInteractable(IInteractable? interactable, GameObject cell)
-    {
-        if (interactable is null || !FightHelper.WarriorCanMove(warrior, cell))
-        {
-            return;
-        }
-        if (interactable is not BattleCrystal crystal)
-        {
-            actionPanel?.OnNewAttack();
-            interactable.Interact(warrior);
-            return;
-        }
-        if (!warrior.CanAttack())
-        {
-            uiController?.ShowMPAlert();
-            return;
-        }
-        crystal.Interact(warrior);
-        if (crystal.isDestroyed || crystal.IsCharged())
-        {
-            actionPanel?.OnNewAttack();
-            Turns.OnCompletedRoutines();
-            AttackCrystal(crystal);
-        }
-    }
+    public void InteractWithInteractable(IInteractable? interactable, GameObject cell) => Actions.InteractWithInteractable(interactable, cell);
 
-    public void AttackCrystal(BattleCrystal crystal)
-    {
-        if (crystal.isDestroyed)
-        {
-            board.RemoveObject(crystal.GameObject);
-            StartCounted(WaitForNextState(AnimationProvider.GetDuration("crystal_break")));
-            return;
-        }
-        if (!crystal.IsCharged())
-        {
-            return;
-        }
-        activatedCrystalCount++;
-        (int x, int y) coord = board.GetObjectCoord(crystal.GameObject);
-        List<GameObject> line = crystal.direction == CrystalAttackDirection.VERTICAL
-            ? board.GetObjectsAtColumn(coord)
-            : board.GetObjectsAtRow(coord);
-        foreach (GameObject obj in line)
-        {
-            if (obj.GetComponent<ICollectable>() is { } pickup)
-            {
-                board.RemoveObject(obj);
-                pickup.Break();
-            }
-            else if (obj.GetComponent<BattleCrystal>() is { } other)
-            {
-                if (other.IsCharged())
-                {
-                    break;
-                }
-                other.Interact(crystal);
-                AttackCrystal(other);
-            }
-            else if (obj.GetComponent<EnemyController>() is { } enemy)
-            {
-                StartCounted(CrystalAttackMonster(crystal, enemy));
-            }
-        }
-        board.RemoveObject(crystal.GameObject);
-        crystal.Vanish();
-        StartCounted(WaitForNextState(crystal.GetAttackDuration()));
-    }
+    public void AttackCrystal(BattleCrystal crystal) => Crystals.AttackCrystal(crystal);
 
     /// <summary>The shot runs on the driver: the crystal vanishes before its shot has landed.</summary>
-    public IEnumerator CrystalAttackMonster(BattleCrystal crystal, EnemyController enemy)
-    {
-        float duration = crystal.GetAttackDuration();
-        StartCoroutine(crystal.Attack(enemy));
-        yield return new WaitForSeconds(duration + 0.05f);
-        if (enemy.isDead)
-        {
-            yield return new WaitForSeconds(AnimationProvider.GetDuration("enemy_die"));
-        }
-    }
+    public IEnumerator CrystalAttackMonster(BattleCrystal crystal, EnemyController enemy) => Crystals.CrystalAttackMonster(crystal, enemy);
 
-    public IEnumerator WaitForNextState(float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-        if (activatedCrystalCount > 0)
-        {
-            int count = activatedCrystalCount;
-            activatedCrystalCount = 0;
-            onAttackedCrystalsSlot.Handlers?.Invoke(count);
-        }
-    }
+    public IEnumerator WaitForNextState(float seconds) => Crystals.WaitForNextState(seconds);
 
-    public void InteractWithMerchant(MerchantController merchant)
-    {
-        if (merchant.hasPurchased || merchantShop is null)
-        {
-            return;
-        }
-        dialogIsActive = true;
-        merchant.Interact();
-        actionPanel?.SetInteractable(false);
-        Turns.OnCompletedRoutines();
-        Action complete = BeginCounted();
-        try
-        {
-            merchantShop(merchant, purchased =>
-            {
-                dialogIsActive = false;
-                actionPanel?.SetInteractable(true);
-                if (purchased)
-                {
-                    merchant.SetPurchased();
-                    merchant.Leave();
-                }
-                complete();
-            });
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "The merchant's shop failed to open; the turn goes on");
-            dialogIsActive = false;
-            actionPanel?.SetInteractable(true);
-            complete();
-        }
-    }
+    public void InteractWithMerchant(MerchantController merchant) => Actions.InteractWithMerchant(merchant);
 
     /// <summary>Feint chosen on the panel: the usable cells light up and a pending kami attack is dropped.</summary>
     public void OnSelectedFeint()

@@ -1,0 +1,51 @@
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+
+namespace Kaldrun.Battle;
+
+/// <summary>
+/// What the battle shows without changing it: the round panels, the help alert, the magic-points
+/// alert and the dialog on the way out. Owned by its <see cref="FightController"/>. Main thread only.
+/// </summary>
+public sealed class FightPresentation
+{
+    private readonly FightController fight;
+
+    public FightPresentation(FightController fight) => this.fight = fight;
+
+    private FightLevelDecorator Rounds => fight.roundLevelProvider;
+
+    public IPromise ShowIntroRoundPanel() =>
+        fight.uiController?.ShowRound(Rounds.GetCurrentRoundNumber(), Rounds.GetTotalRoundNumber()) ?? Promise.Resolved();
+
+    public IPromise ShowRoundPanel() =>
+        fight.uiController?.ShowRound(fight.warrior.GetBag(), Rounds.GetCurrentRoundNumber(), Rounds.GetTotalRoundNumber())
+        ?? Promise.Resolved();
+
+    public IPromise ShowCompleteRoundPanel() =>
+        fight.uiController?.ShowCompleteRoundPanel(fight.warrior.GetBag(), Rounds.GetCurrentRoundNumber()) ?? Promise.Resolved();
+
+    public void ShowHelpAlert() => fight.uiController?.ShowHelpAlert();
+
+    public void ShowMPAlert() => fight.uiController?.ShowMPAlert();
+
+    public void SetRoundText(string text) => fight.uiController?.SetRoundText(text);
+
+    /// <summary>Leaves the battle; after the first battle the scan magic it brought is announced first.</summary>
+    public void FinishFight()
+    {
+        if (!FightHelper.ShouldProvideLibra(fight.warrior))
+        {
+            BattleHooks.PrevScene();
+            return;
+        }
+        SoundManager.PlayById("tilin");
+        GenericPanel? dialog = GenericPanel.SetUp("got_xrays".Localized(), UtilsQk.GetMultipleSprite("help_icons", "ic_help_xrays"), singleButton: true,
+            positiveAction: () => BattleHooks.PrevScene());
+        if (dialog is null)
+        {
+            // No dialog to wait on: the battle is still left.
+            BattleHooks.PrevScene();
+        }
+    }
+}

@@ -87,19 +87,7 @@ public class PetAttackShopController : Behaviour
     {
         buyButton?.Transform.Parent?.GameObject.SetActive(true);
         buyLabel?.GameObject.SetActive(false);
-        bool canBuy = CanBuy();
-        if (buyButton?.GetComponent<Image>() is { } image)
-        {
-            image.Color = canBuy ? canBuyColor : cannotBuyColor;
-        }
-        if (canBuy)
-        {
-            buyButtonAnimator?.DoOneShot();
-        }
-        else
-        {
-            buyButtonAnimator?.Stop();
-        }
+        KamiAttackBuyButton.Show(buyButton?.GameObject, buyButtonAnimator, CanBuy(), canBuyColor, cannotBuyColor);
     }
 
     public void HideButton()

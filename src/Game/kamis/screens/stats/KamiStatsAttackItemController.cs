@@ -54,19 +54,7 @@ public class KamiStatsAttackItemController : KamiStatsAttackItemBaseController
             {
                 buyButtonText.Value = attack.GetPrice().ToString(CultureInfo.InvariantCulture);
             }
-            bool canBuy = CanBuy();
-            if (buyButton?.GetComponent<Image>() is { } image)
-            {
-                image.Color = canBuy ? canBuyColor : cannotBuyColor;
-            }
-            if (canBuy)
-            {
-                buyButtonAnimator?.DoOneShot();
-            }
-            else
-            {
-                buyButtonAnimator?.Stop();
-            }
+            KamiAttackBuyButton.Show(buyButton, buyButtonAnimator, CanBuy(), canBuyColor, cannotBuyColor);
         }
         else
         {

@@ -1,18 +1,22 @@
+using System.Reflection;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Kaldrun.Kamis;
-using Kaldrun.Services;
 using Kaldrun.Shell;
 
 namespace Kaldrun.Content;
 
-/// <summary>Registers what an editor would have made: scenes by name, templates by path, fonts, pictures.</summary>
+/// <summary>
+/// Registers what an editor would have made: scenes by name, templates by path, fonts, pictures. Each folder
+/// of the content has its registrar (an <see cref="IContentRegistrar"/>); they are found in the assembly and
+/// their order does not matter.
+/// </summary>
 public static class ContentSetup
 {
-    public static void Install(Runtime runtime)
+    /// <summary>The content with its placeholders; the registrars of <paramref name="more"/> (the developer kit's) join the content's.</summary>
+    public static void Install(Runtime runtime, params Assembly[] more)
     {
-        InstallBuilt(runtime);
-        // Last: the scenes the game names that no content builds yet get their placeholder.
+        InstallBuilt(runtime, more);
+        // The scenes the game names that no content builds yet get their placeholder.
         foreach (SceneId id in PlaceholderScene.NotBuiltYet)
         {
             string name = id.ToName();
@@ -24,7 +28,43 @@ public static class ContentSetup
     }
 
     /// <summary>Everything the content really builds, without the placeholders of the scenes not built yet.</summary>
-    public static void InstallBuilt(Runtime runtime)
+    public static void InstallBuilt(Runtime runtime, params Assembly[] more)
+    {
+        var registrars = Registrars(typeof(ContentSetup).Assembly);
+        foreach (Assembly assembly in more)
+        {
+            registrars.AddRange(Registrars(assembly));
+        }
+        InstallBuilt(runtime, registrars);
+    }
+
+    /// <summary>The ground every registrar draws on, then the given registrars in the order given.</summary>
+    public static void InstallBuilt(Runtime runtime, IEnumerable<IContentRegistrar> registrars)
+    {
+        ContentRegistration content = InstallGround(runtime);
+        foreach (IContentRegistrar registrar in registrars)
+        {
+            registrar.Register(content);
+        }
+    }
+
+    /// <summary>The registrars of an assembly, one of each, by type name.</summary>
+    public static List<IContentRegistrar> Registrars(Assembly assembly)
+    {
+        var found = new List<IContentRegistrar>();
+        foreach (Type type in assembly.GetTypes())
+        {
+            if (type.IsClass && !type.IsAbstract && typeof(IContentRegistrar).IsAssignableFrom(type))
+            {
+                found.Add((IContentRegistrar)Activator.CreateInstance(type)!);
+            }
+        }
+        found.Sort((a, b) => string.CompareOrdinal(a.GetType().FullName, b.GetType().FullName));
+        return found;
+    }
+
+    /// <summary>What every folder draws with: the game's wiring, the content folder, the fonts and the picture book.</summary>
+    public static ContentRegistration InstallGround(Runtime runtime)
     {
         ShellWiring.Install();
         ResourceRegistry resources = runtime.GetOrAddService(() => new ResourceRegistry());
@@ -39,49 +79,6 @@ public static class ContentSetup
         var book = new PictureBook();
         runtime.SetService(book);
         resources.AddFallback<Sprite>(book.Get);
-
-        ShellTemplates.Register(resources);
-        runtime.Scenes.Register(ContentPaths.MenuScene, MenuScene.Build);
-        runtime.Scenes.Register(CreditsScene.Name, CreditsScene.Build);
-        runtime.Scenes.Register(SettingsScene.Name, SettingsScene.Build);
-        BattleTemplates.Register(resources);
-        BattleDisplayTemplates.Register(resources);
-        BattleEffects.Register(resources);
-        HelpTemplates.Register(resources);
-        PictureGroups.Register(resources);
-        MerchantShopBuilder.Register(resources, book);
-        RoundPanelsBuilder.Register(resources);
-        KamiPanelsBuilder.Register(resources, book);
-        ChestOverlayBuilder.Register(resources);
-        LevelRewardPanelBuilder.Register(resources);
-        DailyRewardBuilder.Register(resources);
-        MissionPanelBuilder.Register(resources);
-        RatePanelBuilder.Register(resources);
-        ShareSheetBuilder.Register(resources);
-        QuestionnaireTemplates.Register(resources);
-        KamiFighterTemplates.Register(resources);
-        KamiLevelBuilder.Register(resources, book);
-        LevelListBuilder.Register(resources, book);
-        runtime.Scenes.Register(MapScene.Name, MapScene.Standalone.Opening(MapScene.Build));
-        DamagerShopScene.Register(runtime, resources);
-        KamiWorldTemplates.Register(resources);
-        runtime.Scenes.Register(KamiWorldScene.Name, KamiWorldScene.Standalone.Opening(KamiWorldScene.Build));
-        ModalShopBuilder.Register(resources);
-        ShopTemplates.Register(resources);
-        runtime.Scenes.Register(ShopScene.Name, ShopScene.Standalone.Opening(ShopScene.Build));
-        runtime.Scenes.Register(BattleScene.Name, BattleScene.Standalone.Opening(BattleScene.Build));
-        runtime.Scenes.Register(TutorialScene.Name, TutorialScene.Standalone.Opening(TutorialScene.Build));
-        LevelChoice.Plays(runtime, TutorialScene.Name, LevelSet.Tutorial);
-        StoryScene.Register(runtime, resources, book);
-        LevelChoice.Plays(runtime, StoryScene.Name, LevelSet.Story);
-        // Back to front: the turntable puts the kamis taking part in a turn in front of the others.
-        SortingLayers.Current.Set(SortingLayers.DefaultName, KamiContainer.LitLayer);
-        runtime.Scenes.Register(InitialKamiScene.Name, InitialKamiScene.Standalone.Opening(InitialKamiScene.Build));
-        KamiStatsTemplates.Register(resources);
-        runtime.Scenes.Register(KamiStatsScene.Name, KamiStatsScene.Standalone.Opening(KamiStatsScene.Build));
-        HelpScene.Register(resources);
-        runtime.Scenes.Register(HelpScene.Name, HelpScene.Build);
-        runtime.Scenes.Register(KamiFightScene.Name, KamiFightScene.Standalone.Opening(KamiFightScene.Build));
-        LevelChoice.Plays(runtime, KamiFightScene.Name, LevelSet.KamiLevels);
+        return new ContentRegistration(runtime, resources, book);
     }
 }

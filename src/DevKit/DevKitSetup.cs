@@ -8,23 +8,19 @@ namespace Kaldrun.DevKit;
 /// </summary>
 public static class DevKitSetup
 {
-    /// <summary>The game's content (with its placeholders), then the developer kit's scenes.</summary>
-    public static void Install(Runtime runtime)
-    {
-        ContentSetup.Install(runtime);
-        RegisterScenes(runtime);
-    }
+    /// <summary>The game's content (with its placeholders) and the developer kit's scenes.</summary>
+    public static void Install(Runtime runtime) => ContentSetup.Install(runtime, typeof(DevKitSetup).Assembly);
 
-    /// <summary>The content the game really builds, without placeholders, then the developer kit's scenes.</summary>
-    public static void InstallBuilt(Runtime runtime)
-    {
-        ContentSetup.InstallBuilt(runtime);
-        RegisterScenes(runtime);
-    }
+    /// <summary>The content the game really builds, without placeholders, and the developer kit's scenes.</summary>
+    public static void InstallBuilt(Runtime runtime) => ContentSetup.InstallBuilt(runtime, typeof(DevKitSetup).Assembly);
+}
 
-    /// <summary>Only the developer kit's scenes; the content they open must be installed already.</summary>
-    public static void RegisterScenes(Runtime runtime)
+/// <summary>Registers the developer kit's scenes; found by the content's setup like a content folder's registrar.</summary>
+public sealed class DevKitRegistrar : IContentRegistrar
+{
+    public void Register(ContentRegistration content)
     {
+        Runtime runtime = content.Runtime;
         KamiWorldPreviewScene.Register(runtime);
         ShopPreviewScene.Register(runtime);
         runtime.Scenes.Register(MapCalendarPreviewScene.Name, MapCalendarPreviewScene.Build);

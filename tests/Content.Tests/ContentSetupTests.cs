@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 
 namespace Kaldrun.Content.Tests;
@@ -44,4 +45,83 @@ public class ContentSetupTests
         ContentSetup.Install(host.Runtime);
         Assert.True(host.Runtime.Scenes.HasScene(ContentPaths.MenuScene));
     }
+}
+
+public class ContentRegistrarTests
+{
+    /// <summary>Every folder's registrar, the developer kit's included.</summary>
+    private static List<IContentRegistrar> All()
+    {
+        List<IContentRegistrar> all = ContentSetup.Registrars(typeof(ContentSetup).Assembly);
+        all.AddRange(ContentSetup.Registrars(typeof(DevKitSetup).Assembly));
+        return all;
+    }
+
+    /// <summary>What a registry holds: scenes with the levels they take, templates, assets, and each picture sheet's pictures in order.</summary>
+    private static List<string> Registry(IEnumerable<IContentRegistrar> order)
+    {
+        using var host = new HeadlessHost();
+        ContentSetup.InstallBuilt(host.Runtime, order);
+        var lines = new List<string>();
+        foreach (string scene in host.Runtime.Scenes.SceneNames)
+        {
+            lines.Add($"scene {scene.ToLowerInvariant()} {LevelChoice.SetOf(host.Runtime, scene)}");
+        }
+        foreach (string path in host.Resources.TemplatePaths)
+        {
+            lines.Add("template " + path);
+        }
+        foreach (string path in host.Resources.AssetPaths)
+        {
+            lines.Add("asset " + path);
+        }
+        foreach (string path in host.Resources.GroupPaths.ToList())
+        {
+            lines.Add($"sheet {path}: " + string.Join(",", host.Resources.LoadAll(path).Select(s => $"{s.Name} {s.Texture?.Width}x{s.Texture?.Height}")));
+        }
+        lines.Sort(StringComparer.Ordinal);
+        return lines;
+    }
+
+    [Fact]
+    public void TheRegistryIsTheSameWhateverOrderTheFoldersRegisterIn()
+    {
+        List<IContentRegistrar> forward = All();
+        Assert.True(forward.Count > 15, $"only {forward.Count} registrars were found");
+        var reverse = Enumerable.Reverse(forward).ToList();
+        var shuffle = new Random(7);
+        var shuffled = forward.OrderBy(_ => shuffle.Next()).ToList();
+        List<string> expected = Registry(forward);
+        Assert.Equal(expected, Registry(reverse));
+        Assert.Equal(expected, Registry(shuffled));
+    }
+
+    [Fact]
+    public void NoTwoFoldersRegisterTheSameSceneTemplateOrSheet()
+    {
+        var owners = new Dictionary<string, string>();
+        var clashes = new List<string>();
+        foreach (IContentRegistrar registrar in All())
+        {
+            using var host = new HeadlessHost();
+            ContentRegistration ground = ContentSetup.InstallGround(host.Runtime);
+            var before = Keys(host).ToHashSet();
+            registrar.Register(ground);
+            foreach (string key in Keys(host).Where(k => !before.Contains(k)))
+            {
+                string name = registrar.GetType().Name;
+                if (!owners.TryAdd(key, name))
+                {
+                    clashes.Add($"{key}: {owners[key]} and {name}");
+                }
+            }
+        }
+        Assert.Empty(clashes);
+    }
+
+    private static IEnumerable<string> Keys(HeadlessHost host) =>
+        host.Runtime.Scenes.SceneNames.Select(s => "scene " + s.ToLowerInvariant())
+            .Concat(host.Resources.TemplatePaths.Select(p => "template " + p))
+            .Concat(host.Resources.AssetPaths.Select(p => "asset " + p))
+            .Concat(host.Resources.GroupPaths.Select(p => "sheet " + p));
 }

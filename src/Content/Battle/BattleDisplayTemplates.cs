@@ -87,17 +87,6 @@ public static class BattleDisplayTemplates
         Group(resources, "bonus_icons", "bonus_EXP_double", "bonus_gold_double", "bonus_MP_half");
         Group(resources, "altered_state_icons", "poison", "sleep", "blind");
         Group(resources, "kami_heal_and_support_icons", "altered_state_attack", "altered_state_defense", "kami_heal_icon");
-        var areas = new List<string>();
-        foreach (AttackArea area in Enum.GetValues<AttackArea>())
-        {
-            string name = SpriteProvider.AreaSpriteName(area);
-            if (!areas.Contains(name))
-            {
-                areas.Add(name);
-            }
-        }
-        areas.AddRange(["pet_cost_0", "pet_cost_1", "pet_cost_2", "pet_cost_3"]);
-        Group(resources, "pet_attack_icons", areas.ToArray());
         var materials = new List<string>();
         foreach (MaterialType material in Enum.GetValues<MaterialType>())
         {
@@ -106,14 +95,9 @@ public static class BattleDisplayTemplates
         Group(resources, "materials", materials.ToArray());
     }
 
-    /// <summary>A sheet another screen registered first is kept: both draw from the same book.</summary>
     private static void Group(ResourceRegistry resources, string sheet, params string[] names)
     {
         string path = "Sprites/" + sheet;
-        if (resources.HasGroup(path))
-        {
-            return;
-        }
         // Painted on first use: a battle shows a few of these pictures, the book would paint them all.
         resources.RegisterGroup(path, () =>
         {

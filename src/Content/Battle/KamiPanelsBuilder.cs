@@ -300,8 +300,6 @@ public static class KamiPanelsBuilder
             SpreadPicture("spread_icon_cross", [1, 3, 4, 5, 7]),
             SpreadPicture("spread_icon_area", [0, 1, 2, 3, 4, 5, 6, 7, 8]),
         ]);
-        PictureGroups.BookSheet(resources, book, "kami_heal_and_support_icons", () => ["kami_heal_icon", "altered_state_attack", "altered_state_defense"]);
-        PictureGroups.BookSheet(resources, book, "altered_state_icons", () => ["poison", "sleep", "blind"]);
     }
 
     private static List<Sprite> PetSheet(PictureBook book, string sheet)

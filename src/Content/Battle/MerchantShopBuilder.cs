@@ -293,20 +293,11 @@ public static class MerchantShopBuilder
 
     /// <summary>
     /// The picture sheets the shop's rows and counters name, painted by the picture book on their
-    /// first use; a sheet some other content registered first is left as it is.
+    /// first use (its materials come from the battle's sheet).
     /// </summary>
     private static void RegisterSheets(ResourceRegistry resources, PictureBook book)
     {
         PictureGroups.BookSheet(resources, book, "items", () => ["gold", "gems", "crystal", "pet_food", "cards"]);
-        PictureGroups.BookSheet(resources, book, "materials", static () =>
-        {
-            var materials = new List<string>();
-            foreach (MaterialType m in Enum.GetValues<MaterialType>())
-            {
-                materials.Add(m.ToString().ToLowerInvariant());
-            }
-            return materials;
-        });
         PictureGroups.BookSheet(resources, book, "pets/pet_cards", static () =>
         {
             var cards = new List<string>();

@@ -7,7 +7,8 @@ namespace Kaldrun.Content;
 /// <summary>
 /// The picture sheets the game looks pictures up in by name (icons, weapons, magics, the turbo, the
 /// enemies of each world), one picture per name its tables use, painted by the picture book when a sheet is
-/// first asked for. A sheet another screen registered first is kept: both draw from the same book.
+/// first asked for. Each sheet has one owner: the battle's displays own the status, bonus and material sheets,
+/// the kami panels the attack icons.
 /// </summary>
 public static class PictureGroups
 {
@@ -39,8 +40,7 @@ public static class PictureGroups
         Group(resources, sheet, names, (path, name) => resources.Load<Sprite>(path + "/" + name) is { } painted ? new Sprite(name, painted.Texture) : null);
 
     /// <summary>
-    /// A sheet of the book's own pictures, under the book's names, made when first read; a sheet other
-    /// content registered first is left as it is.
+    /// A sheet of the book's own pictures, under the book's names, made when first read.
     /// </summary>
     internal static void BookSheet(ResourceRegistry resources, PictureBook book, string sheet, Func<IEnumerable<string>> names) =>
         Group(resources, sheet, names, (path, name) => book.Get(path + "/" + name));
@@ -48,10 +48,6 @@ public static class PictureGroups
     private static void Group(ResourceRegistry resources, string sheet, Func<IEnumerable<string>> names, Func<string, string, Sprite?> picture)
     {
         string path = "Sprites/" + sheet;
-        if (resources.HasGroup(path))
-        {
-            return;
-        }
         resources.RegisterGroup(path, () =>
         {
             var sprites = new List<Sprite>();

@@ -43,10 +43,6 @@ public static class HelpScene
     public static void Register(ResourceRegistry resources)
     {
         string path = "Sprites/" + HelpItemDetail.ImageGroup;
-        if (resources.HasGroup(path))
-        {
-            return;
-        }
         resources.RegisterGroup(path, () =>
         {
             var sprites = new List<Sprite>();

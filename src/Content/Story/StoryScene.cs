@@ -36,22 +36,19 @@ public static class StoryScene
     public static void Register(Runtime runtime, ResourceRegistry resources, PictureBook book)
     {
         StoryPlanes.Register(resources);
-        if (!resources.HasGroup(PortraitSheetPath))
+        // Named as the dialog asks for them ("KALDRUN_SMILE"), drawn from the book's pictures.
+        resources.RegisterGroup(PortraitSheetPath, () =>
         {
-            // Named as the dialog asks for them ("KALDRUN_SMILE"), drawn from the book's pictures.
-            resources.RegisterGroup(PortraitSheetPath, () =>
+            var sprites = new List<Sprite>();
+            foreach (string name in StoryPictures.PortraitNames())
             {
-                var sprites = new List<Sprite>();
-                foreach (string name in StoryPictures.PortraitNames())
+                if (book.Get(PortraitSheetPath + "/" + name) is { } painted)
                 {
-                    if (book.Get(PortraitSheetPath + "/" + name) is { } painted)
-                    {
-                        sprites.Add(new Sprite(name, painted.Texture));
-                    }
+                    sprites.Add(new Sprite(name, painted.Texture));
                 }
-                return sprites;
-            });
-        }
+            }
+            return sprites;
+        });
         runtime.Scenes.Register(Name, Standalone.Opening(Build));
     }
 

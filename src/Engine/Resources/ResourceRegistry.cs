@@ -89,6 +89,12 @@ public sealed class ResourceRegistry
 
     public IEnumerable<string> TemplatePaths => templateBuilders.Keys;
 
+    /// <summary>The paths of the registered picture groups, made or not yet made.</summary>
+    public IEnumerable<string> GroupPaths => groups.Keys.Concat(lazyGroups.Keys);
+
+    /// <summary>The paths of the assets registered one by one (fonts, clips, pictures).</summary>
+    public IEnumerable<string> AssetPaths => assets.Keys;
+
     /// <summary>
     /// What was asked for and resolved to nothing, once each, as "kind:path" (kind is the asset type's
     /// name): the content check reads it after playing the content. An empty picture group is no miss,

@@ -1,0 +1,15 @@
+using Kaldrun.Engine;
+using Kaldrun.Kamis;
+
+namespace Kaldrun.Content;
+
+/// <summary>Registers the first kami's turntable.</summary>
+public sealed class KamisRegistrar : IContentRegistrar
+{
+    public void Register(ContentRegistration content)
+    {
+        // Back to front: the turntable puts the kamis taking part in a turn in front of the others.
+        SortingLayers.Current.Set(SortingLayers.DefaultName, KamiContainer.LitLayer);
+        content.Scene(InitialKamiScene.Name, InitialKamiScene.Standalone.Opening(InitialKamiScene.Build));
+    }
+}

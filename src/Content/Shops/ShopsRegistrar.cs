@@ -1,0 +1,10 @@
+namespace Kaldrun.Content;
+
+/// <summary>Registers the weapon and magic shops.</summary>
+public sealed class ShopsRegistrar : IContentRegistrar
+{
+    public void Register(ContentRegistration content)
+    {
+        DamagerShopScene.Register(content.Runtime, content.Resources);
+    }
+}

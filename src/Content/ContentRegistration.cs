@@ -18,13 +18,14 @@ public sealed class ContentRegistration
 
     public PictureBook Book { get; }
 
-    /// <summary>Registers a scene by its name; <paramref name="levels"/> is what --level may name for it.</summary>
-    public void Scene(string name, Action<Scene> build, LevelSet levels = LevelSet.Rounds)
+    /// <summary>
+    /// Registers a scene by its name with its line in the scene catalogue: <paramref name="about"/> says what it
+    /// shows, <paramref name="levels"/> which --level it takes, <paramref name="tryWith"/> the levels and frames
+    /// worth trying.
+    /// </summary>
+    public void Scene(string name, string about, Action<Scene> build, LevelSet levels = LevelSet.Rounds, string tryWith = "")
     {
         Runtime.Scenes.Register(name, build);
-        if (levels != LevelSet.Rounds)
-        {
-            LevelChoice.Plays(Runtime, name, levels);
-        }
+        SceneCatalogue.Of(Runtime).Add(new SceneEntry(name, about, levels, tryWith));
     }
 }

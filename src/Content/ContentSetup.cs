@@ -23,6 +23,7 @@ public static class ContentSetup
             if (!runtime.Scenes.HasScene(name))
             {
                 runtime.Scenes.Register(name, PlaceholderScene.For(name));
+                SceneCatalogue.Of(runtime).Add(new SceneEntry(name, "a placeholder: this screen is not built yet", LevelSet.Rounds, ""));
             }
         }
     }

@@ -23,6 +23,7 @@ public sealed class DesktopOptions
           --frames N          how many frames to render before the screenshot (default: 60)
           --fixed-step        advance every frame by exactly 1/60 s (deterministic runs)
           --report-startup    print how long the title screen took to show its buttons, then exit
+          --list-scenes       print every scene --scene can open, with what it shows and what to try
           --help              show this text
         """;
 
@@ -43,6 +44,9 @@ public sealed class DesktopOptions
     public bool FixedStep { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>Print the scene catalogue and exit.</summary>
+    public bool ListScenes { get; private set; }
 
     /// <summary>Print the start-up timing once the title buttons show, then quit.</summary>
     public bool ReportStartup { get; private set; }
@@ -78,6 +82,7 @@ public sealed class DesktopOptions
             switch (name)
             {
                 case "--help":
+                case "--list-scenes":
                 case "--fixed-step":
                 case "--report-startup":
                     if (inline is not null)
@@ -88,6 +93,10 @@ public sealed class DesktopOptions
                     if (name == "--help")
                     {
                         o.Help = true;
+                    }
+                    else if (name == "--list-scenes")
+                    {
+                        o.ListScenes = true;
                     }
                     else if (name == "--report-startup")
                     {

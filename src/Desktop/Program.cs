@@ -25,6 +25,14 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.ListScenes)
+        {
+            // No window and no data folder: the catalogue is filled by the registrations alone.
+            using var catalogueHost = new HeadlessHost();
+            DevKitSetup.Install(catalogueHost.Runtime);
+            Console.Write(SceneCatalogue.Of(catalogueHost.Runtime).Print());
+            return 0;
+        }
         if (options.ScreenshotPath is { } shot && !Directory.Exists(Path.GetDirectoryName(shot)))
         {
             return Fail($"the folder of the screenshot '{shot}' does not exist", UsageError);

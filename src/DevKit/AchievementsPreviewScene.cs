@@ -16,10 +16,9 @@ public static class AchievementsPreviewScene
 {
     public const string Name = "dev_achievements";
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, scene =>
+    public static void Register(ContentRegistration content) => content.Scene(Name, "the settings screen of a game in memory signed in to the local game services, with the achievements of warrior level 20 and a sweep of four crystals earned and the local achievements list shown", scene =>
     {
-        KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
-        SceneStartUp.PlayInMemory("developer's achievements preview");
+        GameAt.InMemory("developer's achievements preview");
         LocalStorage.instance.servicesStatus.SetValue(true);
         SettingsScene.Build(scene);
         new GameObject("AchievementsPreview").AddComponent<AchievementsPreview>();

@@ -24,12 +24,12 @@ public static class ChestPreviewScene
 
     public static string ChestSceneName(ChestType type) => ChestPrefix + type.ToString().ToLowerInvariant();
 
-    public static void Register(Runtime runtime)
+    public static void Register(ContentRegistration content)
     {
         foreach (ChestType type in ChestOverlayBuilder.Kinds)
         {
             ChestType kind = type;
-            runtime.Scenes.Register(ChestSceneName(kind), scene =>
+            content.Scene(ChestSceneName(kind), $"a {kind.ToString().ToLowerInvariant()} chest opened in the chest overlay and tapped through every two seconds", scene =>
             {
                 Backdrop(scene);
                 new GameObject("ChestPreview").AddComponent<ChestPreview>().chestType = kind;
@@ -44,7 +44,7 @@ public static class ChestPreviewScene
                     continue;
                 }
                 string name = level.levelName;
-                runtime.Scenes.Register(RewardPrefix + name, scene =>
+                content.Scene(RewardPrefix + name, $"the first-clear reward panel of {name} won (a chest, pet food...)", scene =>
                 {
                     Backdrop(scene);
                     new GameObject("LevelRewardPreview").AddComponent<LevelRewardPreview>().levelName = name;
@@ -55,32 +55,17 @@ public static class ChestPreviewScene
 
     private static void Backdrop(Scene scene)
     {
-        // The ad question is taken as answered, or its form would cover the chest.
-        KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+        GameAt.AdQuestionAnswered();
         LongLivedComponents.AddTo(scene);
         new GameObject("Texts").AddComponent<StandaloneTexts>();
         SceneStartUp.PlayInMemory("developer's chest preview");
-        OpenUpTo("L1_forest");
+        GameAt.OpenUpTo("L1_forest");
         var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraGO.AddComponent<Camera>().BackgroundColor = ContentUi.Night;
         GameObject canvas = ContentUi.Canvas("Canvas", "Canvas");
         ContentUi.Panel(canvas, "Background", ContentUi.Night, stretch: true).RaycastTarget = false;
     }
 
-    private static void OpenUpTo(string levelName)
-    {
-        foreach (World.World world in WorldProvider.GetWorlds())
-        {
-            foreach (Level level in world.levels)
-            {
-                level.available = true;
-                if (level.levelName == levelName)
-                {
-                    return;
-                }
-            }
-        }
-    }
 }
 
 /// <summary>Opens its chest, then taps the screen's middle through the pointer every two seconds.</summary>

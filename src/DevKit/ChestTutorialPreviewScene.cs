@@ -24,15 +24,15 @@ public static class ChestTutorialPreviewScene
     public const string LevelName = "dev_chest_tutorial_level";
     public const string PlayName = PlaythroughScene.Prefix + "chest_tutorial";
 
-    public static void Register(Runtime runtime)
+    public static void Register(ContentRegistration content)
     {
-        runtime.Scenes.Register(MapName, scene =>
+        content.Scene(MapName, "the chest tutorial in a new game whose first chest was just opened: the map with every button blocked but the pointed weapon shop", scene =>
         {
             PlayFirstChestOpened();
             MapScene.Standalone.Prepare(scene);
             MapScene.Build(scene);
         });
-        runtime.Scenes.Register(ShopName, scene =>
+        content.Scene(ShopName, "the chest tutorial's weapon shop: every control blocked and the list held still but the starter axe's row", scene =>
         {
             PlayFirstChestOpened();
             DamagerShopScene.StandaloneFor(false).Prepare(scene);
@@ -40,7 +40,7 @@ public static class ChestTutorialPreviewScene
             // Its words closed, so the blocked list shows whole.
             new GameObject("ChestTutorialPreview").AddComponent<ChestTutorialPreview>();
         });
-        runtime.Scenes.Register(LevelName, scene =>
+        content.Scene(LevelName, "the chest tutorial once the axe was bought: the fields' level list with the hand on the next level's cell", scene =>
         {
             PlayFirstChestOpened();
             InventoryModel.GetInstance().Add(WeaponProvider.GetWeapon(EWeapons.STONE_AXE, 1));
@@ -49,7 +49,7 @@ public static class ChestTutorialPreviewScene
             MapScene.Build(scene);
             new GameObject("ChestTutorialPreview").AddComponent<ChestTutorialPreview>();
         });
-        runtime.Scenes.Register(PlayName, scene =>
+        content.Scene(PlayName, "plays the chest tutorial's new game from its first win on the map through the pointer, pressing only what the tutorial offers, into the next level's tutorial", scene =>
         {
             PlayFirstWin();
             MapScene.Standalone.Prepare(scene);
@@ -74,9 +74,7 @@ public static class ChestTutorialPreviewScene
     /// <summary>A new game as its first battle's victory leaves it: the battle's chest waits and the next level is open.</summary>
     public static void PlayFirstWin()
     {
-        // The ad question is taken as answered, or its form would cover the map.
-        KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-        SceneStartUp.PlayInMemory("developer's chest tutorial preview");
+        GameAt.InMemory("developer's chest tutorial preview");
         if (InventoryModel.GetInstance().GetPet(EPets.TOAD) is null)
         {
             InventoryModel.GetInstance().Add(PetProvider.GetPet(EPets.TOAD, 1, 0, 1));

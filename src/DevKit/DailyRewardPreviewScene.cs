@@ -19,18 +19,14 @@ public static class DailyRewardPreviewScene
 {
     public const string Name = "dev_daily_reward";
 
-    /// <summary>A segment from before the two-letter segments, the only saves that show the calendar.</summary>
-    public const string OlderSegment = "A";
-
     public static void Build(Scene scene)
     {
-        // The ad question is taken as answered, or its form would cover the calendar.
-        KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
+        GameAt.AdQuestionAnswered();
         LongLivedComponents.AddTo(scene);
         new GameObject("Texts").AddComponent<StandaloneTexts>();
         SceneStartUp.PlayInMemory("developer's daily reward preview");
         SaveData record = GenericSaveManager.saveData!;
-        record.userSegment = OlderSegment;
+        record.userSegment = GameAt.OlderSegment;
         if (SaveManager.GetInitialPetId() is null)
         {
             SaveManager.SetInitialPetId(EPets.TOAD);

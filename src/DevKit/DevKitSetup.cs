@@ -20,42 +20,44 @@ public sealed class DevKitRegistrar : IContentRegistrar
 {
     public void Register(ContentRegistration content)
     {
-        Runtime runtime = content.Runtime;
-        KamiWorldPreviewScene.Register(runtime);
-        ShopPreviewScene.Register(runtime);
-        runtime.Scenes.Register(MapCalendarPreviewScene.Name, MapCalendarPreviewScene.Build);
-        runtime.Scenes.Register(SponsoredBreakScene.Name, SponsoredBreakScene.Build);
-        runtime.Scenes.Register(ScanPreviewScene.ScanName, ScanPreviewScene.BuildScan);
-        runtime.Scenes.Register(ScanPreviewScene.DrawerName, ScanPreviewScene.BuildDrawer);
-        runtime.Scenes.Register(MerchantVisitScene.Name, MerchantVisitScene.Build);
-        runtime.Scenes.Register(DailyRewardPreviewScene.Name, DailyRewardPreviewScene.Build);
-        ShopPanelsPreviewScene.Register(runtime);
-        DevPanelsScene.Register(runtime);
-        ChestPreviewScene.Register(runtime);
-        MapPreviewScene.Register(runtime);
-        MapBadgesPreviewScene.Register(runtime);
-        MissionPreviewScene.Register(runtime);
-        QuestionnairePreviewScene.Register(runtime);
-        AchievementsPreviewScene.Register(runtime);
-        ChestTutorialPreviewScene.Register(runtime);
-        ShopHintPreviewScene.Register(runtime);
-        KamiStatsPreviewScene.Register(runtime);
-        KamiTeamPreviewScene.Register(runtime);
-        PlaythroughScene.Register(runtime);
-        TutorialPlaythroughScene.Register(runtime);
-        CampaignBotScene.Register(runtime);
-        CampaignErrandsScene.Register(runtime);
-        KamiTutorialPlaythroughScene.Register(runtime);
-        StoryPreviewScene.Register(runtime);
-        InitialKamiPreviewScene.Register(runtime);
-        FirstPetListPreviewScene.Register(runtime);
-        runtime.Scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
-        runtime.Scenes.Register(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
-        runtime.Scenes.Register(KamiBoardShowcaseScene.Name, KamiBoardShowcaseScene.Build);
-        runtime.Scenes.Register(KamiBoardShowcaseScene.FightersName, KamiBoardShowcaseScene.BuildFighters);
-        LevelChoice.Plays(runtime, KamiBoardShowcaseScene.Name, LevelSet.KamiLevels);
-        LevelChoice.Plays(runtime, KamiBoardShowcaseScene.FightersName, LevelSet.KamiLevels);
-        KamiFightPreviewScene.Register(runtime);
-        KamiOpponentPreviewScene.Register(runtime);
+        KamiWorldPreviewScene.Register(content);
+        ShopPreviewScene.Register(content);
+        content.Scene(MapCalendarPreviewScene.Name, "the map of a game in memory with an older user segment, so the calendar's button shows in its top right corner", MapCalendarPreviewScene.Build);
+        content.Scene(SponsoredBreakScene.Name, "one rewarded ad of the simulated platform: the sponsored break", SponsoredBreakScene.Build);
+        content.Scene(ScanPreviewScene.ScanName, "the first battle with the scan panel opened on an enemy, every section showing", ScanPreviewScene.BuildScan);
+        content.Scene(ScanPreviewScene.DrawerName, "the first battle with the inventory drawer opened on the warrior's magics", ScanPreviewScene.BuildDrawer);
+        content.Scene(MerchantVisitScene.Name, "the battle with the travelling merchant beside the warrior and its shop opened", MerchantVisitScene.Build);
+        content.Scene(DailyRewardPreviewScene.Name,
+            "the daily-reward calendar over a sample month (two days claimed, two to claim, missed days to buy) in a game in memory with an older user segment", DailyRewardPreviewScene.Build);
+        ShopPanelsPreviewScene.Register(content);
+        DevPanelsScene.Register(content);
+        ChestPreviewScene.Register(content);
+        MapPreviewScene.Register(content);
+        MapBadgesPreviewScene.Register(content);
+        MissionPreviewScene.Register(content);
+        QuestionnairePreviewScene.Register(content);
+        AchievementsPreviewScene.Register(content);
+        ChestTutorialPreviewScene.Register(content);
+        ShopHintPreviewScene.Register(content);
+        KamiStatsPreviewScene.Register(content);
+        KamiTeamPreviewScene.Register(content);
+        PlaythroughScene.Register(content);
+        TutorialPlaythroughScene.Register(content);
+        CampaignBotScene.Register(content);
+        CampaignErrandsScene.Register(content);
+        KamiTutorialPlaythroughScene.Register(content);
+        StoryPreviewScene.Register(content);
+        InitialKamiPreviewScene.Register(content);
+        FirstPetListPreviewScene.Register(content);
+        content.Scene(UiShowcaseScene.Name, "the interface kit: palette, panels, buttons, toggles, tabs, dialogs, bars, badges, lists", UiShowcaseScene.Build);
+        content.Scene(EffectsPreviewScene.Name, "the weapons', magics' and potions' effects side by side, over and over", EffectsPreviewScene.Build);
+        content.Scene(KamiBoardShowcaseScene.Name,
+            "a kami level's board with its placeholders, the first player placeholder's movement cells and an attack area lit; a tap on a placeholder lights its cells",
+            KamiBoardShowcaseScene.Build, LevelSet.KamiLevels, "--level any kami level (Tutorial_01, Toad_02, mountain_kami1...: the files under src/Content/content/data/kamilevels)");
+        content.Scene(KamiBoardShowcaseScene.FightersName,
+            "the same board with its placeholders turned into fighters; taps light a fighter's cells, walk it and fire its widest attack",
+            KamiBoardShowcaseScene.BuildFighters, LevelSet.KamiLevels, "--level as dev_kami_board");
+        KamiFightPreviewScene.Register(content);
+        KamiOpponentPreviewScene.Register(content);
     }
 }

@@ -18,15 +18,25 @@ public static class DevPanelsScene
     public const string Prefix = "dev_panel_";
     public static readonly string[] Panels = { "summary", "complete", "gameover_free", "gameover_ad", "gameover_pay", "menu", "reward" };
 
-    public static void Register(Runtime runtime)
+    private static string About(string panel) => panel switch
+    {
+        "summary" => "the battle's summary panel, opened over a battle of the first level",
+        "complete" => "the battle's level-complete panel",
+        "gameover_free" => "the battle's game-over panel with its free way on",
+        "gameover_ad" => "the battle's game-over panel offering a revival for an advertisement",
+        "gameover_pay" => "the battle's game-over panel offering a revival for crystals",
+        "menu" => "the battle's menu panel",
+        _ => "the battle's round reward panel",
+    };
+
+    public static void Register(ContentRegistration content)
     {
         foreach (string panel in Panels)
         {
             string which = panel;
-            runtime.Scenes.Register(Prefix + which, scene =>
+            content.Scene(Prefix + which, About(which), scene =>
             {
-                // The ad question is taken as answered, or its form would cover the panel.
-                KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+                GameAt.AdQuestionAnswered();
                 SceneConfig.level = BattleScene.DefaultLevel;
                 SceneStartUp.PlayInMemory("developer's panel preview");
                 BattleScene.Standalone.Prepare(scene);

@@ -9,10 +9,10 @@ public static class FirstPetListPreviewScene
 {
     public const string Name = "dev_first_pet_list";
 
-    public static void Register(Runtime runtime) =>
-        runtime.Scenes.Register(Name, scene =>
+    public static void Register(ContentRegistration content) =>
+        content.Scene(Name, "the list chooser of the first kami, which no screen of the game hosts", scene =>
         {
-            KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+            GameAt.AdQuestionAnswered();
             new StandaloneStart("list chooser started directly", "").Prepare(scene);
             var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
             cameraGO.Transform.LocalPosition = new Vector3(0f, 0f, -10f);

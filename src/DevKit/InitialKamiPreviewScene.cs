@@ -13,16 +13,16 @@ public static class InitialKamiPreviewScene
     public const string Turning = "dev_initial_kami_turning";
     public const string Chosen = "dev_initial_kami_chosen";
 
-    public static void Register(Runtime runtime)
+    public static void Register(ContentRegistration content)
     {
-        Add(runtime, Turning, choose: false);
-        Add(runtime, Chosen, choose: true);
+        Add(content, Turning, "the first kami's turntable held half way through a turn", choose: false);
+        Add(content, Chosen, "the first kami's turntable just after the choice, the chosen kami risen and the light bursting", choose: true);
     }
 
-    private static void Add(Runtime runtime, string name, bool choose) =>
-        runtime.Scenes.Register(name, scene =>
+    private static void Add(ContentRegistration content, string name, string about, bool choose) =>
+        content.Scene(name, about, scene =>
         {
-            KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+            GameAt.AdQuestionAnswered();
             InitialKamiScene.Standalone.Prepare(scene);
             InitialKamiScene.Build(scene);
             new GameObject("InitialKamiPreview").AddComponent<InitialKamiPreviewDriver>().choose = choose;

@@ -29,13 +29,25 @@ public static class KamiFightPreviewScene
 
     public static readonly string[] Names = [PlayName, MoveName, AreaName, PreviewName, WinName, LoseName, AutoName];
 
-    public static void Register(Runtime runtime)
+    private static string About(string name) => name switch
+    {
+        PlayName => "a kami battle in memory with a sample team (a toad, a lizard and a mouse), to play by hand",
+        MoveName => "that kami battle's first turn at a move's cells, the camera on the fighter and its range",
+        AreaName => "that kami battle's first turn at an area attack's cells with its confirm",
+        PreviewName => "that kami battle's first turn with a tapped opponent's panel",
+        WinName => "that kami battle with the opponents struck down: the win panel",
+        LoseName => "that kami battle with the team struck down: the lose panel",
+        _ => "that kami battle with the player's side played to the end through the pointer, then back to the title",
+    };
+
+    private static string Try(string name) => name == PlayName ? "--level any kami level (default Toad_02)" : "--level as dev_kami_fight";
+
+    public static void Register(ContentRegistration content)
     {
         foreach (string name in Names)
         {
             string which = name;
-            runtime.Scenes.Register(which, scene => Build(scene, which));
-            LevelChoice.Plays(runtime, which, LevelSet.KamiLevels);
+            content.Scene(which, About(which), scene => Build(scene, which), LevelSet.KamiLevels, Try(which));
         }
     }
 
@@ -58,8 +70,7 @@ public static class KamiFightPreviewScene
     {
         LongLivedComponents.AddTo(scene);
         new GameObject("Texts").AddComponent<StandaloneTexts>();
-        KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-        SceneStartUp.PlayInMemory("developer's kami battle");
+        GameAt.InMemory("developer's kami battle");
         GiveTeam();
         if (!KamiFightSceneLoader.IsKnownLevel(SceneConfig.level))
         {

@@ -16,18 +16,17 @@ public static class KamiOpponentPreviewScene
 {
     public const string Name = "dev_kami_opponent";
 
-    public static void Register(Runtime runtime)
+    public static void Register(ContentRegistration content)
     {
-        runtime.Scenes.Register(Name, Build);
-        LevelChoice.Plays(runtime, Name, LevelSet.KamiLevels);
+        content.Scene(Name, "a kami battle in memory whose player's side defends through the screen until the planning opponent has its first turn and plays it", Build,
+            LevelSet.KamiLevels, "--level as dev_kami_fight; about --frames 150 catches it framing the fighters, walking or attacking");
     }
 
     private static void Build(Scene scene)
     {
         LongLivedComponents.AddTo(scene);
         new GameObject("Texts").AddComponent<StandaloneTexts>();
-        KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-        SceneStartUp.PlayInMemory("developer's kami opponent");
+        GameAt.InMemory("developer's kami opponent");
         KamiFightPreviewScene.GiveTeam();
         if (!KamiFightSceneLoader.IsKnownLevel(SceneConfig.level))
         {

@@ -16,15 +16,23 @@ public static class KamiStatsPreviewScene
 {
     public static readonly string[] Names = ["dev_kami_stats", "dev_kami_stats_fighter", "dev_kami_evolution", "dev_kami_attack_help", "dev_kami_stats_explanation"];
 
-    public static void Register(Runtime runtime)
+    private static string About(string name) => name switch
+    {
+        "dev_kami_stats" => "the kami stats screen (pet_shop) of a game in memory with five kamis owned, on the companion's companion tab",
+        "dev_kami_stats_fighter" => "the kami stats screen on the lizard's fighter tab",
+        "dev_kami_evolution" => "the kami stats screen with the companion evolving in its overlay",
+        "dev_kami_attack_help" => "the kami stats screen with an attack's help opened from its row",
+        _ => "the kami stats screen on the first visit since liron joined, with the summoner's explanation",
+    };
+
+    public static void Register(ContentRegistration content)
     {
         foreach (string name in Names)
         {
             string which = name;
-            runtime.Scenes.Register(which, scene =>
+            content.Scene(which, About(which), scene =>
             {
-                KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-                SceneStartUp.PlayInMemory("developer's kami stats preview");
+                GameAt.InMemory("developer's kami stats preview");
                 if (InventoryModel.GetInstance().GetPets().Count == 0)
                 {
                     OwnSampleKamis();

@@ -19,15 +19,21 @@ public static class KamiTeamPreviewScene
 {
     public static readonly string[] Names = ["dev_kami_team", "dev_kami_team_focus", "dev_kami_panel"];
 
-    public static void Register(Runtime runtime)
+    private static string About(string name) => name switch
+    {
+        "dev_kami_team" => "the kami menu (kami_world) of the kami stats previews' game on its team tab",
+        "dev_kami_team_focus" => "that team tab with its third slot tapped: the list offering each kami's select button",
+        _ => "the kami panel, which no screen hosts, for an owned kami with an attack to learn and a kami not owned, beside the display pieces",
+    };
+
+    public static void Register(ContentRegistration content)
     {
         foreach (string name in Names)
         {
             string which = name;
-            runtime.Scenes.Register(which, scene =>
+            content.Scene(which, About(which), scene =>
             {
-                KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-                SceneStartUp.PlayInMemory("developer's kami team preview");
+                GameAt.InMemory("developer's kami team preview");
                 if (InventoryModel.GetInstance().GetPets().Count == 0)
                 {
                     KamiStatsPreviewScene.OwnSampleKamis();

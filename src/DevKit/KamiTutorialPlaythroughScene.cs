@@ -19,28 +19,22 @@ public static class KamiTutorialPlaythroughScene
     public const string Name = PlaythroughScene.Prefix + "kami_tutorial";
     public const string RewardName = Name + "_reward";
 
-    public static void Register(Runtime runtime)
+    public static void Register(ContentRegistration content)
     {
-        runtime.Scenes.Register(Name, scene => Build(scene, won: false));
-        runtime.Scenes.Register(RewardName, scene => Build(scene, won: true));
+        content.Scene(Name, "plays the kami menu's tours in a game in memory: the welcome, then the guided first kami battle up to its last words", scene => Build(scene, won: false),
+            tryWith: "about --frames 120 shows the pointer on the tutorial level's button, 290 on the move's cell, 520 on DRILL's button, 570 on its target");
+        content.Scene(RewardName, "the kami tutorial after its battle was won: the prize, the purification and the team tab's two explanations", scene => Build(scene, won: true),
+            tryWith: "about --frames 30 shows the tour's words, 540 the pointer on the team tab, 600 its first explanation (a busy machine comes later)");
     }
 
     private static void Build(Scene scene, bool won)
     {
-        KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-        SceneStartUp.PlayInMemory("developer's kami tutorial playthrough");
+        GameAt.InMemory("developer's kami tutorial playthrough");
         if (!InventoryModel.GetInstance().HasPet(EPets.LIZARD))
         {
             PetManager.ObtainInitialPet(EPets.LIZARD);
         }
-        foreach (Level level in WorldProvider.GetWorlds()[0].levels)
-        {
-            level.available = true;
-            if (level.levelName == "L2_sunflower")
-            {
-                break;
-            }
-        }
+        GameAt.OpenUpTo("L2_sunflower");
         // Opened by hand, not by a win: the inventory takes what the open levels bring as a win would give it.
         InventoryModel.GrantOpenLevelPowers();
         KamiLevelManager.GetLevelById(KamiLevelProvider.KAMI_TUTORIAL_1)!.completed = won;

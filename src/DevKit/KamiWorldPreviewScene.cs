@@ -27,15 +27,25 @@ public static class KamiWorldPreviewScene
 
     public static readonly string[] Names = [List, Reward, Purify, Promo, Prompt, Materials, MaterialsLocked];
 
-    public static void Register(Runtime runtime)
+    private static string About(string name) => name switch
+    {
+        List => "the kami menu over a game in memory (a lizard starter, the story open to the fourth sunflower level, a won level's reward waiting): its list",
+        Reward => "that kami menu with the won level's reward panel",
+        Purify => "that kami menu purifying the tutorial kami (about --frames 150 catches the corruption clearing; the overlay runs 4.5 s)",
+        Promo => "that kami menu with the promotion panel after a lost kami battle",
+        Prompt => "that kami menu with a level pressed without its materials",
+        Materials => "that kami menu's material shop",
+        _ => "that kami menu's material shop before its level, with its help",
+    };
+
+    public static void Register(ContentRegistration content)
     {
         foreach (string name in Names)
         {
             string which = name;
-            runtime.Scenes.Register(which, scene =>
+            content.Scene(which, About(which), scene =>
             {
-                KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-                SceneStartUp.PlayInMemory("developer's kami world preview");
+                GameAt.InMemory("developer's kami world preview");
                 SetUpGame(which == MaterialsLocked ? "L2_sunflower" : "L4_sunflower");
                 if (which == Prompt)
                 {
@@ -59,14 +69,7 @@ public static class KamiWorldPreviewScene
         {
             PetManager.ObtainInitialPet(EPets.LIZARD);
         }
-        foreach (Level level in WorldProvider.GetWorlds()[0].levels)
-        {
-            level.available = true;
-            if (level.levelName == openUpTo)
-            {
-                break;
-            }
-        }
+        GameAt.OpenUpTo(openUpTo);
         // Opened by hand, not by a win: the inventory takes what the open levels bring as a win would give it.
         InventoryModel.GrantOpenLevelPowers();
         foreach (string won in (string[])["Tutorial_01", "Bird_01", "Bird_02"])

@@ -24,34 +24,39 @@ public static class MapBadgesPreviewScene
 
     public static readonly string[] Names = [Badges, Spent, Locked];
 
-    public static void Register(Runtime runtime)
+    private static string About(string name) => name switch
+    {
+        Badges => "the map of a game in memory (fields open to their fifth level, gold, gems, food, cards and materials to spend, two missions to claim) with its count badges up",
+        Spent => "that map where, three seconds in, everything the badges count is spent or claimed, so they shrink away at their next check",
+        _ => "the map just after the second tutorial, with the kami world's entry locked and its notice",
+    };
+
+    public static void Register(ContentRegistration content)
     {
         foreach (string name in Names)
         {
             string which = name;
-            runtime.Scenes.Register(which, scene => Build(scene, which));
+            content.Scene(which, About(which), scene => Build(scene, which), tryWith: which == Spent ? "about --frames 400" : "");
         }
     }
 
     private static void Build(Scene scene, string which)
     {
-        KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
-        SceneStartUp.PlayInMemory("developer's map badges");
-        GenericSaveManager.saveData!.userSegment = DailyRewardPreviewScene.OlderSegment;
+        GameAt.InMemory("developer's map badges");
+        GameAt.InOlderSegment();
         InventoryModel inventory = InventoryModel.GetInstance();
-        // A player this far has won the kami battles' first kami, so the chest tutorial leaves the map alone.
-        inventory.Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
+        GameAt.FirstKamiWon();
         // The first kami chosen, so the calendar's first day (its cards) can be claimed.
         inventory.Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.TOAD, 1, 0, 1));
         SaveManager.SetInitialPetId(EPets.TOAD);
         if (which == Locked)
         {
-            OpenUpTo("tutorial_2");
+            GameAt.OpenUpTo("tutorial_2");
             MapScene.Standalone.Prepare(scene);
             MapScene.Build(scene);
             return;
         }
-        OpenUpTo("L5_sunflower");
+        GameAt.OpenUpTo("L5_sunflower");
         // And bought the starter axe, so the chest tutorial does not lead to the weapon shop.
         inventory.Add(WeaponProvider.GetWeapon(EWeapons.STONE_AXE, 1));
         SaveManager.SaveInventory();
@@ -74,21 +79,6 @@ public static class MapBadgesPreviewScene
         MapScene.Standalone.Prepare(scene);
         MapScene.Build(scene);
         new GameObject("MapBadgesPreview").AddComponent<MapBadgesPreview>().spend = which == Spent;
-    }
-
-    private static void OpenUpTo(string levelName)
-    {
-        foreach (World.World world in WorldProvider.GetWorlds())
-        {
-            foreach (Level level in world.levels)
-            {
-                level.available = true;
-                if (level.levelName == levelName)
-                {
-                    return;
-                }
-            }
-        }
     }
 }
 

@@ -19,15 +19,10 @@ public static class MapCalendarPreviewScene
 
     public static void Build(Scene scene)
     {
-        KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
-        SceneStartUp.PlayInMemory("developer's map with the calendar");
-        GenericSaveManager.saveData!.userSegment = DailyRewardPreviewScene.OlderSegment;
-        foreach (Level level in WorldProvider.GetWorlds()[0].levels)
-        {
-            level.available = true;
-        }
-        // A player this far has won the kami battles' first kami, so the chest tutorial leaves the map alone.
-        InventoryModel.GetInstance().Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
+        GameAt.InMemory("developer's map with the calendar");
+        GameAt.InOlderSegment();
+        GameAt.OpenWorldsUpTo(EWorld.SUNFLOWER);
+        GameAt.FirstKamiWon();
         MapScene.Standalone.Prepare(scene);
         MapScene.Build(scene);
     }

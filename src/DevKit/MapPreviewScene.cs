@@ -17,38 +17,22 @@ public static class MapPreviewScene
 {
     public static readonly string[] Names = ["dev_map", "dev_map_levels", "dev_map_bestiary", "dev_map_scan"];
 
-    public static void Register(Runtime runtime)
+    private static string About(string name) => name switch
+    {
+        "dev_map" => "the map of a game in memory with the worlds open up to the forest and two enemies scanned, as it opens",
+        "dev_map_levels" => "that map with the sunflower fields' level list open",
+        "dev_map_bestiary" => "that map with the bestiary open",
+        _ => "that map with a scanned entry's scan panel opened from the bestiary",
+    };
+
+    public static void Register(ContentRegistration content)
     {
         foreach (string name in Names)
         {
             string which = name;
-            runtime.Scenes.Register(which, scene =>
+            content.Scene(which, About(which), scene =>
             {
-                KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-                SceneStartUp.PlayInMemory("developer's map preview");
-                foreach (World.World world in WorldProvider.GetWorlds())
-                {
-                    foreach (Level level in world.levels)
-                    {
-                        level.available = true;
-                        if (level.levelName == "L4_sunflower")
-                        {
-                            level.chestGiftStatus = ChestGiftStatus.AVAILABLE;
-                        }
-                        else if (level.levelName is "L1_sunflower" or "L2_sunflower" or "L3_sunflower")
-                        {
-                            level.chestGiftStatus = ChestGiftStatus.OPEN;
-                        }
-                    }
-                    if (world.id == EWorld.FOREST)
-                    {
-                        break;
-                    }
-                }
-                // A player this far has won the kami battles' first kami, so the chest tutorial leaves the map alone.
-                InventoryModel.GetInstance().Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
-                SaveManager.AddScannedEnemy(EnemyStatsId.RABBIT);
-                SaveManager.AddScannedEnemy(EnemyStatsId.BIRD);
+                GameAt.ForestReached("developer's map preview");
                 MapScene.Standalone.Prepare(scene);
                 MapScene.Build(scene);
                 new GameObject("MapPreview").AddComponent<MapPreview>().which = which;

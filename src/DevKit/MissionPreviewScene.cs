@@ -27,20 +27,27 @@ public static class MissionPreviewScene
 
     public static readonly string[] Names = [Missions, Permanent, Banner, RatePanel, ShareSheet];
 
-    public static void Register(Runtime runtime)
+    private static string About(string name) => name switch
+    {
+        Missions => "the mission panel on the map of a game in memory (missions done, claimed and half way), on its daily tab",
+        Permanent => "that mission panel on its permanent tab",
+        Banner => "the map's mission banners: two accomplished missions and a new daily set, one every three seconds",
+        RatePanel => "the rate panel (its stars open the store page's market:// link, which a desktop usually cannot open)",
+        _ => "the desktop's share sheet (Share writes the picture, message and link under shares/ of the data folder)",
+    };
+
+    public static void Register(ContentRegistration content)
     {
         foreach (string name in Names)
         {
             string which = name;
-            runtime.Scenes.Register(which, scene => Build(scene, which));
+            content.Scene(which, About(which), scene => Build(scene, which));
         }
     }
 
     private static void Build(Scene scene, string which)
     {
-        // The ad question is taken as answered, or its form would cover the screen.
-        KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
-        SceneStartUp.PlayInMemory("developer's mission preview");
+        GameAt.InMemory("developer's mission preview");
         if (which is RatePanel or ShareSheet)
         {
             LongLivedComponents.AddTo(scene);
@@ -50,27 +57,12 @@ public static class MissionPreviewScene
             new GameObject("MissionPreview").AddComponent<MissionPreview>().which = which;
             return;
         }
-        OpenUpTo("L5_sunflower");
+        GameAt.OpenUpTo("L5_sunflower");
         // Long enough played for the rate and share missions to lead the permanent set.
         GenericSaveManager.initialPlayedTime = 2000f;
         MapScene.Standalone.Prepare(scene);
         MapScene.Build(scene);
         new GameObject("MissionPreview").AddComponent<MissionPreview>().which = which;
-    }
-
-    private static void OpenUpTo(string levelName)
-    {
-        foreach (World.World world in WorldProvider.GetWorlds())
-        {
-            foreach (Level level in world.levels)
-            {
-                level.available = true;
-                if (level.levelName == levelName)
-                {
-                    return;
-                }
-            }
-        }
     }
 
     /// <summary>

@@ -22,21 +22,31 @@ public static class PlaythroughScene
     public const string Prefix = "dev_play_";
     public static readonly string[] States = { "feint", "turbo", "turbo_blow", "kami_attack", "kami_change", "drawer", "menu", "exit" };
 
-    public static void Register(Runtime runtime)
+    private static string About(string state) => state switch
+    {
+        "feint" => "a battle brought through its own buttons to the full feint bar chosen",
+        "turbo" => "a battle brought to a full turbo gauge",
+        "turbo_blow" => "a battle with the full turbo pressed, its animation playing while its blow lands",
+        "kami_attack" => "a battle with the kami's attack panel over a full energy bar",
+        "kami_change" => "a battle with the kami's change panel over a full energy bar",
+        "drawer" => "a battle with the weapon drawer open",
+        "menu" => "a battle with its menu open",
+        _ => "a battle with the menu's exit question",
+    };
+
+    public static void Register(ContentRegistration content)
     {
         foreach (string state in States)
         {
             string which = state;
-            runtime.Scenes.Register(Prefix + which, scene =>
+            content.Scene(Prefix + which, About(which), scene =>
             {
-                // The ad question is taken as answered, or its form would cover the battle.
-                KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-                SceneStartUp.PlayInMemory("developer's playthrough");
+                GameAt.InMemory("developer's playthrough");
                 Equip();
                 BattleScene.Standalone.Prepare(scene);
                 BattleScene.Build(scene);
                 new GameObject("Playthrough").AddComponent<PlaythroughDriver>().state = which;
-            });
+            }, tryWith: "--level the battle it plays (default L1_sunflower)");
         }
     }
 

@@ -15,16 +15,11 @@ public static class QuestionnairePreviewScene
 {
     public const string Name = "dev_questionnaire";
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, scene =>
+    public static void Register(ContentRegistration content) => content.Scene(Name, "the opinion questionnaire over the map of a game in memory: start it, answer the four questions, the thanks and the prize dialog follow", scene =>
     {
-        KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
-        SceneStartUp.PlayInMemory("developer's questionnaire preview");
-        foreach (Level level in WorldProvider.GetWorlds()[0].levels)
-        {
-            level.available = true;
-        }
-        // A player this far has won the kami battles' first kami, so the chest tutorial leaves the map alone.
-        InventoryModel.GetInstance().Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
+        GameAt.InMemory("developer's questionnaire preview");
+        GameAt.OpenWorldsUpTo(EWorld.SUNFLOWER);
+        GameAt.FirstKamiWon();
         MapScene.Standalone.Prepare(scene);
         MapScene.Build(scene);
         new GameObject("QuestionnairePreview").AddComponent<QuestionnairePreview>();

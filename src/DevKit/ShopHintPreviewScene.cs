@@ -19,27 +19,16 @@ public static class ShopHintPreviewScene
     public const string WeaponName = "dev_shop_hint_weapon";
     public const string MagicName = "dev_shop_hint_magic";
 
-    public static void Register(Runtime runtime)
+    public static void Register(ContentRegistration content)
     {
-        runtime.Scenes.Register(WeaponName, scene => Build(scene, magic: false));
-        runtime.Scenes.Register(MagicName, scene => Build(scene, magic: true));
+        content.Scene(WeaponName, "the weapon shop of a game in memory (worlds open to Norguru) owning the halberd with what its next level costs: the hint scrolls to its row and says why", scene => Build(scene, magic: false));
+        content.Scene(MagicName, "the magic shop of that game owning the poison with what its next level costs, and the hint on its row", scene => Build(scene, magic: true));
     }
 
     private static void Build(Scene scene, bool magic)
     {
-        KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-        SceneStartUp.PlayInMemory("developer's shop hint preview");
-        foreach (World.World world in WorldProvider.GetWorlds())
-        {
-            foreach (Level level in world.levels)
-            {
-                level.available = true;
-            }
-            if (world.id == EWorld.NORGURU)
-            {
-                break;
-            }
-        }
+        GameAt.InMemory("developer's shop hint preview");
+        GameAt.OpenWorldsUpTo(EWorld.NORGURU);
         InventoryModel inventory = InventoryModel.GetInstance();
         // Past the chest tutorial: the axe bought and the kami world's first kami won.
         inventory.Add(WeaponProvider.GetWeapon(EWeapons.STONE_AXE, 1));

@@ -15,15 +15,15 @@ public static class ShopPanelsPreviewScene
     public const string NotEnoughName = "dev_not_enough_crystals";
     public const string ModalShopName = "dev_modal_shop";
 
-    public static void Register(Runtime runtime)
+    public static void Register(ContentRegistration content)
     {
-        runtime.Scenes.Register(NotEnoughName, scene => Build(scene, false));
-        runtime.Scenes.Register(ModalShopName, scene => Build(scene, true));
+        content.Scene(NotEnoughName, "over the battle, the refusal of a price with its \"visit shop\" button", scene => Build(scene, false));
+        content.Scene(ModalShopName, "over the battle, the modal shop that \"visit shop\" opens", scene => Build(scene, true));
     }
 
     private static void Build(Scene scene, bool modal)
     {
-        KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+        GameAt.AdQuestionAnswered();
         SceneConfig.level = BattleScene.DefaultLevel;
         SceneStartUp.PlayInMemory("developer's shop panel preview");
         BattleScene.Standalone.Prepare(scene);

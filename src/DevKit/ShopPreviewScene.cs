@@ -29,18 +29,28 @@ public static class ShopPreviewScene
     /// <summary>The sample remote configuration file <paramref name="sample"/> ("plain", "discount", "no_ads").</summary>
     public static string SamplePath(string sample) => Path.Combine(ContentPaths.Root, "data", "remote_config", sample + ".json");
 
-    public static void Register(Runtime runtime)
+    private static string About(string name) => name switch
+    {
+        "dev_shop" => "the chest shop of a game in memory with 400 crystals, as it opens (remote configuration from the plain sample)",
+        "dev_shop_discount" => "that chest shop with the remote chest sale: its banner, sale and old prices, flags",
+        "dev_shop_no_ads" => "that chest shop with the advertising chests switched off",
+        "dev_shop_crystals" => "that chest shop arrived from a \"visit shop\": scrolled down to the crystal section, opened in full",
+        "dev_shop_info" => "that chest shop with the Moon chest's information and buy panel",
+        _ => "that chest shop with the Sun chest's odds",
+    };
+
+    public static void Register(ContentRegistration content)
     {
         foreach ((string name, string sample) in Scenes)
         {
             string which = name, file = SamplePath(sample);
-            runtime.Scenes.Register(which, scene => Build(scene, which, file));
+            content.Scene(which, About(which), scene => Build(scene, which, file));
         }
     }
 
     private static void Build(Scene scene, string which, string sampleFile)
     {
-        KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
+        GameAt.AdQuestionAnswered();
         RemoteConfigManager.ServicesFactory = () =>
         {
             var local = new LocalRemoteConfigService(sampleFile);

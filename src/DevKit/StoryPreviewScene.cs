@@ -15,18 +15,17 @@ public static class StoryPreviewScene
     public const string Character = "dev_story_character";
     public const string CrossFade = "dev_story_crossfade";
 
-    public static void Register(Runtime runtime)
+    public static void Register(ContentRegistration content)
     {
-        Add(runtime, Narrator, StoryScene.DefaultLevel, presses: 0, holdCrossFade: false);
-        Add(runtime, Character, "video_sunflower_extra", presses: 1, holdCrossFade: false);
-        Add(runtime, CrossFade, StoryScene.DefaultLevel, presses: 4, holdCrossFade: true);
+        Add(content, Narrator, "a story scene at a narrator's line", StoryScene.DefaultLevel, presses: 0, holdCrossFade: false);
+        Add(content, Character, "a story scene at a character's line with portrait", "video_sunflower_extra", presses: 1, holdCrossFade: false);
+        Add(content, CrossFade, "a story scene with a cross-fade held half way", StoryScene.DefaultLevel, presses: 4, holdCrossFade: true);
     }
 
-    private static void Add(Runtime runtime, string name, string level, int presses, bool holdCrossFade) =>
-        runtime.Scenes.Register(name, scene =>
+    private static void Add(ContentRegistration content, string name, string about, string level, int presses, bool holdCrossFade) =>
+        content.Scene(name, about, scene =>
         {
-            // The ad question is taken as answered, or its form would cover the story.
-            KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+            GameAt.AdQuestionAnswered();
             SceneConfig.level = level;
             StoryScene.Standalone.Prepare(scene);
             StoryScene.Build(scene);

@@ -11,16 +11,14 @@ namespace Kaldrun.DevKit;
 /// </summary>
 public static class TutorialPlaythroughScene
 {
-    public static void Register(Runtime runtime)
+    public static void Register(ContentRegistration content)
     {
         foreach (string level in TutorialScene.Levels)
         {
             string which = level;
-            runtime.Scenes.Register(PlaythroughScene.Prefix + which, scene =>
+            content.Scene(PlaythroughScene.Prefix + which, $"plays {which} from its first message to the next level's battle through its own buttons and cells, pressed by the pointer", scene =>
             {
-                // The ad question is taken as answered, or its form would cover the board.
-                KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
-                SceneStartUp.PlayInMemory("developer's tutorial playthrough");
+                GameAt.InMemory("developer's tutorial playthrough");
                 SceneConfig.level = which;
                 TutorialScene.Standalone.Prepare(scene);
                 TutorialScene.Build(scene);

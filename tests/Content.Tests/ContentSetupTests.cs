@@ -125,3 +125,34 @@ public class ContentRegistrarTests
             .Concat(host.Resources.AssetPaths.Select(p => "asset " + p))
             .Concat(host.Resources.GroupPaths.Select(p => "sheet " + p));
 }
+
+public class SceneCatalogueTests
+{
+    [Fact]
+    public void EveryRegisteredSceneHasItsLineInTheCatalogue()
+    {
+        using var host = new HeadlessHost();
+        DevKitSetup.Install(host.Runtime);
+        SceneCatalogue catalogue = SceneCatalogue.Of(host.Runtime);
+
+        var missing = host.Runtime.Scenes.SceneNames.Where(name => string.IsNullOrWhiteSpace(catalogue.Find(name)?.About)).ToList();
+        Assert.Empty(missing);
+        Assert.All(catalogue.Entries, e => Assert.True(host.Runtime.Scenes.HasScene(e.Name), $"{e.Name} has a line but no scene"));
+    }
+
+    [Theory]
+    [InlineData("battle", LevelSet.Rounds)]
+    [InlineData("tutorial", LevelSet.Tutorial)]
+    [InlineData("animated_video", LevelSet.Story)]
+    [InlineData("kami_fight", LevelSet.KamiLevels)]
+    [InlineData("dev_kami_board", LevelSet.KamiLevels)]
+    [InlineData("dev_kami_fight_win", LevelSet.KamiLevels)]
+    [InlineData("dev_kami_opponent", LevelSet.KamiLevels)]
+    [InlineData("dev_play_feint", LevelSet.Rounds)]
+    public void AScenesLineSaysWhichLevelsItTakes(string scene, LevelSet levels)
+    {
+        using var host = new HeadlessHost();
+        DevKitSetup.Install(host.Runtime);
+        Assert.Equal(levels, LevelChoice.SetOf(host.Runtime, scene));
+    }
+}

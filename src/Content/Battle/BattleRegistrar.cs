@@ -12,6 +12,7 @@ public sealed class BattleRegistrar : IContentRegistrar
         MerchantShopBuilder.Register(content.Resources, content.Book);
         RoundPanelsBuilder.Register(content.Resources);
         KamiPanelsBuilder.Register(content.Resources, content.Book);
-        content.Scene(BattleScene.Name, BattleScene.Standalone.Opening(BattleScene.Build));
+        content.Scene(BattleScene.Name, "a battle of the saved game (a new game when there is none)", BattleScene.Standalone.Opening(BattleScene.Build),
+            tryWith: "--level any level with rounds (default L1_sunflower; L7_sunflower is a boss level)");
     }
 }

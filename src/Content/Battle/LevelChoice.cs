@@ -17,16 +17,13 @@ public enum LevelSet
 
 /// <summary>
 /// The levels a scene opened on its own can be given, so a wrong name is refused before any window opens.
-/// Whoever registers a scene says which set it plays; the table belongs to the runtime.
+/// A scene's line in the scene catalogue says which set it plays.
 /// </summary>
 public static class LevelChoice
 {
-    /// <summary>Says that <paramref name="scene"/> plays a level of <paramref name="set"/>.</summary>
-    public static void Plays(Runtime runtime, string scene, LevelSet set) => Table(runtime).Sets[scene] = set;
-
     /// <summary>The set <paramref name="scene"/> plays; rounds when its registration said nothing.</summary>
     public static LevelSet SetOf(Runtime runtime, string scene) =>
-        Table(runtime).Sets.TryGetValue(scene, out LevelSet set) ? set : LevelSet.Rounds;
+        SceneCatalogue.Of(runtime).Find(scene)?.Levels ?? LevelSet.Rounds;
 
     /// <summary>The names the scene can play, in order: the story's scenes, the tutorial's two scripts, else the sorted kami levels or levels with rounds.</summary>
     public static List<string> LevelsFor(Runtime runtime, string scene)
@@ -70,12 +67,5 @@ public static class LevelChoice
             _ => "no level with rounds to fight is called",
         };
         return $"{what} '{level}' (levels: {string.Join(", ", valid)})";
-    }
-
-    private static LevelTable Table(Runtime runtime) => runtime.GetOrAddService(static () => new LevelTable());
-
-    private sealed class LevelTable
-    {
-        public readonly Dictionary<string, LevelSet> Sets = new(StringComparer.Ordinal);
     }
 }

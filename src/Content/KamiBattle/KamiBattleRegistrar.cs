@@ -7,6 +7,8 @@ public sealed class KamiBattleRegistrar : IContentRegistrar
     {
         KamiFighterTemplates.Register(content.Resources);
         KamiLevelBuilder.Register(content.Resources, content.Book);
-        content.Scene(KamiFightScene.Name, KamiFightScene.Standalone.Opening(KamiFightScene.Build), LevelSet.KamiLevels);
+        content.Scene(KamiFightScene.Name,
+            "a kami battle with the saved game's team, from the opening dialog (on the five story kami levels) to the end, against the planning opponent", KamiFightScene.Standalone.Opening(KamiFightScene.Build),
+            LevelSet.KamiLevels, "--level a kami level (default sunflower_kami1; Tutorial_01, Lizard_01...)");
     }
 }

@@ -10,6 +10,7 @@ public sealed class KamisRegistrar : IContentRegistrar
     {
         // Back to front: the turntable puts the kamis taking part in a turn in front of the others.
         SortingLayers.Current.Set(SortingLayers.DefaultName, KamiContainer.LitLayer);
-        content.Scene(InitialKamiScene.Name, InitialKamiScene.Standalone.Opening(InitialKamiScene.Build));
+        content.Scene(InitialKamiScene.Name,
+            "the first kami's turntable: the arrows turn it, Choose takes the front kami and goes on to the opening story", InitialKamiScene.Standalone.Opening(InitialKamiScene.Build));
     }
 }

@@ -6,6 +6,6 @@ public sealed class MapRegistrar : IContentRegistrar
     public void Register(ContentRegistration content)
     {
         LevelListBuilder.Register(content.Resources, content.Book);
-        content.Scene(MapScene.Name, MapScene.Standalone.Opening(MapScene.Build));
+        content.Scene(MapScene.Name, "the map of the saved game: the worlds, the shops' entries, the bestiary", MapScene.Standalone.Opening(MapScene.Build));
     }
 }

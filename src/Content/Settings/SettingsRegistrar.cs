@@ -5,6 +5,6 @@ public sealed class SettingsRegistrar : IContentRegistrar
 {
     public void Register(ContentRegistration content)
     {
-        content.Scene(SettingsScene.Name, SettingsScene.Build);
+        content.Scene(SettingsScene.Name, "the settings screen (sound, language, game services, the ad question)", SettingsScene.Build);
     }
 }

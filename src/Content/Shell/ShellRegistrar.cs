@@ -7,8 +7,8 @@ public sealed class ShellRegistrar : IContentRegistrar
     {
         ShellTemplates.Register(content.Resources);
         HelpScene.Register(content.Resources);
-        content.Scene(ContentPaths.MenuScene, MenuScene.Build);
-        content.Scene(CreditsScene.Name, CreditsScene.Build);
-        content.Scene(HelpScene.Name, HelpScene.Build);
+        content.Scene(ContentPaths.MenuScene, "the title: play, settings, help and credits; where the game starts", MenuScene.Build);
+        content.Scene(CreditsScene.Name, "the credits, with the pictures' licences and attributions", CreditsScene.Build);
+        content.Scene(HelpScene.Name, "the help screen the title's Help button opens", HelpScene.Build);
     }
 }

@@ -7,6 +7,6 @@ public sealed class ShopRegistrar : IContentRegistrar
     {
         ModalShopBuilder.Register(content.Resources);
         ShopTemplates.Register(content.Resources);
-        content.Scene(ShopScene.Name, ShopScene.Standalone.Opening(ShopScene.Build));
+        content.Scene(ShopScene.Name, "the chest shop of the saved game", ShopScene.Standalone.Opening(ShopScene.Build));
     }
 }

@@ -45,11 +45,11 @@ public static class DamagerShopScene
     private static readonly Color Track = new(0.08f, 0.09f, 0.14f);
     private static readonly Color CardFill = new(0.16f, 0.4f, 0.75f);
 
-    public static void Register(Runtime runtime, ResourceRegistry resources)
+    public static void Register(ContentRegistration content)
     {
-        ShopHints.Register(resources);
-        runtime.Scenes.Register(WeaponName, StandaloneFor(false).Opening(scene => Build(scene, magic: false)));
-        runtime.Scenes.Register(MagicName, StandaloneFor(true).Opening(scene => Build(scene, magic: true)));
+        ShopHints.Register(content.Resources);
+        content.Scene(WeaponName, "the weapon shop's rows for the saved game", StandaloneFor(false).Opening(scene => Build(scene, magic: false)));
+        content.Scene(MagicName, "the magic shop's rows for the saved game", StandaloneFor(true).Opening(scene => Build(scene, magic: true)));
     }
 
     /// <summary>How the weapon or the magic shop opens when nothing started the game before it.</summary>

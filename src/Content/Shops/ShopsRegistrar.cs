@@ -5,6 +5,6 @@ public sealed class ShopsRegistrar : IContentRegistrar
 {
     public void Register(ContentRegistration content)
     {
-        DamagerShopScene.Register(content.Runtime, content.Resources);
+        DamagerShopScene.Register(content);
     }
 }

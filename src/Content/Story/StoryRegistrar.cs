@@ -5,7 +5,6 @@ public sealed class StoryRegistrar : IContentRegistrar
 {
     public void Register(ContentRegistration content)
     {
-        StoryScene.Register(content.Runtime, content.Resources, content.Book);
-        LevelChoice.Plays(content.Runtime, StoryScene.Name, LevelSet.Story);
+        StoryScene.Register(content);
     }
 }

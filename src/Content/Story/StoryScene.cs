@@ -33,8 +33,10 @@ public static class StoryScene
     private static readonly Color BoxEdge = new(0.95f, 0.85f, 0.55f, 0.9f);
     private const float BoxFade = 0.18f;
 
-    public static void Register(Runtime runtime, ResourceRegistry resources, PictureBook book)
+    public static void Register(ContentRegistration content)
     {
+        ResourceRegistry resources = content.Resources;
+        PictureBook book = content.Book;
         StoryPlanes.Register(resources);
         // Named as the dialog asks for them ("KALDRUN_SMILE"), drawn from the book's pictures.
         resources.RegisterGroup(PortraitSheetPath, () =>
@@ -49,7 +51,8 @@ public static class StoryScene
             }
             return sprites;
         });
-        runtime.Scenes.Register(Name, Standalone.Opening(Build));
+        content.Scene(Name, "a story scene: Next reads on, Skip ends it, and its way back leads to the title", Standalone.Opening(Build), LevelSet.Story,
+            "--level any of the fifteen (default video_sunflower; video_norguru2, video_mountain3...)");
     }
 
     public static void Build(Scene scene)

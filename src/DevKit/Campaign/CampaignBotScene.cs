@@ -11,10 +11,9 @@ public static class CampaignBotScene
 {
     public const string Name = "dev_campaign_bot";
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, scene =>
+    public static void Register(ContentRegistration content) => content.Scene(Name, "a new game in memory played by the campaign bot from the title through the game's own buttons, a press every quarter second", scene =>
     {
-        // The ad question is taken as answered, or its form would cover the title.
-        KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+        GameAt.AdQuestionAnswered();
         SaveService.MemoryOnly = true;
         GenericSaveManager.NewGame("developer's campaign bot", false);
         MenuScene.Build(scene);

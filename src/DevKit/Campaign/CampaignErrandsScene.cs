@@ -20,9 +20,9 @@ public static class CampaignErrandsScene
     /// <summary>The story open up to this level, every chest of the way opened.</summary>
     public const string OpenUpTo = "L4_sunflower";
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, scene =>
+    public static void Register(ContentRegistration content) => content.Scene(Name, "the campaign bot's errands from a game a few levels in, with gold and cards for the sword's next level", scene =>
     {
-        KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+        GameAt.AdQuestionAnswered();
         SaveService.MemoryOnly = true;
         GenericSaveManager.NewGame("developer's campaign errands", false);
         PastTheTutorials();
@@ -34,7 +34,7 @@ public static class CampaignErrandsScene
         MenuScene.Build(scene);
         new GameObject("CampaignTutorials").AddComponent<TutorialPlaythroughDriver>().keepAcrossScenes = true;
         new GameObject("CampaignBot").AddComponent<CampaignBot>();
-    });
+    }, tryWith: "about --frames 550 catches the weapon shop's confirmation");
 
     /// <summary>
     /// The saved game of a player a few levels in: the first kami chosen and the kami world's first won and

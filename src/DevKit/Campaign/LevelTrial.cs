@@ -40,7 +40,7 @@ public static class LevelTrial
             WorldProvider.Reset();
             SceneConfig.level = level;
             ContentSetup.Install(host.Runtime);
-            KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
+            GameAt.AdQuestionAnswered();
             if (!host.LoadScene(BattleScene.Name))
             {
                 Console.Error.WriteLine($"{level}: the battle scene cannot be opened");

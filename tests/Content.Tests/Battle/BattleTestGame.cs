@@ -24,6 +24,6 @@ internal static class BattleTestGame
     public static void Install(HeadlessHost host)
     {
         DevKitSetup.Install(host.Runtime);
-        KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
+        GameAt.AdQuestionAnswered();
     }
 }

@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Game.Tests;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
@@ -81,7 +82,7 @@ public sealed class GameOverPanelTests : IDisposable
     {
         if (secondLevelOpen)
         {
-            GameState.OpenUpTo("L2_sunflower");
+            GameAt.OpenUpTo("L2_sunflower");
         }
         if (adLoaded)
         {
@@ -122,7 +123,7 @@ public sealed class GameOverPanelTests : IDisposable
     [Fact]
     public void PayingExactlyThePriceLeavesNoCrystalsAndReloadsTheBattleWithTheBagAndTurboOnce()
     {
-        GameState.OpenUpTo("L2_sunflower");
+        GameAt.OpenUpTo("L2_sunflower");
         SceneConfig.revives = 1;
         Inventory.crystals = 15;
         var bag = new BattleBag { gold = 40, exp = 9 };
@@ -148,7 +149,7 @@ public sealed class GameOverPanelTests : IDisposable
     [Fact]
     public void TooFewCrystalsOnlyToastsAndTheShopStaysOffered()
     {
-        GameState.OpenUpTo("L2_sunflower");
+        GameAt.OpenUpTo("L2_sunflower");
         Inventory.crystals = 9;
         GameOverPanel panel = Panel(new BattleBag());
         Assert.True(panel.shopBtn!.GameObject.ActiveSelf);
@@ -168,7 +169,7 @@ public sealed class GameOverPanelTests : IDisposable
     [InlineData(false, "menu", 0)]
     public void TheAdOutcomeArrivesOffTheMainThreadAndIsActedOnInTheNextFrame(bool rewardedAd, string sceneAfter, int revives)
     {
-        GameState.OpenUpTo("L2_sunflower");
+        GameAt.OpenUpTo("L2_sunflower");
         LoadAd();
         GameOverPanel panel = Panel(new BattleBag { gold = 5 });
         Assert.Equal(GameOverPanel.Layout.WatchAd, panel.layout);
@@ -195,7 +196,7 @@ public sealed class GameOverPanelTests : IDisposable
     [Fact]
     public void WatchingWhenTheAdIsNoLongerLoadedLeavesTheBattle()
     {
-        GameState.OpenUpTo("L2_sunflower");
+        GameAt.OpenUpTo("L2_sunflower");
         Inventory.crystals = 50;
         LoadAd();
         GameOverPanel panel = Panel(new BattleBag());

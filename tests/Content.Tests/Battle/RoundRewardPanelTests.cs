@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Game.Tests;
@@ -20,7 +21,7 @@ public sealed class RoundRewardPanelTests : IDisposable
         world = new AdsWorld(platform, new ScriptedConsent());
         platform.CompleteStart();
         world.Host.Step();
-        GameState.OpenUpTo("L2_sahl");
+        GameAt.OpenUpTo("L2_sahl");
         RoundPanelsBuilder.Register(world.Host.Resources);
         ShellTemplates.Register(world.Host.Resources);
         var canvas = new GameObject("Canvas", ui: true) { Tag = "Canvas" };

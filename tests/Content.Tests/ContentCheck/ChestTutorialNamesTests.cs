@@ -1,5 +1,6 @@
 using Kaldrun.Battle;
 using Kaldrun.Content.Tests.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
@@ -36,7 +37,7 @@ public sealed class ChestTutorialNamesTests : IDisposable
         {
             world.UnlockAll();
         }
-        InventoryModel.GetInstance().Add(PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
+        GameAt.FirstKamiWon();
         Assert.True(host.LoadScene(MapScene.Name));
         host.Step();
         ChestTutorialController tutorial = EngineObject.FindObjectOfType<ChestTutorialController>()!;
@@ -67,14 +68,7 @@ public sealed class ChestTutorialNamesTests : IDisposable
     public void TheWeaponShopShowsTheStarterAxesRowWithItsButtonInTheListTheTutorialHolds()
     {
         // As the first chest leaves a new game: the axe not owned, its cards and gold in hand, the shops open.
-        foreach (Level level in WorldProvider.GetWorld(EWorld.SUNFLOWER)!.levels)
-        {
-            level.available = true;
-            if (level.levelName == "tutorial_2")
-            {
-                break;
-            }
-        }
+        GameAt.OpenUpTo("tutorial_2");
         ChestController.SaveToInventory(ChestProvider.GetChest(ChestTutorialFaseProvider.chestLevel, ChestType.RANDOM_1));
         Assert.True(host.LoadScene(DamagerShopScene.WeaponName));
         host.Step();

@@ -46,7 +46,7 @@ public sealed class DailyRewardPanelSceneTests : IDisposable
     private DailyRewardPanelController PanelController => host.Widget<DailyRewardPanelController>(Panel);
 
     /// <summary>Opens the scene with the server at <paramref name="utc"/> and waits for the calendar's first frame.</summary>
-    private void Open(DateTime utc, string segment = DailyRewardPreviewScene.OlderSegment)
+    private void Open(DateTime utc, string segment = GameAt.OlderSegment)
     {
         serverUtc = utc;
         Record.userSegment = segment;
@@ -206,7 +206,7 @@ public sealed class DailyRewardPanelSceneTests : IDisposable
         InventoryModel.GetInstance().petList.Clear();
         Record.initialPet = null;
         serverUtc = new DateTime(2024, 3, 20, 12, 0, 0, DateTimeKind.Utc);
-        Record.userSegment = DailyRewardPreviewScene.OlderSegment;
+        Record.userSegment = GameAt.OlderSegment;
         // The scene gives a kami when the player has none; take it away again once it is built.
         Assert.True(host.LoadScene(DailyRewardPreviewScene.Name));
         InventoryModel.GetInstance().petList.Clear();

@@ -74,6 +74,7 @@ public class DesktopOptionsTests
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
     [InlineData("--fixed-step takes no value", "--fixed-step=yes")]
     [InlineData("--report-startup takes no value", "--report-startup=1")]
+    [InlineData("--list-scenes takes no value", "--list-scenes=all")]
     public void BadCommandLinesAreRefusedWithTheReason(string expected, params string[] args)
     {
         DesktopOptions? o = DesktopOptions.Parse(args, out string? error);
@@ -82,9 +83,12 @@ public class DesktopOptionsTests
     }
 
     [Fact]
-    public void ReportStartupIsAFlag()
+    public void ReportStartupAndListScenesAreFlags()
     {
         Assert.True(DesktopOptions.Parse(new[] { "--report-startup" }, out _)!.ReportStartup);
         Assert.False(DesktopOptions.Parse(System.Array.Empty<string>(), out _)!.ReportStartup);
+        Assert.True(DesktopOptions.Parse(new[] { "--list-scenes" }, out _)!.ListScenes);
+        Assert.False(DesktopOptions.Parse(System.Array.Empty<string>(), out _)!.ListScenes);
+        Assert.Contains("--list-scenes", DesktopOptions.Usage);
     }
 }

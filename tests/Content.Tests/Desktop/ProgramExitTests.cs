@@ -17,6 +17,12 @@ public sealed class ProgramExitTests : IDisposable
 
     private (int Code, string Error) Run(params string[] args)
     {
+        (int code, string error, _) = RunFor(args);
+        return (code, error);
+    }
+
+    private (int Code, string Error, string Output) RunFor(params string[] args)
+    {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "kaldrun.dll"));
         foreach (string a in args)
@@ -29,10 +35,26 @@ public sealed class ProgramExitTests : IDisposable
         start.Environment["HOME"] = Path.Combine(root, "home");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(root, "xdg");
         using Process p = Process.Start(start)!;
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
         string error = p.StandardError.ReadToEnd();
-        p.StandardOutput.ReadToEnd();
         Assert.True(p.WaitForExit(60_000));
-        return (p.ExitCode, error);
+        return (p.ExitCode, error, output.Result);
+    }
+
+    [Fact]
+    public void TheSceneCatalogueIsPrintedWithoutAWindowOrADataFolder()
+    {
+        (int code, string error, string output) = RunFor("--list-scenes");
+
+        Assert.True(code == 0, error);
+        string[] lines = output.Split('\n');
+        // A player's scene, a developer's, and a --level hint under the scene it belongs to.
+        Assert.Contains(lines, l => l.StartsWith("menu ", StringComparison.Ordinal) && l.Contains("title", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("dev_map ", StringComparison.Ordinal));
+        int fight = Array.FindIndex(lines, l => l.StartsWith("kami_fight ", StringComparison.Ordinal));
+        Assert.True(fight >= 0 && lines[fight + 1].TrimStart().StartsWith("--level", StringComparison.Ordinal), output);
+        Assert.False(Directory.Exists(Path.Combine(root, "xdg")), "the default data folder was made");
+        Assert.False(Directory.Exists(Path.Combine(root, "home")), "the home data folder was made");
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
@@ -67,14 +68,7 @@ public class KamiFightRunTests
         save.SetSelectedPets([EPets.TOAD, EPets.LIZARD, EPets.MOUSE]);
         // Past the chest tutorial's kami world step, which would leave only that entry to press.
         save.petList.Add(new PetData(EPets.LIRON, 1, 0, 1));
-        foreach (Level level in WorldProvider.GetWorld(EWorld.SUNFLOWER)!.levels)
-        {
-            level.available = true;
-            if (level.levelName == "sunflower_kami1")
-            {
-                break;
-            }
-        }
+        GameAt.OpenUpTo("sunflower_kami1");
         SaveManager.SaveWorlds(WorldProvider.GetWorlds());
         game.Host.Click("Canvas/MenuButtons/PlayButton");
         game.Settle();

@@ -1,4 +1,5 @@
 using Kaldrun.Content.Tests.KamiBattle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
@@ -22,14 +23,7 @@ public sealed class KamiTutorialRunTests
         var game = new GameBoot();
         GenericSaveManager.saveData!.petList.Add(new PetData(EPets.LIZARD, 1, 0, 0));
         SaveManager.SetSelectedPets([EPets.LIZARD]);
-        foreach (Level level in WorldProvider.GetWorld(EWorld.SUNFLOWER)!.levels)
-        {
-            level.available = true;
-            if (level.levelName == "L2_sunflower")
-            {
-                break;
-            }
-        }
+        GameAt.OpenUpTo("L2_sunflower");
         SaveManager.SaveWorlds(WorldProvider.GetWorlds());
         game.Host.Click("Canvas/MenuButtons/PlayButton");
         game.Settle();

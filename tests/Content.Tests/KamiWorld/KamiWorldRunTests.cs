@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
@@ -14,14 +15,7 @@ public sealed class KamiWorldRunTests
 
     private static void OpenUpTo(string levelName)
     {
-        foreach (Level level in WorldProvider.GetWorld(EWorld.SUNFLOWER)!.levels)
-        {
-            level.available = true;
-            if (level.levelName == levelName)
-            {
-                break;
-            }
-        }
+        GameAt.OpenUpTo(levelName);
         SaveManager.SaveWorlds(WorldProvider.GetWorlds());
     }
 

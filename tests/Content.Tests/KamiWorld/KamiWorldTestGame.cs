@@ -1,4 +1,5 @@
 using Kaldrun.Content.Tests.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
@@ -41,14 +42,7 @@ internal sealed class KamiWorldTestGame : IDisposable
         {
             PetManager.ObtainInitialPet(kami);
         }
-        foreach (Level level in WorldProvider.GetWorlds()[0].levels)
-        {
-            level.available = true;
-            if (level.levelName == levelName)
-            {
-                break;
-            }
-        }
+        GameAt.OpenUpTo(levelName);
     }
 
     public static KamiLevel LevelOf(string id) => KamiLevelManager.GetLevelById(id)!;

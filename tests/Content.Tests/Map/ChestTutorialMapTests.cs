@@ -1,5 +1,6 @@
 using Kaldrun.Battle;
 using Kaldrun.Content.Tests.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
@@ -33,14 +34,7 @@ public sealed class ChestTutorialMapTests : IDisposable
     /// <summary>A saved game at that point of the story, then the map opened on it.</summary>
     private void LoadMap(string furthest, bool axe, bool liron, ChestGiftStatus firstChest, int axeCards)
     {
-        foreach (Level level in WorldProvider.GetWorld(EWorld.SUNFLOWER)!.levels)
-        {
-            level.available = true;
-            if (level.levelName == furthest)
-            {
-                break;
-            }
-        }
+        GameAt.OpenUpTo(furthest);
         WorldProvider.GetLevelByName(ChestTutorialFaseProvider.chestLevel)!.chestGiftStatus = firstChest;
         SaveManager.SaveWorlds(WorldProvider.GetWorlds());
         InventoryModel inventory = InventoryModel.GetInstance();

@@ -1,4 +1,5 @@
 using Kaldrun.Content.Tests.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
@@ -17,18 +18,11 @@ public sealed class LevelListTests : IDisposable
     {
         BattleTestGame.Start(6, "level list test", "");
         BattleTestGame.Install(host);
-        foreach (Level level in WorldProvider.GetWorld(EWorld.SUNFLOWER)!.levels)
-        {
-            level.available = true;
-            if (level.levelName == "L3_sunflower")
-            {
-                break;
-            }
-        }
+        GameAt.OpenUpTo("L3_sunflower");
         WorldProvider.GetLevelByName("L1_sunflower")!.chestGiftStatus = ChestGiftStatus.AVAILABLE;
         WorldProvider.GetLevelByName("L2_sunflower")!.chestGiftStatus = ChestGiftStatus.OPEN;
         // Past the chest tutorial's kami world step, which would leave only that entry to press.
-        InventoryModel.GetInstance().Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
+        GameAt.FirstKamiWon();
         Assert.True(host.LoadScene(MapScene.Name));
         host.Step(Frame);
         host.Click("MapBackground/Sunflower/Sunflower");

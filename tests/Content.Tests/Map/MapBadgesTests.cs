@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Meta;
@@ -17,28 +18,13 @@ public sealed class MapBadgesTests : IDisposable
 
     private HeadlessHost Host => game.Host;
 
-    private static void OpenUpTo(string levelName)
-    {
-        foreach (World.World world in WorldProvider.GetWorlds())
-        {
-            foreach (Level level in world.levels)
-            {
-                level.available = true;
-                if (level.levelName == levelName)
-                {
-                    return;
-                }
-            }
-        }
-    }
-
     private ShopNotificationIconController Badge(string entry) =>
         Host.Widget<ShopNotificationIconController>(entry + "/" + MapBadges.BadgeName);
 
     [Fact]
     public void EachEntryCarriesItsKindOfBadgeHiddenUntilSomethingWaitsAndTheShopHasNoOtherDot()
     {
-        OpenUpTo("L2_sunflower");
+        GameAt.OpenUpTo("L2_sunflower");
         Assert.True(Host.LoadScene(MapScene.Name));
         Host.Step();
         (string Path, Kind Kind)[] expected =

@@ -22,7 +22,7 @@ public sealed class MapCalendarButtonTests : IDisposable
         BattleTestGame.Start(7, "map calendar test", "");
         BattleTestGame.Install(host);
         // The kami battles' first kami won, so the chest tutorial leaves the map's buttons alone.
-        InventoryModel.GetInstance().Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
+        GameAt.FirstKamiWon();
         endpoint = DateEndpoint.Start(0, () => new DateTime(2026, 3, 5, 12, 0, 0, DateTimeKind.Utc));
         host.Runtime.SetService(AppSettings.FromJson("{\"serverTime.host\": \"http://127.0.0.1:" + endpoint.Port + "\"}", AppSettings.Defaults));
     }
@@ -36,7 +36,7 @@ public sealed class MapCalendarButtonTests : IDisposable
     [Theory]
     [InlineData("JJ", false)]
     [InlineData("KK", false)]
-    [InlineData(DailyRewardPreviewScene.OlderSegment, true)]
+    [InlineData(GameAt.OlderSegment, true)]
     public void TheButtonShowsOnTheMapOnlyForTheOlderSegments(string segment, bool shown)
     {
         GenericSaveManager.saveData!.userSegment = segment;

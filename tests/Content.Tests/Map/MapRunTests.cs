@@ -1,5 +1,6 @@
 using Kaldrun.Battle;
 using Kaldrun.Content.Tests.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
@@ -21,14 +22,7 @@ public sealed class MapRunTests
         SaveData save = GenericSaveManager.saveData!;
         save.petList.Add(new PetData(EPets.BIRD, 1, 0, 0));
         // Played up to the first battle.
-        foreach (Level level in WorldProvider.GetWorld(EWorld.SUNFLOWER)!.levels)
-        {
-            level.available = true;
-            if (level.levelName == "L1_sunflower")
-            {
-                break;
-            }
-        }
+        GameAt.OpenUpTo("L1_sunflower");
         SaveManager.SaveWorlds(WorldProvider.GetWorlds());
         game.Host.Click("Canvas/MenuButtons/PlayButton");
         game.Settle();

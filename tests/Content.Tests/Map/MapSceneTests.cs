@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using System.Numerics;
 using Kaldrun.Battle;
 using Kaldrun.Content.Tests.Battle;
@@ -36,21 +37,6 @@ public sealed class MapSceneTests : IDisposable
 
     private static Camera Camera => Camera.Main!;
 
-    private static void OpenUpTo(string levelName)
-    {
-        foreach (World.World world in WorldProvider.GetWorlds())
-        {
-            foreach (Level level in world.levels)
-            {
-                level.available = true;
-                if (level.levelName == levelName)
-                {
-                    return;
-                }
-            }
-        }
-    }
-
     private bool Shown(string name) => host.FindPath(name)?.ActiveInHierarchy == true;
 
     [Fact]
@@ -72,7 +58,7 @@ public sealed class MapSceneTests : IDisposable
     [Fact]
     public void WithTheShopsOpenTheEntriesShowAndTheCameraStartsOnTheFurthestWorldInsideTheBounds()
     {
-        OpenUpTo("L2_forest");
+        GameAt.OpenUpTo("L2_forest");
         Load();
         Assert.True(Shown("Canvas/ShopSection/WeaponShop"));
         Assert.True(Shown("Canvas/ShopSection/KamiWorld"));
@@ -90,7 +76,7 @@ public sealed class MapSceneTests : IDisposable
     [Fact]
     public void ADragMovesTheCameraWhichGlidesToRestInsideTheBoundsAndAPressOnAWidgetNeverDrags()
     {
-        OpenUpTo("L2_forest");
+        GameAt.OpenUpTo("L2_forest");
         Load();
         ScrollableMapController scroll = host.FindPath("MapBackground")!.GetComponent<ScrollableMapController>()!;
         Vector3 start = Camera.Transform.Position;
@@ -151,7 +137,7 @@ public sealed class MapSceneTests : IDisposable
     [MemberData(nameof(RewardReturns))]
     public void ReturningFromAFirstWinQueuesTheRewardPanelForBattlesOnlyAndTheHandOverIsResetAfter(string levelName, bool queued)
     {
-        OpenUpTo(levelName);
+        GameAt.OpenUpTo(levelName);
         Level level = WorldProvider.GetLevelByName(levelName)!;
         level.MakeChestAvailable();
         SceneConfig.level = levelName;
@@ -166,7 +152,7 @@ public sealed class MapSceneTests : IDisposable
     [Fact]
     public void AWonLevelWhoseRewardIsAlreadyClaimedQueuesNothing()
     {
-        OpenUpTo("L2_sunflower");
+        GameAt.OpenUpTo("L2_sunflower");
         WorldProvider.GetLevelByName("L1_sunflower")!.chestGiftStatus = ChestGiftStatus.OPEN;
         SceneConfig.level = "L1_sunflower";
         SceneConfig.chestObtained = true;

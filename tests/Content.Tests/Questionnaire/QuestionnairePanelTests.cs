@@ -1,4 +1,5 @@
 using Kaldrun.Content.Tests.KamiWorld;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
@@ -19,14 +20,7 @@ public class QuestionnairePanelTests
         save.userSegmentForQuestionnaire = 7;
         save.petList.Add(new PetData(EPets.BIRD, 1, 0, 0));
         save.worlds = new List<WorldData>();
-        foreach (Level level in WorldProvider.GetWorlds()[0].levels)
-        {
-            level.available = true;
-            if (level.levelName == QuestionnaireManager.questionnaireEarlyMinLevel)
-            {
-                break;
-            }
-        }
+        GameAt.OpenUpTo(QuestionnaireManager.questionnaireEarlyMinLevel);
         RemoteConfigManager.instance!.questionnaireActivePercent = 100;
         // What the warrior battle's won event runs.
         QuestionnaireManager.OnBattleCompleted(10, 10, 5, 5);

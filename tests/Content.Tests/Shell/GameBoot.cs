@@ -24,7 +24,7 @@ internal sealed class GameBoot : IDisposable
         LocalStorage.instance.servicesStatus.SetValue(servicesOn);
         if (consentAnswered)
         {
-            KeyValueStore.Current.SetInt(LocalConsentService.ConsentKey, LocalConsentService.Personalised);
+            GameAt.AdQuestionAnswered();
         }
         beforeMenu?.Invoke();
         if (loadMenu)

@@ -29,7 +29,7 @@ public sealed class ShopSceneTests : IDisposable
         endpoint = DateEndpoint.Start(0, () => serverUtc);
         host.Runtime.SetService(AppSettings.FromJson("{\"serverTime.host\": \"http://127.0.0.1:" + endpoint.Port + "\", \"notifications.permission\": \"notRequested\"}", AppSettings.Defaults));
         // The kami battles' first kami won, so the chest tutorial leaves the map's buttons alone.
-        InventoryModel.GetInstance().Add(Kaldrun.Kamis.PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
+        GameAt.FirstKamiWon();
         // The map's shop entries wait for the shops to open.
         foreach (World.World world in WorldProvider.GetWorlds())
         {

@@ -1,5 +1,6 @@
 using Kaldrun.Battle;
 using Kaldrun.Content.Tests.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
@@ -34,14 +35,7 @@ public sealed class ChestTutorialShopTests : IDisposable
     /// <summary>Just past the first battle, its chest in the state given, then the weapon shop opened as the map opens it.</summary>
     private void OpenShop(ChestGiftStatus firstChest, bool chestOpened, string furthest = "tutorial_2")
     {
-        foreach (Level level in WorldProvider.GetWorld(EWorld.SUNFLOWER)!.levels)
-        {
-            level.available = true;
-            if (level.levelName == furthest)
-            {
-                break;
-            }
-        }
+        GameAt.OpenUpTo(furthest);
         WorldProvider.GetLevelByName(ChestTutorialFaseProvider.chestLevel)!.chestGiftStatus = firstChest;
         SaveManager.SaveWorlds(WorldProvider.GetWorlds());
         if (chestOpened)
@@ -181,7 +175,7 @@ public sealed class ChestTutorialShopTests : IDisposable
         if (axe)
         {
             InventoryModel.GetInstance().Add(WeaponProvider.GetWeapon(EWeapons.STONE_AXE, 1));
-            InventoryModel.GetInstance().Add(PetProvider.GetPet(EPets.LIRON, 1, 0, 1));
+            GameAt.FirstKamiWon();
         }
         OpenShop(ChestGiftStatus.OPEN, chestOpened: false, furthest);
         Seconds(1f);

@@ -25,21 +25,6 @@ public sealed class DamagerShopSceneTests : IDisposable
 
     private void Seconds(float seconds) => host.Steps((int)MathF.Ceiling(seconds / Frame), Frame);
 
-    private static void OpenUpTo(string levelName)
-    {
-        foreach (World.World world in WorldProvider.GetWorlds())
-        {
-            foreach (Level level in world.levels)
-            {
-                level.available = true;
-                if (level.levelName == levelName)
-                {
-                    return;
-                }
-            }
-        }
-    }
-
     private void Open(string scene)
     {
         Assert.True(host.LoadScene(scene));
@@ -77,7 +62,7 @@ public sealed class DamagerShopSceneTests : IDisposable
     [InlineData(DamagerShopScene.MagicName)]
     public void TheShopListsItsRowsInShopOrderOnFewerRowViews(string scene)
     {
-        OpenUpTo("L7_sunflower");
+        GameAt.OpenUpTo("L7_sunflower");
         Open(scene);
 
         List<string> expected = scene == DamagerShopScene.WeaponName
@@ -188,7 +173,7 @@ public sealed class DamagerShopSceneTests : IDisposable
     [Fact]
     public void ALongShopScrollsToItsEndOnTheSameFewRowViews()
     {
-        OpenUpTo("L5_mountain");
+        GameAt.OpenUpTo("L5_mountain");
         Open(DamagerShopScene.WeaponName);
         List<PurchaseItem<DamagerBase>> rows = Shop.GetDamagers();
         Assert.True(rows.Count >= 20, rows.Count + " rows");
@@ -223,7 +208,7 @@ public sealed class DamagerShopSceneTests : IDisposable
     [InlineData(ShopHintPreviewScene.WeaponName)]
     public void EveryShopTextReadsInTheWindow(string scene)
     {
-        OpenUpTo("L1_norguru");
+        GameAt.OpenUpTo("L1_norguru");
         Open(scene);
         Seconds(2f);
         List<string> problems = Readability.Problems(TextRules.SmallestTextWindowPx);

@@ -1,5 +1,6 @@
 using Kaldrun.Battle;
 using Kaldrun.Content.Tests.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
@@ -26,21 +27,6 @@ public sealed class ShopHintSceneTests : IDisposable
     private static InventoryModel Inventory => InventoryModel.GetInstance();
 
     private void Seconds(float seconds) => host.Steps((int)MathF.Ceiling(seconds / Frame), Frame);
-
-    private static void OpenUpTo(string levelName)
-    {
-        foreach (World.World world in WorldProvider.GetWorlds())
-        {
-            foreach (Level level in world.levels)
-            {
-                level.available = true;
-                if (level.levelName == levelName)
-                {
-                    return;
-                }
-            }
-        }
-    }
 
     /// <summary>A player past the chest tutorial: the axe bought and the kami world's first kami won.</summary>
     private static void PastTheChestTutorial()
@@ -75,7 +61,7 @@ public sealed class ShopHintSceneTests : IDisposable
     [Fact]
     public void AnImprovementThePlayerCanPayIsScrolledToSmoothlyAndPointedAtThenTheTapTakesThePointerAway()
     {
-        OpenUpTo("L1_norguru");
+        GameAt.OpenUpTo("L1_norguru");
         PastTheChestTutorial();
         OwnAffordable(EWeapons.HALBERD_SPEAR);
         Assert.True(host.LoadScene(DamagerShopScene.WeaponName));
@@ -113,7 +99,7 @@ public sealed class ShopHintSceneTests : IDisposable
     [Fact]
     public void ScrollingOnByAboutARowTakesThePointerAwayAndNoOtherHintRunsThatVisit()
     {
-        OpenUpTo("L1_norguru");
+        GameAt.OpenUpTo("L1_norguru");
         PastTheChestTutorial();
         OwnAffordable(EWeapons.HALBERD_SPEAR);
         Assert.True(host.LoadScene(DamagerShopScene.WeaponName));
@@ -146,7 +132,7 @@ public sealed class ShopHintSceneTests : IDisposable
     [InlineData("L1_sahl", false)]
     public void AFirstPurchaseIsPointedAtOnlyInTheFirstWorld(string furthest, bool pointed)
     {
-        OpenUpTo(furthest);
+        GameAt.OpenUpTo(furthest);
         PastTheChestTutorial();
         Inventory.Add(new[] { new ItemCount<EWeapons>(EWeapons.JAVELIN_SPEAR, 5) });
         Inventory.Add(FinanceType.GOLD, WeaponProvider.GetWeapon(EWeapons.JAVELIN_SPEAR, 1)!.GetPrice(false).amount);
@@ -165,7 +151,7 @@ public sealed class ShopHintSceneTests : IDisposable
     public void TheHintsKeepQuietWhileTheChestTutorialLeadsToTheAxe()
     {
         // The first chest opened, the axe not bought yet; the wooden sword's next level is paid for.
-        OpenUpTo("L1_sunflower");
+        GameAt.OpenUpTo("L1_sunflower");
         Inventory.Add(new[] { new ItemCount<EWeapons>(EWeapons.STONE_AXE, 2) });
         Inventory.Add(FinanceType.GOLD, 1_000);
         Weapon sword = Inventory.GetWeapon(EWeapons.WOODEN_SWORD)!;

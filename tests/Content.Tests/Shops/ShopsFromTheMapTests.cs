@@ -1,3 +1,4 @@
+using Kaldrun.DevKit;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
@@ -16,14 +17,7 @@ public sealed class ShopsFromTheMapTests
         // The first kami chosen, and the kami world's first kami won, so the chest tutorial leaves the entries alone.
         GenericSaveManager.saveData!.petList.Add(new PetData(EPets.BIRD, 1, 0, 0));
         GenericSaveManager.saveData!.petList.Add(new PetData(EPets.LIRON, 1, 0, 0));
-        foreach (Level level in WorldProvider.GetWorld(EWorld.SUNFLOWER)!.levels)
-        {
-            level.available = true;
-            if (level.levelName == "L7_sunflower")
-            {
-                break;
-            }
-        }
+        GameAt.OpenUpTo("L7_sunflower");
         SaveManager.SaveWorlds(WorldProvider.GetWorlds());
         game.Host.Click("Canvas/MenuButtons/PlayButton");
         game.Settle();

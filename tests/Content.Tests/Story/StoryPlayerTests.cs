@@ -1,4 +1,5 @@
 using Kaldrun.Battle;
+using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
@@ -216,7 +217,7 @@ public class StoryPlayerTests
         foreach ((string scene, _) in AnimatedVideoSceneProvider.Table)
         {
             using var game = new GameBoot(loadMenu: false);
-            KeyValueStore.Current.SetInt(Kaldrun.Services.LocalConsentService.ConsentKey, Kaldrun.Services.LocalConsentService.Personalised);
+            GameAt.AdQuestionAnswered();
             SceneConfig.level = scene;
             Assert.True(game.Host.LoadScene(StoryScene.Name));
             game.Host.Step();

@@ -48,13 +48,34 @@ public static class Program
         {
             return Fail($"cannot use the data folder: {ex.Message}", UsageError);
         }
-        // The folder itself is made by the first write: a run refused below leaves nothing behind.
+        // The folder itself is made by the first write (or the lock): a run refused below leaves nothing behind.
         string dataFolder = DataPaths.PersistentDataPath;
         if ((DataFolderCheck.WhyUnusable(dataFolder) ?? SaveService.DataFolderProblem(dataFolder)) is { } unusable)
         {
             return Fail($"cannot use the data folder: {unusable}", UsageError);
         }
+        // One game per data folder: two would overwrite each other's progress. Held until the
+        // process ends, past the last save of the quit.
+        if (DataFolderLock.TryTake(dataFolder, out string? locked) is not { } folderLock)
+        {
+            return Fail($"cannot use the data folder: {locked}", UsageError);
+        }
+        heldLock = folderLock;
+        int code = Run(options);
+        if (code == UsageError && !windowOpened)
+        {
+            folderLock.Abandon();
+        }
+        return code;
+    }
 
+    // Kept for the whole process (the system lets go as the process ends, after the last save).
+    private static DataFolderLock? heldLock;
+    private static bool windowOpened;
+
+    /// <summary>The run on a locked data folder; a refusal before the window lets go and leaves nothing the lock made.</summary>
+    private static int Run(DesktopOptions options)
+    {
         var windowOptions = new WindowOptions
         {
             OpenFailureExitCode = UsageError,
@@ -94,6 +115,7 @@ public static class Program
         {
             return Fail($"cannot open a window: {ex.Message}", UsageError);
         }
+        windowOpened = true;
         double windowOpenMs = SinceProcessStart();
         if (options.ReportStartup)
         {

@@ -122,6 +122,28 @@ public sealed class ProgramExitTests : IDisposable
         Assert.Equal([Path.Combine(data, "savedGames.dat")], Directory.GetFileSystemEntries(data));
     }
 
+    /// <summary>A game holds the folder: a second start on it is refused before any window and writes nothing there; once the first lets go, it goes on.</summary>
+    [Fact]
+    public void ASecondGameOnTheSameDataFolderIsRefused()
+    {
+        string data = Path.Combine(root, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "savedGames.dat"), "the first game's save");
+        string[] before = Directory.GetFileSystemEntries(data).Order().ToArray();
+        using (var running = new FileStream(Path.Combine(data, Kaldrun.Desktop.DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            (int code, string error) = Run("--data-dir", data);
+
+            Assert.Equal(2, code);
+            Assert.Contains($"cannot use the data folder: the data folder '{data}' is in use by another game", error);
+            Assert.Equal(before.Append(Path.Combine(data, Kaldrun.Desktop.DataFolderLock.FileName)).Order(), Directory.GetFileSystemEntries(data).Order());
+        }
+
+        (int after, string next) = Run("--data-dir", data);
+        Assert.Equal(2, after);
+        Assert.Contains("cannot open a window", next);
+    }
+
     [Theory]
     [InlineData("GLFW: Failed to initialize GLFW", true)]
     [InlineData("GLFW: Failed to initialize Window", true)]

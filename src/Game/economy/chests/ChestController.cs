@@ -257,31 +257,5 @@ public class ChestController : Behaviour, IPointerDownHandler
     }
 
     /// <summary>Adds the whole chest to the inventory, counts the opening for the missions and saves.</summary>
-    public static void SaveToInventory(Chest chest)
-    {
-        InventoryModel inventory = InventoryModel.GetInstance();
-        if (chest.coins != 0)
-        {
-            inventory.AddCoins(chest.coins);
-        }
-        if (chest.gems != 0)
-        {
-            inventory.AddGems(chest.gems);
-        }
-        if (chest.crystals != 0)
-        {
-            inventory.AddCrystals(chest.crystals);
-        }
-        if (chest.petFood != 0)
-        {
-            inventory.AddPetFood(chest.petFood);
-        }
-        inventory.Add(chest.magics.ConvertAll(item => item.ToItemCount()));
-        inventory.Add(chest.weapons.ConvertAll(item => item.ToItemCount()));
-        inventory.Add(chest.pets.ConvertAll(item => item.ToItemCount()));
-        inventory.Add(chest.materials.ConvertAll(item => item.ToItemCount()));
-        MissionUpdateManager.OnOpenChest();
-        SaveManager.SaveInventory();
-        GenericSaveManager.Save();
-    }
+    public static void SaveToInventory(Chest chest) => ChestOperations.Store(chest);
 }

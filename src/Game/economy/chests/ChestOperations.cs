@@ -1,5 +1,6 @@
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
 using Kaldrun.World;
@@ -109,6 +110,39 @@ public static class ChestOperations
         {
             ChestNotificationId = ReturnNotificationController.ScheduleChestNotification(Time.LocalNow + FreeChestManager.GetTimeToNextChest());
         }
+    }
+
+    /// <summary>
+    /// The chest's content goes to the player: the currencies that are not 0, then the cards and
+    /// materials (magics, weapons, kamis, materials), the opening counted for the missions, and the
+    /// inventory saved with a save requested. The overlay does this as the chest is handed to it.
+    /// </summary>
+    public static void Store(Chest chest)
+    {
+        InventoryModel inventory = InventoryModel.GetInstance();
+        if (chest.coins != 0)
+        {
+            inventory.AddCoins(chest.coins);
+        }
+        if (chest.gems != 0)
+        {
+            inventory.AddGems(chest.gems);
+        }
+        if (chest.crystals != 0)
+        {
+            inventory.AddCrystals(chest.crystals);
+        }
+        if (chest.petFood != 0)
+        {
+            inventory.AddPetFood(chest.petFood);
+        }
+        inventory.Add(chest.magics.ConvertAll(item => item.ToItemCount()));
+        inventory.Add(chest.weapons.ConvertAll(item => item.ToItemCount()));
+        inventory.Add(chest.pets.ConvertAll(item => item.ToItemCount()));
+        inventory.Add(chest.materials.ConvertAll(item => item.ToItemCount()));
+        MissionUpdateManager.OnOpenChest();
+        SaveManager.SaveInventory();
+        GenericSaveManager.Save();
     }
 
     public static Chest Draw(ChestType type) => ChestProvider.GetChest(StoryFaseProvider.GetStoryFase(), type);

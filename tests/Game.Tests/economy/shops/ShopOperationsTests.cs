@@ -190,6 +190,30 @@ public sealed class ShopOperationsTests : IDisposable
         Assert.Equal(Kaldrun.Services.TimeService.GetServerTime(), state.Record.nextChestDate);
     }
 
+    [Fact]
+    public void AStoredChestGivesItsCurrenciesThenItsCardsAndMaterialsInOrderThenSaves()
+    {
+        var chest = new Chest(ChestType.RANDOM_3, 10, 0, 3, 4,
+            new List<ChestItem<EWeapons>> { new(EWeapons.FOIL_SWORD, 2) },
+            new List<ChestItem<EMagics>> { new(EMagics.ATTACK_WATER, 1) },
+            new List<ChestItem<EPets>> { new(EPets.TOAD, 5) },
+            new List<ChestItem<MaterialType>> { new(MaterialType.EGG, 6) });
+        Inventory.crystals = 0;
+        using var journal = new EffectJournal();
+
+        ChestOperations.Store(chest);
+
+        // No gems in it: a currency of 0 is not touched. Counting the opening for the missions asks for
+        // the save before the inventory is copied into the record.
+        Assert.Equal(new[]
+        {
+            "GOLD 10", "CRYSTALS 3", "PET_FOOD 4",
+            "cards ATTACK_WATER 1", "cards FOIL_SWORD 2", "cards TOAD 5", "material EGG 6", "inventory saved +save",
+        }, journal.Entries);
+        Assert.True(EffectJournal.SaveRequested);
+        Assert.Equal(5, Inventory.GetCardPetCount(EPets.TOAD));
+    }
+
     [Theory]
     [InlineData(ChestGiftStatus.AVAILABLE, true)]
     [InlineData(ChestGiftStatus.LOCKED, false)]

@@ -33,7 +33,8 @@ internal static class SpecialFiles
 
     /// <summary>
     /// Unblocks whoever is stuck opening the pipe (a reader waits for a writer, a writer for a
-    /// reader) after 30 seconds, and every 5 seconds after that; disposed, it does nothing more.
+    /// reader) after two minutes, a last resort that a slow test on a busy machine never reaches,
+    /// and every 5 seconds after that; disposed, it does nothing more.
     /// </summary>
     public sealed class PipeGuard : IDisposable
     {
@@ -44,7 +45,7 @@ internal static class SpecialFiles
             Path = path;
             var thread = new Thread(() =>
             {
-                TimeSpan wait = TimeSpan.FromSeconds(30);
+                TimeSpan wait = TimeSpan.FromMinutes(2);
                 while (!done.Token.WaitHandle.WaitOne(wait))
                 {
                     Tripped = true;

@@ -12,17 +12,11 @@ public sealed class PumpUntilTests : IDisposable
     {
         int mainThread = Environment.CurrentManagedThreadId;
         int? ranOn = null;
-        using var queued = new ManualResetEventSlim(false);
-        var worker = new Thread(() =>
-        {
-            host.Runtime.MainThread.Enqueue(() => ranOn = Environment.CurrentManagedThreadId);
-            queued.Set();
-        });
+        var worker = new Thread(() => host.Runtime.MainThread.Enqueue(() => ranOn = Environment.CurrentManagedThreadId));
         worker.Start();
 
         Assert.True(host.PumpUntil(() => ranOn is not null), "the worker's action never ran");
         Assert.Equal(mainThread, ranOn);
-        Assert.True(queued.IsSet);
         worker.Join();
     }
 

@@ -105,8 +105,8 @@ public sealed class ShopRefusalTests : IDisposable
         var before = Saved();
 
         shop.BuyDailyChest();
-        EngineObject.Destroy(shop.GameObject);
-        state.Host.Step(0f);
+        // Gone at once: a frame stepped to destroy it could already hand over a quick loopback answer.
+        EngineObject.DestroyImmediate(shop.GameObject);
         Pump(() => TimeService.IsTimeAvailable());
         state.Host.Steps(5);
 

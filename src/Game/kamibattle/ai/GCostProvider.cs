@@ -24,6 +24,9 @@ public static class GCostProvider
     public const float MAP_STRENGTH = -5f;
     public const float DEFENDING_COST = 10f;
 
+    /// <summary>The most an attack that takes life from the enemies (and kills no ally) costs: below any defence in play.</summary>
+    public const float HARMING_ATTACK_MAX_COST = -DEFENDING_COST;
+
     private const float SLEEPING_TARGET_FACTOR = 0.3f;
 
     // The field travels with the planning that built it: a search started on a worker keeps the field it started
@@ -42,9 +45,15 @@ public static class GCostProvider
     public static float GetAttackCost(Team myTeam, GAttackModel attackModel, List<GCharacter> characters)
     {
         var result = new GAttackResult();
+        int enemyHarm = 0;
         foreach (GCharacter character in characters)
         {
+            int before = result.GetTotalDamage();
             result = AggregateCharacterDamage(myTeam, attackModel, character, result);
+            if (character.team != myTeam)
+            {
+                enemyHarm += result.GetTotalDamage() - before;
+            }
         }
         int strength = attackModel.GetAttackerStrength();
         float cost = GetAlteredStateFactor(result);
@@ -52,6 +61,12 @@ public static class GCostProvider
         cost -= GetDamageFactor(result.GetTotalDamage(), strength, characters.Count);
         cost -= KILL_BONUS * result.GetEnemyKillCount();
         cost += KILL_BONUS * result.GetAllyKillCount();
+        // Waiting never beats hurting the other side: a hit that a resisting element halves can be worth less than
+        // its bars, and an opponent that defends instead lets a battle against a healer run on without end.
+        if (enemyHarm > 0 && result.GetTotalDamage() > 0 && result.GetAllyKillCount() == 0)
+        {
+            cost = MathF.Min(cost, HARMING_ATTACK_MAX_COST);
+        }
         return cost;
     }
 

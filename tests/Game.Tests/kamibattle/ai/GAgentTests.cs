@@ -151,4 +151,29 @@ public sealed class GAgentTests : IDisposable
         Assert.IsType<AIActionDefend>(plan[^1]);
         Assert.All(plan[..^1], s => Assert.IsType<AIActionMove>(s));
     }
+
+    /// <summary>
+    /// Water on a water toad hits for half: 3 power halved to 2 points, worth 2 / 6 × 60 = 20 against the 30 its three
+    /// bars cost, while defending with 3 bars costs 0. A hit on the enemy is still better than waiting beside it.
+    /// </summary>
+    [Fact]
+    public void TheOpponentHitsAnEnemyItCanReachEvenWhenTheHitIsWorthLessThanItsBars()
+    {
+        PlanningWorker.Start = PlanningWorker.Inline;
+        KamiBoardController board = Board(3, 3);
+        fx.Place(board, (0, 1), Team.Team1);
+        var halved = new PetAttackDamager(EPetAttackId.FOAM, "attack_test", EPetAttackSpread.SINGLE, 1, EPetAttackTarget.ENEMIES, 3, "test",
+            ElementType.WATER, 0.5f, 0.5f);
+        KamiFighterController acting = fx.Place(board, (1, 1), Team.Team2, halved);
+        acting.stats.currentEnergy = 3;
+        var agent = new GAgent(Team.Team2, board);
+        var plans = new List<List<AIAction>>();
+
+        agent.GetPlan(acting, board.GetKamis(), plans.Add);
+        fx.Host.Step();
+
+        List<AIAction> plan = Assert.Single(plans);
+        Assert.Contains(plan, step => step is AIActionAttack { attackId: EPetAttackId.FOAM, position: (0, 1) });
+        Assert.DoesNotContain(plan, step => step is AIActionDefend);
+    }
 }

@@ -268,7 +268,7 @@ public class KamiFighterController : KamiBoardContentController, IKamiAttackable
         {
             return;
         }
-        damage.hps = (int)MathF.Ceiling(damage.hps * (1f - GlobalConst.DEFENDING_FACTOR));
+        damage.hps = KamiStats.DefendedPoints(damage.hps);
         damage.defended = true;
     }
 

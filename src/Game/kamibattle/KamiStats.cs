@@ -77,6 +77,13 @@ public sealed class KamiStats
 
     public void SetDefending(bool defending) => _defending = defending;
 
+    /// <summary>
+    /// What a hit of <paramref name="hps"/> points takes from a defending fighter: a quarter less, rounded up so a
+    /// hit still hurts; heals (negative points) and empty hits pass unchanged. The battle and the opponent's
+    /// planning both price a defender's hits with this one rule.
+    /// </summary>
+    public static int DefendedPoints(int hps) => hps <= 0 ? hps : (int)MathF.Ceiling(hps * (1f - GlobalConst.DEFENDING_FACTOR));
+
     /// <summary>A state of the same kind is replaced in place, otherwise the state is appended.</summary>
     public void ApplyState(AlteredState state) => alteredStateData.AddOrReplaceState(state);
 

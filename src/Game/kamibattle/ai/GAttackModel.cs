@@ -44,8 +44,8 @@ public sealed class GAttackModel
     }
 
     /// <summary>
-    /// The expected hit on that fighter: the battle's own damage data with the attacker's altered states, reduced by
-    /// the attacker's miss chance. A new record each call; from the snapshot when one was taken.
+    /// The expected hit on that fighter: the battle's own damage data with the attacker's altered states, cut when
+    /// the fighter defends, reduced by the attacker's miss chance. A new record each call; from the snapshot when one was taken.
     /// </summary>
     public DamageData GetDamage(GCharacter kami)
     {
@@ -67,9 +67,14 @@ public sealed class GAttackModel
         return (damage.hps, damage.alteredState);
     }
 
+    /// <summary>The hit as the battle will deal it: the defence cut of a defending target first, then the miss chance.</summary>
     private DamageData LiveDamage(GCharacter kami)
     {
         DamageData damage = attack.GetDamageData(kami.kami);
+        if (kami.IsDefending())
+        {
+            damage.hps = KamiStats.DefendedPoints(damage.hps);
+        }
         damage.DecreasePercent(attack.GetMissProbability());
         return damage;
     }

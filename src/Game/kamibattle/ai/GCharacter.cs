@@ -21,6 +21,7 @@ public sealed class GCharacter
     public Team team;
 
     private readonly bool asleep;
+    private readonly bool defending;
     private readonly List<AlteredState> alteredStates;
     private readonly KamiAttack? strongestAttack;
     private readonly int strongestAttackPower;
@@ -33,6 +34,7 @@ public sealed class GCharacter
         this.position = position;
         team = myTeam;
         asleep = kami.IsAsleep();
+        defending = kami.stats.defending;
         alteredStates = new List<AlteredState>(kami.stats.alteredStateData.GetAll());
         strongestAttack = FindStrongestAttack(kami);
         strongestAttackPower = strongestAttack?.GetPower() ?? 0;
@@ -51,6 +53,9 @@ public sealed class GCharacter
     public List<AlteredState> GetAlteredStates() => alteredStates;
 
     public bool IsAsleep() => asleep;
+
+    /// <summary>Whether the fighter was defending, so it takes a quarter less of every hit until its next turn.</summary>
+    public bool IsDefending() => defending;
 
     /// <summary>The fighter's first damaging attack: the attack stat is the same for all of them, so the ordering by strength keeps the list's order.</summary>
     public KamiAttack? GetStronguestAttack() => strongestAttack;

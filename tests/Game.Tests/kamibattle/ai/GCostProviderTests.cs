@@ -94,6 +94,7 @@ public sealed class GCostProviderTests : IDisposable
         AttackIncreaseOnAllyThatHasOne,
         DefenceIncreaseOnEnemy,
         PoisonOnEnemy,
+        KillOnDefendingEnemy,
     }
 
     // Strength 6: a damage factor is 10 × points × the spread penalty.
@@ -113,6 +114,7 @@ public sealed class GCostProviderTests : IDisposable
     [InlineData(AttackCase.AttackIncreaseOnAllyThatHasOne, 10.475f)] // −1 × 0.475 taken off
     [InlineData(AttackCase.DefenceIncreaseOnEnemy, 67f)] // 0.5 × 3 × 20 × 4 = 120, × 0.475
     [InlineData(AttackCase.PoisonOnEnemy, 10f)]
+    [InlineData(AttackCase.KillOnDefendingEnemy, -440f)] // 60 cut to 45 on 50 left: no kill, 10 − 450
     public void AnAttacksCostWeighsDamageKillsAndStatesAgainstItsEnergy(AttackCase attackCase, float expected)
     {
         KamiFighterController ally = fx.Fighter(Team.Team2, Damager(2f));
@@ -167,6 +169,12 @@ public sealed class GCostProviderTests : IDisposable
                 return (StateGiver(AlteredStateId.ATTACK_INCREASE, 0.5f), [Ally(20, 40)]);
             case AttackCase.DefenceIncreaseOnEnemy:
                 return (StateGiver(AlteredStateId.DEFENSE_INCREASE, 0.5f, target: EPetAttackTarget.ALL), [Enemy(20, 40)]);
+            case AttackCase.KillOnDefendingEnemy:
+                {
+                    KamiFighterController defender = fx.Fighter(Team.Team1);
+                    defender.Defend();
+                    return (Damager(10f), [Snapshot(defender, 50, 50, (1, 1))]);
+                }
             default:
                 return (StateGiver(AlteredStateId.POISON, 1f, target: EPetAttackTarget.ENEMIES), [Enemy(20, 40)]);
         }
@@ -187,5 +195,29 @@ public sealed class GCostProviderTests : IDisposable
         Assert.Equal(12, models[0].GetDamage(target).hps);
         Assert.False(target.IsAsleep());
         Assert.Equal(-110f, GCostProvider.GetAttackCost(Team.Team2, models[0], [target]), 3);
+    }
+
+    /// <summary>The planner expects on a defending fighter exactly what the battle then takes from it, rounding included.</summary>
+    [Theory]
+    [InlineData(1f, false)]    // 6 points, not defending
+    [InlineData(1f, true)]     // 6 cut to 4.5, rounded up to 5
+    [InlineData(0.5f, true)]   // 3 cut to 2.25, rounded up to 3
+    [InlineData(2f, true)]     // 12 cut to 9
+    [InlineData(3f, true)]     // 18 cut to 13.5, rounded up to 14
+    public void ThePlannerExpectsOnADefenderWhatTheBattleTakes(float factor, bool defending)
+    {
+        KamiFighterController attacker = fx.Fighter(Team.Team2, Damager(factor));
+        KamiFighterController target = fx.Fighter(Team.Team1);
+        if (defending)
+        {
+            target.Defend();
+        }
+        int life = target.stats.GetCurrentLife();
+        GCharacter snapshot = Snapshot(target, life, target.stats.GetMaxLife(), (0, 0));
+        GAttackModel model = attacker.GetGAttacks([snapshot])[0];
+
+        target.ReceiveAttack(model.attack);
+
+        Assert.Equal(life - target.stats.GetCurrentLife(), model.GetDamage(snapshot).hps);
     }
 }

@@ -34,6 +34,10 @@ public static class WorldProvider
         set => memoWorldsSlot.Value = value;
     }
 
+    // The live worlds in story order before any save holds them: the same objects every time, so the
+    // badges and lists that ask on every check or frame reuse one list instead of making their own.
+    private static readonly RuntimeLocal<List<World>?> unsavedWorldsSlot = new();
+
     private static readonly RuntimeLocal<List<string>?> memoLevelsSlot = new();
 
     private static List<string>? memoLevels
@@ -67,12 +71,13 @@ public static class WorldProvider
             return memoWorlds;
         }
         List<World>? saved = GetSavedWorlds();
-        var worlds = new List<World>(Values);
         if (saved is null)
         {
-            worlds[0].levels[0].available = true;
-            return worlds;
+            List<World> unsaved = unsavedWorldsSlot.Value ??= new List<World>(Values);
+            unsaved[0].levels[0].available = true;
+            return unsaved;
         }
+        var worlds = new List<World>(Values);
         foreach (World live in worlds)
         {
             foreach (World savedWorld in saved)

@@ -81,6 +81,23 @@ public sealed class WorldProviderTests : IDisposable
         Assert.Equal(StoryFaseTypes.STORY_FASE_2, StoryFaseProvider.GetStoryFase());
     }
 
+    [Fact]
+    public void LookupsWithoutSavedWorldsMakeNothingNewOnEachCall()
+    {
+        // The map's badges and level rows ask on every check: a new game must not pay for a list each time.
+        WorldProvider.GetLevelByName("L2_sunflower");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            WorldProvider.GetLevelByName("L2_sunflower");
+            WorldProvider.IsLevelAvailable("L5_sunflower");
+            WorldProvider.GetLastAvailableLevel();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(WorldProvider.GetWorlds(), WorldProvider.GetWorlds());
+        Assert.Null(SaveManager.GetWorlds());
+    }
+
     [Theory]
     [InlineData("video_sunflower", 1)]
     [InlineData("L0_sunflower", 3)]

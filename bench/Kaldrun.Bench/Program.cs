@@ -6,7 +6,7 @@ public static class Program
 {
     private const string Usage =
         """
-        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless|scaling|scale|battle|kami|story|screens|save|planner|startup|level
+        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless|scaling|scale|battle|kami|story|screens|repeat|save|planner|startup|level
 
           frame      the engine drawing 300 sprites and 100 texts against a bare Raylib loop
                      drawing the same, as a ratio (needs a display: run under xvfb-run -a)
@@ -26,6 +26,8 @@ public static class Program
           screens    the long interface screens at rest (kami menu's battle list, map with its level list,
                      kami stats, weapon shop): update and the layout and draw pass apart, and bytes per
                      frame, headless
+          repeat     ten screens (title to credits) opened six times each in a window: render targets, pictures,
+                     atlas pages, glyph atlases and resident memory after each round (xvfb-run -a)
           save       snapshot, write and load of a full late-game save, beside a plain file write
           planner    one planned opponent turn of the kami battle: main-thread phase and worker search apart,
                      expansions against the budget, nodes, condition tests, bytes; worst-case board and levels
@@ -79,6 +81,8 @@ public static class Program
                 return StoryFrameBench.Run();
             case "screens":
                 return ScreenFrameBench.Run();
+            case "repeat":
+                return RepeatedScreensBench.Run();
             case "save":
                 return SaveBench.Run();
             case "planner":

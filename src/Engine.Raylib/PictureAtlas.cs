@@ -9,7 +9,9 @@ namespace Kaldrun.Engine.Raylib;
 /// Shared textures (pages) that pictures are packed into as they are first drawn, in rows, each
 /// with a border of its own edge pixels repeated so filtering at its edges never reads a
 /// neighbour. Pictures drawn together are uploaded together and so mostly share a page. The first
-/// page starts with a small white block that flat shapes draw from. Main thread only.
+/// page starts with a small white block that flat shapes draw from. A page counts the pictures it
+/// holds: one left with none (its pictures were destroyed) is let go, or filled again from the top
+/// when it is the page being filled, so pictures that come and go do not add pages. Main thread only.
 /// </summary>
 internal sealed unsafe class PictureAtlas : IDisposable
 {
@@ -24,6 +26,7 @@ internal sealed unsafe class PictureAtlas : IDisposable
     private const int WhiteBlock = 8;
 
     private readonly List<Raylib_cs.Texture2D> pages = new();
+    private readonly List<int> held = new();
     private int x;
     private int y;
     private int rowHeight;
@@ -61,6 +64,7 @@ internal sealed unsafe class PictureAtlas : IDisposable
         }
         byte[] padded = Pad(rgba, width, height);
         page = pages[^1];
+        held[^1]++;
         fixed (byte* data = padded)
         {
             Rl.UpdateTextureRec(page, new RlRectangle(px, py, w, h), data);
@@ -80,6 +84,13 @@ internal sealed unsafe class PictureAtlas : IDisposable
         {
             x = 0;
             y += rowHeight;
+            rowHeight = 0;
+        }
+        if (y + h > PageSize && pages.Count > 1 && held[^1] == 0)
+        {
+            // Nothing is left on the page being filled: fill it again instead of making another.
+            x = 0;
+            y = 0;
             rowHeight = 0;
         }
         if (y + h > PageSize)
@@ -108,6 +119,7 @@ internal sealed unsafe class PictureAtlas : IDisposable
         }
         Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Bilinear);
         pages.Add(texture);
+        held.Add(0);
         x = 0;
         y = 0;
         rowHeight = 0;
@@ -123,6 +135,29 @@ internal sealed unsafe class PictureAtlas : IDisposable
             rowHeight = WhiteBlock;
         }
         return true;
+    }
+
+    /// <summary>
+    /// A picture placed on <paramref name="page"/> is gone. A page left with none is unloaded, unless it
+    /// is the first (flat shapes draw from its white block) or the one being filled.
+    /// </summary>
+    public void Release(Raylib_cs.Texture2D page)
+    {
+        for (int i = 0; i < pages.Count; i++)
+        {
+            if (pages[i].Id != page.Id)
+            {
+                continue;
+            }
+            held[i] = Math.Max(0, held[i] - 1);
+            if (held[i] == 0 && i != 0 && i != pages.Count - 1)
+            {
+                Rl.UnloadTexture(pages[i]);
+                pages.RemoveAt(i);
+                held.RemoveAt(i);
+            }
+            return;
+        }
     }
 
     /// <summary>The picture with its edge rows and columns repeated <see cref="Padding"/> times around it.</summary>
@@ -152,5 +187,6 @@ internal sealed unsafe class PictureAtlas : IDisposable
             Rl.UnloadTexture(p);
         }
         pages.Clear();
+        held.Clear();
     }
 }

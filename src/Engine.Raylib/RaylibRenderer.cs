@@ -12,9 +12,9 @@ namespace Kaldrun.Engine.Raylib;
 /// Draws the frame into a render texture at the design size, then shows it letterboxed in the
 /// window. Pictures are uploaded on first use into shared atlas pages (bigger ones get their own
 /// texture), so a screen's pictures and flat shapes draw from few textures; fonts and render
-/// targets are uploaded on first use. All are kept until <see cref="Dispose"/>, except a render
-/// target that was destroyed, which lets its texture go at the end of the next frame. Main thread
-/// only; needs an open window.
+/// targets are uploaded on first use. A picture or render target that was destroyed lets its
+/// texture (or its room in an atlas page) go at the end of the next frame; the rest is kept until
+/// <see cref="Dispose"/>. Main thread only; needs an open window.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -23,6 +23,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<int> clipBases = new();
     private readonly List<Raylib_cs.RenderTexture2D> targetStack = new();
     private readonly List<Raylib_cs.Texture2D> uploadedTextures = new();
+    private readonly List<(Texture Picture, TextureHandle Handle)> heldPictures = new();
     private readonly List<(RenderTarget Target, Raylib_cs.RenderTexture2D Texture)> uploadedTargets = new();
     private readonly FontAtlasCache fonts = new();
     private readonly PictureAtlas pictures = new();
@@ -113,10 +114,46 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rl.EndTextureMode();
         frameOpen = false;
         ReleaseDestroyedTargets();
+        ReleaseDestroyedPictures();
+    }
+
+    private void ReleaseDestroyedPictures()
+    {
+        for (int i = heldPictures.Count - 1; i >= 0; i--)
+        {
+            (Texture picture, TextureHandle handle) = heldPictures[i];
+            if (!picture.IsDestroyed)
+            {
+                continue;
+            }
+            heldPictures.RemoveAt(i);
+            picture.NativeHandle = null;
+            // A picture still being painted (or that failed) holds no texture yet.
+            if (handle.Failed || handle.Texture.Id == 0)
+            {
+                continue;
+            }
+            if (pictures.Owns(handle.Texture))
+            {
+                pictures.Release(handle.Texture);
+            }
+            else
+            {
+                uploadedTextures.RemoveAll(t => t.Id == handle.Texture.Id);
+                ownPictureBytes -= handle.Bytes;
+                Rl.UnloadTexture(handle.Texture);
+            }
+        }
     }
 
     /// <summary>How many render targets hold a texture now.</summary>
     public int LiveTargets => uploadedTargets.Count;
+
+    /// <summary>How many pictures hold a texture or room in an atlas page now.</summary>
+    public int LivePictures => heldPictures.Count;
+
+    /// <summary>Textures of pictures too big for an atlas page (or loaded from files), held now.</summary>
+    public int OwnPictureTextures => uploadedTextures.Count;
 
     private void ReleaseDestroyedTargets()
     {
@@ -324,6 +361,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rl.UnloadRenderTexture(t);
         }
         uploadedTextures.Clear();
+        heldPictures.Clear();
         uploadedTargets.Clear();
         fonts.Dispose();
         Rl.UnloadRenderTexture(canvas);
@@ -350,6 +388,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         var made = new TextureHandle(this);
         texture.NativeHandle = made;
+        heldPictures.Add((texture, made));
         if (texture.FilePath is { } path)
         {
             made.Texture = File.Exists(path) ? Rl.LoadTexture(path) : default;
@@ -405,7 +444,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 };
                 handle.Texture = Rl.LoadTextureFromImage(image);
             }
-            ownPictureBytes += (long)texture.Width * texture.Height * 4;
+            handle.Bytes = (long)texture.Width * texture.Height * 4;
+            ownPictureBytes += handle.Bytes;
         }
         Finish(handle, texture);
         texture.ReleasePixels();
@@ -520,6 +560,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public Task<byte[]?>? Painting { get; set; }
 
         public bool Failed { get; set; }
+
+        /// <summary>Video memory of a texture of the picture's own, counted in the pictures' bytes.</summary>
+        public long Bytes { get; set; }
     }
 
     private sealed class TargetHandle(RaylibRenderer owner, Raylib_cs.RenderTexture2D target)

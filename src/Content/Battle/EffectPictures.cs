@@ -21,11 +21,13 @@ internal static class EffectPictures
     public const string Star = "star";
     public const string Veil = "veil";
 
-    private static readonly ConcurrentDictionary<string, byte[]> Painted = new(StringComparer.Ordinal);
+    // One sprite per shape for the whole process, so the renderer uploads each shape once however many
+    // effects and scenes draw it: a fresh picture per effect took new room in the atlas every time.
+    private static readonly ConcurrentDictionary<string, Sprite> Shapes = new(StringComparer.Ordinal);
 
-    /// <summary>A fresh sprite of the shape (its pixels are shared); unknown shapes are a programming error.</summary>
+    /// <summary>The shape's one sprite, shared by everything that draws it; unknown shapes are a programming error.</summary>
     public static Sprite Get(string shape) =>
-        new("fx_" + shape, new Texture("fx_" + shape, Size, Size, Painted.GetOrAdd(shape, static s => Paint(s))));
+        Shapes.GetOrAdd(shape, static s => new Sprite("fx_" + s, new Texture("fx_" + s, Size, Size, Paint(s))));
 
     private static byte[] Paint(string shape)
     {

@@ -376,7 +376,7 @@ public static class KamiStatsScene
         Camera overlayCamera = lens.AddComponent<Camera>();
         overlayCamera.OrthographicSize = 2.2f;
         overlayCamera.BackgroundColor = new Color(0.08f, 0.06f, 0.16f);
-        overlayCamera.TargetTexture = new RenderTarget("kami_evolution", 1080, 1080);
+        overlayCamera.TargetTexture = ResourceOwner.Own(rig, new RenderTarget("kami_evolution", 1080, 1080));
         overlayCamera.Enabled = false;
         Transform kami1 = Place(rig, "Kami1Container", new Vector3(-1.05f, -0.2f, 0f), 2.2f);
         Transform kami2 = Place(rig, "Kami2Container", new Vector3(1.05f, -0.2f, 0f), 2.8f);

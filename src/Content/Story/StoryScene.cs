@@ -57,10 +57,10 @@ public static class StoryScene
 
     public static void Build(Scene scene)
     {
-        var shown = new RenderTarget("story_plane_shown", TargetWidth, TargetHeight);
-        var incoming = new RenderTarget("story_plane_incoming", TargetWidth, TargetHeight);
-
         GameObject canvas = ContentUi.Canvas("Canvas", "Canvas");
+        // The two full-screen planes are the scene's: they go with its canvas when the scene unloads.
+        RenderTarget shown = ResourceOwner.Own(canvas, new RenderTarget("story_plane_shown", TargetWidth, TargetHeight));
+        RenderTarget incoming = ResourceOwner.Own(canvas, new RenderTarget("story_plane_incoming", TargetWidth, TargetHeight));
         RawImage picture = ContentUi.Child(canvas, "Picture").AddComponent<RawImage>();
         picture.RectTransform!.Stretch();
         picture.RenderTarget = shown;

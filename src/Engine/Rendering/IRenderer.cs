@@ -91,11 +91,18 @@ public interface IRenderer
 
 /// <summary>
 /// A renderer that draws nothing and counts calls; text is measured with a fixed advance of
-/// half the font size per character so layouts are stable in tests.
+/// half the font size per character so layouts are stable in tests. Render targets are held from
+/// their first use until the end of the frame after they were destroyed, as a drawing backend
+/// holds their textures, so <see cref="LiveTargets"/> shows what a window would keep.
 /// </summary>
 public sealed class NullRenderer : IRenderer
 {
+    private readonly List<RenderTarget> targets = new();
+
     public Vector2 DesignSize { get; set; } = new(1080, 1920);
+
+    /// <summary>Render targets used and not destroyed yet.</summary>
+    public int LiveTargets => targets.Count;
 
     public int TextureDraws { get; private set; }
 
@@ -116,11 +123,26 @@ public sealed class NullRenderer : IRenderer
 
     public void EndFrame()
     {
+        for (int i = targets.Count - 1; i >= 0; i--)
+        {
+            if (targets[i].IsDestroyed)
+            {
+                targets.RemoveAt(i);
+            }
+        }
     }
 
     public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotationDegrees, Color tint) => TextureDraws++;
 
-    public void DrawRenderTarget(RenderTarget target, Rect destination, Color tint) => TextureDraws++;
+    public void DrawRenderTarget(RenderTarget target, Rect destination, Color tint)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+        Hold(target);
+        TextureDraws++;
+    }
 
     public void DrawRectangle(Rect destination, Vector2 origin, float rotationDegrees, Color color) => RectDraws++;
 
@@ -141,11 +163,17 @@ public sealed class NullRenderer : IRenderer
     {
     }
 
-    public void BeginTarget(RenderTarget target, Color clear)
-    {
-    }
+    public void BeginTarget(RenderTarget target, Color clear) => Hold(target);
 
     public void EndTarget()
     {
+    }
+
+    private void Hold(RenderTarget target)
+    {
+        if (!targets.Contains(target))
+        {
+            targets.Add(target);
+        }
     }
 }

@@ -40,6 +40,26 @@ public sealed class MapSceneTests : IDisposable
     private bool Shown(string name) => host.FindPath(name)?.ActiveInHierarchy == true;
 
     [Fact]
+    public void TheMapsEffectShapesAreOnePictureEachForEveryVisit()
+    {
+        // A fresh picture per glow took new room in the renderer's atlas on every visit of the map.
+        var textures = new Dictionary<string, HashSet<Texture>>();
+        for (int visit = 0; visit < 2; visit++)
+        {
+            Load();
+            foreach (SpriteRenderer r in EngineObject.FindObjectsOfType<SpriteRenderer>(true))
+            {
+                if (r.Sprite is { Name: "fx_glow" or "fx_veil" } shape)
+                {
+                    (textures.TryGetValue(shape.Name, out HashSet<Texture>? seen) ? seen : textures[shape.Name] = new HashSet<Texture>()).Add(shape.Texture);
+                }
+            }
+        }
+        Assert.Equal(["fx_glow", "fx_veil"], textures.Keys.Order());
+        Assert.All(textures.Values, seen => Assert.Single(seen));
+    }
+
+    [Fact]
     public void ANewGameShowsOnlyTheOpenWorldWithTheShopsHiddenAndTheCameraAtTheFields()
     {
         Load();

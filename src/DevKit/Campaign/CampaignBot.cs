@@ -208,7 +208,7 @@ public sealed class CampaignBot : Behaviour
         _ => GoOnButton(),
     });
 
-    /// <summary>A kami opponent's search is out on its worker and its plan not delivered yet.</summary>
+    /// <summary>A kami opponent's plan is awaited: its search is out on its worker, or done and the plan not delivered yet.</summary>
     private bool OpponentPlanning()
     {
         if (lastScene != "kami_fight")
@@ -217,7 +217,7 @@ public sealed class CampaignBot : Behaviour
         }
         foreach (AIPlayerController opponent in EngineObject.FindObjectsOfType<AIPlayerController>())
         {
-            if (opponent.brain is GAgent { pendingSearch: { IsCompleted: false } })
+            if (opponent.brain is GAgent { planPending: true })
             {
                 return true;
             }

@@ -21,6 +21,14 @@ public sealed class GAgent : AIBrain
     /// <summary>The search started last; for tests and the benchmark. Completes before its plan is delivered.</summary>
     public Task<List<GAction>>? pendingSearch { get; private set; }
 
+    private int awaitedPlan;
+
+    /// <summary>
+    /// The current turn's plan has not reached the main thread yet: its search is out on the worker, or done and its
+    /// plan still on the way (a busy machine may hold the worker between the two). Main thread.
+    /// </summary>
+    public bool planPending => awaitedPlan != 0 && awaitedPlan == planning;
+
     /// <summary>The planner of the last search; its counters stay readable after the plan came back.</summary>
     public GPlanner? lastPlanner { get; private set; }
 
@@ -57,6 +65,7 @@ public sealed class GAgent : AIBrain
             search = Task.FromException<List<GAction>>(ex);
         }
         pendingSearch = search;
+        awaitedPlan = id;
         search.ContinueWith(
             done =>
             {
@@ -99,6 +108,10 @@ public sealed class GAgent : AIBrain
 
     private void DeliverPlan(int id, KamiFighterController? acting, Task<List<GAction>> done, Action<List<AIAction>> callback)
     {
+        if (id == awaitedPlan)
+        {
+            awaitedPlan = 0;
+        }
         if (id != planning || !board || acting is null || !acting)
         {
             Log.Info("A plan that came back after its battle or turn was over was dropped");

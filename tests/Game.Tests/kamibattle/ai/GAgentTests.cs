@@ -115,6 +115,41 @@ public sealed class GAgentTests : IDisposable
     }
 
     [Fact]
+    public void ThePlanIsAwaitedUntilTheMainThreadHasItNotOnlyUntilItsSearchIsDone()
+    {
+        Golden g = Build();
+        Func<List<GAction>>? held = null;
+        TaskCompletionSource<List<GAction>> release = new();
+        PlanningWorker.Start = search =>
+        {
+            held = search;
+            release = new TaskCompletionSource<List<GAction>>();
+            return release.Task;
+        };
+        Assert.False(g.Agent.planPending);
+
+        g.Ask();
+        fx.Host.Steps(3);
+        Assert.True(g.Agent.planPending);
+
+        // The search is done and its plan queued for the main thread, where a busy machine can keep it a while.
+        release.SetResult(held!());
+        Assert.True(g.Agent.pendingSearch!.IsCompleted);
+        Assert.Empty(g.Plans);
+        Assert.True(g.Agent.planPending);
+
+        fx.Host.Step();
+        Assert.Single(g.Plans);
+        Assert.False(g.Agent.planPending);
+
+        // A battle left while a search is out awaits no plan.
+        g.Ask();
+        Assert.True(g.Agent.planPending);
+        g.Agent.Abandon();
+        Assert.False(g.Agent.planPending);
+    }
+
+    [Fact]
     public void AFaultInTheSearchOrInPreparingItEndsTheTurnWithAnEmptyPlan()
     {
         Golden g = Build();

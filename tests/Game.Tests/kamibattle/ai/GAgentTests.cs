@@ -70,15 +70,9 @@ public sealed class GAgentTests : IDisposable
             deliveredOn = Environment.CurrentManagedThreadId;
             g.Plans.Add(plan);
         });
-        for (int frame = 0; frame < 600 && g.Plans.Count == 0; frame++)
-        {
-            fx.Host.Step();
-            if (g.Plans.Count == 0)
-            {
-                // Bounded: a real worker gets a moment to finish between two frames.
-                SpinWait.SpinUntil(() => fx.Host.Runtime.MainThread.Pending > 0, 50);
-            }
-        }
+        fx.Host.Step();
+        // As long as the worker takes: the frames between wake on the plan queued for the main thread.
+        Assert.True(fx.Host.PumpUntil(() => g.Plans.Count > 0), "the plan never came back from the worker");
 
         Assert.Equal(["Move to 1,1", "Attack FOAM at 0,1"], Assert.Single(g.Plans).ConvertAll(s => s.ToString()));
         Assert.NotEqual(mainThread, searchThread);

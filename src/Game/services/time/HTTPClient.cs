@@ -41,7 +41,10 @@ public class HTTPClient : Behaviour
 
     public static HTTPClient? instance => SingleInstance<HTTPClient>.Current;
 
-    /// <summary>Requests sent and not yet answered by the network stack (tests wait on it).</summary>
+    /// <summary>
+    /// Requests sent whose answer (or failure) is not complete yet; at zero each routine finds its answer on its next
+    /// frame (tests wait on it).
+    /// </summary>
     public static int InFlight => Volatile.Read(ref inFlightSlot.Ref);
 
     protected override void Awake() => SingleInstance<HTTPClient>.Claim(this);
@@ -140,6 +143,10 @@ public class HTTPClient : Behaviour
         Interlocked.Increment(ref inFlightSlot.Ref);
         // A bad address faults the task like a network error does.
         Task<(string? Body, string? Error)> request = Fetch(url, maxBytes, cancel.Token);
+        // Counted down only once the task is complete: counted down inside the fetch, a worker held before the task
+        // completes would show no request in flight while the routine still finds none answered.
+        Runtime runtime = Runtime.Current;
+        _ = request.ContinueWith(_ => Interlocked.Decrement(ref inFlightSlot.In(runtime)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         float deadline = Time.RealtimeSinceStartup + Math.Max(0, timeout);
         while (!request.IsCompleted && Time.RealtimeSinceStartup < deadline)
         {
@@ -183,44 +190,37 @@ public class HTTPClient : Behaviour
     /// </summary>
     private static async Task<(string? Body, string? Error)> Fetch(string url, int maxBytes, CancellationToken token)
     {
-        try
+        using HttpResponseMessage response = await client.GetAsync(new Uri(url, UriKind.Absolute), HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        if (!response.IsSuccessStatusCode)
         {
-            using HttpResponseMessage response = await client.GetAsync(new Uri(url, UriKind.Absolute), HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
+            if ((int)response.StatusCode is >= 300 and < 400)
             {
-                if ((int)response.StatusCode is >= 300 and < 400)
-                {
-                    Log.Debug("Request to " + url + " was redirected; redirects are not followed");
-                }
-                return (null, RequestError);
+                Log.Debug("Request to " + url + " was redirected; redirects are not followed");
             }
-            if (response.Content.Headers.ContentLength > maxBytes)
-            {
-                Log.Debug("Request to " + url + " announced " + response.Content.Headers.ContentLength + " bytes; refused");
-                return (null, TooLarge);
-            }
-            using Stream stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-            var buffer = new byte[maxBytes + 1];
-            int total = 0;
-            while (total < buffer.Length)
-            {
-                int read = await stream.ReadAsync(buffer.AsMemory(total), token).ConfigureAwait(false);
-                if (read == 0)
-                {
-                    break;
-                }
-                total += read;
-            }
-            if (total > maxBytes)
-            {
-                Log.Debug("Request to " + url + " answered more than " + maxBytes + " bytes; refused");
-                return (null, TooLarge);
-            }
-            return (Encoding.UTF8.GetString(buffer, 0, total), null);
+            return (null, RequestError);
         }
-        finally
+        if (response.Content.Headers.ContentLength > maxBytes)
         {
-            Interlocked.Decrement(ref inFlightSlot.Ref);
+            Log.Debug("Request to " + url + " announced " + response.Content.Headers.ContentLength + " bytes; refused");
+            return (null, TooLarge);
         }
+        using Stream stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var buffer = new byte[maxBytes + 1];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int read = await stream.ReadAsync(buffer.AsMemory(total), token).ConfigureAwait(false);
+            if (read == 0)
+            {
+                break;
+            }
+            total += read;
+        }
+        if (total > maxBytes)
+        {
+            Log.Debug("Request to " + url + " answered more than " + maxBytes + " bytes; refused");
+            return (null, TooLarge);
+        }
+        return (Encoding.UTF8.GetString(buffer, 0, total), null);
     }
 }

@@ -157,6 +157,44 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ALoopingPulseWithADelayBeatsAtAStepsPeriodAndMakesNothingNewPerBeat()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("buy");
+        var a = go.AddComponent<AnimateCurve>();
+        a.property = AnimateCurve.TransformProperty.SCALE;
+        a.axis = AnimateCurve.Axis.XY;
+        a.factor = 0.2f;
+        a.curve = Pulse();
+        a.time = 0.4f;
+        a.delay = 0.2f;
+        a.loop = true;
+        host.Step(Frame);
+        a.DoOneShot();
+        host.Steps(40, Frame);
+
+        // A pulse that lasts the screen's life: every beat on the same frames, and no garbage for any.
+        var peaks = new List<int>(120);
+        float previous = 0f;
+        bool rising = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step(Frame);
+            float x = go.Transform.LocalScale.X;
+            if (rising && x < previous)
+            {
+                peaks.Add(i);
+            }
+            rising = x > previous;
+            previous = x;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(peaks.Count >= 8, $"{peaks.Count} beats in 120 frames");
+        Assert.Single(peaks.Zip(peaks.Skip(1), (p, q) => q - p).Distinct());
+    }
+
+    [Fact]
     public void AnAxisTweenRestartsFromItsStartOnEveryRunAndOnEveryEnable()
     {
         using var host = new HeadlessHost();

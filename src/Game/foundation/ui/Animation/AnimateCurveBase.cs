@@ -1,3 +1,4 @@
+using System.Collections;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
@@ -6,7 +7,8 @@ namespace Mirrowen.Animation;
 /// <summary>
 /// A one-shot effect shaped by a curve over <see cref="time"/> game seconds, played forwards or
 /// backwards from code, or at start. It holds at most one run: a new one-shot stops the delay
-/// or the animation of the previous one first.
+/// or the animation of the previous one first. A looping one plays its delay and animation over
+/// and over in one run, so a pulse that lasts the screen's life makes nothing new per beat.
 /// </summary>
 public abstract class AnimateCurveBase : Behaviour
 {
@@ -40,7 +42,7 @@ public abstract class AnimateCurveBase : Behaviour
         Stop();
         if (GameObject.ActiveInHierarchy)
         {
-            run = this.Delay(delay, DoAnimation);
+            run = StartCoroutine(Play(0f, 1f));
         }
     }
 
@@ -49,7 +51,42 @@ public abstract class AnimateCurveBase : Behaviour
         Stop();
         if (GameObject.ActiveInHierarchy)
         {
-            run = this.Delay(delay, DoAnimationReversed);
+            run = StartCoroutine(Play(1f, 0f));
+        }
+    }
+
+    /// <summary>
+    /// The delay, then the value from <paramref name="from"/> to <paramref name="to"/> over <see cref="time"/>, on the
+    /// frames a delayed value animation would give; again from the delay while <see cref="loop"/> is on.
+    /// </summary>
+    private IEnumerator Play(float from, float to)
+    {
+        var wait = new WaitForSeconds(delay);
+        float range = to - from;
+        while (true)
+        {
+            yield return wait;
+            float elapsed = 0f;
+            while (true)
+            {
+                float e = EaseUtil.Ease(time > 0f ? MathF.Min(elapsed / time, 1f) : 1f, EaseUtil.EaseMode.LINEAR);
+                elapsed += Runtime.Current.Clock.DeltaTime;
+                Interpolate(from + e * range);
+                yield return null;
+                if (elapsed >= time)
+                {
+                    break;
+                }
+            }
+            Interpolate(from + range * EaseUtil.Ease(1f, EaseUtil.EaseMode.LINEAR));
+            if (!loop || !GameObject.ActiveInHierarchy)
+            {
+                run = null;
+                yield break;
+            }
+            // Round again, forwards, as a one-shot at its end would start.
+            from = 0f;
+            range = 1f;
         }
     }
 

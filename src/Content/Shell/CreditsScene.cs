@@ -80,7 +80,10 @@ public static class CreditsScene
         back.GameObject.AddComponent<GoBackButtonController>();
     }
 
-    /// <summary>One line per shipped picture set: its name and author, licence, and the credit it asks for.</summary>
+    /// <summary>
+    /// One line per shipped picture set: its name and author, licence, and the credit it asks for, in the
+    /// current language. The credit a licence asks for and the copyright notices stay as their owners wrote them.
+    /// </summary>
     public static List<string> PictureLines(ArtLibrary library)
     {
         var lines = new List<string>();
@@ -90,13 +93,13 @@ public static class CreditsScene
             {
                 continue;
             }
-            lines.Add(set.Name + " " + set.Version + " by " + set.Author + " (" + set.AuthorUrl + "). " + set.Licence + " (" + set.LicenceUrl + ").");
+            lines.Add("credits_picture_set".LocalizedFormat(set.Name + " " + set.Version, set.Author, set.AuthorUrl, set.Licence + " (" + set.LicenceUrl + ")"));
             if (set.Attribution.Length > 0 && !set.Attribution.StartsWith(set.Name + " by ", StringComparison.Ordinal))
             {
                 lines.Add(set.Attribution + ".");
             }
         }
-        lines.Add("Backgrounds, backings and frames painted in code for this game from these pictures.");
+        lines.Add("credits_painted_in_code".Localized());
         return lines;
     }
 

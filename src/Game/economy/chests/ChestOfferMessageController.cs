@@ -51,7 +51,7 @@ public class ChestOfferMessageController : Behaviour
         {
             return "";
         }
-        return LocalizationManager.instance?.currentLocale == "es" ? discount.promoText_es : discount.promoText_en;
+        return discount.PromoText(LocalizationManager.instance?.currentLocale);
     }
 
     /// <summary>The look whose id is the remote style, else the first look.</summary>

@@ -184,6 +184,11 @@ public class RemoteConfigManager : Behaviour
         target.kamiChestDiscountedPrice = Price(o, "kamiChestDiscountedPrice", target.kamiChestDiscountedPrice, ChestType.PET_BIG);
         target.promoText_en = Text(o, "promoText_en", target.promoText_en);
         target.promoText_es = Text(o, "promoText_es", target.promoText_es);
+        target.promoText_pt = Text(o, "promoText_pt", target.promoText_pt);
+        target.promoText_ge = Text(o, "promoText_ge", target.promoText_ge);
+        target.promoText_fr = Text(o, "promoText_fr", target.promoText_fr);
+        target.promoText_ko = Text(o, "promoText_ko", target.promoText_ko);
+        target.promoText_jp = Text(o, "promoText_jp", target.promoText_jp);
         target.style = Text(o, "style", target.style);
     }
 

@@ -68,6 +68,24 @@ public sealed class RemoteConfigManagerTests : IDisposable
         Assert.Equal(200, RemoteConfigManager.GetDelay());
     }
 
+    /// <summary>A sale banner in the languages the config writes; the others read English, and Spanish only its own.</summary>
+    [Theory]
+    [InlineData("ge", "Truhen-Angebot")]
+    [InlineData("jp", "宝箱セール")]
+    [InlineData("fr", "Chest sale")]
+    [InlineData("en", "Chest sale")]
+    [InlineData("es", "")]
+    [InlineData("ko", "Chest sale")]
+    public void TheSaleBannerIsReadInTheLanguagesTheConfigWrites(string locale, string shown)
+    {
+        WriteFile("""
+            {"remoteConfig": {"chestDiscount": {"discountActive": true, "promoText_en": "Chest sale", "promoText_ge": "Truhen-Angebot", "promoText_jp": "宝箱セール", "promoText_ko": ""}}}
+            """);
+        RemoteConfigManager m = Create();
+
+        Assert.Equal(shown, m.chestDiscount.PromoText(locale));
+    }
+
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1, 2]")]

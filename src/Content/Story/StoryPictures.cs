@@ -9,7 +9,7 @@ namespace Kaldrun.Content;
 /// (every speaker by the name of its <see cref="Characters"/> member; the hero and the summoner once per
 /// expression, "KALDRUN_AFRAID"). How each is drawn is the picture catalogue's.
 /// </summary>
-internal static class StoryPictures
+public static class StoryPictures
 {
     public const string Folder = "Sprites/story/";
     public const string FigurePrefix = "figure_";

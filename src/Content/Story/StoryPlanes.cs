@@ -59,10 +59,10 @@ public static class StoryPlanes
             Prop("sun", 1.8f, 3.6f, 1.6f, 5), Fig(Characters.KALDRUN, 0f, -2.4f, 4.6f), Prop("sunflower", -2.2f, -2.6f, 3f, 25), Prop("sunflower", 2.3f, -2.9f, 3.2f, 25))
             with { ZoomFrom = 5.2f, ZoomTo = 4.4f, PanFrom = new Vector2(0f, 0.4f), PanTo = new Vector2(0f, 0.8f) },
         D("sunflower_intro_plane5", "sunflower",
-            Fig(Characters.KALDRUN, -1.2f, -2.5f, 4.2f), Prop("sunflower", 1.2f, -1.6f, 3f, 25, dx: 0.15f), Prop("sunflower", 2.4f, -2f, 3.2f, 25, dx: -0.15f))
-            with { PanFrom = Left, PanTo = new Vector2(0.3f, 0f) },
+            Fig(Characters.KALDRUN, -1f, -2.5f, 3.6f), Prop("sunflower", 1.5f, -2.2f, 2.4f, 25, dx: 0.1f), Prop("sunflower", 2.4f, -2.4f, 2.6f, 25, dx: -0.1f))
+            with { PanFrom = new Vector2(-0.2f, 0f), PanTo = new Vector2(0.2f, 0f) },
         D("sunflower_intro_plane6", "sunflower",
-            Fig(Characters.KALDRUN, -1.4f, -2.6f, 4.2f), Prop("beast", 1.2f, -1.2f, 2.8f, 22, dx: -0.4f, grow: 1.15f), Prop("beast", 2.4f, -0.4f, 1.8f, 21, dx: -0.3f))
+            Fig(Characters.KALDRUN, -1.1f, -2.6f, 3.4f), Prop("beast", 1.4f, -2.2f, 2.2f, 22, dx: -0.2f, grow: 1.1f), Prop("beast", 2.2f, -0.6f, 1.4f, 21, dx: -0.2f))
             with { ZoomFrom = 5f, ZoomTo = 4.5f, Light = 0.8f, Sound = "swoosh" },
         D("sunflower_extra_plane1", "sunflower",
             Fig(Characters.SUMMONER, 0.4f, -2.6f, 4.2f, dx: -0.9f), Prop("beast", 2.3f, -1.3f, 2f, 18, dx: -0.5f), Prop("sunflower", -2.3f, -2.4f, 3f, 25))
@@ -71,56 +71,57 @@ public static class StoryPlanes
             Fig(Characters.KALDRUN, 0f, -2.6f, 4.6f), Prop("sunflower", -2.2f, -2.3f, 2.8f, 25), Prop("sunflower", 2.2f, -2.6f, 3f, 25))
             with { ZoomFrom = 5f, ZoomTo = 4.4f },
         D("sunflower_extra_plane5", "sunflower",
-            Fig(Characters.KALDRUN, -1.3f, -2.6f, 4.2f), Fig(Characters.SUMMONER, 1.3f, -2.6f, 4f, flip: true), Prop("house", 0f, 1.2f, 1.4f, 5))
-            with { PanFrom = new Vector2(-0.3f, 0f), PanTo = new Vector2(0.3f, 0f) },
+            Fig(Characters.KALDRUN, -1.15f, -2.6f, 3.4f), Fig(Characters.SUMMONER, 1.15f, -2.6f, 3.3f, flip: true), Prop("house", 0f, 1.2f, 1.4f, 5))
+            with { PanFrom = new Vector2(-0.1f, 0f), PanTo = new Vector2(0.1f, 0f) },
         D("sunflower_extra_plane6", "sunflower",
-            Prop("sun", 0f, 1.6f, 2.2f, 5, dy: -0.6f), Fig(Characters.KALDRUN, -1.2f, -2.8f, 3.8f), Fig(Characters.SUMMONER, 1.2f, -2.8f, 3.6f, flip: true),
-            Prop("sunflower", 2.6f, -2.2f, 2.6f, 25))
+            Prop("sun", 0f, 1.6f, 2.2f, 5, dy: -0.6f), Fig(Characters.KALDRUN, -1.15f, -2.8f, 3.4f), Fig(Characters.SUMMONER, 1.15f, -2.8f, 3.2f, flip: true),
+            Prop("sunflower", 2.5f, -3.2f, 2.2f, 25))
             with { Light = 0.82f, ZoomFrom = 5.1f, ZoomTo = 4.8f },
         D("sunflower_pet_plane1", "sunflower",
-            Fig(Characters.RODAS, 1.2f, -2.6f, 4.2f, flip: true), Prop("kami", 0.2f, -2f, 1.3f, 24, dy: 0.3f), Fig(Characters.KALDRUN, -1.5f, -2.6f, 4.2f))
-            with { PanFrom = Right, PanTo = Left },
+            Fig(Characters.RODAS, 1.15f, -2.6f, 3.4f, flip: true), Prop("kami", 0f, -2.1f, 1.1f, 24, dy: 0.2f), Fig(Characters.KALDRUN, -1.15f, -2.6f, 3.4f))
+            with { PanFrom = new Vector2(0.15f, 0f), PanTo = new Vector2(-0.15f, 0f) },
         D("sunflower_end_plane1", "sunflower",
             Prop("stars", 0f, 3f, 5f, 4), Prop("moon", 1.5f, 3.4f, 1.6f, 5), Fig(Characters.KALDRUN, -0.6f, -2.6f, 4.2f), Prop("sunflower", 1.8f, -2.4f, 3f, 25))
             with { Light = 0.4f, PanFrom = Up, PanTo = Vector2.Zero },
         D("sunflower_end_plane2", "sunflower",
-            Prop("stars", 0f, 2.6f, 6f, 4), Prop("moon", 0f, 3.6f, 2f, 5), Fig(Characters.MOON_KING, 0f, -1.8f, 5.2f, grow: 1.05f) with { Alpha = 0.95f },
-            Fig(Characters.KALDRUN, -1.9f, -2.9f, 2.6f))
+            Prop("stars", 0f, 2.6f, 6f, 4), Prop("moon", 0f, 3.6f, 2f, 5), Fig(Characters.MOON_KING, 0.3f, -1.8f, 4.4f, grow: 1.05f) with { Alpha = 0.95f },
+            Fig(Characters.KALDRUN, -1.5f, -2.9f, 2.4f))
             with { Light = 0.35f, ZoomFrom = 5.4f, ZoomTo = 4.8f, Sound = "tilin" },
         D("village_end_plane1", "sahl",
             Prop("house", -1.6f, -0.2f, 2.6f, 8), Prop("house", 1.7f, 0.3f, 2.2f, 8), Fig(Characters.OLD_WOMAN, 0.3f, -2.6f, 3.8f, flip: true))
             with { PanFrom = Left, PanTo = Right },
         D("village_end_plane2", "sahl",
-            Prop("house", 0f, 0.6f, 2.4f, 8), Fig(Characters.OLD_WOMAN, 1.2f, -2.6f, 3.8f, flip: true), Fig(Characters.KALDRUN, -1.2f, -2.6f, 4.2f))
+            Prop("house", 0f, 0.6f, 2.4f, 8), Fig(Characters.OLD_WOMAN, 1.15f, -2.6f, 3.2f, flip: true), Fig(Characters.KALDRUN, -1.15f, -2.6f, 3.4f))
             with { ZoomFrom = 5f, ZoomTo = 4.6f },
         D("village_end_plane3", "sahl",
-            Prop("house", -2f, 0.8f, 2.2f, 8), Prop("tree", 2.2f, 0.2f, 3f, 8), Fig(Characters.OLD_WOMAN, 1f, -2.7f, 4.2f, flip: true), Fig(Characters.KALDRUN, -1.1f, -2.7f, 4.4f))
-            with { Light = 0.85f, PanFrom = new Vector2(0.3f, 0f), PanTo = new Vector2(-0.3f, 0f) },
+            Prop("house", -2f, 0.8f, 2.2f, 8), Prop("tree", 2.2f, 0.2f, 3f, 8), Fig(Characters.OLD_WOMAN, 1.1f, -2.7f, 3.4f, flip: true), Fig(Characters.KALDRUN, -1.15f, -2.7f, 3.4f))
+            with { Light = 0.85f, PanFrom = new Vector2(0.1f, 0f), PanTo = new Vector2(-0.1f, 0f) },
         D("norguru_intro_plane1", "norguru",
-            Prop("peak", -1.4f, 1.6f, 4f, 6), Prop("peak", 1.6f, 1.2f, 3.2f, 6), Prop("snow", 0f, 1f, 6f, 30, dy: -1.2f), Fig(Characters.KALDRUN, 0.2f, -2.6f, 4.2f))
+            Prop("peak", -1.4f, 1.6f, 4f, 6), Prop("peak", 1.6f, 1.2f, 3.2f, 6), Prop("snow", -1.9f, 3.3f, 1f, 30, dy: -0.9f), Prop("snow", 1.9f, 2.6f, 0.7f, 30, dy: -0.7f),
+            Fig(Characters.KALDRUN, 0.2f, -2.6f, 4.2f))
             with { PanFrom = Up, PanTo = Vector2.Zero },
         D("norguru_boss_plane1", "norguru",
-            Prop("peak", 0f, 1.8f, 4.4f, 6), Fig(Characters.YOKAI_KING, 0.9f, -2.2f, 5.6f, flip: true, grow: 1.05f), Fig(Characters.KALDRUN, -1.6f, -2.8f, 3.4f),
-            Prop("snow", 0f, 0.6f, 6f, 30, dy: -0.8f))
+            Prop("peak", 0f, 1.8f, 4.4f, 6), Fig(Characters.YOKAI_KING, 0.5f, -2.2f, 4.4f, flip: true, grow: 1.05f), Fig(Characters.KALDRUN, -1.35f, -2.8f, 2.8f),
+            Prop("snow", -2f, 3.2f, 0.9f, 30, dy: -0.8f), Prop("snow", 2.4f, 2.9f, 0.55f, 30, dy: -0.7f))
             with { Light = 0.7f, ZoomFrom = 5.3f, ZoomTo = 4.9f, Sound = "swoosh" },
         D("norguru_end_plane1", "norguru",
-            Prop("flask", 0.1f, -0.6f, 1.2f, 22, dy: 0.3f), Fig(Characters.ALQUIMIST, 1.2f, -2.6f, 4.2f, flip: true), Fig(Characters.KALDRUN, -1.3f, -2.6f, 4.2f),
-            Prop("snow", 0f, 1.5f, 6f, 30, dy: -0.6f))
-            with { PanFrom = Right, PanTo = Vector2.Zero },
+            Prop("flask", 0f, -1.9f, 1f, 22, dy: 0.1f), Fig(Characters.ALQUIMIST, 1.15f, -2.6f, 3.4f, flip: true), Fig(Characters.KALDRUN, -1.15f, -2.6f, 3.4f),
+            Prop("snow", -2f, 3.4f, 0.8f, 30, dy: -0.6f), Prop("snow", 2f, 3.8f, 0.6f, 30, dy: -0.5f))
+            with { PanFrom = new Vector2(0.15f, 0f), PanTo = Vector2.Zero },
         D("forest_intro_plane1", "forest",
             Prop("tree", -2f, 0.2f, 4.4f, 6), Prop("tree", 2f, 0.5f, 4f, 6), Fig(Characters.STICK_WARRIOR, 0.3f, -2.6f, 4.4f, flip: true))
             with { ZoomFrom = 5.2f, ZoomTo = 4.6f },
         D("forest_boss_plane1", "forest",
-            Prop("tree", -2.2f, 0.6f, 4.2f, 6), Prop("tree", 2.2f, 0.6f, 4.2f, 6), Fig(Characters.FOREST_KING, 0.6f, -2f, 5.2f, flip: true) with { AppearsAtStack = 1 },
-            Fig(Characters.STICK_WARRIOR, 1.9f, -2.8f, 3.4f, flip: true), Fig(Characters.KALDRUN, -1.4f, -2.8f, 3.8f))
-            with { Light = 0.75f, PanFrom = Left, PanTo = Vector2.Zero, Sound = "swoosh" },
+            Prop("tree", -2.2f, 0.6f, 4.2f, 6), Prop("tree", 2.2f, 0.6f, 4.2f, 6), Fig(Characters.FOREST_KING, 0.5f, -2f, 4.2f, flip: true) with { AppearsAtStack = 1 },
+            Fig(Characters.STICK_WARRIOR, 1.5f, -2.8f, 2.4f, flip: true), Fig(Characters.KALDRUN, -1.3f, -2.8f, 3f))
+            with { Light = 0.75f, PanFrom = new Vector2(-0.15f, 0f), PanTo = Vector2.Zero, Sound = "swoosh" },
         D("forest_end_plane1", "forest",
             Prop("sun", 0f, 3.6f, 1.6f, 5), Prop("tree", -2.1f, 0.4f, 4.2f, 6), Prop("tree", 2.2f, 0.6f, 4f, 6),
-            Fig(Characters.FOREST_KING, 1f, -2.6f, 4.8f, flip: true), Fig(Characters.KALDRUN, -1.2f, -2.6f, 4.2f))
+            Fig(Characters.FOREST_KING, 1.05f, -2.6f, 3.4f, flip: true), Fig(Characters.KALDRUN, -1.15f, -2.6f, 3.4f))
             with { ZoomFrom = 5f, ZoomTo = 4.6f },
         D("laboratory_intro_plane1", "laboratory",
-            Prop("flask", -2.2f, -0.2f, 1.2f, 8), Prop("flask", 2.3f, 0.1f, 1f, 8), Fig(Characters.MOON_KING, 0f, -0.8f, 3.6f) with { Alpha = 0.7f },
-            Fig(Characters.ALQUIMIST, 1.3f, -2.7f, 4f, flip: true), Fig(Characters.KALDRUN, -1.3f, -2.7f, 4.2f))
+            Prop("flask", -2.2f, -0.2f, 1.2f, 8), Prop("flask", 2.3f, 0.1f, 1f, 8), Fig(Characters.MOON_KING, 0f, -0.8f, 3.2f) with { Alpha = 0.7f },
+            Fig(Characters.ALQUIMIST, 1.2f, -2.7f, 3.2f, flip: true), Fig(Characters.KALDRUN, -1.2f, -2.7f, 3.4f))
             with { PanFrom = new Vector2(0f, -0.3f), PanTo = new Vector2(0f, 0.3f) },
         D("mountain_intro_plane1", "mountain",
             Prop("peak", 0f, 1.4f, 5f, 6), Fig(Characters.KALDRUN, -0.6f, -2.7f, 4.2f))
@@ -138,19 +139,19 @@ public static class StoryPlanes
             Prop("dark_orb", 0f, 0.6f, 6.4f, 8), Fig(Characters.SUN_QUEEN, 0f, -2.2f, 5f, grow: 1.04f) with { Tint = new Color(0.7f, 0.6f, 0.8f) })
             with { Light = 0.4f, ZoomFrom = 5f, ZoomTo = 4.6f },
         D("mountain_boss_plane3", "mountain",
-            Prop("dark_orb", 0.8f, 0.6f, 5f, 8), Fig(Characters.SUN_QUEEN, 1.1f, -2.4f, 4.8f, flip: true) with { Tint = new Color(0.7f, 0.6f, 0.8f) },
-            Fig(Characters.KALDRUN, -1.4f, -2.7f, 4.2f))
-            with { Light = 0.45f, PanFrom = Left, PanTo = new Vector2(0.2f, 0f) },
+            Prop("dark_orb", 0.8f, 0.6f, 5f, 8), Fig(Characters.SUN_QUEEN, 1.1f, -2.4f, 3.6f, flip: true) with { Tint = new Color(0.7f, 0.6f, 0.8f) },
+            Fig(Characters.KALDRUN, -1.2f, -2.7f, 3.2f))
+            with { Light = 0.45f, PanFrom = new Vector2(-0.15f, 0f), PanTo = new Vector2(0.1f, 0f) },
         D("mountain_end_plane1", "mountain",
-            Prop("sun", 0f, 3.2f, 2.2f, 5, dy: 0.4f), Fig(Characters.SUN_QUEEN, -1f, -2.6f, 4.6f),
-            Fig(Characters.MOON_KING, 1.2f, -2.6f, 4.8f, flip: true) with { AppearsAtStack = 1 })
+            Prop("sun", 0f, 3.2f, 2.2f, 5, dy: 0.4f), Fig(Characters.SUN_QUEEN, -1.1f, -2.6f, 3.4f),
+            Fig(Characters.MOON_KING, 1.1f, -2.6f, 3.4f, flip: true) with { AppearsAtStack = 1 })
             with { ZoomFrom = 5f, ZoomTo = 4.7f, Sound = "tilin" },
         D("mountain_end_plane2", "mountain",
-            Prop("sun", -1.6f, 3.6f, 1.6f, 5), Prop("moon", 1.6f, 3.6f, 1.4f, 5), Fig(Characters.SUN_QUEEN, -1.1f, -2.6f, 4.6f), Fig(Characters.MOON_KING, 1.1f, -2.6f, 4.8f, flip: true))
-            with { PanFrom = new Vector2(-0.3f, 0f), PanTo = new Vector2(0.3f, 0f) },
+            Prop("sun", -1.6f, 3.6f, 1.6f, 5), Prop("moon", 1.6f, 3.6f, 1.4f, 5), Fig(Characters.SUN_QUEEN, -1.1f, -2.6f, 3.4f), Fig(Characters.MOON_KING, 1.1f, -2.6f, 3.6f, flip: true))
+            with { PanFrom = new Vector2(-0.1f, 0f), PanTo = new Vector2(0.1f, 0f) },
         D("mountain_end_plane3", "mountain",
-            Prop("sun", 0f, 3.8f, 1.6f, 5), Fig(Characters.SUN_QUEEN, -1.7f, -2.6f, 4.2f), Fig(Characters.KALDRUN, 0f, -2.8f, 4f),
-            Fig(Characters.MOON_KING, 1.7f, -2.6f, 4.4f, flip: true))
+            Prop("sun", 0f, 3.8f, 1.6f, 5), Fig(Characters.SUN_QUEEN, -1.45f, -2.6f, 2.6f), Fig(Characters.KALDRUN, 0f, -2.8f, 3f),
+            Fig(Characters.MOON_KING, 1.45f, -2.6f, 2.7f, flip: true))
             with { ZoomFrom = 5.1f, ZoomTo = 4.8f },
         D("mountain_end_plane4", "sunflower",
             Prop("sun", -1.4f, 2.2f, 2f, 5, dy: 1f), Prop("moon", 1.6f, 3.4f, 1.4f, 5), Prop("kami", 1.6f, -0.4f, 1f, 12, dy: 0.4f),

@@ -369,6 +369,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private bool TryGetTexture(Texture texture, out Raylib_cs.Texture2D result, out Vector2 offset)
     {
+        if (texture.IsDestroyed)
+        {
+            // A released picture is not drawn: drawing it would only upload it again.
+            result = default;
+            offset = default;
+            return false;
+        }
         if (texture.NativeHandle is TextureHandle handle && handle.Owner == this)
         {
             if (handle.Painting is { } painting)

@@ -14,17 +14,22 @@ public static class ScanPreviewScene
 {
     public const string ScanName = "dev_scan_panel";
     public const string DrawerName = "dev_inventory_drawer";
+    public const string DrawersUsedName = "dev_drawers_used";
 
     public static void BuildScan(Scene scene) => Build(scene, drawer: false);
 
     public static void BuildDrawer(Scene scene) => Build(scene, drawer: true);
 
-    private static void Build(Scene scene, bool drawer)
+    public static void BuildDrawersUsed(Scene scene) => Build(scene, drawer: true, used: true);
+
+    private static void Build(Scene scene, bool drawer, bool used = false)
     {
-        SceneStartUp.PlayInMemory("developer's scan preview");
+        GameAt.InMemory("developer's scan preview");
         BattleScene.Standalone.Prepare(scene);
         BattleScene.Build(scene);
-        new GameObject("ScanPreview").AddComponent<ScanPreview>().drawer = drawer;
+        ScanPreview preview = new GameObject("ScanPreview").AddComponent<ScanPreview>();
+        preview.drawer = drawer;
+        preview.used = used;
     }
 }
 
@@ -32,6 +37,9 @@ public static class ScanPreviewScene
 public sealed class ScanPreview : Behaviour
 {
     public bool drawer;
+
+    /// <summary>Both drawers chosen from instead: a katana, then a cure that rides along with it.</summary>
+    public bool used;
     private bool opened;
 
     protected override void Update()
@@ -48,6 +56,11 @@ public sealed class ScanPreview : Behaviour
         opened = true;
         // A battle hint may be up at this moment; it would cover what is to be looked at.
         HelpPanelController.instance?.Hide();
+        if (used && fight.actionPanel is ActionPanelController panel)
+        {
+            UseDrawers(fight.warrior, panel);
+            return;
+        }
         if (drawer)
         {
             OpenDrawer(fight.warrior);
@@ -64,6 +77,28 @@ public sealed class ScanPreview : Behaviour
             // One that drops a material, when the board has one, so that section has something to show.
             EnemyController shown = enemies.Find(e => e.GetStats().rewardMaterialProbability > 0) ?? enemies[0];
             LibraPanel.SetEnemyInfo(shown, 2, null);
+        }
+    }
+
+    private static void UseDrawers(WarriorController warrior, ActionPanelController panel)
+    {
+        if (WeaponProvider.GetWeapon(EWeapons.KATANA_SWORD, 1) is { } katana && !warrior.inventory.HasDamager(katana))
+        {
+            warrior.inventory.Add(katana);
+        }
+        if (!warrior.inventory.HasMagic(EMagics.HEAL_CURE) && MagicProvider.GetMagic(EMagics.HEAL_CURE, 1) is { } cure)
+        {
+            warrior.inventory.Add(cure);
+        }
+        panel.OpenWeaponInventory();
+        if (warrior.inventory.GetWeapons().Find(w => w.weaponId == EWeapons.KATANA_SWORD) is { } owned)
+        {
+            panel.OnInventoryItemClick(owned);
+        }
+        panel.OpenMagicInventory();
+        if (warrior.inventory.GetMagic(EMagics.HEAL_CURE) is { } chosen)
+        {
+            panel.OnInventoryItemClick(chosen);
         }
     }
 

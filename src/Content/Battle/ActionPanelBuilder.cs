@@ -22,6 +22,9 @@ public static class ActionPanelBuilder
     public const string FeintLabelKey = "action_feint";
     public const string ChangeKamiLabelKey = "action_change_kami";
 
+    /// <summary>The word on a magic that acts by itself beside the weapon's blow.</summary>
+    public const string AlongsideLabelKey = "action_magic_alongside";
+
 
     private static readonly Color Strip = new(0.09f, 0.1f, 0.15f, 0.94f);
     private static readonly Color WeaponColor = new(0.55f, 0.38f, 0.22f);
@@ -30,6 +33,9 @@ public static class ActionPanelBuilder
     private static readonly Color TurboColor = new(0.62f, 0.2f, 0.2f);
     private static readonly Color KamiColor = new(0.22f, 0.5f, 0.3f);
     private static readonly Color Lit = new(1f, 0.85f, 0.3f, 1f);
+
+    /// <summary>A magic riding along with the weapon: lit, but plainly not the gold of the chosen attack.</summary>
+    private static readonly Color Alongside = new(0.45f, 0.75f, 1f, 0.75f);
     private static readonly Color Track = new(0f, 0f, 0f, 0.45f);
 
     public static ActionPanelController Build(FightController fight)
@@ -129,11 +135,28 @@ public static class ActionPanelBuilder
         // The name keeps clear of the change button on the top-right corner.
         controller.nameField = Label(go, "Name", 28, new Vector2(0f, 1f), new Vector2(245, -40), new Vector2(190, 44), TextAnchor.MiddleLeft, FontStyle.Bold);
         controller.attackLabel = Label(go, "Attack", 32, new Vector2(0f, 0.5f), new Vector2(260, -8), new Vector2(220, 44), TextAnchor.MiddleLeft);
+        controller.selectedColor = Lit;
+        controller.alongsideColor = Alongside;
         if (withMp)
         {
             controller.mpLabel = Label(go, "MP", 32, new Vector2(0f, 0f), new Vector2(260, 36), new Vector2(220, 44), TextAnchor.MiddleLeft);
+            controller.alongsideMark = AlongsideMark(go);
         }
         return controller;
+    }
+
+    /// <summary>A tag over the magic's picture: it acts beside the weapon, a tap on a foe is not this magic.</summary>
+    private static GameObject AlongsideMark(GameObject button)
+    {
+        Image tag = ContentUi.Panel(button, "Alongside", new Color(0.1f, 0.22f, 0.4f, 0.95f), false);
+        ContentUi.Place(tag.GameObject, new Vector2(0f, 0f), new Vector2(78, 26), new Vector2(136, 44));
+        tag.RaycastTarget = false;
+        Text word = ContentUi.KeyLabel(tag.GameObject, "Label", AlongsideLabelKey, 26, FontStyle.Bold);
+        word.RectTransform!.Stretch();
+        word.Alignment = TextAnchor.MiddleCenter;
+        word.RaycastTarget = false;
+        tag.GameObject.SetActive(false);
+        return tag.GameObject;
     }
 
     private static Button ChangeButton(GameObject canvas, string name, Vector2 position, string sprite)

@@ -134,7 +134,8 @@ public class ActionPanelController : Behaviour, IFightActionPanel
         selectedAction = action;
         weaponButton?.SetSelected(action == SelectedAction.WEAPON);
         bool magicRidesAlong = action == SelectedAction.WEAPON && selectedMagic is not null && !selectedMagic.IsUserSelectable();
-        magicButton?.SetSelected(action == SelectedAction.MAGIC || magicRidesAlong);
+        // Lit, but marked as acting alongside: the tap on a foe is the weapon's blow.
+        magicButton?.SetSelected(action == SelectedAction.MAGIC || magicRidesAlong, magicRidesAlong);
         if (action != SelectedAction.FEINT)
         {
             feintController?.Unselect();
@@ -404,6 +405,8 @@ public class ActionPanelController : Behaviour, IFightActionPanel
         warrior = initiated;
         selectedAction = SelectedAction.WEAPON;
         weaponButton?.SetSelected(true);
+        bool magicRidesAlong = initiated.magic is { } equipped && !equipped.IsUserSelectable();
+        magicButton?.SetSelected(magicRidesAlong, magicRidesAlong);
         weaponButton?.SetUp(initiated.weapon);
         magicButton?.SetUp(initiated.magic);
         petController?.SetUp(initiated.pet);

@@ -42,9 +42,35 @@ public class DamagerButtonController : Behaviour
         }
     }
 
-    public void SetSelected(bool selected) => selectedBG?.SetActive(selected);
+    /// <summary>Shown, with <see cref="alongsideColor"/> on the highlight, while this magic acts alongside the weapon's blow.</summary>
+    public GameObject? alongsideMark;
+
+    /// <summary>The highlight's colour when this button's action is the one a tap on a foe carries out.</summary>
+    public Color selectedColor = Color.White;
+
+    /// <summary>The highlight's colour while the magic only rides along with the weapon.</summary>
+    public Color alongsideColor = Color.White;
+
+    public void SetSelected(bool selected) => SetSelected(selected, false);
+
+    /// <summary>
+    /// Lit; with <paramref name="alongside"/> the magic acts by itself beside the weapon's blow (it cannot be
+    /// cast by a tap), and the button says so instead of looking like the chosen attack.
+    /// </summary>
+    public void SetSelected(bool selected, bool alongside)
+    {
+        selectedBG?.SetActive(selected);
+        alongsideMark?.SetActive(selected && alongside);
+        if (selectedBG?.GetComponent<Image>() is { } frame)
+        {
+            frame.Color = selected && alongside ? alongsideColor : selectedColor;
+        }
+    }
 
     public bool IsHighlighted() => selectedBG is not null && selectedBG.ActiveSelf;
+
+    /// <summary>Whether the button shows its damager as the one the next tap on a foe strikes with.</summary>
+    public bool ShowsAttack() => IsHighlighted() && !(alongsideMark is not null && alongsideMark.ActiveSelf);
 
     public void SetInteractable(bool v)
     {

@@ -59,6 +59,7 @@ public class InventoryPanelController : Behaviour, ITutorialDrawer
         }
         isOpen = true;
         openings++;
+        TakePresses(true);
 
         if (generalContainerRoot is not null)
         {
@@ -91,6 +92,9 @@ public class InventoryPanelController : Behaviour, ITutorialDrawer
         }
         isOpen = false;
         backLevel?.Pop();
+        // A leaving drawer slides over the action panel: a quick press meant for the weapon or magic
+        // button must reach that button, not a cell on its way out.
+        TakePresses(false);
         int closing = openings;
         if (anim is null)
         {
@@ -108,6 +112,16 @@ public class InventoryPanelController : Behaviour, ITutorialDrawer
             });
         }
         onClosedInventorySlot.Handlers?.Invoke();
+    }
+
+    private void TakePresses(bool take)
+    {
+        CanvasGroup group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = take;
+        foreach (InventoryCellController cell in itemCells)
+        {
+            cell.SetEnabled(take);
+        }
     }
 
     public void ClearInventory()

@@ -50,6 +50,11 @@ public static class BattleScene
     }
 
     /// <summary>The camera rig and its camera.</summary>
+    private const float PortraitAspect = 1080f / 1920f;
+
+    /// <summary>How far below the board's centre the first close view is centred, so the board sits above the action panel.</summary>
+    private const float FirstViewDrop = 0.5f;
+
     public static CameraScale BuildCamera()
     {
         // The rig frames the board above the action panel after a short intro; the camera inside
@@ -62,11 +67,12 @@ public static class BattleScene
         camera.BackgroundColor = new Color(0.16f, 0.22f, 0.18f, 1f);
         cameraGO.AddComponent<CameraShakerController>();
         CameraScale framing = rigGO.AddComponent<CameraScale>();
-        // The intro's marks: the battle ground is centred on the board, and the first close view
-        // starts at its top-left corner.
+        // The intro's marks: the battle ground is centred on the board, and the first close view has
+        // the board whole in it (centred across on the portrait canvas, clear above the action panel),
+        // so the cells the player will press are never off the screen while the intro plays.
         framing.background = new GameObject("Background");
         framing.corner = new GameObject("Corner");
-        framing.corner.Transform.Position = new Vector3(-framing.backgroundSize * 0.5f, framing.backgroundSize * 0.5f, 0f);
+        framing.corner.Transform.Position = new Vector3(-framing.initialScale * PortraitAspect, framing.initialScale - FirstViewDrop, 0f);
         return framing;
     }
 

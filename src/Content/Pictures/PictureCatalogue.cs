@@ -2,6 +2,7 @@ using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
+using Kaldrun.Meta;
 using Kaldrun.World;
 
 namespace Kaldrun.Content;
@@ -84,6 +85,7 @@ public static class PictureCatalogue
         AddChests(e);
         AddMap(e);
         AddShop(e);
+        AddAchievements(e);
         return e;
     }
 
@@ -894,5 +896,67 @@ public static class PictureCatalogue
         e[Key(ContentIconPicture("magic_cards"))] = Mono("magic-swirl", Backing.Orb, new Color(0.5f, 0.3f, 0.75f), Color.White) with { Scale = 0.6f, Size = 128 };
         e[Key(ContentIconPicture("epic_cards"))] = Flat("sparkles", Backing.Disc, new Color(0.55f, 0.28f, 0.8f)) with { Scale = 0.62f, Size = 128 };
         e[Key(ContentIconPicture("legendary_cards"))] = Flat("crown", Backing.Disc, new Color(0.92f, 0.66f, 0.16f)) with { Scale = 0.62f, Size = 128 };
+    }
+
+    // ---- achievements and leaderboards ----
+
+    /// <summary>Each achievement's medal: what it is about on a disc coloured by its family.</summary>
+    private static (string Icon, Color Back) AchievementLook(Achievement achievement) => achievement switch
+    {
+        Achievement.EFFECTIVE_ATTACK => (F + "crossed-swords", Fire),
+        Achievement.EFFECTIVE_SPELL => (F + "sparkles", Dark),
+        Achievement.COMBINE_MAGIC => (G + "magic-swirl", Dark),
+        Achievement.SUPER_EFFECTIVE_ATTACK => (F + "collision", Fire),
+        Achievement.EFFECTIVE_KAMI_ATTACK => (F + "paw-prints", Wind),
+        Achievement.KAMI_DEFEAT_ENEMY => (G + "claw-slashes", Wind),
+        Achievement.FEINT_POTION => (G + "health-potion", Heal),
+        Achievement.FEINT_CRYSTAL => (G + "crystal-shine", Water),
+        Achievement.CONCAT_CRYSTALS_2 => (G + "crystal-bars", Water),
+        Achievement.CONCAT_CRYSTALS_3 => (G + "crystal-cluster", Water),
+        Achievement.CONCAT_CRYSTALS_4 => (G + "crystal-growth", Water),
+        Achievement.OBTAIN_ALL_EFFECT_MAGICS => (G + "bubbling-flask", Dark),
+        Achievement.OBTAIN_ALL_MAGICS => (F + "crystal-ball", Dark),
+        Achievement.ALL_MAGICS_LV10 => (G + "star-swirl", Dark),
+        Achievement.FINISH_LEVEL_FULL_HP => (F + "red-heart", Heal),
+        Achievement.FINISH_LEVEL_FULL_MP => (G + "magic-potion", Heal),
+        Achievement.SAVED_FROM_DEATH_SHIELD => (G + "magic-shield", Heal),
+        Achievement.LEVEL_10 => (F + "up-arrow", Gold),
+        Achievement.LEVEL_20 => (F + "glowing-star", Gold),
+        Achievement.LEVEL_50 => (F + "shooting-star", Gold),
+        Achievement.LEVEL_100 => (F + "crown", Gold),
+        Achievement.DEFEAT_ENEMIES_20 => (G + "gladius", Earth),
+        Achievement.DEFEAT_ENEMIES_50 => (G + "broadsword", Earth),
+        Achievement.DEFEAT_ENEMIES_100 => (G + "katana", Earth),
+        Achievement.DEFEAT_ENEMIES_500 => (G + "winged-sword", Earth),
+        Achievement.DEFEAT_ENEMIES_1000 => (G + "relic-blade", Earth),
+        Achievement.DEFEAT_ENEMIES_10000 => (G + "flaming-trident", Earth),
+        Achievement.DEFEATED_DINOSAUR => (F + "t-rex", Lightning),
+        Achievement.DEFEATED_YOKAI_KING => (F + "ogre", Lightning),
+        Achievement.DEFEATED_FOREST_KING => (F + "troll", Lightning),
+        Achievement.DEFEATED_SUN_QUEEN => (F + "sun-with-face", Lightning),
+        Achievement.SCANNED_ALL_SUNFLOWER => (F + "sunflower", Panel),
+        Achievement.SCANNED_ALL_NORGURU => (F + "snowflake", Panel),
+        Achievement.SCANNED_ALL_FOREST => (F + "evergreen-tree", Panel),
+        Achievement.SCANNED_ALL_MOUNTAIN => (F + "snow-capped-mountain", Panel),
+        Achievement.SCANNED_ALL_ENEMIES => (F + "magnifying-glass-tilted-left", Panel),
+        Achievement.OBTAINED_KAMI => (F + "egg", Wind),
+        Achievement.LEARNED_KAMI_ATTACK => (F + "open-book", Wind),
+        Achievement.LEVELED_KAMI => (F + "dna", Wind),
+        Achievement.KAMI_WITH_ALL_ATTACKS => (F + "flower-playing-cards", Wind),
+        Achievement.OBTAINED_THREE_KAMIS => (F + "keycap-2", Wind),
+        Achievement.OBTAINED_ALL_INITIAL_KAMIS => (F + "dragon-face", Wind),
+        Achievement.OBTAINED_ALL_KAMIS => (F + "phoenix-bird", Wind),
+        _ => (F + "glowing-star", Gold),
+    };
+
+    private static void AddAchievements(Dictionary<string, PictureArt> e)
+    {
+        foreach (Achievement achievement in Enum.GetValues<Achievement>())
+        {
+            (string icon, Color back) = AchievementLook(achievement);
+            e[Key(AchievementTexts.PicturePath(achievement))] = new PictureArt(icon, Backing.Disc, back) { Tint = icon.StartsWith(G, StringComparison.Ordinal) ? Pale : Color.White, Size = 160 };
+        }
+        e[Key("Sprites/UI/Leaderboards/warrior")] = new PictureArt(G + "visored-helm", Backing.Disc, Gold) { Tint = Steel, Size = 160 };
+        e[Key("Sprites/UI/Leaderboards/story")] = new PictureArt(F + "open-book", Backing.Disc, Panel) { Size = 160 };
     }
 }

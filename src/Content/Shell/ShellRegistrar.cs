@@ -6,6 +6,7 @@ public sealed class ShellRegistrar : IContentRegistrar
     public void Register(ContentRegistration content)
     {
         ShellTemplates.Register(content.Resources);
+        GameServicesTemplates.Register(content.Resources);
         HelpScene.Register(content.Resources);
         content.Scene(ContentPaths.MenuScene, "the title: play, settings, help and credits; where the game starts", MenuScene.Build);
         content.Scene(CreditsScene.Name, "the credits, with the pictures' licences and attributions", CreditsScene.Build);

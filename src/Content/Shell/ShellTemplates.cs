@@ -106,7 +106,10 @@ public static class ShellTemplates
     {
         var root = new GameObject(name, ui: true);
         ContentUi.Place(root, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(900, 200));
-        root.AddComponent<Image>().Color = new Color(0.27f, 0.3f, 0.42f, 1f);
+        // A passing message: presses go through the card to the buttons under it (a toast's own button still takes them).
+        Image card = root.AddComponent<Image>();
+        card.Color = new Color(0.27f, 0.3f, 0.42f, 1f);
+        card.RaycastTarget = false;
         root.AddComponent<CanvasGroup>();
         animate = root.AddComponent<AnimateActionUIParent>();
         animate.animationsIn.Add(new AnimateActionConfig(Attribute.POSITION, new Vector3(0, -120, 0), 0.25f));

@@ -197,6 +197,8 @@ public sealed class ShownNameKeysTests : IDisposable
             }
             return keys;
         },
+        // The local game services' lists: every achievement's row and every board's.
+        ["game-services lists"] = () => GameServicesListKeys(),
         ["chest card currency names"] = () => KeysAskedFor(() =>
         {
             foreach (FinanceType finance in Enum.GetValues<FinanceType>())
@@ -229,6 +231,38 @@ public sealed class ShownNameKeysTests : IDisposable
         }
         Assert.True(missing.Count == 0, $"{family}: {missing.Count} texts missing: {string.Join(", ", missing)}");
     }
+
+    [Fact]
+    public void TheGameServicesListsAreTranslatedNotCopiedFromEnglish()
+    {
+        Dictionary<string, string> english = LocalizationFilesTests.Table("en");
+        var copied = new List<string>();
+        foreach (string locale in LocalizationManager.Locales)
+        {
+            if (locale == "en")
+            {
+                continue;
+            }
+            Dictionary<string, string> table = LocalizationFilesTests.Table(locale);
+            foreach (string key in GameServicesListKeys())
+            {
+                if (table.TryGetValue(key, out string? text) && english.TryGetValue(key, out string? original) && text == original)
+                {
+                    copied.Add(locale + ":" + key);
+                }
+            }
+        }
+        Assert.True(copied.Count == 0, "copied from English: " + string.Join(", ", copied));
+    }
+
+    private static List<string> GameServicesListKeys() => KeysAskedFor(() =>
+    {
+        LocalGameServicePlatform.AchievementEntries(["LEVEL_10"], out _);
+        LocalGameServicePlatform.LeaderboardEntries(new Dictionary<string, long> { [ServiceSettings.WarriorLeaderboardId] = 3 });
+        LocalGameServicePlatform.LeaderboardEntries([]);
+        LocalGameServicePlatform.AchievementsProgressKey.LocalizedFormat(1, 2);
+        LocalGameServicePlatform.LeaderboardSummaryKey.Localized();
+    });
 
     [Fact]
     public void TheRecorderSeesKeysBuiltInsideTheGame()

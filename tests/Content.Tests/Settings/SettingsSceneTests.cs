@@ -72,8 +72,8 @@ public class SettingsSceneTests
         // The leaderboard lists what the local services recorded.
         host.Step(0.5f);
         host.Click(SettingsScene.LeaderboardPath);
-        Assert.True(host.StepUntil(() => Dialog() is { } d && d.GameObject.ActiveInHierarchy && d.title!.Value.StartsWith("Leaderboard", StringComparison.Ordinal), 60));
-        Press(host, Dialog()!.positiveButton);
+        Assert.True(host.StepUntil(() => EngineObject.FindObjectOfType<GameServicesList>() is { } d && d.GameObject.ActiveInHierarchy && d.title!.Value == "Leaderboard", 60));
+        Press(host, EngineObject.FindObjectOfType<GameServicesList>()!.okButton);
         host.Step(0.5f);
 
         // Deleting with the services on asks about the cloud too, then starts a new game at the title.
@@ -113,6 +113,23 @@ public class SettingsSceneTests
         Assert.True(NavigationController.instance!.canNavigate);
         Assert.True(LocalStorage.instance.servicesStatus.GetValue()); // a failed sign-in leaves the switch on
         Assert.Equal(10, SaveManager.GetWarriorLevel());
+    }
+
+    [Fact]
+    public void TheSignedInMessageSaysSoAndLetsThePressesThroughToTheLanguagesUnderIt()
+    {
+        using GameBoot game = OpenSettings(servicesOn: false);
+        HeadlessHost host = game.Host;
+        host.Click(SettingsScene.ServicesSwitchPath);
+        host.Steps(20); // the message has slid in
+        Toast toast = EngineObject.FindObjectOfType<Toast>()!;
+        Assert.Equal(SettingsPanelController.OkKey, toast.msgKey);
+        Assert.NotEqual("OK", toast.vText!.Value);
+
+        GameObject japanese = host.FindPath(SettingsScene.LanguagesPath + "/Language_jp")!;
+        host.ClickAt(EventSystem.ScreenCenterOf(japanese));
+        host.Step();
+        Assert.Equal("jp", LocalizationManager.instance!.currentLocale);
     }
 
     // services on or off, signed in or not: where deleting ends and whether the cloud copy is gone

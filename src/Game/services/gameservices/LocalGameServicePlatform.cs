@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Meta;
 
 namespace Kaldrun.Services;
 
@@ -77,23 +78,84 @@ public sealed class LocalGameServicePlatform : IGameServicePlatform
     public const string AchievementsFile = "achievements.log";
     public const string LeaderboardTitleKey = "leaderboard_title";
     public const string AchievementsTitleKey = "achievements_title";
-    public const string NothingRecordedKey = "records_empty";
+    public const string AchievementsProgressKey = "achievements_progress";
+    public const string UnlockedKey = "achievement_unlocked";
+    public const string LockedKey = "achievement_locked";
+    public const string LeaderboardSummaryKey = "leaderboard_summary";
+    public const string BestScoreKey = "leaderboard_best";
+    public const string NoScoreKey = "leaderboard_no_score";
 
-    /// <summary>The most lines the records dialog lists; the rest are counted.</summary>
-    public const int MostLinesShown = 12;
+    /// <summary>The boards the game reports to: the identifier's setting, its name's key, its description's key and its picture.</summary>
+    public static IReadOnlyList<(Func<string> Code, string NameKey, string DescriptionKey, string Picture)> Boards { get; } =
+    [
+        (static () => ServiceSettings.WarriorLeaderboardId, "leaderboard_warrior", "leaderboard_warrior_desc", "Sprites/UI/Leaderboards/warrior"),
+        (static () => ServiceSettings.HistoryLeaderboardId, "leaderboard_story", "leaderboard_story_desc", "Sprites/UI/Leaderboards/story"),
+    ];
 
-    /// <summary>The recorded scores, the best of each board, in a dialog.</summary>
-    public void ShowLeaderboard() => ShowRecords(LeaderboardTitleKey, BestScores(ReadRecords(LeaderboardsFile)));
+    /// <summary>Each of the game's boards with its best recorded score.</summary>
+    public void ShowLeaderboard()
+    {
+        Dictionary<string, long> best = BestScores(ReadRecords(LeaderboardsFile));
+        GameServicesList.Show(LeaderboardTitleKey.Localized(), LeaderboardSummaryKey.Localized(), LeaderboardEntries(best));
+    }
+
+    public static List<GameServicesEntry> LeaderboardEntries(Dictionary<string, long> best)
+    {
+        var entries = new List<GameServicesEntry>();
+        foreach (var board in Boards)
+        {
+            bool scored = best.TryGetValue(board.Code(), out long score);
+            string state = scored ? BestScoreKey.LocalizedFormat(score) : NoScoreKey.Localized();
+            entries.Add(new GameServicesEntry(board.Picture, board.NameKey.Localized(), board.DescriptionKey.Localized(), state, scored));
+        }
+        return entries;
+    }
 
     public void UpdateAchievement(string code) => AppendRecord(AchievementsFile, code);
 
-    /// <summary>The achievements unlocked so far, each once, in the order first unlocked, in a dialog.</summary>
-    public void ShowAchievements() => ShowRecords(AchievementsTitleKey, Distinct(ReadRecords(AchievementsFile)));
-
-    /// <summary>"board: best" per board, in the order each board was first recorded; unreadable lines are skipped.</summary>
-    public static List<string> BestScores(IEnumerable<string> records)
+    /// <summary>Every achievement: those unlocked first, in the order first unlocked, then the others in the game's order.</summary>
+    public void ShowAchievements()
     {
-        var order = new List<string>();
+        List<GameServicesEntry> entries = AchievementEntries(ReadRecords(AchievementsFile), out int unlocked);
+        GameServicesList.Show(AchievementsTitleKey.Localized(), AchievementsProgressKey.LocalizedFormat(unlocked, entries.Count), entries);
+    }
+
+    /// <summary>The list's rows from the recorded identifiers; a record that names no achievement of the game is left out.</summary>
+    public static List<GameServicesEntry> AchievementEntries(IEnumerable<string> records, out int unlocked)
+    {
+        var byCode = new Dictionary<string, Achievement>(StringComparer.Ordinal);
+        foreach (var (achievement, code) in AchievementProvider.GetAchievements())
+        {
+            byCode.TryAdd(code, achievement);
+        }
+        var order = new List<Achievement>();
+        var done = new HashSet<Achievement>();
+        foreach (string record in records)
+        {
+            if (byCode.TryGetValue(record.Trim(), out Achievement achievement) && done.Add(achievement))
+            {
+                order.Add(achievement);
+            }
+        }
+        unlocked = order.Count;
+        foreach (Achievement achievement in Enum.GetValues<Achievement>())
+        {
+            if (!done.Contains(achievement))
+            {
+                order.Add(achievement);
+            }
+        }
+        return order.ConvertAll(a => new GameServicesEntry(
+            AchievementTexts.PicturePath(a),
+            AchievementTexts.NameKey(a).Localized(),
+            AchievementTexts.DescriptionKey(a).Localized(),
+            (done.Contains(a) ? UnlockedKey : LockedKey).Localized(),
+            done.Contains(a)));
+    }
+
+    /// <summary>The best score of each board; unreadable lines are skipped.</summary>
+    public static Dictionary<string, long> BestScores(IEnumerable<string> records)
+    {
         var best = new Dictionary<string, long>(StringComparer.Ordinal);
         foreach (string record in records)
         {
@@ -103,55 +165,13 @@ public sealed class LocalGameServicePlatform : IGameServicePlatform
                 continue;
             }
             string board = record[..space];
-            if (!best.TryGetValue(board, out long held))
-            {
-                order.Add(board);
-                best[board] = value;
-            }
-            else if (value > held)
+            if (!best.TryGetValue(board, out long held) || value > held)
             {
                 best[board] = value;
             }
         }
-        return order.ConvertAll(b => b + ": " + best[b].ToString(CultureInfo.InvariantCulture));
+        return best;
     }
-
-    private static List<string> Distinct(IEnumerable<string> records)
-    {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var lines = new List<string>();
-        foreach (string record in records)
-        {
-            string code = record.Trim();
-            if (code.Length > 0 && seen.Add(code))
-            {
-                lines.Add(code);
-            }
-        }
-        return lines;
-    }
-
-    /// <summary>The dialog's text: the title, then at most <see cref="MostLinesShown"/> lines and a count of the others.</summary>
-    public static string RecordsText(string title, List<string> lines)
-    {
-        var text = new StringBuilder(title);
-        if (lines.Count == 0)
-        {
-            text.Append('\n').Append(NothingRecordedKey.Localized());
-        }
-        for (int i = 0; i < lines.Count && i < MostLinesShown; i++)
-        {
-            text.Append('\n').Append(lines[i]);
-        }
-        if (lines.Count > MostLinesShown)
-        {
-            text.Append("\n+").Append((lines.Count - MostLinesShown).ToString(CultureInfo.InvariantCulture));
-        }
-        return text.ToString();
-    }
-
-    private static void ShowRecords(string titleKey, List<string> lines) =>
-        GenericPanel.SetUp(RecordsText(titleKey.Localized(), lines), singleButton: true, positiveAction: static () => { });
 
     private List<string> ReadRecords(string file)
     {

@@ -236,19 +236,9 @@ public sealed class MyGameServicesTests : IDisposable
     }
 
     [Fact]
-    public void TheLeaderboardListsEachBoardsBestAndTheListIsCutWithACount()
+    public void TheLeaderboardKeepsEachBoardsBestAndSkipsUnreadableLines()
     {
         string[] records = ["warrior_level 3", "history_level 2", "warrior_level 12", "broken", "warrior_level 7", "history_level x", " 5"];
-        Assert.Equal(["warrior_level: 12", "history_level: 2"], LocalGameServicePlatform.BestScores(records));
-
-        var many = new List<string>();
-        for (int i = 0; i < LocalGameServicePlatform.MostLinesShown + 3; i++)
-        {
-            many.Add("a" + i);
-        }
-        string[] lines = LocalGameServicePlatform.RecordsText("Title", many).Split('\n');
-        Assert.Equal(LocalGameServicePlatform.MostLinesShown + 2, lines.Length);
-        Assert.Equal(("Title", "+3"), (lines[0], lines[^1]));
-        Assert.Equal(2, LocalGameServicePlatform.RecordsText("Title", []).Split('\n').Length); // the title and "nothing yet"
+        Assert.Equal(new Dictionary<string, long> { ["warrior_level"] = 12, ["history_level"] = 2 }, LocalGameServicePlatform.BestScores(records));
     }
 }

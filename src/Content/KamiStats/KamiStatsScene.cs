@@ -30,6 +30,8 @@ public static class KamiStatsScene
     public const string FighterTabPath = "Canvas/Data/FighterTabButton";
     public const string CompanionViewPath = "Canvas/Data/CompanionView";
     public const string FighterViewPath = "Canvas/Data/FighterView";
+    public const string EmptyStatePath = "Canvas/NoKami";
+    public const string EmptyMessageKey = "kami_stats_empty";
 
     /// <summary>World units: the stage's place and size, and how far a browsed kami slides at scale 1.</summary>
     public static readonly Vector3 StagePosition = new(0f, 1.55f, 0f);
@@ -84,7 +86,25 @@ public static class KamiStatsScene
         backButton.GameObject.AddComponent<GoBackButtonController>();
 
         screen.evolutionOverlay = BuildOverlay(canvas);
+
+        screen.emptyState = BuildEmptyState(canvas);
+        screen.kamiParts.AddRange([character.GameObject, touch.GameObject, screen.header.GameObject, prev.GameObject, next.GameObject, screen.header.improvePanel.GameObject, screen.dataPanel.GameObject]);
     }
+
+    /// <summary>With no kami owned: a card saying so and how the first one comes, over the stage's place.</summary>
+    private static GameObject BuildEmptyState(GameObject canvas)
+    {
+        GameObject card = ContentUi.Place(ContentUi.Child(canvas, "NoKami"), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(900f, 760f));
+        card.AddComponent<Image>().Color = ContentUi.Card;
+        Image egg = KamiPanelsBuilder.Picture(card, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(260f, 260f));
+        egg.Sprite = Resources.Load<Sprite>(EmptyPicture);
+        Text message = ContentUi.KeyLabel(card, "Message", EmptyMessageKey, 50f);
+        ContentUi.Place(message.GameObject, new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(800f, 380f));
+        card.SetActive(false);
+        return card;
+    }
+
+    public const string EmptyPicture = "Sprites/UI/no_kami";
 
     private static KamiStatsKamiCharacterController BuildStage(out KamiStatsKamiScalerController scaler)
     {

@@ -564,6 +564,7 @@ public static class PictureCatalogue
         e[Key("Sprites/UI/stat_speed")] = Bare(F + "dashing-away");
         e[Key("Sprites/UI/stat_movement")] = Bare(F + "paw-prints");
         e[Key("Sprites/UI/kami_card")] = Bare(F + "flower-playing-cards");
+        e[Key("Sprites/UI/no_kami")] = new PictureArt(F + "egg", Backing.Crest, Panel) { Size = 256 };
         e[Key("Sprites/UI/DailyReward/checkmark")] = Bare(F + "check-mark-button", 128);
         e[Key("Sprites/UI/DailyReward/daily_rewards")] = Bare(F + "wrapped-gift", 128);
         e[Key("Sprites/UI/Missions/missions")] = Bare(F + "open-book", 128);

@@ -92,6 +92,25 @@ public sealed class KamiStatsSceneTests : IDisposable
     }
 
     [Fact]
+    public void WithNoKamiTheScreenSaysHowToGetOneAndHidesWhatActsOnAKami()
+    {
+        KamiStatsMenuController screen = game.Open();
+        game.Wait(0.5f);
+
+        Assert.True(game.Shown(KamiStatsScene.EmptyStatePath));
+        Text message = game.Host.Widget<Text>(KamiStatsScene.EmptyStatePath + "/Message");
+        Assert.Equal(KamiStatsScene.EmptyMessageKey.Localized(), message.Value);
+        Assert.NotEqual(KamiStatsScene.EmptyMessageKey, message.Value);
+        Assert.NotNull(game.Host.Widget<Image>(KamiStatsScene.EmptyStatePath + "/Picture").Sprite);
+        foreach (string part in new[] { KamiStatsScene.HeaderPath, KamiStatsScene.NextPath, KamiStatsScene.PrevPath, KamiStatsScene.KamiTouchPath, KamiStatsScene.LevelUpPath, KamiStatsScene.EvolvePath, KamiStatsScene.ChoosePath, KamiStatsScene.CompanionTabPath, KamiStatsScene.CompanionViewPath })
+        {
+            Assert.False(game.Shown(part), part + " shows with no kami");
+        }
+        Assert.Null(screen.currentlyDisplayedKami);
+        Assert.True(game.Shown("Canvas/BackButton"));
+    }
+
+    [Fact]
     public void BrowsingWrapsDropsPressesWithinTheDebounceAndSlidesOneKamiOutAndIn()
     {
         Pet toad = game.Own(EPets.TOAD);

@@ -9,8 +9,8 @@ namespace Kaldrun.Kamis;
 /// The kami stats screen ("pet_shop"): one owned kami at a time on a stage, its figures as companion and as
 /// fighter in two tabs, browsing through the owned kamis, choosing the companion, levelling up, evolving and
 /// learning attacks through the kami manager. The kamis are the inventory's own objects. A pointer to a kami the
-/// player does not own falls back to the companion, then to the first owned kami; with no kami the screen stays
-/// empty and only its way back works. Main thread only.
+/// player does not own falls back to the companion, then to the first owned kami; with no kami the screen shows
+/// only a note on how to get one and its way back. Main thread only.
 /// </summary>
 public class KamiStatsMenuController : Behaviour
 {
@@ -26,6 +26,12 @@ public class KamiStatsMenuController : Behaviour
     public KamiStatsHeaderController? header;
     public KamiEvolutionOverlayController? evolutionOverlay;
     public TabViewController? tabViewController;
+
+    /// <summary>The note shown instead of the kami when none is owned.</summary>
+    public GameObject? emptyState;
+
+    /// <summary>Everything that shows or acts on a kami, hidden while none is owned.</summary>
+    public List<GameObject> kamiParts = new();
 
     public List<Pet> ownedKamis = new();
     public Pet? selectedKami;
@@ -55,12 +61,22 @@ public class KamiStatsMenuController : Behaviour
         if (currentIndex < 0)
         {
             Log.Warning("The kami stats screen opened without an owned kami");
+            ShowEmpty();
             return;
         }
         Refresh();
         kamiCharacter?.SetUp(ownedKamis[currentIndex]);
         kamiScaler?.SetUp(ownedKamis[currentIndex]);
         TryToShowExplanation();
+    }
+
+    private void ShowEmpty()
+    {
+        foreach (GameObject part in kamiParts)
+        {
+            part.SetActive(false);
+        }
+        emptyState?.SetActive(true);
     }
 
     /// <summary>The pointed kami, else the companion, else the first owned one; −1 with none.</summary>

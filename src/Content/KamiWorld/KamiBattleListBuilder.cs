@@ -15,6 +15,8 @@ public static class KamiBattleListBuilder
     public const float BlockHeight = 740f;
     public const float LevelWidth = 224f;
     public const float LevelHeight = 400f;
+    public const string PriceKey = "kami_level_price";
+    public const string PricePath = "Materials/Price";
     public const int StarCount = 6;
 
     public static readonly Color Block = new(0.18f, 0.21f, 0.3f);
@@ -145,10 +147,10 @@ public static class KamiBattleListBuilder
         column.ChildControlWidth = true;
         column.ChildControlHeight = true;
         column.ChildForceExpandWidth = true;
-        // The fixed first child: a divider between the reward and the cost.
-        GameObject divider = ContentUi.Child(materials, "Divider");
-        divider.AddComponent<LayoutElement>().PreferredHeight = 4f;
-        divider.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.35f);
+        // The fixed first child: the word that says the materials under it are what a tap spends.
+        Text price = ContentUi.KeyLabel(materials, "Price", PriceKey, 28, FontStyle.Bold);
+        price.GameObject.AddComponent<LayoutElement>().PreferredHeight = 30f;
+        price.Color = new Color(0.85f, 0.88f, 0.95f);
         level.materialContainer = materials.Transform;
         level.materialCountTemplate = GameObject.Template("KamiMaterialCount", BuildMaterialCount).AddComponent<KamiMaterialCountController>();
 
@@ -176,13 +178,14 @@ public static class KamiBattleListBuilder
     public static GameObject BuildMaterialCount()
     {
         GameObject go = GameObject.CreateUI("KamiMaterialCount", null);
-        go.AddComponent<LayoutElement>().PreferredHeight = 54f;
+        // Three rows and the price word fit the button's cost area.
+        go.AddComponent<LayoutElement>().PreferredHeight = 46f;
         KamiMaterialCountController count = go.AddComponent<KamiMaterialCountController>();
-        GameObject icon = ContentUi.Place(ContentUi.Child(go, "Image"), new Vector2(0f, 0.5f), new Vector2(32, 0), new Vector2(52, 52));
+        GameObject icon = ContentUi.Place(ContentUi.Child(go, "Image"), new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(46, 46));
         count.image = icon.AddComponent<Image>();
         count.image.PreserveAspect = true;
         count.image.RaycastTarget = false;
-        count.textField = ContentUi.Label(go, "Text", "", 36, FontStyle.Bold);
+        count.textField = ContentUi.Label(go, "Text", "", 34, FontStyle.Bold);
         count.textField.Alignment = TextAnchor.MiddleRight;
         count.textField.RectTransform!.Stretch();
         count.textField.RectTransform.OffsetMin = new Vector2(64, 0);

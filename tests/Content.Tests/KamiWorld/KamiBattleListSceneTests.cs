@@ -98,6 +98,11 @@ public sealed class KamiBattleListSceneTests : IDisposable
         Assert.False(mouse.lockImage!.ActiveSelf);
         List<KamiMaterialCountController> counters = mouse.materialContainer!.GetComponentsInChildren<KamiMaterialCountController>().ToList();
         Assert.Equal(["1/1", "0/1"], counters.Select(c => c.textField!.Value));
+        // Before any tap the button says what it spends: the price word over each material's picture and count.
+        Text price = mouse.materialContainer.Find("Price")!.GetComponent<Text>()!;
+        Assert.Equal(KamiBattleListBuilder.PriceKey.Localized(), price.Value);
+        Assert.NotEqual(KamiBattleListBuilder.PriceKey, price.Value);
+        Assert.All(counters, c => Assert.NotNull(c.image!.Sprite));
         Assert.Equal([KamiBattleListBuilder.Enough, KamiBattleListBuilder.NotEnough], counters.Select(c => c.textField!.Color));
         int raised = 0;
         KamiBattleLevelButtonController.ClickedWithoutMaterials heard = _ => raised++;

@@ -104,7 +104,7 @@ public sealed class MaterialShopSceneTests : IDisposable
         game.Seconds(0.3f);
         KamiBattleLevelButtonController mouse = Block(EPets.MOUSE).buttonControllerList[2];
         Assert.Equal(["2/1", "0/1"], mouse.materialContainer!.GetComponentsInChildren<KamiMaterialCountController>().Select(c => c.textField!.Value));
-        Assert.Equal("Divider", mouse.materialContainer.GetChild(0).Name);
+        Assert.Equal("Price", mouse.materialContainer.GetChild(0).Name);
     }
 
     [Fact]

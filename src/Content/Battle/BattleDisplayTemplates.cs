@@ -16,6 +16,7 @@ public static class BattleDisplayTemplates
     public const string DamageBig = "Prefabs/UI/Damage/big";
     public const string DamagePoison = "Prefabs/UI/Damage/poison";
     public const string DamageMiss = "Prefabs/UI/Damage/miss";
+    public const string DamageWord = "Prefabs/UI/Damage/word";
     public const string AlteredStateIcon = "Prefabs/UI/AlteredStateIcon";
     public const string CrystalMultiplier = "Prefabs/UI/CrystalMultiplier";
     public const string BonusIcon = "Prefabs/UI/BonusIcon";
@@ -59,6 +60,7 @@ public static class BattleDisplayTemplates
         resources.RegisterTemplate(DamageBig, () => BuildNumber("big", BigColor, 36f, 1.15f));
         resources.RegisterTemplate(DamagePoison, () => BuildNumber("poison", PoisonColor, 32f, 1f));
         resources.RegisterTemplate(DamageMiss, BuildMiss);
+        resources.RegisterTemplate(DamageWord, BuildWord);
         resources.RegisterTemplate(AlteredStateIcon, BuildAlteredStateIcon);
         resources.RegisterTemplate(CrystalMultiplier, BuildCrystalMultiplier);
         resources.RegisterTemplate(BonusIcon, BuildBonusIcon);
@@ -192,6 +194,28 @@ public static class BattleDisplayTemplates
         Picture(go, "Miss", "Sprites/UI/miss", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
         // No text component: a miss shows its picture and no number.
         go.AddComponent<DamageDisplayController>();
+        return go;
+    }
+
+    /// <summary>Width and height of a floating word's box, in canvas units: "Immune", "Blocked" and their translations.</summary>
+    private const float WordWidth = 150f, WordHeight = 30f;
+
+    /// <summary>A floating word on its own dark plate, so it reads over any tile and over the figure.</summary>
+    private static GameObject BuildWord()
+    {
+        GameObject go = WorldCanvas("Damage_word", null, new Vector2(WordWidth, WordHeight), 61);
+        go.AddComponent<CanvasGroup>();
+        FloatingNumber motion = go.AddComponent<FloatingNumber>();
+        motion.rise = DamageRise;
+        motion.lifetime = 1.2f;
+        Image plate = ContentUi.Panel(go, "Backing", BackingColor, true);
+        plate.RaycastTarget = false;
+        Text word = Label(go, "Word", 24f, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(WordWidth, WordHeight));
+        word.Alignment = TextAnchor.MiddleCenter;
+        DamageDisplayController display = go.AddComponent<DamageDisplayController>();
+        TextUpdate update = word.GameObject.AddComponent<TextUpdate>();
+        update.textView = word;
+        display.textComponent = update;
         return go;
     }
 

@@ -35,6 +35,7 @@ public static class BattleDisplays
         numbers.damagerBigTemplate = Resources.Load<GameObject>(BattleDisplayTemplates.DamageBig);
         numbers.damagerPoisonTemplate = Resources.Load<GameObject>(BattleDisplayTemplates.DamagePoison);
         numbers.missTemplate = Resources.Load<GameObject>(BattleDisplayTemplates.DamageMiss);
+        numbers.wordTemplate = Resources.Load<GameObject>(BattleDisplayTemplates.DamageWord);
         numbers.offset = BattleDisplayTemplates.DamageHeight;
         return numbers;
     }

@@ -21,7 +21,9 @@ public class DamageNumberTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static List<DamageDisplayController> Shown() => EngineObject.FindObjectsOfType<DamageDisplayController>();
+    /// <summary>The numbers shown; the word said beside a hit that took nothing is a display of its own.</summary>
+    private static List<DamageDisplayController> Shown() =>
+        EngineObject.FindObjectsOfType<DamageDisplayController>().Where(d => d.GameObject.Name != "Damage_word").ToList();
 
     /// <summary>The number's own text; its shadow repeats it.</summary>
     private static string? TextOf(DamageDisplayController number)

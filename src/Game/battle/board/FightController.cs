@@ -423,6 +423,7 @@ public class FightController : Behaviour
         if (!FightHelper.WarriorReaches(warrior, cell))
         {
             board.EnableInteractableCells(warrior.Transform.Position);
+            Presentation.ShowOutOfReach(board.GetObjectAtCell(cell));
             return;
         }
         InteractWithCellObject(board.GetObjectAtCell(cell), cell);

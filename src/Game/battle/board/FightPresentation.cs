@@ -29,6 +29,26 @@ public sealed class FightPresentation
 
     public void ShowMPAlert() => fight.uiController?.ShowMPAlert();
 
+    /// <summary>
+    /// A tap on a crystal or a foe the warrior does not reach says why; the lit cells around the warrior
+    /// show where it can act. Other cells out of reach have only the lit cells.
+    /// </summary>
+    public void ShowOutOfReach(GameObject? tapped)
+    {
+        if (tapped is null)
+        {
+            return;
+        }
+        if (tapped.GetComponent<BattleCrystal>() is not null)
+        {
+            BattleHooks.ShowToast("crystal_out_of_reach", 2f);
+        }
+        else if (tapped.GetComponent<EnemyController>() is not null)
+        {
+            BattleHooks.ShowToast("enemy_out_of_reach", 2f);
+        }
+    }
+
     public void SetRoundText(string text) => fight.uiController?.SetRoundText(text);
 
     /// <summary>Leaves the battle; after the first battle the scan magic it brought is announced first.</summary>

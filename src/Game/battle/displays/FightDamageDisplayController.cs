@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 using Kaldrun.KamiBattle;
 
 namespace Kaldrun.Battle;
@@ -12,6 +13,12 @@ public class FightDamageDisplayController : Behaviour
     public GameObject? damagerBigTemplate;
     public GameObject? damagerPoisonTemplate;
     public GameObject? missTemplate;
+
+    /// <summary>A floating word, said over the number of a hit that took nothing, so the player knows why.</summary>
+    public GameObject? wordTemplate;
+
+    /// <summary>How far above the number the word floats, in world units.</summary>
+    public float wordLift = 0.16f;
 
     /// <summary>Height of the number above the fighter, in world units.</summary>
     public float offset = 0.5f;
@@ -61,12 +68,52 @@ public class FightDamageDisplayController : Behaviour
         return damagerBasicTemplate;
     }
 
+    /// <summary>
+    /// Why a hit took nothing, as a text key: the fighter is immune to it, its guarded side took it, or it
+    /// resisted it; none for a hit that took points, a miss (which has its own look) or one that only brought a state.
+    /// </summary>
+    public static string? NothingTakenKey(DamageData data)
+    {
+        if (data.hps != 0 || data.missed || data.alteredState is not null || data.fromPoison)
+        {
+            return null;
+        }
+        if (data.multiplier <= 0f)
+        {
+            return "hit_immune";
+        }
+        if (data.defended)
+        {
+            return "hit_guarded";
+        }
+        return data.decreased ? "hit_resisted" : "hit_no_effect";
+    }
+
     private void OnDamaged(Damageable damageable, DamageData data)
     {
-        if (damageable)
+        if (!damageable)
         {
-            Show(damageable.Transform.Position, data, offset, 1f);
+            return;
         }
+        Show(damageable.Transform.Position, data, offset, 1f);
+        if (NothingTakenKey(data) is { } key)
+        {
+            ShowWord(damageable.Transform.Position, key.Localized(), offset + wordLift);
+        }
+    }
+
+    /// <summary>The floating word over a fighter, or none without its template.</summary>
+    public DamageDisplayController? ShowWord(Vector3 fighterPosition, string word, float height)
+    {
+        if (wordTemplate is null)
+        {
+            return null;
+        }
+        GameObject shown = Instantiate(wordTemplate, fighterPosition + Vector3.UnitY * height);
+        shown.Transform.Angle = 0f;
+        DamageDisplayController? display = shown.GetComponent<DamageDisplayController>();
+        display?.SetText(word);
+        return display;
     }
 
     private void OnKamiDamaged(KamiFighterController kami, DamageData data)

@@ -1,0 +1,91 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+
+namespace Kaldrun.Content.Tests.Battle;
+
+/// <summary>Every press on the board answers: a hit that takes nothing says why at the foe, a tap out of reach says why.</summary>
+public class PressAnswersSceneTests
+{
+    /// <summary>The floating words shown over fighters right now.</summary>
+    private static List<string> Words() =>
+        EngineObject.FindObjectsOfType<DamageDisplayController>()
+            .Where(d => d.GameObject.ActiveInHierarchy && d.Transform.Find("Word")?.GameObject.GetComponent<Text>() is not null)
+            .Select(d => d.Transform.Find("Word")!.GameObject.GetComponent<Text>()!.Value)
+            .ToList();
+
+    [Fact]
+    public void ASwordBlowOnAFoeImmuneToSwordsSaysImmuneAtTheFoe()
+    {
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        var go = new GameObject("immune");
+        EnemyController foe = go.AddComponent<EnemyController>();
+        foe.stats = BoardBattle.Stats(50, 1, 0, sword: 0f);
+        foe.SetUpEnemyStats(0, 0, false);
+        f.Put(go, (1, 2));
+        Assert.Empty(Words());
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell((1, 2))));
+        Assert.True(f.Host.StepUntil(() => Words().Count > 0, 60, BoardBattle.Frame), "the blow said nothing");
+        Assert.Equal(["hit_immune".Localized()], Words());
+        Assert.Equal(50, foe.HP);
+        f.Settle();
+    }
+
+    public static TheoryData<string, DamageData, string?> Hits() => new()
+    {
+        { "a guarded side swallowed it", new DamageData(0, 1f, true, false, null, DamageData.DamageOrigin.FROM_ATTACK), "hit_guarded" },
+        { "a resistance brought it to nothing", new DamageData(0, 0.5f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK), "hit_resisted" },
+        { "no power behind it", new DamageData(0, 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK), "hit_no_effect" },
+        { "points taken", new DamageData(4, 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK), null },
+        { "a miss, which has its own look", DamageData.Missed(), null },
+        { "only a state brought", new DamageData(0, 1f, false, false, new AlteredStatePoison(2), DamageData.DamageOrigin.FROM_ATTACK), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hits))]
+    public void AHitSaysAWordExactlyWhenItTookNothing(string why, DamageData hit, string? key)
+    {
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        EnemyController foe = f.Enemy((1, 2), hp: 50);
+        foe.TakeDamage(hit);
+        f.Host.Step(BoardBattle.Frame);
+        Assert.True((key is null ? [] : new List<string> { key.Localized() }).SequenceEqual(Words()), why);
+    }
+
+    [Fact]
+    public void AHitThatTakesPointsSaysNoWord()
+    {
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        EnemyController foe = f.Enemy((1, 2), hp: 50, at_: 1);
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell((1, 2))));
+        f.Settle();
+        Assert.True(foe.HP < 50);
+        Assert.Empty(Words());
+    }
+
+    public static TheoryData<string, string> OutOfReach() => new()
+    {
+        { "crystal", "crystal_out_of_reach" },
+        { "enemy", "enemy_out_of_reach" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfReach))]
+    public void ATapOnACrystalOrAFoeDiagonalToTheWarriorSaysWhyAndDoesNothing(string what, string key)
+    {
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        if (what == "crystal")
+        {
+            f.Put<BattleCrystal>((0, 0));
+            f.Enemy((2, 2));
+        }
+        else
+        {
+            f.Enemy((0, 0));
+        }
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell((0, 0))));
+        Assert.Equal([key], f.Toasts);
+        Assert.Equal(TurnState.WAITING, f.State);
+        Assert.Equal(0, f.Actions);
+    }
+}

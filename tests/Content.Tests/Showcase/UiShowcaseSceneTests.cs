@@ -51,11 +51,11 @@ public class UiShowcaseSceneTests
         HeadlessHost host = game.Host;
         Text gold = host.Widget<Text>("Canvas/Header/GoldCounter/Amount/Text");
         Text crystals = host.Widget<Text>("Canvas/Header/CrystalsCounter/Amount/Text");
-        Assert.Equal("1,25K", gold.Value);
+        Assert.Equal("1.25K", gold.Value);
         Assert.Equal("7", crystals.Value);
 
         game.Wait(2.5f);
-        Assert.NotEqual("1,25K", gold.Value);
+        Assert.NotEqual("1.25K", gold.Value);
         Assert.NotEqual("7", crystals.Value);
 
         host.Click("Canvas/AttacksTab");

@@ -164,7 +164,7 @@ public sealed class StatusControllerTests : IDisposable
 
         Assert.Equal("20 / 41", status.hp_label.Value);
         Assert.Equal(100f * 20f / 41f, status.hp_bar.Value, 2);
-        Assert.Equal("1,50K/2K", status.exp_label.Value);
+        Assert.Equal("1.50K/2K", status.exp_label.Value);
         Assert.Equal("10", status.levelLabel.Value);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
 namespace Kaldrun.Game.Tests.Foundation;
@@ -38,24 +39,63 @@ public class UtilsQkFormatTests
         }
     }
 
+    private static readonly string[] Languages = ["en", "es", "pt", "ge", "fr", "ko", "jp"];
+
+    // One row per amount, one column per language in the order of Languages; U+202F is French grouping.
     [Theory]
-    [InlineData(0, "0")]
-    [InlineData(999, "999")]
-    [InlineData(1000, "1000")]
-    [InlineData(-1000, "-1000")]
-    [InlineData(-250, "-250")]
-    [InlineData(1001, "1K")]
-    [InlineData(1500, "1,50K")]
-    [InlineData(1234, "1,23K")]
-    [InlineData(25000, "25K")]
-    [InlineData(-1500, "-1,50K")]
-    [InlineData(999999, "1.000K")]
-    [InlineData(1000000, "1M")]
-    [InlineData(1234567, "1,23M")]
-    [InlineData(-2500000, "-2,50M")]
-    [InlineData(int.MaxValue, "2.147,48M")]
-    [InlineData(int.MinValue, "-2.147,48M")]
-    public void FormatCurrency(int value, string expected) => UnderEveryCulture(() => Assert.Equal(expected, UtilsQk.FormatCurrency(value)));
+    [InlineData(0, "0", "0", "0", "0", "0", "0", "0")]
+    [InlineData(999, "999", "999", "999", "999", "999", "999", "999")]
+    [InlineData(1000, "1000", "1000", "1000", "1000", "1000", "1000", "1000")]
+    [InlineData(-1000, "-1000", "-1000", "-1000", "-1000", "-1000", "-1000", "-1000")]
+    [InlineData(1001, "1K", "1K", "1K", "1K", "1K", "1K", "1K")]
+    [InlineData(1500, "1.50K", "1,50K", "1,50K", "1,50K", "1,50K", "1.50K", "1.50K")]
+    [InlineData(12345, "12.35K", "12,35K", "12,35K", "12,35K", "12,35K", "12.35K", "12.35K")]
+    [InlineData(25000, "25K", "25K", "25K", "25K", "25K", "25K", "25K")]
+    [InlineData(-1500, "-1.50K", "-1,50K", "-1,50K", "-1,50K", "-1,50K", "-1.50K", "-1.50K")]
+    [InlineData(999999, "1,000K", "1.000K", "1.000K", "1.000K", "1\u202F000K", "1,000K", "1,000K")]
+    [InlineData(1000000, "1M", "1M", "1M", "1M", "1M", "1M", "1M")]
+    [InlineData(1234567, "1.23M", "1,23M", "1,23M", "1,23M", "1,23M", "1.23M", "1.23M")]
+    [InlineData(-2500000, "-2.50M", "-2,50M", "-2,50M", "-2,50M", "-2,50M", "-2.50M", "-2.50M")]
+    [InlineData(int.MaxValue, "2,147.48M", "2.147,48M", "2.147,48M", "2.147,48M", "2\u202F147,48M", "2,147.48M", "2,147.48M")]
+    [InlineData(int.MinValue, "-2,147.48M", "-2.147,48M", "-2.147,48M", "-2.147,48M", "-2\u202F147,48M", "-2,147.48M", "-2,147.48M")]
+    public void FormatCurrency_writes_the_digits_of_each_language(int value, string en, string es, string pt, string ge, string fr, string ko, string jp)
+    {
+        string[] expected = [en, es, pt, ge, fr, ko, jp];
+        UnderEveryCulture(() =>
+        {
+            for (int i = 0; i < Languages.Length; i++)
+            {
+                Assert.Equal((Languages[i], expected[i]), (Languages[i], UtilsQk.FormatCurrency(value, Languages[i])));
+            }
+        });
+    }
+
+    [Fact]
+    public void FormatCurrency_follows_the_language_the_player_picked()
+    {
+        using var host = new HeadlessHost();
+        string root = Path.Combine(Path.GetTempPath(), "kaldrun-amounts-" + Guid.NewGuid().ToString("N"));
+        host.Resources.ContentRoot = root;
+        try
+        {
+            Assert.Equal("1.50K", UtilsQk.FormatCurrency(1500));
+            LocalizationManager manager = new GameObject("localization").AddComponent<LocalizationManager>();
+            Assert.Equal("1.50K", UtilsQk.FormatCurrency(1500));
+
+            LocalizationManager.ChangeLanguage("ge");
+            Assert.Equal("1,50K", UtilsQk.FormatCurrency(1500));
+
+            LocalizationManager.ChangeLanguage("jp");
+            Assert.Equal("1.50K", UtilsQk.FormatCurrency(1500));
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, true);
+            }
+        }
+    }
 
     [Theory]
     [InlineData(1.5f, "1,50")]

@@ -17,11 +17,34 @@ public static class FixedCultures
     /// </summary>
     public static CultureInfo DateCulture { get; } = TryGetCulture(GlobalConst.cultureStr) ?? CultureInfo.InvariantCulture;
 
-    private static NumberFormatInfo BuildSpanishNumbers()
+    private static readonly NumberFormatInfo EnglishNumbers = BuildNumbers(".", ",");
+    private static readonly NumberFormatInfo GermanNumbers = BuildNumbers(",", ".");
+    private static readonly NumberFormatInfo PortugueseNumbers = BuildNumbers(",", ".");
+
+    // French groups with a narrow no-break space, so "2 147,48M" never breaks across lines.
+    private static readonly NumberFormatInfo FrenchNumbers = BuildNumbers(",", "\u202F");
+
+    /// <summary>
+    /// How the language of a locale code writes numbers: its decimal separator and the separator
+    /// between groups of three. Korean and Japanese write them as English does; an unknown code
+    /// (or "", before any table was loaded) gets English.
+    /// </summary>
+    public static NumberFormatInfo NumbersFor(string? locale) => locale switch
+    {
+        "es" => SpanishNumbers,
+        "pt" => PortugueseNumbers,
+        "ge" => GermanNumbers,
+        "fr" => FrenchNumbers,
+        _ => EnglishNumbers,
+    };
+
+    private static NumberFormatInfo BuildSpanishNumbers() => BuildNumbers(",", ".");
+
+    private static NumberFormatInfo BuildNumbers(string decimalSeparator, string groupSeparator)
     {
         var format = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
-        format.NumberDecimalSeparator = ",";
-        format.NumberGroupSeparator = ".";
+        format.NumberDecimalSeparator = decimalSeparator;
+        format.NumberGroupSeparator = groupSeparator;
         format.NumberGroupSizes = [3];
         format.NegativeSign = "-";
         format.NumberNegativePattern = 1;

@@ -11,12 +11,20 @@ public static class UtilsQk
     private const string DateFormat = "yyyy-MM-ddTHH:mm:ss";
     private const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
-    /// <summary>The "es-ES" number format of <see cref="FormatCurrencyDecimals"/>.</summary>
+    /// <summary>The "es-ES" number format: the one <see cref="FormatCurrencyDecimals(float)"/> writes in Spanish.</summary>
     public static readonly NumberFormatInfo culture = FixedCultures.SpanishNumbers;
 
-    /// <summary>Up to 1000 in plain digits, then thousands with "K" and millions with "M" ("1,50K", "1,23M").</summary>
-    public static string FormatCurrency(int v)
+    /// <summary>
+    /// An amount in the language the player reads: up to 1000 in plain digits, then thousands with
+    /// "K" and millions with "M", with that language's decimal separator ("1.50K" in English,
+    /// "1,50K" in Spanish).
+    /// </summary>
+    public static string FormatCurrency(int v) => FormatCurrency(v, LocalizationManager.instance?.currentLocale);
+
+    /// <summary>An amount as <see cref="FormatCurrency(int)"/> writes it in the language of a locale code.</summary>
+    public static string FormatCurrency(int v, string? locale)
     {
+        NumberFormatInfo numbers = FixedCultures.NumbersFor(locale);
         long magnitude = Math.Abs((long)v);
         if (magnitude <= 1000)
         {
@@ -24,16 +32,19 @@ public static class UtilsQk
         }
         if (magnitude <= 999_999)
         {
-            return FormatCurrencyDecimals(v / 1000f) + "K";
+            return FormatCurrencyDecimals(v / 1000f, numbers) + "K";
         }
-        return FormatCurrencyDecimals(v / 1_000_000f) + "M";
+        return FormatCurrencyDecimals(v / 1_000_000f, numbers) + "M";
     }
 
     /// <summary>Two decimals in the "es-ES" format, with ",00" and what follows cut ("2", "1,50").</summary>
-    public static string FormatCurrencyDecimals(float num)
+    public static string FormatCurrencyDecimals(float num) => FormatCurrencyDecimals(num, culture);
+
+    /// <summary>Two decimals in a number format, with a whole-number ending ("00" after the decimal separator) cut.</summary>
+    public static string FormatCurrencyDecimals(float num, NumberFormatInfo numbers)
     {
-        string text = num.ToString("N2", culture);
-        int cut = text.IndexOf(",00", StringComparison.Ordinal);
+        string text = num.ToString("N2", numbers);
+        int cut = text.IndexOf(numbers.NumberDecimalSeparator + "00", StringComparison.Ordinal);
         return cut < 0 ? text : text[..cut];
     }
 

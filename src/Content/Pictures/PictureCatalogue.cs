@@ -695,8 +695,9 @@ public static class PictureCatalogue
         e[Key("Sprites/tutorial/summonertutorial")] = Flat("woman-mage", Backing.Portrait, new Color(0.45f, 0.35f, 0.75f)) with { Scale = 0.72f };
         e[Key("Sprites/Map/kami_world")] = Flat("paw-prints", Backing.None, Color.Clear) with { Scale = 0.9f, Size = 96 };
         e[Key("Sprites/tutorial/attack_to_barrier")] = Flat("shield", Backing.Button, page) with { Scale = 0.6f, Badge = F + "crossed-swords" };
-        e[Key("Sprites/tutorial/battle_crystal")] = Mono("crystal-shine", Backing.Hexagon, new Color(0.8f, 0.84f, 0.9f), Color.White) with { Scale = 0.62f };
-        e[Key("Sprites/tutorial/color_battle_crystal")] = Mono("crystal-cluster", Backing.Hexagon, new Color(0.82f, 0.18f, 0.2f), new Color(1f, 0.75f, 0.72f)) with { Scale = 0.62f };
+        // The plain crystal the help calls red is red; the elements' crystals come in every other colour.
+        e[Key("Sprites/tutorial/battle_crystal")] = Mono("crystal-shine", Backing.Hexagon, new Color(0.82f, 0.18f, 0.2f), new Color(1f, 0.75f, 0.72f)) with { Scale = 0.62f };
+        e[Key("Sprites/tutorial/color_battle_crystal")] = Mono("crystal-cluster", Backing.Hexagon, new Color(0.25f, 0.45f, 0.85f), new Color(0.75f, 0.9f, 1f)) with { Scale = 0.62f };
         e[Key("Sprites/tutorial/enemy_special_attack")] = Mono("claw-slashes", Backing.Button, new Color(0.6f, 0.2f, 0.2f), Color.White) with { Scale = 0.6f };
         e[Key("Sprites/tutorial/feint_filled")] = Mono("dodge", Backing.Button, new Color(0.3f, 0.55f, 0.75f), Color.White) with { Scale = 0.6f, Badge = F + "check-mark-button" };
         e[Key("Sprites/tutorial/ineffective_attack")] = Flat("shield", Backing.Button, page) with { Scale = 0.6f, Badge = F + "cross-mark" };
@@ -821,13 +822,13 @@ public static class PictureCatalogue
 
     // ---- chests and the stars of kami cards ----
 
-    /// <summary>The tint of a chest kind's wood or metal; the overlay's light takes the same hue.</summary>
+    /// <summary>The tint of a chest kind's wood or metal, the colour its name says (bronze, mithril, jade, moon, sun); the overlay's light takes the same hue.</summary>
     public static Color ChestTint(ChestType type) => type switch
     {
         ChestType.RANDOM_2 => new Color(0.78f, 0.82f, 0.9f),
-        ChestType.RANDOM_3 => new Color(1f, 0.8f, 0.3f),
+        ChestType.RANDOM_3 => new Color(0.3f, 0.78f, 0.58f),
         ChestType.RANDOM_4 => new Color(0.72f, 0.5f, 1f),
-        ChestType.RANDOM_5 => new Color(1f, 0.4f, 0.45f),
+        ChestType.RANDOM_5 => new Color(1f, 0.82f, 0.25f),
         ChestType.PET_SMALL => new Color(0.55f, 0.88f, 0.5f),
         ChestType.PET_BIG => new Color(0.35f, 0.85f, 0.85f),
         ChestType.PET_MEDIUM => new Color(0.45f, 0.7f, 1f),

@@ -88,7 +88,9 @@ public static class ScanInventoryBuilder
         GameObject pictureGo = ContentUi.Place(ContentUi.Child(card, "Enemy"), Centre, new Vector2(-280f, top - 190f), new Vector2(300f, 300f));
         ContentUi.Panel(pictureGo, "Frame", ContentUi.Card, stretch: true).RaycastTarget = false;
         panel.enemyImage = Picture(pictureGo, "Picture", Vector2.Zero, new Vector2(280f, 280f), null);
-        panel.enemyTypeText = Place(ContentUi.Label(card, "EnemyType", "", 64, FontStyle.Bold), new Vector2(170f, top - 130f), new Vector2(560f, 90f));
+        // The panel names the enemy's kind, not the enemy: a caption says so, so the kind never reads as a name.
+        Place(ContentUi.KeyLabel(card, "EnemyTypeCaption", "libra_kind", 36), new Vector2(170f, top - 85f), new Vector2(560f, 50f));
+        panel.enemyTypeText = Place(ContentUi.Label(card, "EnemyType", "", 52, FontStyle.Bold), new Vector2(170f, top - 150f), new Vector2(560f, 80f));
         GameObject flying = ContentUi.Place(ContentUi.Child(card, "Flying"), Centre, new Vector2(170f, top - 250f), new Vector2(560f, 90f));
         Picture(flying, "Icon", new Vector2(-150f, 0f), new Vector2(80f, 80f), "Sprites/UI/Scan/flying");
         Place(ContentUi.KeyLabel(flying, "Label", "libra_flying", 44), new Vector2(60f, 0f), new Vector2(320f, 80f)).Alignment = TextAnchor.MiddleLeft;

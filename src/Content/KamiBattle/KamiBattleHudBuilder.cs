@@ -310,6 +310,7 @@ public static class KamiBattleHudBuilder
         attack.textName = Label(face, "Name", 34, new Vector2(0f, 1f), new Vector2(230, -34), new Vector2(240, 46), TextAnchor.MiddleLeft, FontStyle.Bold);
         Image strengthIcon = Picture(face, "StrengthIcon", new Vector2(0f, 0f), new Vector2(134, 32), new Vector2(40, 40));
         strengthIcon.Sprite = Resources.Load<Sprite>("Sprites/UI/at");
+        attack.strengthIcon = strengthIcon;
         attack.textStrength = Label(face, "Strength", 30, new Vector2(0f, 0f), new Vector2(230, 32), new Vector2(130, 40), TextAnchor.MiddleLeft);
         // The reach beside the shape it spreads in.
         attack.textReach = Label(face, "Reach", 34, new Vector2(1f, 0.5f), new Vector2(-200, 0), new Vector2(44, 50), TextAnchor.MiddleRight, FontStyle.Bold);

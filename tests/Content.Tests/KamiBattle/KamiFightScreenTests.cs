@@ -132,6 +132,22 @@ public class KamiFightScreenTests
         Assert.DoesNotContain(player.Board.cells, c => c.isInteractive || c.isAutomatic);
     }
 
+    [Fact]
+    public void AHealingAttackShowsTheHealPictureBesideItsNumberAndAHitTheSwords()
+    {
+        using KamiFightPlayer player = Started();
+        player.Press(player.Panel.attackContainer);
+        Assert.True(player.Until(() => !player.Panel.attackAnimator!.IsHidden(), 2f));
+        List<KamiAttackButton> buttons = player.AttackButtons();
+        KamiAttackButton bath = buttons.Find(b => b.attack!.GetAttackId() == EPetAttackId.BATH)!;
+        KamiAttackButton foam = buttons.Find(b => b.attack!.GetAttackId() == EPetAttackId.FOAM)!;
+
+        Assert.Same(Resources.Load<Sprite>("Sprites/UI/at"), foam.strengthIcon!.Sprite);
+        Assert.NotNull(bath.strengthIcon!.Sprite);
+        Assert.Same(bath.attack!.GetIcon(), bath.strengthIcon.Sprite);
+        Assert.NotSame(foam.strengthIcon.Sprite, bath.strengthIcon.Sprite);
+    }
+
     /// <summary>A side no one plays from the screen.</summary>
     private sealed class Bystander : KamiPlayerController
     {

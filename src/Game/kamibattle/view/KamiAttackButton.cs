@@ -26,6 +26,11 @@ public sealed class KamiAttackButton : Behaviour
     public Button? button;
     public KamiAttack? attack;
 
+    /// <summary>The picture beside the strength; a healing attack shows the heal picture there instead of the authored one.</summary>
+    public Image? strengthIcon;
+
+    private Sprite? authoredStrengthIcon;
+
     public void SetAttack(KamiAttack attack)
     {
         this.attack = attack;
@@ -37,6 +42,12 @@ public sealed class KamiAttackButton : Behaviour
         if (textStrength is not null)
         {
             textStrength.Value = attack.GetPowerString();
+        }
+        if (strengthIcon is not null)
+        {
+            authoredStrengthIcon ??= strengthIcon.Sprite;
+            // A healer's number is what it heals, not what it hits for.
+            strengthIcon.Sprite = attack.GetPetAttack() is PetAttackHealer ? attack.GetIcon() : authoredStrengthIcon;
         }
         if (textReach is not null)
         {

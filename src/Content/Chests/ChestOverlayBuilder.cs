@@ -15,7 +15,7 @@ public static class ChestOverlayBuilder
 {
     /// <summary>Above every screen and modal canvas, below the sponsored break's page.</summary>
     public const int SortingOrder = 20000;
-    public const int StarCount = 6;
+    public const int StarCount = PictureCatalogue.KamiStarCount;
     public const float OpenSeconds = 0.45f;
     public const float EmitSeconds = 0.3f;
     private const float VeilAlpha = 0.86f;

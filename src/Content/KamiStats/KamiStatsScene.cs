@@ -173,7 +173,7 @@ public static class KamiStatsScene
         starRow.filledStar = Resources.Load<Sprite>("Sprites/UI/star_filled");
         starRow.evolutionEmptyStar = Resources.Load<Sprite>("Sprites/UI/star_evolution_empty");
         starRow.evolutionFilledStar = Resources.Load<Sprite>("Sprites/UI/star_evolution_filled");
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < PictureCatalogue.KamiStarCount; i++)
         {
             Image star = KamiPanelsBuilder.Picture(stars, "Star" + i, new Vector2(0.5f, 0.5f), new Vector2((i - 2) * 74f, 0f), new Vector2(66f, 66f));
             starRow.starList.Add(star);

@@ -116,7 +116,7 @@ public static class KamiTeamSectionBuilder
         starRow.filledStar = Resources.Load<Sprite>("Sprites/UI/star_filled");
         starRow.evolutionEmptyStar = Resources.Load<Sprite>("Sprites/UI/star_evolution_empty");
         starRow.evolutionFilledStar = Resources.Load<Sprite>("Sprites/UI/star_evolution_filled");
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < PictureCatalogue.KamiStarCount; i++)
         {
             starRow.starList.Add(KamiPanelsBuilder.Picture(stars, "Star" + i, new Vector2(0f, 0.5f), new Vector2(35f + i * 68f, 0f), new Vector2(60f, 60f)));
         }

@@ -17,7 +17,7 @@ public static class KamiBattleListBuilder
     public const float LevelHeight = 400f;
     public const string PriceKey = "kami_level_price";
     public const string PricePath = "Materials/Price";
-    public const int StarCount = 6;
+    public const int StarCount = PictureCatalogue.KamiStarCount;
 
     public static readonly Color Block = new(0.18f, 0.21f, 0.3f);
     public static readonly Color Level = new(0.24f, 0.3f, 0.46f);

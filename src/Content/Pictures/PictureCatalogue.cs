@@ -822,6 +822,9 @@ public static class PictureCatalogue
 
     // ---- chests and the stars of kami cards ----
 
+    /// <summary>How many stars every star row of a kami shows: the most any kami reaches by evolving, so one kami reads the same everywhere.</summary>
+    public const int KamiStarCount = 5;
+
     /// <summary>The tint of a chest kind's wood or metal, the colour its name says (bronze, mithril, jade, moon, sun); the overlay's light takes the same hue.</summary>
     public static Color ChestTint(ChestType type) => type switch
     {

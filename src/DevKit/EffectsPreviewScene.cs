@@ -49,6 +49,7 @@ public static class EffectsPreviewScene
             ContentUi.Place(text.GameObject, new Vector2(0.5f, 0.5f), at * PixelsPerUnit + new Vector2(0f, -200f), new Vector2(300, 50));
         }
         new GameObject("Effects").AddComponent<EffectsPreviewDriver>();
+        DevBackKey.Add();
     }
 }
 

@@ -40,6 +40,7 @@ public static class KamiBoardShowcaseScene
             ? EngineObject.Instantiate(template)
             : null;
         GameObject canvas = ContentUi.Canvas("Canvas", "Canvas");
+        DevBackKey.Add();
         Text title = ContentUi.Label(canvas, "Title", level, 44, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 70f));
         KamiBoardShowcaseDriver driver = new GameObject("Showcase").AddComponent<KamiBoardShowcaseDriver>();

@@ -1,3 +1,4 @@
+using Kaldrun.Content;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Services;
@@ -16,6 +17,8 @@ public static class SponsoredBreakScene
     {
         new GameObject("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
         new GameObject("SponsoredBreakPreview").AddComponent<SponsoredBreakPreview>();
+        ContentUi.Canvas("Canvas", "Canvas");
+        DevBackKey.Add();
     }
 }
 

@@ -24,7 +24,10 @@ internal sealed class WindowInput
         (RlKey.F12, KeyCode.F12),
     };
 
+    private readonly IWindowKeys keys;
     private Vector2 lastPointer = new(float.NaN, float.NaN);
+
+    public WindowInput(IWindowKeys? keys = null) => this.keys = keys ?? new RaylibWindowKeys();
 
     public void Poll(InputState input, Letterbox box)
     {
@@ -50,15 +53,36 @@ internal sealed class WindowInput
                 input.Enqueue(new InputEvent(InputEventKind.Wheel, pointer, Wheel: wheel));
             }
         }
+        PollKeys(input);
+    }
+
+    /// <summary>
+    /// The frame's key presses and releases. Presses come from the window library's queue, so a tap that
+    /// went down and up between two slow frames still counts once (its state alone would show nothing).
+    /// </summary>
+    public void PollKeys(InputState input)
+    {
         foreach ((RlKey window, KeyCode game) in Keys)
         {
-            if (Rl.IsKeyPressed(window))
-            {
-                input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: game));
-            }
-            if (Rl.IsKeyReleased(window))
+            if (keys.IsReleased(window))
             {
                 input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: game));
+            }
+        }
+        for (RlKey pressed = keys.NextPressed(); pressed != RlKey.Null; pressed = keys.NextPressed())
+        {
+            foreach ((RlKey window, KeyCode game) in Keys)
+            {
+                if (window != pressed)
+                {
+                    continue;
+                }
+                input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: game));
+                if (!keys.IsDown(window))
+                {
+                    // Already up again: the tap ends in the same frame.
+                    input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: game));
+                }
             }
         }
     }

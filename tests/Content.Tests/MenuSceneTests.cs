@@ -105,12 +105,31 @@ public class MenuSceneTests
         Assert.NotNull(NavigationController.instance);
     }
 
+    private static GenericPanel? QuitQuestion() =>
+        EngineObject.FindObjectsOfType<GenericPanel>().Find(g => g.GameObject.ActiveInHierarchy && g.title?.Value == "quit_game".Localized());
+
     [Fact]
-    public void EscapeOnTheTitleScreenQuits()
+    public void EscapeOnTheTitleAsksBeforeQuittingAndOnlyYesQuits()
     {
         using var game = new GameBoot();
+        Assert.Equal("Quit the game?", "quit_game".Localized());
+
+        // The question; Escape again is its "no", and the title stays.
+        game.Back();
+        GenericPanel? question = QuitQuestion();
+        Assert.NotNull(question);
         Assert.False(Application.IsQuitRequested);
-        game.Host.PressKey(KeyCode.Escape);
+        game.Back();
+        game.Wait(1f);
+        Assert.Null(QuitQuestion());
+        Assert.False(Application.IsQuitRequested);
+        Assert.Equal("menu", game.Scene);
+        Assert.True(game.ButtonsShown);
+
+        // Asked again, "yes" quits.
+        game.Back();
+        question = QuitQuestion()!;
+        game.Host.ClickAt(EventSystem.ScreenCenterOf(question.positiveButton!.GameObject));
         Assert.True(Application.IsQuitRequested);
     }
 

@@ -27,9 +27,11 @@ public class DialogTests
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.Equal(1, Levels);
 
+        // The press now reaches the title, which asks before quitting.
         game.Host.PressKey(KeyCode.Escape);
         Assert.Equal(new[] { "no" }, log);
-        Assert.True(Application.IsQuitRequested);
+        Assert.False(Application.IsQuitRequested);
+        Assert.Equal("quit_game".Localized(), EngineObject.FindObjectsOfType<GenericPanel>().Single(g => g.GameObject.ActiveInHierarchy).title!.Value);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Kaldrun.Foundation;
 /// <summary>
 /// Every scene change: by name, through a fade to black, with the scene history for the back
 /// key. The back key walks the navigation levels from the top (dialogs, tab views, then the
-/// scenes); an empty root level quits. Requests made while a fade runs are dropped.
+/// scenes); an empty root level asks whether to quit. Requests made while a fade runs are dropped.
 /// </summary>
 public class NavigationController : Behaviour
 {
@@ -16,6 +16,9 @@ public class NavigationController : Behaviour
     public delegate void NavigationFadeDone(string prevScene, string newScene);
 
     public const string HomeScene = "menu";
+
+    /// <summary>The question a back press with no history left asks before the game closes.</summary>
+    public const string QuitQuestionKey = "quit_game";
 
     /// <summary>The fade's speed: each half lasts a sixth of a second.</summary>
     public const float FadeSpeed = 6.0f;
@@ -187,12 +190,25 @@ public class NavigationController : Behaviour
             }
             else
             {
-                Application.Quit();
+                AskToQuit();
+                return;
             }
             if (e.stopPropagation)
             {
                 return;
             }
+        }
+    }
+
+    /// <summary>
+    /// Nothing is left to go back to: a stray press must not close the game, so the shared dialog asks
+    /// first (its own level takes the next press as its "no"). Without a dialog to ask with, the game closes.
+    /// </summary>
+    private static void AskToQuit()
+    {
+        if (GenericPanel.SetUp(QuitQuestionKey.Localized(), positiveAction: Application.Quit, negativeAction: static () => { }) is null)
+        {
+            Application.Quit();
         }
     }
 

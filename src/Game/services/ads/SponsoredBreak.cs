@@ -9,7 +9,8 @@ namespace Kaldrun.Services;
 /// (the game may be paused under it) and a close button. An interstitial can be closed when
 /// its countdown ends; a rewarded break can be closed at any time, but grants its reward only
 /// when the countdown has ended. The page reports its end once, however it goes. While it is
-/// up, scene changes and the back key wait, so nothing moves under the ad.
+/// up, scene changes and the game's back key wait, so nothing moves under the ad; the back key
+/// presses the page's close button instead.
 /// </summary>
 public sealed class SponsoredBreak : Behaviour
 {
@@ -96,6 +97,15 @@ public sealed class SponsoredBreak : Behaviour
 
     protected override void Update()
     {
+        // Navigation waits under the page, so the back key is the page's own: it acts as the close button.
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            Close();
+            if (onClosed is null)
+            {
+                return;
+            }
+        }
         if (Remaining <= 0f)
         {
             return;

@@ -123,20 +123,28 @@ public sealed class SimulatedAdsTests : IDisposable
     }
 
     [Fact]
-    public void TheBackKeyAndSceneChangesWaitWhileABreakIsUp()
+    public void WhileABreakIsUpSceneChangesWaitAndTheBackKeyIsItsCloseButton()
     {
         AdsWorld w = Start(consentRequired: false);
         w.Go("map");
 
-        AddsController.ShowRewardedAd();
+        // Before the countdown ends an interstitial cannot be closed, by its button or the back key.
+        IPromise promise = AddsController.ShowInterstitialAd();
         w.Host.PressKey(KeyCode.Escape);
         w.Host.Steps(30);
         NavigationController.instance!.NavigateTo("shop", true);
         w.Host.Steps(30);
+        Assert.NotNull(SponsoredBreak.Current);
         Assert.Equal("map", w.Host.Runtime.Scenes.Active.Name);
 
-        w.Host.Click(SponsoredBreak.ObjectName + "/Card/Close");
+        // Then the back key closes the page, and only the page: the map stays.
+        Wait(BreakSeconds + 0.2f);
+        w.Host.PressKey(KeyCode.Escape);
         Settle();
+        Assert.Null(SponsoredBreak.Current);
+        Assert.Equal(PromiseState.Resolved, promise.State);
+        Assert.Equal("map", w.Host.Runtime.Scenes.Active.Name);
+        Assert.False(Application.IsQuitRequested);
         w.Go("shop");
         Assert.Equal("shop", w.Host.Runtime.Scenes.Active.Name);
     }

@@ -202,18 +202,26 @@ public static class RoundPanelsBuilder
         string[] rows = { "level", "HP", "MP", "Turbo" };
         var prev = new Text[rows.Length];
         var next = new Text[rows.Length];
+        var lines = new GameObject[rows.Length];
+        Vector2 middle = new(0.5f, 0.5f);
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = -450 - i * 105;
+            // One object per row, so a row with nothing new can be left out and the others close up.
+            GameObject line = ContentUi.Place(ContentUi.Child(card, "Row" + i), top, new Vector2(0, -450 - i * 105), new Vector2(880, 90));
+            lines[i] = line;
             Text caption = i == 0
-                ? KeyLabel(card, "Caption" + i, rows[i], 44, top, new Vector2(-260, y), new Vector2(260, 90))
-                : Label(card, "Caption" + i, rows[i], 44, top, new Vector2(-260, y), new Vector2(260, 90));
+                ? KeyLabel(line, "Caption", rows[i], 44, middle, new Vector2(-260, 0), new Vector2(260, 90))
+                : Label(line, "Caption", rows[i], 44, middle, new Vector2(-260, 0), new Vector2(260, 90));
             caption.Alignment = TextAnchor.MiddleLeft;
-            prev[i] = Label(card, "Prev" + i, "", 50, top, new Vector2(20, y), new Vector2(160, 90));
-            Label(card, "Arrow" + i, ">", 50, top, new Vector2(140, y), new Vector2(60, 90));
-            next[i] = Label(card, "Next" + i, "", 54, top, new Vector2(270, y), new Vector2(180, 90), FontStyle.Bold);
+            prev[i] = Label(line, "Prev", "", 50, middle, new Vector2(20, 0), new Vector2(160, 90));
+            Label(line, "Arrow", ">", 50, middle, new Vector2(140, 0), new Vector2(60, 90));
+            next[i] = Label(line, "Next", "", 54, middle, new Vector2(270, 0), new Vector2(180, 90), FontStyle.Bold);
             next[i].Color = Good;
         }
+        panel.levelRow = lines[0];
+        panel.hpRow = lines[1];
+        panel.mpRow = lines[2];
+        panel.turboRow = lines[3];
         panel.prevLevelText = prev[0];
         panel.nextLevelText = next[0];
         panel.prevHpText = prev[1];

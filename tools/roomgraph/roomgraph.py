@@ -15,6 +15,9 @@ import re
 import sys
 from collections import defaultdict
 
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from folder_cycles import strongly_connected  # noqa: E402
+
 NAMESPACE = re.compile(r"^\s*namespace\s+([A-Za-z0-9_.]+)\s*[;{]", re.M)
 TYPE_DECL = re.compile(
     r"^\s*(?:(?:public|internal|private|protected|static|sealed|abstract|partial|readonly|ref|unsafe|file|new)\s+)*"
@@ -151,36 +154,8 @@ def build(game):
 
 
 def components(rooms, edges):
-    """Tarjan's strongly connected components, largest first."""
-    index, low, stack, on, out = {}, {}, [], set(), []
-    counter = [0]
-
-    def visit(v):
-        index[v] = low[v] = counter[0]
-        counter[0] += 1
-        stack.append(v)
-        on.add(v)
-        for w in sorted(edges.get(v, {})):
-            if w not in index:
-                visit(w)
-                low[v] = min(low[v], low[w])
-            elif w in on:
-                low[v] = min(low[v], index[w])
-        if low[v] == index[v]:
-            comp = []
-            while True:
-                w = stack.pop()
-                on.discard(w)
-                comp.append(w)
-                if w == v:
-                    break
-            out.append(sorted(comp))
-
-    sys.setrecursionlimit(10000)
-    for v in rooms:
-        if v not in index:
-            visit(v)
-    return sorted(out, key=lambda c: (-len(c), c))
+    """The strongly connected components (the cycles finder the folder script uses), largest first."""
+    return sorted(strongly_connected(rooms, edges), key=lambda c: (-len(c), c))
 
 
 def main():

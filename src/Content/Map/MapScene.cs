@@ -24,6 +24,12 @@ public static class MapScene
     public const float LandHeight = 6f;
     public const float CameraSize = 5f;
 
+    /// <summary>
+    /// The drag factor that keeps the land under the finger: a drag moves the camera by the pointer's
+    /// travel times 360 / screen width times this, and the camera sees 2 × size × 9 / 16 units across.
+    /// </summary>
+    public const float DragSpeed = 2f * CameraSize * (1080f / 1920f) / 360f;
+
     public static readonly EWorld[] Road = [EWorld.SUNFLOWER, EWorld.SAHL, EWorld.NORGURU, EWorld.FOREST, EWorld.LABORATORY, EWorld.MOUNTAIN];
 
     /// <summary>Where a world's spot stands: the road climbs from the sunflower fields at the origin, left and right.</summary>
@@ -59,6 +65,7 @@ public static class MapScene
         ScrollableMapController scroll = map.AddComponent<ScrollableMapController>();
         scroll.cam = camera;
         scroll.locations = locations;
+        scroll.scrollSpeed = DragSpeed;
 
         GameObject canvas = ContentUi.Canvas(CanvasName, "Canvas");
         MapController controller = new GameObject("Map").AddComponent<MapController>();

@@ -145,6 +145,68 @@ public sealed class MapSceneTests : IDisposable
         host.Step(Frame);
     }
 
+    /// <summary>A quick drag let go while still moving: <paramref name="step"/> pixels a frame for <paramref name="frames"/> frames.</summary>
+    private void Fling(Vector2 from, Vector2 step, int frames)
+    {
+        host.PointerMove(from);
+        host.PointerDown(from);
+        host.Step(Frame);
+        for (int i = 1; i <= frames; i++)
+        {
+            host.PointerMove(from + step * i);
+            host.Step(Frame);
+        }
+        host.PointerUp(from + step * frames);
+        host.Step(Frame);
+    }
+
+    // A glide ends within √0.02 of its target.
+    private static void AtRest(float y) => Assert.InRange(Camera.Transform.Position.Y, y - 0.15f, y + 0.15f);
+
+    [Fact]
+    public void AFlingCarriesTheMapOnButStopsAtTheNextWorldsSpotNotPastSeveral()
+    {
+        GameAt.OpenUpTo("L2_forest");
+        Load();
+        ScrollableMapController scroll = host.FindPath("MapBackground")!.GetComponent<ScrollableMapController>()!;
+        Assert.Equal(MapScene.SpotPosition(3).Y, Camera.Transform.Position.Y, 3);
+
+        // Down the road, towards the fields: a short quick flick, then a long hard one; each ends on the next world.
+        var from = new Vector2(300, 700);
+        foreach ((int world, float speed, int frames) in new[] { (2, 80f, 5), (1, 150f, 7) })
+        {
+            Fling(from, new Vector2(0, speed), frames);
+            Assert.True(scroll.moving);
+            Seconds(3f);
+            Assert.False(scroll.moving);
+            AtRest(MapScene.SpotPosition(world).Y);
+        }
+
+        // Back up the road, past the open worlds: the first fling stops at the fields' neighbour above.
+        Fling(from + new Vector2(0, 600), new Vector2(0, -150f), 7);
+        Seconds(3f);
+        AtRest(MapScene.SpotPosition(2).Y);
+
+        // A drag that stops before letting go carries on no further than the finger took it.
+        float before = Camera.Transform.Position.Y;
+        host.PointerMove(from);
+        host.PointerDown(from);
+        host.Step(Frame);
+        for (int i = 1; i <= 4; i++)
+        {
+            host.PointerMove(from + new Vector2(0, 50 * i));
+            host.Step(Frame);
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            host.Step(Frame);
+        }
+        host.PointerUp(from + new Vector2(0, 200));
+        Seconds(3f);
+        float followed = 200f * MapScene.DragSpeed * 360f / 1080f;
+        AtRest(before - followed);
+    }
+
     public static TheoryData<string, bool> RewardReturns => new()
     {
         { "L1_sunflower", true },

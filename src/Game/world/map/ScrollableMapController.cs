@@ -6,7 +6,9 @@ namespace Kaldrun.World;
 /// <summary>
 /// The map's camera, dragged by the pointer over the map's background: the target follows the
 /// drag, the camera eases after it and glides to rest once the drag ends, always inside the
-/// bounds of the background's collider. A press on a widget never starts a drag.
+/// bounds of the background's collider. A press on a widget never starts a drag. A drag let go while
+/// the pointer still moves carries on (inertia), but only as far as the next world's spot in that
+/// direction, so one flick brings the next world into view instead of flinging past several.
 /// </summary>
 public class ScrollableMapController : Behaviour
 {
@@ -24,6 +26,15 @@ public class ScrollableMapController : Behaviour
     public Vector3 mouseOffset;
     public Vector3 targetPosition;
     public Vector3 camVelocity;
+
+    /// <summary>Seconds of the pointer's speed at release that the glide carries on for.</summary>
+    public const float FlingSeconds = 0.35f;
+
+    /// <summary>Below this speed (world units a second) a release is a plain stop, not a fling.</summary>
+    public const float FlingSpeed = 1.5f;
+
+    /// <summary>The pointer's recent speed in world units a second, smoothed over the last few drag steps.</summary>
+    public Vector3 dragVelocity;
 
     protected override void Start()
     {
@@ -100,6 +111,7 @@ public class ScrollableMapController : Behaviour
         moving = true;
         lastMousePosition = new Vector3(Input.PointerPosition, 0f);
         targetPosition = cam!.Transform.Position;
+        dragVelocity = Vector3.Zero;
     }
 
     private void MoveDrag()
@@ -113,9 +125,54 @@ public class ScrollableMapController : Behaviour
         mouseOffset = (lastMousePosition - pointer) * (360f / width) * scrollSpeed;
         lastMousePosition = pointer;
         targetPosition += mouseOffset;
+        float dt = Time.DeltaTime;
+        if (dt > 0f)
+        {
+            // Weighted to the latest steps: a pointer that stopped before letting go leaves no fling.
+            dragVelocity = Vector3.Lerp(dragVelocity, mouseOffset / dt, 0.6f);
+        }
     }
 
-    public void EndDrag() => dragging = false;
+    public void EndDrag()
+    {
+        if (dragging && dragVelocity.LengthSquared() >= FlingSpeed * FlingSpeed)
+        {
+            targetPosition = FlingTarget(targetPosition, dragVelocity);
+        }
+        dragging = false;
+        dragVelocity = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Where a fling from <paramref name="from"/> at <paramref name="velocity"/> comes to rest: carried on
+    /// for <see cref="FlingSeconds"/>, but never past the first world spot beyond the camera along the road.
+    /// </summary>
+    public Vector3 FlingTarget(Vector3 from, Vector3 velocity)
+    {
+        Vector3 carried = from + velocity * FlingSeconds;
+        float cameraY = cam is not null ? cam.Transform.Position.Y : from.Y;
+        // The spots stand one above the other; the stop is the nearest spot past both the camera and the release point.
+        float reference = velocity.Y > 0f ? MathF.Max(cameraY, from.Y) : MathF.Min(cameraY, from.Y);
+        Vector3? stop = null;
+        foreach (WorldSelectorController location in locations)
+        {
+            if (location == null)
+            {
+                continue;
+            }
+            Vector3 spot = location.Transform.Position;
+            bool beyond = velocity.Y > 0f ? spot.Y > reference + 0.01f : spot.Y < reference - 0.01f;
+            if (beyond && (stop is null || MathF.Abs(spot.Y - reference) < MathF.Abs(stop.Value.Y - reference)))
+            {
+                stop = spot;
+            }
+        }
+        if (stop is { } next && (velocity.Y > 0f ? carried.Y > next.Y : carried.Y < next.Y))
+        {
+            return new Vector3(next.X, next.Y, from.Z);
+        }
+        return carried;
+    }
 
     /// <summary>Keeps the camera's whole view inside the bounds (the lower limit wins when the view is wider).</summary>
     public void Clamp()

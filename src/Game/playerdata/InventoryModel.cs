@@ -245,7 +245,18 @@ public sealed class InventoryModel
 
     public Magic? GetMagic(EMagics magicId) => magicList.Find(m => m.magicId == magicId);
 
-    public Pet? GetPet(EPets petId) => petList.Find(p => p.id == petId);
+    // A loop rather than Find with a capturing lambda: the menu badges ask every few seconds and allocate nothing.
+    public Pet? GetPet(EPets petId)
+    {
+        foreach (Pet pet in petList)
+        {
+            if (pet.id == petId)
+            {
+                return pet;
+            }
+        }
+        return null;
+    }
 
     public bool HasWeapon(EWeapons weaponId) => GetWeapon(weaponId) is not null;
 
@@ -362,12 +373,15 @@ public sealed class InventoryModel
 
     public int GetPetFood() => petFood;
 
-    public bool CanPay(Price price) => price.currency switch
+    public bool CanPay(Price price) => CanPay(price.amount, price.currency);
+
+    /// <summary>The same as <see cref="CanPay(Price)"/> for an amount and currency, with no price made.</summary>
+    public bool CanPay(int amount, FinanceType currency) => currency switch
     {
-        FinanceType.GOLD => coins >= price.amount,
-        FinanceType.GEMS => gems >= price.amount,
-        FinanceType.CRYSTALS => crystals >= price.amount,
-        FinanceType.PET_FOOD => petFood >= price.amount,
+        FinanceType.GOLD => coins >= amount,
+        FinanceType.GEMS => gems >= amount,
+        FinanceType.CRYSTALS => crystals >= amount,
+        FinanceType.PET_FOOD => petFood >= amount,
         _ => false,
     };
 
@@ -496,19 +510,28 @@ public sealed class InventoryModel
         }
     }
 
-    public static int GetItemCount<T>(T id, List<ItemCount<T>> list) where T : struct, Enum
-    {
-        ItemCount<T>? held = list.Find(c => EqualityComparer<T>.Default.Equals(c.id, id));
-        return held?.num ?? 0;
-    }
+    public static int GetItemCount<T>(T id, List<ItemCount<T>> list) where T : struct, Enum => Held(id, list)?.num ?? 0;
 
     public static void SubstractItems<T>(T id, int num, List<ItemCount<T>> list) where T : struct, Enum
     {
-        ItemCount<T>? held = list.Find(c => EqualityComparer<T>.Default.Equals(c.id, id));
+        ItemCount<T>? held = Held(id, list);
         if (held is not null)
         {
             held.num -= num;
         }
+    }
+
+    // The first entry of the id; allocation-free, for the counts the badges poll.
+    private static ItemCount<T>? Held<T>(T id, List<ItemCount<T>> list) where T : struct, Enum
+    {
+        foreach (ItemCount<T> item in list)
+        {
+            if (EqualityComparer<T>.Default.Equals(item.id, id))
+            {
+                return item;
+            }
+        }
+        return null;
     }
 
     public override string ToString()

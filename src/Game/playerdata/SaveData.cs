@@ -432,6 +432,25 @@ public sealed class SaveData
         return list;
     }
 
+    /// <summary>The ids and levels of stored records, those of names this version doesn't know skipped.</summary>
+    internal static void ReadLevels<TRecord, TId>(List<TRecord>? records, Func<TRecord, string> idOf, Func<TRecord, int> levelOf, List<(TId Id, int Level)> into)
+        where TRecord : class
+        where TId : struct, Enum
+    {
+        into.Clear();
+        if (records is null)
+        {
+            return;
+        }
+        foreach (TRecord entry in records)
+        {
+            if (entry is not null && SaveNames.Parse<TId>(idOf(entry)) is { } id)
+            {
+                into.Add((id, levelOf(entry)));
+            }
+        }
+    }
+
     // A stored level outside the table (edited, or from a table that had more levels) loads at the
     // nearest valid one, so the level-up checks that compare with the maximum still hold.
     private static void ClampLevel(DamagerBase item) => item.level = Math.Clamp(item.level, 1, Math.Max(1, item.maxLevel));

@@ -107,6 +107,12 @@ public class SaveManager : GenericSaveManager
 
     public static List<Magic> GetMagics() => Record.GetMagics();
 
+    /// <summary>The stored weapons' ids and levels (as stored) into <paramref name="into"/>, cleared first; nothing is made.</summary>
+    public static void GetWeaponLevels(List<(EWeapons Id, int Level)> into) => SaveData.ReadLevels(Record.weaponList, static w => w.id, static w => w.level, into);
+
+    /// <summary>The same for the stored magics.</summary>
+    public static void GetMagicLevels(List<(EMagics Id, int Level)> into) => SaveData.ReadLevels(Record.magicList, static m => m.id, static m => m.level, into);
+
     public static List<Pet> GetPets() => Record.GetPets();
 
     /// <summary>Copies the whole inventory into the record (weapons strongest first, magics in shop order).</summary>

@@ -73,6 +73,12 @@ public abstract class DamagerBase
     public Price GetPrice(bool isPurchased) =>
         isPurchased ? new Price(levelUpPrice.GetStat(level), priceCurrency) : purchasePrice;
 
+    /// <summary>The amount of <see cref="GetPrice"/>, with no price made (the badges ask every few seconds).</summary>
+    public int GetPriceAmount(bool isPurchased) => isPurchased ? levelUpPrice.GetStat(level) : purchasePrice.amount;
+
+    /// <summary>The currency of <see cref="GetPrice"/>.</summary>
+    public FinanceType GetPriceCurrency(bool isPurchased) => isPurchased ? priceCurrency : purchasePrice.currency;
+
     public int GetCardPrice(bool isPurchased) =>
         isPurchased ? levelUpCardPrice.GetStat(level) : purchaseCardPrice;
 

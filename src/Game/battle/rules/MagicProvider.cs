@@ -83,33 +83,29 @@ public static class MagicProvider
         _ => null,
     };
 
+    // Each phase sells the lists up to its own; every phase before the last also sells what the player holds cards of.
+    private static readonly EMagics[][] phases = { fase1, fase2, fase3, fase4, fase5 };
+
+    private static (int Lists, bool CardOwned) Offer(StoryFaseTypes storyFase) => storyFase switch
+    {
+        StoryFaseTypes.STORY_FASE_1 => (1, true),
+        StoryFaseTypes.STORY_FASE_2 => (2, true),
+        StoryFaseTypes.STORY_FASE_3 => (3, true),
+        StoryFaseTypes.STORY_FASE_4 => (4, true),
+        // The last phase already holds every magic the shop sells.
+        _ => (5, false),
+    };
+
     /// <summary>The magics a story phase offers (each at level 1), then those whose cards the player holds.</summary>
     public static List<Magic> GetMagicsByHistoryFase(StoryFaseTypes storyFase)
     {
         var magics = new List<Magic>();
-        table.AddAll(magics, fase1);
-        if (storyFase == StoryFaseTypes.STORY_FASE_1)
+        (int lists, bool cardOwned) = Offer(storyFase);
+        for (int i = 0; i < lists; i++)
         {
-            return AddMagicsIfCardOwned(magics);
+            table.AddAll(magics, phases[i]);
         }
-        table.AddAll(magics, fase2);
-        if (storyFase == StoryFaseTypes.STORY_FASE_2)
-        {
-            return AddMagicsIfCardOwned(magics);
-        }
-        table.AddAll(magics, fase3);
-        if (storyFase == StoryFaseTypes.STORY_FASE_3)
-        {
-            return AddMagicsIfCardOwned(magics);
-        }
-        table.AddAll(magics, fase4);
-        if (storyFase == StoryFaseTypes.STORY_FASE_4)
-        {
-            return AddMagicsIfCardOwned(magics);
-        }
-        // The last phase already holds every magic the shop sells.
-        table.AddAll(magics, fase5);
-        return magics;
+        return cardOwned ? AddMagicsIfCardOwned(magics) : magics;
     }
 
     /// <summary>Appends, at level 1, every magic whose cards the inventory holds and the list lacks; changes the list in place.</summary>
@@ -126,6 +122,21 @@ public static class MagicProvider
         // Stable: rows of equal position keep their order. The scan magic, outside the order, has -1 and comes first.
         return rows.OrderBy(row => shopOrdering.IndexOf(row.item.magicId)).ToList();
     }
+
+    /// <summary>
+    /// How many rows of <see cref="GetMagicsShop"/> <paramref name="canBuy"/> accepts, counted without building
+    /// them (the map's badge asks every few seconds); the row it is handed is reused. Main thread of its game.
+    /// </summary>
+    public static int CountMagicsShop(Func<PurchaseItem<Magic>, bool> canBuy)
+    {
+        List<(EMagics Id, int Level)> owned = ownedScratch ??= new List<(EMagics Id, int Level)>();
+        SaveManager.GetMagicLevels(owned);
+        (int lists, bool cardOwned) = Offer(StoryFaseProvider.GetStoryFase());
+        return table.CountShopRows(owned, phases, lists, cardOwned, InventoryModel.GetInstance().GetCardMagics(), canBuy);
+    }
+
+    [ThreadStatic]
+    private static List<(EMagics Id, int Level)>? ownedScratch;
 
     private static Price Gems(int amount) => new(amount, FinanceType.GEMS);
 

@@ -65,22 +65,23 @@ public static class WeaponProvider
         _ => null,
     };
 
+    // Each phase sells the lists up to its own (the second phase adds none), and what the player holds cards of.
+    private static readonly EWeapons[][] phases = { fase1, fase3, fase4, fase5 };
+
+    private static int PhaseLists(StoryFaseTypes storyFase) =>
+        storyFase >= StoryFaseTypes.STORY_FASE_5 ? 4
+        : storyFase >= StoryFaseTypes.STORY_FASE_4 ? 3
+        : storyFase >= StoryFaseTypes.STORY_FASE_3 ? 2
+        : 1;
+
     /// <summary>The weapons a story phase offers (each at level 1), then those whose cards the player holds.</summary>
     public static List<Weapon> GetWeaponsByHistoryFase(StoryFaseTypes storyFase)
     {
         var weapons = new List<Weapon>();
-        table.AddAll(weapons, fase1);
-        if (storyFase >= StoryFaseTypes.STORY_FASE_3)
+        int lists = PhaseLists(storyFase);
+        for (int i = 0; i < lists; i++)
         {
-            table.AddAll(weapons, fase3);
-            if (storyFase >= StoryFaseTypes.STORY_FASE_4)
-            {
-                table.AddAll(weapons, fase4);
-                if (storyFase >= StoryFaseTypes.STORY_FASE_5)
-                {
-                    table.AddAll(weapons, fase5);
-                }
-            }
+            table.AddAll(weapons, phases[i]);
         }
         return AddWeaponsIfCardOwned(weapons);
     }
@@ -98,6 +99,21 @@ public static class WeaponProvider
         // Stable: rows of equal base power and type keep their order.
         return rows.OrderBy(row => row.item.GetBasePower()).ThenBy(row => row.item.weaponType).ToList();
     }
+
+    /// <summary>
+    /// How many rows of <see cref="GetWeaponsShop"/> <paramref name="canBuy"/> accepts, counted without building
+    /// them (the map's badge asks every few seconds); the row it is handed is reused. Main thread of its game.
+    /// </summary>
+    public static int CountWeaponsShop(Func<PurchaseItem<Weapon>, bool> canBuy)
+    {
+        List<(EWeapons Id, int Level)> owned = ownedScratch ??= new List<(EWeapons Id, int Level)>();
+        SaveManager.GetWeaponLevels(owned);
+        int lists = PhaseLists(StoryFaseProvider.GetStoryFase());
+        return table.CountShopRows(owned, phases, lists, addCardOwned: true, InventoryModel.GetInstance().GetCardWeapons(), canBuy);
+    }
+
+    [ThreadStatic]
+    private static List<(EWeapons Id, int Level)>? ownedScratch;
 
     private static Weapon Row(
         EWeapons id, WeaponType type, string slug, int level, int maxLevel, int purchaseGold, int purchaseCards,

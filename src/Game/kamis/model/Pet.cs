@@ -173,7 +173,10 @@ public sealed class Pet
     public Price GetPrice() => new(price, FinanceType.CRYSTALS);
 
     /// <summary>Pet food for the next level-up, priced at the current level and capped.</summary>
-    public Price GetLevelUpPrice() => new(Math.Min(levelUpPrice * level, GlobalConst.maxPetLevelUpPrice), FinanceType.PET_FOOD);
+    public Price GetLevelUpPrice() => new(GetLevelUpFood(), FinanceType.PET_FOOD);
+
+    /// <summary>The pet food of <see cref="GetLevelUpPrice"/>, with no price made (the kami badge asks every few seconds).</summary>
+    public int GetLevelUpFood() => Math.Min(levelUpPrice * level, GlobalConst.maxPetLevelUpPrice);
 
     /// <summary>Kami cards to learn the attack at that index: the first is free; any index outside the four costs 50.</summary>
     public int GetAttackPrice(int index) => index switch

@@ -43,6 +43,11 @@ public class ShopNotificationIconController : Behaviour
 
     // The count the text was last written for, so a steady count formats nothing.
     private int shownCount = int.MinValue;
+    private Func<PurchaseItem<Weapon>, bool>? canBuyWeapon;
+    private Func<PurchaseItem<Magic>, bool>? canBuyMagic;
+
+    // The calendar's rewards the daily badge lays the saved flags over on each check.
+    private List<GenericReward>? calendar;
 
     protected override void OnEnable() => MissionListItemController.OnClaimedMission += OnClaimedMission;
 
@@ -97,9 +102,10 @@ public class ShopNotificationIconController : Behaviour
         }
     }
 
-    public void CheckWeapon() => CheckList(WeaponProvider.GetWeaponsShop());
+    // The shop rows are counted, not built: a badge polls for as long as its menu is open.
+    public void CheckWeapon() => ShowAmount(WeaponProvider.CountWeaponsShop(canBuyWeapon ??= CanBuy));
 
-    public void CheckMagic() => CheckList(MagicProvider.GetMagicsShop());
+    public void CheckMagic() => ShowAmount(MagicProvider.CountMagicsShop(canBuyMagic ??= CanBuy));
 
     public void CheckShop()
     {
@@ -122,20 +128,11 @@ public class ShopNotificationIconController : Behaviour
     /// <summary>Reading the calendar may unlock and save a new day; without a server time the badge keeps its state.</summary>
     public void CheckDailyReward()
     {
-        Result<List<DailyReward>> rewards = DailyRewardManager.GetDailyRewards();
-        if (!rewards.success)
+        int count = DailyRewardManager.CountRewardsToObtain(calendar ??= DailyRewardProvider.GetRewards());
+        if (count >= 0)
         {
-            return;
+            ShowAmount(count);
         }
-        int count = 0;
-        foreach (DailyReward reward in rewards.value)
-        {
-            if (reward.reward.CanBeObtained())
-            {
-                count++;
-            }
-        }
-        ShowAmount(count);
     }
 
     public void CheckMissions() => ShowAmount(MissionManager.AnyMissionToReward() ? MissionManager.CountMissionsToReward() : 0);
@@ -146,7 +143,7 @@ public class ShopNotificationIconController : Behaviour
         int count = 0;
         foreach (Pet pet in owner.GetPets())
         {
-            if (owner.CanPay(pet.GetLevelUpPrice()))
+            if (owner.CanPay(pet.GetLevelUpFood(), FinanceType.PET_FOOD))
             {
                 count++;
             }
@@ -166,8 +163,13 @@ public class ShopNotificationIconController : Behaviour
         }
         InventoryModel owner = Owner();
         int count = 0;
-        foreach (KamiLevelBlock block in KamiLevelManager.GetAvailableLevels())
+        // The available blocks of the kept table, read in place rather than copied out.
+        foreach (KamiLevelBlock block in KamiLevelManager.GetLoadedLevels())
         {
+            if (!block.IsAvailable())
+            {
+                continue;
+            }
             if (block.AllRewardsCollected())
             {
                 // Every level won and collected: the block's kami waits to be claimed.
@@ -203,7 +205,8 @@ public class ShopNotificationIconController : Behaviour
     /// <summary>The row's price (to buy when not owned, to level up when owned) and its cards are both there.</summary>
     public bool CanBuy<T>(PurchaseItem<T> item)
         where T : DamagerBase =>
-        Owner().CanPay(item.item.GetPrice(item.isPurchased)) && item.cardCount >= item.item.GetCardPrice(item.isPurchased);
+        Owner().CanPay(item.item.GetPriceAmount(item.isPurchased), item.item.GetPriceCurrency(item.isPurchased))
+        && item.cardCount >= item.item.GetCardPrice(item.isPurchased);
 
     public void ShowAmount(int count)
     {

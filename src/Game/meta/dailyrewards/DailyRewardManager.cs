@@ -31,6 +31,50 @@ public static class DailyRewardManager
         return new Result<List<DailyReward>>(calendar);
     }
 
+    /// <summary>
+    /// The number of days of <see cref="GetDailyRewards"/> whose reward can be obtained now, or -1 while no
+    /// server time is known. On a new local day it reads the calendar itself (which unlocks the day and saves
+    /// it); on any other day it builds nothing, laying the saved flags over <paramref name="table"/>, the
+    /// caller's own copy of <see cref="DailyRewardProvider.GetRewards"/> kept for the next count.
+    /// </summary>
+    public static int CountRewardsToObtain(List<GenericReward> table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        if (!TimeService.IsTimeAvailable())
+        {
+            return -1;
+        }
+        DateTime now = GetDateTime();
+        DailyRewardMonthData? saved = SaveManager.GetDailyRewards();
+        bool sameMonth = saved is not null && saved.month == now.Month && saved.year == now.Year && saved.rewards is not null;
+        if (!sameMonth || UtilsQk.StringToDate(saved!.lastLogin).Date < now.Date)
+        {
+            Result<List<DailyReward>> calendar = GetDailyRewards();
+            int obtainable = 0;
+            foreach (DailyReward day in calendar.value)
+            {
+                if (day.reward.CanBeObtained())
+                {
+                    obtainable++;
+                }
+            }
+            return obtainable;
+        }
+        int days = Math.Min(DateTime.DaysInMonth(now.Year, now.Month), table.Count);
+        int count = 0;
+        for (int i = 0; i < days; i++)
+        {
+            DailyRewardData? day = i < saved.rewards!.Count ? saved.rewards[i] : null;
+            GenericReward reward = table[i];
+            reward.UpdateFromSave(day?.unlocked ?? false, day?.claimed ?? false);
+            if (reward.CanBeObtained())
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
     /// <summary>The server time in the device's time zone; today is its date.</summary>
     public static DateTime GetDateTime() => TimeService.GetServerTime().ServerToLocal();
 

@@ -7,6 +7,7 @@ using Kaldrun.Kamis;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 using Kaldrun.Services;
+using Kaldrun.World;
 using Kind = Kaldrun.Meta.ShopNotificationIconController.IconNotificationType;
 
 namespace Kaldrun.Game.Tests.Meta;
@@ -262,5 +263,113 @@ public sealed class ShopNotificationIconControllerTests : IDisposable
         Assert.True(badge.showing);
         state.Host.Steps(3, 0.1f);
         Assert.False(badge.showing);
+    }
+
+    public static TheoryData<int, string> ShopStates()
+    {
+        var data = new TheoryData<int, string>();
+        string[] phases = ["L1_sunflower", "L1_sahl", "L1_norguru", "L1_forest", "L1_mountain"];
+        for (int seed = 0; seed < 15; seed++)
+        {
+            data.Add(seed, phases[seed % phases.Length]);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// The weapon and magic badges count what their shops' rows would, over owned records at any level
+    /// (past the table's maximum, unknown names, twice the same), cards of items the phase does not sell,
+    /// and gold, gems and cards around the prices.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ShopStates))]
+    public void TheShopBadgesCountTheRowsTheShopsWouldShow(int seed, string openUpTo)
+    {
+        var random = new Random(seed);
+        GameState.OpenUpTo(openUpTo);
+        EWeapons[] weapons = Enum.GetValues<EWeapons>().Where(w => WeaponProvider.GetWeapon(w, 1) is not null).ToArray();
+        EMagics[] magics = Enum.GetValues<EMagics>().Where(m => MagicProvider.GetMagic(m, 1) is not null).ToArray();
+        state.Record.weaponList = Enumerable.Range(0, random.Next(0, 8))
+            .Select(_ => new WeaponData(weapons[random.Next(weapons.Length)], random.Next(0, 13))).ToList();
+        state.Record.weaponList.Add(new WeaponData { id = "RETIRED_SWORD", level = 2 });
+        state.Record.magicList = Enumerable.Range(0, random.Next(0, 8))
+            .Select(_ => new MagicData(magics[random.Next(magics.Length)], random.Next(0, 13))).ToList();
+        state.Inventory.Add(Enumerable.Range(0, random.Next(0, 10)).Select(_ => new ItemCount<EWeapons>(weapons[random.Next(weapons.Length)], random.Next(0, 12))).ToList());
+        state.Inventory.Add(Enumerable.Range(0, random.Next(0, 10)).Select(_ => new ItemCount<EMagics>(magics[random.Next(magics.Length)], random.Next(0, 12))).ToList());
+        state.Inventory.Add(FinanceType.GOLD, random.Next(0, 40000));
+        state.Inventory.Add(FinanceType.GEMS, random.Next(0, 600));
+
+        bool Affordable<T>(PurchaseItem<T> row)
+            where T : DamagerBase =>
+            state.Inventory.CanPay(row.item.GetPrice(row.isPurchased)) && row.cardCount >= row.item.GetCardPrice(row.isPurchased);
+        int weaponRows = WeaponProvider.GetWeaponsShop().Count(Affordable);
+        int magicRows = MagicProvider.GetMagicsShop().Count(Affordable);
+
+        Badge weapon = Make(Kind.WEAPON);
+        Badge magic = Make(Kind.MAGIC);
+        Assert.Equal(weaponRows > 0 ? weaponRows.ToString() : "", weapon.Count.Value);
+        Assert.Equal(magicRows > 0 ? magicRows.ToString() : "", magic.Count.Value);
+    }
+
+    /// <summary>
+    /// A menu left open polls its badges for as long as the player looks at it: once each has counted, a
+    /// check with nothing changed allocates nothing, in a game with worlds, items, cards, kamis and a calendar.
+    /// </summary>
+    [Theory]
+    [InlineData(Kind.WEAPON)]
+    [InlineData(Kind.MAGIC)]
+    [InlineData(Kind.SHOP)]
+    [InlineData(Kind.DAILY_REWARD)]
+    [InlineData(Kind.MISSIONS)]
+    [InlineData(Kind.PETS)]
+    [InlineData(Kind.KAMI_WORLD)]
+    public void ACheckWithNothingChangedAllocatesNothing(Kind kind)
+    {
+        GameState.OpenUpTo("L2_forest");
+        state.Record.worlds = WorldProvider.GetWorlds().Select(w => new WorldData(w)).ToList();
+        state.Inventory.Add(WeaponProvider.GetWeapon(EWeapons.STONE_AXE, 2));
+        state.Inventory.Add(MagicProvider.GetMagic(EMagics.ATTACK_FIRE, 2));
+        SaveManager.SaveInventory();
+        state.Inventory.Add(new ItemCount<EWeapons>(EWeapons.STONE_AXE, 9).ToList());
+        state.Inventory.Add(new ItemCount<EMagics>(EMagics.ATTACK_FIRE, 9).ToList());
+        state.Inventory.Add(FinanceType.GOLD, 5000);
+        state.Inventory.Add(FinanceType.GEMS, 500);
+        state.Own(EPets.TOAD);
+        state.Inventory.Add(new ItemCount<EPets>(EPets.TOAD, 40).ToList());
+        state.Inventory.AddPetFood(500);
+        state.SetServerTimeLocal(Now);
+        int days = DateTime.DaysInMonth(Now.Year, Now.Month);
+        state.Record.dailyRewards = new DailyRewardMonthData(UtilsQk.DateToString(Now), Now.Month, Now.Year, 0,
+            Enumerable.Range(1, days).Select(d => new DailyRewardData(d <= 2, d == 1)).ToList());
+        Badge badge = Make(kind);
+        badge.Controller.Check();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        badge.Controller.Check();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+    }
+
+    /// <summary>The daily badge reads the saved calendar on later checks of the day, and a new day unlocks the next reward.</summary>
+    [Fact]
+    public void TheCalendarBadgeFollowsClaimsAndTheNextDay()
+    {
+        state.SetServerTimeLocal(Now);
+        int days = DateTime.DaysInMonth(Now.Year, Now.Month);
+        state.Record.dailyRewards = new DailyRewardMonthData(UtilsQk.DateToString(Now), Now.Month, Now.Year, 0,
+            Enumerable.Range(1, days).Select(d => new DailyRewardData(d <= 2, d == 1)).ToList());
+        Badge badge = Make(Kind.DAILY_REWARD);
+        Assert.Equal("1", badge.Count.Value);
+
+        // Claimed in the calendar panel, which saves the month.
+        state.Record.dailyRewards!.rewards[1].claimed = true;
+        badge.Controller.Check();
+        Assert.False(badge.Controller.showing);
+
+        state.SetServerTimeLocal(Now.AddDays(1));
+        badge.Controller.Check();
+        Assert.Equal("1", badge.Count.Value);
+        Assert.True(state.Record.dailyRewards!.rewards[2].unlocked);
     }
 }

@@ -9,10 +9,10 @@ namespace Kaldrun.Content;
 public static class ContentUi
 {
     public static readonly Color Ink = Color.White;
-    public static readonly Color Night = new(0.11f, 0.13f, 0.19f);
-    public static readonly Color Card = new(0.18f, 0.21f, 0.3f);
-    public static readonly Color Accent = new(0.3f, 0.5f, 0.95f);
-    public static readonly Color Quiet = new(0.45f, 0.48f, 0.58f);
+    public static readonly Color Night = Skin.Night;
+    public static readonly Color Card = Skin.CardFace;
+    public static readonly Color Accent = Skin.Accent;
+    public static readonly Color Quiet = Skin.Secondary;
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
     public static GameObject Canvas(string name, string tag)
@@ -36,6 +36,29 @@ public static class ContentUi
         return go;
     }
 
+    /// <summary>The screen's painted backdrop over the whole canvas, behind everything else; takes no presses.</summary>
+    public static Image Backdrop(GameObject canvas)
+    {
+        GameObject go = Child(canvas, "Background");
+        go.RectTransform!.Stretch();
+        Image image = go.AddComponent<Image>();
+        image.Sprite = Skin.Backdrop();
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A piece of the skin (a panel, a card, a well, a badge) in the colour given, stretched over the parent or left to be placed.</summary>
+    public static Image Skinned(GameObject parent, string name, SkinShape shape, Color color, bool stretch)
+    {
+        GameObject go = Child(parent, name);
+        if (stretch)
+        {
+            go.RectTransform!.Stretch();
+        }
+        return Skin.Apply(go.AddComponent<Image>(), shape, color);
+    }
+
+    /// <summary>A flat rectangle of colour: veils, glows and fills, never a panel or a button (those are <see cref="Skinned"/>).</summary>
     public static Image Panel(GameObject parent, string name, Color color, bool stretch)
     {
         GameObject go = Child(parent, name);
@@ -70,18 +93,26 @@ public static class ContentUi
         return text;
     }
 
-    /// <summary>A coloured button with a centred label, bound to a localization key unless the key is null.</summary>
+    /// <summary>
+    /// A raised button of the skin in a colour, with a centred label in the ink that reads on it, bound to a
+    /// localization key unless the key is null.
+    /// </summary>
     public static Button Button(GameObject parent, string name, string? key, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
         GameObject go = Place(Child(parent, name), anchor, position, size);
-        go.AddComponent<Image>().Color = color;
+        Image image = Skin.Apply(go.AddComponent<Image>(), SkinShape.Button, color);
         Button button = go.AddComponent<Button>();
-        // The image colour is multiplied by these: dimmed at rest, full under the pointer, dark when held.
+        Skin.Press(button, image, SkinShape.Button);
+        // The image colour is multiplied by these: dimmed at rest, full under the pointer, darker when held.
         button.NormalColor = new Color(0.85f, 0.85f, 0.85f);
         button.HighlightedColor = Color.White;
-        button.PressedColor = new Color(0.6f, 0.6f, 0.6f);
+        button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
         Text label = key is null ? Label(go, "Label", "", 60) : KeyLabel(go, "Label", key, 60);
-        label.RectTransform!.Stretch();
+        label.Color = Skin.InkOn(color * button.NormalColor);
+        RectTransform rt = label.RectTransform!;
+        rt.Stretch();
+        // The face stands on its lip: centre the words on the face, not on the whole piece.
+        rt.OffsetMin = new Vector2(0, Skin.LipOf(SkinShape.Button));
         return button;
     }
 
@@ -99,7 +130,7 @@ public static class ContentUi
         viewRect.OffsetMax = offsetMax;
         GameObject viewport = Child(view, "Viewport");
         viewport.RectTransform!.Stretch();
-        viewport.AddComponent<Image>().Color = Night;
+        Skin.Apply(viewport.AddComponent<Image>(), SkinShape.Well, Night);
         viewport.AddComponent<Mask>();
         GameObject list = Child(viewport, columnName);
         RectTransform listRect = list.RectTransform!;
@@ -180,14 +211,13 @@ public static class ContentUi
         return fill;
     }
 
-    /// <summary>A bar on the frame: a quiet border, a dark well inset by <paramref name="inset"/>, and a fill of the colour.</summary>
+    /// <summary>A bar on the frame: a rounded border, a sunken well inset by <paramref name="inset"/>, and a rounded fill of the colour.</summary>
     public static FillBar FillBar(GameObject frame, float inset, Color color)
     {
-        Image border = frame.AddComponent<Image>();
-        border.Color = Quiet;
+        Image border = Skin.Apply(frame.AddComponent<Image>(), SkinShape.Pill, Quiet);
         RectTransform fill = LeftFill(frame, inset, out RectTransform mask);
-        mask.GameObject.AddComponent<Image>().Color = Night;
-        Image fillImage = fill.GameObject.AddComponent<Image>();
+        Skin.Apply(mask.GameObject.AddComponent<Image>(), SkinShape.Well, Skin.WellFace);
+        Image fillImage = Skin.Apply(fill.GameObject.AddComponent<Image>(), SkinShape.Pill, color);
         FillBar bar = frame.AddComponent<FillBar>();
         bar.fill = fill;
         bar.mask = mask;

@@ -31,7 +31,7 @@ public static class MissionPanelBuilder
     private static readonly Color Window = new(0.14f, 0.16f, 0.24f);
     private static readonly Color TabRest = new(0.24f, 0.27f, 0.38f);
     private static readonly Color TabSelected = new(0.93f, 0.66f, 0.18f);
-    private static readonly Color TabSelectedText = new(0.12f, 0.1f, 0.06f);
+    private static readonly Color TabSelectedText = new(0.07f, 0.05f, 0.02f);
     private static readonly Color Badge = new(0.86f, 0.16f, 0.2f);
     private static readonly Color BarFill = new(0.35f, 0.78f, 0.42f);
     private static readonly Color ItemPlate = new(0.2f, 0.23f, 0.33f);

@@ -92,8 +92,9 @@ public sealed class Texture : EngineObject
 /// <summary>A region of a texture with a pivot, drawn at <see cref="PixelsPerUnit"/> in world space.</summary>
 public sealed class Sprite : EngineObject
 {
-    public Sprite(string name, Texture texture, Rect? region = null, System.Numerics.Vector2? pivot = null, float pixelsPerUnit = 100f)
+    public Sprite(string name, Texture texture, Rect? region = null, System.Numerics.Vector2? pivot = null, float pixelsPerUnit = 100f, System.Numerics.Vector4 border = default)
     {
+        Border = border;
         Name = name;
         Texture = texture;
         Region = region ?? new Rect(0, 0, texture.Width, texture.Height);
@@ -107,6 +108,9 @@ public sealed class Sprite : EngineObject
     public Rect Region { get; }
 
     public System.Numerics.Vector2 Pivot { get; }
+
+    /// <summary>The edges kept whole when the sprite is drawn sliced, in texture pixels: left, bottom, right, top.</summary>
+    public System.Numerics.Vector4 Border { get; }
 
     public float PixelsPerUnit { get; }
 

@@ -8,6 +8,12 @@ public enum ImageType
 
     /// <summary>Shows only <see cref="Image.FillAmount"/> of the picture along <see cref="Image.FillMethod"/>.</summary>
     Filled = 1,
+
+    /// <summary>
+    /// Nine pieces: the sprite's <see cref="Sprite.Border"/> corners keep their size (shrunk only to fit),
+    /// its edges stretch along one axis and its middle along both, so one small picture frames any rect.
+    /// </summary>
+    Sliced = 2,
 }
 
 public enum FillMethod
@@ -29,6 +35,15 @@ public sealed class Image : Graphic
     private float fillAmount = 1f;
 
     public Sprite? Sprite { get; set; }
+
+    /// <summary>Shown instead of <see cref="Sprite"/> while set: a button's pressed or disabled look.</summary>
+    public Sprite? OverrideSprite { get; internal set; }
+
+    /// <summary>The sprite drawn now: the state's override, else <see cref="Sprite"/>.</summary>
+    public Sprite? ActiveSprite => OverrideSprite ?? Sprite;
+
+    /// <summary>Design pixels per texture pixel of a sliced sprite's border.</summary>
+    public float SliceScale { get; set; } = 1f;
 
     public ImageType Type { get; set; }
 
@@ -66,8 +81,8 @@ public sealed class Image : Graphic
     internal void DrawnRect(out Rect local, out Rect source)
     {
         Rect r = RectTransformOrThrow.Rect;
-        source = Sprite?.Region ?? new Rect(0, 0, 1, 1);
-        if (PreserveAspect && Sprite is { } s && s.Region.Width > 0 && s.Region.Height > 0 && r.Width > 0 && r.Height > 0)
+        source = ActiveSprite?.Region ?? new Rect(0, 0, 1, 1);
+        if (PreserveAspect && ActiveSprite is { } s && s.Region.Width > 0 && s.Region.Height > 0 && r.Width > 0 && r.Height > 0)
         {
             float spriteAspect = s.Region.Width / s.Region.Height;
             float rectAspect = r.Width / r.Height;
@@ -111,6 +126,11 @@ public sealed class Image : Graphic
         {
             return;
         }
+        if (Type == ImageType.Sliced && ActiveSprite is { } sliced && sliced.Border != Vector4.Zero)
+        {
+            DrawSliced(context, sliced);
+            return;
+        }
         DrawnRect(out Rect local, out Rect source);
         Span<Vector3> c = stackalloc Vector3[4];
         LocalCorners(local, c);
@@ -118,6 +138,57 @@ public sealed class Image : Graphic
         {
             return;
         }
-        context.DrawQuad(Sprite?.Texture, source, c, DrawColor(context));
+        context.DrawQuad(ActiveSprite?.Texture, source, c, DrawColor(context));
+    }
+
+    private void DrawSliced(DrawContext context, Sprite sprite)
+    {
+        Rect r = RectTransformOrThrow.Rect;
+        if (r.Width <= 0f || r.Height <= 0f)
+        {
+            return;
+        }
+        Span<Vector3> c = stackalloc Vector3[4];
+        LocalCorners(r, c);
+        if (OutsideClip(context, context.ScreenBounds(c)))
+        {
+            return;
+        }
+        Color color = DrawColor(context);
+        Rect src = sprite.Region;
+        Vector4 b = sprite.Border;
+        float scale = SliceScale;
+        // Borders too wide for the rect shrink together so the corners keep their shape.
+        float fit = MathF.Min(1f, MathF.Min(r.Width / MathF.Max(1e-3f, (b.X + b.Z) * scale), r.Height / MathF.Max(1e-3f, (b.Y + b.W) * scale)));
+        scale *= fit;
+        // Local fractions of the rect (x from the left, y from the bottom) and source columns and rows (from the top-left).
+        Span<float> xs = stackalloc float[] { 0f, b.X * scale / r.Width, 1f - b.Z * scale / r.Width, 1f };
+        Span<float> ys = stackalloc float[] { 0f, b.Y * scale / r.Height, 1f - b.W * scale / r.Height, 1f };
+        Span<float> sx = stackalloc float[] { src.X, src.X + b.X, src.XMax - b.Z, src.XMax };
+        Span<float> sy = stackalloc float[] { src.YMax, src.YMax - b.Y, src.Y + b.W, src.Y };
+        Vector3 origin = c[0];
+        Vector3 right = c[3] - c[0];
+        Vector3 up = c[1] - c[0];
+        Span<Vector3> piece = stackalloc Vector3[4];
+        for (int row = 0; row < 3; row++)
+        {
+            if (ys[row + 1] <= ys[row])
+            {
+                continue;
+            }
+            for (int col = 0; col < 3; col++)
+            {
+                if (xs[col + 1] <= xs[col])
+                {
+                    continue;
+                }
+                piece[0] = origin + right * xs[col] + up * ys[row];
+                piece[1] = origin + right * xs[col] + up * ys[row + 1];
+                piece[2] = origin + right * xs[col + 1] + up * ys[row + 1];
+                piece[3] = origin + right * xs[col + 1] + up * ys[row];
+                var source = new Rect(sx[col], sy[row + 1], sx[col + 1] - sx[col], sy[row] - sy[row + 1]);
+                context.DrawQuad(sprite.Texture, source, piece, color);
+            }
+        }
     }
 }

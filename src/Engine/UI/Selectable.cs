@@ -1,8 +1,9 @@
 namespace Kaldrun.Engine;
 
 /// <summary>
-/// Base of the widgets the player presses (button, toggle, slider): an interactable flag and a
-/// colour tint of the target graphic for the normal, hovered, pressed and disabled states.
+/// Base of the widgets the player presses (button, toggle, slider): an interactable flag, a
+/// colour tint of the target graphic for the normal, hovered, pressed and disabled states, and
+/// for a target image the pictures shown instead of its own while pressed or disabled.
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IInstantiateAware
 {
@@ -30,7 +31,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         {
             if (targetGraphic is not null)
             {
-                targetGraphic.StateTint = Color.White;
+                Reset(targetGraphic);
             }
             targetGraphic = value;
             targetGraphicSet = true;
@@ -45,6 +46,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
 
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>Shown by a target image while held down; none keeps its own sprite.</summary>
+    public Sprite? PressedSprite { get; set; }
+
+    /// <summary>Shown by a target image while not interactable; none keeps its own sprite.</summary>
+    public Sprite? DisabledSprite { get; set; }
 
     /// <summary>Interactable, and no fading group above forbids it.</summary>
     public bool IsInteractable() => interactable && IsAttached && CanvasGroup.AllowsInteraction(Transform);
@@ -63,7 +70,16 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         hovered = false;
         if (TargetGraphic is { } g)
         {
-            g.StateTint = Color.White;
+            Reset(g);
+        }
+    }
+
+    private static void Reset(Graphic g)
+    {
+        g.StateTint = Color.White;
+        if (g is Image image)
+        {
+            image.OverrideSprite = null;
         }
     }
 
@@ -74,7 +90,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         {
             return;
         }
-        g.StateTint = !IsInteractable() ? DisabledColor : pressed ? PressedColor : hovered ? HighlightedColor : NormalColor;
+        bool live = IsInteractable();
+        g.StateTint = !live ? DisabledColor : pressed ? PressedColor : hovered ? HighlightedColor : NormalColor;
+        if (g is Image image)
+        {
+            image.OverrideSprite = !live ? DisabledSprite : pressed ? PressedSprite : null;
+        }
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)

@@ -110,31 +110,50 @@ internal static class Readability
     private static float WorstContrast(Text text, Canvas canvas)
     {
         Vector2 centre = ScreenRect(canvas, text.RectTransform!).Center;
-        var under = new List<Color>();
+        // Each backing as its lightest and darkest face: flat colours are one colour, the skin's pieces shade down their face.
+        var under = new List<(Color Light, Color Dark)>();
         foreach (Graphic g in canvas.GameObject.GetComponentsInChildren<Graphic>())
         {
             if (ReferenceEquals(g, text))
             {
                 break;
             }
-            if (g is Image { Sprite: null } image && image.IsActiveAndEnabled && image.RectTransform is { } rt && !Faded(image.GameObject)
-                && ScreenRect(canvas, rt).Contains(centre))
+            if (g is Image image && image.IsActiveAndEnabled && image.RectTransform is { } rt && !Faded(image.GameObject)
+                && Backing(image) is { } backing && ScreenRect(canvas, rt).Contains(centre))
             {
-                under.Add(Tinted(image));
+                under.Add(backing);
             }
         }
         float worst = float.MaxValue;
         foreach (Color board in new[] { Color.Black, Color.White })
         {
-            Color behind = board;
-            foreach (Color c in under)
+            foreach (bool light in new[] { true, false })
             {
-                behind = Over(c, behind);
+                Color behind = board;
+                foreach ((Color l, Color d) in under)
+                {
+                    behind = Over(light ? l : d, behind);
+                }
+                Color ink = Over(text.Color, behind);
+                worst = MathF.Min(worst, Contrast(ink, behind));
             }
-            Color ink = Over(text.Color, behind);
-            worst = MathF.Min(worst, Contrast(ink, behind));
         }
         return worst;
+    }
+
+    /// <summary>The colours an image lays under a text: a flat rectangle's own, a skin piece's face; none for other pictures.</summary>
+    private static (Color Light, Color Dark)? Backing(Image image)
+    {
+        Color tint = Tinted(image);
+        if (image.ActiveSprite is null)
+        {
+            return (tint, tint);
+        }
+        if (Skin.TryLook(image.ActiveSprite, out SkinLook look))
+        {
+            return Skin.FaceRange(look, tint);
+        }
+        return null;
     }
 
     private static Color Tinted(Image image)

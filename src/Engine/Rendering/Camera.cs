@@ -99,14 +99,25 @@ public sealed class Camera : Behaviour
     internal float PixelsPerWorldUnit(Vector2 target) => OrthographicSize > 0 ? target.Y / (2f * OrthographicSize) : 0f;
 
     /// <summary>World point to pixels of <paramref name="target"/>, origin lower-left, y up.</summary>
-    internal Vector2 WorldToPixel(Vector3 world, Vector2 target)
+    internal Vector2 WorldToPixel(Vector3 world, Vector2 target) => MapTo(target).ToPixel(world);
+
+    /// <summary>
+    /// The mapping of <see cref="WorldToPixel"/> as it stands now, for a pass that maps many points while
+    /// the camera stays put: the camera's place and aspect (a look-up of the renderer) are read once.
+    /// </summary>
+    internal PixelMap MapTo(Vector2 target)
     {
         Vector3 cam = Transform.Position;
         float size = OrthographicSize <= 0 ? 1e-6f : OrthographicSize;
         float halfW = size * Aspect;
-        float x = (world.X - cam.X) / (2f * halfW) * target.X + target.X * 0.5f;
-        float y = (world.Y - cam.Y) / (2f * size) * target.Y + target.Y * 0.5f;
-        return new Vector2(x, y);
+        return new PixelMap(cam.X, cam.Y, 2f * halfW, 2f * size, target);
+    }
+
+    internal readonly record struct PixelMap(float CamX, float CamY, float Width, float Height, Vector2 Target)
+    {
+        public Vector2 ToPixel(Vector3 world) => new(
+            (world.X - CamX) / Width * Target.X + Target.X * 0.5f,
+            (world.Y - CamY) / Height * Target.Y + Target.Y * 0.5f);
     }
 
     /// <summary>World point to a screen point (design pixels, y up); z is the distance in front of the camera.</summary>
@@ -141,5 +152,7 @@ public sealed class Camera : Behaviour
         }
     }
 
-    internal bool Sees(GameObject go) => CullingMask == -1 || (CullingMask & (1 << (go.Layer & 31))) != 0;
+    internal bool Sees(GameObject go) => SeesLayerBit(1 << (go.Layer & 31));
+
+    internal bool SeesLayerBit(int bit) => CullingMask == -1 || (CullingMask & bit) != 0;
 }

@@ -11,6 +11,7 @@ public sealed class DrawContext
 {
     private Camera? camera;
     private Vector2 targetSize;
+    private Camera.PixelMap pixelMap;
 
     internal DrawContext(IRenderer renderer)
     {
@@ -38,10 +39,13 @@ public sealed class DrawContext
         targetSize = size;
     }
 
+    /// <summary>Draws through the camera until the next call; the camera is not moved while the world draws.</summary>
     internal void SetCamera(Camera cam, Vector2 size)
     {
         camera = cam;
         targetSize = size;
+        // Every corner of every picture goes through this mapping: it is worked out once per camera.
+        pixelMap = cam.MapTo(size);
     }
 
     /// <summary>A point of the current space to renderer pixels (top-left origin, y down).</summary>
@@ -51,7 +55,7 @@ public sealed class DrawContext
         {
             return new Vector2(point.X, targetSize.Y - point.Y);
         }
-        Vector2 p = camera.WorldToPixel(point, targetSize);
+        Vector2 p = pixelMap.ToPixel(point);
         return new Vector2(p.X, targetSize.Y - p.Y);
     }
 

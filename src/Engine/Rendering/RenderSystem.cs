@@ -174,11 +174,11 @@ public sealed class RenderSystem : IEngineSystem
         DrawContext ctx = context!;
         ctx.SetCamera(cam, size);
         Rect view = cam.WorldView;
-        List<SceneWalker.WorldEntry> world = walker.World;
-        for (int i = 0; i < world.Count; i++)
+        ReadOnlySpan<SceneWalker.WorldSlot> world = walker.WorldSlots;
+        for (int i = 0; i < world.Length; i++)
         {
-            SceneWalker.WorldEntry e = world[i];
-            if (!cam.Sees(e.Owner) || (e.Drawable.TryGetWorldBounds(out Rect bounds) && !Overlaps(view, bounds)))
+            ref readonly SceneWalker.WorldSlot slot = ref world[i];
+            if (!cam.SeesLayerBit(slot.LayerBit) || (slot.Bounded && !Overlaps(view, slot.Bounds)))
             {
                 continue;
             }
@@ -186,11 +186,11 @@ public sealed class RenderSystem : IEngineSystem
             ctx.Clip = null;
             try
             {
-                e.Drawable.Draw(ctx);
+                slot.Drawable.Draw(ctx);
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, $"Drawing '{e.Owner.Name}' failed");
+                Log.Exception(ex, $"Drawing '{slot.Entry.Owner.Name}' failed");
             }
         }
     }

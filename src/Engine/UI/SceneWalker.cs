@@ -23,8 +23,28 @@ internal sealed class SceneWalker
     private int layersVersion = -1;
     private SortingLayers? layersSeen;
 
-    /// <summary>The world drawables to draw this frame, back to front.</summary>
-    public List<WorldEntry> World => world;
+    // Beside the world order, what the cameras cull by, packed: the draw pass goes through it in draw
+    // order, and reading only this for a drawable outside the view keeps that pass in step with the
+    // number of drawables, where following each entry to its objects scattered over memory did not.
+    private WorldSlot[] slots = [];
+
+    /// <summary>The world drawables to draw this frame, back to front, with their culling data as collected this frame.</summary>
+    public ReadOnlySpan<WorldSlot> WorldSlots => slots.AsSpan(0, world.Count);
+
+    internal struct WorldSlot
+    {
+        public WorldEntry Entry;
+
+        /// <summary>The entry's drawable, here too so that drawing it takes one step less through memory.</summary>
+        public IWorldDrawable Drawable;
+
+        /// <summary>The drawable's world bounds when <see cref="Bounded"/>; otherwise it cannot tell and is always drawn.</summary>
+        public Rect Bounds;
+
+        /// <summary>The owner's layer as a culling-mask bit.</summary>
+        public int LayerBit;
+        public bool Bounded;
+    }
 
     internal sealed class WorldEntry
     {
@@ -54,6 +74,15 @@ internal sealed class SceneWalker
         public int SeenStamp;
         public bool InList;
         public bool Moved;
+
+        /// <summary>Where it stands in the world order (and its slot) while <see cref="InList"/>.</summary>
+        public int Index;
+
+        /// <summary>
+        /// The culling data as collected this frame (just before the layouts, which move nothing outside a
+        /// canvas, and canvases give no bounds); copied to its slot.
+        /// </summary>
+        public WorldSlot Slot;
     }
 
     public void Collect(Runtime runtime, bool drawables)
@@ -143,6 +172,16 @@ internal sealed class SceneWalker
             component.drawEntry = e;
         }
         e.SeenStamp = stamp;
+        // What the cameras cull by is read here, in hierarchy order, where the objects are near in memory.
+        e.Slot.Entry = e;
+        e.Slot.Drawable = d;
+        e.Slot.LayerBit = 1 << (go.Layer & 31);
+        e.Slot.Bounded = d.TryGetWorldBounds(out e.Slot.Bounds);
+        if (e.InList)
+        {
+            // When the order changes, the merge writes every slot again.
+            slots[e.Index] = e.Slot;
+        }
         string name = d.SortingLayerName;
         int layer = e.Layer;
         if (layersChanged || !ReferenceEquals(name, e.LayerName))
@@ -229,8 +268,24 @@ internal sealed class SceneWalker
         {
             Place(incoming[j++]);
         }
+        int before = world.Count;
         (world, merged) = (merged, world);
         merged.Clear();
+        if (world.Count < before)
+        {
+            // Slots past the end would otherwise hold what went away.
+            Array.Clear(slots, world.Count, before - world.Count);
+        }
+        if (slots.Length < world.Count)
+        {
+            slots = new WorldSlot[Math.Max(world.Count, slots.Length * 2)];
+        }
+        for (int i = 0; i < world.Count; i++)
+        {
+            WorldEntry e = world[i];
+            e.Index = i;
+            slots[i] = e.Slot;
+        }
         for (int i = 0; i < incoming.Count; i++)
         {
             incoming[i].Moved = false;

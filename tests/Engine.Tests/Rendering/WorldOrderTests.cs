@@ -134,4 +134,53 @@ public class WorldOrderTests
         host.Step();
         Assert.Equal(new[] { "edge", "right" }, Drawn(rec));
     }
+
+    [Fact]
+    public void WhatACameraLeavesOutFollowsPicturesThatCrossItsViewOrChangeLayerWhetherOrNotTheOrderChanges()
+    {
+        using var host = new HeadlessHost();
+        RecordingRenderer rec = UIKit.UseRecorder(host);
+        // A size of 5 sees 2.8125 units either side of x: pictures 0.1 wide at whole x are in at |x| <= 2, out from 3.
+        Camera cam = new GameObject("Cam").AddComponent<Camera>();
+        const int Hidden = 3;
+        cam.CullingMask = ~(1 << Hidden);
+        var random = new Random(5);
+        var all = new List<SpriteRenderer>();
+        for (int i = 0; i < 60; i++)
+        {
+            all.Add(Figure("s" + i, random.Next(0, 20), new Vector3(random.Next(-6, 7), random.Next(-4, 5), 0)));
+        }
+
+        for (int frame = 0; frame < 40; frame++)
+        {
+            // Most frames only move pictures across the edge or switch their layer, which keeps the order.
+            for (int k = 0; k < 6; k++)
+            {
+                SpriteRenderer sr = all[random.Next(all.Count)];
+                switch (random.Next(frame % 4 == 3 ? 3 : 2))
+                {
+                    case 0:
+                        sr.Transform.LocalPosition = sr.Transform.LocalPosition with { X = random.Next(-6, 7) };
+                        break;
+                    case 1:
+                        sr.GameObject.Layer = random.Next(2) == 0 ? Hidden : 0;
+                        break;
+                    default:
+                        sr.SortingOrder = random.Next(0, 20);
+                        break;
+                }
+            }
+            rec.Calls.Clear();
+            host.Step();
+
+            string[] expected = all
+                .Select((sr, created) => (sr, created))
+                .Where(p => p.sr.GameObject.Layer != Hidden && MathF.Abs(p.sr.Transform.Position.X) <= 2f)
+                .OrderBy(p => p.sr.SortingOrder)
+                .ThenBy(p => p.created)
+                .Select(p => p.sr.GameObject.Name)
+                .ToArray();
+            Assert.Equal(expected, Drawn(rec));
+        }
+    }
 }

@@ -217,9 +217,9 @@ public static class ActionPanelBuilder
         Picture(go, "Picture", "Sprites/UI/feint", new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(90, 90));
         // Named as well as pictured: a new player cannot guess the action from the picture alone.
         Text name = ContentUi.KeyLabel(go, "Label", FeintLabelKey, 34, FontStyle.Bold);
-        ContentUi.Place(name.GameObject, new Vector2(0f, 0.5f), new Vector2(182, 0), new Vector2(130, 50));
+        ContentUi.Place(name.GameObject, new Vector2(0f, 0.5f), new Vector2(179, 0), new Vector2(122, 50));
         name.RaycastTarget = false;
-        feint.slider = Bar(go, "Bar", new Vector2(0f, 0.5f), new Vector2(397, 0), new Vector2(316, 50), Color.White, out Image fill);
+        feint.slider = Bar(go, "Bar", new Vector2(0f, 0.5f), new Vector2(406, 0), new Vector2(300, 50), Color.White, out Image fill);
         feint.sliderFill = fill;
         feint.colorGradient = new Gradient(
             [new GradientColorKey(new Color(0.45f, 0.6f, 0.95f), 0f), new GradientColorKey(new Color(0.35f, 0.95f, 0.55f), 1f)],
@@ -274,7 +274,7 @@ public static class ActionPanelBuilder
         kami.button = button;
         kami.selectedBG = Highlight(go);
         kami.petImage = Picture(go, "Picture", null, new Vector2(0f, 0.5f), new Vector2(55, 8), new Vector2(90, 90));
-        kami.petName = Label(go, "Name", 26, new Vector2(0f, 1f), new Vector2(168, -30), new Vector2(136, 40), TextAnchor.MiddleLeft, FontStyle.Bold);
+        kami.petName = Label(go, "Name", 26, new Vector2(0f, 1f), new Vector2(172, -30), new Vector2(120, 40), TextAnchor.MiddleLeft, FontStyle.Bold);
         kami.slider = Bar(go, "Bar", new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(220, 22), new Color(0.45f, 0.95f, 0.55f), out _);
         Image shine = ContentUi.Panel(go, "Shine", new Color(1f, 1f, 0.7f, 0.3f), true);
         shine.RaycastTarget = false;

@@ -237,7 +237,8 @@ public static class BattleDisplays
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         Text text = ContentUi.Label(go, "Value", "0", 36, FontStyle.Bold);
-        ContentUi.Place(text.GameObject, new Vector2(0f, 0.5f), new Vector2(84, 0), new Vector2(76, 50));
+        // The amount starts a little after its picture, never against it.
+        ContentUi.Place(text.GameObject, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(72, 50));
         text.Alignment = TextAnchor.MiddleLeft;
         text.WordWrap = false;
         BattleBagItemDisplayController counter = go.AddComponent<BattleBagItemDisplayController>();

@@ -226,7 +226,7 @@ public static class KamiPanelsBuilder
         kami.image = Picture(go, "Picture", new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(80f, 80f));
         kami.textName = ContentUi.Label(go, "Name", "", 28f, FontStyle.Bold);
         kami.textName.Alignment = TextAnchor.MiddleLeft;
-        ContentUi.Place(kami.textName.GameObject, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(120f, 80f));
+        ContentUi.Place(kami.textName.GameObject, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(120f, 80f));
         kami.imageCost = Picture(go, "Cost", new Vector2(1f, 0.5f), new Vector2(-45f, 0f), new Vector2(80f, 34f));
         kami.costText = ContentUi.Label(go, "CostText", "", 24f);
         ContentUi.Place(kami.costText.GameObject, new Vector2(1f, 0.5f), new Vector2(-45f, -32f), new Vector2(80f, 26f));

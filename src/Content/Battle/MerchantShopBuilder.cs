@@ -121,7 +121,7 @@ public static class MerchantShopBuilder
         for (int i = 0; i < shown.Length; i++)
         {
             float x = -330 + i * 330;
-            CurrencyCounter(bar, shown[i].type, shown[i].finance, new Vector2(x - 90, 0), 90, new Vector2(x + 50, 0), new Vector2(190, 100));
+            CurrencyCounter(bar, shown[i].type, shown[i].finance, new Vector2(x - 90, 0), 90, new Vector2(x + 60, 0), new Vector2(190, 100));
         }
         return Animated(bar, new Vector3(0, 160, 0));
     }

@@ -139,11 +139,12 @@ public static class RoundPanelsBuilder
         info.titleText = Label(card, "Title", "", 64, top, new Vector2(0, -90), new Vector2(860, 120), FontStyle.Bold);
 
         Picture(card, "GoldIcon", "Sprites/items/gold", top, new Vector2(-240, -250), 110);
-        info.goldText = Label(card, "Gold", "", 58, top, new Vector2(-100, -250), new Vector2(180, 100), FontStyle.Bold);
+        // Each amount a little apart from its picture, not against it.
+        info.goldText = Label(card, "Gold", "", 58, top, new Vector2(-80, -250), new Vector2(180, 100), FontStyle.Bold);
         info.goldText.Alignment = TextAnchor.MiddleLeft;
         info.goldParticles = Burst(card, "GoldBurst", top, new Vector2(-240, -250), Gold);
         Picture(card, "GemsIcon", "Sprites/items/gems", top, new Vector2(120, -250), 110);
-        info.gemsText = Label(card, "Gems", "", 58, top, new Vector2(260, -250), new Vector2(180, 100), FontStyle.Bold);
+        info.gemsText = Label(card, "Gems", "", 58, top, new Vector2(280, -250), new Vector2(180, 100), FontStyle.Bold);
         info.gemsText.Alignment = TextAnchor.MiddleLeft;
         info.gemParticles = Burst(card, "GemsBurst", top, new Vector2(120, -250), Teal);
 

@@ -317,7 +317,7 @@ public static class ScanInventoryBuilder
         {
             float x = (i - (icons.Length - 1) * 0.5f) * step;
             Picture(parent, name + "Icon_" + icons[i], new Vector2(x - 60f, y), new Vector2(90f, 90f), folder + icons[i]);
-            texts[i] = Place(ContentUi.Label(parent, name + "Value_" + icons[i], "", 46, FontStyle.Bold), new Vector2(x + 60f, y), new Vector2(150f, 70f));
+            texts[i] = Place(ContentUi.Label(parent, name + "Value_" + icons[i], "", 46, FontStyle.Bold), new Vector2(x + 70f, y), new Vector2(150f, 70f));
             texts[i].Alignment = TextAnchor.MiddleLeft;
         }
         return texts;

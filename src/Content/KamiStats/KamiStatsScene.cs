@@ -331,7 +331,7 @@ public static class KamiStatsScene
         cardIcon.Sprite = Resources.Load<Sprite>("Sprites/UI/kami_card");
         Text cardsLabel = ContentUi.KeyLabel(cards, "Label", "kami_cards", 38f);
         cardsLabel.Alignment = TextAnchor.MiddleLeft;
-        ContentUi.Place(cardsLabel.GameObject, new Vector2(0f, 0.5f), new Vector2(260f, 0f), new Vector2(400f, 56f));
+        ContentUi.Place(cardsLabel.GameObject, new Vector2(0f, 0.5f), new Vector2(272f, 0f), new Vector2(400f, 56f));
         tab.cardCountText = ContentUi.Label(cards, "Count", "", 44f, FontStyle.Bold);
         ContentUi.Place(tab.cardCountText.GameObject, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(140f, 56f));
 
@@ -359,7 +359,7 @@ public static class KamiStatsScene
         cell.AddComponent<Image>().Color = ContentUi.Card;
         KamiStatDisplay display = cell.AddComponent<KamiStatDisplay>();
         display.kamiStateId = id;
-        Image icon = KamiPanelsBuilder.Picture(cell, "Icon", new Vector2(0f, 0.5f), new Vector2(44f, 12f), new Vector2(56f, 56f));
+        Image icon = KamiPanelsBuilder.Picture(cell, "Icon", new Vector2(0f, 0.5f), new Vector2(44f, -10f), new Vector2(56f, 56f));
         icon.Sprite = Resources.Load<Sprite>(StatIcon(id));
         display.title = ContentUi.Label(cell, "Title", "", 30f);
         ContentUi.Place(display.title.GameObject, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(width - 10f, 44f));

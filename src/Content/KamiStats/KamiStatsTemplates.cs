@@ -147,7 +147,9 @@ public static class KamiStatsTemplates
         panel.powerIcon = Fact(window, "Power", -250f, out panel.powerText);
         panel.spreadIcon = Fact(window, "Spread", -450f, out panel.spreadText);
         panel.neededBarsIcon = Fact(window, "NeededBars", -650f, out panel.neededBarsText);
+        // Wider than the other facts' pictures: centred a little further left, so it keeps clear of its words.
         panel.neededBarsIcon.RectTransform!.SizeDelta = new Vector2(180f, 72f);
+        panel.neededBarsIcon.RectTransform.AnchoredPosition = new Vector2(118f, -650f);
         panel.bloodIcon = KamiPanelsBuilder.Picture(window, "Blood", new Vector2(0f, 1f), new Vector2(200f, -200f), new Vector2(64f, 64f));
         panel.bloodIcon.Sprite = Resources.Load<Sprite>("Sprites/UI/blood_drop");
         panel.bloodIcon.Color = new Color(0.9f, 0.2f, 0.2f);

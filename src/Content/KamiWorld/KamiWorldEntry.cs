@@ -18,6 +18,13 @@ public static class KamiWorldEntry
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         image.Sprite = Resources.Load<Sprite>(Picture);
+        // The entry's words keep clear of the mark in its corner (and stay centred): a long name wraps or shrinks instead.
+        if (entry.Transform.Find("Label")?.GameObject.RectTransform is { } words)
+        {
+            float clear = 26f + 22f + 8f;
+            words.OffsetMin = new Vector2(clear, words.OffsetMin.Y);
+            words.OffsetMax = new Vector2(-clear, words.OffsetMax.Y);
+        }
 
         // The notice sits above the entry, over the map, wide enough for its sentence.
         GameObject notice = ContentUi.Place(ContentUi.Child(entry, "LockedNotification"), new Vector2(0.5f, 1f), new Vector2(-200, 80), new Vector2(540, 124));

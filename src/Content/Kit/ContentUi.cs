@@ -81,6 +81,8 @@ public static class ContentUi
         text.Color = Ink;
         text.RaycastTarget = false;
         text.WordWrap = true;
+        // A translation longer than the text the box was made for wraps, then shrinks, never below what the window can show.
+        text.MinFontSize = TextRules.SmallestTextDesignPx;
         text.Value = value;
         return text;
     }
@@ -111,8 +113,10 @@ public static class ContentUi
         label.Color = Skin.InkOn(color * button.NormalColor);
         RectTransform rt = label.RectTransform!;
         rt.Stretch();
-        // The face stands on its lip: centre the words on the face, not on the whole piece.
-        rt.OffsetMin = new Vector2(0, Skin.LipOf(SkinShape.Button));
+        // The face stands on its lip: centre the words on the face, not on the whole piece; and keep
+        // the words some room from its sides.
+        rt.OffsetMin = new Vector2(TextRules.ButtonLabelInset, Skin.LipOf(SkinShape.Button));
+        rt.OffsetMax = new Vector2(-TextRules.ButtonLabelInset, 0f);
         return button;
     }
 
@@ -161,7 +165,8 @@ public static class ContentUi
     public static Button IconButton(GameObject parent, string name, Vector2 anchor, Vector2 position, Color color, string picturePath, string labelKey)
     {
         Button button = Button(parent, name, null, anchor, position, new Vector2(170, 170), color);
-        GameObject icon = Place(Child(button.GameObject, "Icon"), new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(110, 110));
+        // Above the word's box, so a word wrapped onto two lines stays clear of it.
+        GameObject icon = Place(Child(button.GameObject, "Icon"), new Vector2(0.5f, 0.5f), new Vector2(0, 24), new Vector2(100, 100));
         Image picture = icon.AddComponent<Image>();
         picture.Sprite = Resources.Load<Sprite>(picturePath);
         picture.PreserveAspect = true;
@@ -170,7 +175,7 @@ public static class ContentUi
         label.GameObject.AddComponent<LocalizedText>().key = labelKey;
         label.FontSize = 26;
         label.FontStyle = FontStyle.Bold;
-        Place(label.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(166, 50));
+        Place(label.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(170 - 2f * TextRules.ButtonLabelInset, 50));
         return button;
     }
 

@@ -247,7 +247,7 @@ public static class DamagerShopScene
         value = ContentUi.Label(go, "Value", "", 40, FontStyle.Bold);
         value.Color = Better;
         value.Alignment = TextAnchor.MiddleLeft;
-        ContentUi.Place(value.GameObject, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(80, 60));
+        ContentUi.Place(value.GameObject, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(80, 60));
         go.SetActive(false);
         return go;
     }

@@ -35,6 +35,7 @@ public sealed class Text : Graphic
 
     private readonly TextLayout layout = new();
     private readonly TextLayout preferredLayout = new();
+    private TextLayout? fullSizeLayout;
     private string text = "";
     private FontAsset? font;
     private float fontSize = 14f;
@@ -46,7 +47,11 @@ public sealed class Text : Graphic
     private bool dirty = true;
     private bool preferredDirty = true;
     private float laidOutWidth = float.NaN;
+    private float laidOutHeight = float.NaN;
+    private float laidOutBoxWidth = float.NaN;
     private IRenderer? laidOutWith;
+    private float minFontSize;
+    private float fittedSize;
 
     /// <summary>The font of labels that set none (per runtime, as it follows the game's language): the backend's built-in font unless content sets one.</summary>
     public static FontAsset DefaultFont
@@ -83,6 +88,33 @@ public sealed class Text : Graphic
                 fontSize = value;
                 MarkDirty();
             }
+        }
+    }
+
+    /// <summary>
+    /// The size the label may shrink to when its lines are wider than its rect or, wrapped, taller
+    /// than it; 0 (or a size at least <see cref="FontSize"/>) keeps the size whatever the text.
+    /// </summary>
+    public float MinFontSize
+    {
+        get => minFontSize;
+        set
+        {
+            if (minFontSize != value && value >= 0)
+            {
+                minFontSize = value;
+                MarkDirty();
+            }
+        }
+    }
+
+    /// <summary>The size the lines are laid out and drawn at: <see cref="FontSize"/>, or less where the text had to shrink to fit.</summary>
+    public float FittedFontSize
+    {
+        get
+        {
+            EnsureLayout();
+            return fittedSize;
         }
     }
 
@@ -162,13 +194,20 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>Height the text needs when wrapped to the rect's current width.</summary>
+    /// <summary>Height the text needs at its own size when wrapped to the rect's current width (what a layout gives it room for, before any shrinking).</summary>
     public float PreferredHeight
     {
         get
         {
             EnsureLayout();
-            return layout.Height;
+            if (fittedSize == fontSize)
+            {
+                return layout.Height;
+            }
+            // Shrunk to the box it has now: the room it asks for is still that of its own size.
+            fullSizeLayout ??= new TextLayout();
+            fullSizeLayout.Build(RenderSystem.CurrentRenderer, text, richText, LayoutFont(), fontSize, characterSpacing, lineSpacing, wordWrap ? MathF.Max(laidOutWidth, 0.001f) : 0f);
+            return fullSizeLayout.Height;
         }
     }
 
@@ -202,16 +241,39 @@ public sealed class Text : Graphic
     private void EnsureLayout()
     {
         IRenderer renderer = RenderSystem.CurrentRenderer;
-        float width = wordWrap && RectTransform is { } rt ? rt.Size.X : 0f;
-        if (!dirty && width == laidOutWidth && ReferenceEquals(renderer, laidOutWith))
+        RectTransform? rt = RectTransform;
+        float width = wordWrap && rt is not null ? rt.Size.X : 0f;
+        float boxWidth = rt?.Size.X ?? 0f;
+        float boxHeight = rt?.Size.Y ?? 0f;
+        bool fits = minFontSize > 0f && minFontSize < fontSize && boxWidth > 0f;
+        if (!dirty && width == laidOutWidth && (!fits || (boxWidth == laidOutBoxWidth && boxHeight == laidOutHeight)) && ReferenceEquals(renderer, laidOutWith))
         {
             return;
         }
-        layout.Build(renderer, text, richText, LayoutFont(), fontSize, characterSpacing, lineSpacing, wordWrap ? MathF.Max(width, 0.001f) : 0f);
+        FontAsset face = LayoutFont();
+        float wrap = wordWrap ? MathF.Max(width, 0.001f) : 0f;
+        float size = fontSize;
+        layout.Build(renderer, text, richText, face, size, characterSpacing, lineSpacing, wrap);
+        if (fits)
+        {
+            // Smaller steps by a tenth each, never below the smallest size allowed: a long word or a
+            // translation longer than the text the box was made for stays inside it.
+            while (size > minFontSize && !Fits(boxWidth, boxHeight))
+            {
+                size = MathF.Max(minFontSize, size * 0.9f);
+                layout.Build(renderer, text, richText, face, size, characterSpacing, lineSpacing, wrap);
+            }
+        }
+        fittedSize = size;
         dirty = false;
         laidOutWidth = width;
+        laidOutBoxWidth = boxWidth;
+        laidOutHeight = boxHeight;
         laidOutWith = renderer;
     }
+
+    private bool Fits(float boxWidth, float boxHeight) =>
+        layout.Width <= boxWidth + 0.5f && (layout.LineCount <= 1 || boxHeight <= 0f || layout.Height <= boxHeight + 0.5f);
 
     private void EnsurePreferred()
     {
@@ -264,7 +326,7 @@ public sealed class Text : Graphic
         {
             return;
         }
-        float size = fontSize * scaleY;
+        float size = fittedSize * scaleY;
         float spacing = characterSpacing * scaleX;
         float lineHeight = layout.LineHeight * scaleY;
         for (int li = 0; li < layout.LineCount; li++)
@@ -313,6 +375,7 @@ public sealed class Text : Graphic
         // The copy must not share the original's layout buffers.
         typeof(Text).GetField(nameof(layout), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(copy, new TextLayout());
         typeof(Text).GetField(nameof(preferredLayout), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(copy, new TextLayout());
+        copy.fullSizeLayout = null;
         copy.dirty = true;
         copy.preferredDirty = true;
         return copy;

@@ -44,7 +44,7 @@ internal static class Readability
         return problems;
     }
 
-    private static bool Faded(GameObject go)
+    public static bool Faded(GameObject go)
     {
         for (Transform? t = go.Transform; t is not null; t = t.Parent)
         {
@@ -66,7 +66,7 @@ internal static class Readability
         return path;
     }
 
-    private static Canvas? Root(Component c)
+    public static Canvas? Root(Component c)
     {
         Canvas? found = null;
         for (Transform? t = c.Transform; t is not null; t = t.Parent)
@@ -80,7 +80,7 @@ internal static class Readability
     }
 
     /// <summary>A point of the widget's space on the design screen (world canvases through the main camera).</summary>
-    private static Vector2 Screen(Canvas canvas, Vector3 world)
+    public static Vector2 Screen(Canvas canvas, Vector3 world)
     {
         if (canvas.RenderMode == RenderMode.WorldSpace && Camera.Main is { } camera)
         {
@@ -94,7 +94,7 @@ internal static class Readability
     {
         RectTransform rt = text.RectTransform!;
         Vector2 a = Screen(canvas, rt.TransformPoint(Vector3.Zero));
-        Vector2 b = Screen(canvas, rt.TransformPoint(new Vector3(0f, text.FontSize, 0f)));
+        Vector2 b = Screen(canvas, rt.TransformPoint(new Vector3(0f, text.FittedFontSize, 0f)));
         return Vector2.Distance(a, b) * WindowScale;
     }
 

@@ -58,6 +58,52 @@ public class TextTests
         Assert.Equal(2, t.Layout.LineCount);
     }
 
+    // Ten pixels a character at size 20 (half the size each).
+    public static TheoryData<string, float, float, float, bool, float, int> FitCases => new()
+    {
+        // text, box width, box height, smallest size, wrap -> size laid out, lines
+        { "short", 200, 40, 12, true, 20, 1 },               // fits as it is
+        { "averyverylongword", 100, 40, 12, true, 12, 1 },  // one word too wide: shrinks, floored at the smallest size
+        { "a longer text", 100, 30, 0, true, 20, 2 },       // no smallest size: wraps and keeps its size, taller than the box
+        { "a longer text", 100, 30, 10, true, 14.58f, 1 },  // wrapped taller than the box: shrinks till it fits (here on one line)
+        { "abcdefghijkl", 100, 40, 10, false, 16.2f, 1 },   // a single line that does not wrap shrinks to the width
+        { "abcdefghijkl", 100, 40, 25, false, 20, 1 },      // a smallest size above the size leaves it alone
+    };
+
+    [Theory]
+    [MemberData(nameof(FitCases))]
+    public void ALabelWithASmallestSizeShrinksUntilItsLinesFitTheBox(string value, float width, float height, float smallest, bool wrap, float size, int lines)
+    {
+        using var host = new HeadlessHost();
+        GameObject canvas = UIKit.Canvas();
+        Text t = Label(canvas, new Vector2(width, height), value);
+        t.WordWrap = wrap;
+        t.MinFontSize = smallest;
+
+        Assert.Equal(size, t.FittedFontSize, 2);
+        Assert.Equal(lines, t.Layout.LineCount);
+        Assert.Equal(20f, t.FontSize);
+        // A wider box gives the size back.
+        t.RectTransform!.SizeDelta = new Vector2(1000, height);
+        Assert.Equal(20f, t.FittedFontSize);
+    }
+
+    [Fact]
+    public void AShrunkLabelStillAsksALayoutForTheRoomOfItsOwnSize()
+    {
+        using var host = new HeadlessHost();
+        GameObject canvas = UIKit.Canvas();
+        // Four lines of 20 at its size; the box is one line tall until a layout gives it room.
+        Text t = Label(canvas, new Vector2(100, 20), "one two three four five six seven");
+        t.MinFontSize = 10;
+        Assert.True(t.FittedFontSize < 20f);
+        Assert.Equal(4 * 20f, t.PreferredHeight);
+
+        t.RectTransform!.SizeDelta = new Vector2(100, t.PreferredHeight);
+        Assert.Equal(20f, t.FittedFontSize);
+        Assert.Equal(4, t.Layout.LineCount);
+    }
+
     [Fact]
     public void TextWithoutSpacesBreaksBetweenCharactersButNeverBeforeClosingPunctuation()
     {

@@ -1,0 +1,99 @@
+using System.Numerics;
+using System.Text;
+using Rl = Raylib_cs.Raylib;
+
+namespace Kaldrun.Engine.Raylib;
+
+/// <summary>
+/// A renderer that draws nothing but measures text as the window does: the same font files,
+/// atlas sizes and characters, loaded on the CPU only, so a layout can be checked with no window
+/// and no display. Loaded glyph sets are kept for the whole process and shared by every instance
+/// (thread-safe), as the fonts never change while it runs.
+/// </summary>
+public sealed unsafe class FontMetricsRenderer : IRenderer
+{
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<string, Raylib_cs.Font> Loaded = new(StringComparer.Ordinal);
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<FontAsset, Signature> Signatures = new();
+
+    private readonly NullRenderer draws = new();
+    private byte[] buffer = new byte[256];
+
+    public Vector2 DesignSize => draws.DesignSize;
+
+    public void BeginFrame(Color clear) => draws.BeginFrame(clear);
+
+    public void EndFrame() => draws.EndFrame();
+
+    public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotationDegrees, Color tint) =>
+        draws.DrawTexture(texture, source, destination, origin, rotationDegrees, tint);
+
+    public void DrawRenderTarget(RenderTarget target, Rect destination, Color tint) => draws.DrawRenderTarget(target, destination, tint);
+
+    public void DrawRectangle(Rect destination, Vector2 origin, float rotationDegrees, Color color) =>
+        draws.DrawRectangle(destination, origin, rotationDegrees, color);
+
+    public void DrawText(FontAsset font, string text, Vector2 position, float size, float spacing, Color color) =>
+        draws.DrawText(font, text, position, size, spacing, color);
+
+    public Vector2 MeasureText(FontAsset font, string text, float size, float spacing)
+    {
+        if (text.Length == 0 || !(size > 0))
+        {
+            return new Vector2(0, size > 0 ? size : 0);
+        }
+        if (font.FilePath is null || !File.Exists(font.FilePath))
+        {
+            return draws.MeasureText(font, text, size, spacing);
+        }
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (buffer.Length < max)
+        {
+            buffer = new byte[Math.Max(max, buffer.Length * 2)];
+        }
+        int n = Encoding.UTF8.GetBytes(text, buffer);
+        n = TextCodepoints.ReplaceNoBreakSpaces(buffer.AsSpan(0, n));
+        buffer[n] = 0;
+        lock (Gate)
+        {
+            Raylib_cs.Font atlas = Glyphs(font, FontAtlasCache.AtlasSize(size));
+            fixed (byte* utf8 = buffer)
+            {
+                return Rl.MeasureTextEx(atlas, (sbyte*)utf8, size, spacing);
+            }
+        }
+    }
+
+    public void PushClip(Rect rect) => draws.PushClip(rect);
+
+    public void PopClip() => draws.PopClip();
+
+    public void BeginTarget(RenderTarget target, Color clear) => draws.BeginTarget(target, clear);
+
+    public void EndTarget() => draws.EndTarget();
+
+    private static Raylib_cs.Font Glyphs(FontAsset font, int size)
+    {
+        if (!Signatures.TryGetValue(font, out Signature? signature) || signature.Count != font.ExtraCodepoints.Count)
+        {
+            int[] codepoints = TextCodepoints.For(font.ExtraCodepoints);
+            var key = new StringBuilder(font.FilePath);
+            foreach (int c in codepoints)
+            {
+                key.Append(',').Append(c);
+            }
+            signature = new Signature(key.ToString(), font.ExtraCodepoints.Count, codepoints);
+            Signatures.AddOrUpdate(font, signature);
+        }
+        string id = signature.Key + "@" + size;
+        if (!Loaded.TryGetValue(id, out Raylib_cs.Font made))
+        {
+            // With no window only the glyphs and their metrics are made; the texture stays empty.
+            made = Rl.LoadFontEx(font.FilePath!, size, signature.Codepoints, signature.Codepoints.Length);
+            Loaded[id] = made;
+        }
+        return made;
+    }
+
+    private sealed record Signature(string Key, int Count, int[] Codepoints);
+}

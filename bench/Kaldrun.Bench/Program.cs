@@ -28,7 +28,8 @@ public static class Program
                      frame, headless
           repeat     ten screens (title to credits) opened six times each in a window: render targets, pictures,
                      atlas pages, glyph atlases and resident memory after each round (xvfb-run -a)
-          save       snapshot, write and load of a full late-game save, beside a plain file write
+          save       snapshot, write and load of a full late-game save, the write in turns with a plain
+                     write of the same bytes flushed to the disk, as a ratio
           planner    one planned opponent turn of the kami battle: main-thread phase and worker search apart,
                      expansions against the budget, nodes, condition tests, bytes; worst-case board and levels
           startup    process start to the title screen with its buttons, beside a bare window's

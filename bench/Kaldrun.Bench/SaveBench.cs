@@ -7,8 +7,8 @@ namespace Kaldrun.Bench;
 
 /// <summary>
 /// Snapshot, write and load of a full late-game save (every kami, weapon and magic, all worlds
-/// open, cards, materials and missions), the write beside a plain File.WriteAllBytes of the
-/// same bytes in the same run.
+/// open, cards, materials and missions), the write beside a plain write of the same bytes flushed
+/// to the disk and a plain File.WriteAllBytes, in turns in the same run, and the parts of the write.
 /// </summary>
 public static class SaveBench
 {
@@ -28,18 +28,34 @@ public static class SaveBench
             byte[] payload = SaveDataJson.ToLocalBytes(data);
             var store = new SaveFileStore(Path.Combine(folder, SaveService.fileName));
             string plainPath = Path.Combine(folder, "plain.dat");
+            string flushedPath = Path.Combine(folder, "flushed.dat");
+            string durablePath = Path.Combine(folder, "durable.dat");
             byte[] file = SaveFileFormat.Encode(payload);
+            store.Write(payload);
+            store.Write(payload);
 
             double snapshot = Median(() => SaveDataJson.ToLocalBytes(data));
-            double write = Median(() => store.Write(payload));
-            double plain = Median(() => File.WriteAllBytes(plainPath, file));
+            // The write and its baselines take turns, so a load that comes and goes weighs on all alike.
+            double[] medians = Interleaved(
+                () => store.Write(payload),
+                () => PlainDurable(flushedPath, file),
+                () => File.WriteAllBytes(plainPath, file),
+                () => SaveFileFormat.Encode(payload),
+                () => DataFile.WriteAllBytes(durablePath, file),
+                () => SaveFileFormat.TryDecode(DataFile.ReadAllBytes(store.BackupPath, SaveFileStore.MaxFileBytes), out _, out _));
+            double write = medians[0];
+            double durable = medians[1];
+            double plain = medians[2];
             double load = Median(() => SaveService.LoadLocalData());
 
-            Console.WriteLine($"late-game save: {payload.Length / 1024.0:0.0} KiB payload, median of {Runs} runs");
+            Console.WriteLine($"late-game save: {payload.Length / 1024.0:0.0} KiB payload, median of {Runs} runs, machine load {ScaleBench.Load()}");
             Console.WriteLine($"snapshot (serialize on the main thread): {snapshot:0.000} ms   (goal < 1 ms)");
             Console.WriteLine($"write (temp, flush to disk, replace):     {write:0.000} ms   (goal < 10 ms)");
+            Console.WriteLine($"plain write + fsync, same bytes:          {durable:0.000} ms");
             Console.WriteLine($"plain File.WriteAllBytes, same bytes:     {plain:0.000} ms");
+            Console.WriteLine($"write / (plain write + fsync):            {write / durable:0.00}   (goal <= 1.5)");
             Console.WriteLine($"write / plain:                            {write / plain:0.00}");
+            Console.WriteLine($"  of the write: envelope {medians[3]:0.000} ms, temp file created new and flushed {medians[4]:0.000} ms, backup read and checked {medians[5]:0.000} ms (the swap, which drops the old backup, is the rest)");
             Console.WriteLine($"load (read, check, parse):                {load:0.000} ms");
             return 0;
         }
@@ -81,6 +97,48 @@ public static class SaveBench
         data.selectedPet = EPets.TOAD;
         data.initialPet = EPets.TOAD;
         return data;
+    }
+
+    // The baseline: the same bytes over the same file, flushed to the disk like the save, nothing else.
+    private static void PlainDurable(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>The median of each action, run in turns: one of each per round.</summary>
+    private static double[] Interleaved(params Action[] actions)
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            foreach (Action action in actions)
+            {
+                action();
+            }
+        }
+        var times = new double[actions.Length, Runs];
+        for (int i = 0; i < Runs; i++)
+        {
+            for (int a = 0; a < actions.Length; a++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                actions[a]();
+                times[a, i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+        }
+        var medians = new double[actions.Length];
+        var column = new double[Runs];
+        for (int a = 0; a < actions.Length; a++)
+        {
+            for (int i = 0; i < Runs; i++)
+            {
+                column[i] = times[a, i];
+            }
+            Array.Sort(column);
+            medians[a] = column[Runs / 2];
+        }
+        return medians;
     }
 
     private static double Median(Action action)

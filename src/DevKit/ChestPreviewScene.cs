@@ -63,7 +63,7 @@ public static class ChestPreviewScene
         var cameraGO = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraGO.AddComponent<Camera>().BackgroundColor = ContentUi.Night;
         GameObject canvas = ContentUi.Canvas("Canvas", "Canvas");
-        ContentUi.Panel(canvas, "Background", ContentUi.Night, stretch: true).RaycastTarget = false;
+        ContentUi.Backdrop(canvas);
     }
 
 }

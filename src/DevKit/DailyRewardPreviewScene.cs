@@ -39,7 +39,7 @@ public static class DailyRewardPreviewScene
         inventory.Add(FinanceType.CRYSTALS, 30);
 
         GameObject canvas = ContentUi.Canvas(MenuScene.CanvasName, "Canvas");
-        ContentUi.Panel(canvas, "Background", ContentUi.Card, stretch: true).RaycastTarget = false;
+        ContentUi.Backdrop(canvas);
         DailyRewardBuilder.BuildButton(canvas, new Vector2(0f, 1f), new Vector2(130, -150));
         new GameObject("DailyRewardPreview").AddComponent<DailyRewardPreview>();
     }

@@ -53,7 +53,7 @@ public static class MissionPreviewScene
             LongLivedComponents.AddTo(scene);
             new GameObject("Texts").AddComponent<StandaloneTexts>();
             GameObject canvas = ContentUi.Canvas(MenuScene.CanvasName, "Canvas");
-            ContentUi.Panel(canvas, "Background", ContentUi.Night, stretch: true).RaycastTarget = false;
+            ContentUi.Backdrop(canvas);
             new GameObject("MissionPreview").AddComponent<MissionPreview>().which = which;
             return;
         }

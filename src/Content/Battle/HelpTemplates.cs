@@ -32,8 +32,7 @@ public static class HelpTemplates
         rect.Pivot = new Vector2(0.5f, 0f);
         rect.SizeDelta = new Vector2(-60f, BubbleHeight);
         rect.AnchoredPosition = new Vector2(0f, BubbleOffset);
-        Image bubble = container.AddComponent<Image>();
-        bubble.Color = Bubble;
+        Image bubble = Skin.Apply(container.AddComponent<Image>(), SkinShape.Dialog, Bubble);
         VerticalLayoutGroup layout = container.AddComponent<VerticalLayoutGroup>();
         layout.Padding = new RectOffset(260f, 40f, 40f, 130f);
         layout.Spacing = 16f;
@@ -64,6 +63,9 @@ public static class HelpTemplates
 
         panel.containerRect = rect;
         panel.containerImage = bubble;
+        // The bubble keeps the skin's dialog whether it opens above or below what it explains.
+        panel.upDialog = bubble.Sprite;
+        panel.downDialog = bubble.Sprite;
         panel.containerLayout = layout;
         panel.characterImage = portrait;
         panel.instructionText = message;
@@ -90,7 +92,7 @@ public static class HelpTemplates
         row.AddComponent<LayoutElement>().PreferredHeight = 70f;
         Toggle toggle = row.AddComponent<Toggle>();
         GameObject box = ContentUi.Place(ContentUi.Child(row, "Box"), new Vector2(0f, 0.5f), new Vector2(35f, 0f), new Vector2(60f, 60f));
-        box.AddComponent<Image>().Color = ContentUi.Quiet;
+        Skin.Apply(box.AddComponent<Image>(), SkinShape.Card, ContentUi.Quiet);
         GameObject mark = ContentUi.Place(ContentUi.Child(box, "Check"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
         Image check = mark.AddComponent<Image>();
         check.Color = ContentUi.Accent;

@@ -80,13 +80,13 @@ public static class ScanInventoryBuilder
         panel.anim = anim;
         root.AddComponent<OnTopOfSiblings>();
 
-        GameObject card = ContentUi.Place(ContentUi.Panel(root, "Card", ContentUi.Night, stretch: false).GameObject,
+        GameObject card = ContentUi.Place(ContentUi.Skinned(root, "Card", SkinShape.Dialog, ContentUi.Night, false).GameObject,
             new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(CardWidth, CardHeight));
         float top = CardHeight * 0.5f;
 
         // Header: the enemy, its kind and whether it flies.
         GameObject pictureGo = ContentUi.Place(ContentUi.Child(card, "Enemy"), Centre, new Vector2(-280f, top - 190f), new Vector2(300f, 300f));
-        ContentUi.Panel(pictureGo, "Frame", ContentUi.Card, stretch: true).RaycastTarget = false;
+        ContentUi.Skinned(pictureGo, "Frame", SkinShape.Card, ContentUi.Card, true).RaycastTarget = false;
         panel.enemyImage = Picture(pictureGo, "Picture", Vector2.Zero, new Vector2(280f, 280f), null);
         // The panel names the enemy's kind, not the enemy: a caption says so, so the kind never reads as a name.
         Place(ContentUi.KeyLabel(card, "EnemyTypeCaption", "libra_kind", 36), new Vector2(170f, top - 85f), new Vector2(560f, 50f));
@@ -184,7 +184,7 @@ public static class ScanInventoryBuilder
         sheetRect.Pivot = new Vector2(0.5f, 0f);
         sheetRect.SizeDelta = new Vector2(-40f, SheetHeight);
         sheetRect.AnchoredPosition = new Vector2(0f, 20f);
-        sheet.AddComponent<Image>().Color = ContentUi.Night;
+        Skin.Apply(sheet.AddComponent<Image>(), SkinShape.Dialog, ContentUi.Night);
         // The sheet is as tall as what it holds: the general list comes and goes, and grows to two rows.
         VerticalLayoutGroup stack = sheet.AddComponent<VerticalLayoutGroup>();
         stack.ChildAlignment = TextAnchor.UpperCenter;
@@ -218,7 +218,7 @@ public static class ScanInventoryBuilder
         GameObject general = ContentUi.Child(sheet, "General");
         RectTransform generalRect = general.RectTransform!;
         generalRect.SizeDelta = new Vector2(CellWidth * 3f + 40f, 2 * GeneralStep + 40f);
-        general.AddComponent<Image>().Color = Row;
+        Skin.Apply(general.AddComponent<Image>(), SkinShape.Card, Row);
         general.AddComponent<RectMask>();
         GameObject content = ContentUi.Child(general, "Content");
         RectTransform contentRect = content.RectTransform!;
@@ -251,8 +251,7 @@ public static class ScanInventoryBuilder
     {
         GameObject go = GameObject.CreateUI("InventoryCell", null);
         go.RectTransform!.SizeDelta = new Vector2(CellWidth, MainCellHeight);
-        Image background = go.AddComponent<Image>();
-        background.Color = ContentUi.Card;
+        Image background = Skin.Apply(go.AddComponent<Image>(), SkinShape.Card, ContentUi.Card);
         Button button = go.AddComponent<Button>();
         button.NormalColor = new Color(0.9f, 0.9f, 0.9f);
         button.HighlightedColor = Color.White;

@@ -30,7 +30,7 @@ public static class DailyRewardBuilder
         animate.destroyAfterLeave = true;
 
         GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1020, 1720));
-        window.AddComponent<Image>().Color = ContentUi.Night;
+        Skin.Apply(window.AddComponent<Image>(), SkinShape.Dialog, ContentUi.Night);
         Text title = ContentUi.KeyLabel(window, "Title", "daily_rewards_title", 72, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(900, 110));
 
@@ -62,8 +62,7 @@ public static class DailyRewardBuilder
     {
         var go = new GameObject("DailyRewardCell", ui: true);
         go.RectTransform!.SizeDelta = CellSize;
-        Image background = go.AddComponent<Image>();
-        background.Color = Locked;
+        Image background = Skin.Apply(go.AddComponent<Image>(), SkinShape.Card, Locked);
         Button button = go.AddComponent<Button>();
         button.NormalColor = Color.White;
         button.HighlightedColor = Color.White;

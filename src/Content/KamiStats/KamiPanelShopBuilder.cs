@@ -27,7 +27,7 @@ public static class KamiPanelShopBuilder
     {
         GameObject root = ContentUi.Child(parent, name);
         root.RectTransform!.SizeDelta = new Vector2(Width, Height);
-        root.AddComponent<Image>().Color = Back;
+        Skin.Apply(root.AddComponent<Image>(), SkinShape.Dialog, Back);
         GameObject data = ContentUi.Child(root, "Data");
         data.RectTransform!.Stretch();
 
@@ -113,8 +113,7 @@ public static class KamiPanelShopBuilder
     private static void AttackLine(GameObject attacks, int index)
     {
         GameObject row = ContentUi.Place(ContentUi.Child(attacks, "AttackLine" + index), new Vector2(0.5f, 1f), new Vector2(0f, -125f - index * (LineHeight + 10f)), new Vector2(Width - 40f, LineHeight));
-        Image background = row.AddComponent<Image>();
-        background.Color = Line;
+        Image background = Skin.Apply(row.AddComponent<Image>(), SkinShape.Card, Line);
         KamiAttackFacts facts = KamiPanelsBuilder.AddAttackFacts(row, 260f, 230f);
 
         GameObject holder = ContentUi.Place(ContentUi.Child(row, "BuyHolder"), new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(210f, 84f));
@@ -183,7 +182,7 @@ public static class KamiPanelShopBuilder
     public static SelectedSignController BuildSign(GameObject parent, Vector2 position)
     {
         GameObject sign = ContentUi.Place(ContentUi.Child(parent, "SelectedSign"), new Vector2(0.5f, 0.5f), position, new Vector2(340f, 90f));
-        sign.AddComponent<Image>().Color = new Color(0.6f, 0.42f, 0.1f);
+        Skin.Apply(sign.AddComponent<Image>(), SkinShape.Pill, new Color(0.6f, 0.42f, 0.1f));
         sign.AddComponent<RectMask>();
         Text text = ContentUi.KeyLabel(sign, "Label", "kami_companion_mark", 40f, FontStyle.Bold);
         text.RectTransform!.Stretch();

@@ -95,7 +95,7 @@ public static class KamiStatsScene
     private static GameObject BuildEmptyState(GameObject canvas)
     {
         GameObject card = ContentUi.Place(ContentUi.Child(canvas, "NoKami"), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(900f, 760f));
-        card.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(card.AddComponent<Image>(), SkinShape.Panel, ContentUi.Card);
         Image egg = KamiPanelsBuilder.Picture(card, "Picture", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(260f, 260f));
         egg.Sprite = Resources.Load<Sprite>(EmptyPicture);
         Text message = ContentUi.KeyLabel(card, "Message", EmptyMessageKey, 50f);
@@ -147,7 +147,7 @@ public static class KamiStatsScene
     private static KamiStatsHeaderController BuildHeader(GameObject canvas, KamiStatsMenuController screen)
     {
         GameObject band = ContentUi.Place(ContentUi.Child(canvas, "Header"), new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(1080f, 380f));
-        band.AddComponent<Image>().Color = Band;
+        Skin.Apply(band.AddComponent<Image>(), SkinShape.Panel, Band);
         KamiStatsHeaderController header = band.AddComponent<KamiStatsHeaderController>();
 
         GameObject dots = ContentUi.Place(ContentUi.Child(band, "Dots"), new Vector2(0.5f, 1f), new Vector2(0f, -175f), new Vector2(620f, 40f));
@@ -189,7 +189,7 @@ public static class KamiStatsScene
         header.selectButtonAnimator = chooseAnimate;
 
         GameObject mark = ContentUi.Place(ContentUi.Child(band, "CompanionMark"), new Vector2(1f, 1f), new Vector2(-170f, -80f), new Vector2(300f, 110f));
-        mark.AddComponent<Image>().Color = new Color(0.6f, 0.42f, 0.1f);
+        Skin.Apply(mark.AddComponent<Image>(), SkinShape.Pill, new Color(0.6f, 0.42f, 0.1f));
         Image markStar = KamiPanelsBuilder.Picture(mark, "Star", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f));
         markStar.Sprite = Resources.Load<Sprite>("Sprites/UI/star_filled");
         Text markText = ContentUi.KeyLabel(mark, "Label", "kami_companion_mark", 38f, FontStyle.Bold);
@@ -268,7 +268,7 @@ public static class KamiStatsScene
     private static KamiStatsDataPanelController BuildData(GameObject canvas, out TabViewController tabs)
     {
         GameObject panel = ContentUi.Place(ContentUi.Child(canvas, "Data"), new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(1080f, 880f));
-        panel.AddComponent<Image>().Color = Band;
+        Skin.Apply(panel.AddComponent<Image>(), SkinShape.Panel, Band);
         KamiStatsDataPanelController data = panel.AddComponent<KamiStatsDataPanelController>();
 
         GameObject title = ContentUi.Place(ContentUi.Child(panel, "Title"), new Vector2(0.5f, 1f), new Vector2(0f, -55f), new Vector2(1000f, 90f));
@@ -356,7 +356,7 @@ public static class KamiStatsScene
     private static KamiStatDisplay StatCell(GameObject table, KamiStatId id, float x, float width)
     {
         GameObject cell = ContentUi.Place(ContentUi.Child(table, id.ToString()), new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(width, 130f));
-        cell.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(cell.AddComponent<Image>(), SkinShape.Card, ContentUi.Card);
         KamiStatDisplay display = cell.AddComponent<KamiStatDisplay>();
         display.kamiStateId = id;
         Image icon = KamiPanelsBuilder.Picture(cell, "Icon", new Vector2(0f, 0.5f), new Vector2(44f, -10f), new Vector2(56f, 56f));

@@ -29,8 +29,7 @@ public static class KamiStatsTemplates
         var row = new GameObject("AttackItem", ui: true);
         row.RectTransform!.SizeDelta = new Vector2(RowWidth, RowHeight);
         row.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
-        Image background = row.AddComponent<Image>();
-        background.Color = Row;
+        Image background = Skin.Apply(row.AddComponent<Image>(), SkinShape.Card, Row);
         Button help = row.AddComponent<Button>();
         KamiStatsAttackItemController item = row.AddComponent<KamiStatsAttackItemController>();
         help.OnClick.AddContentListener(item.ShowHelp);
@@ -72,7 +71,7 @@ public static class KamiStatsTemplates
         var row = new GameObject("EvolutionAttackItem", ui: true);
         row.RectTransform!.SizeDelta = new Vector2(RowWidth, RowHeight);
         row.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
-        row.AddComponent<Image>().Color = Row with { A = 0.6f };
+        Skin.Apply(row.AddComponent<Image>(), SkinShape.Card, Row with { A = 0.6f });
         Button button = row.AddComponent<Button>();
         KamiStatsEvolutionAttackItemController item = row.AddComponent<KamiStatsEvolutionAttackItemController>();
         button.OnClick.AddContentListener(item.OnClick);
@@ -136,7 +135,7 @@ public static class KamiStatsTemplates
         GameObject root = ContentUi.DimCover("PetAttackHelpPanel", 0.2f, out _);
         PetAttackHelpController panel = root.AddComponent<PetAttackHelpController>();
         GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 900f));
-        window.AddComponent<Image>().Color = Window;
+        Skin.Apply(window.AddComponent<Image>(), SkinShape.Dialog, Window);
 
         panel.nameText = ContentUi.Label(window, "Name", "", 60f, FontStyle.Bold);
         ContentUi.Place(panel.nameText.GameObject, new Vector2(0.5f, 1f), new Vector2(-40f, -80f), new Vector2(760f, 100f));

@@ -55,7 +55,7 @@ public static class KamiTeamSectionBuilder
     private static void BuildSlot(GameObject slots, int index)
     {
         GameObject slot = ContentUi.Place(ContentUi.Child(slots, "Slot" + index), new Vector2(0.5f, 0.5f), new Vector2((index - 1) * 345f, 0f), new Vector2(SlotSize, SlotSize));
-        slot.AddComponent<Image>().Color = Slot;
+        Skin.Apply(slot.AddComponent<Image>(), SkinShape.Card, Slot);
         Button tap = slot.AddComponent<Button>();
         KamiTeamSelectionItemController item = slot.AddComponent<KamiTeamSelectionItemController>();
         item.iddleColor = Slot;
@@ -83,17 +83,17 @@ public static class KamiTeamSectionBuilder
     {
         GameObject go = GameObject.CreateUI("KamiTeamListItem", null);
         go.AddComponent<LayoutElement>().PreferredHeight = ItemHeight;
-        go.AddComponent<Image>().Color = Item;
+        Skin.Apply(go.AddComponent<Image>(), SkinShape.Card, Item);
         AudioSource audio = go.AddComponent<AudioSource>();
         audio.Clip = SoundCatalogue.Clip(KamiStatsKamiCharacterController.ImproveSound);
         KamiTeamListItemController item = go.AddComponent<KamiTeamListItemController>();
 
         GameObject mark = ContentUi.Place(ContentUi.Child(go, "SelectedMark"), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(24f, ItemHeight));
-        mark.AddComponent<Image>().Color = Gold;
+        Skin.Apply(mark.AddComponent<Image>(), SkinShape.Pill, Gold);
         item.selectedMark = mark;
 
         GameObject frame = ContentUi.Place(ContentUi.Child(go, "PetFrame"), new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(210f, 210f));
-        frame.AddComponent<Image>().Color = ContentUi.Night;
+        Skin.Apply(frame.AddComponent<Image>(), SkinShape.Well, ContentUi.Night);
         item.image = KamiPanelsBuilder.Picture(frame, "PetImage", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 190f));
         GameObject badge = ContentUi.Place(ContentUi.Child(frame, "AttackNotification"), new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(64f, 64f));
         Image badgeDisc = badge.AddComponent<Image>();

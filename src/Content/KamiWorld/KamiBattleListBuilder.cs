@@ -54,11 +54,11 @@ public static class KamiBattleListBuilder
     {
         GameObject go = GameObject.CreateUI("KamiBattleBlock", null);
         go.AddComponent<LayoutElement>().PreferredHeight = BlockHeight;
-        go.AddComponent<Image>().Color = Block;
+        Skin.Apply(go.AddComponent<Image>(), SkinShape.Card, Block);
         KamiBattleBlockController block = go.AddComponent<KamiBattleBlockController>();
 
         GameObject frame = ContentUi.Place(ContentUi.Child(go, "PetFrame"), new Vector2(0f, 1f), new Vector2(150, -150), new Vector2(240, 240));
-        frame.AddComponent<Image>().Color = ContentUi.Night;
+        Skin.Apply(frame.AddComponent<Image>(), SkinShape.Well, ContentUi.Night);
         GameObject pet = ContentUi.Child(frame, "PetImage");
         pet.RectTransform!.Stretch();
         block.petImage = pet.AddComponent<Image>();
@@ -121,12 +121,12 @@ public static class KamiBattleListBuilder
         LayoutElement size = go.AddComponent<LayoutElement>();
         size.PreferredWidth = LevelWidth;
         size.PreferredHeight = LevelHeight;
-        Image background = go.AddComponent<Image>();
-        background.Color = Level;
+        Image background = Skin.Apply(go.AddComponent<Image>(), SkinShape.Button, Level);
         Button button = go.AddComponent<Button>();
+        Skin.Press(button, background, SkinShape.Button);
         button.NormalColor = new Color(0.9f, 0.9f, 0.9f);
         button.HighlightedColor = Color.White;
-        button.PressedColor = new Color(0.6f, 0.6f, 0.6f);
+        button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
         KamiBattleLevelButtonController level = go.AddComponent<KamiBattleLevelButtonController>();
         level.background = background;
         level.completedColor = Completed;

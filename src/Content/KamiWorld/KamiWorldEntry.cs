@@ -28,8 +28,7 @@ public static class KamiWorldEntry
 
         // The notice sits above the entry, over the map, wide enough for its sentence.
         GameObject notice = ContentUi.Place(ContentUi.Child(entry, "LockedNotification"), new Vector2(0.5f, 1f), new Vector2(-200, 80), new Vector2(540, 124));
-        Image plate = notice.AddComponent<Image>();
-        plate.Color = ContentUi.Night;
+        Image plate = Skin.Apply(notice.AddComponent<Image>(), SkinShape.Pill, ContentUi.Night);
         plate.RaycastTarget = false;
         Text text = ContentUi.Label(notice, "Text", "", 34);
         text.RectTransform!.Stretch();

@@ -53,7 +53,7 @@ public static class KamiWorldScene
         cameraGO.Transform.Position = new Vector3(0f, 0f, -10f);
 
         GameObject canvas = ContentUi.Canvas(CanvasName, "Canvas");
-        ContentUi.Panel(canvas, "Background", ContentUi.Night, stretch: true).RaycastTarget = false;
+        ContentUi.Backdrop(canvas);
         BuildHeader(canvas);
 
         GameObject sections = ContentUi.Child(canvas, SectionsName);
@@ -65,7 +65,7 @@ public static class KamiWorldScene
         var fragments = new ButtonRelatedAnimator[Sections.Length];
         var panels = new GameObject[Sections.Length];
         GameObject tabs = ContentUi.Place(ContentUi.Child(canvas, TabsName), new Vector2(0.5f, 0f), new Vector2(0, TabBarHeight / 2f), new Vector2(1080, TabBarHeight));
-        tabs.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(tabs.AddComponent<Image>(), SkinShape.Panel, ContentUi.Card);
         for (int i = 0; i < Sections.Length; i++)
         {
             (string name, string key) = Sections[i];
@@ -123,14 +123,14 @@ public static class KamiWorldScene
     private static void BuildHeader(GameObject canvas)
     {
         GameObject header = ContentUi.Place(ContentUi.Child(canvas, "Header"), new Vector2(0.5f, 1f), new Vector2(0, -HeaderHeight / 2f), new Vector2(1080, HeaderHeight));
-        header.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(header.AddComponent<Image>(), SkinShape.Panel, ContentUi.Card);
         Button back = ContentUi.Button(header, "BackButton", "back", new Vector2(0f, 0.5f), new Vector2(160, 0), new Vector2(260, 120), ContentUi.Quiet);
         back.GameObject.AddComponent<GoBackButtonController>();
         Text title = ContentUi.KeyLabel(header, "Title", "scene_title_kami_world", 64, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(460, 120));
 
         GameObject crystals = ContentUi.Place(ContentUi.Child(header, "Crystals"), new Vector2(1f, 0.5f), new Vector2(-160, 0), new Vector2(260, 110));
-        crystals.AddComponent<Image>().Color = ContentUi.Night;
+        Skin.Apply(crystals.AddComponent<Image>(), SkinShape.Well, ContentUi.Night);
         GameObject icon = ContentUi.Place(ContentUi.Child(crystals, "Icon"), new Vector2(0f, 0.5f), new Vector2(55, 0), new Vector2(84, 84));
         Image picture = icon.AddComponent<Image>();
         picture.PreserveAspect = true;

@@ -48,7 +48,7 @@ public static class KamiWorldTemplates
         GameObject root = ContentUi.DimCover("RewardPanel", 0.25f, out _);
         root.AddComponent<AudioSource>();
         GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 900));
-        window.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(window.AddComponent<Image>(), SkinShape.Dialog, ContentUi.Card);
         Text title = ContentUi.KeyLabel(window, "Title", "level_reward_title", 64, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(760, 110));
 
@@ -186,7 +186,7 @@ public static class KamiWorldTemplates
     {
         GameObject root = ContentUi.DimCover("KamiPromoPanel", 0.25f, out _);
         GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 1100));
-        window.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(window.AddComponent<Image>(), SkinShape.Dialog, ContentUi.Card);
         Text title = ContentUi.KeyLabel(window, "Title", "kami_promo_title", 64, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(780, 110));
 

@@ -41,7 +41,7 @@ public static class MaterialShopSectionBuilder
         shop.itemTemplate = GameObject.Template("MaterialShopRow", BuildRow).AddComponent<MaterialShopListItemController>();
 
         GameObject alert = ContentUi.Place(ContentUi.Child(section, "NotAvailable"), new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(900, 520));
-        alert.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(alert.AddComponent<Image>(), SkinShape.Panel, ContentUi.Card);
         GameObject lockMark = ContentUi.Place(ContentUi.Child(alert, "Lock"), new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(140, 140));
         Image lockImage = lockMark.AddComponent<Image>();
         lockImage.Sprite = Resources.Load<Sprite>("Sprites/UI/lock");
@@ -77,9 +77,8 @@ public static class MaterialShopSectionBuilder
         row.activeBackgroundRune = ButtonRune;
 
         // The border frames the row; a rune's gradient and light lie inside it.
-        row.border = go.AddComponent<Image>();
-        row.border.Color = ContentUi.Quiet;
-        row.bgGradient = ContentUi.Panel(go, "Gradient", Row, stretch: true);
+        row.border = Skin.Apply(go.AddComponent<Image>(), SkinShape.Card, ContentUi.Quiet);
+        row.bgGradient = ContentUi.Skinned(go, "Gradient", SkinShape.Card, Row, true);
         row.bgGradient.RectTransform!.OffsetMin = new Vector2(5, 5);
         row.bgGradient.RectTransform.OffsetMax = new Vector2(-5, -5);
         row.bgGradient.RaycastTarget = false;

@@ -37,7 +37,7 @@ public static class FirstPetChooser
 
         GameObject selector = ContentUi.Child(panel, "PanelSelector");
         ContentUi.Place(selector, new Vector2(0.5f, 0f), new Vector2(0f, 520f), new Vector2(980f, 560f));
-        selector.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(selector.AddComponent<Image>(), SkinShape.Panel, ContentUi.Card);
         GameObject stats = ContentUi.Child(selector, "PanelStats");
         stats.RectTransform!.Stretch();
         GameObject namePanel = ContentUi.Place(ContentUi.Child(stats, "NamePanel"), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(700f, 100f));
@@ -56,10 +56,10 @@ public static class FirstPetChooser
             Text label = ContentUi.KeyLabel(line, "Label", lines[i].Key, 40);
             ContentUi.Place(label.GameObject, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(260f, 80f));
             GameObject track = ContentUi.Place(ContentUi.Child(line, "Slider"), new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(560f, 40f));
-            track.AddComponent<Image>().Color = ContentUi.Night;
+            Skin.Apply(track.AddComponent<Image>(), SkinShape.Well, ContentUi.Night);
             GameObject fill = ContentUi.Child(track, "Fill");
             fill.RectTransform!.Stretch();
-            fill.AddComponent<Image>().Color = lines[i].Colour;
+            Skin.Apply(fill.AddComponent<Image>(), SkinShape.Pill, lines[i].Colour);
             Slider slider = track.AddComponent<Slider>();
             slider.FillRect = fill.RectTransform;
             slider.Interactable = false;

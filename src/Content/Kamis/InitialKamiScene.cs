@@ -73,7 +73,7 @@ public static class InitialKamiScene
         GameObject canvas = ContentUi.Canvas("Canvas", "Canvas");
         canvas.AddComponent<CanvasGroup>();
         // The sky behind the heading is light: a dark band keeps the title and the hint readable.
-        Image band = ContentUi.Panel(canvas, "HeaderBand", ContentUi.Card with { A = 0.85f }, false);
+        Image band = ContentUi.Skinned(canvas, "HeaderBand", SkinShape.Panel, ContentUi.Card with { A = 0.85f }, false);
         ContentUi.Place(band.GameObject, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(1040f, 260f));
         band.RaycastTarget = false;
         Text title = ContentUi.KeyLabel(canvas, "Title", TitleKey, 72, FontStyle.Bold);
@@ -82,7 +82,7 @@ public static class InitialKamiScene
         ContentUi.Place(hint.GameObject, new Vector2(0.5f, 1f), new Vector2(0f, -270f), new Vector2(960f, 100f));
         hint.Color = new Color(0.85f, 0.88f, 0.95f);
 
-        Image card = ContentUi.Panel(canvas, "Card", ContentUi.Card with { A = 0.9f }, false);
+        Image card = ContentUi.Skinned(canvas, "Card", SkinShape.Panel, ContentUi.Card with { A = 0.9f }, false);
         ContentUi.Place(card.GameObject, new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(980f, 400f));
         card.RaycastTarget = false;
         Text name = ContentUi.Label(card.GameObject, "Name", "", 64, FontStyle.Bold);

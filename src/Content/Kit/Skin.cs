@@ -107,6 +107,29 @@ public static class Skin
         return sprite;
     }
 
+    /// <summary>
+    /// The piece a path under <see cref="Root"/> names: a shape ("ui/skin/dialog"), or a shape and a state
+    /// ("ui/skin/button_pressed"); null for any other path.
+    /// </summary>
+    public static Sprite? Named(string path)
+    {
+        string? key = ResourceRegistry.NormalizePath(path);
+        if (key is null || !key.StartsWith(Root, StringComparison.Ordinal))
+        {
+            return null;
+        }
+        string name = key[Root.Length..];
+        int cut = name.IndexOf('_', StringComparison.Ordinal);
+        string shapeName = cut < 0 ? name : name[..cut];
+        string stateName = cut < 0 ? nameof(SkinState.Normal) : name[(cut + 1)..];
+        if (!Enum.TryParse(shapeName, true, out SkinShape shape) || !Enum.TryParse(stateName, true, out SkinState state)
+            || !Enum.IsDefined(shape) || !Enum.IsDefined(state) || char.IsDigit(shapeName[0]) || char.IsDigit(stateName[0]))
+        {
+            return null;
+        }
+        return Sprite(new SkinLook(shape, state));
+    }
+
     /// <summary>The look a sprite of the skin was painted from; false for any other picture.</summary>
     public static bool TryLook(Sprite? sprite, out SkinLook look)
     {
@@ -117,6 +140,23 @@ public static class Skin
         }
         look = default;
         return false;
+    }
+
+    /// <summary>
+    /// The lightest and darkest colour a picture of the skin shows where words stand on it, coloured <paramref name="tint"/>:
+    /// a piece's face, the backdrop's night; null for a picture that is not the skin's (or lets what is behind show through).
+    /// </summary>
+    public static (Color Light, Color Dark)? Behind(Sprite? sprite, Color tint)
+    {
+        if (TryLook(sprite, out SkinLook look))
+        {
+            return FaceRange(look, tint);
+        }
+        if (sprite is not null && Runtime.Current.GetService<Book>() is { Backdrop: { } backdrop } && ReferenceEquals(sprite, backdrop))
+        {
+            return (NightTop * tint, Shade(Night, 0.7f) * tint);
+        }
+        return null;
     }
 
     /// <summary>The lightest and darkest colour a look shows across its face when coloured <paramref name="tint"/>, where its text stands.</summary>

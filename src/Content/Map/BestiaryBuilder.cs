@@ -25,7 +25,7 @@ public static class BestiaryBuilder
         anim.animationsOut.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.15f));
 
         GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(980, 1560));
-        window.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(window.AddComponent<Image>(), SkinShape.Dialog, ContentUi.Card);
         Text title = ContentUi.KeyLabel(window, "Title", "bestiary", 68, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(900, 120));
 
@@ -33,7 +33,7 @@ public static class BestiaryBuilder
         view.RectTransform!.Stretch();
         view.RectTransform.OffsetMin = new Vector2(30, 200);
         view.RectTransform.OffsetMax = new Vector2(-30, -170);
-        view.AddComponent<Image>().Color = ContentUi.Night;
+        Skin.Apply(view.AddComponent<Image>(), SkinShape.Well, ContentUi.Night);
         view.AddComponent<Mask>();
         GameObject grid = ContentUi.Child(view, "Content");
         RectTransform gridRect = grid.RectTransform!;
@@ -72,7 +72,7 @@ public static class BestiaryBuilder
     private static BestiaryItemPanelController BuildItem(GameObject parent)
     {
         GameObject go = ContentUi.Child(parent, "BestiaryItem");
-        go.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(go.AddComponent<Image>(), SkinShape.Card, ContentUi.Card);
         Button button = go.AddComponent<Button>();
         BestiaryItemPanelController item = go.AddComponent<BestiaryItemPanelController>();
         GameObject picture = ContentUi.Child(go, "Image");

@@ -46,7 +46,7 @@ public static class LevelListBuilder
         animate.animationsOut.Add(new AnimateActionConfig(Attribute.OPACITY, Vector3.Zero, 0.15f));
 
         GameObject dialog = ContentUi.Place(ContentUi.Child(root, "DialogPanel"), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(940, 1500));
-        dialog.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(dialog.AddComponent<Image>(), SkinShape.Dialog, ContentUi.Card);
         GameObject content = ContentUi.Child(dialog, "Content");
         content.RectTransform!.Stretch();
         Text title = ContentUi.Label(content, "Title", "", 68, FontStyle.Bold);
@@ -82,7 +82,7 @@ public static class LevelListBuilder
         cell.availableColor = Available;
         cell.lockedColor = Locked;
 
-        Image background = ContentUi.Panel(go, "Background", ContentUi.Card, stretch: true);
+        Image background = ContentUi.Skinned(go, "Background", SkinShape.Card, ContentUi.Card, true);
         background.RaycastTarget = false;
         GameObject backgroundGo = background.GameObject;
 
@@ -105,8 +105,9 @@ public static class LevelListBuilder
         cell.levelName.RectTransform.OffsetMin = new Vector2(200, 0);
 
         GameObject panel = ContentUi.Place(ContentUi.Child(backgroundGo, "Panel"), new Vector2(1f, 0.5f), new Vector2(-110, 0), new Vector2(200, 180));
-        cell.rewardPanel = panel.AddComponent<Image>();
+        cell.rewardPanel = Skin.Apply(panel.AddComponent<Image>(), SkinShape.Button, Color.White);
         Button claim = panel.AddComponent<Button>();
+        Skin.Press(claim, cell.rewardPanel, SkinShape.Button);
         cell.rewardButton = claim;
         cell.haloImage = ContentUi.Panel(panel, "Halo", new Color(1f, 1f, 0.7f, 0.45f), stretch: true).GameObject;
         cell.haloImage.GetComponent<Image>()!.RaycastTarget = false;

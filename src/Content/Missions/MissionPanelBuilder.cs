@@ -51,7 +51,7 @@ public static class MissionPanelBuilder
         MissionPanelController panel = root.AddComponent<MissionPanelController>();
 
         GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1020, 1760));
-        window.AddComponent<Image>().Color = Window;
+        Skin.Apply(window.AddComponent<Image>(), SkinShape.Dialog, Window);
 
         GameObject tabs = ContentUi.Place(ContentUi.Child(window, "Tabs"), new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(960, 130));
         for (int i = 0; i < Tabs.Length; i++)
@@ -105,7 +105,7 @@ public static class MissionPanelBuilder
     private static MissionPanelHeaderController BuildHeader(GameObject window)
     {
         GameObject header = ContentUi.Place(ContentUi.Child(window, "Header"), new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(960, 250));
-        header.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(header.AddComponent<Image>(), SkinShape.Card, ContentUi.Card);
 
         GameObject plate = ContentUi.Place(ContentUi.Child(header, "Claimed"), new Vector2(0f, 0.5f), new Vector2(100, -10), new Vector2(140, 140));
         Image disc = plate.AddComponent<Image>();
@@ -140,15 +140,14 @@ public static class MissionPanelBuilder
         rect.SizeDelta = RewardButtonSize;
         CanvasGroup group = go.AddComponent<CanvasGroup>();
 
-        Image foot = ContentUi.Panel(go, "ProgressBackground", ShadowRest, false);
+        Image foot = ContentUi.Skinned(go, "ProgressBackground", SkinShape.Pill, ShadowRest, false);
         ContentUi.Place(foot.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(76, 44));
         foot.RaycastTarget = false;
         Text threshold = ContentUi.Label(foot.GameObject, "ProgressText", "", 30, FontStyle.Bold);
         threshold.RectTransform!.Stretch();
 
         GameObject plateGo = ContentUi.Place(ContentUi.Child(go, "Plate"), new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(116, 104));
-        Image plate = plateGo.AddComponent<Image>();
-        plate.Color = RewardRest;
+        Image plate = Skin.Apply(plateGo.AddComponent<Image>(), SkinShape.Card, RewardRest);
         Button button = plateGo.AddComponent<Button>();
         button.NormalColor = Color.White;
         button.HighlightedColor = Color.White;
@@ -196,8 +195,7 @@ public static class MissionPanelBuilder
         var go = new GameObject("MissionItem", ui: true);
         go.RectTransform!.SizeDelta = ItemSize;
         go.AddComponent<LayoutElement>().PreferredHeight = ItemSize.Y;
-        Image plate = go.AddComponent<Image>();
-        plate.Color = ItemPlate;
+        Image plate = Skin.Apply(go.AddComponent<Image>(), SkinShape.Card, ItemPlate);
         CanvasGroup group = go.AddComponent<CanvasGroup>();
         Button button = go.AddComponent<Button>();
         button.NormalColor = Color.White;
@@ -228,8 +226,7 @@ public static class MissionPanelBuilder
         ContentUi.Place(collected.GameObject, new Vector2(0f, 0f), new Vector2(30 + 220, 50), new Vector2(440, 50));
 
         GameObject reward = ContentUi.Place(ContentUi.Child(go, "Reward"), new Vector2(1f, 0.5f), new Vector2(-125, 0), new Vector2(210, 170));
-        Image rewardPlate = reward.AddComponent<Image>();
-        rewardPlate.Color = ContentUi.Card;
+        Image rewardPlate = Skin.Apply(reward.AddComponent<Image>(), SkinShape.Card, ContentUi.Card);
         rewardPlate.RaycastTarget = false;
         GameObject picture = ContentUi.Place(ContentUi.Child(reward, "Image"), new Vector2(0.5f, 1f), new Vector2(0, -58), new Vector2(90, 90));
         CanvasGroup pictureGroup = picture.AddComponent<CanvasGroup>();
@@ -239,8 +236,7 @@ public static class MissionPanelBuilder
 
         // A ribbon over the reward's amount: the reward stays in sight above it.
         GameObject fake = ContentUi.Place(ContentUi.Child(reward, "CollectButton"), new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(210, 60));
-        Image fakePlate = fake.AddComponent<Image>();
-        fakePlate.Color = Collect;
+        Image fakePlate = Skin.Apply(fake.AddComponent<Image>(), SkinShape.Button, Collect);
         fakePlate.RaycastTarget = false;
         Text claim = ContentUi.KeyLabel(fake, "Label", "claim", 40, FontStyle.Bold);
         claim.Color = TabSelectedText;

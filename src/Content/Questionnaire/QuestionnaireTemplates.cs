@@ -78,7 +78,7 @@ public static class QuestionnaireTemplates
     private static GameObject Card(GameObject root, string name)
     {
         GameObject card = ContentUi.Place(ContentUi.Child(root, name), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 1200));
-        card.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(card.AddComponent<Image>(), SkinShape.Dialog, Skin.PanelFace);
         return card;
     }
 

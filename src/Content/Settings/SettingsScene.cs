@@ -25,7 +25,7 @@ public static class SettingsScene
     /// <summary>Every language the game ships, in the order of its buttons.</summary>
     public static readonly string[] Languages = ["en", "es", "pt", "fr", "ge", "ko", "jp"];
 
-    // Dark letters: white would not read on the switches' bright green and red-orange.
+    // Dark letters: white would not read on the switches' light green and coral.
     private static readonly Color SwitchInk = new(0.08f, 0.09f, 0.12f);
 
     public static void Build(Scene scene)
@@ -33,14 +33,14 @@ public static class SettingsScene
         LongLivedComponents.AddTo(scene);
         new GameObject("Texts").AddComponent<StandaloneTexts>();
         GameObject canvas = ContentUi.Canvas(MenuScene.CanvasName, "Canvas");
-        ContentUi.Panel(canvas, "Background", ContentUi.Night, stretch: true).RaycastTarget = false;
+        ContentUi.Backdrop(canvas);
         SettingsPanelController panel = canvas.AddComponent<SettingsPanelController>();
 
         Text title = ContentUi.KeyLabel(canvas, "Title", "menu_settings", 96, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1000, 140));
 
         GameObject switches = ContentUi.Place(ContentUi.Child(canvas, "Switches"), new Vector2(0.5f, 1f), new Vector2(0, -470), new Vector2(960, 440));
-        switches.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(switches.AddComponent<Image>(), SkinShape.Panel, Skin.PanelFace);
         Switch<SoundSettingsController>(switches, "Sound", "settings_sound", 0, SettingsController.SETTING.SOUND);
         Switch<SettingsController>(switches, "Notifications", "settings_notifications", 1, SettingsController.SETTING.NOTIFICATION);
         SettingsController services = Switch<SettingsController>(switches, "Services", "settings_services", 2, SettingsController.SETTING.CLOUD_SERVICES);
@@ -79,6 +79,9 @@ public static class SettingsScene
         label.Alignment = TextAnchor.MiddleLeft;
         ContentUi.Place(label.GameObject, new Vector2(0f, 0.5f), new Vector2(300, 0), new Vector2(600, 110));
         Button button = ContentUi.Button(line, "Switch", null, new Vector2(1f, 0.5f), new Vector2(-130, 0), new Vector2(240, 100), SettingsController.OnColor);
+        // A switch is the skin's round-ended piece, so it reads as a toggle, not as one more button.
+        Image face = Skin.Apply(button.GameObject.GetComponent<Image>()!, SkinShape.Pill, SettingsController.OnColor);
+        Skin.Press(button, face, SkinShape.Pill);
         button.NormalColor = Color.White;
         Text state = button.GetComponentInChildren<Text>()!;
         state.Color = SwitchInk;

@@ -40,7 +40,7 @@ public static class CreditsScene
         LongLivedComponents.AddTo(scene);
         new GameObject("Texts").AddComponent<StandaloneTexts>();
         GameObject canvas = ContentUi.Canvas(MenuScene.CanvasName, "Canvas");
-        ContentUi.Panel(canvas, "Background", ContentUi.Night, stretch: true).RaycastTarget = false;
+        ContentUi.Backdrop(canvas);
 
         Text title = ContentUi.Label(canvas, "Title", MenuScene.Title, 130, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1000, 180));
@@ -49,7 +49,7 @@ public static class CreditsScene
         ContentUi.Place(subtitle.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(1000, 80));
 
         GameObject list = ContentUi.Place(ContentUi.Child(canvas, "List"), new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(980, 1300));
-        list.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(list.AddComponent<Image>(), SkinShape.Panel, Skin.PanelFace);
         list.AddComponent<RectMask>();
         GameObject content = ContentUi.Child(list, "Content");
         RectTransform rect = content.RectTransform!;

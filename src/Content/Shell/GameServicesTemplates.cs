@@ -22,7 +22,7 @@ public static class GameServicesTemplates
         GameObject root = ContentUi.DimCover("GameServicesList", EnterSeconds, out AnimateActionUIParent animate);
         animate.disableAfterLeave = true;
         GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980, 1680));
-        window.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(window.AddComponent<Image>(), SkinShape.Dialog, Skin.PanelFace);
 
         Text title = ContentUi.Label(window, "Title", "", 64, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(900, 90));
@@ -46,7 +46,7 @@ public static class GameServicesTemplates
     public static GameObject BuildRow()
     {
         var row = new GameObject("Row", ui: true);
-        row.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(row.AddComponent<Image>(), SkinShape.Card, Skin.CardFace);
         row.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
 
         GameObject pictureGo = ContentUi.Place(ContentUi.Child(row, "Picture"), new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(160, 160));

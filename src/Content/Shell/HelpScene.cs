@@ -62,7 +62,7 @@ public static class HelpScene
         LongLivedComponents.AddTo(scene);
         new GameObject("Texts").AddComponent<StandaloneTexts>();
         GameObject canvas = ContentUi.Canvas(MenuScene.CanvasName, "Canvas");
-        ContentUi.Panel(canvas, "Background", ContentUi.Night, stretch: true).RaycastTarget = false;
+        ContentUi.Backdrop(canvas);
 
         Text title = ContentUi.KeyLabel(canvas, "Title", PlaceholderScene.TitleKeyOf(Name), 110, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(1000, 160));
@@ -105,7 +105,7 @@ public static class HelpScene
         // The veil takes every press, so the list under an open topic cannot be pressed.
         ContentUi.Panel(root, "Veil", new Color(0f, 0f, 0f, 0.75f), stretch: true);
         GameObject card = ContentUi.Place(ContentUi.Child(root, "Card"), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(960, 1500));
-        card.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(card.AddComponent<Image>(), SkinShape.Dialog, Skin.PanelFace);
 
         GameObject pictureGO = ContentUi.Place(ContentUi.Child(card, "Picture"), new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(340, 340));
         Image picture = pictureGO.AddComponent<Image>();

@@ -33,13 +33,13 @@ public static class PlaceholderScene
         LongLivedComponents.AddTo(scene);
         new GameObject("Texts").AddComponent<StandaloneTexts>();
         GameObject canvas = ContentUi.Canvas(MenuScene.CanvasName, "Canvas");
-        ContentUi.Panel(canvas, "Background", ContentUi.Night, stretch: true).RaycastTarget = false;
+        ContentUi.Backdrop(canvas);
 
         Text name = ContentUi.KeyLabel(canvas, "SceneName", TitleKeyOf(sceneName), 96, FontStyle.Bold);
         ContentUi.Place(name.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 380), new Vector2(1000, 160));
 
         GameObject card = ContentUi.Place(ContentUi.Child(canvas, "Notice"), new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 380));
-        card.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(card.AddComponent<Image>(), SkinShape.Panel, Skin.PanelFace);
         Text title = ContentUi.KeyLabel(card, "Title", "not_built_title", 64, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(820, 110));
         Text message = ContentUi.KeyLabel(card, "Message", "not_built_message", 48);

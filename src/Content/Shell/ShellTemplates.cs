@@ -44,7 +44,7 @@ public static class ShellTemplates
         animate.disableAfterLeave = true;
 
         GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 820));
-        window.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(window.AddComponent<Image>(), SkinShape.Dialog, Skin.PanelFace);
         AnimateActionUIChild pop = window.AddComponent<AnimateActionUIChild>();
         pop.animationsIn.Add(new AnimateActionConfig(Attribute.SCALE, new Vector3(0.85f, 0.85f, 1f), EnterSeconds));
         pop.animationsOut.Add(new AnimateActionConfig(Attribute.SCALE, new Vector3(0.85f, 0.85f, 1f), EnterSeconds));
@@ -107,8 +107,7 @@ public static class ShellTemplates
         var root = new GameObject(name, ui: true);
         ContentUi.Place(root, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(900, 200));
         // A passing message: presses go through the card to the buttons under it (a toast's own button still takes them).
-        Image card = root.AddComponent<Image>();
-        card.Color = new Color(0.27f, 0.3f, 0.42f, 1f);
+        Image card = Skin.Apply(root.AddComponent<Image>(), SkinShape.Card, new Color(0.27f, 0.3f, 0.42f, 1f));
         card.RaycastTarget = false;
         root.AddComponent<CanvasGroup>();
         animate = root.AddComponent<AnimateActionUIParent>();

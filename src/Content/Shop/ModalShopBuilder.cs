@@ -18,7 +18,7 @@ public static class ModalShopBuilder
         GameObject root = ContentUi.DimCover("ModalShop", 0.2f, out AnimateActionUIParent animate);
         animate.destroyAfterLeave = true;
         GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 1420));
-        window.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(window.AddComponent<Image>(), SkinShape.Dialog, ContentUi.Card);
         Text title = ContentUi.KeyLabel(window, "Title", "modal_shop_title", 70, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(820, 110));
         GameObject icon = ContentUi.Place(ContentUi.Child(window, "Icon"), new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(130, 130));
@@ -37,7 +37,7 @@ public static class ModalShopBuilder
         ContentUi.Place(free.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(900, 80));
 
         GameObject daily = ContentUi.Place(ContentUi.Child(chests, "DailyChest"), new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(920, 140));
-        daily.AddComponent<Image>().Color = ContentUi.Night;
+        Skin.Apply(daily.AddComponent<Image>(), SkinShape.Card, ContentUi.Night);
         Image mithril = ContentUi.Place(ContentUi.Child(daily, "Chest"), new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(120, 120)).AddComponent<Image>();
         mithril.Sprite = Resources.Load<Sprite>(PictureCatalogue.ChestPicture(ChestType.RANDOM_2, false));
         mithril.PreserveAspect = true;

@@ -50,7 +50,7 @@ public static class ShopScene
     public static ShopController BuildContent()
     {
         GameObject canvas = ContentUi.Canvas(MenuScene.CanvasName, "Canvas");
-        ContentUi.Panel(canvas, "Background", ContentUi.Night, stretch: true).RaycastTarget = false;
+        ContentUi.Backdrop(canvas);
 
         ShopController shop = new GameObject("Shop").AddComponent<ShopController>();
         shop.chestTemplate = Resources.Load<GameObject>(ChestController.OverlayTemplate);
@@ -72,14 +72,14 @@ public static class ShopScene
     private static void BuildTopBar(GameObject canvas)
     {
         GameObject bar = ContentUi.Place(ContentUi.Child(canvas, "TopBar"), new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1080, 220));
-        bar.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(bar.AddComponent<Image>(), SkinShape.Panel, ContentUi.Card);
         Button back = ContentUi.Button(bar, "BackButton", "back", new Vector2(0f, 0.5f), new Vector2(170, 0), new Vector2(280, 130), ContentUi.Quiet);
         back.GameObject.AddComponent<GoBackButtonController>();
         Text title = ContentUi.KeyLabel(bar, "Title", "scene_title_shop", 72, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(420, 120));
 
         GameObject counter = ContentUi.Place(ContentUi.Child(bar, "Crystals"), new Vector2(1f, 0.5f), new Vector2(-170, 0), new Vector2(280, 110));
-        counter.AddComponent<Image>().Color = ContentUi.Night;
+        Skin.Apply(counter.AddComponent<Image>(), SkinShape.Well, ContentUi.Night);
         Image icon = Picture(counter, "Icon", SpriteProvider.GetCurrencySprite(FinanceType.CRYSTALS), new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(80, 80));
         icon.RaycastTarget = false;
         Text amount = ContentUi.Label(counter, "Amount", "", 56, FontStyle.Bold);
@@ -101,9 +101,9 @@ public static class ShopScene
     {
         GameObject banner = ContentUi.Child(list, "OfferBanner");
         banner.AddComponent<LayoutElement>().PreferredHeight = 190f;
-        Image shadow = ContentUi.Panel(banner, "Shadow", ContentUi.Card, stretch: true);
+        Image shadow = ContentUi.Skinned(banner, "Shadow", SkinShape.Card, ContentUi.Card, true);
         shadow.RaycastTarget = false;
-        Image background = ContentUi.Panel(banner, "Background", Color.White, stretch: true);
+        Image background = ContentUi.Skinned(banner, "Background", SkinShape.Card, Color.White, true);
         background.RaycastTarget = false;
         RectTransform inner = background.RectTransform!;
         inner.OffsetMin = new Vector2(10, 10);
@@ -160,7 +160,7 @@ public static class ShopScene
     {
         GameObject row = ContentUi.Child(list, name);
         row.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
-        ContentUi.Panel(row, "Background", RowColor, stretch: true).RaycastTarget = false;
+        ContentUi.Skinned(row, "Background", SkinShape.Card, RowColor, true).RaycastTarget = false;
 
         Button picture = ContentUi.Button(row, "Picture", null, new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(240, 240), ContentUi.Card);
         EngineObject.DestroyImmediate(picture.GameObject.GetComponentInChildren<Text>(true)!.GameObject);
@@ -211,12 +211,13 @@ public static class ShopScene
         halo.RaycastTarget = false;
         halo.GameObject.SetActive(false);
         GameObject go = ContentUi.Place(ContentUi.Child(parent, name), anchor, position, size);
-        go.AddComponent<Image>().Color = ContentUi.Card;
+        Image face = Skin.Apply(go.AddComponent<Image>(), SkinShape.Button, ContentUi.Card);
         Button button = go.AddComponent<Button>();
+        Skin.Press(button, face, SkinShape.Button);
         button.NormalColor = Color.White;
         button.HighlightedColor = Color.White;
         button.PressedColor = new Color(0.75f, 0.75f, 0.75f);
-        Image timer = ContentUi.Panel(go, plate, global::Kaldrun.Economy.FreeChestButton.DISABLED_COLOR, stretch: true);
+        Image timer = ContentUi.Skinned(go, plate, SkinShape.Button, global::Kaldrun.Economy.FreeChestButton.DISABLED_COLOR, true);
         timer.RaycastTarget = false;
         Text text = ContentUi.Label(timer.GameObject, "Text", "", 36, FontStyle.Bold);
         text.Color = DarkInk;
@@ -258,7 +259,7 @@ public static class ShopScene
         ContentUi.Place(original.GameObject, new Vector2(0f, 1f), new Vector2(530, -230), new Vector2(440, 56));
 
         GameObject flag = ContentUi.Place(ContentUi.Child(row, "OfferFlag"), new Vector2(0f, 1f), new Vector2(110, -40), new Vector2(190, 64));
-        flag.AddComponent<Image>().Color = OfferRed;
+        Skin.Apply(flag.AddComponent<Image>(), SkinShape.Pill, OfferRed);
         Text flagText = ContentUi.KeyLabel(flag, "Text", "offer_flag", 36, FontStyle.Bold);
         flagText.RectTransform!.Stretch();
         flag.SetActive(false);
@@ -283,7 +284,7 @@ public static class ShopScene
     private static void BuildCrystalSection(GameObject list, ShopController shop)
     {
         GameObject section = ContentUi.Child(list, "CrystalSection");
-        section.AddComponent<Image>().Color = RowColor;
+        Skin.Apply(section.AddComponent<Image>(), SkinShape.Panel, RowColor);
         VerticalLayoutGroup column = section.AddComponent<VerticalLayoutGroup>();
         column.Padding = new RectOffset(30f, 30f, 30f, 40f);
         column.Spacing = 24f;
@@ -328,7 +329,7 @@ public static class ShopScene
     {
         ChestType chest = Array.Find(AdChests, a => a.Key == key).Chest;
         GameObject card = ContentUi.Place(ContentUi.Child(parent, "AdChest_" + key), anchor, Vector2.Zero, size);
-        card.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(card.AddComponent<Image>(), SkinShape.Card, ContentUi.Card);
         float scale = size.Y / 410f;
         Picture(card, "Chest", Resources.Load<Sprite>(PictureCatalogue.ChestPicture(chest, false)), new Vector2(0.5f, 1f), new Vector2(0, -110 * scale), new Vector2(180, 180) * scale).RaycastTarget = false;
         Text name = ContentUi.KeyLabel(card, "Name", InfoPanel.NameKey(chest), 42 * MathF.Max(scale, 0.85f), FontStyle.Bold);

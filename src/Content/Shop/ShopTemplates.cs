@@ -59,7 +59,7 @@ public static class ShopTemplates
         GameObject root = ContentUi.DimCover("InfoPanel", 0.2f, out AnimateActionUIParent animate);
         animate.destroyAfterLeave = true;
         GameObject window = ContentUi.Place(ContentUi.Child(root, "Panel"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 1260));
-        window.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(window.AddComponent<Image>(), SkinShape.Dialog, ContentUi.Card);
         GameObject layout = ContentUi.Child(window, "Layout");
         layout.RectTransform!.Stretch();
 
@@ -117,7 +117,7 @@ public static class ShopTemplates
         GameObject root = ContentUi.DimCover("ChestInfoPanel", 0.2f, out AnimateActionUIParent animate);
         animate.destroyAfterLeave = true;
         GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 1500));
-        window.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(window.AddComponent<Image>(), SkinShape.Dialog, ContentUi.Card);
         Text title = ContentUi.KeyLabel(window, "Title", "chest_info_title", 64, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(880, 110));
 
@@ -138,7 +138,7 @@ public static class ShopTemplates
         GameObject root = ContentUi.DimCover("NotificationPermissionPanel", 0.2f, out AnimateActionUIParent animate);
         animate.destroyAfterLeave = true;
         GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1000));
-        window.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(window.AddComponent<Image>(), SkinShape.Dialog, ContentUi.Card);
         Text title = ContentUi.KeyLabel(window, "Title", "notification_permission_title", 64, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(820, 110));
         Image bell = ContentUi.Place(ContentUi.Child(window, "Icon"), new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(180, 180)).AddComponent<Image>();

@@ -64,7 +64,7 @@ public static class DamagerShopScene
         cameraGO.AddComponent<Camera>().BackgroundColor = ContentUi.Night;
 
         GameObject canvas = ContentUi.Canvas("Canvas", "Canvas");
-        ContentUi.Panel(canvas, "Background", ContentUi.Night, stretch: true).RaycastTarget = false;
+        ContentUi.Backdrop(canvas);
         BuildHeader(canvas, magic);
         (ScrollRect scroll, DamagerListController list, DamagerShopController shop) = BuildList(canvas, magic);
         if (!magic)
@@ -83,8 +83,7 @@ public static class DamagerShopScene
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(120, -110), new Vector2(680, 120));
 
         GameObject bar = ContentUi.Place(ContentUi.Child(canvas, "Finance"), new Vector2(0.5f, 1f), new Vector2(0, -235), new Vector2(1040, 100));
-        Image plate = bar.AddComponent<Image>();
-        plate.Color = ContentUi.Card;
+        Image plate = Skin.Apply(bar.AddComponent<Image>(), SkinShape.Panel, ContentUi.Card);
         plate.RaycastTarget = false;
         (GenericCollectablesAutofill.ItemType type, FinanceType finance)[] shown =
         [
@@ -146,8 +145,7 @@ public static class DamagerShopScene
         rt.AnchorMax = new Vector2(1, 1);
         rt.Pivot = new Vector2(0.5f, 1);
         rt.SizeDelta = new Vector2(0, RowHeight);
-        Image background = row.AddComponent<Image>();
-        background.Color = RowColor;
+        Image background = Skin.Apply(row.AddComponent<Image>(), SkinShape.Card, RowColor);
         background.RaycastTarget = false;
         T cell = row.AddComponent<T>();
 
@@ -182,13 +180,11 @@ public static class DamagerShopScene
 
         Picture(row, "CardsIcon", CardsPicture, new Vector2(290, 45), 60);
         GameObject bar = ContentUi.Place(ContentUi.Child(row, "Cards"), new Vector2(0f, 0f), new Vector2(490, 45), new Vector2(320, 50));
-        Image track = bar.AddComponent<Image>();
-        track.Color = Track;
+        Image track = Skin.Apply(bar.AddComponent<Image>(), SkinShape.Well, Track);
         track.RaycastTarget = false;
         GameObject fill = ContentUi.Child(bar, "Fill");
         fill.RectTransform!.Stretch();
-        Image fillImage = fill.AddComponent<Image>();
-        fillImage.Color = CardFill;
+        Image fillImage = Skin.Apply(fill.AddComponent<Image>(), SkinShape.Pill, CardFill);
         fillImage.RaycastTarget = false;
         Slider slider = bar.AddComponent<Slider>();
         slider.FillRect = fill.RectTransform;
@@ -209,14 +205,15 @@ public static class DamagerShopScene
     private static GameObject BuildBuyButton(GameObject row, DamagerCellController cell)
     {
         GameObject go = ContentUi.Place(ContentUi.Child(row, BuyButtonName), new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(270, 190));
-        go.AddComponent<Image>().Color = ButtonFrame;
+        Image frame = Skin.Apply(go.AddComponent<Image>(), SkinShape.Button, ButtonFrame);
         Button button = go.AddComponent<Button>();
+        Skin.Press(button, frame, SkinShape.Button);
         button.NormalColor = new Color(0.9f, 0.9f, 0.9f);
         button.HighlightedColor = Color.White;
         button.PressedColor = new Color(0.65f, 0.65f, 0.65f);
         button.OnClick.AddContentListener(cell.OnClick);
-        Image plate = ContentUi.Panel(go, "Plate", ButtonPlate, stretch: true);
-        plate.RectTransform!.OffsetMin = new Vector2(8, 8);
+        Image plate = ContentUi.Skinned(go, "Plate", SkinShape.Well, ButtonPlate, true);
+        plate.RectTransform!.OffsetMin = new Vector2(8, 8 + Skin.LipOf(SkinShape.Button));
         plate.RectTransform.OffsetMax = new Vector2(-8, -8);
         plate.RaycastTarget = false;
         GameObject currency = ContentUi.Place(ContentUi.Child(go, "Currency"), new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(70, 70));

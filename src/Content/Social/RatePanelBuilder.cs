@@ -25,7 +25,7 @@ public static class RatePanelBuilder
         animate.destroyAfterLeave = true;
 
         GameObject dialog = ContentUi.Place(ContentUi.Child(root, "DialogPanel"), new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(960, 900));
-        dialog.AddComponent<Image>().Color = Dialog;
+        Skin.Apply(dialog.AddComponent<Image>(), SkinShape.Dialog, Dialog);
 
         Text title = ContentUi.KeyLabel(dialog, "Title", "rate_title", 68, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(820, 130));

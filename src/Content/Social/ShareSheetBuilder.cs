@@ -27,7 +27,7 @@ public static class ShareSheetBuilder
 
         // A sheet rising from the bottom edge, as a phone's does.
         GameObject sheet = ContentUi.Place(ContentUi.Child(root, "Sheet"), new Vector2(0.5f, 0f), new Vector2(0, 640), new Vector2(1040, 1240));
-        sheet.AddComponent<Image>().Color = Sheet;
+        Skin.Apply(sheet.AddComponent<Image>(), SkinShape.Dialog, Sheet);
         Text title = ContentUi.KeyLabel(sheet, "Title", "share_sheet_title", 60, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(900, 100));
 

@@ -97,11 +97,8 @@ public static class StoryScene
     private static GameObject BoxRoot(GameObject canvas, string name, out AnimateActionUIParent animate)
     {
         GameObject root = ContentUi.Place(ContentUi.Child(canvas, name), new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(1020f, 420f));
-        root.AddComponent<Image>().Color = BoxEdge;
-        Image inner = ContentUi.Panel(root, "Inner", Box with { A = 1f }, true);
-        inner.RectTransform!.OffsetMin = new Vector2(6f, 6f);
-        inner.RectTransform.OffsetMax = new Vector2(-6f, -6f);
-        inner.RaycastTarget = false;
+        // The box is a dialog of the skin in the box's colour; its edge is the skin's outline and trim.
+        Skin.Apply(root.AddComponent<Image>(), SkinShape.Dialog, Box with { A = 1f });
         animate = ContentUi.Fading(root, BoxFade);
         animate.automaticShow = false;
         return root;

@@ -38,7 +38,7 @@ public static class UiShowcaseScene
         }
 
         GameObject canvas = ContentUi.Canvas("Canvas", "Canvas");
-        ContentUi.Panel(canvas, "Background", ContentUi.Night, stretch: true).RaycastTarget = false;
+        ContentUi.Backdrop(canvas);
         ShowcaseDriver driver = new GameObject("ShowcaseDriver").AddComponent<ShowcaseDriver>();
         driver.ownsInventory = ownsInventory;
 
@@ -74,7 +74,7 @@ public static class UiShowcaseScene
     private static void Header(GameObject canvas)
     {
         GameObject bar = Box(canvas, "Header", 0, 0, 1080, 150);
-        bar.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(bar.AddComponent<Image>(), SkinShape.Panel, ContentUi.Card);
         Text title = ContentUi.Label(Box(bar, "Title", 40, 30, 420, 90), "Text", "Interface kit", 64, FontStyle.Bold);
         title.RectTransform!.Stretch();
         title.Alignment = TextAnchor.MiddleLeft;
@@ -182,7 +182,7 @@ public static class UiShowcaseScene
 
             GameObject panel = ContentUi.Child(holder, names[i]);
             panel.RectTransform!.Stretch();
-            panel.AddComponent<Image>().Color = colors[i] * new Color(0.55f, 0.55f, 0.55f, 1f);
+            Skin.Apply(panel.AddComponent<Image>(), SkinShape.Card, colors[i] * new Color(0.55f, 0.55f, 0.55f, 1f));
             panel.AddComponent<CanvasGroup>();
             Text label = ContentUi.Label(panel, "Text", names[i] + " fragment", 56, FontStyle.Bold);
             label.RectTransform!.Stretch();
@@ -212,14 +212,14 @@ public static class UiShowcaseScene
         {
             GameObject dot = GameObject.CreateUI("Dot", null);
             dot.RectTransform!.SizeDelta = new Vector2(32, 32);
-            dot.AddComponent<Image>().Color = ContentUi.Quiet;
+            Skin.Apply(dot.AddComponent<Image>(), SkinShape.Pill, ContentUi.Quiet);
             GameObject inside = ContentUi.Child(dot, "Inside");
             RectTransform rt = inside.RectTransform!;
             rt.Stretch();
             rt.OffsetMin = new Vector2(6, 6);
             rt.OffsetMax = new Vector2(-6, -6);
             var controller = dot.AddComponent<DotController>();
-            controller.insideCircle = inside.AddComponent<Image>();
+            controller.insideCircle = Skin.Apply(inside.AddComponent<Image>(), SkinShape.Pill, ContentUi.Night);
             controller.activeScale = 1.4f;
             controller.selectedColor = Color.White;
             controller.deselectedColor = ContentUi.Night;
@@ -233,7 +233,7 @@ public static class UiShowcaseScene
     {
         Caption(canvas, "ListCaption", "Recycled list: 200 rows, 9 row objects", 40, 880, 560, 30);
         GameObject view = Box(canvas, "RecycledList", 40, 930, 520, 940);
-        view.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(view.AddComponent<Image>(), SkinShape.Well, ContentUi.Card);
         view.AddComponent<RectMask>();
         GameObject content = ContentUi.Child(view, "Content");
         RectTransform crt = content.RectTransform!;
@@ -255,7 +255,7 @@ public static class UiShowcaseScene
             rt.Pivot = new Vector2(0.5f, 1);
             rt.SizeDelta = new Vector2(0, 130);
             var row = rowGo.AddComponent<ShowcaseRow>();
-            row.background = rowGo.AddComponent<Image>();
+            row.background = Skin.Apply(rowGo.AddComponent<Image>(), SkinShape.Card, ContentUi.Card);
             row.label = ContentUi.Label(rowGo, "Label", "", 44);
             row.label.RectTransform!.Stretch();
             row.label.RectTransform.OffsetMin = new Vector2(30, 0);
@@ -306,8 +306,7 @@ public static class UiShowcaseScene
         driver.typer = typerLabel.GameObject.AddComponent<TextTyper>();
 
         Caption(column, "MotionCaption", "Colours, buttons, wigglers, pulses", 0, 350, w, 30);
-        Image colorSquare = Box(column, "ColorAnimator", 0, 410, 130, 130).AddComponent<Image>();
-        colorSquare.Color = ContentUi.Quiet;
+        Image colorSquare = Skin.Apply(Box(column, "ColorAnimator", 0, 410, 130, 130).AddComponent<Image>(), SkinShape.Card, ContentUi.Quiet);
         var colors = colorSquare.GameObject.AddComponent<ColorAnimator>();
         colors.target = colorSquare;
         colors.enterClip = new ColorAnimationClip(Gold, 0.4f);
@@ -321,8 +320,7 @@ public static class UiShowcaseScene
         pressMe.GameObject.AddComponent<AnimatedButton>().scaleFactor = 0.12f;
         driver.animatedButton = pressMe;
 
-        Image tilt = Box(column, "RotationWiggle", 20, 600, 110, 110).AddComponent<Image>();
-        tilt.Color = Rose;
+        Image tilt = Skin.Apply(Box(column, "RotationWiggle", 20, 600, 110, 110).AddComponent<Image>(), SkinShape.Card, Rose);
         tilt.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
         tilt.RectTransform.AnchoredPosition += new Vector2(55, -55);
         var tiltWiggle = tilt.GameObject.AddComponent<Wiggle>();
@@ -332,8 +330,7 @@ public static class UiShowcaseScene
         tiltWiggle.frequency = 0.5f;
         tiltWiggle.completeLoop = true;
 
-        Image breathe = Box(column, "ScaleWiggle", 170, 600, 110, 110).AddComponent<Image>();
-        breathe.Color = Teal;
+        Image breathe = Skin.Apply(Box(column, "ScaleWiggle", 170, 600, 110, 110).AddComponent<Image>(), SkinShape.Card, Teal);
         breathe.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
         breathe.RectTransform.AnchoredPosition += new Vector2(55, -55);
         var scaleWiggle = breathe.GameObject.AddComponent<Wiggle>();
@@ -342,8 +339,7 @@ public static class UiShowcaseScene
         scaleWiggle.amountMax = 0.2f;
         scaleWiggle.frequency = 0.7f;
 
-        Image glow = Box(column, "PropertyWiggle", 320, 600, 110, 110).AddComponent<Image>();
-        glow.Color = Gold;
+        Image glow = Skin.Apply(Box(column, "PropertyWiggle", 320, 600, 110, 110).AddComponent<Image>(), SkinShape.Card, Gold);
         var glowWiggle = glow.GameObject.AddComponent<WiggleProperty>();
         glowWiggle.component = glow;
         glowWiggle.propertyName = "Color.A";
@@ -351,14 +347,12 @@ public static class UiShowcaseScene
         glowWiggle.amountMax = -0.1f;
         glowWiggle.frequency = 0.6f;
 
-        Image spinner = Box(column, "Spinner", 20, 780, 110, 110).AddComponent<Image>();
-        spinner.Color = ContentUi.Accent;
+        Image spinner = Skin.Apply(Box(column, "Spinner", 20, 780, 110, 110).AddComponent<Image>(), SkinShape.Card, ContentUi.Accent);
         spinner.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
         spinner.RectTransform.AnchoredPosition += new Vector2(55, -55);
         spinner.GameObject.AddComponent<AnimateRotation>().pace = 120f;
 
-        Image pulsing = Box(column, "CurvePulse", 170, 780, 110, 110).AddComponent<Image>();
-        pulsing.Color = Rose;
+        Image pulsing = Skin.Apply(Box(column, "CurvePulse", 170, 780, 110, 110).AddComponent<Image>(), SkinShape.Card, Rose);
         pulsing.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
         pulsing.RectTransform.AnchoredPosition += new Vector2(55, -55);
         var pulse = pulsing.GameObject.AddComponent<AnimateCurve>();
@@ -372,9 +366,8 @@ public static class UiShowcaseScene
         pulse.loop = true;
 
         GameObject track = Box(column, "AxisTrack", 320, 825, 110, 20);
-        track.AddComponent<Image>().Color = ContentUi.Card;
-        Image slider = Box(track, "AxisDot", 0, -10, 40, 40).AddComponent<Image>();
-        slider.Color = Gold;
+        Skin.Apply(track.AddComponent<Image>(), SkinShape.Well, ContentUi.Card);
+        Image slider = Skin.Apply(Box(track, "AxisDot", 0, -10, 40, 40).AddComponent<Image>(), SkinShape.Card, Gold);
         var axis = slider.GameObject.AddComponent<AnimateAxis>();
         axis.property = AnimateAxis.TransformProperty.POSITION;
         axis.axis = AnimateAxis.Axis.X;

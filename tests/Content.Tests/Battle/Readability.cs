@@ -149,11 +149,7 @@ internal static class Readability
         {
             return (tint, tint);
         }
-        if (Skin.TryLook(image.ActiveSprite, out SkinLook look))
-        {
-            return Skin.FaceRange(look, tint);
-        }
-        return null;
+        return Skin.Behind(image.ActiveSprite, tint);
     }
 
     private static Color Tinted(Image image)

@@ -11,7 +11,7 @@ namespace Kaldrun.Economy;
 /// </summary>
 public abstract class FreeChestButton : Behaviour
 {
-    public static readonly Color ENABLED_COLOR = new(67f / 255f, 144f / 255f, 92f / 255f);
+    public static readonly Color ENABLED_COLOR = new(0.33f, 0.68f, 0.44f);
     public static readonly Color DISABLED_COLOR = new(217f / 255f, 61f / 255f, 44f / 255f);
 
     public GameObject? halo;

@@ -37,10 +37,22 @@ internal static class AdWidgets
         return go;
     }
 
-    public static Image Panel(Transform parent, string name, Vector2 offset, Vector2 size, Color color)
+    // The interface's skin, by the paths content offers it under; without it the pieces are plain rectangles.
+    private const string CardPicture = "UI/Skin/Dialog";
+    private const string ButtonPicture = "UI/Skin/Button";
+    private const string ButtonPressedPicture = "UI/Skin/Button_Pressed";
+
+    public static Image Panel(Transform parent, string name, Vector2 offset, Vector2 size, Color color) =>
+        Skinned(Box(parent, name, offset, size).AddComponent<Image>(), CardPicture, color);
+
+    private static Image Skinned(Image image, string picture, Color color)
     {
-        Image image = Box(parent, name, offset, size).AddComponent<Image>();
         image.Color = color;
+        if (Resources.Load<Sprite>(picture) is { } sprite)
+        {
+            image.Sprite = sprite;
+            image.Type = ImageType.Sliced;
+        }
         return image;
     }
 
@@ -60,8 +72,9 @@ internal static class AdWidgets
     public static Button Button(Transform parent, string name, string label, Vector2 offset, Vector2 size, Color color, Action onClick)
     {
         GameObject go = Box(parent, name, offset, size);
-        go.AddComponent<Image>().Color = color;
+        Skinned(go.AddComponent<Image>(), ButtonPicture, color);
         Button button = go.AddComponent<Button>();
+        button.PressedSprite = Resources.Load<Sprite>(ButtonPressedPicture);
         button.OnClick.AddListener(() => onClick());
         Text text = Label(go.Transform, "Label", label, Vector2.Zero, size, 52f, Ink, FontStyle.Bold);
         text.RectTransform!.Stretch();

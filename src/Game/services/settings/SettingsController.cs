@@ -19,8 +19,8 @@ public class SettingsController : Behaviour
 
     public const string OnKey = "settings_on";
     public const string OffKey = "settings_off";
-    public static readonly Color OnColor = new(50f / 255f, 1f, 100f / 255f, 1f);
-    public static readonly Color OffColor = new(1f, 120f / 255f, 100f / 255f, 1f);
+    public static readonly Color OnColor = new(0.36f, 0.78f, 0.5f, 1f);
+    public static readonly Color OffColor = new(0.93f, 0.5f, 0.42f, 1f);
 
     public SETTING settingId;
     public Text? text;

@@ -12,7 +12,7 @@ namespace Kaldrun.Economy;
 public abstract class FreeChestButton : Behaviour
 {
     public static readonly Color ENABLED_COLOR = new(0.33f, 0.68f, 0.44f);
-    public static readonly Color DISABLED_COLOR = new(217f / 255f, 61f / 255f, 44f / 255f);
+    public static readonly Color DISABLED_COLOR = new(0.93f, 0.42f, 0.34f);
 
     public GameObject? halo;
     public bool isAvailable;

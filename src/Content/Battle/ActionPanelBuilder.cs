@@ -43,7 +43,7 @@ public static class ActionPanelBuilder
         GameObject canvas = ContentUi.Canvas(RootName, "Untagged");
         // Below the scene's "Canvas", where dialogs, round panels and toasts open over the panel.
         canvas.GetComponent<Canvas>()!.SortingOrder = -4;
-        Image strip = ContentUi.Panel(canvas, "Strip", Strip, false);
+        Image strip = ContentUi.Skinned(canvas, "Strip", SkinShape.Panel, Strip, false);
         ContentUi.Place(strip.GameObject, new Vector2(0.5f, 0f), new Vector2(0, Height * 0.5f), new Vector2(1080, Height));
 
         ActionPanelController panel = canvas.AddComponent<ActionPanelController>();
@@ -101,7 +101,7 @@ public static class ActionPanelBuilder
     /// <summary>A frame drawn around a button while its action is the chosen one.</summary>
     private static GameObject Highlight(GameObject button)
     {
-        Image frame = ContentUi.Panel(button, "Selected", Lit, true);
+        Image frame = ContentUi.Skinned(button, "Selected", SkinShape.Button, Lit, true);
         frame.RaycastTarget = false;
         RectTransform rt = frame.RectTransform!;
         rt.OffsetMin = new Vector2(-8, -8);
@@ -115,9 +115,9 @@ public static class ActionPanelBuilder
     private static Button FaceButton(GameObject parent, string name, Vector2 position, Vector2 size, Color color)
     {
         GameObject go = ContentUi.Place(ContentUi.Child(parent, name), new Vector2(0.5f, 0f), position, size);
-        GameObject face = ContentUi.Panel(go, "Face", color, true).GameObject;
+        GameObject face = ContentUi.Skinned(go, "Face", SkinShape.Button, color, true).GameObject;
         Button button = go.AddComponent<Button>();
-        button.TargetGraphic = face.GetComponent<Image>();
+        Skin.Press(button, face.GetComponent<Image>()!, SkinShape.Button);
         button.NormalColor = new Color(0.88f, 0.88f, 0.88f);
         button.HighlightedColor = Color.White;
         button.PressedColor = new Color(0.65f, 0.65f, 0.65f);
@@ -148,7 +148,7 @@ public static class ActionPanelBuilder
     /// <summary>A tag over the magic's picture: it acts beside the weapon, a tap on a foe is not this magic.</summary>
     private static GameObject AlongsideMark(GameObject button)
     {
-        Image tag = ContentUi.Panel(button, "Alongside", new Color(0.1f, 0.22f, 0.4f, 0.95f), false);
+        Image tag = ContentUi.Skinned(button, "Alongside", SkinShape.Pill, new Color(0.1f, 0.22f, 0.4f, 0.95f), false);
         ContentUi.Place(tag.GameObject, new Vector2(0f, 0f), new Vector2(78, 26), new Vector2(136, 44));
         tag.RaycastTarget = false;
         Text word = ContentUi.KeyLabel(tag.GameObject, "Label", AlongsideLabelKey, 26, FontStyle.Bold);
@@ -172,10 +172,9 @@ public static class ActionPanelBuilder
     private static Slider Bar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fill, out Image fillImage)
     {
         GameObject go = ContentUi.Place(ContentUi.Child(parent, name), anchor, position, size);
-        Image track = go.AddComponent<Image>();
-        track.Color = Track;
+        Image track = Skin.Apply(go.AddComponent<Image>(), SkinShape.Well, Track);
         track.RaycastTarget = false;
-        fillImage = ContentUi.Panel(go, "Fill", fill, true);
+        fillImage = ContentUi.Skinned(go, "Fill", SkinShape.Pill, fill, true);
         fillImage.RaycastTarget = false;
         Slider slider = go.AddComponent<Slider>();
         // A gauge, not a control: the player cannot drag it.

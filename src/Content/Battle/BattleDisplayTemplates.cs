@@ -158,8 +158,7 @@ public static class BattleDisplayTemplates
         // Drawn first, under everything; only the kami board, with its pale tiles, shows it.
         GameObject backing = ContentUi.Place(ContentUi.Child(go, "Backing"), new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(MarkSize + 2f + NumberWidth + BackingPad * 2f, size + BackingPad));
-        Image plate = backing.AddComponent<Image>();
-        plate.Color = BackingColor;
+        Image plate = Skin.Apply(backing.AddComponent<Image>(), SkinShape.Card, BackingColor);
         plate.RaycastTarget = false;
         backing.SetActive(false);
         Text shadow = Label(go, "Shadow", size, new Color(0f, 0f, 0f, 0.65f), new Vector2(0.5f, 0.5f), at + new Vector2(2, -2), new Vector2(NumberWidth, size));
@@ -208,7 +207,7 @@ public static class BattleDisplayTemplates
         FloatingNumber motion = go.AddComponent<FloatingNumber>();
         motion.rise = DamageRise;
         motion.lifetime = 1.2f;
-        Image plate = ContentUi.Panel(go, "Backing", BackingColor, true);
+        Image plate = ContentUi.Skinned(go, "Backing", SkinShape.Card, BackingColor, true);
         plate.RaycastTarget = false;
         Text word = Label(go, "Word", 24f, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(WordWidth, WordHeight));
         word.Alignment = TextAnchor.MiddleCenter;
@@ -281,8 +280,7 @@ public static class BattleDisplayTemplates
         SpecialAttackDisplayController badge = special.AddComponent<SpecialAttackDisplayController>();
         badge.originalColor = new Color(0.2f, 0.22f, 0.3f, 0.85f);
         badge.alertColor = new Color(0.9f, 0.2f, 0.2f, 0.95f);
-        badge.background = special.AddComponent<Image>();
-        badge.background.Color = badge.originalColor;
+        badge.background = Skin.Apply(special.AddComponent<Image>(), SkinShape.Pill, badge.originalColor);
         badge.specialAttackImage = Picture(special, "Area", "Sprites/pet_attack_icons/area_adjacent", new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(34, 34));
         badge.specialAttackText = Label(special, "Turns", 24, Color.White, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(50, 24));
         Mirrowen.Animation.AnimateCurve pulse = special.AddComponent<Mirrowen.Animation.AnimateCurve>();
@@ -302,7 +300,7 @@ public static class BattleDisplayTemplates
     private static GameObject Plate(GameObject parent, Vector2 anchor, Vector2 at)
     {
         // Dark enough that the tinted numbers keep 4.5 : 1 over the lightest tile.
-        Image plate = ContentUi.Panel(parent, "Plate", new Color(0.05f, 0.06f, 0.1f, 0.88f), false);
+        Image plate = ContentUi.Skinned(parent, "Plate", SkinShape.Card, new Color(0.05f, 0.06f, 0.1f, 0.88f), false);
         plate.RaycastTarget = false;
         ContentUi.Place(plate.GameObject, anchor, at, new Vector2(TagWidth, TagHeight));
         return plate.GameObject;

@@ -28,7 +28,7 @@ public sealed class BattleStatusLine : Behaviour
         for (int i = 0; i < 9; i++)
         {
             // On a dark plate: the number reads on a light tile and on a light picture alike.
-            Image plate = ContentUi.Panel(canvas, "CellLabel" + i, Plate, false);
+            Image plate = ContentUi.Skinned(canvas, "CellLabel" + i, SkinShape.Pill, Plate, false);
             plate.RaycastTarget = false;
             plate.GameObject.SetActive(false);
             Text label = ContentUi.Label(plate.GameObject, "Value", "", 34, FontStyle.Bold);

@@ -25,10 +25,10 @@ public class KamiFighterController : KamiBoardContentController, IKamiAttackable
     /// <summary>Raised on the main thread for every hit, heal, miss or poison tick shown on a fighter.</summary>
     public static event KamiDamaged? OnKamiDamaged { add => onKamiDamaged.Add(value); remove => onKamiDamaged.Remove(value); }
 
-    /// <summary>Raised when a walk has reached its last cell (at once for a path of fewer than two cells).</summary>
+    /// <summary>Raised when a walk has reached its last cell (at once for a path of fewer than two cells), after the walk's own caller heard of it.</summary>
     public static event KamiFinishMove? OnKamiFinishMove { add => onKamiFinishMove.Add(value); remove => onKamiFinishMove.Remove(value); }
 
-    /// <summary>Raised when an attack's animation time has passed.</summary>
+    /// <summary>Raised when an attack's animation time has passed, after the attack's own caller heard of it.</summary>
     public static event KamiFinishAttack? OnKamiFinishAttack { add => onKamiFinishAttack.Add(value); remove => onKamiFinishAttack.Remove(value); }
 
     public const string STEP_SOUND = "jump1short";
@@ -147,11 +147,15 @@ public class KamiFighterController : KamiBoardContentController, IKamiAttackable
         UpdateAlteredStateVisuals();
     }
 
-    /// <summary>Walks the path one timed step per cell (the cell itself changed when the move was ordered); empty or one-cell paths end at once.</summary>
-    public void Move(List<KamiBoardCellController> path)
+    /// <summary>
+    /// Walks the path one timed step per cell (the cell itself changed when the move was ordered); empty or one-cell
+    /// paths end at once. The end goes to <paramref name="walked"/>, the one who ordered the walk, then to everyone.
+    /// </summary>
+    public void Move(List<KamiBoardCellController> path, KamiFinishMove? walked = null)
     {
         if (path.Count < 2)
         {
+            walked?.Invoke(this);
             onKamiFinishMove.Handlers?.Invoke(this);
             if (graphicContainer is not null)
             {
@@ -170,7 +174,7 @@ public class KamiFighterController : KamiBoardContentController, IKamiAttackable
                 Transform.Position = target;
                 path.RemoveAt(0);
                 UpdateOrdering(path[0], renderers);
-                Move(path);
+                Move(path, walked);
             });
     }
 
@@ -184,15 +188,22 @@ public class KamiFighterController : KamiBoardContentController, IKamiAttackable
         graphicContainer.LocalEulerAngles = point.X < graphicContainer.Position.X ? Vector3.Zero : new Vector3(0f, 180f, 0f);
     }
 
-    /// <summary>Plays the attack at once, pays its bars, shows its board effect after a moment and ends after the attack's time.</summary>
-    public void Attack(KamiAttack attack, KamiBoardCellController cell)
+    /// <summary>
+    /// Plays the attack at once, pays its bars, shows its board effect after a moment and ends after the attack's
+    /// time. The end goes to <paramref name="played"/>, the one who ordered the attack, then to everyone.
+    /// </summary>
+    public void Attack(KamiAttack attack, KamiBoardCellController cell, KamiFinishAttack? played = null)
     {
         AnimateAttack();
         stats.LoseEnergy(attack.GetNeededBars());
         this.DelayRealtime(EFFECT_DELAY, () =>
         {
             SpawnEffect(attack, cell);
-            this.DelayRealtime(AnimationProvider.GetDuration(attack.GetAttackId()), () => onKamiFinishAttack.Handlers?.Invoke(attack, cell));
+            this.DelayRealtime(AnimationProvider.GetDuration(attack.GetAttackId()), () =>
+            {
+                played?.Invoke(attack, cell);
+                onKamiFinishAttack.Handlers?.Invoke(attack, cell);
+            });
         });
     }
 

@@ -93,6 +93,34 @@ public sealed class KamiFighterTests : IDisposable
     }
 
     [Fact]
+    public void WhoeverOrderedAWalkOrAnAttackHearsItsEndOnceAndBeforeEveryoneElse()
+    {
+        KamiBoardCellController[] row = Row(3);
+        KamiFighterController fighter = Fighter(Team.Team1, row[0], EPets.TOAD, 5);
+        fighter.stats.RecoverEnergy(10);
+        var heard = new List<string>();
+        KamiFighterController.KamiFinishMove everyoneWalk = _ => heard.Add("everyone: walk");
+        KamiFighterController.KamiFinishAttack everyoneAttack = (_, _) => heard.Add("everyone: attack");
+        KamiFighterController.OnKamiFinishMove += everyoneWalk;
+        KamiFighterController.OnKamiFinishAttack += everyoneAttack;
+        try
+        {
+            fighter.Move([row[0], row[1], row[2]], k => heard.Add(k == fighter ? "orderer: walk" : "orderer: someone else"));
+            fighter.Move([row[2]]); // nobody waits on this one: it ends at once
+            host.Steps(10, 0.1f);
+            fighter.Attack(new KamiAttack(PetAttackProvider.GetAttack(EPetAttackId.GEISER)!, fighter), row[1],
+                (_, cell) => heard.Add(cell == row[1] ? "orderer: attack" : "orderer: another cell"));
+            host.Steps((int)(AnimationProvider.GetDuration(EPetAttackId.GEISER) / 0.1f) + 10, 0.1f);
+        }
+        finally
+        {
+            KamiFighterController.OnKamiFinishMove -= everyoneWalk;
+            KamiFighterController.OnKamiFinishAttack -= everyoneAttack;
+        }
+        Assert.Equal(["everyone: walk", "orderer: walk", "everyone: walk", "orderer: attack", "everyone: attack"], heard);
+    }
+
+    [Fact]
     public void EachStepOfAWalkAsksForOneStepSound()
     {
         TestSounds.NewManager(TestSounds.Entry(KamiFighterController.STEP_SOUND, Channel.EFFECT, 0.1f));

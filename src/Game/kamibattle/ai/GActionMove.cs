@@ -19,7 +19,7 @@ public sealed class GActionMove : GAction
 
     public override void ApplyEffects(GState state) => state.UpdatePosition(x, y);
 
-    public override float GetCost(GState state) => GCostProvider.GetMovementCost((x, y));
+    public override float GetCost(GState state) => GCostProvider.GetMovementCost(state.cellCostMatrix, (x, y));
 
     public (int x, int y) GetPosition() => (x, y);
 }

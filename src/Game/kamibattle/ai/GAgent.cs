@@ -102,8 +102,8 @@ public sealed class GAgent : AIBrain
         List<GAttackModel> attacks = acting.GetGAttacks(characters);
         int energy = acting.stats.GetCurrentEnergy();
         List<GAction> possibleActions = GActionProvider.GetActions(cellsToMove, attacks, enemies, allies, energy, board.columnCount, board.rowCount);
-        GCostProvider.SetCells(board.rowCount, board.columnCount, enemies, allies);
-        return new GSearchInput(possibleActions, goal, energy, acting.stats.GetLifePercent(), cell.GetXY(), GCostProvider.cellCostMatrix!);
+        float[,] cellCosts = GCostProvider.SetCells(board.rowCount, board.columnCount, enemies, allies);
+        return new GSearchInput(possibleActions, goal, energy, acting.stats.GetLifePercent(), cell.GetXY(), cellCosts);
     }
 
     private void DeliverPlan(int id, KamiFighterController? acting, Task<List<GAction>> done, Action<List<AIAction>> callback)

@@ -8,6 +8,7 @@ namespace Kaldrun.KamiBattle;
 /// <summary>
 /// The planner's prices: the expected worth of an attack, the cost field over the board cells that prices every
 /// move, and the cost of defending. Lower is better; a strong attack on enemies costs a large negative amount.
+/// Holds no state: the cost field is built on the main thread for one planned turn and handed to its search.
 /// </summary>
 public static class GCostProvider
 {
@@ -28,18 +29,6 @@ public static class GCostProvider
     public const float HARMING_ATTACK_MAX_COST = -DEFENDING_COST;
 
     private const float SLEEPING_TARGET_FACTOR = 0.3f;
-
-    // The field travels with the planning that built it: a search started on a worker keeps the field it started
-    // with, so a battle left while its opponent thinks never hands its late search the next battle's field, and
-    // two games planning side by side (tests) never see each other's.
-    private static readonly AsyncLocal<float[,]?> cellCosts = new();
-
-    /// <summary>The cost of standing on each cell, indexed [x, y]; rebuilt for every planned turn by <see cref="SetCells"/>.</summary>
-    public static float[,]? cellCostMatrix
-    {
-        get => cellCosts.Value;
-        set => cellCosts.Value = value;
-    }
 
     /// <summary>The cost of the attack on exactly these fighters.</summary>
     public static float GetAttackCost(Team myTeam, GAttackModel attackModel, List<GCharacter> characters)
@@ -147,8 +136,12 @@ public static class GCostProvider
 
     public static int GetEnergyFactor(int energySlots) => energySlots * ENERGY_COST;
 
-    /// <summary>Main thread, before a search: rebuilds <see cref="cellCostMatrix"/> from the fighters' attractors and the board's middle.</summary>
-    public static void SetCells(int rowCount, int columnCount, List<GCharacter> enemies, List<GCharacter> allies)
+    /// <summary>
+    /// Main thread, before a search: a new cost field, indexed [x, y], from the fighters' attractors and the board's
+    /// middle. The search reads only the field it is given, so a battle left while its opponent thinks never hands its
+    /// late search another battle's field.
+    /// </summary>
+    public static float[,] SetCells(int rowCount, int columnCount, List<GCharacter> enemies, List<GCharacter> allies)
     {
         var matrix = new float[columnCount, rowCount];
         List<GAttractor> attractors = GetEnemyAttractors(enemies);
@@ -166,7 +159,7 @@ public static class GCostProvider
                 matrix[x, y] = sum;
             }
         }
-        cellCostMatrix = matrix;
+        return matrix;
     }
 
     /// <summary>Each enemy attracts from afar and repels close by: all attractions first, then all repulsions.</summary>
@@ -202,9 +195,8 @@ public static class GCostProvider
         return [new GAttractor(radius, MAP_STRENGTH, centre)];
     }
 
-    public static float GetCellCostOrDefault((int x, int y) coords, float defaultValue)
+    public static float GetCellCostOrDefault(float[,]? matrix, (int x, int y) coords, float defaultValue)
     {
-        float[,]? matrix = cellCostMatrix;
         if (matrix is null || coords.x < 0 || coords.y < 0 || coords.x >= matrix.GetLength(0) || coords.y >= matrix.GetLength(1))
         {
             Log.Error("No planning cost for cell " + coords.x + "," + coords.y);
@@ -213,7 +205,7 @@ public static class GCostProvider
         return matrix[coords.x, coords.y];
     }
 
-    public static float GetMovementCost((int x, int y) coords) => GetCellCostOrDefault(coords, 0f) + 0f;
+    public static float GetMovementCost(float[,]? cellCostMatrix, (int x, int y) coords) => GetCellCostOrDefault(cellCostMatrix, coords, 0f) + 0f;
 
     /// <summary>Cheap with little energy left, dear with full energy or low life.</summary>
     public static float GetDefendCost(int alliesCount, float lifePercent, float energy)

@@ -30,10 +30,11 @@ public sealed class GPlanner
     /// <summary>Calls of <see cref="GAction.MeetsConditions"/> so far.</summary>
     public int ConditionTests { get; private set; }
 
-    public List<GAction> Plan(List<GAction> actions, IGoal goal, int energySlots, float lifePercent, (int x, int y) pos)
+    /// <summary>The cheapest chain from the acting fighter's energy, life and cell, its moves priced by <paramref name="cellCostMatrix"/>.</summary>
+    public List<GAction> Plan(List<GAction> actions, IGoal goal, int energySlots, float lifePercent, (int x, int y) pos, float[,]? cellCostMatrix)
     {
         var leaves = new List<Node>();
-        var start = new GState(false, false, false, false, energySlots, lifePercent, null, null, pos.x, pos.y);
+        var start = new GState(false, false, false, false, energySlots, lifePercent, null, null, pos.x, pos.y, cellCostMatrix);
         var root = new Node(null, 0f, start, null);
         NodesCreated++;
         if (BuildGraph(root, leaves, actions, goal))

@@ -29,9 +29,5 @@ public sealed class GSearchInput
     public float[,] cellCostMatrix { get; }
 
     /// <summary>Any thread: runs the search on this input with its own cost field.</summary>
-    public List<GAction> Search(GPlanner planner)
-    {
-        GCostProvider.cellCostMatrix = cellCostMatrix;
-        return planner.Plan(actions, goal, energySlots, lifePercent, position);
-    }
+    public List<GAction> Search(GPlanner planner) => planner.Plan(actions, goal, energySlots, lifePercent, position, cellCostMatrix);
 }

@@ -15,7 +15,7 @@ public sealed class GState
     public Team? myTeam;
 
     public GState(bool hasAttacked, bool hasMoved, bool hasDefended, bool hasToSelectEnemy, int energySlots, float lifePercent,
-        GTargetAttack? targetAttack, Team? myTeam, int x, int y)
+        GTargetAttack? targetAttack, Team? myTeam, int x, int y, float[,]? cellCostMatrix = null)
     {
         this.hasAttacked = hasAttacked;
         this.hasMoved = hasMoved;
@@ -26,6 +26,7 @@ public sealed class GState
         this.targetAttack = targetAttack;
         this.myTeam = myTeam;
         position = (x, y);
+        this.cellCostMatrix = cellCostMatrix;
     }
 
     public bool hasAttacked { get; set; }
@@ -39,6 +40,9 @@ public sealed class GState
     /// <summary>Fixed for the whole search: nothing in one turn's plan changes the acting fighter's life.</summary>
     public float lifePercent { get; }
 
+    /// <summary>The cost field of the search, shared by every copy and never written: it prices every move.</summary>
+    public float[,]? cellCostMatrix { get; }
+
     public bool canAttack => !hasAttacked && !hasDefended && !hasToSelectCharacter;
 
     public bool canDefend => !hasDefended && !hasAttacked && !hasToSelectCharacter;
@@ -47,7 +51,7 @@ public sealed class GState
 
     /// <summary>A copy sharing the waiting target attack.</summary>
     public GState Clone() =>
-        new(hasAttacked, hasMoved, hasDefended, hasToSelectCharacter, energySlots, lifePercent, targetAttack, myTeam, position.x, position.y);
+        new(hasAttacked, hasMoved, hasDefended, hasToSelectCharacter, energySlots, lifePercent, targetAttack, myTeam, position.x, position.y, cellCostMatrix);
 
     public void UpdatePosition(int x, int y)
     {

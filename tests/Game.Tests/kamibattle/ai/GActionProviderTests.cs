@@ -51,7 +51,8 @@ public sealed class GActionProviderTests : IDisposable
         Assert.NotSame(seen, single.attackConfig.GetCharacters(null!));
     }
 
-    private static GState Start(int energy = 5, (int x, int y) at = default) => new(false, false, false, false, energy, 1f, null, null, at.x, at.y);
+    private static GState Start(int energy = 5, (int x, int y) at = default, float[,]? field = null) =>
+        new(false, false, false, false, energy, 1f, null, null, at.x, at.y, field);
 
     private sealed class Board
     {
@@ -59,6 +60,7 @@ public sealed class GActionProviderTests : IDisposable
         public required GCharacter Ally;
         public required GCharacter Enemy;
         public required List<GAction> Actions;
+        public required float[,] Field;
 
         public GActionMove Move(int x, int y) => (GActionMove)Actions.Find(a => a is GActionMove m && m.x == x && m.y == y)!;
 
@@ -81,9 +83,9 @@ public sealed class GActionProviderTests : IDisposable
         GCharacter self = Snapshot(acting, 5, 5, (2, 2));
         GCharacter ally = Snapshot(fx.Fighter(Team.Team2), 5, 5, (2, 3));
         GCharacter enemy = Snapshot(fx.Fighter(Team.Team1), 5, 5, (4, 2));
-        GCostProvider.SetCells(Height, Width, [enemy], [ally, self]);
+        float[,] field = GCostProvider.SetCells(Height, Width, [enemy], [ally, self]);
         List<GAction> actions = GActionProvider.GetActions([Cell(0, 0), Cell(3, 0)], acting.GetGAttacks(), [enemy], [ally, self], 5, Width, Height);
-        return new Board { Acting = self, Ally = ally, Enemy = enemy, Actions = actions };
+        return new Board { Acting = self, Ally = ally, Enemy = enemy, Actions = actions, Field = field };
     }
 
     [Fact]
@@ -114,7 +116,7 @@ public sealed class GActionProviderTests : IDisposable
     public void AfterAnAutomaticAttackOnlyAMoveIsOpenAndItIsPricedByItsCell()
     {
         Board b = Build();
-        GState state = Start(at: (2, 2));
+        GState state = Start(at: (2, 2), field: b.Field);
         GActionAttack heal = b.Attack(EPetAttackId.BATH);
 
         heal.ApplyEffects(state);
@@ -124,7 +126,7 @@ public sealed class GActionProviderTests : IDisposable
         Assert.Equal(
             [true, true, false, false, false, false, false, false, false],
             b.Actions.ConvertAll(a => a.MeetsConditions(state)));
-        Assert.Equal(GCostProvider.cellCostMatrix![3, 0], b.Move(3, 0).GetCost(state));
+        Assert.Equal(b.Field[3, 0], b.Move(3, 0).GetCost(state));
         Assert.True(new GoalEndTurn().IsReached(state));
     }
 

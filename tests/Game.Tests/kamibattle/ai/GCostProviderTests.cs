@@ -50,9 +50,8 @@ public sealed class GCostProviderTests : IDisposable
         GCharacter enemy = Snapshot(fx.Fighter(Team.Team1), 10, 10, (0, 0));
         GCharacter ally = Snapshot(fx.Fighter(Team.Team2), 10, 10, (3, 2));
 
-        GCostProvider.SetCells(3, 4, [enemy], [ally]);
+        float[,] field = GCostProvider.SetCells(3, 4, [enemy], [ally]);
 
-        float[,] field = GCostProvider.cellCostMatrix!;
         Assert.Equal((4, 3), (field.GetLength(0), field.GetLength(1)));
         (int x, int y, float cost)[] worked =
         [
@@ -60,10 +59,10 @@ public sealed class GCostProviderTests : IDisposable
         ];
         foreach ((int x, int y, float cost) in worked)
         {
-            Assert.Equal(cost, GCostProvider.GetMovementCost((x, y)), 4);
+            Assert.Equal(cost, GCostProvider.GetMovementCost(field, (x, y)), 4);
         }
-        Assert.Equal(0f, GCostProvider.GetMovementCost((4, 0)));
-        Assert.Equal(0f, GCostProvider.GetMovementCost((0, -1)));
+        Assert.Equal(0f, GCostProvider.GetMovementCost(field, (4, 0)));
+        Assert.Equal(0f, GCostProvider.GetMovementCost(field, (0, -1)));
     }
 
     [Theory]

@@ -26,14 +26,14 @@ public sealed class GPlannerTests : IDisposable
     private static string Chain(Node leaf) => string.Join(",", leaf.GetLeafActions().ConvertAll(Name));
 
     /// <summary>The acting fighter at (1,1) of a 3 × 3 board, an enemy at (1,0) in reach of its cross and its single attack.</summary>
-    private (List<GAction> actions, GCharacter enemy) Turn(int moves)
+    private (List<GAction> actions, GCharacter enemy, float[,] field) Turn(int moves)
     {
         KamiFighterController acting = fx.Fighter(Team.Team2,
             Damager(1f, EPetAttackSpread.CROSS, id: EPetAttackId.GEISER), Damager(1f, EPetAttackSpread.SINGLE, id: EPetAttackId.FOAM));
         GCharacter self = Snapshot(acting, 24, 24, (1, 1));
         GCharacter enemy = Snapshot(fx.Fighter(Team.Team1), 24, 24, (1, 0));
         int side = Math.Max(3, (int)MathF.Ceiling(MathF.Sqrt(moves + 2)));
-        GCostProvider.SetCells(side, side, [enemy], [self]);
+        float[,] field = GCostProvider.SetCells(side, side, [enemy], [self]);
         var cells = new List<KamiBoardCellController>();
         // The first move is (0,0), next to the enemy; the rest fill the board from its far end.
         cells.Add(Cell(0, 0));
@@ -44,34 +44,35 @@ public sealed class GPlannerTests : IDisposable
         List<GAction> all = GActionProvider.GetActions(cells, acting.GetGAttacks(), [enemy], [self], 5, side, side);
         // Keep one target action: the enemy's.
         all.RemoveAll(a => a is GActionAttackTarget t && t.target.character != enemy);
-        return (all, enemy);
+        return (all, enemy, field);
     }
 
-    private static Node Root(int energy = 5, (int x, int y) at = default) => new(null, 0f, new GState(false, false, false, false, energy, 1f, null, null, at.x, at.y), null);
+    private static Node Root(int energy = 5, (int x, int y) at = default, float[,]? field = null) =>
+        new(null, 0f, new GState(false, false, false, false, energy, 1f, null, null, at.x, at.y, field), null);
 
     [Fact]
     public void TheSearchBuildsEveryChainThatEndsTheTurnAndGoesOnBelowAChainThatAlreadyDoes()
     {
-        (List<GAction> actions, _) = Turn(1);
+        (List<GAction> actions, _, float[,] field) = Turn(1);
         var planner = new GPlanner();
         var leaves = new List<Node>();
 
-        Assert.True(planner.BuildGraph(Root(at: (1, 1)), leaves, actions, new GoalEndTurn()));
+        Assert.True(planner.BuildGraph(Root(at: (1, 1), field: field), leaves, actions, new GoalEndTurn()));
 
         Assert.Equal(["M00,A", "M00,T,X", "M00,D", "A", "A,M00", "T,X", "T,X,M00", "D"], leaves.ConvertAll(Chain));
         // Each leaf's cost is the sum of its actions' costs along the chain.
         Node moveThenDefend = leaves[2];
-        Assert.Equal(GCostProvider.GetMovementCost((0, 0)) + GCostProvider.GetDefendCost(1, 1f, 5), moveThenDefend.cost, 4);
+        Assert.Equal(GCostProvider.GetMovementCost(field, (0, 0)) + GCostProvider.GetDefendCost(1, 1f, 5), moveThenDefend.cost, 4);
     }
 
     [Fact]
     public void TheBudgetIsTestedOnEntrySoTheTopLevelsOneActionLeavesSurviveEarlySubtreesSpendingIt()
     {
-        (List<GAction> actions, _) = Turn(300);
+        (List<GAction> actions, _, float[,] field) = Turn(300);
         var planner = new GPlanner();
         var leaves = new List<Node>();
 
-        planner.BuildGraph(Root(at: (1, 1)), leaves, actions, new GoalEndTurn());
+        planner.BuildGraph(Root(at: (1, 1), field: field), leaves, actions, new GoalEndTurn());
 
         Assert.Equal(401, planner.Expansions);
         List<string> chains = leaves.ConvertAll(Chain);
@@ -128,7 +129,7 @@ public sealed class GPlannerTests : IDisposable
     {
         GAction a = new Step(false);
 
-        Assert.Empty(new GPlanner().Plan([a], new GoalEndTurn(), 5, 1f, (0, 0)));
+        Assert.Empty(new GPlanner().Plan([a], new GoalEndTurn(), 5, 1f, (0, 0), null));
     }
 
     public static TheoryData<float[], int[]> ToleranceCases => new()

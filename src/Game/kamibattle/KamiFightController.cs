@@ -3,9 +3,6 @@ using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
-using Kaldrun.Services;
-using Kaldrun.Meta;
-using Kaldrun.World;
 
 namespace Kaldrun.KamiBattle;
 

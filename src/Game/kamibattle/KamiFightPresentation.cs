@@ -1,7 +1,5 @@
-using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
-using Kaldrun.World;
 
 namespace Kaldrun.KamiBattle;
 

@@ -1,5 +1,5 @@
-using Kaldrun.Foundation;
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 
 namespace Kaldrun.KamiBattle;
 
@@ -120,14 +120,7 @@ public sealed class KamiTurnMachine
             return;
         }
         Show.Highlight(kami.currentCell);
-        if (turn.isFinished)
-        {
-            fight.FinishTurn();
-        }
-        else
-        {
-            fight.FinishAction();
-        }
+        EndTurnOrChooseAgain(turn.isFinished);
     }
 
     /// <summary>The end test after an attack; a fighter that fell to its own attack ends its turn at once.</summary>
@@ -142,7 +135,12 @@ public sealed class KamiTurnMachine
         {
             return;
         }
-        if (turn.kami.IsDead() || turn.isFinished)
+        EndTurnOrChooseAgain(turn.kami.IsDead() || turn.isFinished);
+    }
+
+    private void EndTurnOrChooseAgain(bool turnOver)
+    {
+        if (turnOver)
         {
             fight.FinishTurn();
         }

@@ -59,6 +59,11 @@ public class TutorialController : Behaviour
 
     private bool finishing;
 
+    /// <summary>The one panel button the current step has switched on, if any.</summary>
+    private Button? offeredButton;
+
+    private Button?[]? panelButtons;
+
     /// <summary>The drawer's open and close come through these when the scene has a drawer.</summary>
     public ITutorialDrawer? inventoryPanel;
 
@@ -115,7 +120,22 @@ public class TutorialController : Behaviour
     }
 
     private Button?[] PanelButtons() =>
-        [buttonChangeMagic, buttonChangeWeapon, buttonChangeKami, buttonMagic, buttonWeapon, buttonKami, buttonFeint];
+        panelButtons ??= [buttonChangeMagic, buttonChangeWeapon, buttonChangeKami, buttonMagic, buttonWeapon, buttonKami, buttonFeint];
+
+    /// <summary>
+    /// The action panel switches its buttons back on after every action, and the kami button when its kami
+    /// is set up: in the tutorial only the button the step offers may take a press.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        foreach (Button? button in PanelButtons())
+        {
+            if (button is not null && button != offeredButton && button.Interactable)
+            {
+                button.Interactable = false;
+            }
+        }
+    }
 
     /// <summary>Every cell is switched off, so no cell can be tapped.</summary>
     public void DisableAllCells()
@@ -171,14 +191,20 @@ public class TutorialController : Behaviour
             return;
         }
         button.Interactable = true;
+        offeredButton = button;
         IluminateElement(button.GameObject);
     }
 
-    public static void DeactivateButton(Button? button)
+    public void DeactivateButton(Button? button)
     {
-        if (button is not null)
+        if (button is null)
         {
-            button.Interactable = false;
+            return;
+        }
+        button.Interactable = false;
+        if (button == offeredButton)
+        {
+            offeredButton = null;
         }
     }
 

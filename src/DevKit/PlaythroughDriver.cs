@@ -83,6 +83,35 @@ public sealed class PlaythroughDriver : Behaviour
                 pet.Animate(old, pet.percent);
                 pet.UpdateBackgroundShine();
                 break;
+            case "crystal" when fight is not null:
+                PrepareCrystalRow(fight);
+                break;
+        }
+    }
+
+    /// <summary>The row above the warrior cleared, a red crystal in it over the warrior and a foe on each side; fire chosen.</summary>
+    private static void PrepareCrystalRow(FightController fight)
+    {
+        BoardController board = fight.board;
+        (int x, int y) warrior = board.GetWarriorCoord();
+        int row = warrior.x == 0 ? 1 : warrior.x - 1;
+        for (int y = 0; y < 3; y++)
+        {
+            if (board.GetObjectAtCoord((row, y)) is { } old)
+            {
+                board.RemoveObject(old);
+                Destroy(old);
+            }
+        }
+        for (int y = 0; y < 3; y++)
+        {
+            string template = y == warrior.y ? BattleTemplates.Crystals + CrystalColor.RED : BattleTemplates.Enemies + EnemyStatsId.RABBIT;
+            fight.NewObjectAtPosition(Resources.Load<GameObject>(template), (row, y));
+        }
+        if (fight.warrior.inventory.GetMagic(EMagics.ATTACK_FIRE) is { } fire)
+        {
+            fight.warrior.ChangeDamager(fire);
+            fight.warrior.SelectMagic();
         }
     }
 
@@ -98,6 +127,7 @@ public sealed class PlaythroughDriver : Behaviour
             ("kami_change", 1) => panel?.changeKamiButton?.GameObject,
             ("drawer", 1) => panel?.changeWeaponButton?.GameObject,
             ("menu" or "exit", 1) => GameObject.Find("Canvas")?.Transform.Find("MenuButton")?.GameObject,
+            ("crystal", 1) => CrystalCell(),
             ("exit", 2) => FindObjectOfType<FightMenuPanel>()?.Transform.Find("ExitButton")?.GameObject
                 ?? FindExit(),
             _ => null,
@@ -109,6 +139,22 @@ public sealed class PlaythroughDriver : Behaviour
         Vector2 at = EventSystem.ScreenCenterOf(target);
         finger.Press(at);
         return true;
+    }
+
+    private GameObject? CrystalCell()
+    {
+        if (fight is null)
+        {
+            return null;
+        }
+        foreach (GameObject cell in fight.board.spawnPoints)
+        {
+            if (fight.board.GetObjectAtCoord(fight.board.GetCellCoord(cell))?.GetComponent<BattleCrystal>() is not null)
+            {
+                return cell;
+            }
+        }
+        return null;
     }
 
     private static GameObject? FindExit()

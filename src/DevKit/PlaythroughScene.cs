@@ -14,13 +14,14 @@ namespace Kaldrun.DevKit;
 /// chosen), "dev_play_turbo" (a full turbo gauge), "dev_play_turbo_blow" (the full turbo pressed: its
 /// animation plays for the seconds its blow takes to land), "dev_play_kami_attack" and "dev_play_kami_change"
 /// (the kami's panels over a full energy bar), "dev_play_drawer" (the weapon drawer),
-/// "dev_play_menu" (the battle menu) and "dev_play_exit" (the menu's exit question).
+/// "dev_play_menu" (the battle menu), "dev_play_exit" (the menu's exit question) and "dev_play_crystal"
+/// (a crystal fired along a row with a foe on each side).
 /// The battle is the one of <c>--level</c>; the warrior has two kamis and a few more weapons and magics.
 /// </summary>
 public static class PlaythroughScene
 {
     public const string Prefix = "dev_play_";
-    public static readonly string[] States = { "feint", "turbo", "turbo_blow", "kami_attack", "kami_change", "drawer", "menu", "exit" };
+    public static readonly string[] States = { "feint", "turbo", "turbo_blow", "kami_attack", "kami_change", "drawer", "menu", "exit", "crystal" };
 
     private static string About(string state) => state switch
     {
@@ -31,6 +32,7 @@ public static class PlaythroughScene
         "kami_change" => "a battle with the kami's change panel over a full energy bar",
         "drawer" => "a battle with the weapon drawer open",
         "menu" => "a battle with its menu open",
+        "crystal" => "a battle with a red crystal above the warrior and a foe on each side of it, fired with fire: about --frames 420 to 520 shows the sweep landing on both",
         _ => "a battle with the menu's exit question",
     };
 

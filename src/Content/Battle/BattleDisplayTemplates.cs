@@ -427,6 +427,7 @@ public static class BattleDisplayTemplates
         controller.AttackHorizontalParticle = Sweep(crystal, "SweepHorizontal", tint, Vector2.UnitX);
         controller.AttackVerticalParticle = Sweep(crystal, "SweepVertical", tint, Vector2.UnitY);
         controller.multiplyDisplayTemplate = Resources.Load<GameObject>(CrystalMultiplier);
+        controller.hitTemplate = Resources.Load<GameObject>(BattleEffects.CrystalHit + controller.color);
     }
 
     private static GameObject Sweep(GameObject crystal, string name, Color tint, Vector2 axis)

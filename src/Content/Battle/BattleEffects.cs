@@ -39,6 +39,35 @@ public static class BattleEffects
         resources.RegisterTemplate(DamagerBase.FxFolder + StatusController.ANIM_HEAL_HP, () => BuildPotionGlow("heal_hp", new Color(0.45f, 1f, 0.45f, 1f)));
         resources.RegisterTemplate(DamagerBase.FxFolder + StatusController.ANIM_HEAL_MP, () => BuildPotionGlow("heal_mp", new Color(0.45f, 0.7f, 1f, 1f)));
         resources.RegisterTemplate(TurboAttack.AnimationTemplate, BuildTurbo);
+        foreach (CrystalColor color in Enum.GetValues<CrystalColor>())
+        {
+            CrystalColor c = color;
+            resources.RegisterTemplate(CrystalHit + c, () => BuildCrystalHit(c));
+        }
+    }
+
+    /// <summary>Where a crystal's flash at a foe it hits is found, followed by the crystal's colour.</summary>
+    public const string CrystalHit = "Prefabs/FX/CrystalHit/";
+
+    /// <summary>
+    /// The flash at a foe the moment a crystal's shot lands on it: a burst in the crystal's colour and a ring
+    /// thrown out, over the sweep, so the hit reads where the number pops.
+    /// </summary>
+    public static GameObject BuildCrystalHit(CrystalColor color)
+    {
+        const float seconds = 0.6f;
+        Color tint = BattleCrystalMultiplyDisplayController.ColorOf(color) with { A = 1f };
+        GameObject go = Effect("fx_crystal_hit_" + color.ToString().ToLowerInvariant(), seconds);
+        var clip = new AnimationClip("hit", seconds);
+        Shape(go, "Flash", EffectPictures.Glow, tint with { A = 0f }, 0.5f);
+        Shape(go, "Ring", EffectPictures.Ring, Color.Lerp(tint, Color.White, 0.4f) with { A = 0f }, 0.3f);
+        clip.AddCurve<SpriteRenderer>("Flash", "Color.A", Keys((0f, 0f), (0.05f, 1f), (0.25f, 0.8f), (seconds, 0f)))
+            .AddCurve<SpriteRenderer>("Ring", "Color.A", Keys((0f, 0f), (0.05f, 1f), (seconds, 0f)));
+        Grow(clip, "Flash", (0f, 0.5f), (0.12f, 1.1f), (seconds, 0.9f));
+        Grow(clip, "Ring", (0f, 0.3f), (seconds, 1.2f));
+        Sparks(go, Color.Lerp(tint, Color.White, 0.5f), 14, 2.4f);
+        Play(go, clip);
+        return go;
     }
 
     /// <summary>The blow of a weapon kind, pointing up (the warrior turns the spear's towards its target).</summary>

@@ -88,4 +88,44 @@ public class PressAnswersSceneTests
         Assert.Equal(TurnState.WAITING, f.State);
         Assert.Equal(0, f.Actions);
     }
+
+    /// <summary>An effect playing on its own at a board position (an effect is a root object named "fx_..."), not a number.</summary>
+    private static bool EffectAt(System.Numerics.Vector3 at) =>
+        EngineObject.FindObjectsOfType<Transform>().Any(t => t.Parent is null && t.GameObject.ActiveInHierarchy
+            && t.GameObject.Name.StartsWith("fx_", StringComparison.Ordinal)
+            && MathF.Abs(t.Position.X - at.X) < 0.2f && MathF.Abs(t.Position.Y - at.Y) < 0.2f);
+
+    [Fact]
+    public void AFiredCrystalsSweepShowsItsHitAtEachFoeOnItsLineAsTheShotLands()
+    {
+        // The warrior under the crystal: it fires along the top row, through a foe on each side of it.
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        GameObject crystal = EngineObject.Instantiate(Resources.Load<GameObject>(BattleTemplates.Crystals + CrystalColor.RED)!);
+        f.Put(crystal, (0, 1));
+        var foes = new List<EnemyController> { f.Enemy((0, 0), hp: 50), f.Enemy((0, 2), hp: 50) };
+        EnemyController offLine = f.Enemy((2, 2), hp: 50);
+        f.Warrior.ChangeDamager(f.Warrior.inventory.GetMagic(EMagics.ATTACK_FIRE)!);
+        f.Warrior.SelectMagic();
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell((0, 1))));
+        var seenAtHit = new Dictionary<EnemyController, bool>();
+        for (int frame = 0; frame < 200 && seenAtHit.Count < foes.Count; frame++)
+        {
+            f.Host.Step(BoardBattle.Frame);
+            foreach (EnemyController foe in foes)
+            {
+                if (!seenAtHit.ContainsKey(foe) && foe.HP < 50)
+                {
+                    seenAtHit[foe] = EffectAt(foe.Transform.Position);
+                }
+            }
+        }
+        Assert.Equal(foes.Count, seenAtHit.Count);
+        Assert.All(foes, foe => Assert.True(seenAtHit[foe], "nothing showed at the foe when the shot landed on it"));
+        Assert.False(EffectAt(offLine.Transform.Position));
+        Assert.Equal(50, offLine.HP);
+        // The sweep stops once its shots have landed, so it no longer runs over their numbers.
+        BattleCrystal fired = crystal.GetComponent<BattleCrystal>()!;
+        Assert.True(!fired || (!fired.AttackHorizontalParticle!.ActiveSelf && !fired.AttackVerticalParticle!.ActiveSelf));
+        f.Settle();
+    }
 }

@@ -41,6 +41,9 @@ public class BattleCrystal : Behaviour, IInteractable, ITurn, IFeintable
     public GameObject? AttackVerticalParticle;
     public GameObject? DirectionIndicator;
     public GameObject? multiplyDisplayTemplate;
+
+    /// <summary>Shown at each foe the sweep hits, the moment the shot lands and its number pops.</summary>
+    public GameObject? hitTemplate;
     public AudioSource? player;
 
     protected override void Start()
@@ -154,7 +157,18 @@ public class BattleCrystal : Behaviour, IInteractable, ITurn, IFeintable
         yield return new WaitForSeconds(GetAttackDuration());
         if (enemy)
         {
+            Vector3 at = enemy.Transform.Position;
             enemy.ReceiveAttack(attack);
+            if (hitTemplate is not null)
+            {
+                Instantiate(hitTemplate, new Vector3(at.X, at.Y, 0f));
+            }
+        }
+        // The sweep has done its work: it no longer runs over the numbers it brought.
+        if (this)
+        {
+            AttackHorizontalParticle?.SetActive(false);
+            AttackVerticalParticle?.SetActive(false);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kaldrun.Battle;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
@@ -118,7 +119,28 @@ public sealed class UIPlayerController : KamiPlayerController
         board.UpdateWalkableArea(kami.team);
         int range = kami.stats.GetMovility();
         board.ActivateMovementInteraction(cell.GetXY(), range);
-        KamiCameraController.FocusPoint(kami.Transform.Position, range + 1);
+        KamiCameraController.FocusPoints(MoveChoicePoints(kami, cell, range, board));
+    }
+
+    /// <summary>
+    /// What a move is decided on: the fighter, every cell it may end on and the fighters of the other side, so
+    /// none of them is cut off by the framing.
+    /// </summary>
+    public static List<Vector3> MoveChoicePoints(KamiFighterController kami, KamiBoardCellController from, int range, KamiBoardController board)
+    {
+        var points = new List<Vector3> { kami.Transform.Position };
+        foreach (KamiBoardCellController reachable in board.GetMovementCells(from.GetXY(), range))
+        {
+            points.Add(reachable.Transform.Position);
+        }
+        foreach (KamiFighterController other in board.GetKamis())
+        {
+            if (other.team != kami.team)
+            {
+                points.Add(other.Transform.Position);
+            }
+        }
+        return points;
     }
 
     public void SelectAttack()

@@ -6,6 +6,9 @@ namespace Kaldrun.Content.Tests.KamiBattle;
 
 public class KamiFightCameraTests
 {
+    /// <summary>The largest authored kami board, 7 by 8 cells.</summary>
+    private const string LargestBoard = "Worm_03";
+
     /// <summary>The free viewport in screen pixels: left, bottom, right, top.</summary>
     private static (float L, float B, float R, float T) Free(BoundedCameraController bounded, Camera camera)
     {
@@ -124,5 +127,30 @@ public class KamiFightCameraTests
         // A focus ends the following.
         KamiCameraController.FocusBoard();
         Assert.Null(bounded.followTarget);
+    }
+
+    [Fact]
+    public void ChoosingAMoveOnTheLargestBoardFramesTheFighterEveryCellItMayReachAndTheFoes()
+    {
+        using var player = new KamiFightPlayer(LargestBoard, 3);
+        Assert.True(player.WaitForTurn(10f), "no turn for the player");
+        KamiFighterController kami = player.Turn!.kami;
+        player.Press(player.Panel.moveContainer);
+        Assert.True(player.Until(() => player.Turn!.state == KamiTurnState.CHOOSING_MOVE_LOCATION, 2f), "the move was not offered");
+        // Once the framing's animation is over.
+        player.Steps(1.5f);
+        Camera camera = Camera.Main!;
+        (float L, float B, float R, float T) free = Free(camera.GetComponent<BoundedCameraController>()!, camera);
+        var decidedOn = new List<(string What, Vector3 At)> { ("the fighter", kami.Transform.Position) };
+        List<KamiBoardCellController> reachable = Array.FindAll(player.Board.cells, c => c.isInteractive).ToList();
+        Assert.NotEmpty(reachable);
+        reachable.ForEach(c => decidedOn.Add(("the cell " + c.GetXY(), c.Transform.Position)));
+        player.Opponents(kami.team).ForEach(f => decidedOn.Add(("the foe " + f.stats.GetName(), f.Transform.Position)));
+        foreach ((string what, Vector3 at) in decidedOn)
+        {
+            Vector3 p = camera.WorldToScreenPoint(at);
+            Assert.True(p.X >= free.L && p.X <= free.R && p.Y >= free.B && p.Y <= free.T,
+                what + " is off the free part of the screen at " + p + " (free " + free + ")");
+        }
     }
 }

@@ -92,10 +92,9 @@ public static class HelpTemplates
         row.AddComponent<LayoutElement>().PreferredHeight = 70f;
         Toggle toggle = row.AddComponent<Toggle>();
         GameObject box = ContentUi.Place(ContentUi.Child(row, "Box"), new Vector2(0f, 0.5f), new Vector2(35f, 0f), new Vector2(60f, 60f));
-        Skin.Apply(box.AddComponent<Image>(), SkinShape.Card, ContentUi.Quiet);
+        Skin.Apply(box.AddComponent<Image>(), SkinShape.Well, Skin.WellFace);
         GameObject mark = ContentUi.Place(ContentUi.Child(box, "Check"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
-        Image check = mark.AddComponent<Image>();
-        check.Color = ContentUi.Accent;
+        Image check = Skin.Apply(mark.AddComponent<Image>(), SkinShape.Pill, Skin.Primary);
         check.RaycastTarget = false;
         toggle.Graphic = check;
         Text label = ContentUi.KeyLabel(row, "Label", "dont_show_again", 34f);

@@ -148,7 +148,8 @@ public static class MenuScene
         {
             Text shade = ContentUi.Label(canvas, "TitleEdge" + i, Title, 170, FontStyle.Bold);
             ContentUi.Place(shade.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -290) + edge[i], new Vector2(1000, 220));
-            shade.Color = Skin.Outline;
+            // Half-see-through copies that pile up into a dark edge round the letters: a shade, not words to read.
+            shade.Color = Skin.Outline with { A = 0.45f };
         }
         Text title = ContentUi.Label(canvas, "Title", Title, 170, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(1000, 220));

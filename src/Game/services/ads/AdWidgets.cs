@@ -9,7 +9,7 @@ internal static class AdWidgets
     public static readonly Color Backdrop = new(0.04f, 0.05f, 0.09f, 0.96f);
     public static readonly Color Card = new(0.16f, 0.2f, 0.32f, 1f);
     public static readonly Color Accent = new(0.98f, 0.76f, 0.22f, 1f);
-    public static readonly Color ButtonColor = new(0.25f, 0.45f, 0.85f, 1f);
+    public static readonly Color ButtonColor = new(0.18f, 0.36f, 0.75f, 1f);
     public static readonly Color Ink = new(0.95f, 0.96f, 1f, 1f);
 
     /// <summary>A screen-space canvas above every game canvas, with an input-blocking backdrop.</summary>

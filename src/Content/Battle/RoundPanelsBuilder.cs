@@ -88,7 +88,7 @@ public static class RoundPanelsBuilder
     private static GameObject Card(GameObject parent, string name, Vector2 position, Vector2 size)
     {
         GameObject card = ContentUi.Place(ContentUi.Child(parent, name), new Vector2(0.5f, 0.5f), position, size);
-        card.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(card.AddComponent<Image>(), SkinShape.Dialog, Skin.PanelFace);
         return card;
     }
 
@@ -132,7 +132,8 @@ public static class RoundPanelsBuilder
 
     private static RoundInfoPanelController BuildSummary(GameObject root, out RoundPanelLevelUpController levelUp)
     {
-        GameObject card = Card(root, "RoundInfo", new Vector2(0, 80), new Vector2(920, 980));
+        // As tall as what it holds, its top where it always was: no empty half under the experience bar.
+        GameObject card = Card(root, "RoundInfo", new Vector2(0, 160), new Vector2(920, 820));
         RoundInfoPanelController info = card.AddComponent<RoundInfoPanelController>();
         info.anim = Animated(card, 0.85f);
         Vector2 top = new(0.5f, 1f);
@@ -162,8 +163,11 @@ public static class RoundPanelsBuilder
         level.expText = Label(levelGo, "Exp", "", 48, new Vector2(1f, 1f), new Vector2(-130, -40), new Vector2(260, 70), FontStyle.Bold);
         level.expText.Color = Gold;
         Label(levelGo, "ExpCaption", "EXP", 36, new Vector2(1f, 1f), new Vector2(-20, -40), new Vector2(100, 60)).Alignment = TextAnchor.MiddleLeft;
-        level.fillBar = Bar(levelGo, "ExpBar", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(800, 56), Gold);
-        level.particles = Burst(levelGo, "ExpBurst", new Vector2(0.5f, 0f), new Vector2(0, 60), Gold);
+        level.fillBar = Bar(levelGo, "ExpBar", new Vector2(0.5f, 0f), new Vector2(0, 88), new Vector2(800, 56), Gold);
+        // Under the bar, what it holds, so an empty bar at a level's start still reads as "0 / 25".
+        level.progressText = Label(levelGo, "Progress", "", 34, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(800, 50));
+        level.progressText.Color = new Color(0.85f, 0.88f, 0.95f);
+        level.particles = Burst(levelGo, "ExpBurst", new Vector2(0.5f, 0f), new Vector2(0, 88), Gold);
         info.levelLine = level;
 
         levelUp = BuildLevelUp(root);
@@ -175,7 +179,7 @@ public static class RoundPanelsBuilder
     {
         float x = (index - (MaterialSlots - 1) * 0.5f) * step;
         GameObject slot = ContentUi.Place(ContentUi.Child(line, "Material" + index), new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(150, 150));
-        slot.AddComponent<Image>().Color = ContentUi.Night;
+        Skin.Apply(slot.AddComponent<Image>(), SkinShape.Well, Skin.WellFace);
         BattleBagMaterialDisplayController display = slot.AddComponent<BattleBagMaterialDisplayController>();
         GameObject pic = ContentUi.Place(ContentUi.Child(slot, "Picture"), new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(110, 110));
         display.image = pic.AddComponent<Image>();

@@ -19,8 +19,11 @@ public static class MissionBannerBuilder
     public const float LeaveSeconds = 0.35f;
     public const float ShownSeconds = 2.6f;
 
-    /// <summary>Where a banner rests, below the top of the screen, and where it waits outside it.</summary>
-    public const float RestY = -250f;
+    /// <summary>
+    /// Where a banner rests, below the top of the screen (under the row of buttons along the top, so
+    /// Back, the missions and the calendar stay in reach), and where it waits outside it.
+    /// </summary>
+    public const float RestY = -340f;
     public const float OutY = 160f;
 
     public static readonly Vector2 BannerSize = new(960, 230);

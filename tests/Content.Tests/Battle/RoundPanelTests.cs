@@ -21,7 +21,7 @@ public sealed class RoundPanelTests : IDisposable
         BattleTestGame.Start(1, "round panel test", "L1_sunflower");
         BattleTestGame.Install(host);
         Texts(("round_complete", "Round {0} complete"), ("round", "Round"), ("final_round", "Final round"),
-            ("single_round", "Only round"), ("level_completed", "Level completed!"));
+            ("single_round", "Only round"), ("level_completed", "Level completed!"), ("exp_progress", "{0} / {1} experience"));
         var canvas = new GameObject("Canvas", ui: true) { Tag = "Canvas" };
         canvas.AddComponent<Canvas>();
         panel = RoundPanelsBuilder.BuildRoundPanel(canvas);
@@ -140,6 +140,24 @@ public sealed class RoundPanelTests : IDisposable
         StepTo(31.5f);
         Assert.False(info.GameObject.ActiveSelf);
         Assert.Equal(PromiseState.Resolved, shown.State);
+    }
+
+    [Theory]
+    // experience held in level 1, experience of the round -> the bar's words before and after it fills ("#" is the next level's need)
+    [InlineData(0, 0, "0 / 25 experience", "0 / 25 experience")]
+    [InlineData(10, 5, "10 / 25 experience", "15 / 25 experience")]
+    [InlineData(0, 75, "0 / 25 experience", "0 / # experience")]
+    public void TheSummarysExperienceBarSaysWhatItHoldsBeforeAndAfterItFills(int held, int exp, string before, string after)
+    {
+        GenericSaveManager.saveData!.warriorLevel = 1;
+        GenericSaveManager.saveData!.warriorExperience = held;
+        panel.Show(Bag(exp), 2, 3);
+        Text words = info.levelLine!.progressText!;
+        Assert.Equal(before, words.Value);
+        Assert.True(words.IsActiveAndEnabled);
+        StepTo(3.2f);
+        string need = StatusProvider.GetNextLevelExp(info.levelLine.currentLevel).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(after.Replace("#", need, StringComparison.Ordinal), words.Value);
     }
 
     [Fact]

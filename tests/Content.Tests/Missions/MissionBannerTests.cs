@@ -96,6 +96,51 @@ public sealed class MissionBannerTests : IDisposable
         Assert.Empty(Controller.pendingNotifications);
     }
 
+    [Fact]
+    public void ABannerRestsClearOfEveryButtonTheMapOffers()
+    {
+        Accomplish(Permanent("perm_kill_animals"));
+        LoadMap();
+        Until(1f + MissionBannerBuilder.EnterSeconds + 0.1f);
+        NotificationItemController banner = Host.FindPath(Layer)!.GetComponentInChildren<NotificationItemController>()!;
+        Rect plate = Screen(banner.button!.RectTransform!);
+        var covered = new List<string>();
+        foreach (Button button in EngineObject.FindObjectsOfType<Button>())
+        {
+            if (button.IsActiveAndEnabled && !button.Transform.IsChildOf(Host.FindPath(Layer)!.Transform) && Screen(button.RectTransform!).Overlaps(plate))
+            {
+                covered.Add(button.GameObject.Name);
+            }
+        }
+        Assert.NotEmpty(EngineObject.FindObjectsOfType<Button>());
+        Assert.True(covered.Count == 0, "the banner covers " + string.Join(", ", covered));
+    }
+
+    [Fact]
+    public void ABannerDueWhileAPanelIsOpenWaitsUntilItIsClosed()
+    {
+        Mission done = Permanent("perm_kill_animals");
+        Accomplish(done);
+        LoadMap();
+        Until(0.5f);
+        GenericPanel panel = GenericPanel.SetUp("a question", positiveAction: () => { }, negativeAction: () => { })!;
+        Until(6f);
+        Assert.Empty(Banners());
+        Assert.False(done.accomplishNotified);
+
+        Host.ClickAt(EventSystem.ScreenCenterOf(panel.positiveButton!.GameObject));
+        Until(7.5f);
+        Assert.Equal([done.GetDescription()], Banners());
+        Assert.True(done.accomplishNotified);
+    }
+
+    private static Rect Screen(RectTransform rt)
+    {
+        System.Numerics.Vector3 a = rt.TransformPoint(new System.Numerics.Vector3(rt.Rect.Min, 0f));
+        System.Numerics.Vector3 b = rt.TransformPoint(new System.Numerics.Vector3(rt.Rect.Max, 0f));
+        return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -14,11 +14,16 @@ public class RoundLevelLineController : Behaviour
     public Text? levelText;
     public ParticleEmitter? particles;
     public FillBar? fillBar;
+
+    /// <summary>The bar's own words: the experience held in the level out of what the next level needs.</summary>
+    public Text? progressText;
     public BattleBag bag = new();
     public float currentExp;
     public int originalLevel;
     public int currentLevel;
     public int nextLevelExp;
+    private int shownExp = -1;
+    private int shownNeed = -1;
 
     public void SetUp(BattleBag bag)
     {
@@ -32,6 +37,7 @@ public class RoundLevelLineController : Behaviour
         }
         ShowLevel();
         fillBar?.SetValue(currentExp / nextLevelExp);
+        ShowProgress();
     }
 
     /// <summary>Fills the bar with the bag's experience over one game second; resolves once all of it is in.</summary>
@@ -56,6 +62,7 @@ public class RoundLevelLineController : Behaviour
             LevelUp();
         }
         fillBar?.SetValue(currentExp / nextLevelExp);
+        ShowProgress();
     }
 
     public void LevelUp()
@@ -65,6 +72,19 @@ public class RoundLevelLineController : Behaviour
         currentExp -= nextLevelExp;
         nextLevelExp = StatusProvider.GetNextLevelExp(currentLevel);
         ShowLevel();
+    }
+
+    // Written only when a whole point is added, not every frame of the fill.
+    private void ShowProgress()
+    {
+        int held = (int)MathF.Floor(currentExp + 0.001f);
+        if (progressText is null || (held == shownExp && nextLevelExp == shownNeed))
+        {
+            return;
+        }
+        shownExp = held;
+        shownNeed = nextLevelExp;
+        progressText.Value = "exp_progress".LocalizedFormat(UtilsQk.FormatCurrency(held), UtilsQk.FormatCurrency(nextLevelExp));
     }
 
     private void ShowLevel()

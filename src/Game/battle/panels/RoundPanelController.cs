@@ -71,6 +71,7 @@ public class RoundPanelController : Behaviour, IRoundPanel
         Promise caller = promise;
         roundInfoPanel?.GameObject.SetActive(false);
         simplePanel?.GameObject.SetActive(false);
+        CloseHint();
         GameObject.SetActive(true);
         // Drawn above whatever the battle has laid over the board since.
         Transform.SetAsLastSibling();
@@ -103,6 +104,17 @@ public class RoundPanelController : Behaviour, IRoundPanel
         }
         simplePanel.SetUp(txt);
         simplePanel.Show().Then(Hide);
+    }
+
+    // A battle hint still open when the round ends would lie under the summary with its close
+    // button out of reach: it closes as the back key would close it. A scripted tutorial step is
+    // left to its own tap.
+    private static void CloseHint()
+    {
+        if (HelpPanelController.instance is { } help && help.GameObject.ActiveInHierarchy && !HelpController.IsTutorial())
+        {
+            help.Hide();
+        }
     }
 
     // A fade still running from an earlier showing would switch the panel off under the new one.

@@ -1,5 +1,6 @@
 using System.Collections;
 using Kaldrun.Engine;
+using Kaldrun.Foundation;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
 
@@ -9,7 +10,8 @@ namespace Kaldrun.Meta;
 /// Plays the mission banners of a screen: the accomplished missions not yet announced, found at
 /// start, and the new sets that arrive while it is enabled. Banners play from the last queued to
 /// the first, one every <see cref="Pause"/> seconds of game time, starting <see cref="FirstDelay"/>
-/// seconds after the start; only what was queued when the run began is played.
+/// seconds after the start; only what was queued when the run began is played. A banner due while
+/// a panel is open waits until it closes.
 /// </summary>
 public class MissionNotificationController : Behaviour
 {
@@ -58,6 +60,12 @@ public class MissionNotificationController : Behaviour
         yield return new WaitForSeconds(FirstDelay);
         for (int i = pendingNotifications.Count - 1; i >= 0; i--)
         {
+            // A banner never drops over a panel the player is answering (a reward, the missions):
+            // it waits, queued, until the panel is closed.
+            if (PanelOpen())
+            {
+                yield return new WaitUntil(static () => !PanelOpen());
+            }
             NotifyMission(pendingNotifications[i]);
             pendingNotifications.RemoveAt(i);
             yield return new WaitForSeconds(Pause);
@@ -65,6 +73,9 @@ public class MissionNotificationController : Behaviour
         SaveManager.SaveMissions();
         GenericSaveManager.Save();
     }
+
+    /// <summary>A panel holds a back-key level above the scene's own while it is shown.</summary>
+    public static bool PanelOpen() => NavigationController.instance is { } navigation && navigation.navigationStack.Count > 1;
 
     /// <summary>Shows one banner; without a parent, with showing turned off or without data, nothing (the mission stays unannounced).</summary>
     public void NotifyMission(IMissionNotification? notificationData)

@@ -359,16 +359,30 @@ public static class KamiBattleHudBuilder
     }
 
     /// <summary>A banner over the whole screen, hidden until the battle ends.</summary>
+    public const string TeamCaptionKey = "kami_result_team";
+    public const string OpponentCaptionKey = "kami_result_opponents";
+
     private static GameObject ResultPanel(GameObject canvas, string name, string key, Color ink)
     {
         GameObject root = ContentUi.Child(canvas, name);
         root.RectTransform!.Stretch();
         root.AddComponent<Image>().Color = ContentUi.Dim;
-        GameObject card = ContentUi.Place(ContentUi.Child(root, "Card"), new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(900, 320));
-        card.AddComponent<Image>().Color = Plate;
+        // The outcome, the level it was fought on, then the player's kamis over their opponents.
+        GameObject card = ContentUi.Place(ContentUi.Child(root, "Card"), new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(920, 790));
+        Skin.Apply(card.AddComponent<Image>(), SkinShape.Dialog, Skin.PanelFace);
         Text title = ContentUi.KeyLabel(card, "Title", key, 96, FontStyle.Bold);
         title.Color = ink;
-        title.RectTransform!.Stretch();
+        ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -85), new Vector2(860, 130));
+        KamiResultPanel result = root.AddComponent<KamiResultPanel>();
+        result.levelText = ContentUi.Label(card, "Level", "", 44);
+        result.levelText.Color = new Color(0.85f, 0.88f, 0.95f);
+        ContentUi.Place(result.levelText.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -185), new Vector2(860, 60));
+        ContentUi.KeyLabel(card, "TeamCaption", TeamCaptionKey, 36, FontStyle.Bold).Color = ink;
+        ContentUi.Place(card.Transform.Find("TeamCaption")!.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(860, 50));
+        result.teamRow = KamiResultPanel.Row(card, "Team", -390);
+        ContentUi.KeyLabel(card, "OpponentCaption", OpponentCaptionKey, 36, FontStyle.Bold).Color = new Color(0.85f, 0.88f, 0.95f);
+        ContentUi.Place(card.Transform.Find("OpponentCaption")!.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -520), new Vector2(860, 50));
+        result.opponentRow = KamiResultPanel.Row(card, "Opponents", -650);
         AnimateActionUIParent anim = Animated(root, 0f);
         // The cover fades in; the card grows into place over it.
         card.AddComponent<CanvasGroup>();

@@ -145,6 +145,41 @@ public class KamiFightEndTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheResultCardNamesTheLevelAndShowsBothSidesKamisWithTheFallenDimmed(bool win)
+    {
+        using var player = new KamiFightPlayer("Toad_02", 3);
+        Assert.True(player.WaitForTurn(5f));
+        KamiFightController fight = player.Fight;
+        Team loser = win ? Team.Team2 : Team.Team1;
+        StrikeDown(fight, loser);
+        fight.EndIfDecided();
+        GameObject result = win ? fight.winPanel! : fight.losePanel!;
+        Assert.True(player.Until(() => result.ActiveInHierarchy, 2f));
+        player.Host.Steps(4, 0.05f);
+
+        KamiResultPanel card = result.GetComponent<KamiResultPanel>()!;
+        // Toad_02 is the second level of its block.
+        Assert.Contains("level".Localized() + " 2", card.levelText!.Value, StringComparison.Ordinal);
+        foreach ((Transform row, Team team) in new[] { (card.teamRow!, Team.Team1), (card.opponentRow!, Team.Team2) })
+        {
+            List<KamiFighterController> side = fight.fighters.FindAll(f => f.team == team);
+            var shown = new List<(string Name, float Alpha)>();
+            foreach (Transform slot in row)
+            {
+                if (slot.GameObject.ActiveSelf)
+                {
+                    shown.Add((slot.Find("Name")!.GameObject.GetComponent<Text>()!.Value, slot.Find("Picture")!.GameObject.GetComponent<Image>()!.Color.A));
+                    Assert.NotNull(slot.Find("Picture")!.GameObject.GetComponent<Image>()!.Sprite);
+                }
+            }
+            Assert.Equal(side.ConvertAll(f => f.stats.pet.GetName()), shown.ConvertAll(s => s.Name));
+            Assert.All(shown, s => Assert.Equal(team == loser ? 0.35f : 1f, s.Alpha, 2));
+        }
+    }
+
+    [Theory]
     [InlineData(true, 2.5f)]
     [InlineData(false, 2f)]
     public void TheEndsFanfaresPanelAndWayBackComeAtTheirTimesInRealTime(bool win, float back)

@@ -47,14 +47,24 @@ internal static class TextFit
         BattleTestGame.Install(host);
         Assert.True(host.LoadScene(scene), scene + " did not load");
         int frame = 0;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (float t = 0f; t < Seconds; t += Step, frame++)
         {
             host.Step(Step);
             if (frame % 10 == 5)
             {
+                seen = new HashSet<string>(Misfits(), StringComparer.Ordinal);
+            }
+            else if (frame % 10 == 6)
+            {
+                // What a panel shows while it grows or slides in is measured again a frame later: only
+                // what stays the same (the text at rest) counts.
                 foreach (string p in Misfits())
                 {
-                    problems.Add(locale + ": " + p);
+                    if (seen.Contains(p))
+                    {
+                        problems.Add(locale + ": " + p);
+                    }
                 }
             }
         }

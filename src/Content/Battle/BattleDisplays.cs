@@ -17,6 +17,7 @@ public static class BattleDisplays
     private static readonly Color HpColor = new(0.78f, 0.16f, 0.2f);
     private static readonly Color MpColor = new(0.2f, 0.36f, 0.85f);
     private static readonly Color ExpColor = new(0.55f, 0.42f, 0.08f);
+    private static readonly Color LootPlate = Skin.PanelFace with { A = 0.9f };
 
     public static void Build(FightController fight, CameraScale framing, BoardController board)
     {
@@ -185,7 +186,7 @@ public static class BattleDisplays
         DangerIndicatorController danger = hud.AddComponent<DangerIndicatorController>();
         danger.haloAnimator = pulse;
 
-        Image statusPanel = ContentUi.Panel(hud, "Status", new Color(0.1f, 0.12f, 0.18f, 0.8f), false);
+        Image statusPanel = ContentUi.Skinned(hud, "Status", SkinShape.Panel, LootPlate, false);
         // 160 high, so the board's top row stays clear of it at the closest zoom.
         ContentUi.Place(statusPanel.GameObject, new Vector2(0f, 1f), new Vector2(230, -100), new Vector2(420, 160));
         statusPanel.RaycastTarget = false;
@@ -195,10 +196,10 @@ public static class BattleDisplays
         levelBadge.RaycastTarget = false;
         Text level = ContentUi.Label(levelBadge.GameObject, "Value", "1", 44, FontStyle.Bold);
         level.RectTransform!.Stretch();
-        Slider hp = StatusBar(panel, "HP", HpColor, new Vector2(255, -34), new Vector2(300, 52), out Text hpLabel);
-        Slider mp = StatusBar(panel, "MP", MpColor, new Vector2(255, -90), new Vector2(300, 52), out Text mpLabel);
-        Slider exp = StatusBar(panel, "EXP", ExpColor, new Vector2(210, -138), new Vector2(390, 34), out Text expLabel);
-        expLabel.FontSize = 24;
+        Slider hp = StatusBar(panel, "HP", HpColor, new Vector2(255, -32), new Vector2(300, 46), out Text hpLabel);
+        Slider mp = StatusBar(panel, "MP", MpColor, new Vector2(255, -82), new Vector2(300, 46), out Text mpLabel);
+        // As tall and as legible as the two bars above it: the experience is read as often.
+        Slider exp = StatusBar(panel, "EXP", ExpColor, new Vector2(210, -132), new Vector2(390, 44), out Text expLabel);
         if (status is not null)
         {
             status.hp_bar = hp;
@@ -210,15 +211,20 @@ public static class BattleDisplays
             status.levelLabel = level;
         }
 
-        Image lootPanel = ContentUi.Panel(hud, "Loot", new Color(0.1f, 0.12f, 0.18f, 0.8f), false);
-        // Left of the battle menu's button in the top-right corner.
-        ContentUi.Place(lootPanel.GameObject, new Vector2(1f, 1f), new Vector2(-410, -100), new Vector2(400, 160));
+        Image lootPanel = ContentUi.Skinned(hud, "Loot", SkinShape.Panel, LootPlate, false);
+        // Left of the battle menu's button in the top-right corner, as tall as its counters: the
+        // materials gathered show on a plate of their own under it, only once there are some.
+        ContentUi.Place(lootPanel.GameObject, new Vector2(1f, 1f), new Vector2(-410, -66), new Vector2(400, 92));
         lootPanel.RaycastTarget = false;
         GameObject loot = lootPanel.GameObject;
-        Counter(loot, "Gold", "Sprites/Items/gold", BattleBagDisplayController.BagItemType.GOLD, new Vector2(20, -40));
-        Counter(loot, "Gems", "Sprites/Items/gem", BattleBagDisplayController.BagItemType.GEMS, new Vector2(150, -40));
-        Counter(loot, "Exp", "Sprites/UI/exp", BattleBagDisplayController.BagItemType.EXP, new Vector2(280, -40));
-        GameObject materials = ContentUi.Place(ContentUi.Child(loot, "Materials"), new Vector2(0.5f, 0f), new Vector2(0, 55), new Vector2(380, 70));
+        Counter(loot, "Gold", "Sprites/Items/gold", BattleBagDisplayController.BagItemType.GOLD, new Vector2(20, -46));
+        Counter(loot, "Gems", "Sprites/Items/gem", BattleBagDisplayController.BagItemType.GEMS, new Vector2(150, -46));
+        Counter(loot, "Exp", "Sprites/UI/exp", BattleBagDisplayController.BagItemType.EXP, new Vector2(280, -46));
+        Image materialsPlate = ContentUi.Skinned(hud, "Materials", SkinShape.Panel, LootPlate, false);
+        materialsPlate.RaycastTarget = false;
+        // No lower than the purse reached before, so the board stays clear at the closest zoom.
+        GameObject materials = ContentUi.Place(materialsPlate.GameObject, new Vector2(1f, 1f), new Vector2(-410, -148), new Vector2(400, 64));
+        materials.SetActive(false);
         HorizontalLayoutGroup row = materials.AddComponent<HorizontalLayoutGroup>();
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.Spacing = 4;

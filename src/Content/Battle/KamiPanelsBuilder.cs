@@ -45,15 +45,21 @@ public static class KamiPanelsBuilder
         }
     }
 
+    private const float CompanionScale = 0.75f;
+
     /// <summary>The two places of the companion's figure: beside the warrior in front, or over its shoulder behind it.</summary>
     public static void AddCompanion(WarriorController warrior)
     {
+        // In the corners of the warrior's cell and a little smaller than the warrior, so the kami
+        // keeps beside the knight instead of covering him.
         var front = new GameObject("PetFront");
         front.Transform.SetParent(warrior.Transform, false);
-        front.Transform.LocalPosition = new Vector3(-0.34f, -0.18f, 0f);
+        front.Transform.LocalPosition = new Vector3(-0.4f, -0.3f, 0f);
+        front.Transform.LocalScale = new Vector3(CompanionScale, CompanionScale, 1f);
         var behind = new GameObject("PetBehind");
         behind.Transform.SetParent(warrior.Transform, false);
-        behind.Transform.LocalPosition = new Vector3(0.3f, 0.22f, 0f);
+        behind.Transform.LocalPosition = new Vector3(0.4f, 0.3f, 0f);
+        behind.Transform.LocalScale = new Vector3(CompanionScale, CompanionScale, 1f);
         warrior.petContainerInFront = front.Transform;
         warrior.petContainerBehind = behind.Transform;
     }
@@ -95,20 +101,30 @@ public static class KamiPanelsBuilder
         PetAttackPanelController panel = root.AddComponent<PetAttackPanelController>();
         panel.anim = animate;
 
-        GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0f), new Vector2(0f, 620f), new Vector2(1000f, 860f));
-        window.AddComponent<Image>().Color = Window;
-        Text title = ContentUi.KeyLabel(window, "Title", "kami_attacks", 46f, FontStyle.Bold);
-        ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(-40f, -55f), new Vector2(760f, 80f));
-        Button close = ContentUi.Button(window, "Close", null, new Vector2(1f, 1f), new Vector2(-65f, -55f), new Vector2(90f, 90f), ContentUi.Quiet);
+        // As tall as the kami's attacks need: a kami with two attacks gets a window of two rows, its
+        // bottom where it always was, over the action strip.
+        GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(1000f, 0f));
+        window.RectTransform!.Pivot = new Vector2(0.5f, 0f);
+        window.RectTransform.AnchoredPosition = new Vector2(0f, 190f);
+        Skin.Apply(window.AddComponent<Image>(), SkinShape.Dialog, Skin.PanelFace);
+        VerticalLayoutGroup frame = window.AddComponent<VerticalLayoutGroup>();
+        frame.Padding = new RectOffset(30f, 30f, 14f, 42f);
+        frame.Spacing = 10f;
+        frame.ChildAlignment = TextAnchor.UpperCenter;
+        frame.ChildControlWidth = true;
+        frame.ChildControlHeight = true;
+        frame.ChildForceExpandWidth = true;
+        window.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        GameObject header = ContentUi.Child(window, "Header");
+        header.AddComponent<LayoutElement>().PreferredHeight = 90f;
+        Text title = ContentUi.KeyLabel(header, "Title", "kami_attacks", 46f, FontStyle.Bold);
+        ContentUi.Place(title.GameObject, new Vector2(0.5f, 0.5f), new Vector2(-10f, 0f), new Vector2(760f, 80f));
+        Button close = ContentUi.Button(header, "Close", null, new Vector2(1f, 0.5f), new Vector2(-35f, 0f), new Vector2(90f, 90f), ContentUi.Quiet);
         close.GameObject.GetComponentInChildren<Text>()!.Value = "X";
         close.OnClick.AddContentListener(panel.Close);
 
         GameObject list = ContentUi.Child(window, "List");
-        RectTransform listRect = list.RectTransform!;
-        listRect.AnchorMin = Vector2.Zero;
-        listRect.AnchorMax = Vector2.One;
-        listRect.OffsetMin = new Vector2(30f, 30f);
-        listRect.OffsetMax = new Vector2(-30f, -110f);
         VerticalLayoutGroup layout = list.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 14f;
         layout.ChildAlignment = TextAnchor.UpperCenter;

@@ -166,7 +166,7 @@ public static class ContentUi
     {
         Button button = Button(parent, name, null, anchor, position, new Vector2(170, 170), color);
         // Above the word's box, so a word wrapped onto two lines stays clear of it.
-        GameObject icon = Place(Child(button.GameObject, "Icon"), new Vector2(0.5f, 0.5f), new Vector2(0, 24), new Vector2(100, 100));
+        GameObject icon = Place(Child(button.GameObject, "Icon"), new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(92, 92));
         Image picture = icon.AddComponent<Image>();
         picture.Sprite = Resources.Load<Sprite>(picturePath);
         picture.PreserveAspect = true;
@@ -175,7 +175,8 @@ public static class ContentUi
         label.GameObject.AddComponent<LocalizedText>().key = labelKey;
         label.FontSize = 26;
         label.FontStyle = FontStyle.Bold;
-        Place(label.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(170 - 2f * TextRules.ButtonLabelInset, 50));
+        // On the face, above the lip it stands on.
+        Place(label.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 27 + Skin.LipOf(SkinShape.Button)), new Vector2(170 - 2f * TextRules.ButtonLabelInset, 50));
         return button;
     }
 

@@ -24,18 +24,19 @@ public static class RatePanelBuilder
         GameObject root = ContentUi.DimCover("RatePanel", 0.25f, out AnimateActionUIParent animate);
         animate.destroyAfterLeave = true;
 
-        GameObject dialog = ContentUi.Place(ContentUi.Child(root, "DialogPanel"), new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(960, 900));
+        // As tall as the question, the stars and the close button need, with no empty band between them.
+        GameObject dialog = ContentUi.Place(ContentUi.Child(root, "DialogPanel"), new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(960, 820));
         Skin.Apply(dialog.AddComponent<Image>(), SkinShape.Dialog, Dialog);
 
         Text title = ContentUi.KeyLabel(dialog, "Title", "rate_title", 68, FontStyle.Bold);
-        ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(820, 130));
+        ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(820, 130));
         Text message = ContentUi.KeyLabel(dialog, "Message", "rate_message", 46);
-        ContentUi.Place(message.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(820, 220));
+        ContentUi.Place(message.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -285), new Vector2(820, 200));
 
         RateController controller = root.AddComponent<RateController>();
         controller.animator = animate;
 
-        GameObject row = ContentUi.Place(ContentUi.Child(dialog, "Stars"), new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(880, 170));
+        GameObject row = ContentUi.Place(ContentUi.Child(dialog, "Stars"), new Vector2(0.5f, 0f), new Vector2(0, 275), new Vector2(880, 170));
         for (int i = 1; i <= Stars; i++)
         {
             Button star = ContentUi.Button(row, "Star" + i, null, new Vector2(0.5f, 0.5f), new Vector2((i - 3) * 172, 0), new Vector2(156, 156), StarPlate);
@@ -48,7 +49,7 @@ public static class RatePanelBuilder
             star.OnClick.AddContentListener(i == Stars ? controller.OnClickRate : controller.OnClickEmail);
         }
 
-        Button close = ContentUi.Button(dialog, "CloseButton", "close", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(420, 120), ContentUi.Quiet);
+        Button close = ContentUi.Button(dialog, "CloseButton", "close", new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(420, 120), ContentUi.Quiet);
         close.OnClick.AddContentListener(controller.OnClickClose);
         return root;
     }

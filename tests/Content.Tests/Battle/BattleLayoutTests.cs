@@ -60,6 +60,35 @@ public class BattleLayoutTests
     }
 
     [Fact]
+    public void ThePurseShowsItsMaterialsPlateOnlyOnceAMaterialIsGatheredAndItCoversNothing()
+    {
+        using var player = new BattlePlayer("L1_sunflower", seed: 3);
+        Assert.True(player.WaitForInput(10f));
+        HelpPanelController.instance?.Hide();
+        player.Host.Steps(20, player.Frame);
+        GameObject plate = player.Host.FindPath(BattleDisplays.HudName + "/Materials")!;
+        Assert.False(plate.ActiveInHierarchy);
+
+        player.Warrior.WinMaterial(Kaldrun.Foundation.MaterialType.EGG, 2);
+        player.Host.Steps(5, player.Frame);
+        Assert.True(plate.ActiveInHierarchy);
+        Assert.Single(plate.GetComponentsInChildren<BattleBagMaterialDisplayController>());
+        foreach (string path in new[] { BattleDisplays.HudName + "/Status", BattleDisplays.HudName + "/Loot", "Canvas/MenuButton", BattleDisplays.HudName + "/" + ZoomButtonBuilder.Name })
+        {
+            Assert.False(ScreenRect(plate).Overlaps(ScreenRect(player.Host.FindPath(path)!)), "the materials cover " + path);
+        }
+        Camera camera = Camera.Main!;
+        for (int zoom = 0; zoom < 3; zoom++)
+        {
+            Vector3 low = camera.WorldToScreenPoint(new Vector3(-1.5f, -1.5f, 0f));
+            Vector3 high = camera.WorldToScreenPoint(new Vector3(1.5f, 1.5f, 0f));
+            Assert.False(new Rect(new Vector2(low.X, low.Y), new Vector2(high.X - low.X, high.Y - low.Y)).Overlaps(ScreenRect(plate)), "zoom level " + zoom + ": the materials cover the board");
+            player.Host.Click(BattleDisplays.HudName + "/" + ZoomButtonBuilder.Name);
+            player.Host.Steps(10, player.Frame);
+        }
+    }
+
+    [Fact]
     public void ThePauseMenusRowsStandApartInsideItsWindow()
     {
         using var player = new BattlePlayer("L1_sunflower", seed: 3);

@@ -374,7 +374,7 @@ public class BossPlaythroughTests
         PetAttackItemController? row = Array.Find(attacks.listUI!.GetComponentsInChildren<PetAttackItemController>(), r => !r.hasCharge && !r.canReach);
         if (row is null)
         {
-            Press(host, attacks.GameObject.Transform.Find("Window/Close")!.GameObject.GetComponent<Button>()!);
+            Press(host, attacks.GameObject.Transform.Find("Window/Header/Close")!.GameObject.GetComponent<Button>()!);
             host.Steps(20, battle.Frame);
             // Closed without a choice: back to the weapon or the magic.
             Assert.True(panel.selectedAction is SelectedAction.WEAPON or SelectedAction.MAGIC, panel.selectedAction.ToString());

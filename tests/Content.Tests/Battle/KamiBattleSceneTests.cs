@@ -65,9 +65,15 @@ public class KamiBattleSceneTests
         PetAttackItemController[] rows = attacks.listUI!.GetComponentsInChildren<PetAttackItemController>();
         Assert.Equal([EPetAttackId.FOAM, EPetAttackId.TORRENT, EPetAttackId.BATH], Array.ConvertAll(rows, r => r.petAttack!.petAttack.id));
         host.Steps(10, BattlePlayer.DefaultFrame);
+        // The window holds its three rows and little more: no empty half under them.
+        Canvas canvas = Readability.Root(attacks)!;
+        Rect window = Readability.ScreenRect(canvas, attacks.GameObject.Transform.Find("Window")!.GameObject.RectTransform!);
+        Rect first = Readability.ScreenRect(canvas, rows[0].RectTransform!), last = Readability.ScreenRect(canvas, rows[^1].RectTransform!);
+        Assert.InRange(last.Y - window.Y, 0f, 60f);
+        Assert.InRange(window.YMax - first.YMax, 0f, 140f);
         Press(host, rows[0]);
         Assert.Equal(["not_enough_charge"], toasts);
-        Press(host, attacks.GameObject.Transform.Find("Window/Close")!.GameObject.GetComponent<Button>()!);
+        Press(host, attacks.GameObject.Transform.Find("Window/Header/Close")!.GameObject.GetComponent<Button>()!);
         Assert.Equal(SelectedAction.WEAPON, panel.selectedAction);
         host.Steps(30, BattlePlayer.DefaultFrame);
         Assert.True(attacks == null);

@@ -3,7 +3,10 @@ using Kaldrun.Foundation;
 
 namespace Kaldrun.Battle;
 
-/// <summary>The row of materials gathered in the round; rebuilt when their total count changes.</summary>
+/// <summary>
+/// The row of materials gathered in the round; rebuilt when their total count changes. A row of
+/// its own (a container other than this object) shows only while it holds a material.
+/// </summary>
 public class BattleBagDisplayController : Behaviour
 {
     public enum BagItemType
@@ -51,8 +54,10 @@ public class BattleBagDisplayController : Behaviour
                 }
             }
             materialDisplays.Clear();
+            ShowRow(false);
             return;
         }
+        ShowRow(true);
         for (int i = 0; i < materials.Count; i++)
         {
             if (i >= materialDisplays.Count)
@@ -64,6 +69,14 @@ public class BattleBagDisplayController : Behaviour
                 materialDisplays.Add(created);
             }
             materialDisplays[i].SetUp(materials[i]);
+        }
+    }
+
+    private void ShowRow(bool shown)
+    {
+        if (container is not null && !ReferenceEquals(container, Transform) && container.GameObject.ActiveSelf != shown)
+        {
+            container.GameObject.SetActive(shown);
         }
     }
 }

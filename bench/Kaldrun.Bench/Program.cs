@@ -6,7 +6,7 @@ public static class Program
 {
     private const string Usage =
         """
-        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless|scaling|scale|battle|kami|story|screens|repeat|save|planner|startup|level
+        Usage: dotnet run -c Release --project bench/Kaldrun.Bench -- frame|headless|scaling|scale|battle|kami|story|screens|repeat|save|planner|startup|open|level
 
           frame      the engine drawing 300 sprites and 100 texts against a bare Raylib loop
                      drawing the same, as a ratio (needs a display: run under xvfb-run -a)
@@ -34,6 +34,9 @@ public static class Program
                      expansions against the budget, nodes, condition tests, bytes; worst-case board and levels
           startup    process start to the title screen with its buttons, beside a bare window's
                      first frame (needs a display: run under xvfb-run -a)
+          open       the longest frame when each of the map, chest shop, kami stats, kami menu and weapon shop
+                     (with its hint) opens after the title, on a first start and on a second start that
+                     finds what the first left on disk (xvfb-run -a)
           level LEVEL [SAVE] [SEEDS]
                      a balancing trial: the battle level played by the campaign bot on SEEDS seeds (default
                      6) from a new game or from a save the campaign test's trace wrote, won or lost each time
@@ -50,6 +53,10 @@ public static class Program
             if (args.Length >= 2 && args[0] == "level")
             {
                 return LevelTrial.Run(args[1], args.Length > 2 && args[2].Length > 0 ? args[2] : null, args.Length > 3 && int.TryParse(args[3], out int n) ? n : 6);
+            }
+            if (args.Length == 2 && args[0] == "open-child")
+            {
+                return ScreenOpenBench.Child(args[1]);
             }
             return Run(args.Length == 1 ? args[0] : "");
         }
@@ -90,6 +97,8 @@ public static class Program
                 return PlannerBench.Run();
             case "startup":
                 return StartupBench.Run();
+            case "open":
+                return ScreenOpenBench.Run();
             case "bare-window":
                 return StartupBench.BareWindow();
             default:

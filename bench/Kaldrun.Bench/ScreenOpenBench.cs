@@ -17,9 +17,11 @@ namespace Kaldrun.Bench;
 /// frames. Per screen: the longest frame (the one that opens it counts its building), how many took over
 /// 50 ms, the median of its last frames beside it (on a loaded machine that alone can pass 50 ms, so the
 /// ratio of the two says more), the building of the scene alone, the glyph atlases and atlas pages made,
-/// and the main thread's CPU time in its longest frame (what the frame did, whatever the machine's load). Two processes in turn on one data folder: the first
-/// start (nothing cached on disk yet) and a second start (what the first left there). Goal: no frame over
-/// 50 ms from the second start.
+/// and the main thread's CPU time in its longest frame (what the frame did, whatever the machine's load).
+/// Two processes in turn on one data folder: the first start (nothing cached on disk yet) and a second
+/// start (what the first left there). Goal: no frame over
+/// 50 ms from the second start of the build as shipped (ahead of time, ReadyToRun); the build as built
+/// (compiled on first use) is shown beside it.
 /// </summary>
 public static partial class ScreenOpenBench
 {
@@ -37,52 +39,79 @@ public static partial class ScreenOpenBench
             Console.WriteLine($"screen openings skipped: {why}; run it under xvfb-run -a");
             return 0;
         }
-        string data = Path.Combine(Path.GetTempPath(), "kaldrun-openbench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        try
+        string self = typeof(ScreenOpenBench).Assembly.Location;
+        string? project = FindProject();
+        string published = Path.Combine(Path.GetDirectoryName(self)!, "..", "readytorun", Path.GetFileName(self));
+        Console.WriteLine("publishing the bench ahead of time (Release, ReadyToRun), as the game is shipped...");
+        string publishOutput = "run it from inside the repository";
+        if (project is null || RunProcess("dotnet", $"publish -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -v q -o \"{Path.GetDirectoryName(published)}\" \"{project}\"", out publishOutput) != 0)
         {
-            Console.WriteLine($"Screens opened in a window, {Frames} frames each after the title (machine load {ScaleBench.Load()})");
-            Console.WriteLine($"{"start",-8} {"screen",-22} {"longest ms",11} {"at frame",9} {"over 50 ms",11} {"steady ms",10} {"longest/steady",15} {"build ms",9} {"glyph atlases",14} {"pages",6} {"main-thread cpu: longest ms",28} {"over 50",8}");
-            bool met = true;
-            bool cpuMet = true;
-            foreach (string start in new[] { "first", "second" })
+            Console.Error.WriteLine("the bench did not publish:\n" + publishOutput);
+            return 1;
+        }
+        Console.WriteLine($"Screens opened in a window, {Frames} frames each after the title (machine load {ScaleBench.Load()})");
+        Console.WriteLine($"{"build",-11} {"start",-7} {"screen",-21} {"longest ms",10} {"at frame",8} {"over 50",8} {"steady ms",9} {"longest/steady",14} {"build ms",9} {"glyph atlases",13} {"pages",5} {"main-thread CPU ms",18} {"over 50",8}");
+        bool met = true;
+        bool cpuMet = true;
+        foreach ((string build, string dll) in new[] { ("as built", self), ("ReadyToRun", published) })
+        {
+            string data = Path.Combine(Path.GetTempPath(), "kaldrun-openbench-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(data);
+            try
             {
-                string self = typeof(ScreenOpenBench).Assembly.Location;
-                var psi = new ProcessStartInfo("dotnet", $"\"{self}\" open-child \"{data}\"") { RedirectStandardOutput = true, RedirectStandardError = true };
-                using Process p = Process.Start(psi)!;
-                Task<string> err = p.StandardError.ReadToEndAsync();
-                string output = p.StandardOutput.ReadToEnd();
-                p.WaitForExit();
-                int rows = 0;
-                foreach (Match m in RowRegex().Matches(output))
+                foreach (string start in new[] { "first", "second" })
                 {
-                    rows++;
-                    double longest = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
-                    if (start == "second" && longest > GoalMs)
+                    int code = RunProcess("dotnet", $"\"{dll}\" open-child \"{data}\"", out string output);
+                    int rows = 0;
+                    foreach (Match m in RowRegex().Matches(output))
                     {
-                        met = false;
+                        rows++;
+                        double longest = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+                        double steady = double.Parse(m.Groups[5].Value, CultureInfo.InvariantCulture);
+                        double cpu = double.Parse(m.Groups[9].Value, CultureInfo.InvariantCulture);
+                        bool judged = build == "ReadyToRun" && start == "second";
+                        met &= !judged || longest <= GoalMs;
+                        cpuMet &= !judged || cpu <= GoalMs;
+                        Console.WriteLine($"{build,-11} {start,-7} {m.Groups[1].Value,-21} {longest,10:F1} {m.Groups[3].Value,8} {m.Groups[4].Value,8} {steady,9:F1} {longest / steady,14:F1} {m.Groups[6].Value,9} {m.Groups[7].Value,13} {m.Groups[8].Value,5} {cpu,18:F1} {m.Groups[10].Value,8}");
                     }
-                    double steady = double.Parse(m.Groups[5].Value, CultureInfo.InvariantCulture);
-                    Console.WriteLine($"{start,-8} {m.Groups[1].Value,-22} {longest,11:F1} {m.Groups[3].Value,9} {m.Groups[4].Value,11} {steady,10:F1} {longest / steady,15:F1} {m.Groups[6].Value,9} {m.Groups[7].Value,14} {m.Groups[8].Value,6} {m.Groups[9].Value,28} {m.Groups[10].Value,8}");
-                    if (start == "second" && double.Parse(m.Groups[9].Value, CultureInfo.InvariantCulture) > GoalMs)
+                    if (code != 0 || rows != Screens.Length)
                     {
-                        cpuMet = false;
+                        Console.Error.WriteLine($"the {start} start gave no timings (exit {code}):\n{output}");
+                        return 1;
                     }
-                }
-                if (p.ExitCode != 0 || rows != Screens.Length)
-                {
-                    Console.Error.WriteLine($"the {start} start gave no timings (exit {p.ExitCode}):\n{output}{err.Result}");
-                    return 1;
                 }
             }
-            Console.WriteLine(cpuMet ? "main thread: no opening frame's work over 50 ms of CPU on the second start" : "main thread: an opening frame's work passes 50 ms of CPU on the second start");
-            Console.WriteLine(met ? "goal met: no frame over 50 ms when a screen opens, from the second start" : "goal missed: a screen's opening takes a frame over 50 ms on the second start");
-            return 0;
+            finally
+            {
+                Directory.Delete(data, recursive: true);
+            }
         }
-        finally
+        Console.WriteLine(cpuMet ? "main thread, ReadyToRun second start: no opening frame does over 50 ms of work" : "main thread, ReadyToRun second start: an opening frame does over 50 ms of work");
+        Console.WriteLine(met ? "goal met: no frame over 50 ms when a screen opens, ReadyToRun, second start" : "goal missed: a screen's opening takes a frame over 50 ms (ReadyToRun, second start)");
+        return 0;
+    }
+
+    private static string? FindProject()
+    {
+        for (string? dir = AppContext.BaseDirectory; dir is not null; dir = Path.GetDirectoryName(dir))
         {
-            Directory.Delete(data, recursive: true);
+            if (File.Exists(Path.Combine(dir, "Kaldrun.slnx")))
+            {
+                return Path.Combine(dir, "bench", "Kaldrun.Bench");
+            }
         }
+        return null;
+    }
+
+    private static int RunProcess(string file, string arguments, out string output)
+    {
+        var psi = new ProcessStartInfo(file, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        using Process p = Process.Start(psi)!;
+        Task<string> err = p.StandardError.ReadToEndAsync();
+        output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        output += err.Result;
+        return p.ExitCode;
     }
 
     /// <summary>One start of the game on <paramref name="data"/>: prints a row per screen.</summary>

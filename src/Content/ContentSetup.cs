@@ -77,7 +77,8 @@ public static class ContentSetup
         resources.Register(ContentPaths.BoldFont, bold);
         LocaleFonts.Install(regular, bold);
 
-        var book = new PictureBook();
+        // Pictures painted on an earlier run come back from the data folder instead of being painted again.
+        var book = new PictureBook(ArtLibrary.Shipped, PictureDiskCache.InDataFolder());
         runtime.SetService(book);
         resources.AddFallback<Sprite>(book.Get);
         return new ContentRegistration(runtime, resources, book);

@@ -13,8 +13,13 @@ public sealed class ArtLibrary
 {
     private readonly string folder;
     private readonly ConcurrentDictionary<string, IconSet?> sets = new(StringComparer.Ordinal);
+    private readonly Lazy<byte[]> fingerprint;
 
-    public ArtLibrary(string folder) => this.folder = folder;
+    public ArtLibrary(string folder)
+    {
+        this.folder = folder;
+        fingerprint = new Lazy<byte[]>(Fingerprint, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
 
     /// <summary>The library of the packaged content folder.</summary>
     public static ArtLibrary Shipped { get; } = new(Path.Combine(ContentPaths.Root, "art"));
@@ -65,6 +70,31 @@ public sealed class ArtLibrary
         return "<svg xmlns='http://www.w3.org/2000/svg' viewBox='" + Number(body.Left) + " " + Number(body.Top) + " "
             + Number(body.Width ?? set.Width) + " " + Number(body.Height ?? set.Height) + "' width='" + size + "' height='" + size
             + "' color='" + colour + "'>" + body.Body + "</svg>";
+    }
+
+    /// <summary>
+    /// A hash of every set file as it stands (names and bytes), read once: pictures painted from another
+    /// version of the sets are not the pictures these sets paint.
+    /// </summary>
+    public ReadOnlySpan<byte> Version => fingerprint.Value;
+
+    private byte[] Fingerprint()
+    {
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        foreach (string name in SetNames())
+        {
+            hash.AppendData(System.Text.Encoding.UTF8.GetBytes(name + "\n"));
+            try
+            {
+                hash.AppendData(File.ReadAllBytes(Path.Combine(folder, name + ".json")));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // An unreadable set paints stand-ins; its pictures are told apart by the missing bytes.
+                hash.AppendData("unreadable\n"u8);
+            }
+        }
+        return hash.GetHashAndReset();
     }
 
     /// <summary>The set's description as shipped, or null when it is missing.</summary>

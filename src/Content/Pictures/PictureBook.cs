@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using Kaldrun.Engine;
 
 namespace Kaldrun.Content;
@@ -9,6 +12,7 @@ namespace Kaldrun.Content;
 /// missing, and the content check fails on it. The same name gives the same picture on every run.
 /// Pictures are cached for the book's lifetime and painted only when first drawn or read (safe on any
 /// thread), so the drawing backend can paint them off the main thread and keep no pixels once uploaded.
+/// With a disk cache, a picture painted on an earlier run is read back instead of painted again.
 /// </summary>
 public sealed class PictureBook
 {
@@ -19,6 +23,7 @@ public sealed class PictureBook
 
     private readonly Dictionary<string, Sprite> pictures = new(StringComparer.Ordinal);
     private readonly ArtLibrary library;
+    private readonly PictureDiskCache? cache;
     private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
 
     public PictureBook()
@@ -26,10 +31,11 @@ public sealed class PictureBook
     {
     }
 
-    /// <summary>A book drawing from <paramref name="library"/>.</summary>
-    public PictureBook(ArtLibrary library)
+    /// <summary>A book drawing from <paramref name="library"/>, keeping what it paints in <paramref name="cache"/> when given one.</summary>
+    public PictureBook(ArtLibrary library, PictureDiskCache? cache = null)
     {
         this.library = library;
+        this.cache = cache;
     }
 
     /// <summary>Number of pictures painted so far.</summary>
@@ -79,7 +85,8 @@ public sealed class PictureBook
         string name = key[(key.LastIndexOf('/') + 1)..];
         int side = SideOf(key);
         ArtLibrary lib = library;
-        var texture = new Texture(name, side, side, () => PaintAny(key, lib));
+        PictureDiskCache? disk = cache;
+        var texture = new Texture(name, side, side, () => disk is null ? PaintAny(key, lib) : PaintCached(key, side, lib, disk));
         // Every picture covers the same world size, however many pixels it was rasterised with.
         sprite = new Sprite(name, texture, pixelsPerUnit: 100f * side / Size);
         pictures[key] = sprite;
@@ -89,6 +96,54 @@ public sealed class PictureBook
     /// <summary>The side in pixels a listed path's picture is painted at, known without painting it.</summary>
     private static int SideOf(string key) =>
         PictureCatalogue.Find(key)?.Size ?? WorldPictures.SideOf(key, Size) ?? Size;
+
+    private static byte[] PaintCached(string key, int side, ArtLibrary library, PictureDiskCache disk)
+    {
+        byte[] version = VersionOf(key, side, library);
+        if (disk.Load(key, side, side, version) is { } cached)
+        {
+            return cached;
+        }
+        byte[] painted = PaintAny(key, library);
+        disk.Store(key, side, side, version, painted);
+        return painted;
+    }
+
+    /// <summary>
+    /// What a picture is painted from, as a hash: its key and side, its catalogue entry, the icon sets and
+    /// the painting code (the build of this assembly and of the rasteriser).
+    /// </summary>
+    public static byte[] VersionOf(string key, int side, ArtLibrary library)
+    {
+        var text = new StringBuilder();
+        text.Append(key).Append('|').Append(side.ToString(CultureInfo.InvariantCulture)).Append('|');
+        text.Append(typeof(PictureBook).Assembly.ManifestModule.ModuleVersionId.ToString("N")).Append('|');
+        text.Append(typeof(SkiaSharp.SKBitmap).Assembly.GetName().Version?.ToString()).Append('|');
+        if (PictureCatalogue.Find(key) is { } art)
+        {
+            Describe(text, art);
+        }
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(Encoding.UTF8.GetBytes(text.ToString()));
+        hash.AppendData(library.Version);
+        return hash.GetHashAndReset();
+    }
+
+    /// <summary>Every field of an entry, written the same way on every machine and in every language.</summary>
+    internal static void Describe(StringBuilder text, PictureArt art)
+    {
+        IFormatProvider inv = CultureInfo.InvariantCulture;
+        static string C(Color c) => string.Create(CultureInfo.InvariantCulture, $"{c.R:R},{c.G:R},{c.B:R},{c.A:R}");
+        text.Append(inv, $"{art.Icon}|{art.Backing}|{C(art.Back)}|{C(art.Tint)}|{art.Scale:R}|{art.Badge}|{C(art.BadgeTint)}|{art.Rank}|{art.Size}|{art.Mirror}|");
+        if (art.Grid is { } grid)
+        {
+            text.Append("grid:").AppendJoin(',', grid).Append('|');
+        }
+        foreach (ArtLayer layer in art.Layers)
+        {
+            text.Append(inv, $"layer:{layer.Icon},{layer.X:R},{layer.Y:R},{layer.Scale:R},{C(layer.Tint)},{layer.Rotation:R},{layer.Mirror}|");
+        }
+    }
 
     private static byte[] PaintAny(string key, ArtLibrary library)
     {

@@ -1,0 +1,153 @@
+using Kaldrun.Engine;
+
+namespace Kaldrun.Content.Tests;
+
+/// <summary>
+/// Pictures painted on one run and read back on the next: a hit gives what is on disk without painting,
+/// anything that cannot be trusted (damaged, cut short, planted, painted from other art) is painted again
+/// and replaced, and a cache that cannot be written never keeps a picture from showing.
+/// </summary>
+public sealed class PictureDiskCacheTests : IDisposable
+{
+    private const string Key = "sprites/items/gold";
+
+    private readonly string root = Directory.CreateTempSubdirectory("kaldrun-picture-cache-").FullName;
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    private string CacheFolder => Path.Combine(root, PictureDiskCache.FolderName);
+
+    private static int Side => PictureCatalogue.Find(Key)!.Size;
+
+    private static byte[] Painted { get; } = new PictureBook().Get(Key)!.Texture.Pixels!;
+
+    /// <summary>Pixels no painter makes: a picture that shows them came from the cache.</summary>
+    private static byte[] Planted()
+    {
+        byte[] pixels = new byte[Side * Side * 4];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = (byte)(i * 7 + 3);
+        }
+        return pixels;
+    }
+
+    private byte[] Read(ArtLibrary? library = null) =>
+        new PictureBook(library ?? ArtLibrary.Shipped, new PictureDiskCache(CacheFolder)).Get(Key)!.Texture.Pixels!;
+
+    [Fact]
+    public void AMissPaintsAndWritesTheEntryAndTheNextStartReadsItBackWithoutPainting()
+    {
+        var cache = new PictureDiskCache(CacheFolder);
+        Assert.False(File.Exists(cache.PathOf(Key, Side, Side)));
+
+        Assert.Equal(Painted, Read());
+        Assert.Equal(Painted, cache.Load(Key, Side, Side, PictureBook.VersionOf(Key, Side, ArtLibrary.Shipped)));
+
+        // What the next start finds on disk is what it shows, unpainted.
+        cache.Store(Key, Side, Side, PictureBook.VersionOf(Key, Side, ArtLibrary.Shipped), Planted());
+        Assert.Equal(Planted(), Read());
+    }
+
+    public static TheoryData<string> Damages() => new()
+    {
+        "cut short", "a pixel byte flipped", "the check flipped", "not a cache file", "empty", "oversized", "a link", "another size in its header",
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedEntryIsPaintedAgainAndReplaced(string damage)
+    {
+        var cache = new PictureDiskCache(CacheFolder);
+        byte[] version = PictureBook.VersionOf(Key, Side, ArtLibrary.Shipped);
+        cache.Store(Key, Side, Side, version, Planted());
+        string path = cache.PathOf(Key, Side, Side);
+        byte[] good = File.ReadAllBytes(path);
+        string victim = Path.Combine(root, "victim");
+        switch (damage)
+        {
+            case "cut short":
+                File.WriteAllBytes(path, good[..(good.Length - 40)]);
+                break;
+            case "a pixel byte flipped":
+                good[^10] ^= 0x5A;
+                File.WriteAllBytes(path, good);
+                break;
+            case "the check flipped":
+                good[60] ^= 0x01;
+                File.WriteAllBytes(path, good);
+                break;
+            case "not a cache file":
+                File.WriteAllText(path, "{ \"gold\": 1 }");
+                break;
+            case "empty":
+                File.WriteAllBytes(path, []);
+                break;
+            case "oversized":
+                File.WriteAllBytes(path, [.. good, .. new byte[Side * Side * 4]]);
+                break;
+            case "a link":
+                // A valid entry behind a link is still not read through it.
+                File.WriteAllBytes(victim, good);
+                File.Delete(path);
+                File.CreateSymbolicLink(path, victim);
+                break;
+            case "another size in its header":
+                good[8] ^= 0x01;
+                File.WriteAllBytes(path, good);
+                break;
+        }
+
+        Assert.Equal(Painted, Read());
+
+        Assert.Equal(DataFileKind.File, DataFile.Inspect(path));
+        Assert.Equal(Painted, cache.Load(Key, Side, Side, version));
+        if (damage == "a link")
+        {
+            Assert.Equal(good, File.ReadAllBytes(victim));
+        }
+    }
+
+    [Fact]
+    public void PicturesPaintedFromOtherArtAreNotReusedAndTheirEntryIsReplaced()
+    {
+        var cache = new PictureDiskCache(CacheFolder);
+        string other = Path.Combine(root, "art");
+        Directory.CreateDirectory(other);
+        foreach (string file in Directory.GetFiles(Path.Combine(ContentPaths.Root, "art")))
+        {
+            File.Copy(file, Path.Combine(other, Path.GetFileName(file)));
+        }
+        var sameArt = new ArtLibrary(other);
+        Assert.Equal(ArtLibrary.Shipped.Version.ToArray(), sameArt.Version.ToArray());
+        cache.Store(Key, Side, Side, PictureBook.VersionOf(Key, Side, ArtLibrary.Shipped), Planted());
+        Assert.Equal(Planted(), Read(sameArt));
+
+        // A new version of the icon sets: the entry no longer stands for what they paint.
+        File.AppendAllText(Path.Combine(other, "game-icons.json"), "\n");
+        var changed = new ArtLibrary(other);
+        Assert.NotEqual(ArtLibrary.Shipped.Version.ToArray(), changed.Version.ToArray());
+        Assert.Equal(Painted, Read(changed));
+        Assert.Equal(Painted, cache.Load(Key, Side, Side, PictureBook.VersionOf(Key, Side, changed)));
+        Assert.Null(cache.Load(Key, Side, Side, PictureBook.VersionOf(Key, Side, ArtLibrary.Shipped)));
+    }
+
+    [Fact]
+    public void EachPictureAndSideHasAnEntryOfItsOwn()
+    {
+        var cache = new PictureDiskCache(CacheFolder);
+        string[] paths = [cache.PathOf(Key, Side, Side), cache.PathOf(Key, Side * 2, Side * 2), cache.PathOf("sprites/items/gem", Side, Side)];
+        Assert.Equal(paths.Length, paths.Distinct().Count());
+        Assert.NotEqual(PictureBook.VersionOf(Key, Side, ArtLibrary.Shipped), PictureBook.VersionOf("sprites/items/gem", Side, ArtLibrary.Shipped));
+    }
+
+    [Fact]
+    public void ACacheThatCannotBeWrittenStillShowsThePicture()
+    {
+        // A file where the cache's folder belongs.
+        File.WriteAllText(CacheFolder, "not a folder");
+
+        Assert.Equal(Painted, Read());
+        Assert.Equal(Painted, Read());
+    }
+}

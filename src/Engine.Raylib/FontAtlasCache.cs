@@ -4,8 +4,8 @@ using Rl = Raylib_cs.Raylib;
 namespace Kaldrun.Engine.Raylib;
 
 /// <summary>
-/// Glyph atlases per font and pixel size. Sizes above 32 are rounded to a step of 4. Measuring
-/// always uses the atlas of the size asked (built at once when missing), so layouts do not depend
+/// Glyph atlases per font and pixel size, from a bounded set of sizes (<see cref="Sizes"/>). Measuring
+/// always uses the atlas of the size asked's tier (built at once when missing), so layouts do not depend
 /// on what happens to be loaded. Drawing does too for a size that holds still; a size that keeps
 /// changing (a label zooming or popping) is drawn scaled from the nearest atlas already built,
 /// and an atlas of its own is built only once the size has held for a few frames, on a worker
@@ -24,6 +24,11 @@ internal sealed unsafe class FontAtlasCache : IDisposable
     public const int SettleFrames = 8;
 
     private const int GlyphPadding = 4;
+
+    /// <summary>Fonts of more glyphs than this build each atlas only when a size needs it.</summary>
+    private const int MostGlyphsPrepared = 600;
+
+    private static ReadOnlySpan<int> PreparedSizes => [24, 28, 32, 40, 48, 56, 64, 80];
 
     private readonly List<Atlases> fonts = new();
     private int frame;
@@ -48,14 +53,25 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// The sizes atlases are built at, each at most a quarter above the one before: text of any size is
+    /// measured and drawn from the first at least as big, scaled down (which stays as sharp), so a font
+    /// builds a handful of atlases whatever sizes the layouts ask for.
+    /// </summary>
+    public static ReadOnlySpan<int> Sizes => [12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320, 384, 448, 512];
+
+    /// <summary>The atlas size text of <paramref name="size"/> pixels is measured and drawn from.</summary>
     public static int AtlasSize(float size)
     {
         int s = (int)MathF.Round(size);
-        if (s > 32)
+        foreach (int tier in Sizes)
         {
-            s = (s + 2) / 4 * 4;
+            if (tier >= s)
+            {
+                return tier;
+            }
         }
-        return Math.Clamp(s, 1, 512);
+        return Sizes[^1];
     }
 
     /// <summary>Once a frame: takes in the atlases the workers finished.</summary>
@@ -179,11 +195,62 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         }
         font.NativeHandle = atlases;
         fonts.Add(atlases);
+        Prepare(atlases);
         return atlases;
+    }
+
+    /// <summary>
+    /// Starts building, on workers, the atlases of the sizes most text is set in, as soon as the font is
+    /// first used: the screens that measure them later find them made, instead of rasterising inside the
+    /// frame that opens them. Not for a font of many glyphs (a whole script), whose atlases are large.
+    /// </summary>
+    private void Prepare(Atlases a)
+    {
+        if (!BuildInBackground || a.FileBytes is not { } bytes || a.Codepoints.Length > MostGlyphsPrepared)
+        {
+            return;
+        }
+        int[] codepoints = a.Codepoints;
+        foreach (int size in PreparedSizes)
+        {
+            a.Building.Add(new Build(size, Task.Run(() => Rasterise(bytes, size, codepoints))));
+        }
+    }
+
+    /// <summary>The atlas of <paramref name="size"/> a worker is building, waited for and uploaded; false when none is.</summary>
+    private bool TakeBuilding(Atlases a, int size, out Raylib_cs.Font made)
+    {
+        made = default;
+        for (int i = 0; i < a.Building.Count; i++)
+        {
+            Build b = a.Building[i];
+            if (b.Size != size)
+            {
+                continue;
+            }
+            a.Building.RemoveAt(i);
+            b.Task.Wait();
+            if (b.Task.Result is not { } raster)
+            {
+                return false;
+            }
+            made = Upload(raster);
+            if (made.Texture.Id == 0)
+            {
+                return false;
+            }
+            Add(a, size, made);
+            return true;
+        }
+        return false;
     }
 
     private Raylib_cs.Font LoadNow(FontAsset font, Atlases a, int size)
     {
+        if (TakeBuilding(a, size, out Raylib_cs.Font built))
+        {
+            return built;
+        }
         Raylib_cs.Font fallback = Rl.GetFontDefault();
         if (!File.Exists(font.FilePath))
         {

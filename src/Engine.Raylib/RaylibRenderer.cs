@@ -24,6 +24,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<Raylib_cs.RenderTexture2D> targetStack = new();
     private readonly List<Raylib_cs.Texture2D> uploadedTextures = new();
     private readonly List<(Texture Picture, TextureHandle Handle)> heldPictures = new();
+    private readonly List<(Texture Picture, TextureHandle Handle)> painting = new();
     private readonly List<(RenderTarget Target, Raylib_cs.RenderTexture2D Texture)> uploadedTargets = new();
     private readonly FontAtlasCache fonts = new();
     private readonly PictureAtlas pictures = new();
@@ -90,6 +91,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (!frameOpen)
         {
+            UploadPainted();
             Rl.BeginTextureMode(canvas);
             frameOpen = true;
         }
@@ -115,6 +117,33 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         frameOpen = false;
         ReleaseDestroyedTargets();
         ReleaseDestroyedPictures();
+    }
+
+    /// <summary>
+    /// Uploads the pictures the workers finished painting, before the frame draws anything: writing into an
+    /// atlas page that draws of the frame still wait on makes the driver finish those draws first, a stall
+    /// per picture, where here the page is idle.
+    /// </summary>
+    private void UploadPainted()
+    {
+        for (int i = painting.Count - 1; i >= 0; i--)
+        {
+            (Texture picture, TextureHandle handle) = painting[i];
+            if (handle.Painting is not { IsCompleted: true } done)
+            {
+                if (handle.Painting is null)
+                {
+                    painting.RemoveAt(i);
+                }
+                continue;
+            }
+            painting.RemoveAt(i);
+            handle.Painting = null;
+            if (!picture.IsDestroyed)
+            {
+                Upload(handle, picture, done.IsCompletedSuccessfully ? done.Result : null);
+            }
+        }
     }
 
     private void ReleaseDestroyedPictures()
@@ -378,16 +407,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         if (texture.NativeHandle is TextureHandle handle && handle.Owner == this)
         {
-            if (handle.Painting is { } painting)
+            if (handle.Painting is not null)
             {
-                if (!painting.IsCompleted)
-                {
-                    result = default;
-                    offset = default;
-                    return false;
-                }
-                handle.Painting = null;
-                Upload(handle, texture, painting.IsCompletedSuccessfully ? painting.Result : null);
+                // Uploaded at the start of a frame once painted (see UploadPainted).
+                result = default;
+                offset = default;
+                return false;
             }
             result = handle.Texture;
             offset = handle.Offset;
@@ -405,6 +430,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             // Drawn from a later frame, once painted: the frame that first needs it does not wait.
             made.Painting = Task.Run(texture.PaintForUpload);
+            painting.Add((texture, made));
             result = default;
             offset = default;
             return false;

@@ -119,7 +119,7 @@ public sealed class LocalNotificationManager : INotificationManager
     {
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(data) ?? new Dictionary<string, string>();
+            return JsonSerializer.Deserialize(data, NotificationsJsonContext.Default.DictionaryStringString) ?? new Dictionary<string, string>();
         }
         catch (JsonException)
         {
@@ -144,7 +144,7 @@ public sealed class LocalNotificationManager : INotificationManager
             {
                 Directory.CreateDirectory(folder);
             }
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(entries), keepBackup: false);
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(entries, NotificationsJsonContext.Default.ListEntry), keepBackup: false);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -166,7 +166,7 @@ public sealed class LocalNotificationManager : INotificationManager
         }
         try
         {
-            List<Entry> read = JsonSerializer.Deserialize<List<Entry>?>(bytes) ?? new List<Entry>();
+            List<Entry> read = JsonSerializer.Deserialize(bytes, NotificationsJsonContext.Default.ListEntry) ?? new List<Entry>();
             // A damaged or hand-edited file may hold nulls; keep the entries that can be used.
             read.RemoveAll(static e => e is null);
             foreach (Entry e in read)

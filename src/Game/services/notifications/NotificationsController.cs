@@ -160,7 +160,7 @@ public class NotificationsController : Behaviour
         }
         n.title = title;
         n.body = message;
-        n.data = JsonSerializer.Serialize(extras);
+        n.data = JsonSerializer.Serialize(extras, NotificationsJsonContext.Default.IReadOnlyDictionaryStringString);
         return manager.Schedule(n, when, channelId?.ToString(), reschedule);
     }
 

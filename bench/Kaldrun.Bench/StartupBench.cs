@@ -10,7 +10,8 @@ namespace Kaldrun.Bench;
 /// Process start to the title screen with its buttons (game services switched off), measured by
 /// the desktop program's own --report-startup output over several runs, beside the first frame
 /// of a bare Raylib window measured the same way: the Release build as built (compiled on first
-/// use), and the Release build published ahead of time (ReadyToRun). Run under xvfb-run.
+/// use), and the Release build published ahead of time (ReadyToRun); beside each, the processor time
+/// the process had spent by then (all its threads), which a busy machine does not inflate. Run under xvfb-run.
 /// </summary>
 public static partial class StartupBench
 {
@@ -43,21 +44,27 @@ public static partial class StartupBench
         var gameTimes = new List<double>();
         var aheadTimes = new List<double>();
         var bareTimes = new List<double>();
+        var gameCpu = new List<double>();
+        var aheadCpu = new List<double>();
+        var bareCpu = new List<double>();
         for (int i = 0; i < Runs; i++)
         {
             if (Time(ahead) is not { } a)
             {
                 return 1;
             }
-            aheadTimes.Add(a);
+            aheadTimes.Add(a.Wall);
+            aheadCpu.Add(a.Cpu);
             if (Time(game) is not { } g)
             {
                 return 1;
             }
-            gameTimes.Add(g);
+            gameTimes.Add(g.Wall);
+            gameCpu.Add(g.Cpu);
             if (RunProcess("dotnet", $"\"{self}\" bare-window", out string bare) == 0 && BareRegex().Match(bare) is { Success: true } b)
             {
                 bareTimes.Add(double.Parse(b.Groups[1].Value, CultureInfo.InvariantCulture));
+                bareCpu.Add(double.Parse(b.Groups[2].Value, CultureInfo.InvariantCulture));
             }
         }
         double game50 = Median(gameTimes);
@@ -69,11 +76,14 @@ public static partial class StartupBench
         Console.WriteLine($"the same, published ahead of time (ReadyToRun):     median {ahead50:0} ms over {aheadTimes.Count} runs ({string.Join(", ", aheadTimes.Select(t => t.ToString("0", CultureInfo.InvariantCulture)))})");
         Console.WriteLine($"bare Raylib window, first frame:                    median {bare50:0} ms over {bareTimes.Count} runs");
         Console.WriteLine($"ratio game / bare: Release build {game50 / bare50:0.00}, ReadyToRun {ahead50 / bare50:0.00}");
+        // Processor time, every thread of the process: what start-up costs, whatever the wait for a core.
+        double bareCpu50 = bareCpu.Count > 0 ? Median(bareCpu) : double.NaN;
+        Console.WriteLine($"CPU to the same point, median: Release build {Median(gameCpu):0} ms, ReadyToRun {Median(aheadCpu):0} ms, bare window {bareCpu50:0} ms; ratio Release {Median(gameCpu) / bareCpu50:0.00}, ReadyToRun {Median(aheadCpu) / bareCpu50:0.00}");
         return 0;
     }
 
     /// <summary>One run of the game to its title buttons, with services off; null (reported) when it gave no timing.</summary>
-    private static double? Time(string dll)
+    private static (double Wall, double Cpu)? Time(string dll)
     {
         string data = Path.Combine(Path.GetTempPath(), "kaldrun-startbench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -85,7 +95,7 @@ public static partial class StartupBench
             if (RunProcess("dotnet", $"\"{dll}\" --report-startup --data-dir \"{data}\"", out string output) == 0
                 && ButtonsRegex().Match(output) is { Success: true } m)
             {
-                return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+                return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
             }
             Console.Error.WriteLine("the game run gave no timing:\n" + output);
             return null;
@@ -105,8 +115,9 @@ public static partial class StartupBench
         Rl.ClearBackground(Raylib_cs.Color.Black);
         Rl.EndDrawing();
         double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        double cpu = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
         Rl.CloseWindow();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare first frame {ms:0} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare first frame {ms:0} ms, {cpu:0} ms of CPU"));
         return 0;
     }
 
@@ -139,9 +150,9 @@ public static partial class StartupBench
         return null;
     }
 
-    [GeneratedRegex(@"title with buttons (\d+) ms")]
+    [GeneratedRegex(@"title with buttons (\d+) ms after process start, (\d+) ms of CPU")]
     private static partial Regex ButtonsRegex();
 
-    [GeneratedRegex(@"bare first frame (\d+) ms")]
+    [GeneratedRegex(@"bare first frame (\d+) ms, (\d+) ms of CPU")]
     private static partial Regex BareRegex();
 }

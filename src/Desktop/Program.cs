@@ -140,7 +140,9 @@ public static class Program
         if (options.ReportStartup)
         {
             string buttons = StartUpManager.IsInitiated() ? $"{SinceProcessStart():0} ms" : "never (the window closed first)";
-            Console.WriteLine($"startup: window open {windowOpenMs:0} ms, title with buttons {buttons} after process start");
+            // The processor time beside it: on a busy machine the wall clock mostly counts the wait for a core.
+            double cpuMs = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+            Console.WriteLine($"startup: window open {windowOpenMs:0} ms, title with buttons {buttons} after process start, {cpuMs:0} ms of CPU");
         }
         if (!ran)
         {

@@ -199,9 +199,18 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         return atlases;
     }
 
+    /// <summary>Starts building the common sizes of a font before anything measures it (see <see cref="Prepare(Atlases)"/>).</summary>
+    public void Prepare(FontAsset font)
+    {
+        if (font.FilePath is not null && BuildInBackground && TextCodepoints.For(font.ExtraCodepoints).Length <= MostGlyphsPrepared)
+        {
+            AtlasesOf(font);
+        }
+    }
+
     /// <summary>
     /// Starts building, on workers, the atlases of the sizes most text is set in, as soon as the font is
-    /// first used: the screens that measure them later find them made, instead of rasterising inside the
+    /// first used (or made known by <see cref="Prepare(FontAsset)"/>): the screens that measure them later find them made, instead of rasterising inside the
     /// frame that opens them. Not for a font of many glyphs (a whole script), whose atlases are large.
     /// </summary>
     private void Prepare(Atlases a)

@@ -65,6 +65,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts building a font's glyph atlases of the common text sizes on workers, outside deterministic
+    /// runs, so the first screens find them made.
+    /// </summary>
+    public void PrepareFont(FontAsset font) => fonts.Prepare(font);
+
     /// <summary>Glyph atlases built so far (benchmarks and diagnostics).</summary>
     public int FontAtlasesBuilt => fonts.AtlasesBuilt;
 

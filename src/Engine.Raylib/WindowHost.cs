@@ -75,6 +75,11 @@ public sealed class WindowHost : IDisposable
         // Deterministic runs make pictures and glyph atlases in the frame that first needs them, as they must give the same pixels.
         Renderer = new RaylibRenderer(DesignSize) { BuildInBackground = !(options.FixedStep || options.ScreenshotPath is not null) };
         Runtime.SetService<IRenderer>(Renderer);
+        // The fonts' common sizes are made on workers while the window opens and the first scene builds.
+        foreach (FontAsset font in Resources.AssetsOf<FontAsset>())
+        {
+            Renderer.PrepareFont(font);
+        }
         Audio = RaylibAudio.Open(Runtime.Clock);
         Runtime.SetService<IAudioBackend>(Audio);
     }

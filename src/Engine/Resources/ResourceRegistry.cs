@@ -95,6 +95,9 @@ public sealed class ResourceRegistry
     /// <summary>The paths of the assets registered one by one (fonts, clips, pictures).</summary>
     public IEnumerable<string> AssetPaths => assets.Keys;
 
+    /// <summary>The assets registered (or resolved so far) of type <typeparamref name="T"/>.</summary>
+    public IEnumerable<T> AssetsOf<T>() where T : EngineObject => assets.Values.OfType<T>().Distinct();
+
     /// <summary>
     /// What was asked for and resolved to nothing, once each, as "kind:path" (kind is the asset type's
     /// name): the content check reads it after playing the content. An empty picture group is no miss,

@@ -82,8 +82,28 @@ public static partial class StartupBench
         return 0;
     }
 
-    /// <summary>One run of the game to its title buttons, with services off; null (reported) when it gave no timing.</summary>
+    /// <summary>
+    /// One run of the game to its title buttons, with services off; null (reported) when it gave no timing.
+    /// A run whose window could not reach the display (a busy virtual display can refuse a connection) is
+    /// tried again, twice at most.
+    /// </summary>
     private static (double Wall, double Cpu)? Time(string dll)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            if (TimeOnce(dll, out string output) is { } timing)
+            {
+                return timing;
+            }
+            if (attempt == 2 || !output.Contains("could not reach the display", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine("the game run gave no timing:\n" + output);
+                return null;
+            }
+        }
+    }
+
+    private static (double Wall, double Cpu)? TimeOnce(string dll, out string output)
     {
         string data = Path.Combine(Path.GetTempPath(), "kaldrun-startbench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -92,12 +112,11 @@ public static partial class StartupBench
             var prefs = new KeyValueStore(Path.Combine(data, KeyValueStore.FileName));
             prefs.SetInt("servicesStatus", 0);
             prefs.Save();
-            if (RunProcess("dotnet", $"\"{dll}\" --report-startup --data-dir \"{data}\"", out string output) == 0
+            if (RunProcess("dotnet", $"\"{dll}\" --report-startup --data-dir \"{data}\"", out output) == 0
                 && ButtonsRegex().Match(output) is { Success: true } m)
             {
                 return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
             }
-            Console.Error.WriteLine("the game run gave no timing:\n" + output);
             return null;
         }
         finally

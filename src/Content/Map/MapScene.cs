@@ -96,7 +96,34 @@ public static class MapScene
         return tutorial;
     }
 
-    /// <summary>The painted worlds under one collider whose bounds hold the camera.</summary>
+    /// <summary>World units a land overlaps the one above it with its wavy rim.</summary>
+    public const float RimOverlap = 0.8f;
+
+    /// <summary>
+    /// A point of the road from world <paramref name="index"/>'s spot to the next one's (from below the map
+    /// for -1, past its top for the last world): it leaves and arrives upright, winding between.
+    /// </summary>
+    public static Vector3 RoadPoint(int index, float t)
+    {
+        Vector3 a = index < 0 ? new Vector3(-1.4f, -LandHeight / 2f - 2.5f, 0f) : SpotPosition(index);
+        Vector3 b = SpotPosition(index + 1);
+        Vector3 c1 = a + new Vector3(0f, 2.4f, 0f), c2 = b - new Vector3(0f, 2.4f, 0f);
+        float u = 1f - t;
+        return u * u * u * a + 3f * u * u * t * c1 + 3f * u * t * t * c2 + t * t * t * b;
+    }
+
+    /// <summary>Where the road out of a world carries its level spots, towards the next world: clear of both ends' spots and titles.</summary>
+    public const float FirstLevelSpot = 0.2f, LastLevelSpot = 0.78f;
+
+    /// <summary>Where a world's landmarks stand about its land's middle (x for a spot on the right; mirrored for one on the left) and their sides.</summary>
+    /// The camera sees about 2.8 units either side of its middle, which stays within 1.2 of the map's: the
+    /// first four stand in view of the spot, clear of the road and the spot's title; the last one off to the far side.
+    private static readonly (float X, float Y, float Side)[] LandmarkPlaces = [(2.95f, 2.1f, 1.5f), (-0.75f, -1.45f, 1.15f), (3.1f, -1.9f, 1.05f), (-1.0f, 2.55f, 0.9f), (-3.1f, 0.5f, 1.2f)];
+
+    /// <summary>
+    /// The painted worlds under one collider whose bounds hold the camera: each world's ground lapping over
+    /// the next, its landmarks, and the road from world to world with a spot for every level on the way out.
+    /// </summary>
     private static GameObject BuildLand()
     {
         var map = new GameObject("MapBackground");
@@ -105,43 +132,85 @@ public static class MapScene
         BoxCollider2D area = map.AddComponent<BoxCollider2D>();
         area.Size = new Vector2(MapWidth, top - bottom);
         area.Offset = new Vector2(0f, (top + bottom) / 2f);
-        Sprite plain = EffectPictures.Get(EffectPictures.Veil);
+        Sprite glow = EffectPictures.Get(EffectPictures.Glow);
+        Sprite ring = EffectPictures.Get(EffectPictures.Ring);
+        MapLevelSpots spots = map.AddComponent<MapLevelSpots>();
         for (int i = 0; i < Road.Length; i++)
         {
-            (_, Color ground, Color tile) = WorldPictures.PaletteOf(WorldPictures.Worlds[i]);
-            GameObject land = GameObject.Create("Land" + i, map.Transform);
+            string world = WorldPictures.Worlds[i];
+            (_, Color ground, Color tile) = WorldPictures.PaletteOf(world);
             float from = i == 0 ? bottom : i * LandHeight - LandHeight / 2f;
-            float to = i == Road.Length - 1 ? top : i * LandHeight + LandHeight / 2f;
+            float to = i == Road.Length - 1 ? top : i * LandHeight + LandHeight / 2f + RimOverlap;
+            GameObject land = GameObject.Create("Land" + i, map.Transform);
             land.Transform.LocalPosition = new Vector3(0f, (from + to) / 2f, 0f);
-            land.Transform.LocalScale = new Vector3(MapWidth / plain.WorldSize.X, (to - from) / plain.WorldSize.Y, 1f);
             SpriteRenderer paint = land.AddComponent<SpriteRenderer>();
-            paint.Sprite = plain;
-            paint.Color = ground;
-            paint.SortingOrder = -100;
-            // A lighter clearing around the world's spot, and the road to the next one.
-            GameObject clearing = GameObject.Create("Clearing" + i, map.Transform);
-            clearing.Transform.LocalPosition = SpotPosition(i);
-            clearing.Transform.LocalScale = new Vector3(3.2f, 3.2f, 1f);
-            SpriteRenderer glow = clearing.AddComponent<SpriteRenderer>();
-            glow.Sprite = EffectPictures.Get(EffectPictures.Glow);
-            glow.Color = new Color(tile.R, tile.G, tile.B, 0.9f);
-            glow.SortingOrder = -90;
-            if (i + 1 < Road.Length)
+            paint.Sprite = Resources.Load<Sprite>(WorldPictures.MapLand + world);
+            if (paint.Sprite is { } painted)
             {
-                Vector3 a = SpotPosition(i), b = SpotPosition(i + 1);
-                for (int step = 1; step < 8; step++)
+                land.Transform.LocalScale = new Vector3(MapWidth / painted.WorldSize.X, (to - from) / painted.WorldSize.Y, 1f);
+            }
+            // A lower world laps over the one above it.
+            paint.SortingOrder = -100 - i;
+
+            // A lighter clearing around the world's spot.
+            Put(map, "Clearing" + i, glow, SpotPosition(i), 3.4f, new Color(tile.R, tile.G, tile.B, 0.7f), -88);
+
+            float side = i == 0 || SpotPosition(i).X < 0f ? -1f : 1f;
+            Vector3 spot = SpotPosition(i);
+            for (int m = 0; m < LandmarkPlaces.Length; m++)
+            {
+                (float x, float y, float size) = LandmarkPlaces[m];
+                // The places are laid out for a spot on the right; a spot elsewhere takes them mirrored about itself.
+                float across = Math.Clamp(spot.X + (x - SpotPosition(1).X) * side, -MapWidth / 2f + size / 2f, MapWidth / 2f - size / 2f);
+                var at = new Vector3(across, i * LandHeight + y, 0f);
+                // A soft shadow under each landmark's foot grounds it.
+                GameObject shade = Put(map, "Shadow" + i + "_" + m, glow, at - new Vector3(0f, size * 0.42f, 0f), size * 0.9f, new Color(0f, 0f, 0f, 0.28f), -87);
+                shade.Transform.LocalScale = new Vector3(shade.Transform.LocalScale.X, shade.Transform.LocalScale.Y * 0.3f, 1f);
+                GameObject landmark = GameObject.Create("Landmark" + i + "_" + m, map.Transform);
+                landmark.Transform.LocalPosition = at;
+                SpriteRenderer picture = landmark.AddComponent<SpriteRenderer>();
+                picture.Sprite = Resources.Load<Sprite>(PictureCatalogue.LandmarkPicture(Road[i], m));
+                picture.FlipX = m % 2 == 1 && side < 0f;
+                picture.SortingOrder = -86;
+                if (picture.Sprite is { } shown)
                 {
-                    GameObject stone = GameObject.Create("Road" + i + "_" + step, map.Transform);
-                    stone.Transform.LocalPosition = Vector3.Lerp(a, b, step / 8f);
-                    stone.Transform.LocalScale = new Vector3(0.35f, 0.35f, 1f);
-                    SpriteRenderer dot = stone.AddComponent<SpriteRenderer>();
-                    dot.Sprite = EffectPictures.Get(EffectPictures.Glow);
-                    dot.Color = new Color(0.98f, 0.92f, 0.75f, 0.95f);
-                    dot.SortingOrder = -80;
+                    landmark.Transform.LocalScale = new Vector3(size / shown.WorldSize.X, size / shown.WorldSize.Y, 1f);
                 }
+            }
+
+            // The road: a trodden band of overlapping soft discs, in from below the fields and out past the top.
+            var path = new Color(0.93f, 0.84f, 0.62f, 0.8f);
+            for (int road = i == 0 ? -1 : i; road <= i; road++)
+            {
+                for (int step = 0; step <= 48; step++)
+                {
+                    Put(map, "Road" + road + "_" + step, glow, RoadPoint(road, step / 48f), 0.5f, path, -84);
+                }
+            }
+            Kaldrun.World.World? worldLevels = WorldProvider.GetWorld(Road[i]);
+            int count = worldLevels?.levels.Count ?? 0;
+            for (int level = 0; level < count; level++)
+            {
+                float t = count == 1 ? (FirstLevelSpot + LastLevelSpot) / 2f : FirstLevelSpot + (LastLevelSpot - FirstLevelSpot) * level / (count - 1);
+                Vector3 at = RoadPoint(i, t);
+                SpriteRenderer fill = Put(map, "LevelSpot" + i + "_" + level, glow, at, 0.34f, Color.White, -82).GetComponent<SpriteRenderer>()!;
+                SpriteRenderer rim = Put(map, "LevelRing" + i + "_" + level, ring, at, 0.25f, Color.White, -81).GetComponent<SpriteRenderer>()!;
+                spots.Add(worldLevels!.levels[level].levelName, fill, rim);
             }
         }
         return map;
+    }
+
+    private static GameObject Put(GameObject map, string name, Sprite sprite, Vector3 at, float side, Color color, int order)
+    {
+        GameObject go = GameObject.Create(name, map.Transform);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalScale = new Vector3(side / sprite.WorldSize.X, side / sprite.WorldSize.Y, 1f);
+        SpriteRenderer r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.Color = color;
+        r.SortingOrder = order;
+        return go;
     }
 
     /// <summary>A world's spot: a round button in the world with its world's picture and title.</summary>

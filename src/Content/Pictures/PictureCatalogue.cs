@@ -858,6 +858,20 @@ public static class PictureCatalogue
 
     // ---- the map: world spots, level icons ----
 
+    /// <summary>What stands in each world's land on the map, the largest first.</summary>
+    public static readonly (EWorld World, string[] Icons)[] Landmarks =
+    [
+        (EWorld.SUNFLOWER, ["house", "sunflower", "tulip", "blossom", "sunflower"]),
+        (EWorld.SAHL, ["palm-tree", "camel", "cactus", "rock", "cactus"]),
+        (EWorld.NORGURU, ["shinto-shrine", "evergreen-tree", "red-paper-lantern", "evergreen-tree", "snow-capped-mountain"]),
+        (EWorld.FOREST, ["deciduous-tree", "evergreen-tree", "mushroom", "fallen-leaf", "deciduous-tree"]),
+        (EWorld.LABORATORY, ["microscope", "test-tube", "gear", "alembic", "crystal-ball"]),
+        (EWorld.MOUNTAIN, ["mountain", "evergreen-tree", "rock", "snow-capped-mountain", "evergreen-tree"]),
+    ];
+
+    /// <summary>The picture of a world's <paramref name="index"/>th landmark on the map.</summary>
+    public static string LandmarkPicture(EWorld world, int index) => "Sprites/Map/landmark_" + world.ToWorldId() + "_" + index;
+
     private static void AddMap(Dictionary<string, PictureArt> e)
     {
         (EWorld World, string Icon)[] spots =
@@ -868,6 +882,13 @@ public static class PictureCatalogue
         foreach ((EWorld world, string icon) in spots)
         {
             e[Key("Sprites/Map/spot_" + world.ToWorldId())] = Flat(icon, Backing.None, Color.Clear) with { Scale = 0.92f, Size = 256 };
+        }
+        foreach ((EWorld world, string[] icons) in Landmarks)
+        {
+            for (int i = 0; i < icons.Length; i++)
+            {
+                e[Key(LandmarkPicture(world, i))] = Flat(icons[i], Backing.None, Color.Clear) with { Scale = 0.96f, Size = 256 };
+            }
         }
         var page = new Color(0.3f, 0.42f, 0.62f);
         e[Key("Sprites/level_icons/level_icon_video")] = Flat("open-book", Backing.Button, page) with { Scale = 0.62f, Size = 160 };

@@ -32,6 +32,14 @@ public static class WorldPictures
     private static readonly string[] TutorialWorlds = ["1", "2"];
 
     private const string Backgrounds = "sprites/backgrounds/";
+
+    /// <summary>A world's ground on the map, seen from above ("sprites/map/land_sahl"); its top edge is a wavy rim over the next world.</summary>
+    public const string MapLand = "sprites/map/land_";
+
+    /// <summary>Share of a map land picture's height taken by its wavy top rim, clear above the wave.</summary>
+    public const float MapRim = 0.12f;
+
+    private const int MapLandSize = 512;
     private const string Board = "sprites/boardcell";
     private const string Halo = "sprites/ui/danger_halo";
 
@@ -68,6 +76,10 @@ public static class WorldPictures
     public static IEnumerable<string> Names()
     {
         yield return Halo;
+        foreach (string world in Worlds)
+        {
+            yield return MapLand + world;
+        }
         foreach (string world in (string[])[.. Worlds, .. TutorialWorlds])
         {
             yield return Backgrounds + world;
@@ -103,6 +115,10 @@ public static class WorldPictures
         {
             return BackgroundSize;
         }
+        if (key.StartsWith(MapLand, StringComparison.Ordinal))
+        {
+            return MapLandSize;
+        }
         if (key.StartsWith(Board, StringComparison.Ordinal))
         {
             string rest = key[Board.Length..];
@@ -130,6 +146,12 @@ public static class WorldPictures
             bool skyless = name.EndsWith(SkylessSuffix, StringComparison.Ordinal);
             string world = WorldOf(skyless ? name[..^SkylessSuffix.Length] : name);
             return PaintBackground(key, world, PaletteOf(world), size, library, !skyless);
+        }
+        if (key.StartsWith(MapLand, StringComparison.Ordinal))
+        {
+            size = MapLandSize;
+            string world = key[MapLand.Length..];
+            return PaintMapLand(PaletteOf(world), world, size);
         }
         if (key.StartsWith(Board, StringComparison.Ordinal))
         {
@@ -216,6 +238,67 @@ public static class WorldPictures
             }
         }
         return pixels;
+    }
+
+    /// <summary>
+    /// A world's ground from above: its colour in soft mottled patches of its tile tone, darker specks
+    /// like tufts and stones, and a wavy rim at the top with a shaded lip, clear above it, so one world
+    /// laps over the next instead of meeting it on a straight line.
+    /// </summary>
+    private static byte[] PaintMapLand((Color Sky, Color Ground, Color Tile) p, string world, int size)
+    {
+        var pixels = new byte[size * size * 4];
+        float phase = Seed(world) % 1000 / 160f;
+        for (int y = 0; y < size; y++)
+        {
+            float v = y / (float)size;
+            for (int x = 0; x < size; x++)
+            {
+                float u = x / (float)size;
+                float rim = MapRim * (0.55f + 0.25f * MathF.Sin(u * 9.4f + phase) + 0.15f * MathF.Sin(u * 23f + phase * 2f));
+                float below = v - rim;
+                if (below < -0.004f)
+                {
+                    continue;
+                }
+                // Low, slow waves of the tile tone over the ground: meadows, dunes, drifts.
+                float patch = 0.5f + 0.25f * MathF.Sin(u * 7f + phase) * MathF.Sin(v * 5f - phase) + 0.25f * MathF.Sin((u + v) * 11f + phase * 3f);
+                Color c = Color.Lerp(p.Ground, p.Tile, 0.35f * Math.Clamp(patch, 0f, 1f));
+                // Specks: a sparse hash of the pixel's cell, darker, for tufts and stones.
+                int cx = x / 8, cy = y / 8;
+                uint h = (uint)(cx * 73856093) ^ (uint)(cy * 19349663) ^ (uint)Seed(world);
+                h = (h ^ (h >> 13)) * 0x5bd1e995u;
+                if ((h & 31u) == 0u)
+                {
+                    // A round speck about the cell's middle, its edge softened.
+                    float dx = x % 8 - 3.5f, dy = y % 8 - 3.5f;
+                    float speck = Math.Clamp(2.6f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                    c = Color.Lerp(c, c * 0.78f, speck);
+                }
+                // The lip under the rim is shaded, the ground just below it lit: a bank seen from above.
+                if (below < 0.02f)
+                {
+                    c = c * 0.72f;
+                }
+                else if (below < 0.05f)
+                {
+                    c = Color.Lerp(c * 1.12f, c, (below - 0.02f) / 0.03f);
+                }
+                float cover = Math.Clamp((below + 0.004f) / 0.004f, 0f, 1f);
+                Put(pixels, size, x, y, c with { A = 1f }, cover);
+            }
+        }
+        return pixels;
+    }
+
+    private static int Seed(string word)
+    {
+        uint seed = 2166136261;
+        foreach (char c in word)
+        {
+            seed = (seed ^ c) * 16777619;
+        }
+        return (int)(seed & 0x7fffffff);
     }
 
     private static byte[] PaintTile((Color Sky, Color Ground, Color Tile) p, int cell, int size)

@@ -49,13 +49,13 @@ public sealed class MapSceneTests : IDisposable
             Load();
             foreach (SpriteRenderer r in EngineObject.FindObjectsOfType<SpriteRenderer>(true))
             {
-                if (r.Sprite is { Name: "fx_glow" or "fx_veil" } shape)
+                if (r.Sprite is { Name: "fx_glow" or "fx_ring" or "fx_veil" } shape)
                 {
                     (textures.TryGetValue(shape.Name, out HashSet<Texture>? seen) ? seen : textures[shape.Name] = new HashSet<Texture>()).Add(shape.Texture);
                 }
             }
         }
-        Assert.Equal(["fx_glow", "fx_veil"], textures.Keys.Order());
+        Assert.Equal(["fx_glow", "fx_ring"], textures.Keys.Order());
         Assert.All(textures.Values, seen => Assert.Single(seen));
     }
 

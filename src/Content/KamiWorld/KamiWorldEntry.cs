@@ -11,6 +11,9 @@ public static class KamiWorldEntry
     /// <summary>The entry's mark while it is open, in its top left corner (the count badge takes the top right); the lock takes its place while it is not.</summary>
     public const string Picture = "Sprites/Map/kami_world";
 
+    /// <summary>How far left of the entry's middle the notice's middle sits: the entry stands at the screen's right edge.</summary>
+    private const float NoticeShift = 200f;
+
     public static KamiLockButtonController AddLock(GameObject entry)
     {
         GameObject icon = ContentUi.Place(ContentUi.Child(entry, "Icon"), new Vector2(0f, 1f), new Vector2(26, -24), new Vector2(44, 44));
@@ -26,9 +29,14 @@ public static class KamiWorldEntry
             words.OffsetMax = new Vector2(-clear, words.OffsetMax.Y);
         }
 
-        // The notice sits above the entry, over the map, wide enough for its sentence.
-        GameObject notice = ContentUi.Place(ContentUi.Child(entry, "LockedNotification"), new Vector2(0.5f, 1f), new Vector2(-200, 80), new Vector2(540, 124));
+        // The notice is a speech bubble above the entry, wide enough for its sentence, its tail on the entry it speaks of.
+        GameObject notice = ContentUi.Place(ContentUi.Child(entry, "LockedNotification"), new Vector2(0.5f, 1f), new Vector2(-NoticeShift, 80), new Vector2(540, 124));
         Image plate = Skin.Apply(notice.AddComponent<Image>(), SkinShape.Pill, ContentUi.Night);
+        GameObject tail = ContentUi.Place(ContentUi.Child(notice, "Tail"), new Vector2(0.5f, 0f), new Vector2(NoticeShift, 0), new Vector2(40, 40));
+        tail.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        Image point = tail.AddComponent<Image>();
+        point.Color = ContentUi.Night;
+        point.RaycastTarget = false;
         plate.RaycastTarget = false;
         Text text = ContentUi.Label(notice, "Text", "", 34);
         text.RectTransform!.Stretch();

@@ -15,22 +15,28 @@ public static class MapBadges
     public const float EnterSeconds = 0.3f;
     public const float LeaveSeconds = 0.2f;
 
-    /// <summary>Which map entry carries which kind, by the entry's object name.</summary>
-    public static readonly (string Entry, Kind Kind)[] Placement =
+    /// <summary>
+    /// Which map entry carries which kind, by the entry's object name, and whether the badge rides on the
+    /// entry's top edge: a word button's words fill it, so its badge sits above them; a picture button's
+    /// words are along its bottom, so the badge stays inside its corner, over the picture.
+    /// </summary>
+    public static readonly (string Entry, Kind Kind, bool OnTopEdge)[] Placement =
     [
-        ("WeaponShop", Kind.WEAPON),
-        ("MagicShop", Kind.MAGIC),
-        ("PetShop", Kind.PETS),
-        ("KamiWorld", Kind.KAMI_WORLD),
-        ("Shop", Kind.SHOP),
-        ("DailyRewardButton", Kind.DAILY_REWARD),
-        (MissionPanelBuilder.ButtonName, Kind.MISSIONS),
+        ("WeaponShop", Kind.WEAPON, true),
+        ("MagicShop", Kind.MAGIC, true),
+        ("PetShop", Kind.PETS, true),
+        ("KamiWorld", Kind.KAMI_WORLD, true),
+        ("Shop", Kind.SHOP, true),
+        ("DailyRewardButton", Kind.DAILY_REWARD, false),
+        (MissionPanelBuilder.ButtonName, Kind.MISSIONS, false),
     ];
 
     /// <summary>Puts a badge of <paramref name="kind"/> on the button; it stays hidden until its first positive count.</summary>
-    public static ShopNotificationIconController Add(GameObject button, Kind kind)
+    public static ShopNotificationIconController Add(GameObject button, Kind kind, bool onTopEdge = false)
     {
-        GameObject badge = ContentUi.Place(ContentUi.Child(button, BadgeName), new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(Size, Size));
+        // On the edge only its lower quarter is over the button, clear of a centred line's top.
+        Vector2 at = onTopEdge ? new Vector2(-8, Size * 0.28f) : new Vector2(-14, -14);
+        GameObject badge = ContentUi.Place(ContentUi.Child(button, BadgeName), new Vector2(1f, 1f), at, new Vector2(Size, Size));
         Image disc = badge.AddComponent<Image>();
         disc.Sprite = Resources.Load<Sprite>(PictureCatalogue.BadgePicture);
         disc.RaycastTarget = false;
@@ -56,11 +62,11 @@ public static class MapBadges
     /// <summary>Badges on every entry of <see cref="Placement"/> found under the canvas.</summary>
     public static void Place(GameObject canvas)
     {
-        foreach ((string entry, Kind kind) in Placement)
+        foreach ((string entry, Kind kind, bool onTopEdge) in Placement)
         {
             if (FindDeep(canvas.Transform, entry) is { } button)
             {
-                Add(button.GameObject, kind);
+                Add(button.GameObject, kind, onTopEdge);
             }
         }
     }

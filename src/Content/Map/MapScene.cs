@@ -91,9 +91,33 @@ public static class MapScene
     public static ChestTutorialController BuildChestTutorial(string sceneName)
     {
         ChestTutorialController tutorial = new GameObject("ChestTutorial").AddComponent<ChestTutorialController>();
-        tutorial.pointerGO = GameObject.Template("ChestTutorialHand", TutorialScene.BuildHand);
+        tutorial.pointerGO = GameObject.Template("ChestTutorialHand", BuildPointingHand);
         tutorial.sceneName = sceneName;
         return tutorial;
+    }
+
+    /// <summary>
+    /// The chest tutorial's hand: above the pointed button, its finger pointing down onto the button's top
+    /// edge, so it lies over the land or the gap above and never over the button's own words.
+    /// </summary>
+    public static GameObject BuildPointingHand()
+    {
+        var hand = new GameObject(Kaldrun.Battle.TutorialController.HandChild, ui: true);
+        RectTransform rect = hand.RectTransform!;
+        rect.AnchorMin = new Vector2(0.5f, 1f);
+        rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.SizeDelta = new Vector2(100f, 100f);
+        rect.AnchoredPosition = new Vector2(0f, -10f);
+        GameObject picture = ContentUi.Child(hand, "Picture");
+        picture.RectTransform!.Stretch();
+        // The picture's finger points up; turned about its middle it points down.
+        picture.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        Image image = picture.AddComponent<Image>();
+        image.Sprite = Resources.Load<Sprite>(TutorialScene.HandPicture);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return hand;
     }
 
     /// <summary>World units a land overlaps the one above it with its wavy rim.</summary>

@@ -106,19 +106,18 @@ public static class MapScene
         RectTransform rect = hand.RectTransform!;
         rect.AnchorMin = new Vector2(0.5f, 1f);
         rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0.5f, 0f);
-        rect.SizeDelta = new Vector2(100f, 100f);
-        rect.AnchoredPosition = new Vector2(0f, -10f);
-        GameObject picture = ContentUi.Child(hand, "Picture");
-        picture.RectTransform!.Stretch();
+        rect.SizeDelta = new Vector2(HandSide, HandSide);
+        rect.AnchoredPosition = new Vector2(0f, HandSide / 2f - 10f);
         // The picture's finger points up; turned about its middle it points down.
-        picture.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-        Image image = picture.AddComponent<Image>();
+        hand.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        Image image = hand.AddComponent<Image>();
         image.Sprite = Resources.Load<Sprite>(TutorialScene.HandPicture);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return hand;
     }
+
+    private const float HandSide = 100f;
 
     /// <summary>World units a land overlaps the one above it with its wavy rim.</summary>
     public const float RimOverlap = 0.8f;

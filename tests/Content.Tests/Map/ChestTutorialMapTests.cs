@@ -125,7 +125,9 @@ public sealed class ChestTutorialMapTests : IDisposable
         GameObject hand = tutorial.currentPointer!;
         Assert.Same(host.FindPath(MapScene.CanvasName)!.Transform, hand.Transform.Parent);
         GameObject button = cell.Find(ChestTutorialController.LevelButtonPath)!.GameObject;
-        Assert.Equal(button.Transform.Position, hand.Transform.Position);
+        // Over the pointed button (its free right part: the words are kept clear by the map's layout check).
+        Rect pointed = button.RectTransform!.WorldRect;
+        Assert.True(pointed.Contains(new System.Numerics.Vector2(hand.Transform.Position.X, hand.Transform.Position.Y)), $"the hand at {hand.Transform.Position} is off {pointed}");
         Assert.Same(button, TutorialTarget.Find(tutorial));
         // Not mandatory: the rest of the list still answers.
         Assert.True(list.GetCell(0)!.Transform.Find(ChestTutorialController.LevelButtonPath)!.GameObject.GetComponent<Button>()!.IsInteractable());

@@ -21,6 +21,12 @@ internal static class EffectPictures
     public const string Star = "star";
     public const string Veil = "veil";
 
+    /// <summary>Soft rays fanning out from the middle, for a light behind a prize.</summary>
+    public const string Rays = "rays";
+
+    /// <summary>A handful of paper bits in several colours and turns: one confetti particle.</summary>
+    public const string Confetti = "confetti";
+
     // One sprite per shape for the whole process, so the renderer uploads each shape once however many
     // effects and scenes draw it: a fresh picture per effect took new room in the atlas every time.
     private static readonly ConcurrentDictionary<string, Sprite> Shapes = new(StringComparer.Ordinal);
@@ -31,6 +37,10 @@ internal static class EffectPictures
 
     private static byte[] Paint(string shape)
     {
+        if (shape == Confetti)
+        {
+            return PaintConfetti();
+        }
         Func<Vector2, float> cover = shape switch
         {
             Slash => p => Crescent(p, 0.78f, 0.16f),
@@ -41,6 +51,7 @@ internal static class EffectPictures
             Bolt => Lightning,
             Star => StarCover,
             Veil => _ => 1f,
+            Rays => RaysCover,
             _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no such effect shape"),
         };
         var pixels = new byte[Size * Size * 4];
@@ -89,6 +100,53 @@ internal static class EffectPictures
             best = MathF.Min(best, (p - a - e * t).Length());
         }
         return Soft(best - 0.06f, 0.05f) + 0.35f * Soft(best - 0.16f, 0.12f);
+    }
+
+    private static float RaysCover(Vector2 p)
+    {
+        // Twelve wedges, brightest near the middle and fading out before the edge.
+        float angle = MathF.Atan2(p.Y, p.X);
+        float wedge = Math.Clamp((MathF.Cos(angle * 12f) - 0.35f) / 0.65f, 0f, 1f);
+        float reach = Math.Clamp(1f - p.Length(), 0f, 1f);
+        return wedge * reach * reach + 0.35f * MathF.Pow(reach, 3f);
+    }
+
+    /// <summary>Five paper strips and squares, each its own colour and turn, scattered over a clear picture.</summary>
+    private static byte[] PaintConfetti()
+    {
+        (Vector2 At, float Turn, Vector2 Half, Color Colour)[] bits =
+        [
+            (new Vector2(-0.5f, 0.45f), 0.6f, new Vector2(0.28f, 0.1f), new Color(0.98f, 0.78f, 0.2f)),
+            (new Vector2(0.45f, 0.5f), -0.9f, new Vector2(0.14f, 0.14f), new Color(0.2f, 0.75f, 0.85f)),
+            (new Vector2(0.05f, -0.05f), 1.9f, new Vector2(0.3f, 0.09f), new Color(0.95f, 0.35f, 0.55f)),
+            (new Vector2(-0.45f, -0.55f), -0.3f, new Vector2(0.12f, 0.12f), new Color(0.45f, 0.85f, 0.35f)),
+            (new Vector2(0.5f, -0.5f), 0.2f, new Vector2(0.26f, 0.08f), new Color(0.55f, 0.45f, 0.95f)),
+        ];
+        var pixels = new byte[Size * Size * 4];
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                var p = new Vector2((x + 0.5f) / Size * 2f - 1f, 1f - (y + 0.5f) / Size * 2f);
+                foreach ((Vector2 at, float turn, Vector2 half, Color colour) in bits)
+                {
+                    Vector2 d = p - at;
+                    var local = new Vector2(d.X * MathF.Cos(turn) + d.Y * MathF.Sin(turn), -d.X * MathF.Sin(turn) + d.Y * MathF.Cos(turn));
+                    Vector2 q = Vector2.Abs(local) - half;
+                    float a = Soft(MathF.Max(q.X, q.Y), 0.03f);
+                    if (a > 0f)
+                    {
+                        int i = (y * Size + x) * 4;
+                        pixels[i] = colour.R8;
+                        pixels[i + 1] = colour.G8;
+                        pixels[i + 2] = colour.B8;
+                        pixels[i + 3] = (byte)MathF.Round(a * 255f);
+                        break;
+                    }
+                }
+            }
+        }
+        return pixels;
     }
 
     private static float StarCover(Vector2 p)

@@ -19,6 +19,12 @@ public static class ChestOverlayBuilder
     public const float OpenSeconds = 0.45f;
     public const float EmitSeconds = 0.3f;
     private const float VeilAlpha = 0.86f;
+
+    /// <summary>
+    /// Where the chest and a shown card stand (their middles, from the screen's middle): the card clear above the
+    /// opened lid, the chest's name and the card count above the card.
+    /// </summary>
+    public const float ChestY = -480f, CardY = 290f, CardHeight = 740f;
     private const float FadeSeconds = 0.3f;
 
     public static readonly ChestType[] Kinds =
@@ -59,12 +65,30 @@ public static class ChestOverlayBuilder
         veil.GameObject.AddComponent<CanvasGroup>();
         veil.GameObject.AddComponent<Animator>().Controller = FadeController();
 
-        GameObject spot = ContentUi.Place(ContentUi.Child(canvas, "Spot"), new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(1100, 1100));
+        GameObject spot = ContentUi.Place(ContentUi.Child(canvas, "Spot"), new Vector2(0.5f, 0.5f), new Vector2(0, ChestY + 60), new Vector2(1100, 1100));
         chest.spot = spot.AddComponent<Image>();
         chest.spot.Sprite = EffectPictures.Get(EffectPictures.Glow);
         chest.spot.RaycastTarget = false;
+        // Rays turning out of the chest, in the light's colour.
+        GameObject rays = ContentUi.Place(ContentUi.Child(spot, "Rays"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 900));
+        Image light = rays.AddComponent<Image>();
+        light.Sprite = EffectPictures.Get(EffectPictures.Rays);
+        light.Color = new Color(1f, 1f, 1f, 0.5f);
+        light.RaycastTarget = false;
+        rays.AddComponent<Spin>().degreesPerSecond = 14f;
 
-        ContentUi.Place(ContentUi.Child(canvas, ChestController.ChestWrapperName), new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(560, 560));
+        // The chest's name on a banner, and which card of how many is out.
+        Image banner = ContentUi.Skinned(canvas, "TitlePlate", SkinShape.Pill, Skin.PanelFace, false);
+        ContentUi.Place(banner.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(760, 130));
+        chest.titleText = ContentUi.Label(banner.GameObject, "Title", "", 60, FontStyle.Bold);
+        chest.titleText.Color = Skin.Primary;
+        chest.titleText.RectTransform!.Stretch();
+        chest.titleText.RectTransform.OffsetMin = new Vector2(24, Skin.LipOf(SkinShape.Pill));
+        chest.titleText.RectTransform.OffsetMax = new Vector2(-24, 0);
+        chest.countText = ContentUi.Label(canvas, "CardCount", "", 46, FontStyle.Bold);
+        ContentUi.Place(chest.countText.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(600, 70));
+
+        ContentUi.Place(ContentUi.Child(canvas, ChestController.ChestWrapperName), new Vector2(0.5f, 0.5f), new Vector2(0, ChestY), new Vector2(520, 520));
         GameObject cards = ContentUi.Child(canvas, "Cards");
         cards.RectTransform!.Stretch();
         chest.cardContainer = cards.Transform;
@@ -176,33 +200,35 @@ public static class ChestOverlayBuilder
         return controller;
     }
 
-    /// <summary>A card of one rarity: picture, name, count, the weapon and magic progress bar and a kami's stars.</summary>
+    /// <summary>A card of one rarity: picture, name, kind, count, the weapon and magic progress bar and a kami's stars.</summary>
     public static GameObject BuildCard(string name, Color back)
     {
         var card = new GameObject(name, ui: true);
-        ContentUi.Place(card, new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(620, 820));
-        Image background = card.AddComponent<Image>();
-        background.Color = back;
+        ContentUi.Place(card, new Vector2(0.5f, 0.5f), new Vector2(0, CardY), new Vector2(600, CardHeight));
+        Image background = Skin.Apply(card.AddComponent<Image>(), SkinShape.Dialog, back);
         background.RaycastTarget = false;
         card.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         ChestItemController item = card.AddComponent<ChestItemController>();
 
-        Image frame = ContentUi.Panel(card, "Frame", ContentUi.Night, stretch: true);
+        Image frame = ContentUi.Skinned(card, "Frame", SkinShape.Well, Skin.Night, true);
         frame.RaycastTarget = false;
-        frame.RectTransform!.OffsetMin = new Vector2(18, 18);
-        frame.RectTransform.OffsetMax = new Vector2(-18, -18);
+        frame.RectTransform!.OffsetMin = new Vector2(22, 26);
+        frame.RectTransform.OffsetMax = new Vector2(-22, -22);
 
-        GameObject picture = ContentUi.Place(ContentUi.Child(card, "Image"), new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(380, 380));
+        GameObject picture = ContentUi.Place(ContentUi.Child(card, "Image"), new Vector2(0.5f, 1f), new Vector2(0, -215), new Vector2(330, 330));
         item.image = picture.AddComponent<Image>();
         item.image.PreserveAspect = true;
         item.image.RaycastTarget = false;
 
-        item.nameField = ContentUi.Label(card, "Name", "", 54, FontStyle.Bold);
-        ContentUi.Place(item.nameField.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -500), new Vector2(560, 110));
-        item.countField = ContentUi.Label(card, "Count", "", 50);
-        ContentUi.Place(item.countField.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -590), new Vector2(560, 80));
+        item.nameField = ContentUi.Label(card, "Name", "", 52, FontStyle.Bold);
+        ContentUi.Place(item.nameField.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -445), new Vector2(540, 100));
+        item.kindField = ContentUi.Label(card, "Kind", "", 38);
+        item.kindField.Color = Skin.Trim;
+        ContentUi.Place(item.kindField.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -515), new Vector2(540, 50));
+        item.countField = ContentUi.Label(card, "Count", "", 48);
+        ContentUi.Place(item.countField.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -580), new Vector2(540, 70));
 
-        GameObject bar = ContentUi.Place(ContentUi.Child(card, "Progress"), new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(500, 70));
+        GameObject bar = ContentUi.Place(ContentUi.Child(card, "Progress"), new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(480, 64));
         item.sliderContainer = bar;
         Image track = bar.AddComponent<Image>();
         track.Color = ContentUi.Quiet;
@@ -226,7 +252,7 @@ public static class ChestOverlayBuilder
         item.cardCount.RectTransform!.Stretch();
         item.cardCount.WordWrap = false;
 
-        GameObject stars = ContentUi.Place(ContentUi.Child(card, "Stars"), new Vector2(0.5f, 0f), new Vector2(0, 105), new Vector2(540, 90));
+        GameObject stars = ContentUi.Place(ContentUi.Child(card, "Stars"), new Vector2(0.5f, 0f), new Vector2(0, 95), new Vector2(540, 90));
         StarsDisplayController row = stars.AddComponent<StarsDisplayController>();
         row.emptyStar = Resources.Load<Sprite>("Sprites/UI/star_empty");
         row.filledStar = Resources.Load<Sprite>("Sprites/UI/star_filled");
@@ -264,14 +290,14 @@ public static class ChestOverlayBuilder
         var enter = new AnimationClip("card_enter", enterSeconds)
             .AddCurve(Alpha, AnimationCurve.Linear(0f, 0f, enterSeconds, 1f))
             .AddCurve(Scale, new AnimationCurve(new Keyframe(0f, 0.2f), new Keyframe(enterSeconds * 0.7f, 1.08f), new Keyframe(enterSeconds, 1f)))
-            .AddCurve(Rise, AnimationCurve.EaseInOut(0f, -300f, enterSeconds, 330f));
+            .AddCurve(Rise, AnimationCurve.EaseInOut(0f, ChestY, enterSeconds, CardY));
         var shown = new AnimationClip("card_shown", 1f, loop: true)
             .AddCurve(Alpha, AnimationCurve.Constant(0f, 1f, 1f))
             .AddCurve(Scale, AnimationCurve.Constant(0f, 1f, 1f))
-            .AddCurve(Rise, AnimationCurve.Constant(0f, 1f, 330f));
+            .AddCurve(Rise, AnimationCurve.Constant(0f, 1f, CardY));
         var leave = new AnimationClip("card_fade", leaveSeconds)
             .AddCurve(Alpha, AnimationCurve.Linear(0f, 1f, leaveSeconds, 0f))
-            .AddCurve(Rise, AnimationCurve.EaseInOut(0f, 330f, leaveSeconds, 520f));
+            .AddCurve(Rise, AnimationCurve.EaseInOut(0f, CardY, leaveSeconds, CardY + 190f));
         var controller = new AnimatorController("chest_card");
         controller.AddTrigger(ChestItemController.FadeOutTrigger);
         AnimatorState entering = controller.AddState("Enter", enter);

@@ -45,8 +45,8 @@ public static class LevelRewardPanelBuilder
         GameObject root = ContentUi.DimCover("LevelRewardPanel", 0.25f, out _);
         LevelRewardPanelController panel = root.AddComponent<LevelRewardPanelController>();
 
-        GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1100));
-        window.AddComponent<Image>().Color = ContentUi.Card;
+        GameObject window = ContentUi.Place(ContentUi.Child(root, "Window"), new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 1180));
+        Skin.Apply(window.AddComponent<Image>(), SkinShape.Dialog, Skin.PanelFace);
         window.AddComponent<CanvasGroup>();
         AnimateActionUIParent anim = window.AddComponent<AnimateActionUIParent>();
         anim.automaticShow = false;
@@ -55,15 +55,26 @@ public static class LevelRewardPanelBuilder
         panel.anim = anim;
 
         Text title = ContentUi.KeyLabel(window, "Title", "level_reward_title", 66, FontStyle.Bold);
-        ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(820, 130));
+        title.Color = Skin.Primary;
+        ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(820, 120));
 
-        GameObject chestWindow = ContentUi.Place(ContentUi.Child(window, "ChestWindow"), new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(820, 620));
-        GameObject chestContainer = ContentUi.Place(ContentUi.Child(chestWindow, "Container"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 520));
+        // Turning rays behind the prize, in the window's gold.
+        GameObject rays = ContentUi.Place(ContentUi.Child(window, "Rays"), new Vector2(0.5f, 1f), new Vector2(0, -410), new Vector2(640, 640));
+        Image light = rays.AddComponent<Image>();
+        light.Sprite = EffectPictures.Get(EffectPictures.Rays);
+        light.Color = new Color(Gold.R, Gold.G, Gold.B, 0.45f);
+        light.RaycastTarget = false;
+        rays.AddComponent<Spin>().degreesPerSecond = 18f;
+
+        GameObject chestWindow = ContentUi.Child(window, "ChestWindow");
+        chestWindow.RectTransform!.Stretch();
+        GameObject chestContainer = ContentUi.Place(ContentUi.Child(chestWindow, "Container"), new Vector2(0.5f, 1f), new Vector2(0, -410), new Vector2(440, 440));
         panel.chestWindow = chestWindow;
         panel.chestContainer = chestContainer.Transform;
 
-        GameObject generic = ContentUi.Place(ContentUi.Child(window, "GenericWindow"), new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(820, 620));
-        GameObject genericContainer = ContentUi.Place(ContentUi.Child(generic, "Container"), new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(380, 380));
+        GameObject generic = ContentUi.Child(window, "GenericWindow");
+        generic.RectTransform!.Stretch();
+        GameObject genericContainer = ContentUi.Place(ContentUi.Child(generic, "Container"), new Vector2(0.5f, 1f), new Vector2(0, -410), new Vector2(360, 360));
         panel.genericRewardWindow = generic;
         panel.genericRewardContainer = genericContainer.Transform;
         AnimateCurve pop = genericContainer.AddComponent<AnimateCurve>();
@@ -73,8 +84,15 @@ public static class LevelRewardPanelBuilder
         pop.time = 0.45f;
         pop.curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.35f, 1f), new Keyframe(1f, 0f));
         panel.imageRewardAnimator = pop;
-        panel.text = ContentUi.Label(generic, "Amount", "", 80, FontStyle.Bold);
-        ContentUi.Place(panel.text.GameObject, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(600, 120));
+
+        // What it is: its name, the kind of thing, and for anything but a chest how many.
+        panel.nameText = ContentUi.Label(window, "Name", "", 62, FontStyle.Bold);
+        ContentUi.Place(panel.nameText.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -690), new Vector2(820, 100));
+        panel.kindText = ContentUi.Label(window, "Kind", "", 44);
+        panel.kindText.Color = Skin.Trim;
+        ContentUi.Place(panel.kindText.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -770), new Vector2(820, 60));
+        panel.text = ContentUi.Label(generic, "Amount", "", 72, FontStyle.Bold);
+        ContentUi.Place(panel.text.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -860), new Vector2(600, 100));
 
         UIParticleEmitter stars = genericContainer.AddComponent<UIParticleEmitter>();
         stars.PlayOnAwake = false;
@@ -87,20 +105,22 @@ public static class LevelRewardPanelBuilder
         stars.StartColor = Gold;
         panel.starsParticles = stars;
 
-        GameObject confettiGo = ContentUi.Place(ContentUi.Child(root, "Confetti"), new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(1000, 40));
+        // Confetti drifting down the whole screen from above its top edge, each bit a handful of coloured paper.
+        GameObject confettiGo = ContentUi.Place(ContentUi.Child(root, "Confetti"), new Vector2(0.5f, 1f), new Vector2(0, 40), new Vector2(1000, 40));
         UIParticleEmitter confetti = confettiGo.AddComponent<UIParticleEmitter>();
         confetti.PlayOnAwake = true;
         confetti.BurstCount = 0;
-        confetti.RateOverTime = 30f;
-        confetti.StartSize = new FloatRange(12f, 24f);
-        confetti.StartSpeed = new FloatRange(120f, 300f);
-        confetti.StartLifetime = new FloatRange(2.5f, 4f);
+        confetti.RateOverTime = 9f;
+        confetti.Sprite = EffectPictures.Get(EffectPictures.Confetti);
+        confetti.StartSize = new FloatRange(70f, 120f);
+        confetti.StartSpeed = new FloatRange(220f, 380f);
+        confetti.StartLifetime = new FloatRange(5f, 7f);
         confetti.Direction = -Vector2.UnitY;
-        confetti.SpreadAngle = 70f;
-        confetti.StartColor = new Color(0.95f, 0.55f, 0.75f);
+        confetti.SpreadAngle = 100f;
+        confetti.ColorOverLifetime = new Gradient([new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)], [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.8f), new GradientAlphaKey(0f, 1f)]);
         panel.confettiParticles = confetti;
 
-        Button claim = ContentUi.Button(window, "OpenButton", "claim", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(480, 140), ContentUi.Accent);
+        Button claim = ContentUi.Button(window, "OpenButton", "claim", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(480, 140), Skin.Primary);
         claim.OnClick.AddContentListener(panel.OpenNow);
         return root;
     }

@@ -846,9 +846,10 @@ public static class PictureCatalogue
         foreach (ChestType type in Enum.GetValues<ChestType>())
         {
             bool pet = type is ChestType.PET_SMALL or ChestType.PET_MEDIUM or ChestType.PET_BIG;
-            string? badge = pet ? F + "paw-prints" : null;
-            e[Key(ChestPicture(type, false))] = new PictureArt(G + "locked-chest", Backing.None, Color.Clear) { Tint = ChestTint(type), Scale = 0.95f, Badge = badge, Size = 384 };
-            e[Key(ChestPicture(type, true))] = new PictureArt(G + "open-chest", Backing.None, Color.Clear) { Tint = ChestTint(type), Scale = 0.95f, Badge = badge, Size = 384 };
+            // A kami chest wears a small paw stamp on its side face, inside its outline, instead of a disc over its corner.
+            IReadOnlyList<ArtLayer> paw = pet ? [new ArtLayer(F + "paw-prints", 0.79f, 0.66f, 0.16f)] : [];
+            e[Key(ChestPicture(type, false))] = new PictureArt(G + "locked-chest", Backing.None, Color.Clear) { Tint = ChestTint(type), Scale = 0.95f, Layers = paw, Size = 384 };
+            e[Key(ChestPicture(type, true))] = new PictureArt(G + "open-chest", Backing.None, Color.Clear) { Tint = ChestTint(type), Scale = 0.95f, Layers = paw, Size = 384 };
         }
         e[Key("Sprites/UI/star_empty")] = new PictureArt(G + "round-star", Backing.None, Color.Clear) { Tint = new Color(0.35f, 0.37f, 0.45f), Scale = 0.95f, Size = 96 };
         e[Key("Sprites/UI/star_filled")] = new PictureArt(G + "round-star", Backing.None, Color.Clear) { Tint = Gold, Scale = 0.95f, Size = 96 };

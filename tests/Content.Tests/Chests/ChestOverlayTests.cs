@@ -78,6 +78,33 @@ public sealed class ChestOverlayTests : IDisposable
     }
 
     [Fact]
+    public void TheOverlayNamesTheChestCountsItsCardsAndEachCardSaysWhatKindOfThingItIs()
+    {
+        ChestController.InstantiateChest(ChestOf(ChestType.RANDOM_3, coins: 40, weapons: [new ChestItem<EWeapons>(EWeapons.FOIL_SWORD, 2)], pets: [new ChestItem<EPets>(EPets.TOAD, 3)]));
+        host.Step(Frame);
+        ChestController overlay = Overlay!;
+        Assert.Equal("Jade chest", overlay.titleText!.Value);
+        Assert.False(overlay.countText!.GameObject.ActiveInHierarchy);
+
+        (string Count, string Name, string Kind)[] expected = [("1 of 3", "Gold", "Currency"), ("2 of 3", "Foil", "Weapon cards"), ("3 of 3", "Toad", "Kami cards")];
+        foreach ((string count, string name, string kind) in expected)
+        {
+            host.Click(Veil);
+            Seconds(0.6f);
+            ChestItemController card = overlay.currentItemController!;
+            Assert.Equal((count, name, kind), (overlay.countText.Value, card.nameField!.Value, card.kindField!.Value));
+            Assert.True(overlay.countText.GameObject.ActiveInHierarchy);
+
+            // The card stands clear of the chest and its opened lid, and the count clear of the card.
+            Rect shown = card.GameObject.RectTransform!.WorldRect;
+            Rect chest = host.FindPath("Chest_overlay/Canvas/" + ChestController.ChestWrapperName)!.RectTransform!.WorldRect;
+            Rect counter = overlay.countText.RectTransform!.WorldRect;
+            Assert.True(shown.YMin > chest.YMax, $"the card {shown} covers the chest {chest}");
+            Assert.True(counter.YMin >= shown.YMax, $"the count {counter} is under the card {shown}");
+        }
+    }
+
+    [Fact]
     public void AChestWithNothingToShowOpensOnTheFirstTapAndFinishesOnTheSecond()
     {
         ChestController.InstantiateChest(ChestOf(ChestType.PET_SMALL));

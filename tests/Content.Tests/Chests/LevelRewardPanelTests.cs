@@ -72,6 +72,41 @@ public sealed class LevelRewardPanelTests : IDisposable
         Assert.Null(host.FindPath(Panel));
     }
 
+    public static TheoryData<string, string, string, string> Rewards => new()
+    {
+        { "L1_sunflower", "Foil", "Weapon cards", "x2" },
+        { "L1_sahl", "Blindness", "Magic cards", "x2" },
+        { "L4_sunflower", "Kami food", "Currency", "x25" },
+        { "sunflower_kami1", "Rune stone", "Material", "x1" },
+        { "L0_sunflower", "Bronze chest", "Chest", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rewards))]
+    public void ThePanelNamesTheRewardAndItsKindBesideItsAmountInTheLanguageShown(string levelName, string name, string kind, string amount)
+    {
+        Level level = WorldProvider.GetLevelByName(levelName)!;
+        level.MakeChestAvailable();
+        LevelRewardPanelController panel = LevelRewardPanelController.Show(level, null)!;
+        host.Step(Frame);
+        Assert.Equal((name, kind), (panel.nameText!.Value, panel.kindText!.Value));
+        Assert.True(panel.nameText.GameObject.ActiveInHierarchy && panel.kindText.GameObject.ActiveInHierarchy);
+        Assert.Equal(amount.Length > 0, panel.text!.GameObject.ActiveInHierarchy);
+        if (amount.Length > 0)
+        {
+            Assert.Equal(amount, panel.text.Value);
+        }
+        EngineObject.Destroy(panel.GameObject);
+        host.Step(Frame);
+
+        // The same panel in French says it in French.
+        Kaldrun.Foundation.LocalizationManager.ChangeLanguage("fr");
+        panel = LevelRewardPanelController.Show(level, null)!;
+        host.Step(Frame);
+        Assert.NotEqual(kind, panel.kindText!.Value);
+        Assert.NotEqual("", panel.kindText.Value);
+    }
+
     [Theory]
     [InlineData(ChestGiftStatus.OPEN)]
     [InlineData(ChestGiftStatus.LOCKED)]

@@ -50,6 +50,16 @@ public class ChestController : Behaviour, IPointerDownHandler
     /// <summary>Where the cards are made; the overlay itself unless the template puts them on its own canvas.</summary>
     public Transform? cardContainer;
 
+    /// <summary>The chest's name over the overlay, and which card of how many is showing ("2 of 5"); both optional.</summary>
+    public Text? titleText;
+    public Text? countText;
+
+    public const string CardCountKey = "chest_card_count";
+
+    /// <summary>Cards the chest holds, and how many of them have come out.</summary>
+    public int cardTotal;
+    public int cardsShown;
+
     public Chest? chestData;
     public ChestOpenState state = ChestOpenState.CLOSED;
     public Animator? chestAnimator;
@@ -116,6 +126,13 @@ public class ChestController : Behaviour, IPointerDownHandler
     {
         chestData = chest;
         items = chest.GetItems();
+        cardTotal = items.Count;
+        cardsShown = 0;
+        if (titleText is not null)
+        {
+            titleText.Value = RewardTexts.ChestName(chest.type);
+        }
+        countText?.GameObject.SetActive(false);
         SaveToInventory(chest);
         Transform wrapper = Descendant(Transform, ChestWrapperName) ?? Transform;
         if (GetTemplate() is { } model)
@@ -168,6 +185,12 @@ public class ChestController : Behaviour, IPointerDownHandler
         }
         IChestItem item = items[0];
         items.RemoveAt(0);
+        cardsShown++;
+        if (countText is not null)
+        {
+            countText.GameObject.SetActive(true);
+            countText.Value = CardCountKey.LocalizedFormat(cardsShown, cardTotal);
+        }
         currentItemController?.Leave();
         currentItemController = GetCurrentItemGO(item);
         currentItemController?.SetUp(item);

@@ -3,6 +3,7 @@ using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 using Kaldrun.Kamis;
+using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.Economy;
@@ -19,6 +20,9 @@ public class ChestItemController : Behaviour
     public Image? image;
     public Text? nameField;
     public Text? countField;
+
+    /// <summary>What kind of thing the card is ("Weapon cards", "Currency"); optional.</summary>
+    public Text? kindField;
     public GameObject? sliderContainer;
     public Slider? slider;
     public Text? cardCount;
@@ -47,6 +51,10 @@ public class ChestItemController : Behaviour
         if (countField is not null)
         {
             countField.Value = "x" + item.Num.ToString(CultureInfo.InvariantCulture) + suffix;
+        }
+        if (kindField is not null && item.ItemId is { } id && RewardTexts.KindKey(id) is { Length: > 0 } kind)
+        {
+            kindField.Value = kind.Localized();
         }
         sliderContainer?.SetActive(false);
         starsDisplay?.GameObject.SetActive(false);

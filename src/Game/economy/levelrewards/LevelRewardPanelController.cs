@@ -23,6 +23,10 @@ public class LevelRewardPanelController : GenericBasePanel
     public GameObject? genericRewardWindow;
     public Transform? genericRewardContainer;
     public Text? text;
+
+    /// <summary>The reward's own name and its kind ("Stone Axe", "Weapon cards"); optional.</summary>
+    public Text? nameText;
+    public Text? kindText;
     public ParticleEmitter? confettiParticles;
     public ParticleEmitter? starsParticles;
     public AnimateCurve? imageRewardAnimator;
@@ -61,6 +65,17 @@ public class LevelRewardPanelController : GenericBasePanel
         if (!chest && text is not null)
         {
             text.Value = "x" + (reward?.amount ?? 0).ToString(CultureInfo.InvariantCulture);
+        }
+        if (reward is not null)
+        {
+            if (nameText is not null)
+            {
+                nameText.Value = RewardTexts.Name(reward.item);
+            }
+            if (kindText is not null && RewardTexts.KindKey(reward.item) is { Length: > 0 } kind)
+            {
+                kindText.Value = kind.Localized();
+            }
         }
         if (parent is not null)
         {

@@ -27,7 +27,6 @@ public static class MerchantShopBuilder
 
     private static readonly Color Paper = new(0.96f, 0.93f, 0.84f);
     private static readonly Color InkDark = new(0.16f, 0.12f, 0.1f);
-    private static readonly Color Row = new(0.24f, 0.28f, 0.4f);
     private static readonly Color Gold = new(0.95f, 0.75f, 0.25f);
 
     private static readonly Lazy<AnimatorController> figureController = new(BuildFigureController);
@@ -81,7 +80,7 @@ public static class MerchantShopBuilder
         animator.dialogController = BuildBubble(root);
 
         GameObject panel = ContentUi.Place(ContentUi.Child(root, "Shop"), new Vector2(0.5f, 0f), new Vector2(0, 560), new Vector2(1000, 1000));
-        panel.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(panel.AddComponent<Image>(), SkinShape.Panel, Skin.PanelFace);
         animator.shopAnimator = Animated(panel, new Vector3(0, -300, 0));
 
         var shop = root.AddComponent<MerchantShopController>();
@@ -111,7 +110,7 @@ public static class MerchantShopBuilder
     private static AnimateActionUIParent BuildFinanceBar(GameObject root)
     {
         GameObject bar = ContentUi.Place(ContentUi.Child(root, "Finance"), new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1000, 120));
-        bar.AddComponent<Image>().Color = ContentUi.Card;
+        Skin.Apply(bar.AddComponent<Image>(), SkinShape.Panel, Skin.PanelFace);
         (GenericCollectablesAutofill.ItemType type, FinanceType finance)[] shown =
         [
             (GenericCollectablesAutofill.ItemType.CRYSTALS, FinanceType.CRYSTALS),
@@ -178,16 +177,29 @@ public static class MerchantShopBuilder
         return controller;
     }
 
+    /// <summary>
+    /// The merchant's speech bubble: an opaque paper card beside his figure with a tail towards him and dark
+    /// ink on it. It pops in and out by its size alone, never by fading, so it is never see-through over the board.
+    /// </summary>
     private static MerchantDialogController BuildBubble(GameObject root)
     {
         GameObject bubble = ContentUi.Place(ContentUi.Child(root, "Dialog"), new Vector2(0.5f, 1f), new Vector2(240, -430), new Vector2(560, 440));
-        bubble.AddComponent<Image>().Color = Paper;
+        GameObject tail = ContentUi.Place(ContentUi.Child(bubble, "Tail"), new Vector2(0f, 0.5f), new Vector2(4, -40), new Vector2(60, 60));
+        tail.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        Image point = tail.AddComponent<Image>();
+        point.Color = Paper;
+        point.RaycastTarget = false;
+        Skin.Apply(bubble.AddComponent<Image>(), SkinShape.Dialog, Paper);
         Text line = ContentUi.Label(bubble, "Text", "", 44);
         line.Color = InkDark;
-        ContentUi.Place(line.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(500, 340));
-        Button next = ContentUi.Button(bubble, "NextButton", null, new Vector2(1f, 0f), new Vector2(-80, 60), new Vector2(130, 90), ContentUi.Accent);
+        ContentUi.Place(line.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(480, 320));
+        Button next = ContentUi.Button(bubble, "NextButton", null, new Vector2(1f, 0f), new Vector2(-90, 70), new Vector2(130, 90), ContentUi.Accent);
         next.GameObject.GetComponentInChildren<Text>()!.Value = ">";
-        AnimateActionUIParent animate = Animated(bubble, new Vector3(0, -40, 0));
+        bubble.AddComponent<CanvasGroup>();
+        AnimateActionUIParent animate = bubble.AddComponent<AnimateActionUIParent>();
+        animate.automaticShow = false;
+        animate.animationsIn.Add(new AnimateActionConfig(Attribute.SCALE, new Vector3(0.7f, 0.7f, 1f), PanelSeconds));
+        animate.animationsOut.Add(new AnimateActionConfig(Attribute.SCALE, new Vector3(0.7f, 0.7f, 1f), PanelSeconds));
         MerchantDialogController dialog = bubble.AddComponent<MerchantDialogController>();
         dialog.textField = line;
         dialog.buttonContainer = next.GameObject;
@@ -200,28 +212,33 @@ public static class MerchantShopBuilder
     private static MerchantShopItemController BuildRow(GameObject panel, int index)
     {
         GameObject row = ContentUi.Place(ContentUi.Child(panel, "Item" + index), new Vector2(0.5f, 1f), new Vector2(0, -150 - index * 250), new Vector2(920, 220));
-        row.AddComponent<Image>().Color = Row;
+        Image face = Skin.Apply(row.AddComponent<Image>(), SkinShape.Card, Skin.CardFace);
         Button button = row.AddComponent<Button>();
         button.NormalColor = new Color(0.9f, 0.9f, 0.9f);
         button.HighlightedColor = Color.White;
-        button.PressedColor = new Color(0.65f, 0.65f, 0.65f);
+        button.PressedColor = new Color(0.75f, 0.75f, 0.75f);
+        Skin.Press(button, face, SkinShape.Card);
         MerchantShopItemController item = row.AddComponent<MerchantShopItemController>();
 
-        GameObject image = ContentUi.Place(ContentUi.Child(row, "Image"), new Vector2(0f, 0.5f), new Vector2(120, 0), new Vector2(180, 180));
+        GameObject image = ContentUi.Place(ContentUi.Child(row, "Image"), new Vector2(0f, 0.5f), new Vector2(120, 0), new Vector2(170, 170));
         item.imageContainer = image.Transform;
-        item.amountText = ContentUi.Label(row, "Amount", "", 60, FontStyle.Bold);
+        // What is offered, then how many.
+        item.nameText = ContentUi.Label(row, "Name", "", 50, FontStyle.Bold);
+        item.nameText.Alignment = TextAnchor.MiddleLeft;
+        ContentUi.Place(item.nameText.GameObject, new Vector2(0f, 0.5f), new Vector2(395, 36), new Vector2(360, 80));
+        item.amountText = ContentUi.Label(row, "Amount", "", 46);
         item.amountText.Alignment = TextAnchor.MiddleLeft;
-        ContentUi.Place(item.amountText.GameObject, new Vector2(0f, 0.5f), new Vector2(400, 0), new Vector2(300, 120));
+        item.amountText.Color = Skin.Trim;
+        ContentUi.Place(item.amountText.GameObject, new Vector2(0f, 0.5f), new Vector2(395, -40), new Vector2(360, 70));
 
         GameObject price = ContentUi.Place(ContentUi.Child(row, "Price"), new Vector2(1f, 0.5f), new Vector2(-150, 20), new Vector2(240, 100));
-        Image priceBox = price.AddComponent<Image>();
-        priceBox.Color = Gold;
+        Image priceBox = Skin.Apply(price.AddComponent<Image>(), SkinShape.Pill, Gold);
         priceBox.RaycastTarget = false;
         item.priceText = ContentUi.Label(price, "Text", "", 54, FontStyle.Bold);
         item.priceText.Color = InkDark;
         item.priceText.Alignment = TextAnchor.MiddleRight;
-        ContentUi.Place(item.priceText.GameObject, new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(120, 90));
-        GameObject icon = ContentUi.Place(ContentUi.Child(price, "Icon"), new Vector2(1f, 0.5f), new Vector2(-55, 0), new Vector2(80, 80));
+        ContentUi.Place(item.priceText.GameObject, new Vector2(0f, 0.5f), new Vector2(80, 4), new Vector2(120, 90));
+        GameObject icon = ContentUi.Place(ContentUi.Child(price, "Icon"), new Vector2(1f, 0.5f), new Vector2(-55, 4), new Vector2(80, 80));
         item.priceImage = icon.AddComponent<Image>();
         item.priceImage.PreserveAspect = true;
         item.priceImage.RaycastTarget = false;

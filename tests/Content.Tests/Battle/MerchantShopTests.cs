@@ -125,6 +125,29 @@ public sealed class MerchantShopTests : IDisposable
     }
 
     [Fact]
+    public void EachRowNamesWhatItOffersAndTheBubbleStaysOpaqueWithDarkInkAsItsLinesComeAndGo()
+    {
+        world.Open([MerchantShopFixture.Gems(), MerchantShopFixture.Gold(), MerchantShopFixture.Rune()]);
+        // This fixture's texts show their keys: the rows ask for each item's own name.
+        Assert.Equal(["GEMS", "GOLD", "material_RUNE_STONE"], world.Shop.items.Select(i => i.nameText!.Value));
+        Assert.Equal(["x100", "x1000", "x1"], world.Shop.items.Select(i => i.amountText!.Value));
+
+        Image bubble = world.Dialog.GetComponent<Image>()!;
+        Text line = world.Dialog.textField!;
+        Assert.Equal(1f, bubble.Color.A);
+        Assert.True(Skin.Contrast(line.Color, bubble.Color) >= TextRules.MinimumContrast, "the bubble's words do not stand out from it");
+        // The next line: the bubble goes and comes back, whole at every frame.
+        world.Dialog.Next();
+        CanvasGroup group = world.Dialog.GetComponent<CanvasGroup>()!;
+        for (int frame = 0; frame < 20; frame++)
+        {
+            world.Host.Step(0.05f);
+            Assert.Equal(1f, group.Alpha);
+        }
+        Assert.Equal("Intro 2", line.Value);
+    }
+
+    [Fact]
     public void TheFirstVisitIntroducesTheMerchantInFourLinesBeforeAnythingCanBeBought()
     {
         world.Inventory.AddCrystals(100);

@@ -16,6 +16,9 @@ public class MerchantShopItemController : Behaviour
     public static event MerchantItemClick? OnMerchantItemClick { add => onMerchantItemClickSlot.Add(value); remove => onMerchantItemClickSlot.Remove(value); }
 
     public Transform? imageContainer;
+
+    /// <summary>The offered item's name ("Gems", "Rune stone"); optional.</summary>
+    public Text? nameText;
     public Text? amountText;
     public Text? priceText;
     public Image? priceImage;
@@ -26,6 +29,10 @@ public class MerchantShopItemController : Behaviour
     public void SetUp(MerchantProduct product)
     {
         this.product = product;
+        if (nameText is not null)
+        {
+            nameText.Value = RewardTexts.Name(product.item);
+        }
         if (amountText is not null)
         {
             amountText.Value = "x" + product.item.amount.ToString(CultureInfo.InvariantCulture);

@@ -253,11 +253,11 @@ public static class MapScene
         image.RaycastTarget = false;
         // The title sits on a dark plate: the snow and the sands are too light for white text.
         GameObject plate = ContentUi.Place(ContentUi.Child(canvas, "TitlePlate"), new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(400, 96));
-        Image backing = plate.AddComponent<Image>();
-        backing.Color = ContentUi.Night;
+        Image backing = Skin.Apply(plate.AddComponent<Image>(), SkinShape.Pill, ContentUi.Night);
         backing.RaycastTarget = false;
         Text title = ContentUi.Label(plate, "Title", "", 64, FontStyle.Bold);
         title.RectTransform!.Stretch();
+        title.RectTransform.OffsetMin = new Vector2(0, Skin.LipOf(SkinShape.Pill));
         WorldSelectorController spot = canvas.AddComponent<WorldSelectorController>();
         spot.world = world;
         spot.text = title;

@@ -106,7 +106,7 @@ public static class LevelRewardPanelBuilder
         panel.starsParticles = stars;
 
         // Confetti drifting down the whole screen from above its top edge, each bit a handful of coloured paper.
-        GameObject confettiGo = ContentUi.Place(ContentUi.Child(root, "Confetti"), new Vector2(0.5f, 1f), new Vector2(0, 40), new Vector2(1000, 40));
+        GameObject confettiGo = ContentUi.Place(ContentUi.Child(root, "Confetti"), new Vector2(0.5f, 1f), new Vector2(0, 220), new Vector2(1000, 40));
         UIParticleEmitter confetti = confettiGo.AddComponent<UIParticleEmitter>();
         confetti.PlayOnAwake = true;
         confetti.BurstCount = 0;
@@ -116,7 +116,7 @@ public static class LevelRewardPanelBuilder
         confetti.StartSpeed = new FloatRange(220f, 380f);
         confetti.StartLifetime = new FloatRange(5f, 7f);
         confetti.Direction = -Vector2.UnitY;
-        confetti.SpreadAngle = 100f;
+        confetti.SpreadAngle = 120f;
         confetti.ColorOverLifetime = new Gradient([new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)], [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 0.8f), new GradientAlphaKey(0f, 1f)]);
         panel.confettiParticles = confetti;
 

@@ -89,6 +89,22 @@ public class BattleLayoutTests
     }
 
     [Fact]
+    public void TheRoundStripNamesTheRoundFromTheBattlesFirstFrames()
+    {
+        using var host = new HeadlessHost(3);
+        BattleTestGame.Start(3, "round strip", "L1_sunflower");
+        BattleTestGame.Install(host);
+        Assert.True(host.LoadScene(BattleScene.Name));
+        host.Steps(3, 1f / 60f);
+        FightController fight = EngineObject.FindObjectOfType<FightController>()!;
+        RoundProgressController strip = ((ActionPanelController)fight.actionPanel!).roundProgressController!;
+        // Before the round's title has shown, the empty strip already says which round it measures.
+        Assert.False(EngineObject.FindObjectOfType<RoundPanelController>()?.GameObject.ActiveInHierarchy ?? false);
+        Assert.Equal(FightUIController.GetRoundText(1, fight.roundLevelProvider.GetTotalRoundNumber()), strip.roundPermanentRight!.Value);
+        Assert.Equal(1f, strip.roundPermanentRight.GetComponentInParent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
     public void ThePauseMenusRowsStandApartInsideItsWindow()
     {
         using var player = new BattlePlayer("L1_sunflower", seed: 3);

@@ -273,6 +273,8 @@ public class FightController : Behaviour
     {
         roundLevelProvider.GetCurrentRound().SetPreloadItems(0);
         actionPanel?.ResetRoundProgress();
+        // The strip names the round from the moment it is loaded, not only once its title has shown.
+        Presentation.SetRoundText(FightUIController.GetRoundText(roundLevelProvider.GetCurrentRoundNumber(), roundLevelProvider.GetTotalRoundNumber()));
     }
 
     public virtual void PopulateBoard() => Elements.PopulateBoard();

@@ -71,6 +71,8 @@ public sealed class CampaignBot : Behaviour
     private KamiFightPlaythroughDriver? kamiDriver;
     private int battlePressesAtStart;
     private FightController? endedFight;
+    private EnemyController? boss;
+    private bool bossFell;
     private long planAwaitedSince;
 
     private void Moved(float now) => lastMoveAt = now;
@@ -241,6 +243,8 @@ public sealed class CampaignBot : Behaviour
             string level = SceneConfig.level;
             tries[level] = tries.TryGetValue(level, out int n) ? n + 1 : 1;
             battlePressesAtStart = Presses;
+            boss = null;
+            bossFell = false;
             // Each battle is weighed afresh: steps counted and a stalled board remembered belong to the last one.
             tactics = new BattleTactics();
             if (scene != "kami_fight")
@@ -314,6 +318,10 @@ public sealed class CampaignBot : Behaviour
     private GameObject? Fight()
     {
         FightController? fight = FindObjectOfType<FightController>();
+        if (fight is not null)
+        {
+            WatchBoss(fight);
+        }
         if (fight is null || fight.battleEnded)
         {
             if (fight is not null && !ReferenceEquals(endedFight, fight))
@@ -321,7 +329,8 @@ public sealed class CampaignBot : Behaviour
                 // How each try ended, for reading a level that takes many.
                 endedFight = fight;
                 Trace?.Invoke(Time.RealtimeSinceStartup.ToString("0.0", CultureInfo.InvariantCulture) + " battle ended "
-                    + (fight.warrior.IsDead() ? "lost" : "won") + ": " + BattleTactics.Describe(fight));
+                    + (fight.warrior.IsDead() ? "lost" : "won") + " after " + (Presses - battlePressesAtStart).ToString(CultureInfo.InvariantCulture)
+                    + " presses: " + BattleTactics.Describe(fight));
             }
             return GoOnButton();
         }
@@ -341,6 +350,34 @@ public sealed class CampaignBot : Behaviour
         GameObject? press = tactics.NextPress(fight);
         // A card that leaves by itself (a round's summary) is waited out.
         return press is not null && !Covered(press) ? press : GoOnButton();
+    }
+
+    /// <summary>
+    /// Notes in the trace when a boss comes on the board and when it falls, with the battle's presses so far:
+    /// how long a boss fight lasts and how long its level goes on after it.
+    /// </summary>
+    private void WatchBoss(FightController fight)
+    {
+        if (boss is null)
+        {
+            foreach (EnemyController enemy in fight.board.GetEnemies())
+            {
+                if (enemy.stats.id.GetEnemyType() == EnemyType.BOSS)
+                {
+                    boss = enemy;
+                    Trace?.Invoke(Time.RealtimeSinceStartup.ToString("0.0", CultureInfo.InvariantCulture) + " boss " + enemy.stats.id
+                        + " on the board after " + (Presses - battlePressesAtStart).ToString(CultureInfo.InvariantCulture) + " presses");
+                    break;
+                }
+            }
+        }
+        else if (!bossFell && boss.isDead)
+        {
+            bossFell = true;
+            Trace?.Invoke(Time.RealtimeSinceStartup.ToString("0.0", CultureInfo.InvariantCulture) + " boss " + boss.stats.id
+                + " fell after " + (Presses - battlePressesAtStart).ToString(CultureInfo.InvariantCulture) + " presses, "
+                + fight.roundLevelProvider.GetCurrentRound().order.Count.ToString(CultureInfo.InvariantCulture) + " left in its round's deck");
+        }
     }
 
     /// <summary>Whether the pointer at the target's centre would land on something else: a widget over it, or for a widget another one.</summary>

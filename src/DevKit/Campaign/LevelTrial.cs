@@ -53,11 +53,31 @@ public static class LevelTrial
             FightController.OnRoundFinish += counted;
             CampaignBot bot = new GameObject("TrialBot").AddComponent<CampaignBot>();
             bot.goal = () => fight.battleEnded;
-            if (Environment.GetEnvironmentVariable("KALDRUN_TRIAL_TRACE") == seed.ToString())
+            bool traced = Environment.GetEnvironmentVariable("KALDRUN_TRIAL_TRACE") == seed.ToString();
+            // The presses at which a boss came on the board and fell, as the bot notes them, for the length of a boss fight.
+            int bossIn = -1, bossOut = -1, deckLeft = -1;
+            bot.Trace = line =>
             {
-                // One seed's presses with the warrior's health and the foes on the board, to see how a try is lost.
-                bot.Trace = line => Console.WriteLine("    " + line + " | " + BattleTactics.Describe(fight));
-            }
+                string[] words = line.Split(' ');
+                int after = Array.IndexOf(words, "after");
+                if (line.Contains(" boss ", StringComparison.Ordinal) && after > 0 && int.TryParse(words[after + 1], out int at))
+                {
+                    if (line.Contains(" on the board ", StringComparison.Ordinal))
+                    {
+                        bossIn = at;
+                    }
+                    else
+                    {
+                        bossOut = at;
+                        deckLeft = int.TryParse(words[after + 3], out int left) ? left : -1;
+                    }
+                }
+                if (traced)
+                {
+                    // One seed's presses with the warrior's health and the foes on the board, to see how a try is lost.
+                    Console.WriteLine("    " + line + " | " + BattleTactics.Describe(fight));
+                }
+            };
             int lowest = int.MaxValue;
             for (int f = 0; f < MaxFrames && !bot.Finished; f++)
             {
@@ -81,7 +101,9 @@ public static class LevelTrial
                 saved = SaveData.ToLocalJson(after);
             }
             Console.WriteLine($"  seed {seed}: {(won ? "won " : "lost")}, rounds cleared {rounds}, lowest health {lowest}/{fight.warrior.status.totalHP}, "
-                + $"warrior level {fight.warrior.status.level}, presses {bot.Presses}{(left.Length > 0 ? ", foes left:" + left : "")}{(bot.Stuck.Length > 0 ? ", stuck: " + bot.Stuck : "")}");
+                + $"warrior level {fight.warrior.status.level}, presses {bot.Presses}"
+                + (bossOut >= 0 ? $" (boss fight {bossOut - bossIn}, {bot.Presses - bossOut} after it fell, {deckLeft} left in the deck)" : bossIn >= 0 ? $" (boss on the board for {bot.Presses - bossIn})" : "")
+                + $"{(left.Length > 0 ? ", foes left:" + left : "")}{(bot.Stuck.Length > 0 ? ", stuck: " + bot.Stuck : "")}");
         }
         Console.WriteLine($"{level}: {wins} of {seeds} won");
         return 0;

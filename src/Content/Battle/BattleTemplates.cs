@@ -48,9 +48,9 @@ public static class BattleTemplates
     public static readonly Dictionary<EnemyStatsId, EnemySpecialAttack> Specials = new()
     {
         [EnemyStatsId.DINO_BOSS] = new EnemySpecialAttack { turns = 4, damage = 6, duration = 1f, element = ElementType.FIRE, area = AttackArea.ROW_OR_COLUMN },
-        [EnemyStatsId.RACOON] = new EnemySpecialAttack { turns = 5, damage = 4, duration = 1f, element = ElementType.EARTH, area = AttackArea.AROUND },
+        [EnemyStatsId.RACOON] = new EnemySpecialAttack { turns = 6, damage = 3, duration = 1f, element = ElementType.EARTH, area = AttackArea.AROUND },
         [EnemyStatsId.YOKAI_KING] = new EnemySpecialAttack { turns = 5, damage = 8, duration = 1.2f, element = ElementType.WATER, area = AttackArea.FULL_BOARD },
-        [EnemyStatsId.FOREST_KING] = new EnemySpecialAttack { turns = 5, damage = 10, duration = 1.2f, element = ElementType.EARTH, area = AttackArea.CROSS },
+        [EnemyStatsId.FOREST_KING] = new EnemySpecialAttack { turns = 5, damage = 6, duration = 1.2f, element = ElementType.EARTH, area = AttackArea.CROSS },
         [EnemyStatsId.SUN_QUEEN] = new EnemySpecialAttack { turns = 6, damage = 6, duration = 1.5f, element = ElementType.LIGHTNING, area = AttackArea.FULL_BOARD },
         [EnemyStatsId.DEATH_DRAGON] = new EnemySpecialAttack { turns = 5, damage = 15, duration = 1f, element = ElementType.FIRE, area = AttackArea.DIAGONAL_CROSS },
         [EnemyStatsId.TROLL] = new EnemySpecialAttack { turns = 5, damage = 8, duration = 1f, element = ElementType.NEUTRAL, area = AttackArea.ADJACENT },

@@ -207,6 +207,25 @@ public sealed class MapSceneTests : IDisposable
         AtRest(before - followed);
     }
 
+    [Fact]
+    public void TheRoadsLevelSpotsAreLitUpToTheFurthestOpenLevelWhichShinesBrightestAndDarkBeyond()
+    {
+        GameAt.OpenUpTo("L2_sunflower");
+        Load();
+        MapLevelSpots road = host.FindPath("MapBackground")!.GetComponent<MapLevelSpots>()!;
+        var fields = road.Spots.Where(s => WorldProvider.GetWorldByLevel(s.Level)!.id == EWorld.SUNFLOWER).ToList();
+        Assert.Equal(WorldProvider.GetWorld(EWorld.SUNFLOWER)!.levels.Count, fields.Count);
+        int current = fields.FindIndex(s => s.Level == "L2_sunflower");
+        Assert.True(current > 0);
+        for (int i = 0; i < fields.Count; i++)
+        {
+            Color expected = i < current ? MapLevelSpots.Open : i == current ? MapLevelSpots.Current : MapLevelSpots.Closed;
+            Assert.Equal(expected, fields[i].Fill.Color);
+        }
+        // Every other world's spots are dark in a game that has not left the fields.
+        Assert.All(road.Spots.Except(fields), s => Assert.Equal(MapLevelSpots.Closed, s.Fill.Color));
+    }
+
     public static TheoryData<string, bool> RewardReturns => new()
     {
         { "L1_sunflower", true },

@@ -122,11 +122,10 @@ public static class BattleDisplays
     private static FillBar Bar(GameObject parent, Color color)
     {
         GameObject frame = ContentUi.Child(parent, "Bar");
-        Image border = frame.AddComponent<Image>();
-        border.Color = new Color(0f, 0f, 0f, 0.7f);
+        Image border = Skin.Apply(frame.AddComponent<Image>(), SkinShape.Pill, new Color(0f, 0f, 0f, 0.7f));
         border.RaycastTarget = false;
         RectTransform fill = ContentUi.LeftFill(frame, 3, out RectTransform mask);
-        Image fillImage = fill.GameObject.AddComponent<Image>();
+        Image fillImage = Skin.Apply(fill.GameObject.AddComponent<Image>(), SkinShape.Pill, color);
         fillImage.RaycastTarget = false;
         FillBar bar = frame.AddComponent<FillBar>();
         bar.fill = fill;
@@ -140,8 +139,7 @@ public static class BattleDisplays
     private static Slider StatusBar(GameObject parent, string name, Color color, Vector2 position, Vector2 size, out Text label)
     {
         GameObject track = ContentUi.Place(ContentUi.Child(parent, name), new Vector2(0f, 1f), position, size);
-        Image back = track.AddComponent<Image>();
-        back.Color = new Color(0f, 0f, 0f, 0.55f);
+        Image back = Skin.Apply(track.AddComponent<Image>(), SkinShape.Pill, new Color(0f, 0f, 0f, 0.55f));
         back.RaycastTarget = false;
         GameObject area = ContentUi.Child(track, "FillArea");
         area.RectTransform!.Stretch();
@@ -150,8 +148,7 @@ public static class BattleDisplays
         GameObject fill = ContentUi.Child(area, "Fill");
         fill.RectTransform!.SizeDelta = Vector2.Zero;
         fill.RectTransform.AnchoredPosition = Vector2.Zero;
-        Image fillImage = fill.AddComponent<Image>();
-        fillImage.Color = color;
+        Image fillImage = Skin.Apply(fill.AddComponent<Image>(), SkinShape.Pill, color);
         fillImage.RaycastTarget = false;
         Slider slider = track.AddComponent<Slider>();
         slider.FillRect = fill.RectTransform;
@@ -191,7 +188,7 @@ public static class BattleDisplays
         ContentUi.Place(statusPanel.GameObject, new Vector2(0f, 1f), new Vector2(230, -100), new Vector2(420, 160));
         statusPanel.RaycastTarget = false;
         GameObject panel = statusPanel.GameObject;
-        Image levelBadge = ContentUi.Panel(panel, "Level", ExpColor * 0.8f, false);
+        Image levelBadge = ContentUi.Skinned(panel, "Level", SkinShape.Pill, ExpColor * 0.8f, false);
         ContentUi.Place(levelBadge.GameObject, new Vector2(0f, 1f), new Vector2(55, -55), new Vector2(80, 80));
         levelBadge.RaycastTarget = false;
         Text level = ContentUi.Label(levelBadge.GameObject, "Value", "1", 44, FontStyle.Bold);

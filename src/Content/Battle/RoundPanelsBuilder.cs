@@ -244,7 +244,7 @@ public static class RoundPanelsBuilder
     private static RoundPanelSimpleController BuildTitle(GameObject root)
     {
         GameObject band = ContentUi.Place(ContentUi.Child(root, "RoundTitle"), new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(1080, 260));
-        band.AddComponent<Image>().Color = new Color(0.08f, 0.09f, 0.14f, 0.9f);
+        Skin.Apply(band.AddComponent<Image>(), SkinShape.Panel, new Color(0.08f, 0.09f, 0.14f, 0.9f));
         RoundPanelSimpleController title = band.AddComponent<RoundPanelSimpleController>();
         title.anim = Animated(band, 0.6f);
         title.text = Label(band, "Text", "", 96, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 220), FontStyle.Bold);

@@ -170,11 +170,11 @@ public static class KamiBattleHudBuilder
     private static KamiStatsPanelController StatsPanel(GameObject canvas)
     {
         GameObject card = ContentUi.Place(ContentUi.Child(canvas, "StatsPanel"), new Vector2(0f, 1f), new Vector2(460, -140), new Vector2(880, 230));
-        card.AddComponent<Image>().Color = Plate;
+        Skin.Apply(card.AddComponent<Image>(), SkinShape.Panel, Plate);
         KamiStatsPanelController panel = card.AddComponent<KamiStatsPanelController>();
         panel.team1Animator = TeamMarker(card, "Team1", MyColors.TEAM1);
         panel.team2Animator = TeamMarker(card, "Team2", MyColors.TEAM2);
-        Image disc = ContentUi.Panel(card, "Portrait", ContentUi.Card, false);
+        Image disc = ContentUi.Skinned(card, "Portrait", SkinShape.Well, ContentUi.Card, false);
         ContentUi.Place(disc.GameObject, new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(190, 190));
         disc.RaycastTarget = false;
         panel.kamiImage = Picture(disc.GameObject, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 170));
@@ -188,8 +188,7 @@ public static class KamiBattleHudBuilder
 
         // Under the card and part of it, so the next fighters come and go with the panel.
         GameObject row = ContentUi.Place(ContentUi.Child(card, "TurnPreviews"), new Vector2(0f, 0f), new Vector2(320, -57), new Vector2(640, 108));
-        Image strip = row.AddComponent<Image>();
-        strip.Color = Plate;
+        Image strip = Skin.Apply(row.AddComponent<Image>(), SkinShape.Card, Plate);
         strip.RaycastTarget = false;
         Text next = ContentUi.KeyLabel(row, "Label", "kami_next_turns", 30, FontStyle.Bold);
         ContentUi.Place(next.GameObject, new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(170, 44));
@@ -198,10 +197,9 @@ public static class KamiBattleHudBuilder
         for (int i = 0; i < TurnPreviews; i++)
         {
             GameObject frame = ContentUi.Place(ContentUi.Child(row, "Preview" + i), new Vector2(0f, 0.5f), new Vector2(240 + i * 110, 0), new Vector2(96, 96));
-            Image border = frame.AddComponent<Image>();
-            border.Color = ContentUi.Quiet;
+            Image border = Skin.Apply(frame.AddComponent<Image>(), SkinShape.Card, ContentUi.Quiet);
             border.RaycastTarget = false;
-            Image well = ContentUi.Panel(frame, "Well", ContentUi.Night, true);
+            Image well = ContentUi.Skinned(frame, "Well", SkinShape.Well, ContentUi.Night, true);
             well.RectTransform!.OffsetMin = new Vector2(6, 6);
             well.RectTransform.OffsetMax = new Vector2(-6, -6);
             well.RaycastTarget = false;
@@ -217,7 +215,7 @@ public static class KamiBattleHudBuilder
     private static KamiActionPanelController ActionPanel(GameObject canvas)
     {
         GameObject strip = ContentUi.Place(ContentUi.Child(canvas, "ActionPanel"), new Vector2(0.5f, 0f), new Vector2(0, StripHeight * 0.5f), new Vector2(1080, StripHeight));
-        strip.AddComponent<Image>().Color = Strip;
+        Skin.Apply(strip.AddComponent<Image>(), SkinShape.Panel, Strip);
         KamiActionPanelController panel = strip.AddComponent<KamiActionPanelController>();
 
         GameObject actions = Stretched(strip, "Actions");
@@ -259,8 +257,7 @@ public static class KamiBattleHudBuilder
         panel.confirmFloatingButtonAnimator = Animated(floating.GameObject, 0f);
 
         GameObject line = ContentUi.Place(ContentUi.Child(canvas, "Notification"), new Vector2(0.5f, 0f), new Vector2(0, StripHeight + 50), new Vector2(900, 76));
-        Image plate = line.AddComponent<Image>();
-        plate.Color = Plate;
+        Image plate = Skin.Apply(line.AddComponent<Image>(), SkinShape.Card, Plate);
         plate.RaycastTarget = false;
         KamiActionPanelNotificationController notification = line.AddComponent<KamiActionPanelNotificationController>();
         notification.textField = Label(line, "Text", 36, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 70), TextAnchor.MiddleCenter, FontStyle.Bold);
@@ -290,16 +287,15 @@ public static class KamiBattleHudBuilder
         int row = index / 2;
         GameObject holder = ContentUi.Place(ContentUi.Child(parent, "Attack" + index), new Vector2(0.5f, 0f),
             new Vector2(column == 0 ? -265 : 265, 345 - row * 140), new Vector2(510, 124));
-        Image frame = ContentUi.Panel(holder, "Border", Lit, true);
+        Image frame = ContentUi.Skinned(holder, "Border", SkinShape.Button, Lit, true);
         frame.RectTransform!.OffsetMin = new Vector2(-7, -7);
         frame.RectTransform.OffsetMax = new Vector2(7, 7);
         frame.RaycastTarget = false;
         GameObject face = ContentUi.Child(holder, "Face");
         face.RectTransform!.Stretch();
-        Image faceImage = face.AddComponent<Image>();
-        faceImage.Color = AttackRow;
+        Image faceImage = Skin.Apply(face.AddComponent<Image>(), SkinShape.Button, AttackRow);
         Button button = face.AddComponent<Button>();
-        button.TargetGraphic = faceImage;
+        Skin.Press(button, faceImage, SkinShape.Button);
         button.NormalColor = new Color(0.9f, 0.9f, 0.9f);
         button.HighlightedColor = Color.White;
         button.PressedColor = new Color(0.65f, 0.65f, 0.65f);
@@ -327,7 +323,7 @@ public static class KamiBattleHudBuilder
     private static KamiStatsPreviewPanelController PreviewPanel(GameObject canvas)
     {
         GameObject card = ContentUi.Place(ContentUi.Child(canvas, "PreviewPanel"), new Vector2(0.5f, 1f), new Vector2(0, -560), new Vector2(820, 300));
-        card.AddComponent<Image>().Color = Plate;
+        Skin.Apply(card.AddComponent<Image>(), SkinShape.Panel, Plate);
         KamiStatsPreviewPanelController panel = card.AddComponent<KamiStatsPreviewPanelController>();
         panel.team1 = TeamMarker(card, "Team1", MyColors.TEAM1).GameObject;
         panel.team2 = TeamMarker(card, "Team2", MyColors.TEAM2).GameObject;
@@ -338,7 +334,7 @@ public static class KamiBattleHudBuilder
             anim.initiallyVisible = true;
             anim.Show();
         }
-        Image disc = ContentUi.Panel(card, "Portrait", ContentUi.Card, false);
+        Image disc = ContentUi.Skinned(card, "Portrait", SkinShape.Well, ContentUi.Card, false);
         ContentUi.Place(disc.GameObject, new Vector2(0f, 0.5f), new Vector2(140, 0), new Vector2(210, 210));
         disc.RaycastTarget = false;
         panel.kamiImage = Picture(disc.GameObject, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190));

@@ -54,8 +54,7 @@ public static class MissionBannerBuilder
         GameObject go = Banner("MissionNotification", Accomplished, out Button button, out Text title, out Text description);
         description.RectTransform!.OffsetMax = new Vector2(-220, description.RectTransform.OffsetMax.Y);
         GameObject reward = ContentUi.Place(ContentUi.Child(button.GameObject, "Reward"), new Vector2(1f, 0.5f), new Vector2(-110, 0), new Vector2(180, 180));
-        Image rewardPlate = reward.AddComponent<Image>();
-        rewardPlate.Color = ContentUi.Card;
+        Image rewardPlate = Skin.Apply(reward.AddComponent<Image>(), SkinShape.Card, ContentUi.Card);
         rewardPlate.RaycastTarget = false;
         GameObject picture = ContentUi.Place(ContentUi.Child(reward, "Image"), new Vector2(0.5f, 1f), new Vector2(0, -58), new Vector2(90, 90));
         picture.AddComponent<CanvasGroup>().BlocksRaycasts = false;
@@ -85,7 +84,7 @@ public static class MissionBannerBuilder
         button.NormalColor = Color.White;
         button.DisabledColor = Color.White;
         EngineObject.DestroyImmediate(button.GameObject.GetComponentInChildren<Text>()!.GameObject);
-        Image stripe = ContentUi.Panel(button.GameObject, "Stripe", accent, false);
+        Image stripe = ContentUi.Skinned(button.GameObject, "Stripe", SkinShape.Pill, accent, false);
         ContentUi.Place(stripe.GameObject, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(28, BannerSize.Y));
         stripe.RaycastTarget = false;
 

@@ -148,6 +148,44 @@ public class HelpPanelTests : IDisposable
         Assert.Null(panel.HighlightInstance);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AShownMessageShieldsTheButtonUnderItsOwnButtonUntilItsOwnButtonIsTapped(bool shownWhileTheLastFades)
+    {
+        // A live button filling the screen, drawn under the bubble.
+        var under = new GameObject("Under", ui: true);
+        under.Transform.SetParent(canvas.Transform, false);
+        under.RectTransform!.Stretch();
+        under.AddComponent<Image>();
+        int underPressed = 0;
+        under.AddComponent<Button>().OnClick.AddListener(() => underPressed++);
+        var completed = new List<string>();
+        HelpPanelController panel = HelpPanelController.Show("first", "", "", false, "", HelpPanelController.Character.KALDRUN, null, () => completed.Add("first"))!;
+        host.Step();
+        if (shownWhileTheLastFades)
+        {
+            host.ClickAt(EventSystem.ScreenCenterOf(panel.closeInstructionButton!.GameObject));
+            host.Step(0.1f, 0.1f);
+            HelpPanelController.Show("second", "", "", false, "", HelpPanelController.Character.KALDRUN, null, () => completed.Add("second"));
+        }
+
+        // Once shown, the message stays up until its own button is tapped.
+        for (int frame = 0; frame < 30; frame++)
+        {
+            Assert.True(panel.GameObject.ActiveInHierarchy, "the message '" + panel.instructionText!.Value + "' vanished unread at frame " + frame);
+            host.Step();
+        }
+        Assert.Equal(shownWhileTheLastFades ? "second" : "first", panel.instructionText!.Value);
+        Assert.Equal(shownWhileTheLastFades ? ["first"] : [], completed);
+        host.ClickAt(EventSystem.ScreenCenterOf(panel.closeInstructionButton!.GameObject));
+        Assert.Equal(0, underPressed);
+        host.Step(0.5f, 0.5f);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.Equal(shownWhileTheLastFades ? ["first", "second"] : ["first"], completed);
+        Assert.Equal(completed.Count, hidden);
+    }
+
     [Fact]
     public void ANewSceneGetsANewPanel()
     {

@@ -59,7 +59,13 @@ public class HelpPanelController : Behaviour, IPointerClickHandler
     private Action? completeAction;
     private bool hiding;
 
+    /// <summary>A message asked for while the last one fades out.</summary>
+    private Action? waiting;
+
     public GameObject? HighlightInstance => highlightInstance;
+
+    /// <summary>Whether a message is on screen, fading out included.</summary>
+    public static bool IsShowing => instance is { } panel && panel.GameObject.ActiveInHierarchy;
 
     public static HelpPanelController? Show(string message, string tip, string imageName, bool inverse, string tag,
         Character character, Action? toggleAction, Action? completeAction)
@@ -75,6 +81,13 @@ public class HelpPanelController : Behaviour, IPointerClickHandler
                 completeAction?.Invoke();
                 return null;
             }
+        }
+        else if (panel.hiding)
+        {
+            // The message fading out still holds the panel: this one comes once it is gone, so the
+            // fade's end neither takes it off the screen in its first frames nor answers for it.
+            panel.waiting = () => Show(message, tip, imageName, inverse, tag, character, toggleAction, completeAction);
+            return panel;
         }
         else
         {
@@ -145,17 +158,29 @@ public class HelpPanelController : Behaviour, IPointerClickHandler
         animator?.SetTrigger("FadeOut");
         this.Delay(FadeOutSeconds, () =>
         {
-            hiding = false;
             GameObject.SetActive(false);
-            onHelpPanelHide.Handlers?.Invoke();
-            if (dontShowAgainToogle is not null && dontShowAgainToogle.IsOn)
+            FinishHide();
+            Action? next = waiting;
+            waiting = null;
+            // A message the hide's own listeners put up takes the panel first.
+            if (next is not null && !GameObject.ActiveSelf)
             {
-                toggleAction?.Invoke();
+                next();
             }
-            Action? complete = completeAction;
-            completeAction = null;
-            complete?.Invoke();
         });
+    }
+
+    /// <summary>Tells that the message is gone and runs what the player chose and what its caller asked for.</summary>
+    private void FinishHide()
+    {
+        hiding = false;
+        // Taken first: a hide handler may already fill in the next message with its own actions.
+        Action? toggle = dontShowAgainToogle is not null && dontShowAgainToogle.IsOn ? toggleAction : null;
+        Action? complete = completeAction;
+        completeAction = null;
+        onHelpPanelHide.Handlers?.Invoke();
+        toggle?.Invoke();
+        complete?.Invoke();
     }
 
     public void UpdateDialog(bool inverse)
@@ -203,7 +228,6 @@ public class HelpPanelController : Behaviour, IPointerClickHandler
     private void Fill(string message, string tip, string imageName, bool inverse, string tag,
         Character character, Action? toggle, Action? complete)
     {
-        hiding = false;
         ClaimBackKey();
         if (instructionText is not null)
         {

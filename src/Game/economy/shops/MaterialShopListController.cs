@@ -56,6 +56,11 @@ public class MaterialShopListController : Behaviour
         {
             this.Delay(LockedHelpDelay, () =>
             {
+                // A message already up (a tour's words) is not pushed aside; the notice waits for another visit.
+                if (HelpPanelController.IsShowing)
+                {
+                    return;
+                }
                 HelpPanelController.Show(LockedHelpKey.Localized(), LockedHelpTipKey.Localized(), "", false, "",
                     HelpPanelController.Character.SUMMONER, null, null);
                 SaveManager.SetPetShopLockedAlertShown(true);

@@ -109,7 +109,8 @@ public static class LevelRewardPanelBuilder
         GameObject confettiGo = ContentUi.Place(ContentUi.Child(root, "Confetti"), new Vector2(0.5f, 1f), new Vector2(0, 220), new Vector2(1000, 40));
         UIParticleEmitter confetti = confettiGo.AddComponent<UIParticleEmitter>();
         confetti.PlayOnAwake = true;
-        confetti.BurstCount = 0;
+        // A first handful at once, then a steady fall.
+        confetti.BurstCount = 14;
         confetti.RateOverTime = 9f;
         confetti.Sprite = EffectPictures.Get(EffectPictures.Confetti);
         confetti.StartSize = new FloatRange(70f, 120f);

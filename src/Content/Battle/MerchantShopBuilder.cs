@@ -258,8 +258,7 @@ public static class MerchantShopBuilder
     {
         GameObject canvas = BattleDisplayTemplates.WorldCanvas("CanvasTurns", chibi.Transform, new Vector2(196, 196), 30);
         GameObject plate = ContentUi.Place(ContentUi.Child(canvas, "Turns"), new Vector2(1f, 0f), new Vector2(-28, 28), new Vector2(56, 56));
-        Image background = plate.AddComponent<Image>();
-        background.Color = new Color(0.2f, 0.22f, 0.3f, 0.9f);
+        Image background = Skin.Apply(plate.AddComponent<Image>(), SkinShape.Pill, new Color(0.2f, 0.22f, 0.3f, 0.9f));
         background.RaycastTarget = false;
         merchant.turnText = ContentUi.Label(plate, "Text", "", 34, FontStyle.Bold);
         merchant.turnText.RectTransform!.Stretch();

@@ -230,8 +230,7 @@ public static class ChestOverlayBuilder
 
         GameObject bar = ContentUi.Place(ContentUi.Child(card, "Progress"), new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(480, 64));
         item.sliderContainer = bar;
-        Image track = bar.AddComponent<Image>();
-        track.Color = ContentUi.Quiet;
+        Image track = Skin.Apply(bar.AddComponent<Image>(), SkinShape.Well, Skin.WellFace);
         track.RaycastTarget = false;
         GameObject area = ContentUi.Child(bar, "FillArea");
         area.RectTransform!.Stretch();
@@ -239,8 +238,7 @@ public static class ChestOverlayBuilder
         area.RectTransform.OffsetMax = new Vector2(-6, -6);
         GameObject fill = ContentUi.Child(area, "Fill");
         fill.RectTransform!.SizeDelta = Vector2.Zero;
-        Image fillImage = fill.AddComponent<Image>();
-        fillImage.Color = new Color(0.4f, 0.85f, 0.45f);
+        Image fillImage = Skin.Apply(fill.AddComponent<Image>(), SkinShape.Pill, new Color(0.4f, 0.85f, 0.45f));
         fillImage.RaycastTarget = false;
         Slider slider = bar.AddComponent<Slider>();
         slider.FillRect = fill.RectTransform;

@@ -89,7 +89,7 @@ public sealed class PlaythroughDriver : Behaviour
         }
     }
 
-    /// <summary>The row above the warrior cleared, a red crystal in it over the warrior and a foe on each side; fire chosen.</summary>
+    /// <summary>The row above the warrior cleared, a red crystal in it over the warrior and a foe on each side; fire is then chosen in the magic drawer.</summary>
     private static void PrepareCrystalRow(FightController fight)
     {
         BoardController board = fight.board;
@@ -108,11 +108,6 @@ public sealed class PlaythroughDriver : Behaviour
             string template = y == warrior.y ? BattleTemplates.Crystals + CrystalColor.RED : BattleTemplates.Enemies + EnemyStatsId.RABBIT;
             fight.NewObjectAtPosition(Resources.Load<GameObject>(template), (row, y));
         }
-        if (fight.warrior.inventory.GetMagic(EMagics.ATTACK_FIRE) is { } fire)
-        {
-            fight.warrior.ChangeDamager(fire);
-            fight.warrior.SelectMagic();
-        }
     }
 
     /// <summary>The press of this step; false when the state has no more presses.</summary>
@@ -127,7 +122,10 @@ public sealed class PlaythroughDriver : Behaviour
             ("kami_change", 1) => panel?.changeKamiButton?.GameObject,
             ("drawer", 1) => panel?.changeWeaponButton?.GameObject,
             ("menu" or "exit", 1) => GameObject.Find("Canvas")?.Transform.Find("MenuButton")?.GameObject,
-            ("crystal", 1) => CrystalCell(),
+            // Fire is taken as a player takes it, so the magic card and the cast agree.
+            ("crystal", 1) => panel?.changeMagicButton?.GameObject,
+            ("crystal", 2) => FindObjectOfType<InventoryPanelController>()?.GetMagicButton(EMagics.ATTACK_FIRE)?.GetButton()?.GameObject,
+            ("crystal", 3) => CrystalCell(),
             ("exit", 2) => FindObjectOfType<FightMenuPanel>()?.Transform.Find("ExitButton")?.GameObject
                 ?? FindExit(),
             _ => null,

@@ -32,7 +32,7 @@ public static class PlaythroughScene
         "kami_change" => "a battle with the kami's change panel over a full energy bar",
         "drawer" => "a battle with the weapon drawer open",
         "menu" => "a battle with its menu open",
-        "crystal" => "a battle with a red crystal above the warrior and a foe on each side of it, fired with fire: about --frames 420 to 520 shows the sweep landing on both",
+        "crystal" => "a battle with a red crystal above the warrior and a foe on each side of it, fire taken in the magic drawer and the crystal fired with it: about --frames 520 to 620 shows the sweep landing on both",
         _ => "a battle with the menu's exit question",
     };
 

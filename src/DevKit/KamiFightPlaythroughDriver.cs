@@ -73,8 +73,11 @@ public sealed class KamiFightPlaythroughDriver : Behaviour
             {
                 Plan(turn, panel);
             }
-            else if (fight.CurrentTurn is { state: KamiTurnState.IDDLE or KamiTurnState.CHOOSING_MOVE_LOCATION or KamiTurnState.CHOOSING_ATTACK
-                    or KamiTurnState.CHOOSING_ATTACK_LOCATION } stray && stray.kami.team == Team.Team1
+            else if (fight.CurrentTurn is
+            {
+                state: KamiTurnState.IDDLE or KamiTurnState.CHOOSING_MOVE_LOCATION or KamiTurnState.CHOOSING_ATTACK
+                    or KamiTurnState.CHOOSING_ATTACK_LOCATION
+            } stray && stray.kami.team == Team.Team1
                 && (CampaignBot.Offered("CancelButton") ?? CampaignBot.Offered("Cancel")) is { } cancel)
             {
                 // A stray tap opened a fighter's panel, or a cell refused the move or the attack: closed, and the

@@ -30,19 +30,19 @@ public static class Easing
             case Ease.InCubic:
                 return t * t * t;
             case Ease.OutCubic:
-            {
-                float u = 1f - t;
-                return 1f - u * u * u;
-            }
-            case Ease.InOutCubic:
-            {
-                if (t < 0.5f)
                 {
-                    return 4f * t * t * t;
+                    float u = 1f - t;
+                    return 1f - u * u * u;
                 }
-                float u = 1f - t;
-                return 1f - 4f * u * u * u;
-            }
+            case Ease.InOutCubic:
+                {
+                    if (t < 0.5f)
+                    {
+                        return 4f * t * t * t;
+                    }
+                    float u = 1f - t;
+                    return 1f - 4f * u * u * u;
+                }
             case Ease.InSine:
                 return 1f - MathF.Cos(t * MathF.PI / 2f);
             case Ease.OutSine:
@@ -52,20 +52,20 @@ public static class Easing
             case Ease.InBack:
                 return t * t * ((BackOvershoot + 1f) * t - BackOvershoot);
             case Ease.OutBack:
-            {
-                float u = t - 1f;
-                return 1f + u * u * ((BackOvershoot + 1f) * u + BackOvershoot);
-            }
-            case Ease.InOutBack:
-            {
-                if (t < 0.5f)
                 {
-                    float a = 2f * t;
-                    return a * a * ((BackInOut + 1f) * a - BackInOut) / 2f;
+                    float u = t - 1f;
+                    return 1f + u * u * ((BackOvershoot + 1f) * u + BackOvershoot);
                 }
-                float b = 2f * t - 2f;
-                return (b * b * ((BackInOut + 1f) * b + BackInOut) + 2f) / 2f;
-            }
+            case Ease.InOutBack:
+                {
+                    if (t < 0.5f)
+                    {
+                        float a = 2f * t;
+                        return a * a * ((BackInOut + 1f) * a - BackInOut) / 2f;
+                    }
+                    float b = 2f * t - 2f;
+                    return (b * b * ((BackInOut + 1f) * b + BackInOut) + 2f) / 2f;
+                }
             case Ease.InElastic:
                 return -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((10f * t - 10.75f) * ElasticPeriod);
             case Ease.OutElastic:

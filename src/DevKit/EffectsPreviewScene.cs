@@ -20,20 +20,20 @@ public static class EffectsPreviewScene
     // Design pixels per world unit under the battle's camera (an orthographic size of 3.2 over 1920 pixels).
     private const float PixelsPerUnit = 300f;
 
-    /// <summary>Each effect's label, template path and place on the board's grid.</summary>
+    /// <summary>Each effect's label (a text key, so it reads in the player's language), template path and place on the board's grid.</summary>
     public static readonly (string Label, string Path, Vector2 At)[] Shown =
     {
-        ("sword", Weapon.FxPath(WeaponType.SWORD), new(-1.1f, 2.2f)),
-        ("axe", Weapon.FxPath(WeaponType.AXE), new(0f, 2.2f)),
-        ("spear", Weapon.FxPath(WeaponType.SPEAR), new(1.1f, 2.2f)),
-        ("fire", DamagerBase.FxFolder + "attack_fire", new(-1.1f, 0.8f)),
-        ("water", DamagerBase.FxFolder + "attack_water", new(0f, 0.8f)),
-        ("earth", DamagerBase.FxFolder + "attack_earth", new(1.1f, 0.8f)),
-        ("lightning", DamagerBase.FxFolder + "attack_lightning", new(-1.1f, -0.6f)),
-        ("neutral", DamagerBase.FxFolder + "attack_supernova", new(0f, -0.6f)),
-        ("scan", DamagerBase.FxFolder + "attack_libra", new(1.1f, -0.6f)),
-        ("HP potion", DamagerBase.FxFolder + StatusController.ANIM_HEAL_HP, new(-0.55f, -2f)),
-        ("MP potion", DamagerBase.FxFolder + StatusController.ANIM_HEAL_MP, new(0.55f, -2f)),
+        ("dev_effect_sword", Weapon.FxPath(WeaponType.SWORD), new(-1.1f, 2.2f)),
+        ("dev_effect_axe", Weapon.FxPath(WeaponType.AXE), new(0f, 2.2f)),
+        ("dev_effect_spear", Weapon.FxPath(WeaponType.SPEAR), new(1.1f, 2.2f)),
+        ("attack_fire", DamagerBase.FxFolder + "attack_fire", new(-1.1f, 0.8f)),
+        ("attack_water", DamagerBase.FxFolder + "attack_water", new(0f, 0.8f)),
+        ("attack_earth", DamagerBase.FxFolder + "attack_earth", new(1.1f, 0.8f)),
+        ("attack_lightning", DamagerBase.FxFolder + "attack_lightning", new(-1.1f, -0.6f)),
+        ("NEUTRAL", DamagerBase.FxFolder + "attack_supernova", new(0f, -0.6f)),
+        ("attack_libra", DamagerBase.FxFolder + "attack_libra", new(1.1f, -0.6f)),
+        ("dev_effect_hp_potion", DamagerBase.FxFolder + StatusController.ANIM_HEAL_HP, new(-0.55f, -2f)),
+        ("dev_effect_mp_potion", DamagerBase.FxFolder + StatusController.ANIM_HEAL_MP, new(0.55f, -2f)),
     };
 
     public static void Build(Scene scene)
@@ -45,7 +45,7 @@ public static class EffectsPreviewScene
         GameObject canvas = ContentUi.Canvas("Canvas", "Canvas");
         foreach ((string label, _, Vector2 at) in Shown)
         {
-            Text text = ContentUi.Label(canvas, "Label_" + label, label, 34, FontStyle.Bold);
+            Text text = ContentUi.KeyLabel(canvas, "Label_" + label, label, 34, FontStyle.Bold);
             ContentUi.Place(text.GameObject, new Vector2(0.5f, 0.5f), at * PixelsPerUnit + new Vector2(0f, -200f), new Vector2(300, 50));
         }
         new GameObject("Effects").AddComponent<EffectsPreviewDriver>();

@@ -41,7 +41,9 @@ public static class KamiBoardShowcaseScene
             : null;
         GameObject canvas = ContentUi.Canvas("Canvas", "Canvas");
         DevBackKey.Add();
-        Text title = ContentUi.Label(canvas, "Title", level, 44, FontStyle.Bold);
+        // What the scene shows in the player's language, then the level's own name.
+        Text title = ContentUi.KeyLabel(canvas, "Title", fighters ? "dev_kami_fighters_title" : "dev_kami_board_title", 44, FontStyle.Bold);
+        title.GetComponent<LocalizedText>()!.append = " " + level;
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 70f));
         KamiBoardShowcaseDriver driver = new GameObject("Showcase").AddComponent<KamiBoardShowcaseDriver>();
         driver.board = levelObject?.GetComponentInChildren<KamiBoardController>();

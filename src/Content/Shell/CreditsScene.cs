@@ -68,7 +68,8 @@ public static class CreditsScene
 
         Line(content, "MadeBy", "credits_made_by", 40, FontStyle.Normal, localized: true);
         Section(content, "Fonts", "credits_fonts", Fonts);
-        Section(content, "Pictures", "credits_pictures", PictureLines(ArtLibrary.Shipped));
+        List<Text> pictures = Section(content, "Pictures", "credits_pictures", PictureLines(ArtLibrary.Shipped));
+        content.AddComponent<PictureCredits>().Lines = pictures;
         Section(content, "Libraries", "credits_libraries", Libraries);
 
         ScrollRect scroll = list.AddComponent<ScrollRect>();
@@ -103,13 +104,15 @@ public static class CreditsScene
         return lines;
     }
 
-    private static void Section(GameObject content, string name, string headingKey, IReadOnlyList<string> lines)
+    private static List<Text> Section(GameObject content, string name, string headingKey, IReadOnlyList<string> lines)
     {
         Line(content, name, headingKey, 54, FontStyle.Bold, localized: true).Color = Heading;
+        var texts = new List<Text>(lines.Count);
         for (int i = 0; i < lines.Count; i++)
         {
-            Line(content, name + "Line" + i, lines[i], 34, FontStyle.Normal, localized: false);
+            texts.Add(Line(content, name + "Line" + i, lines[i], 34, FontStyle.Normal, localized: false));
         }
+        return texts;
     }
 
     private static Text Line(GameObject content, string name, string textOrKey, float size, FontStyle style, bool localized)
@@ -119,5 +122,29 @@ public static class CreditsScene
         text.WordWrap = true;
         text.RaycastTarget = false;
         return text;
+    }
+}
+
+/// <summary>
+/// Writes the picture sets' lines again once the texts are read and whenever the language changes: the
+/// credits opened on their own are built before the game has loaded its texts.
+/// </summary>
+public sealed class PictureCredits : Behaviour
+{
+    public List<Text> Lines { get; set; } = new();
+
+    protected override void OnEnable() => LocalizationManager.OnLocalizedTextChanged += Refresh;
+
+    protected override void OnDisable() => LocalizationManager.OnLocalizedTextChanged -= Refresh;
+
+    protected override void Start() => Refresh();
+
+    private void Refresh()
+    {
+        List<string> texts = CreditsScene.PictureLines(ArtLibrary.Shipped);
+        for (int i = 0; i < Lines.Count && i < texts.Count; i++)
+        {
+            Lines[i].SetText(texts[i]);
+        }
     }
 }

@@ -11,7 +11,8 @@ namespace Kaldrun.DevKit;
 /// </summary>
 public sealed class ShowcaseDriver : Behaviour
 {
-    private static readonly string[] Words = { "Changing", "texts", "fade", "out and in" };
+    // Text keys of the words the changing label shows in turn.
+    private static readonly string[] Words = { "showcase_word_1", "showcase_word_2", "showcase_word_3", "showcase_word_4" };
     private static readonly float[] BarValues = { 0.8f, 0.3f, 1f, 0.55f };
 
     public bool ownsInventory;
@@ -30,7 +31,7 @@ public sealed class ShowcaseDriver : Behaviour
         dots?.ShowDots(fragments?.fragments.Length ?? 0);
         segments?.UpdateSegmentCount(segments.segments.Length);
         colors?.StartAnimation();
-        typer?.SetText("Typed word by word, like a story line.");
+        typer?.SetText("showcase_typed".Localized());
         this.Repeat(0.6f, Tick, true);
     }
 
@@ -48,7 +49,7 @@ public sealed class ShowcaseDriver : Behaviour
 
     private void Tick(int n)
     {
-        changing?.ChangeText(Words[n % Words.Length]);
+        changing?.ChangeText(Words[n % Words.Length].Localized());
         bar?.AnimateValue(BarValues[n % BarValues.Length]);
         segments?.AnimateValue(BarValues[(n + 1) % BarValues.Length]);
         if (n % 2 == 1)
@@ -57,7 +58,7 @@ public sealed class ShowcaseDriver : Behaviour
         }
         if (n > 0 && n % 7 == 0)
         {
-            typer?.SetText("Typed word by word, like a story line.");
+            typer?.SetText("showcase_typed".Localized());
         }
         if (!ownsInventory)
         {

@@ -1,3 +1,4 @@
+using Kaldrun.Foundation;
 using Mirrowen.Recicler;
 
 namespace Kaldrun.DevKit;
@@ -7,14 +8,22 @@ public sealed class ShowcaseList : ReciclerController<ShowcaseRow, string>
 {
     public const int RowCount = 200;
 
+    private readonly List<string> rows = new(RowCount);
+
     protected override void Awake()
     {
         base.Awake();
-        var rows = new List<string>(RowCount);
+        SetAdapter(new ShowcaseAdapter(rows));
+    }
+
+    // The rows are named once the texts are read, just before the list fills its row objects.
+    protected override void Start()
+    {
+        rows.Clear();
         for (int i = 1; i <= RowCount; i++)
         {
-            rows.Add("Row " + i);
+            rows.Add("showcase_row".LocalizedFormat(i));
         }
-        SetAdapter(new ShowcaseAdapter(rows));
+        base.Start();
     }
 }

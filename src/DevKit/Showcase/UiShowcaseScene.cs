@@ -24,6 +24,7 @@ public static class UiShowcaseScene
     public static void Build(Scene scene)
     {
         LongLivedComponents.AddTo(scene);
+        new GameObject("Texts").AddComponent<StandaloneTexts>();
         bool ownsInventory = !GenericSaveManager.IsLoaded();
         // A game in memory only: whatever here asks for a save, no save file is touched.
         SaveService.MemoryOnly = true;
@@ -62,9 +63,11 @@ public static class UiShowcaseScene
         return go;
     }
 
-    private static Text Caption(GameObject parent, string name, string value, float x, float y, float w, float size = 34)
+    /// <summary>A caption bound to a text key (none for a caption filled as the showcase runs).</summary>
+    private static Text Caption(GameObject parent, string name, string? key, float x, float y, float w, float size = 34)
     {
-        Text t = ContentUi.Label(Box(parent, name, x, y, w, size * 1.4f), "Text", value, size);
+        GameObject box = Box(parent, name, x, y, w, size * 1.4f);
+        Text t = key is null ? ContentUi.Label(box, "Text", "", size) : ContentUi.KeyLabel(box, "Text", key, size);
         t.RectTransform!.Stretch();
         t.Alignment = TextAnchor.MiddleLeft;
         t.Color = new Color(0.75f, 0.8f, 0.92f);
@@ -75,7 +78,7 @@ public static class UiShowcaseScene
     {
         GameObject bar = Box(canvas, "Header", 0, 0, 1080, 150);
         Skin.Apply(bar.AddComponent<Image>(), SkinShape.Panel, ContentUi.Card);
-        Text title = ContentUi.Label(Box(bar, "Title", 40, 30, 420, 90), "Text", "Interface kit", 64, FontStyle.Bold);
+        Text title = ContentUi.KeyLabel(Box(bar, "Title", 40, 30, 420, 90), "Text", "showcase_title", 64, FontStyle.Bold);
         title.RectTransform!.Stretch();
         title.Alignment = TextAnchor.MiddleLeft;
 
@@ -134,7 +137,7 @@ public static class UiShowcaseScene
 
     private static void Bars(GameObject canvas, ShowcaseDriver driver)
     {
-        Caption(canvas, "BarsCaption", "Bars", 40, 170, 400);
+        Caption(canvas, "BarsCaption", "showcase_bars", 40, 170, 400);
         driver.bar = FillBarAt(canvas, "FillBar", 40, 225, 1000, 44, Gold);
         GameObject segmented = Box(canvas, "SegmentedBar", 40, 290, 1000, 36);
         SegmentedBar seg = segmented.AddComponent<SegmentedBar>();
@@ -165,15 +168,15 @@ public static class UiShowcaseScene
 
     private static void Fragments(GameObject canvas, ShowcaseDriver driver)
     {
-        Caption(canvas, "TabsCaption", "Fragments with back history (Esc steps back)", 40, 350, 1000);
+        Caption(canvas, "TabsCaption", "showcase_fragments", 40, 350, 1000);
         string[] names = { "Kamis", "Attacks", "Team" };
+        string[] tabKeys = { "showcase_tab_kamis", "showcase_tab_attacks", "showcase_tab_team" };
         Color[] colors = { ContentUi.Accent, Rose, Teal };
         GameObject holder = Box(canvas, "FragmentPanels", 40, 490, 1000, 300);
         var fragments = new ButtonRelatedAnimator[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
-            Button button = ContentUi.Button(canvas, names[i] + "Tab", null, new Vector2(0, 1), new Vector2(40 + 160 + i * 340, -440), new Vector2(320, 80), ContentUi.Quiet);
-            button.GetComponentInChildren<Text>()!.Value = names[i];
+            Button button = ContentUi.Button(canvas, names[i] + "Tab", tabKeys[i], new Vector2(0, 1), new Vector2(40 + 160 + i * 340, -440), new Vector2(320, 80), ContentUi.Quiet);
             button.GetComponentInChildren<Text>()!.FontSize = 44;
             var tab = button.GameObject.AddComponent<FragmentNavigatorButtonController>();
             tab.button = button;
@@ -184,7 +187,7 @@ public static class UiShowcaseScene
             panel.RectTransform!.Stretch();
             Skin.Apply(panel.AddComponent<Image>(), SkinShape.Card, colors[i] * new Color(0.55f, 0.55f, 0.55f, 1f));
             panel.AddComponent<CanvasGroup>();
-            Text label = ContentUi.Label(panel, "Text", names[i] + " fragment", 56, FontStyle.Bold);
+            Text label = ContentUi.KeyLabel(panel, "Text", tabKeys[i] + "_fragment", 56, FontStyle.Bold);
             label.RectTransform!.Stretch();
             var anim = panel.AddComponent<AnimateActionUIParent>();
             anim.automaticShow = false;
@@ -231,7 +234,7 @@ public static class UiShowcaseScene
 
     private static void RecycledList(GameObject canvas)
     {
-        Caption(canvas, "ListCaption", "Recycled list: 200 rows, 9 row objects", 40, 880, 560, 30);
+        Caption(canvas, "ListCaption", "showcase_list", 40, 880, 560, 30);
         GameObject view = Box(canvas, "RecycledList", 40, 930, 520, 940);
         Skin.Apply(view.AddComponent<Image>(), SkinShape.Well, ContentUi.Card);
         view.AddComponent<RectMask>();
@@ -279,33 +282,33 @@ public static class UiShowcaseScene
         const float w = 440;
         GameObject column = Box(canvas, "Effects", x, 880, w, 990);
 
-        Caption(column, "TextsCaption", "Text effects", 0, 0, w, 30);
-        Text changingLabel = Caption(column, "ChangingText", "", 0, 50, w, 40);
+        Caption(column, "TextsCaption", "showcase_text_effects", 0, 0, w, 30);
+        Text changingLabel = Caption(column, "ChangingText", null, 0, 50, w, 40);
         changingLabel.Color = Color.White;
         var changing = changingLabel.GameObject.AddComponent<ChangingText>();
         changing.text = changingLabel;
         driver.changing = changing;
 
-        Text lettersLabel = Caption(column, "FadeInLetters", "Letters fade in", 0, 110, w, 40);
+        Text lettersLabel = Caption(column, "FadeInLetters", "showcase_letters", 0, 110, w, 40);
         lettersLabel.Color = Gold;
         var letters = lettersLabel.GameObject.AddComponent<FadeInLetters>();
         letters.text = lettersLabel;
         letters.animationDuration = 1.5f;
         letters.fadeLetters = 4;
 
-        Text dotsLabel = Caption(column, "AnimatedDots", "Loading", 0, 170, w, 40);
+        Text dotsLabel = Caption(column, "AnimatedDots", "showcase_loading", 0, 170, w, 40);
         dotsLabel.GameObject.SetActive(false);
         var waiting = dotsLabel.GameObject.AddComponent<AnimatedDotsText>();
-        waiting.originalText = "Loading";
+        waiting.localizedText = dotsLabel.GetComponent<LocalizedText>();
         waiting.duration = 1.2f;
         dotsLabel.GameObject.SetActive(true);
 
-        Text typerLabel = Caption(column, "TextTyper", "", 0, 230, w, 34);
+        Text typerLabel = Caption(column, "TextTyper", null, 0, 230, w, 34);
         typerLabel.Transform.Parent!.GetComponent<RectTransform>()!.SizeDelta = new Vector2(w, 100);
         typerLabel.Alignment = TextAnchor.UpperLeft;
         driver.typer = typerLabel.GameObject.AddComponent<TextTyper>();
 
-        Caption(column, "MotionCaption", "Colours, buttons, wigglers, pulses", 0, 350, w, 30);
+        Caption(column, "MotionCaption", "showcase_motion", 0, 350, w, 30);
         Image colorSquare = Skin.Apply(Box(column, "ColorAnimator", 0, 410, 130, 130).AddComponent<Image>(), SkinShape.Card, ContentUi.Quiet);
         var colors = colorSquare.GameObject.AddComponent<ColorAnimator>();
         colors.target = colorSquare;
@@ -315,7 +318,7 @@ public static class UiShowcaseScene
         driver.colors = colors;
 
         Button pressMe = ContentUi.Button(column, "AnimatedButton", null, new Vector2(0, 1), new Vector2(155 + 140, -475), new Vector2(280, 120), ContentUi.Accent);
-        pressMe.GetComponentInChildren<Text>()!.Value = "Press me";
+        pressMe.GetComponentInChildren<Text>()!.GameObject.AddComponent<LocalizedText>().key = "showcase_press_me";
         pressMe.GetComponentInChildren<Text>()!.FontSize = 44;
         pressMe.GameObject.AddComponent<AnimatedButton>().scaleFactor = 0.12f;
         driver.animatedButton = pressMe;

@@ -54,11 +54,11 @@ public sealed class SponsoredBreak : Behaviour
         Transform card = AdWidgets.Panel(root.Transform, "Card", new Vector2(0f, 40f), new Vector2(880f, 1040f), AdWidgets.Card).Transform;
         AdWidgets.Panel(card, "Badge", new Vector2(-330f, 450f), new Vector2(140f, 70f), AdWidgets.Accent);
         AdWidgets.Label(card, "BadgeLabel", "AD", new Vector2(-330f, 450f), new Vector2(140f, 70f), 44f, AdWidgets.Backdrop, FontStyle.Bold);
-        AdWidgets.Label(card, "Title", TitleText, new Vector2(0f, 300f), new Vector2(800f, 120f), 80f, AdWidgets.Ink, FontStyle.Bold);
-        AdWidgets.Label(card, "Body", BodyText, new Vector2(0f, 110f), new Vector2(780f, 220f), 46f, AdWidgets.Ink);
+        AdWidgets.Label(card, "Title", Say("sponsored_break_title", TitleText), new Vector2(0f, 300f), new Vector2(800f, 120f), 80f, AdWidgets.Ink, FontStyle.Bold);
+        AdWidgets.Label(card, "Body", Say("sponsored_break_body", BodyText), new Vector2(0f, 110f), new Vector2(780f, 220f), 46f, AdWidgets.Ink);
         Text countdown = AdWidgets.Label(card, "Countdown", "", new Vector2(0f, -110f), new Vector2(780f, 120f), 64f, AdWidgets.Accent, FontStyle.Bold);
         SponsoredBreak page = root.AddComponent<SponsoredBreak>();
-        Button close = AdWidgets.Button(card, "Close", CloseText, new Vector2(0f, -360f), new Vector2(460f, 150f), AdWidgets.ButtonColor, page.Close);
+        Button close = AdWidgets.Button(card, "Close", Say("close", CloseText), new Vector2(0f, -360f), new Vector2(460f, 150f), AdWidgets.ButtonColor, page.Close);
         card.GameObject.AddComponent<Button>().OnClick.AddListener(page.Click);
         page.Rewarded = rewarded;
         page.Remaining = MathF.Max(0f, seconds);
@@ -154,11 +154,18 @@ public sealed class SponsoredBreak : Behaviour
         }
         if (seconds > 0)
         {
-            countdown.Value = (Rewarded ? "Reward in " : "You can close in ") + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string left = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            countdown.Value = Rewarded
+                ? Say("sponsored_break_reward_in", "Reward in {0}").Replace("{0}", left, StringComparison.Ordinal)
+                : Say("sponsored_break_close_in", "You can close in {0}").Replace("{0}", left, StringComparison.Ordinal);
         }
         else
         {
-            countdown.Value = Rewarded ? EarnedText : "";
+            countdown.Value = Rewarded ? Say("sponsored_break_earned", EarnedText) : "";
         }
     }
+
+    /// <summary>The page's words in the player's language once the texts are read, else in English.</summary>
+    private static string Say(string key, string english) =>
+        LocalizationManager.instance is { } texts && texts.GetIsReady() ? texts.GetLocalizedValue(key) : english;
 }

@@ -44,7 +44,7 @@ public static partial class ScreenOpenBench
         string published = Path.Combine(Path.GetDirectoryName(self)!, "..", "readytorun", Path.GetFileName(self));
         Console.WriteLine("publishing the bench ahead of time (Release, ReadyToRun), as the game is shipped...");
         string publishOutput = "run it from inside the repository";
-        if (project is null || RunProcess("dotnet", $"publish -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -v q -o \"{Path.GetDirectoryName(published)}\" \"{project}\"", out publishOutput) != 0)
+        if (project is null || StartupBench.RunProcess("dotnet", $"publish -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -v q -o \"{Path.GetDirectoryName(published)}\" \"{project}\"", out publishOutput) != 0)
         {
             Console.Error.WriteLine("the bench did not publish:\n" + publishOutput);
             return 1;
@@ -61,7 +61,7 @@ public static partial class ScreenOpenBench
             {
                 foreach (string start in new[] { "first", "second" })
                 {
-                    int code = RunProcess("dotnet", $"\"{dll}\" open-child \"{data}\"", out string output);
+                    int code = StartupBench.RunProcess("dotnet", $"\"{dll}\" open-child \"{data}\"", out string output);
                     int rows = 0;
                     foreach (Match m in RowRegex().Matches(output))
                     {
@@ -101,17 +101,6 @@ public static partial class ScreenOpenBench
             }
         }
         return null;
-    }
-
-    private static int RunProcess(string file, string arguments, out string output)
-    {
-        var psi = new ProcessStartInfo(file, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
-        using Process p = Process.Start(psi)!;
-        Task<string> err = p.StandardError.ReadToEndAsync();
-        output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        output += err.Result;
-        return p.ExitCode;
     }
 
     /// <summary>One start of the game on <paramref name="data"/>: prints a row per screen.</summary>

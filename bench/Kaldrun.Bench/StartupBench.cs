@@ -146,7 +146,8 @@ public static partial class StartupBench
         return values[values.Count / 2];
     }
 
-    private static int RunProcess(string file, string arguments, out string output)
+    /// <summary>Runs a child process to its end: its exit code, with what it wrote to either stream.</summary>
+    internal static int RunProcess(string file, string arguments, out string output)
     {
         var psi = new ProcessStartInfo(file, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
         using Process p = Process.Start(psi)!;

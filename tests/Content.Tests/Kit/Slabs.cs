@@ -21,7 +21,7 @@ internal static class Slabs
         var found = new List<string>();
         foreach (Image image in EngineObject.FindObjectsOfType<Image>())
         {
-            if (!image.IsActiveAndEnabled || image.ActiveSprite is not null || image.RectTransform is not { } rt || Root(image) is not { } canvas)
+            if (!image.IsActiveAndEnabled || image.ActiveSprite is not null || image.RectTransform is not { } rt || Readability.Root(image) is not { } canvas)
             {
                 continue;
             }
@@ -60,18 +60,5 @@ internal static class Slabs
             }
         }
         return a;
-    }
-
-    private static Canvas? Root(Component c)
-    {
-        Canvas? found = null;
-        for (Transform? t = c.Transform; t is not null; t = t.Parent)
-        {
-            if (t.GameObject.GetComponent<Canvas>() is { } canvas)
-            {
-                found = canvas;
-            }
-        }
-        return found;
     }
 }

@@ -33,13 +33,7 @@ public static class HelpTemplates
         rect.SizeDelta = new Vector2(-60f, BubbleHeight);
         rect.AnchoredPosition = new Vector2(0f, BubbleOffset);
         Image bubble = Skin.Apply(container.AddComponent<Image>(), SkinShape.Dialog, Bubble);
-        VerticalLayoutGroup layout = container.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new RectOffset(260f, 40f, 40f, 130f);
-        layout.Spacing = 16f;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = true;
-        layout.ChildControlHeight = true;
-        layout.ChildForceExpandWidth = true;
+        VerticalLayoutGroup layout = ContentUi.Column(container, 16f, new RectOffset(260f, 40f, 40f, 130f));
 
         GameObject portraitGo = ContentUi.Place(ContentUi.Child(container, "Character"), new Vector2(0f, 1f), new Vector2(125f, -130f), new Vector2(200f, 200f));
         portraitGo.AddComponent<LayoutElement>().IgnoreLayout = true;

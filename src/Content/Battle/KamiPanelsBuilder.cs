@@ -107,13 +107,7 @@ public static class KamiPanelsBuilder
         window.RectTransform!.Pivot = new Vector2(0.5f, 0f);
         window.RectTransform.AnchoredPosition = new Vector2(0f, 190f);
         Skin.Apply(window.AddComponent<Image>(), SkinShape.Dialog, Skin.PanelFace);
-        VerticalLayoutGroup frame = window.AddComponent<VerticalLayoutGroup>();
-        frame.Padding = new RectOffset(30f, 30f, 14f, 42f);
-        frame.Spacing = 10f;
-        frame.ChildAlignment = TextAnchor.UpperCenter;
-        frame.ChildControlWidth = true;
-        frame.ChildControlHeight = true;
-        frame.ChildForceExpandWidth = true;
+        ContentUi.Column(window, 10f, new RectOffset(30f, 30f, 14f, 42f));
         window.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
         GameObject header = ContentUi.Child(window, "Header");
@@ -125,12 +119,7 @@ public static class KamiPanelsBuilder
         close.OnClick.AddContentListener(panel.Close);
 
         GameObject list = ContentUi.Child(window, "List");
-        VerticalLayoutGroup layout = list.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 14f;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = true;
-        layout.ChildControlHeight = true;
-        layout.ChildForceExpandWidth = true;
+        ContentUi.Column(list, 14f);
         panel.listUI = list.Transform;
         panel.attackTemplate = GameObject.Template("PetAttackItem", BuildAttackRow);
         return root;

@@ -340,12 +340,7 @@ public static class KamiStatsScene
         listRect.Stretch();
         listRect.OffsetMin = new Vector2(20f, 14f);
         listRect.OffsetMax = new Vector2(-20f, -205f);
-        VerticalLayoutGroup layout = list.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 10f;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
-        layout.ChildControlWidth = true;
-        layout.ChildControlHeight = true;
-        layout.ChildForceExpandWidth = true;
+        ContentUi.Column(list, 10f);
         KamiStatsAttackListController attackList = list.AddComponent<KamiStatsAttackListController>();
         attackList.baseAttackTemplate = GameObject.Template("KamiStatsAttackItem", KamiStatsTemplates.BuildAttackRow).AddComponent<KamiStatsAttackItemController>();
         attackList.evolutionAttackTemplate = GameObject.Template("KamiStatsEvolutionAttackItem", KamiStatsTemplates.BuildEvolutionRow).AddComponent<KamiStatsEvolutionAttackItemController>();

@@ -141,12 +141,7 @@ public static class KamiBattleListBuilder
         ContentUi.Place(level.rewardAmountText.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -195), new Vector2(LevelWidth - 16, 50));
 
         GameObject materials = ContentUi.Place(ContentUi.Child(go, "Materials"), new Vector2(0.5f, 0f), new Vector2(0, 95), new Vector2(LevelWidth - 20, 180));
-        VerticalLayoutGroup column = materials.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 4f;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
+        VerticalLayoutGroup column = ContentUi.Column(materials, 4f);
         // The fixed first child: the word that says the materials under it are what a tap spends.
         Text price = ContentUi.KeyLabel(materials, "Price", PriceKey, 28, FontStyle.Bold);
         price.GameObject.AddComponent<LayoutElement>().PreferredHeight = 30f;

@@ -121,6 +121,25 @@ public static class ContentUi
     }
 
     /// <summary>
+    /// A column on <paramref name="go"/>: rows stacked from the top, centred, as wide as the column and as tall as
+    /// they ask to be.
+    /// </summary>
+    public static VerticalLayoutGroup Column(GameObject go, float spacing, RectOffset? padding = null)
+    {
+        VerticalLayoutGroup column = go.AddComponent<VerticalLayoutGroup>();
+        if (padding is { } inset)
+        {
+            column.Padding = inset;
+        }
+        column.Spacing = spacing;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        return column;
+    }
+
+    /// <summary>
     /// A vertical list that scrolls: "ScrollView" stretched over <paramref name="parent"/> within the insets, its
     /// dark masked "Viewport", and the column (named <paramref name="columnName"/>) that grows with its rows.
     /// Returns the scroll; its <c>Content</c> is the column.
@@ -142,13 +161,7 @@ public static class ContentUi
         listRect.AnchorMax = new Vector2(1f, 1f);
         listRect.Pivot = new Vector2(0.5f, 1f);
         listRect.SizeDelta = Vector2.Zero;
-        VerticalLayoutGroup column = list.AddComponent<VerticalLayoutGroup>();
-        column.Padding = padding;
-        column.Spacing = spacing;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
+        Column(list, spacing, padding);
         list.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         ScrollRect scroll = view.AddComponent<ScrollRect>();
         scroll.Content = listRect;

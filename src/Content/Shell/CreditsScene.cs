@@ -57,13 +57,7 @@ public static class CreditsScene
         rect.AnchorMax = new Vector2(1, 1);
         rect.Pivot = new Vector2(0.5f, 1);
         rect.SizeDelta = Vector2.Zero;
-        VerticalLayoutGroup column = content.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new RectOffset(50f, 50f, 40f, 60f);
-        column.Spacing = 18f;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
+        ContentUi.Column(content, 18f, new RectOffset(50f, 50f, 40f, 60f));
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
         Line(content, "MadeBy", "credits_made_by", 40, FontStyle.Normal, localized: true);

@@ -285,13 +285,7 @@ public static class ShopScene
     {
         GameObject section = ContentUi.Child(list, "CrystalSection");
         Skin.Apply(section.AddComponent<Image>(), SkinShape.Panel, RowColor);
-        VerticalLayoutGroup column = section.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new RectOffset(30f, 30f, 30f, 40f);
-        column.Spacing = 24f;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
+        VerticalLayoutGroup column = ContentUi.Column(section, 24f, new RectOffset(30f, 30f, 30f, 40f));
 
         Text title = ContentUi.KeyLabel(section, "Title", "shop_crystals_title", 62, FontStyle.Bold);
         title.GameObject.AddComponent<LayoutElement>().PreferredHeight = 90f;

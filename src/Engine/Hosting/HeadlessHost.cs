@@ -31,6 +31,9 @@ public sealed class HeadlessHost : IDisposable
             GameRandom.Seed(s);
         }
         Runtime.Clock.LocalNowSource = () => LocalNow;
+        // Server time comes from a clock of the host's own, never from a socket a busy machine may answer late.
+        ServerClock = new FakeServerClock(Runtime.Clock, Runtime.MainThread, LocalNow.ToUniversalTime());
+        Runtime.SetService(ServerClock);
     }
 
     public Runtime Runtime { get; }
@@ -55,6 +58,12 @@ public sealed class HeadlessHost : IDisposable
     public DateTime LocalNow { get; set; } = new(2026, 1, 15, 12, 0, 0, DateTimeKind.Local);
 
     public FrameClock Clock => Runtime.Clock;
+
+    /// <summary>
+    /// The server's clock the game's server time is read from unless the settings name a host; it starts at
+    /// <see cref="LocalNow"/> as it stood when the host was made and runs with the frames' real time.
+    /// </summary>
+    public FakeServerClock ServerClock { get; }
 
     /// <summary>Makes this host's runtime the current one (when a test holds two).</summary>
     public void Activate() => Runtime.MakeCurrent(Runtime);

@@ -135,6 +135,9 @@ public sealed class Runtime
 
     public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
 
+    /// <summary>Forgets the facility registered for T; whether there was one.</summary>
+    public bool RemoveService<T>() where T : class => services.Remove(typeof(T));
+
     public T GetOrAddService<T>(Func<T> create) where T : class
     {
         if (services.TryGetValue(typeof(T), out object? s))

@@ -12,7 +12,7 @@ namespace Kaldrun.Content.Tests.DailyReward;
 
 /// <summary>
 /// The calendar as the developer's scene shows it: its button, then the panel opened on the time of
-/// a loopback date endpoint, pressed as a player does.
+/// the host's server clock, pressed as a player does.
 /// </summary>
 public sealed class DailyRewardPanelSceneTests : IDisposable
 {
@@ -20,16 +20,12 @@ public sealed class DailyRewardPanelSceneTests : IDisposable
     private const string Window = Panel + "/Window";
 
     private readonly HeadlessHost host = new(seed: 4);
-    private readonly DateEndpoint endpoint;
-    private DateTime serverUtc;
 
     public DailyRewardPanelSceneTests()
     {
         DevKitSetup.Install(host.Runtime);
-        endpoint = DateEndpoint.Start(0, () => serverUtc);
-        host.Runtime.SetService(AppSettings.FromJson("{\"serverTime.host\": \"http://127.0.0.1:" + endpoint.Port + "\"}", AppSettings.Defaults));
         GenericSaveManager.NewGame("daily reward scene test", false);
-        // Every opening asks the endpoint afresh, whatever time an earlier game heard, through
+        // Every opening asks the server afresh, whatever time an earlier game heard, through
         // this game's own services.
         TimeService.stalledTime = float.NegativeInfinity;
     }
@@ -38,7 +34,6 @@ public sealed class DailyRewardPanelSceneTests : IDisposable
     {
         TimeService.stalledTime = 10f;
         host.Dispose();
-        endpoint.Dispose();
     }
 
     private SaveData Record => GenericSaveManager.saveData!;
@@ -48,7 +43,7 @@ public sealed class DailyRewardPanelSceneTests : IDisposable
     /// <summary>Opens the scene with the server at <paramref name="utc"/> and waits for the calendar's first frame.</summary>
     private void Open(DateTime utc, string segment = GameAt.OlderSegment)
     {
-        serverUtc = utc;
+        host.ServerClock.Set(utc);
         Record.userSegment = segment;
         Record.dailyRewards = LongAgo();
         Assert.True(host.LoadScene(DailyRewardPreviewScene.Name));
@@ -205,7 +200,7 @@ public sealed class DailyRewardPanelSceneTests : IDisposable
         Record.dailyRewards = LongAgo();
         InventoryModel.GetInstance().petList.Clear();
         Record.initialPet = null;
-        serverUtc = new DateTime(2024, 3, 20, 12, 0, 0, DateTimeKind.Utc);
+        host.ServerClock.Set(new DateTime(2024, 3, 20, 12, 0, 0, DateTimeKind.Utc));
         Record.userSegment = GameAt.OlderSegment;
         // The scene gives a kami when the player has none; take it away again once it is built.
         Assert.True(host.LoadScene(DailyRewardPreviewScene.Name));

@@ -15,7 +15,6 @@ public sealed class MapCalendarButtonTests : IDisposable
     private const string Button = "Canvas/DailyRewardButton";
 
     private readonly HeadlessHost host = new(seed: 7);
-    private readonly DateEndpoint endpoint;
 
     public MapCalendarButtonTests()
     {
@@ -23,14 +22,12 @@ public sealed class MapCalendarButtonTests : IDisposable
         BattleTestGame.Install(host);
         // The kami battles' first kami won, so the chest tutorial leaves the map's buttons alone.
         GameAt.FirstKamiWon();
-        endpoint = DateEndpoint.Start(0, () => new DateTime(2026, 3, 5, 12, 0, 0, DateTimeKind.Utc));
-        host.Runtime.SetService(AppSettings.FromJson("{\"serverTime.host\": \"http://127.0.0.1:" + endpoint.Port + "\"}", AppSettings.Defaults));
+        host.ServerClock.Set(new DateTime(2026, 3, 5, 12, 0, 0, DateTimeKind.Utc));
     }
 
     public void Dispose()
     {
         host.Dispose();
-        endpoint.Dispose();
     }
 
     [Theory]

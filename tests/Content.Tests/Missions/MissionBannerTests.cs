@@ -17,7 +17,7 @@ public sealed class MissionBannerTests : IDisposable
     private const string Layer = "Canvas/" + MissionBannerBuilder.BannersName;
     private const float Frame = 1f / 60f;
 
-    private readonly GameBoot game = new(beforeMenu: () => Runtime.Current.SetService(AppSettings.FromJson("{\"serverTime.host\": \"http://127.0.0.1:9\"}", AppSettings.Defaults)));
+    private readonly GameBoot game = new(beforeMenu: static () => Runtime.Current.GetService<FakeServerClock>()!.Reachable = false);
     private float clock;
 
     public void Dispose() => game.Dispose();

@@ -7,22 +7,17 @@ namespace Kaldrun.Content.Tests.Missions;
 /// <summary>The map's mission button while no server time is known.</summary>
 public sealed class MissionButtonTests : IDisposable
 {
-    private readonly DateEndpoint endpoint = DateEndpoint.Start(0, () => new DateTime(2026, 1, 15, 12, 0, 0, DateTimeKind.Utc));
     private readonly GameBoot game;
 
     public MissionButtonTests()
     {
-        // A time server nobody answers at: the title's start-up learns no time.
-        game = new GameBoot(beforeMenu: () => Runtime.Current.SetService(AppSettings.FromJson("{\"serverTime.host\": \"http://127.0.0.1:9\"}", AppSettings.Defaults)));
+        // A time server nobody reaches: the title's start-up learns no time.
+        game = new GameBoot(beforeMenu: static () => Runtime.Current.GetService<FakeServerClock>()!.Reachable = false);
         Assert.True(game.Host.LoadScene(MapScene.Name));
         game.Host.Step();
     }
 
-    public void Dispose()
-    {
-        game.Dispose();
-        endpoint.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void WithoutServerTimeThePanelStaysClosedAndThePressAsksForTheTime()
@@ -36,15 +31,14 @@ public sealed class MissionButtonTests : IDisposable
         host.Step();
         Assert.Null(host.FindPath("Canvas/MissionPanel"));
 
-        // Once a server answers, a press is what fetches the time (a press while the failed request is
-        // still out only waits for it), and the next press opens the panel.
-        host.Runtime.SetService(AppSettings.FromJson("{\"serverTime.host\": \"http://127.0.0.1:" + endpoint.Port + "\"}", AppSettings.Defaults));
-        for (int press = 0; press < 60 && !TimeService.IsTimeAvailable(); press++)
-        {
-            host.Click("Canvas/" + MissionPanelBuilder.ButtonName);
-            host.PumpUntil(TimeService.IsTimeAvailable, maxFrames: 100);
-        }
-        Assert.True(TimeService.IsTimeAvailable(), "the server's time never came");
+        // Once the server answers, a press is what fetches the time, and the next press opens the panel.
+        host.ServerClock.Reachable = true;
+        host.Step();
+        int asked = host.ServerClock.Requests;
+        Assert.False(TimeService.IsTimeAvailable());
+        host.Click("Canvas/" + MissionPanelBuilder.ButtonName);
+        Assert.True(host.PumpUntil(TimeService.IsTimeAvailable, maxFrames: 5), "the press did not fetch the server's time");
+        Assert.Equal(asked + 1, host.ServerClock.Requests);
         Assert.Null(host.FindPath("Canvas/MissionPanel"));
         host.Click("Canvas/" + MissionPanelBuilder.ButtonName);
         host.Step();

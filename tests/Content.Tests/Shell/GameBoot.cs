@@ -54,9 +54,9 @@ internal sealed class GameBoot : IDisposable
     }
 
     /// <summary>
-    /// Frames with the clocks still until the loopback server's time has arrived, then a second and
-    /// a half more, so what start-up does with the answer (the day's login and its save) is behind
-    /// the test, however slowly a busy machine answers. Returns whether the time came.
+    /// Frames with the clocks still until the host's server clock has answered, then a second and a
+    /// half more, so what start-up does with the answer (the day's login and its save) is behind the
+    /// test. Returns whether the time came.
     /// </summary>
     public bool SettleServerTime()
     {

@@ -11,7 +11,7 @@ namespace Kaldrun.Content.Tests.Shop;
 
 /// <summary>
 /// The chest shop as the content builds it, reached as a player reaches it (the map's shop button, a
-/// "visit shop" button) and pressed through its own buttons, with the server time of a loopback date endpoint.
+/// "visit shop" button) and pressed through its own buttons, with the server time of the host's server clock.
 /// </summary>
 public sealed class ShopSceneTests : IDisposable
 {
@@ -19,15 +19,14 @@ public sealed class ShopSceneTests : IDisposable
     private const string List = ShopScene.ListPath;
 
     private readonly HeadlessHost host = new(seed: 6);
-    private readonly DateEndpoint endpoint;
     private readonly DateTime serverUtc = new(2026, 3, 5, 12, 0, 0, DateTimeKind.Utc);
 
     public ShopSceneTests()
     {
         BattleTestGame.Start(6, "shop scene test", "");
         BattleTestGame.Install(host);
-        endpoint = DateEndpoint.Start(0, () => serverUtc);
-        host.Runtime.SetService(AppSettings.FromJson("{\"serverTime.host\": \"http://127.0.0.1:" + endpoint.Port + "\", \"notifications.permission\": \"notRequested\"}", AppSettings.Defaults));
+        host.ServerClock.Set(serverUtc);
+        host.Runtime.SetService(AppSettings.FromJson("{\"notifications.permission\": \"notRequested\"}", AppSettings.Defaults));
         // The kami battles' first kami won, so the chest tutorial leaves the map's buttons alone.
         GameAt.FirstKamiWon();
         // The map's shop entries wait for the shops to open.
@@ -43,7 +42,6 @@ public sealed class ShopSceneTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        endpoint.Dispose();
     }
 
     private static InventoryModel Inventory => InventoryModel.GetInstance();

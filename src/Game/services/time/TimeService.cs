@@ -180,6 +180,24 @@ public class TimeService : Behaviour
             cb(true);
             return;
         }
+        if (StandInClock() is { } standIn)
+        {
+            isQueringService = true;
+            standIn.Request(date =>
+            {
+                isQueringService = false;
+                if (date is { } d)
+                {
+                    Accept(d, cb);
+                }
+                else
+                {
+                    Log.Debug("Server time not fetched: the host's server clock is unreachable");
+                    cb(false);
+                }
+            });
+            return;
+        }
         string? url = URL;
         if (url is null)
         {
@@ -193,16 +211,7 @@ public class TimeService : Behaviour
             date =>
             {
                 isQueringService = false;
-                if (!IsPlausible(date, Time.LocalNow.ToUniversalTime()))
-                {
-                    // A wrong or hostile answer must reach neither the timers nor the save.
-                    Log.Warning("Server time " + date.ToString("O", System.Globalization.CultureInfo.InvariantCulture) + " is too far from the device clock; not used");
-                    cb(false);
-                    return;
-                }
-                UpdateServerTime(date);
-                RaiseReceived();
-                cb(true);
+                Accept(date, cb);
             },
             error =>
             {
@@ -212,6 +221,27 @@ public class TimeService : Behaviour
             },
             0,
             30f);
+    }
+
+    /// <summary>
+    /// The clock a headless host offers in place of the game's own loopback endpoint; none in the window's game,
+    /// and none when the settings name a host, which is always asked over the network.
+    /// </summary>
+    private static FakeServerClock? StandInClock() =>
+        Runtime.HasCurrent && string.IsNullOrWhiteSpace(ServiceSettings.ServerTimeHost) ? Runtime.Current.GetService<FakeServerClock>() : null;
+
+    private static void Accept(DateTime date, Action<bool> cb)
+    {
+        if (!IsPlausible(date, Time.LocalNow.ToUniversalTime()))
+        {
+            // A wrong or hostile answer must reach neither the timers nor the save.
+            Log.Warning("Server time " + date.ToString("O", System.Globalization.CultureInfo.InvariantCulture) + " is too far from the device clock; not used");
+            cb(false);
+            return;
+        }
+        UpdateServerTime(date);
+        RaiseReceived();
+        cb(true);
     }
 
     /// <summary>No server time before this is believed: the game was not played then.</summary>

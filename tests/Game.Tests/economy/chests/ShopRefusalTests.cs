@@ -7,7 +7,7 @@ using Kaldrun.Services;
 namespace Kaldrun.Game.Tests.Economy;
 
 /// <summary>
-/// The free chests refused, with the server time of a loopback date endpoint: each refusal shows its
+/// The free chests refused, with the server time of the host's server clock: each refusal shows its
 /// toast and leaves every saved counter, date and currency as it was.
 /// </summary>
 public sealed class ShopRefusalTests : IDisposable
@@ -15,7 +15,6 @@ public sealed class ShopRefusalTests : IDisposable
     private static readonly DateTime Noon = new(2026, 3, 5, 12, 0, 0, DateTimeKind.Utc);
 
     private readonly GameState state = new();
-    private readonly DateEndpoint endpoint = DateEndpoint.Start(0, () => Noon);
 
     public ShopRefusalTests()
     {
@@ -27,20 +26,11 @@ public sealed class ShopRefusalTests : IDisposable
             panel.AddComponent<Toast>();
             return panel;
         });
-        new GameObject("HTTPClient").AddComponent<HTTPClient>();
         new GameObject("TimeService").AddComponent<TimeService>();
-        PointAt(endpoint.Port);
+        state.Host.ServerClock.Set(Noon);
     }
 
-    public void Dispose()
-    {
-        TimeService.StopLocalEndpoint();
-        state.Dispose();
-        endpoint.Dispose();
-    }
-
-    private void PointAt(int port) =>
-        state.Host.Runtime.SetService(AppSettings.FromJson("{\"serverTime.host\": \"http://127.0.0.1:" + port + "\"}", AppSettings.Defaults));
+    public void Dispose() => state.Dispose();
 
     /// <summary>Everything a free chest could change in the save and the inventory.</summary>
     private (DateTime, int, DateTime, int, int, int, int, int) Saved() =>
@@ -50,8 +40,8 @@ public sealed class ShopRefusalTests : IDisposable
     /// <summary>The keys of the toasts shown so far, in order (the test's toasts stay).</summary>
     private static List<string> Toasts() => EngineObject.FindObjectsOfType<Toast>().Select(t => t.msgKey).Order(StringComparer.Ordinal).ToList();
 
-    /// <summary>Frames with the clocks still until <paramref name="done"/>, letting loopback answers arrive between them.</summary>
-    private void Pump(Func<bool> done) => Assert.True(state.Host.PumpUntil(done), "the loopback answer never came");
+    /// <summary>Frames with the clocks still until <paramref name="done"/>; the server answers a frame after it is asked.</summary>
+    private void Pump(Func<bool> done) => Assert.True(state.Host.PumpUntil(done, maxFrames: 10), "the server's answer never came");
 
     private ShopController NewShop()
     {
@@ -63,10 +53,7 @@ public sealed class ShopRefusalTests : IDisposable
     [Fact]
     public void ADailyChestQueryTheServerNeverAnswersEndsWithTheConnectionNoticeAndChangesNothing()
     {
-        var closed = DateEndpoint.Start(0, () => Noon);
-        int port = closed.Port;
-        closed.Dispose();
-        PointAt(port);
+        state.Host.ServerClock.Reachable = false;
         ShopController shop = NewShop();
         var before = Saved();
 
@@ -105,7 +92,7 @@ public sealed class ShopRefusalTests : IDisposable
         var before = Saved();
 
         shop.BuyDailyChest();
-        // Gone at once: a frame stepped to destroy it could already hand over a quick loopback answer.
+        // Gone at once: a frame stepped to destroy it would already hand over the server's answer.
         EngineObject.DestroyImmediate(shop.GameObject);
         Pump(() => TimeService.IsTimeAvailable());
         state.Host.Steps(5);

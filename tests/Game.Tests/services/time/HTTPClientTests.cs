@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kaldrun.Engine;
 using Kaldrun.Services;
 
 namespace Kaldrun.Game.Tests.Services;
@@ -216,6 +217,8 @@ public sealed class HTTPClientTests : IDisposable
         Assert.StartsWith("http://127.0.0.1:", url);
 
         f.Settings("{}");
+        // As in the window's game, which has no server clock of a test host.
+        f.Host.Runtime.RemoveService<FakeServerClock>();
         DateTime? now = null;
         TimeService.GetSoftTime((t, ok) => now = ok ? t : DateTime.MaxValue);
         f.Pump(() => now is not null);

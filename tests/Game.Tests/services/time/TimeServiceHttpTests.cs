@@ -39,6 +39,8 @@ public sealed class TimeServiceHttpTests : IDisposable
         TimeService.GetSoftTime((now, ok) => answers.Add((now, ok)));
         Assert.Equal((Noon.AddSeconds(90), true), answers[1]);
         Assert.Equal(1, endpoint.Requests);
+        // A host named in the settings is asked over the network, never the headless host's own clock.
+        Assert.Equal(0, f.Host.ServerClock.Requests);
         Assert.Equal(TimeSpan.FromMinutes(30) - TimeSpan.FromSeconds(90), TimeService.TimeTo(Noon.AddMinutes(30)));
         Assert.Equal(TimeSpan.Zero, TimeService.TimeTo(Noon));
     }

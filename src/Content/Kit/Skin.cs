@@ -101,7 +101,7 @@ public static class Skin
         int height = (int)(m.Top + m.Bottom) + 4;
         SkinLook key = look;
         var texture = new Texture("skin_" + look.Shape + "_" + look.State, width, height, () => Paint(key, width, height));
-        sprite = new Sprite(texture.Name, texture, border: new Vector4(m.Left, m.Bottom, m.Right, m.Top));
+        sprite = new Sprite(texture.Name, texture, border: new Vector4(m.Left, m.Bottom, m.Right, m.Top)) { FaceDrop = SinkOf(look) };
         book.Sprites[look] = sprite;
         Looks.AddOrUpdate(sprite, new LookBox(look));
         return sprite;
@@ -185,12 +185,27 @@ public static class Skin
         return image;
     }
 
-    /// <summary>Gives a pressable piece its sunk face while held and its flat grey face while it cannot be pressed.</summary>
+    /// <summary>
+    /// Gives a pressable piece its sunk face while held and its flat grey face while it cannot be pressed; the
+    /// words and pictures laid on the face go down with it (the state pictures say how far).
+    /// </summary>
     public static void Press(Selectable selectable, Image image, SkinShape shape)
     {
         selectable.TargetGraphic = image;
         selectable.PressedSprite = Sprite(new SkinLook(shape, SkinState.Pressed));
         selectable.DisabledSprite = Sprite(new SkinLook(shape, SkinState.Disabled));
+    }
+
+    /// <summary>How far a look's face stands lower than the same shape's face at rest, in pixels of its picture.</summary>
+    private static float SinkOf(SkinLook look)
+    {
+        float depth = Measure(look.Shape).Depth;
+        return look.State switch
+        {
+            SkinState.Pressed => depth * 0.75f,
+            SkinState.Disabled => depth - MathF.Min(depth, 3f),
+            _ => 0f,
+        };
     }
 
     /// <summary>How far a shape's face stands above its foot: its lip's height in design pixels.</summary>
@@ -284,12 +299,7 @@ public static class Skin
                 return ArtPainter.Straight(bitmap);
             }
             // The lip: the face in shade, showing below the face as its depth; held down, the face sinks onto it.
-            float depth = look.State switch
-            {
-                SkinState.Pressed => m.Depth * 0.25f,
-                SkinState.Disabled => MathF.Min(m.Depth, 3f),
-                _ => m.Depth,
-            };
+            float depth = m.Depth - SinkOf(look);
             using var lip = new SKPaint { IsAntialias = true, Color = Grey(look.State == SkinState.Disabled ? DisabledGrey * 0.7f : LipShade) };
             canvas.DrawRoundRect(inner, ri, ri, lip);
             float sink = m.Depth - depth;

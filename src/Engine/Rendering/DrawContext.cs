@@ -33,6 +33,9 @@ public sealed class DrawContext
     /// <summary>The current clip in renderer pixels, or null when nothing clips.</summary>
     public Rect? Clip { get; internal set; }
 
+    /// <summary>Added to every point of the current space before it is drawn: what stands on a held button's face sinks with it.</summary>
+    internal Vector3 Shift { get; set; }
+
     internal void SetScreenSpace(Vector2 size)
     {
         camera = null;
@@ -51,6 +54,7 @@ public sealed class DrawContext
     /// <summary>A point of the current space to renderer pixels (top-left origin, y down).</summary>
     public Vector2 ToScreen(Vector3 point)
     {
+        point += Shift;
         if (camera is null)
         {
             return new Vector2(point.X, targetSize.Y - point.Y);

@@ -114,6 +114,12 @@ public sealed class Sprite : EngineObject
 
     public float PixelsPerUnit { get; }
 
+    /// <summary>
+    /// Texture pixels that this picture shows its face lower than the same piece at rest (a held or disabled
+    /// state picture): a selectable showing it draws the words and pictures on its face that much lower too.
+    /// </summary>
+    public float FaceDrop { get; init; }
+
     /// <summary>Size in world units.</summary>
     public System.Numerics.Vector2 WorldSize => new(Region.Width / PixelsPerUnit, Region.Height / PixelsPerUnit);
 }

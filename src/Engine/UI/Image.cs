@@ -141,6 +141,32 @@ public sealed class Image : Graphic
         context.DrawQuad(ActiveSprite?.Texture, source, c, DrawColor(context));
     }
 
+    /// <summary>
+    /// Interface units per texture pixel of the picture as drawn now, up and down: a sliced picture's corners
+    /// (smaller on a rect too small for them), else the whole picture stretched over the rect.
+    /// </summary>
+    internal float DrawnPixelScale()
+    {
+        if (ActiveSprite is not { } sprite || RectTransform is not { } rt)
+        {
+            return 1f;
+        }
+        if (Type == ImageType.Sliced && sprite.Border != Vector4.Zero)
+        {
+            return BorderScale(sprite, rt.Rect);
+        }
+        return sprite.Region.Height > 0f ? rt.Rect.Height / sprite.Region.Height : 1f;
+    }
+
+    private float BorderScale(Sprite sprite, Rect r)
+    {
+        Vector4 b = sprite.Border;
+        float scale = SliceScale;
+        // Borders too wide for the rect shrink together so the corners keep their shape.
+        float fit = MathF.Min(1f, MathF.Min(r.Width / MathF.Max(1e-3f, (b.X + b.Z) * scale), r.Height / MathF.Max(1e-3f, (b.Y + b.W) * scale)));
+        return scale * fit;
+    }
+
     private void DrawSliced(DrawContext context, Sprite sprite)
     {
         Rect r = RectTransformOrThrow.Rect;
@@ -157,10 +183,7 @@ public sealed class Image : Graphic
         Color color = DrawColor(context);
         Rect src = sprite.Region;
         Vector4 b = sprite.Border;
-        float scale = SliceScale;
-        // Borders too wide for the rect shrink together so the corners keep their shape.
-        float fit = MathF.Min(1f, MathF.Min(r.Width / MathF.Max(1e-3f, (b.X + b.Z) * scale), r.Height / MathF.Max(1e-3f, (b.Y + b.W) * scale)));
-        scale *= fit;
+        float scale = BorderScale(sprite, r);
         // Local fractions of the rect (x from the left, y from the bottom) and source columns and rows (from the top-left).
         Span<float> xs = stackalloc float[] { 0f, b.X * scale / r.Width, 1f - b.Z * scale / r.Width, 1f };
         Span<float> ys = stackalloc float[] { 0f, b.Y * scale / r.Height, 1f - b.W * scale / r.Height, 1f };

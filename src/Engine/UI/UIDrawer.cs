@@ -12,9 +12,11 @@ internal static class UIDrawer
     {
         float alpha = context.Alpha;
         Rect? clip = context.Clip;
+        Vector3 shift = context.Shift;
         DrawNode(root, context);
         context.Alpha = alpha;
         context.Clip = clip;
+        context.Shift = shift;
     }
 
     private static void DrawNode(Transform t, DrawContext context)
@@ -28,6 +30,7 @@ internal static class UIDrawer
         float savedAlpha = context.Alpha;
         Rect? savedClip = context.Clip;
         Mask? mask = null;
+        Selectable? sinking = null;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
@@ -43,6 +46,10 @@ internal static class UIDrawer
             {
                 // A fading group above may have changed interactability since the last press.
                 s.ApplyTint();
+                if (s.TargetGraphic is Image { ActiveSprite.FaceDrop: not 0f })
+                {
+                    sinking = s;
+                }
             }
         }
         if (context.Alpha <= 0f)
@@ -81,16 +88,55 @@ internal static class UIDrawer
             pushed = true;
         }
         List<Transform> children = t.children;
+        Vector3 savedShift = context.Shift;
+        Vector3 drop = Vector3.Zero;
+        int sinkFrom = sinking is null ? children.Count : SinkFrom(sinking, t, out drop);
         for (int i = 0; i < children.Count; i++)
         {
+            if (i == sinkFrom)
+            {
+                context.Shift = savedShift + drop;
+            }
             DrawNode(children[i], context);
         }
+        context.Shift = savedShift;
         if (pushed)
         {
             context.Renderer.PopClip();
         }
         context.Clip = savedClip;
         context.Alpha = savedAlpha;
+    }
+
+    /// <summary>
+    /// The first child drawn on the face of a selectable whose state picture shows the face lower, and how far
+    /// down (in the current space) it goes: every child when the face is the selectable's own image, the children
+    /// after it when the face is a child, none when the face lies elsewhere.
+    /// </summary>
+    private static int SinkFrom(Selectable s, Transform t, out Vector3 drop)
+    {
+        drop = Vector3.Zero;
+        if (s.TargetGraphic is not Image { ActiveSprite: { } picture } face)
+        {
+            return t.children.Count;
+        }
+        Transform f = face.Transform;
+        int from;
+        if (ReferenceEquals(f, t))
+        {
+            from = 0;
+        }
+        else if (ReferenceEquals(f.Parent, t))
+        {
+            from = t.children.IndexOf(f) + 1;
+        }
+        else
+        {
+            return t.children.Count;
+        }
+        float sink = picture.FaceDrop * face.DrawnPixelScale();
+        drop = f.TransformPoint(new Vector3(0f, -sink, 0f)) - f.TransformPoint(Vector3.Zero);
+        return from;
     }
 
     internal static Rect Intersect(Rect a, Rect b)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kaldrun.Content.Tests.Battle;
+using Kaldrun.Battle;
 using Kaldrun.Engine;
 
 namespace Kaldrun.Content.Tests.Kit;
@@ -106,5 +107,95 @@ public class SkinTests
         {
             Assert.True(Skin.TryLook(part.ActiveSprite, out _), Readability.Path(part.GameObject) + " is not a piece of the skin");
         }
+    }
+
+    public static TheoryData<string, string, string> HeldButtons() => new()
+    {
+        // scene, level, the button's object: a kit button whose face is its own picture, a round-ended
+        // switch, and a battle button whose face is a child behind its name and numbers.
+        { "ui_showcase", "L7_sunflower", "KamisTab" },
+        { "settings", "L7_sunflower", "Switch" },
+        { "battle", "L7_sunflower", "WeaponButton" },
+    };
+
+    /// <summary>The first row of a painted look's middle column lit like a face.</summary>
+    private static int FaceTop(Sprite sprite)
+    {
+        Texture t = sprite.Texture;
+        byte[] px = t.Pixels!;
+        for (int y = 0; y < t.Height; y++)
+        {
+            if (px[(y * t.Width + t.Width / 2) * 4] > 200)
+            {
+                return y;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Held through the pointer, a button's words go down as far as its painted face sinks, and come back when let go.</summary>
+    [Theory]
+    [MemberData(nameof(HeldButtons))]
+    public void TheWordsOnAHeldButtonSinkWithItsFace(string scene, string level, string name)
+    {
+        using var host = new HeadlessHost(1);
+        BattleTestGame.Start(1, "skin", level);
+        BattleTestGame.Install(host);
+        var drawn = new DrawnTexts();
+        host.Runtime.SetService<IRenderer>(drawn);
+        Assert.True(host.LoadScene(scene), scene + " did not load");
+        for (int frame = 0; frame < 150; frame++)
+        {
+            host.Step(1f / 30f);
+        }
+        Button button = EngineObject.FindObjectsOfType<Button>().First(b => b.GameObject.Name == name && b.IsInteractable() && b.GameObject.ActiveInHierarchy);
+        var face = (Image)button.TargetGraphic!;
+        // How far the painted face sinks, at the size its corners are drawn on this button.
+        Vector4 border = face.ActiveSprite!.Border;
+        Rect rect = face.RectTransform!.Rect;
+        float fit = MathF.Min(1f, MathF.Min(rect.Width / (border.X + border.Z), rect.Height / (border.Y + border.W)));
+        float sink = (FaceTop(button.PressedSprite!) - FaceTop(face.ActiveSprite)) * fit;
+        Assert.True(sink > 2f, $"{name} sinks {sink:0.0}");
+
+        Vector2 centre = EventSystem.ScreenCenterOf(button.GameObject);
+        // A battle opens with a help message over the board: its close button sends it away.
+        for (int tries = 0; tries < 3 && HelpPanelController.instance is { closeInstructionButton: { } close } && close.GameObject.ActiveInHierarchy; tries++)
+        {
+            host.ClickAt(EventSystem.ScreenCenterOf(close.GameObject));
+            for (int frame = 0; frame < 30; frame++)
+            {
+                host.Step(1f / 30f);
+            }
+        }
+        // What is drawn on the button: the texts whose top-left lies within it (drawn y down, the rect y up).
+        Rect up = Readability.ScreenRect(Readability.Root(button)!, button.RectTransform!);
+        var onButton = new Rect(up.X, drawn.DesignSize.Y - up.YMax, up.Width, up.Height);
+        List<(string Text, Vector2 At)> words = drawn.Places.Where(w => onButton.Contains(w.At)).ToList();
+        Assert.NotEmpty(words);
+
+        host.PointerMove(centre);
+        host.PointerDown(centre);
+        host.Step(1f / 30f);
+        Assert.True(button.IsPressed, "the press landed on " + (EventSystem.Current!.Raycast(centre) is { } hit ? Readability.Path(hit) : "nothing"));
+        foreach ((string text, Vector2 at) in words)
+        {
+            float down = Drop(drawn, text, at);
+            Assert.True(MathF.Abs(down - sink) < 0.5f, $"'{text}' moved {down:0.0} down, the face of {name} {sink:0.0}");
+        }
+
+        // Let go away from the button (no click, so nothing else changes): the words are back where they were.
+        host.PointerMove(new Vector2(5, 5));
+        host.PointerUp(new Vector2(5, 5));
+        host.Step(1f / 30f);
+        Assert.False(button.IsPressed);
+        Assert.All(words, w => Assert.Equal(0f, Drop(drawn, w.Text, w.At), 3));
+    }
+
+    /// <summary>How far below its earlier place the same words were drawn in the same column this frame (the nearest such drawing).</summary>
+    private static float Drop(DrawnTexts drawn, string text, Vector2 was)
+    {
+        List<float> downs = drawn.Places.Where(p => p.Text == text && MathF.Abs(p.At.X - was.X) < 0.01f).Select(p => p.At.Y - was.Y).ToList();
+        Assert.True(downs.Count > 0, $"'{text}' is no longer drawn at x {was.X}");
+        return downs.MinBy(MathF.Abs);
     }
 }

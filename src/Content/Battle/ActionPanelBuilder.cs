@@ -32,6 +32,8 @@ public static class ActionPanelBuilder
     private static readonly Color FeintColor = new(0.2f, 0.45f, 0.45f);
     private static readonly Color TurboColor = new(0.62f, 0.2f, 0.2f);
     private static readonly Color KamiColor = new(0.22f, 0.5f, 0.3f);
+    private static readonly Color KamiGlow = new(1f, 0.85f, 0.3f);
+    private const float KamiGlowWidth = 9f;
     private static readonly Color Lit = new(1f, 0.85f, 0.3f, 1f);
 
     /// <summary>A magic riding along with the weapon: lit, but plainly not the gold of the chosen attack.</summary>
@@ -275,7 +277,10 @@ public static class ActionPanelBuilder
         kami.petImage = Picture(go, "Picture", null, new Vector2(0f, 0.5f), new Vector2(55, 8), new Vector2(90, 90));
         kami.petName = Label(go, "Name", 26, new Vector2(0f, 1f), new Vector2(172, -30), new Vector2(120, 40), TextAnchor.MiddleLeft, FontStyle.Bold);
         kami.slider = Bar(go, "Bar", new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(220, 22), new Color(0.45f, 0.95f, 0.55f), out _);
-        Image shine = ContentUi.Panel(go, "Shine", new Color(1f, 1f, 0.7f, 0.3f), true);
+        // A full bar lights a glow round the button, behind its face: a wash over the face would read as greyed out.
+        Image shine = ContentUi.Skinned(go, "Shine", SkinShape.Pill, KamiGlow, true);
+        shine.RectTransform!.SizeDelta = new Vector2(KamiGlowWidth * 2f, KamiGlowWidth * 2f);
+        shine.Transform.SetSiblingIndex(0);
         shine.RaycastTarget = false;
         kami.shine = shine.GameObject;
         kami.shine.SetActive(false);

@@ -98,14 +98,38 @@ public static class HelpTemplates
         return toggle;
     }
 
-    /// <summary>A light frame over the control a hint talks about; it fades when the hint closes.</summary>
+    private const float RingWidth = 10f;
+    private static readonly Color Ring = new(1f, 0.84f, 0.2f);
+
+    /// <summary>
+    /// A bright ring round the control a hint talks about, open in the middle so the control shows as it
+    /// is; it takes the press meant for the control and fades when the hint closes.
+    /// </summary>
     private static GameObject BuildHighlight()
     {
         var frame = new GameObject("Highlight", ui: true);
-        Image image = frame.AddComponent<Image>();
-        image.Color = new Color(1f, 0.9f, 0.3f, 0.45f);
-        image.RaycastTarget = false;
+        // Clear, but it catches the press inside the ring.
+        frame.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        frame.AddComponent<HelpHighlight>();
+        Edge(frame, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, RingWidth));
+        Edge(frame, "Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, RingWidth));
+        Edge(frame, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(RingWidth, 0f));
+        Edge(frame, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(RingWidth, 0f));
         ContentUi.Fading(frame, 0.2f);
         return frame;
+    }
+
+    /// <summary>One side of the ring, along the frame's edge between two anchors.</summary>
+    private static void Edge(GameObject frame, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 thickness)
+    {
+        RectTransform rect = ContentUi.Child(frame, name).RectTransform!;
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = thickness;
+        rect.AnchoredPosition = Vector2.Zero;
+        Image edge = rect.GameObject.AddComponent<Image>();
+        edge.Color = Ring;
+        edge.RaycastTarget = false;
     }
 }

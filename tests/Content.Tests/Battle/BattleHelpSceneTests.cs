@@ -1,6 +1,8 @@
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Kamis;
+using Kaldrun.PlayerData;
 using Kaldrun.World;
 
 namespace Kaldrun.Content.Tests.Battle;
@@ -39,6 +41,93 @@ public class BattleHelpSceneTests
         Assert.True(player.Host.StepUntil(() => LandsOn(turbo.button!.GameObject), 200, BattlePlayer.DefaultFrame), "something stays over the turbo button");
         player.Host.ClickAt(EventSystem.ScreenCenterOf(turbo.button!.GameObject));
         Assert.True(hand.IsDestroyed);
+    }
+
+    /// <summary>A battle of the first story level with a kami and every hint on, the warrior next to a foe that cannot hurt him.</summary>
+    private static BoardBattle KamiBattle()
+    {
+        var f = new BoardBattle(warriorAt: (1, 1), hints: true, level: "L1_sunflower", beforeScene: () =>
+        {
+            Pet toad = PetProvider.GetPet(EPets.TOAD, 5, 0, 4)!;
+            InventoryModel.GetInstance().Add(toad);
+            SaveManager.SaveSelectedPet(toad.id);
+        });
+        f.Enemy((1, 2), hp: 5000, at_: 0);
+        return f;
+    }
+
+    /// <summary>Taps the foe through the pointer until the kami bar is full and the turn is back with the player.</summary>
+    private static void FillKamiBarByBlows(BoardBattle f)
+    {
+        PetButtonController kami = f.Panel.petController!;
+        for (int blow = 0; blow < 30 && kami.percent < PetButtonController.MaxPercent; blow++)
+        {
+            Assert.True(f.Host.StepUntil(() => !HelpPanelController.IsShowing || LandsOn(HelpPanelController.instance!.closeInstructionButton!.GameObject), 200, BoardBattle.Frame));
+            if (HelpPanelController.IsShowing)
+            {
+                f.Host.ClickAt(EventSystem.ScreenCenterOf(HelpPanelController.instance!.closeInstructionButton!.GameObject));
+                Assert.True(f.Host.StepUntil(() => !HelpPanelController.IsShowing, 120, BoardBattle.Frame));
+            }
+            f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell((1, 2))));
+            f.Settle();
+        }
+        Assert.Equal(PetButtonController.MaxPercent, kami.percent);
+    }
+
+    [Fact]
+    public void TheChargedKamiHintLetsThePlayerPressTheKamiButtonItNames()
+    {
+        using BoardBattle f = KamiBattle();
+        FillKamiBarByBlows(f);
+        Assert.True(f.Host.StepUntil(() => HelpPanelController.IsShowing, 60, BoardBattle.Frame), "no hint came with the full kami bar");
+        HelpPanelController hint = HelpPanelController.instance!;
+        Assert.Equal("msg_pet_filled".Localized(), hint.instructionText!.Value);
+        GameObject kamiButton = f.Panel.petController!.button!.GameObject;
+        Assert.True(kamiButton.GetComponent<Button>()!.IsInteractable(), "the hint names a kami button that cannot be pressed");
+        f.Host.Steps(20, BoardBattle.Frame);
+
+        List<PetAttackPanelController> before = EngineObject.FindObjectsOfType<PetAttackPanelController>();
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(kamiButton));
+        f.Host.Steps(2, BoardBattle.Frame);
+
+        Assert.True(EngineObject.FindObjectsOfType<PetAttackPanelController>().Exists(p => !before.Contains(p) && p.GameObject.ActiveInHierarchy),
+            "the press on the kami button the hint names opened nothing; it landed on " + EventSystem.Current!.Raycast(EventSystem.ScreenCenterOf(kamiButton))?.Name);
+        Assert.True(f.Host.StepUntil(() => !HelpPanelController.IsShowing, 60, BoardBattle.Frame), "the hint stayed over the kami's attacks");
+    }
+
+    [Fact]
+    public void AHintNamingAControlThatCannotBePressedNowIsNotShownAndComesWithTheNextFilling()
+    {
+        using BoardBattle f = KamiBattle();
+        PetButtonController kami = f.Panel.petController!;
+        // The panel locked at the turn's start, as while the merchant's shop is open.
+        f.Panel.SetInteractable(false);
+        HelpController.AddPetFilled();
+        Assert.Null(HelpController.ShowAlert());
+        Assert.False(HelpPanelController.IsShowing, "a hint asks for a press on a locked kami button");
+        Assert.Equal(0, KeyValueStore.Current.GetInt(HelpController.PET_FILLED.id + "help_event_view", 0));
+
+        f.Panel.SetInteractable(true);
+        FillKamiBarByBlows(f);
+        Assert.True(f.Host.StepUntil(() => HelpPanelController.IsShowing, 60, BoardBattle.Frame), "the hint never came once the kami button could be pressed");
+        Assert.Equal("msg_pet_filled".Localized(), HelpPanelController.instance!.instructionText!.Value);
+        Assert.True(kami.button!.IsInteractable());
+    }
+
+    [Fact]
+    public void AFullKamiBarLightsTheKamiButtonWithoutWashingItsFace()
+    {
+        using BoardBattle f = KamiBattle();
+        PetButtonController kami = f.Panel.petController!;
+        RectTransform face = kami.button!.RectTransform!;
+        Color live = Readability.SeenAtCentre(face);
+        FillKamiBarByBlows(f);
+        Assert.True(kami.shine!.ActiveInHierarchy, "the full bar does not show");
+
+        Color charged = Readability.SeenAtCentre(face);
+        float drift = MathF.Max(MathF.Abs(charged.R - live.R), MathF.Max(MathF.Abs(charged.G - live.G), MathF.Abs(charged.B - live.B)));
+        Assert.True(drift < 0.02f, $"the charged kami button reads as greyed: its face went from {live} to {charged}");
+        Assert.True(kami.button.IsInteractable());
     }
 
     private static bool LandsOn(GameObject widget)

@@ -2,6 +2,7 @@ using System.Reflection;
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Kamis;
 using Kaldrun.PlayerData;
 
 namespace Kaldrun.Content.Tests.Battle;
@@ -11,9 +12,9 @@ public class FailingStepSceneTests
 {
     private const string Failure = "a listener failed on purpose";
 
-    private static BattlePlayer ReadyBattle()
+    private static BattlePlayer ReadyBattle(Action? beforeScene = null)
     {
-        var battle = new BattlePlayer("L1_sunflower", 3);
+        var battle = new BattlePlayer("L1_sunflower", 3, beforeScene: beforeScene);
         foreach (FieldInfo field in typeof(HelpController).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
             if (field.GetValue(null) is HelpEvent help)
@@ -89,5 +90,44 @@ public class FailingStepSceneTests
         Assert.Equal(TurnState.WAITING, battle.Fight.turnManager!.state);
         Assert.True(FailureLogged());
         Assert.Equal(0, turbo.charge);
+    }
+
+    [Fact]
+    public void AKamiAttackWhoseBlowThrowsStillUnlocksThePanelAndHandsTheTurnBack()
+    {
+        using BattlePlayer battle = ReadyBattle(() =>
+        {
+            Pet toad = PetProvider.GetPet(EPets.TOAD, 5, 0, 4)!;
+            InventoryModel.GetInstance().Add(toad);
+            SaveManager.SaveSelectedPet(toad.id);
+        });
+        var panel = (ActionPanelController)battle.Fight.actionPanel!;
+        PetButtonController kami = panel.petController!;
+        kami.Add(PetButtonController.MaxPercent);
+        kami.CalcCharge();
+        List<PetAttackPanelController> before = EngineObject.FindObjectsOfType<PetAttackPanelController>();
+        battle.Host.ClickAt(EventSystem.ScreenCenterOf(kami.button!.GameObject));
+        PetAttackPanelController attacks = EngineObject.FindObjectsOfType<PetAttackPanelController>().Find(p => !before.Contains(p))!;
+        // An attack that needs no target: it fires as soon as it is chosen.
+        PetAttackItemController automatic = Array.Find(attacks.listUI!.GetComponentsInChildren<PetAttackItemController>(),
+            r => FightController.IsAutoPetAttack(r.petAttack!.petAttack) && !r.hasCharge && !r.canReach)!;
+        Assert.True(battle.Host.StepUntil(() => EventSystem.Current!.Raycast(EventSystem.ScreenCenterOf(automatic.GameObject)) == automatic.GameObject, 60));
+        Damageable.OnDamaged += Throw;
+        try
+        {
+            battle.Host.ClickAt(EventSystem.ScreenCenterOf(automatic.GameObject));
+            Assert.True(battle.Fight.petIsAttacking);
+            Assert.True(battle.WaitForInput(15f), "the turn stalled in " + battle.Fight.turnManager!.state + " with the kami attack under way " + battle.Fight.petIsAttacking);
+        }
+        finally
+        {
+            Damageable.OnDamaged -= Throw;
+        }
+        Assert.True(FailureLogged());
+        Assert.Equal(TurnState.WAITING, battle.Fight.turnManager!.state);
+        Assert.True(panel.weaponButton!.button!.IsInteractable(), "the panel was left locked");
+        Assert.True(kami.button.IsInteractable(), "the kami button was left locked");
+        Assert.True(panel.petInteractable);
+        Assert.False(kami.selected);
     }
 }

@@ -136,7 +136,8 @@ public class HelpPanelTests : IDisposable
         Assert.Same(canvas.Transform, frame.Transform.Parent);
         Assert.Equal(new Vector2(231f, 131f), frame.RectTransform!.SizeDelta);
         Assert.Equal(button.Transform.Position, frame.Transform.Position);
-        Assert.True(frame.Transform.GetSiblingIndex() < panel.Transform.GetSiblingIndex(), "the frame covers the bubble");
+        // Over the hint's cover, so the framed control is not dimmed under it and takes its press.
+        Assert.True(frame.Transform.GetSiblingIndex() > panel.Transform.GetSiblingIndex(), "the cover lies over the frame");
 
         panel.Hide();
         Assert.Equal(0, completed);

@@ -141,6 +141,26 @@ internal static class Readability
         return worst;
     }
 
+    /// <summary>
+    /// The colour a player sees at the centre of a widget, from the widget's own pictures down (over a
+    /// black board): each shown flat or skinned image that covers the point, laid in drawing order.
+    /// </summary>
+    public static Color SeenAtCentre(RectTransform widget)
+    {
+        Canvas canvas = Root(widget)!;
+        Vector2 centre = ScreenRect(canvas, widget).Center;
+        Color seen = Color.Black;
+        foreach (Graphic g in widget.GameObject.GetComponentsInChildren<Graphic>())
+        {
+            if (g is Image image && image.IsActiveAndEnabled && image.RectTransform is { } rt && !Faded(image.GameObject)
+                && ScreenRect(canvas, rt).Contains(centre) && Backing(image) is { } backing)
+            {
+                seen = Over(backing.Light, seen);
+            }
+        }
+        return seen;
+    }
+
     /// <summary>The colours an image lays under a text: a flat rectangle's own, a skin piece's face; none for other pictures.</summary>
     private static (Color Light, Color Dark)? Backing(Image image)
     {

@@ -72,26 +72,34 @@ public sealed class KamiAttackActions
         warrior.AnimatePet();
         fight.DelayRealtime(0.9f, () => fight.InstantiatePetFX(attack, objectAtCell));
         fight.actionPanel?.EnableKamiAction(false);
-        yield return new WaitForSeconds(AnimationProvider.GetDuration(attack.id));
-        fight.actionPanel?.EnableKamiAction(true);
-        Pet? pet = warrior.pet;
-        if (pet is not null)
+        try
         {
-            if (attack.target.IncludesAllies())
+            yield return new WaitForSeconds(AnimationProvider.GetDuration(attack.id));
+            fight.actionPanel?.EnableKamiAction(true);
+            Pet? pet = warrior.pet;
+            if (pet is not null)
             {
-                warrior.ReceivePetAttack(attack, pet);
-            }
-            if (attack.target.IncludesEnemies())
-            {
-                foreach (EnemyController enemy in PetAttackTargets(attack, objectAtCell))
+                if (attack.target.IncludesAllies())
                 {
-                    enemy.ReceivePetAttack(attack, pet);
+                    warrior.ReceivePetAttack(attack, pet);
+                }
+                if (attack.target.IncludesEnemies())
+                {
+                    foreach (EnemyController enemy in PetAttackTargets(attack, objectAtCell))
+                    {
+                        enemy.ReceivePetAttack(attack, pet);
+                    }
                 }
             }
         }
-        fight.UnsetPetAttackingFlag();
-        fight.actionPanel?.OnUsedKami();
-        fight.CancelPetAttack();
+        finally
+        {
+            // Also when the landing failed: the turn comes back, and the player must be able to act on it.
+            fight.actionPanel?.EnableKamiAction(true);
+            fight.UnsetPetAttackingFlag();
+            fight.actionPanel?.OnUsedKami();
+            fight.CancelPetAttack();
+        }
     }
 
     /// <summary>The kami attack's effect, placed by its pattern; an automatic attack has no target and aims at the origin.</summary>

@@ -149,6 +149,8 @@ public class HelpController : Behaviour
     /// <summary>
     /// The waiting hint of highest priority that the level allows, counted as viewed; the others are
     /// dropped and must pass the gate again. Equal priorities keep the order they were added in.
+    /// A hint that asks for a press on a control that cannot take one now (a locked panel) is not
+    /// chosen: it is dropped with the others and comes again when its situation does.
     /// </summary>
     public static HelpEvent? GetHelpEvent(string currentLevel)
     {
@@ -160,7 +162,7 @@ public class HelpController : Behaviour
         HelpEvent? chosen = null;
         foreach (HelpEvent helpEvent in events)
         {
-            if ((chosen is null || helpEvent.priority > chosen.priority) && helpEvent.ValidLevel(index))
+            if ((chosen is null || helpEvent.priority > chosen.priority) && helpEvent.ValidLevel(index) && CanPressNamedControl(helpEvent))
             {
                 chosen = helpEvent;
             }
@@ -173,6 +175,10 @@ public class HelpController : Behaviour
         LocalStorage.AddViewHelpEvent(chosen.id);
         return chosen;
     }
+
+    /// <summary>A hint that frames no control, or one whose control is not on screen, asks for no press.</summary>
+    private static bool CanPressNamedControl(HelpEvent helpEvent) =>
+        helpEvent.tag.Length == 0 || GameObject.FindWithTag(helpEvent.tag) is not { } control || HelpHighlight.CanBePressed(control);
 
     /// <summary>
     /// Shows the hint chosen for the level being fought, if any. The fight driver calls it once a turn,

@@ -154,7 +154,15 @@ public class HelpPanelController : Behaviour, IPointerClickHandler
         }
         hiding = true;
         backLevel?.Pop();
-        highlightInstance?.GetComponent<AnimateActionUIParent>()?.Leave(false);
+        if (highlightInstance != null)
+        {
+            // The fading frame no longer stands over its control: the next press is the control's own.
+            if (highlightInstance.GetComponent<CanvasGroup>() is { } fading)
+            {
+                fading.BlocksRaycasts = false;
+            }
+            highlightInstance.GetComponent<AnimateActionUIParent>()?.Leave(false);
+        }
         animator?.SetTrigger("FadeOut");
         this.Delay(FadeOutSeconds, () =>
         {
@@ -278,9 +286,14 @@ public class HelpPanelController : Behaviour, IPointerClickHandler
             return;
         }
         GameObject frame = Instantiate(highlightTemplate, Transform.Parent);
-        // Drawn just below the bubble, so the frame never covers the hint's own text.
-        frame.Transform.SetSiblingIndex(Transform.GetSiblingIndex());
+        // Over the cover: the framed control is the one thing under the hint that takes a press.
+        frame.Transform.SetSiblingIndex(Transform.GetSiblingIndex() + 1);
         frame.Transform.Position = target.Transform.Position;
+        if (frame.GetComponent<HelpHighlight>() is { } press)
+        {
+            press.panel = this;
+            press.target = HelpHighlight.PressableOf(target);
+        }
         if (frame.RectTransform is { } rect && target.RectTransform is { } targetRect)
         {
             rect.SizeDelta = targetRect.Size + new Vector2(HighlightMargin, HighlightMargin);

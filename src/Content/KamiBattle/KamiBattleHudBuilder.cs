@@ -152,17 +152,17 @@ public static class KamiBattleHudBuilder
     }
 
     /// <summary>A coloured strip along the card's left edge that comes and goes with the side whose turn it is.</summary>
+    /// <summary>The side's colour on the card: a round-ended tab of the skin along its left edge, clear of the rounded corners.</summary>
     private static AnimateActionUIParent TeamMarker(GameObject card, string name, Color color)
     {
         GameObject go = ContentUi.Child(card, name);
         RectTransform rt = go.RectTransform!;
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = new Vector2(0f, 1f);
-        rt.Pivot = new Vector2(0f, 0.5f);
-        rt.SizeDelta = new Vector2(18f, 0f);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(26f, -70f);
         rt.AnchoredPosition = Vector2.Zero;
-        Image image = go.AddComponent<Image>();
-        image.Color = color;
+        Image image = Skin.Apply(go.AddComponent<Image>(), SkinShape.Pill, color);
         image.RaycastTarget = false;
         return Animated(go, 0f);
     }

@@ -185,7 +185,8 @@ public static class UiShowcaseScene
 
             GameObject panel = ContentUi.Child(holder, names[i]);
             panel.RectTransform!.Stretch();
-            Skin.Apply(panel.AddComponent<Image>(), SkinShape.Card, colors[i] * new Color(0.55f, 0.55f, 0.55f, 1f));
+            // A page of the tabs: framed like every panel, in its tab's colour.
+            Skin.Apply(panel.AddComponent<Image>(), SkinShape.Panel, colors[i] * new Color(0.55f, 0.55f, 0.55f, 1f));
             panel.AddComponent<CanvasGroup>();
             Text label = ContentUi.KeyLabel(panel, "Text", tabKeys[i] + "_fragment", 56, FontStyle.Bold);
             label.RectTransform!.Stretch();

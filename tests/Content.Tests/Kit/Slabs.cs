@@ -10,8 +10,11 @@ namespace Kaldrun.Content.Tests.Kit;
 /// </summary>
 internal static class Slabs
 {
-    /// <summary>Below this many design pixels on its short side a flat rectangle is a line or a fill, not a panel.</summary>
-    public const float ThinnestSlab = 24f;
+    /// <summary>
+    /// Below this many design pixels (8 in the window) on its short side a flat rectangle is a line (a rule, a
+    /// connector between marks), not a panel; a stripe as thick as a finger's edge along a panel is already a slab.
+    /// </summary>
+    public const float ThinnestSlab = 16f;
 
     /// <summary>Below this opacity a flat rectangle is a veil or a glow laid over something else.</summary>
     public const float OpaqueSlab = 0.85f;

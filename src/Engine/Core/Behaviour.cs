@@ -80,6 +80,10 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// False for a kind of behaviour that overrides none of Update, LateUpdate and FixedUpdate: the runtime then
+    /// makes no update calls on it. Read once, when it is registered; a kind that declares false must not override them.
+    /// </summary>
     internal virtual bool HasUpdate => true;
 
     internal override void HierarchyActivated()

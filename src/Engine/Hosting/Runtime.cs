@@ -40,6 +40,9 @@ public sealed class Runtime
     private object?[] locals = Array.Empty<object?>();
 
     private readonly List<Behaviour> behaviours = new();
+    // The behaviours that take update calls, in registration order: sprite renderers, graphics and other
+    // components that declare none are left out, so a board of thousands of them costs no call a frame.
+    private readonly List<Behaviour> updated = new();
     private readonly Queue<Behaviour> pendingStarts = new();
     private readonly List<EngineObject> pendingDestroys = new();
     private readonly List<(EngineObject Target, float Time)> timedDestroys = new();
@@ -157,10 +160,10 @@ public sealed class Runtime
         RunSystems(FramePhase.BeforeUpdate);
         RunFixedSteps();
         RunPendingStarts();
-        int count = behaviours.Count;
+        int count = updated.Count;
         for (int i = 0; i < count; i++)
         {
-            Behaviour b = behaviours[i];
+            Behaviour b = updated[i];
             if (b.enableDelivered && b.started && !b.destroyed)
             {
                 Call(b, static x => x.Update(), "Update");
@@ -168,10 +171,10 @@ public sealed class Runtime
         }
         Coroutines.ResumeFrame();
         RunSystems(FramePhase.AfterUpdate);
-        count = behaviours.Count;
+        count = updated.Count;
         for (int i = 0; i < count; i++)
         {
-            Behaviour b = behaviours[i];
+            Behaviour b = updated[i];
             if (b.enableDelivered && b.started && !b.destroyed)
             {
                 Call(b, static x => x.LateUpdate(), "LateUpdate");
@@ -212,10 +215,10 @@ public sealed class Runtime
         while (fixedAccumulator >= step && guard++ < 8)
         {
             fixedAccumulator -= step;
-            int count = behaviours.Count;
+            int count = updated.Count;
             for (int i = 0; i < count; i++)
             {
-                Behaviour b = behaviours[i];
+                Behaviour b = updated[i];
                 if (b.enableDelivered && b.started && !b.destroyed)
                 {
                     Call(b, static x => x.FixedUpdate(), "FixedUpdate");
@@ -248,6 +251,11 @@ public sealed class Runtime
     {
         b.order = nextOrder++;
         behaviours.Add(b);
+        // Read once: what a kind of behaviour declares does not change while one lives.
+        if (b.HasUpdate)
+        {
+            updated.Add(b);
+        }
     }
 
     internal void Unregister(Behaviour b) => behavioursDirty = true;
@@ -257,6 +265,7 @@ public sealed class Runtime
         if (behavioursDirty)
         {
             behaviours.RemoveAll(static b => b.destroyed);
+            updated.RemoveAll(static b => b.destroyed);
             behavioursDirty = false;
         }
     }

@@ -35,6 +35,51 @@ public class LifecycleTests
         }
     }
 
+    /// <summary>Counts its update calls of every kind; <see cref="Quiet"/> declares it takes none.</summary>
+    private class Counter : Behaviour
+    {
+        public int Calls { get; private set; }
+
+        protected internal override void Update() => Calls++;
+
+        protected internal override void LateUpdate() => Calls++;
+
+        protected internal override void FixedUpdate() => Calls++;
+    }
+
+    private sealed class Quiet : Counter
+    {
+        internal override bool HasUpdate => false;
+    }
+
+    [Fact]
+    public void OnlyBehavioursThatDeclareUpdatesGetUpdateCallsAndDisablingStillStopsThem()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("both");
+        Counter ticking = go.AddComponent<Counter>();
+        Counter quiet = go.AddComponent<Quiet>();
+
+        // Frames of 0.05 s: an Update and a LateUpdate each, and the fixed steps of 0.02 s that fit.
+        host.Steps(3, 0.05f);
+        int running = ticking.Calls;
+        Assert.True(running >= 6, $"{running} update calls in three frames");
+        Assert.Equal(0, quiet.Calls);
+
+        ticking.Enabled = false;
+        quiet.Enabled = false;
+        host.Steps(2, 0.05f);
+        Assert.Equal(running, ticking.Calls);
+
+        ticking.Enabled = true;
+        quiet.Enabled = true;
+        go.SetActive(false);
+        go.SetActive(true);
+        host.Steps(2, 0.05f);
+        Assert.True(ticking.Calls >= running + 4, $"{ticking.Calls - running} update calls in two frames after enabling again");
+        Assert.Equal(0, quiet.Calls);
+    }
+
     [Fact]
     public void SceneObjectsAwakeAndEnableBeforeAnyStartAndStartBeforeFirstUpdate()
     {

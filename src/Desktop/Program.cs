@@ -48,9 +48,13 @@ public static class Program
         {
             return Fail($"cannot use the data folder: {ex.Message}", UsageError);
         }
+        // The game and its content are made on a worker while the data folder is checked and locked, which
+        // mostly waits for the disk; nothing of it writes to the folder.
+        Task<WindowHost> making = Task.Run(() => MakeHost(options));
         // The folder itself is made by the first write (or the lock): a run refused below leaves nothing behind.
         string dataFolder = DataPaths.PersistentDataPath;
-        if ((DataFolderCheck.WhyUnusable(dataFolder) ?? SaveService.DataFolderProblem(dataFolder)) is { } unusable)
+        // The folder check has just tried a write there (or where the folder will be made): the save's own check need not again.
+        if ((DataFolderCheck.WhyUnusable(dataFolder) ?? SaveService.SavePathProblem(dataFolder)) is { } unusable)
         {
             return Fail($"cannot use the data folder: {unusable}", UsageError);
         }
@@ -61,7 +65,9 @@ public static class Program
             return Fail($"cannot use the data folder: {locked}", UsageError);
         }
         heldLock = folderLock;
-        int code = Run(options);
+        WindowHost host = making.GetAwaiter().GetResult();
+        Runtime.MakeCurrent(host.Runtime);
+        int code = Run(options, host);
         if (code == UsageError && !windowOpened)
         {
             folderLock.Abandon();
@@ -73,8 +79,8 @@ public static class Program
     private static DataFolderLock? heldLock;
     private static bool windowOpened;
 
-    /// <summary>The run on a locked data folder; a refusal before the window lets go and leaves nothing the lock made.</summary>
-    private static int Run(DesktopOptions options)
+    /// <summary>The window's host with the game's content installed (and the seed given), no window yet.</summary>
+    private static WindowHost MakeHost(DesktopOptions options)
     {
         var windowOptions = new WindowOptions
         {
@@ -83,12 +89,19 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrames = options.Frames,
         };
-        using var host = new WindowHost(windowOptions);
+        var host = new WindowHost(windowOptions);
         if (options.Seed is { } seed)
         {
             GameRandom.Seed(seed);
         }
         DevKitSetup.Install(host.Runtime);
+        return host;
+    }
+
+    /// <summary>The run on a locked data folder; a refusal before the window lets go and leaves nothing the lock made.</summary>
+    private static int Run(DesktopOptions options, WindowHost owned)
+    {
+        using WindowHost host = owned;
         if (!host.Runtime.Scenes.HasScene(options.Scene))
         {
             string known = string.Join(", ", host.Runtime.Scenes.SceneNames.Order(StringComparer.Ordinal));
@@ -107,9 +120,16 @@ public static class Program
             return Fail($"cannot open a window: {why}.\nWithout a screen, run it under a virtual one: xvfb-run -a dotnet run --project src/Desktop", UsageError);
         }
 
+        if (options.ReportStartup)
+        {
+            // The title buttons appear when start-up raises its initiated event; the frame that
+            // raised it is drawn before the loop ends.
+            StartUpManager.OnInitiated += Application.Quit;
+        }
         try
         {
-            host.Open();
+            // The first scene is built while the window opens.
+            host.Open(() => host.Runtime.Scenes.LoadNow(options.Scene));
         }
         catch (InvalidOperationException ex)
         {
@@ -117,13 +137,6 @@ public static class Program
         }
         windowOpened = true;
         double windowOpenMs = SinceProcessStart();
-        if (options.ReportStartup)
-        {
-            // The title buttons appear when start-up raises its initiated event; the frame that
-            // raised it is drawn before the loop ends.
-            StartUpManager.OnInitiated += Application.Quit;
-        }
-        host.Runtime.Scenes.LoadNow(options.Scene);
         // Logging out, closing the terminal or Ctrl+C must not lose the save waiting in its delay.
         using var signals = QuitSignals.Register(host.Runtime);
         bool ran;

@@ -74,10 +74,18 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         return Sizes[^1];
     }
 
-    /// <summary>Once a frame: takes in the atlases the workers finished.</summary>
+    /// <summary>
+    /// Once a frame from the second on: takes in one atlas the workers finished. One a frame, as a frame would
+    /// otherwise upload every prepared size at once; a size text needs is taken in at once when it is asked for.
+    /// </summary>
     public void BeginFrame()
     {
         frame++;
+        if (frame == 1)
+        {
+            // The first frame is the one the player waits for: it takes in only what its own text asks.
+            return;
+        }
         foreach (Atlases a in fonts)
         {
             for (int i = a.Building.Count - 1; i >= 0; i--)
@@ -88,14 +96,20 @@ internal sealed unsafe class FontAtlasCache : IDisposable
                     continue;
                 }
                 a.Building.RemoveAt(i);
-                if (b.Task.IsCompletedSuccessfully && b.Task.Result is { } raster)
-                {
-                    Raylib_cs.Font made = Upload(raster);
-                    if (made.Texture.Id != 0)
-                    {
-                        Add(a, b.Size, made);
-                    }
-                }
+                TakeIn(a, b);
+                return;
+            }
+        }
+    }
+
+    private void TakeIn(Atlases a, Build b)
+    {
+        if (b.Task.IsCompletedSuccessfully && b.Task.Result is { } raster)
+        {
+            Raylib_cs.Font made = Upload(raster);
+            if (made.Texture.Id != 0)
+            {
+                Add(a, b.Size, made);
             }
         }
     }
@@ -125,10 +139,15 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         }
         Atlases a = AtlasesOf(font);
         int key = AtlasSize(size);
-        if (a.BySize.TryGetValue(key, out Entry? found))
+        if (a.BySize.TryGetValue(key, out Entry? found) || (TakeFinished(a, key) && a.BySize.TryGetValue(key, out found)))
         {
             found.LastDrawn = frame;
             return found.Font;
+        }
+        if (BuildInBackground)
+        {
+            // A size in flux draws from the nearest atlas made, so every finished one counts.
+            TakeAllFinished(a);
         }
         if (!BuildInBackground || a.BySize.Count == 0 || a.Failed)
         {
@@ -147,6 +166,35 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         Entry nearest = Nearest(a, key);
         nearest.LastDrawn = frame;
         return nearest.Font;
+    }
+
+    /// <summary>Takes in the atlas of <paramref name="size"/> if a worker has finished it; false when none is finished.</summary>
+    private bool TakeFinished(Atlases a, int size)
+    {
+        for (int i = 0; i < a.Building.Count; i++)
+        {
+            Build b = a.Building[i];
+            if (b.Size == size && b.Task.IsCompleted)
+            {
+                a.Building.RemoveAt(i);
+                TakeIn(a, b);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void TakeAllFinished(Atlases a)
+    {
+        for (int i = a.Building.Count - 1; i >= 0; i--)
+        {
+            Build b = a.Building[i];
+            if (b.Task.IsCompleted)
+            {
+                a.Building.RemoveAt(i);
+                TakeIn(a, b);
+            }
+        }
     }
 
     private bool Settled(Atlases a, int key)
@@ -188,7 +236,7 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         {
             return atlases;
         }
-        atlases = new Atlases(this, TextCodepoints.For(font.ExtraCodepoints));
+        atlases = new Atlases(this, TextCodepoints.For(font.ExtraCodepoints)) { EarlySizes = [.. font.EarlySizes] };
         if (font.FilePath is { } path && File.Exists(path))
         {
             atlases.FileBytes = File.ReadAllBytes(path);
@@ -220,6 +268,21 @@ internal sealed unsafe class FontAtlasCache : IDisposable
             return;
         }
         int[] codepoints = a.Codepoints;
+        // The first screen's own sizes first: they are the ones waited for.
+        var early = new List<int>();
+        foreach (int size in a.EarlySizes)
+        {
+            int tier = AtlasSize(size);
+            if (!early.Contains(tier) && !PreparedSizes.Contains(tier))
+            {
+                early.Add(tier);
+            }
+        }
+        early.Sort((x, y) => y.CompareTo(x));
+        foreach (int size in early)
+        {
+            a.Building.Add(new Build(size, Task.Run(() => Rasterise(bytes, size, codepoints))));
+        }
         foreach (int size in PreparedSizes)
         {
             a.Building.Add(new Build(size, Task.Run(() => Rasterise(bytes, size, codepoints))));
@@ -386,6 +449,8 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         public byte[]? FileBytes { get; set; }
 
         public bool Failed { get; set; }
+
+        public int[] EarlySizes { get; init; } = [];
 
         public Dictionary<int, Entry> BySize { get; } = new();
 

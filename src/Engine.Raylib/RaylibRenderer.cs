@@ -26,7 +26,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<(Texture Picture, TextureHandle Handle)> heldPictures = new();
     private readonly List<(Texture Picture, TextureHandle Handle)> painting = new();
     private readonly List<(RenderTarget Target, Raylib_cs.RenderTexture2D Texture)> uploadedTargets = new();
-    private readonly FontAtlasCache fonts = new();
+    private readonly FontAtlasCache fonts;
     private readonly PictureAtlas pictures = new();
     private byte[] textBuffer = new byte[256];
     private uint boundTexture;
@@ -38,7 +38,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private long ownPictureBytes;
 
     public RaylibRenderer(Vector2 designSize)
+        : this(designSize, new FontAtlasCache())
     {
+    }
+
+    /// <summary>A renderer that takes over glyph atlases begun before the window opened.</summary>
+    internal RaylibRenderer(Vector2 designSize, FontAtlasCache fonts)
+    {
+        this.fonts = fonts;
         DesignSize = designSize;
         canvas = Rl.LoadRenderTexture((int)designSize.X, (int)designSize.Y);
         Rl.SetTextureFilter(canvas.Texture, Raylib_cs.TextureFilter.Bilinear);

@@ -50,7 +50,12 @@ public sealed class WindowHost : IDisposable
     /// of it; when the window library fails where Raylib would crash, ends the process with
     /// <see cref="WindowOptions.OpenFailureExitCode"/> after saying why.
     /// </summary>
-    public void Open()
+    /// <param name="alongside">
+    /// Work on the runtime (building the first scene) run on a worker while the window opens, after the sound
+    /// device is set up and before the renderer is registered: it sees the measuring stand-in as the renderer and
+    /// must not reach the window. The runtime is the worker's alone until it ends; its failure is thrown here.
+    /// </param>
+    public void Open(Action? alongside = null)
     {
         if (open)
         {
@@ -59,29 +64,53 @@ public sealed class WindowHost : IDisposable
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
         WindowOpenWatch.Begin(options.OpenFailureExitCode);
+        // Deterministic runs make pictures and glyph atlases in the frame that first needs them, as they must give the same pixels.
+        bool background = !(options.FixedStep || options.ScreenshotPath is not null);
+        // Opening the window is a long wait on the display and the graphics driver: the fonts' common sizes are
+        // rasterised on workers meanwhile, and the sound device and the first scene are made on another.
+        var fonts = new FontAtlasCache { BuildInBackground = background };
+        FontAsset[] faces = [.. Resources.AssetsOf<FontAsset>()];
+        Task preparing = Task.Run(() =>
+        {
+            foreach (FontAsset font in faces)
+            {
+                fonts.Prepare(font);
+            }
+        });
+        Task beside = Task.Run(() =>
+        {
+            Runtime.MakeCurrent(Runtime);
+            Audio = RaylibAudio.Open(Runtime.Clock);
+            Runtime.SetService<IAudioBackend>(Audio);
+            alongside?.Invoke();
+        });
         Rl.InitWindow(options.Width, options.Height, options.Title);
         WindowOpenWatch.End();
-        if (!Rl.IsWindowReady() || !WindowOpenWatch.HasWindow() || Rl.GetScreenWidth() <= 0)
+        bool made = Rl.IsWindowReady() && WindowOpenWatch.HasWindow() && Rl.GetScreenWidth() > 0;
+        if (made)
         {
+            open = true;
+            // Escape is the game's back key, not a way to close the window.
+            Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);
+            if (options.ScreenshotPath is null && options.TargetFps > 0)
+            {
+                Rl.SetTargetFPS(options.TargetFps);
+            }
+        }
+        // The runtime and the glyph atlases are this thread's again from here.
+        preparing.GetAwaiter().GetResult();
+        if (made)
+        {
+            Renderer = new RaylibRenderer(DesignSize, fonts) { BuildInBackground = background };
+        }
+        beside.GetAwaiter().GetResult();
+        if (!made)
+        {
+            fonts.Dispose();
+            Audio?.Dispose();
             throw new InvalidOperationException("the window library reported no window");
         }
-        open = true;
-        // Escape is the game's back key, not a way to close the window.
-        Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);
-        if (options.ScreenshotPath is null && options.TargetFps > 0)
-        {
-            Rl.SetTargetFPS(options.TargetFps);
-        }
-        // Deterministic runs make pictures and glyph atlases in the frame that first needs them, as they must give the same pixels.
-        Renderer = new RaylibRenderer(DesignSize) { BuildInBackground = !(options.FixedStep || options.ScreenshotPath is not null) };
-        Runtime.SetService<IRenderer>(Renderer);
-        // The fonts' common sizes are made on workers while the window opens and the first scene builds.
-        foreach (FontAsset font in Resources.AssetsOf<FontAsset>())
-        {
-            Renderer.PrepareFont(font);
-        }
-        Audio = RaylibAudio.Open(Runtime.Clock);
-        Runtime.SetService<IAudioBackend>(Audio);
+        Runtime.SetService<IRenderer>(Renderer!);
     }
 
     /// <summary>

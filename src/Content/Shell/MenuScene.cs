@@ -33,6 +33,11 @@ public static class MenuScene
 
     public const EvolutionId Companion = EvolutionId.liron;
 
+    /// <summary>The heading's text size, and Play's: the largest text the first frame sets.</summary>
+    public const int TitleSize = 170;
+
+    public const int PlaySize = 84;
+
     public static void Build(Scene scene)
     {
         LongLivedComponents.AddTo(scene);
@@ -62,7 +67,7 @@ public static class MenuScene
                 button.NormalColor = Color.White;
                 label.Color = Skin.InkOn(Skin.Primary);
             }
-            label.FontSize = play ? 84 : 44;
+            label.FontSize = play ? PlaySize : 44;
             string sceneName = target ?? "";
             button.OnClick.AddContentListener(play ? controller.OnGameStart : () => controller.OnClick(sceneName));
         }
@@ -146,12 +151,12 @@ public static class MenuScene
         var edge = new Vector2[] { new(-5, 0), new(5, 0), new(0, -5), new(0, 5), new(-4, -4), new(4, -4), new(-4, 4), new(4, 4), new(0, -12) };
         for (int i = 0; i < edge.Length; i++)
         {
-            Text shade = ContentUi.Label(canvas, "TitleEdge" + i, Title, 170, FontStyle.Bold);
+            Text shade = ContentUi.Label(canvas, "TitleEdge" + i, Title, TitleSize, FontStyle.Bold);
             ContentUi.Place(shade.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -290) + edge[i], new Vector2(1000, 220));
             // Half-see-through copies that pile up into a dark edge round the letters: a shade, not words to read.
             shade.Color = Skin.Outline with { A = 0.45f };
         }
-        Text title = ContentUi.Label(canvas, "Title", Title, 170, FontStyle.Bold);
+        Text title = ContentUi.Label(canvas, "Title", Title, TitleSize, FontStyle.Bold);
         ContentUi.Place(title.GameObject, new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(1000, 220));
         title.Color = Skin.Primary;
     }

@@ -1,3 +1,5 @@
+using Kaldrun.Engine;
+
 namespace Kaldrun.Content;
 
 /// <summary>Registers the title, the credits and the help screen.</summary>
@@ -8,6 +10,12 @@ public sealed class ShellRegistrar : IContentRegistrar
         ShellTemplates.Register(content.Resources);
         GameServicesTemplates.Register(content.Resources);
         HelpScene.Register(content.Resources);
+        // The game opens on the title: its heading's glyphs are made while the window opens, not in the first frame.
+        if (content.Resources.Load<FontAsset>(ContentPaths.BoldFont) is { } bold)
+        {
+            bold.EarlySizes.Add(MenuScene.TitleSize);
+            bold.EarlySizes.Add(MenuScene.PlaySize);
+        }
         content.Scene(ContentPaths.MenuScene, "the title: play, settings, help and credits; where the game starts", MenuScene.Build);
         content.Scene(CreditsScene.Name, "the credits, with the pictures' licences and attributions", CreditsScene.Build);
         content.Scene(HelpScene.Name, "the help screen the title's Help button opens", HelpScene.Build);

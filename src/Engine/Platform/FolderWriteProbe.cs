@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Kaldrun.Engine;
 
 /// <summary>
@@ -14,15 +12,34 @@ public static class FolderWriteProbe
 
     private const int ProbeBytes = 64;
 
-    /// <summary>Null when the folder keeps a new file; else why not.</summary>
-    public static string? WhyNoNewFile(string folder) =>
-        WhyNoNewFile(folder, static path => new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None));
+    // Folders that kept the probe file in this process. Start-up asks about the data folder more than once
+    // (before taking it, then as the save loads), and each try waits for the disk; a disk that fills later is
+    // reported by the save's own write.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> Proven = new(StringComparer.Ordinal);
+
+    /// <summary>Null when the folder keeps a new file (or did earlier in this process); else why not.</summary>
+    public static string? WhyNoNewFile(string folder)
+    {
+        string key = Path.GetFullPath(folder);
+        if (Proven.ContainsKey(key))
+        {
+            return null;
+        }
+        string? why = WhyNoNewFile(folder, static path => new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None));
+        if (why is null)
+        {
+            Proven.TryAdd(key, true);
+        }
+        return why;
+    }
 
     /// <summary>The same with the probe file opened by <paramref name="create"/>, so a test can make a stage fail.</summary>
     internal static string? WhyNoNewFile(string folder, Func<string, Stream> create)
     {
         string probe = Path.Combine(folder, Prefix + Guid.NewGuid().ToString("N"));
-        byte[] written = RandomNumberGenerator.GetBytes(ProbeBytes);
+        // Any bytes unlikely to be there already will do; the system's secure source costs milliseconds to start.
+        byte[] written = new byte[ProbeBytes];
+        Random.Shared.NextBytes(written);
         try
         {
             using (Stream stream = create(probe))

@@ -22,6 +22,12 @@ public sealed class FontAsset : EngineObject
 
     /// <summary>The bold face of the same family, used for bold runs of text; null draws them with this face.</summary>
     public FontAsset? BoldFace { get; set; }
+
+    /// <summary>
+    /// Text sizes the first screen sets in this face beyond the common ones: a window backend makes their
+    /// glyphs on workers while the window opens, instead of inside the first frame. Set before the window opens.
+    /// </summary>
+    public HashSet<int> EarlySizes { get; } = new();
 }
 
 /// <summary>

@@ -243,7 +243,13 @@ public static class SaveService
     /// takes no new file (read-only, full, or one of the system's such as /proc). Tries what a
     /// write does, a new file flushed and then removed, and leaves nothing behind.
     /// </summary>
-    public static string? DataFolderProblem(string folder)
+    public static string? DataFolderProblem(string folder) => SavePathProblem(folder) ?? (Directory.Exists(folder) ? FolderWriteProbe.WhyNoNewFile(folder) : null);
+
+    /// <summary>
+    /// What <see cref="DataFolderProblem"/> finds without trying a write: a folder where the save or its backup
+    /// or temporary file belongs. For a caller that has just tried a write in <paramref name="folder"/> itself.
+    /// </summary>
+    public static string? SavePathProblem(string folder)
     {
         string save = Path.Combine(folder, fileName);
         foreach (string path in new[] { save, save + ".bak", save + ".tmp" })
@@ -253,11 +259,7 @@ public static class SaveService
                 return "'" + path + "' is a folder, where the save belongs";
             }
         }
-        if (!Directory.Exists(folder))
-        {
-            return null;
-        }
-        return FolderWriteProbe.WhyNoNewFile(folder);
+        return null;
     }
 
     /// <summary>Reads the local file (or its backup); null when there is none that can be read.</summary>

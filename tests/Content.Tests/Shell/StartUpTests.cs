@@ -82,6 +82,8 @@ public class StartUpTests
     {
         using var game = new GameBoot(permission: permission);
         Assert.True(StartUpManager.IsInitiated());
+        // The reminders are scheduled in the frame after the one that shows the buttons.
+        game.Host.Step();
         Assert.Equal(scheduled, ReturnNotificationController.instance!.initiated);
     }
 }

@@ -36,4 +36,19 @@ public interface INotificationManager
     void Dismiss(int id);
 
     void DismissAll();
+
+    /// <summary>
+    /// Groups the schedules and cancellations made until the result is disposed, so a platform that keeps its
+    /// schedule in a file writes it once for all of them; nothing is lost if the group is never closed early.
+    /// </summary>
+    IDisposable BeginChanges() => NoGroup.Instance;
+
+    private sealed class NoGroup : IDisposable
+    {
+        public static readonly NoGroup Instance = new();
+
+        public void Dispose()
+        {
+        }
+    }
 }

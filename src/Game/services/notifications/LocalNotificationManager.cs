@@ -27,6 +27,8 @@ public sealed class LocalNotificationManager : INotificationManager
     private readonly NotificationPermissionStatus answer;
     private List<Entry> entries;
     private int nextId;
+    private int groupDepth;
+    private bool unwritten;
 
     public LocalNotificationManager(string path, NotificationPermissionStatus status, NotificationPermissionStatus answer)
     {
@@ -102,6 +104,35 @@ public sealed class LocalNotificationManager : INotificationManager
 
     public void Dismiss(int id) => Dismissals++;
 
+    /// <summary>The file is written once when the outermost group closes (each change alone writes it at once).</summary>
+    public IDisposable BeginChanges()
+    {
+        groupDepth++;
+        return new Group(this);
+    }
+
+    private void EndChanges()
+    {
+        if (--groupDepth == 0 && unwritten)
+        {
+            WriteFile();
+        }
+    }
+
+    private sealed class Group(LocalNotificationManager owner) : IDisposable
+    {
+        private bool closed;
+
+        public void Dispose()
+        {
+            if (!closed)
+            {
+                closed = true;
+                owner.EndChanges();
+            }
+        }
+    }
+
     public void DismissAll() => Dismissals++;
 
     /// <summary>Acts as if the player opened the game from the scheduled notification <paramref name="id"/>.</summary>
@@ -137,6 +168,12 @@ public sealed class LocalNotificationManager : INotificationManager
 
     private void WriteFile()
     {
+        if (groupDepth > 0)
+        {
+            unwritten = true;
+            return;
+        }
+        unwritten = false;
         try
         {
             string? folder = Path.GetDirectoryName(path);

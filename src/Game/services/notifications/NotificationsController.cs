@@ -164,6 +164,9 @@ public class NotificationsController : Behaviour
         return manager.Schedule(n, when, channelId?.ToString(), reschedule);
     }
 
+    /// <summary>Groups the changes made until disposed (see <see cref="INotificationManager.BeginChanges"/>).</summary>
+    public static IDisposable? BeginChanges() => instance?.notificationManager?.BeginChanges();
+
     public static void CancelNotification(int id) => instance?.notificationManager?.Cancel(id);
 
     public static void DismissNotification(int id) => instance?.notificationManager?.Dismiss(id);

@@ -71,6 +71,8 @@ public class ReturnNotificationController : Behaviour
             return;
         }
         KeyValueStore settings = KeyValueStore.Current;
+        // The cancellations and the new reminders reach the platform's schedule in one write.
+        using IDisposable? changes = NotificationsController.BeginChanges();
         foreach (int id in scheduledReturnIds)
         {
             NotificationsController.CancelNotification(id);

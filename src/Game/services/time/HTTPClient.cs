@@ -27,13 +27,17 @@ public class HTTPClient : Behaviour
 
     public const string TooLarge = "Answer too large";
 
-    // Redirects are not followed: the address rules apply to the address configured, and an
-    // answer from anywhere else must not set the game's clock.
-    private static readonly HttpClient client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), AllowAutoRedirect = false })
+    /// <summary>The network stack, made by the first request's worker rather than by the frame that asks.</summary>
+    private static class Network
     {
-        // The routine enforces the caller's time-out; this only keeps a stuck socket from living forever.
-        Timeout = TimeSpan.FromMinutes(2),
-    };
+        // Redirects are not followed: the address rules apply to the address configured, and an
+        // answer from anywhere else must not set the game's clock.
+        public static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), AllowAutoRedirect = false })
+        {
+            // The routine enforces the caller's time-out; this only keeps a stuck socket from living forever.
+            Timeout = TimeSpan.FromMinutes(2),
+        };
+    }
 
     private static readonly JsonSerializerOptions jsonOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = false };
 
@@ -142,7 +146,9 @@ public class HTTPClient : Behaviour
         var cancel = new CancellationTokenSource();
         Interlocked.Increment(ref inFlightSlot.Ref);
         // A bad address faults the task like a network error does.
-        Task<(string? Body, string? Error)> request = Fetch(url, maxBytes, cancel.Token);
+        // Setting up a connection takes milliseconds of this thread's time when started here: a worker starts it.
+        CancellationToken token = cancel.Token;
+        Task<(string? Body, string? Error)> request = Task.Run(() => Fetch(url, maxBytes, token));
         // Counted down only once the task is complete: counted down inside the fetch, a worker held before the task
         // completes would show no request in flight while the routine still finds none answered.
         Runtime runtime = Runtime.Current;
@@ -190,7 +196,7 @@ public class HTTPClient : Behaviour
     /// </summary>
     private static async Task<(string? Body, string? Error)> Fetch(string url, int maxBytes, CancellationToken token)
     {
-        using HttpResponseMessage response = await client.GetAsync(new Uri(url, UriKind.Absolute), HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        using HttpResponseMessage response = await Network.Client.GetAsync(new Uri(url, UriKind.Absolute), HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
         {
             if ((int)response.StatusCode is >= 300 and < 400)

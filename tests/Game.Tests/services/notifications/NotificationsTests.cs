@@ -75,6 +75,28 @@ public sealed class NotificationsTests : IDisposable
     }
 
     [Fact]
+    public void ChangesMadeAsOneGroupReachTheScheduleFileTogetherWhenTheGroupCloses()
+    {
+        Create();
+        int first = manager.Schedule(new GameNotification { title = "a" }, new DateTime(2026, 4, 2, 10, 0, 0), null, false);
+        string before = File.ReadAllText(ScheduleFile);
+
+        using (manager.BeginChanges())
+        {
+            manager.Cancel(first);
+            manager.Schedule(new GameNotification { title = "b" }, new DateTime(2026, 4, 3, 10, 0, 0), null, false);
+            using (manager.BeginChanges())
+            {
+                manager.Schedule(new GameNotification { title = "c" }, new DateTime(2026, 4, 4, 10, 0, 0), null, false);
+            }
+            Assert.Equal(before, File.ReadAllText(ScheduleFile));
+        }
+
+        var again = new LocalNotificationManager(ScheduleFile, NotificationPermissionStatus.Granted, NotificationPermissionStatus.Granted);
+        Assert.Equal(["b", "c"], again.Scheduled.Select(e => e.title));
+    }
+
+    [Fact]
     public void RegainingTheFocusMovesTheRemindersInsteadOfPilingThemUp()
     {
         (_, ReturnNotificationController returns) = Create();

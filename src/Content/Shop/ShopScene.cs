@@ -124,8 +124,10 @@ public static class ShopScene
         }
         Text text = ContentUi.Label(banner, "Text", "", 50, FontStyle.Bold);
         text.RectTransform!.Stretch();
-        text.RectTransform.OffsetMin = new Vector2(40, 20);
-        text.RectTransform.OffsetMax = new Vector2(-40, -20);
+        // Inside the look's raised face, clear of its rounded ends: a long line wraps or shrinks there.
+        text.RectTransform.OffsetMin = new Vector2(BannerTextInset.X, BannerTextInset.Y);
+        text.RectTransform.OffsetMax = -BannerTextInset;
+        banner.AddComponent<OutsideTextFont>().text = text;
 
         ChestOfferMessageController message = banner.AddComponent<ChestOfferMessageController>();
         message.text = text;
@@ -133,6 +135,9 @@ public static class ShopScene
         message.bgshadow = shadow;
         message.configurations.AddRange(looks);
     }
+
+    /// <summary>How far the sale's words keep from the banner's sides and from its top and bottom.</summary>
+    public static readonly Vector2 BannerTextInset = new(150f, 34f);
 
     /// <summary>The sale banner's looks by the remote style id; the first is the one an unknown style gets.</summary>
     public static readonly (string Id, string Picture, Color Back, Color Ink)[] PromoLooks =

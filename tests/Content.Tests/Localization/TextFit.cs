@@ -90,6 +90,10 @@ internal static class TextFit
             }
             string name = Readability.Path(text.GameObject) + " \"" + text.Value.Replace("\n", " ", StringComparison.Ordinal) + "\"";
             float px = Readability.WindowPx(text, canvas);
+            if (MissingCharacter(text) is { } missing)
+            {
+                found.Add(name + ": U+" + missing.ToString("X4", CultureInfo.InvariantCulture) + " is not in its font and shows as '?'");
+            }
             if (px < TextRules.SmallestTextWindowPx - 0.05f)
             {
                 found.Add(name + ": " + F(px) + " px, below the smallest size");
@@ -122,6 +126,41 @@ internal static class TextFit
             }
         }
         return found;
+    }
+
+    /// <summary>The first character of the text that the atlas of the font it is drawn in leaves out.</summary>
+    private static int? MissingCharacter(Text text)
+    {
+        FontAsset font = text.FontStyle == FontStyle.Bold && text.Font.BoldFace is { } bold ? bold : text.Font;
+        if (font.FilePath is null)
+        {
+            return null;
+        }
+        HashSet<int> held = Held(font);
+        string value = text.Value;
+        for (int i = 0; i < value.Length; i++)
+        {
+            int c = char.IsHighSurrogate(value[i]) && i + 1 < value.Length ? char.ConvertToUtf32(value[i], value[++i]) : value[i];
+            // Line breaks and no-break spaces are laid out, not drawn from the atlas.
+            if (c >= 0x20 && c != 0xA0 && c != 0x202F && !held.Contains(c))
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    [ThreadStatic]
+    private static Dictionary<FontAsset, HashSet<int>>? held;
+
+    private static HashSet<int> Held(FontAsset font)
+    {
+        held ??= new Dictionary<FontAsset, HashSet<int>>(ReferenceEqualityComparer.Instance);
+        if (!held.TryGetValue(font, out HashSet<int>? set) || set.Count < font.ExtraCodepoints.Count)
+        {
+            held[font] = set = new HashSet<int>(TextCodepoints.For(font.ExtraCodepoints));
+        }
+        return set;
     }
 
     /// <summary>The block of lines as the label places it in its rect (interface space: y grows upwards).</summary>

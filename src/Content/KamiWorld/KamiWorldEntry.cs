@@ -16,18 +16,16 @@ public static class KamiWorldEntry
 
     public static KamiLockButtonController AddLock(GameObject entry)
     {
-        GameObject icon = ContentUi.Place(ContentUi.Child(entry, "Icon"), new Vector2(0f, 1f), new Vector2(26, -24), new Vector2(44, 44));
+        // The mark sits astride the entry's top left corner, as the count badge sits on its top edge: above
+        // the words' line, so the name keeps the whole face and reads on one line.
+        // A light disc under it keeps the dark paw readable over any land.
+        GameObject disc = ContentUi.Place(ContentUi.Child(entry, "IconPlate"), new Vector2(0f, 1f), new Vector2(34, 0), new Vector2(56, 56));
+        Skin.Apply(disc.AddComponent<Image>(), SkinShape.Pill, Skin.LightInk).RaycastTarget = false;
+        GameObject icon = ContentUi.Place(ContentUi.Child(entry, "Icon"), new Vector2(0f, 1f), new Vector2(34, 0), new Vector2(40, 40));
         Image image = icon.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         image.Sprite = Resources.Load<Sprite>(Picture);
-        // The entry's words keep clear of the mark in its corner (and stay centred): a long name wraps or shrinks instead.
-        if (entry.Transform.Find("Label")?.GameObject.RectTransform is { } words)
-        {
-            float clear = 26f + 22f + 8f;
-            words.OffsetMin = new Vector2(clear, words.OffsetMin.Y);
-            words.OffsetMax = new Vector2(-clear, words.OffsetMax.Y);
-        }
 
         // The notice is a speech bubble above the entry, wide enough for its sentence, its tail on the entry it speaks of.
         GameObject notice = ContentUi.Place(ContentUi.Child(entry, "LockedNotification"), new Vector2(0.5f, 1f), new Vector2(-NoticeShift, 80), new Vector2(540, 124));

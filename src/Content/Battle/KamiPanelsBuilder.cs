@@ -45,20 +45,25 @@ public static class KamiPanelsBuilder
         }
     }
 
-    private const float CompanionScale = 0.75f;
+    // The knight's picture fills the middle of his cell from his bonuses above to his health bar and
+    // altered states below, and his weapon reaches into the right side: the one place left is the strip
+    // to the left of him, between his bonuses and his states, so the kami stands there at this size.
+    private const float CompanionScale = 0.36f;
+    private static readonly Vector3 CompanionPlace = new(-0.365f, 0.075f, 0f);
 
-    /// <summary>The two places of the companion's figure: beside the warrior in front, or over its shoulder behind it.</summary>
+    /// <summary>
+    /// The two places of the companion's figure, in front of the warrior or behind him (an evolved kami), both
+    /// beside him on the left of his cell, clear of him, his weapon and what his cell shows above and below him.
+    /// </summary>
     public static void AddCompanion(WarriorController warrior)
     {
-        // In the corners of the warrior's cell and a little smaller than the warrior, so the kami
-        // keeps beside the knight instead of covering him.
         var front = new GameObject("PetFront");
         front.Transform.SetParent(warrior.Transform, false);
-        front.Transform.LocalPosition = new Vector3(-0.4f, -0.3f, 0f);
+        front.Transform.LocalPosition = CompanionPlace;
         front.Transform.LocalScale = new Vector3(CompanionScale, CompanionScale, 1f);
         var behind = new GameObject("PetBehind");
         behind.Transform.SetParent(warrior.Transform, false);
-        behind.Transform.LocalPosition = new Vector3(0.4f, 0.3f, 0f);
+        behind.Transform.LocalPosition = CompanionPlace;
         behind.Transform.LocalScale = new Vector3(CompanionScale, CompanionScale, 1f);
         warrior.petContainerInFront = front.Transform;
         warrior.petContainerBehind = behind.Transform;

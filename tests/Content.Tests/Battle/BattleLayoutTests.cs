@@ -4,6 +4,8 @@ using System.Numerics;
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Kamis;
+using Kaldrun.PlayerData;
 
 namespace Kaldrun.Content.Tests.Battle;
 
@@ -102,6 +104,66 @@ public class BattleLayoutTests
         Assert.False(EngineObject.FindObjectOfType<RoundPanelController>()?.GameObject.ActiveInHierarchy ?? false);
         Assert.Equal(FightUIController.GetRoundText(1, fight.roundLevelProvider.GetTotalRoundNumber()), strip.roundPermanentRight!.Value);
         Assert.Equal(1f, strip.roundPermanentRight.GetComponentInParent<CanvasGroup>()!.Alpha);
+    }
+
+    public static TheoryData<EPets, int> Companions() => new()
+    {
+        // Every look of a kami (from its third it stands behind the knight rather than in front), and another kami.
+        { EPets.TOAD, 0 },
+        { EPets.TOAD, 1 },
+        { EPets.TOAD, 2 },
+        { EPets.MOUSE, 0 },
+    };
+
+    /// <summary>Where the pictures under an object lay paint, together, in world units.</summary>
+    private static Rect DrawnBounds(Transform root)
+    {
+        Rect? all = null;
+        foreach (SpriteRenderer sprite in root.GameObject.GetComponentsInChildren<SpriteRenderer>())
+        {
+            // What the player sees at rest: a layer faded out (a halo, a spark between attacks) draws nothing.
+            if (sprite.Sprite is null || !sprite.IsActiveAndEnabled || sprite.Color.A <= 0f)
+            {
+                continue;
+            }
+            Rect b = PaintedBounds(sprite);
+            all = all is { } a ? new Rect(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max) - Vector2.Min(a.Min, b.Min)) : b;
+        }
+        return all ?? throw new InvalidOperationException("nothing drawn under " + root.GameObject.Name);
+    }
+
+    /// <summary>The companion stands in the knight's cell without covering the paint of the knight or his weapon, his health bar, his states or his bonuses.</summary>
+    [Theory]
+    [MemberData(nameof(Companions))]
+    public void TheKamiTokenStandsInTheKnightsCellClearOfTheKnightAndWhatTheCellShows(EPets kami, int phase)
+    {
+        using var player = new BattlePlayer("L1_sunflower", seed: 3, beforeScene: () =>
+        {
+            InventoryModel.GetInstance().Add(PetProvider.GetPet(kami, 6, phase, 3)!);
+            SaveManager.SaveSelectedPet(kami);
+        });
+        Assert.True(player.WaitForInput(10f));
+        HelpPanelController.instance?.Hide();
+        player.Host.Steps(20, player.Frame);
+        WarriorController warrior = player.Warrior;
+        Assert.Equal(kami, warrior.pet?.id);
+        Transform container = (phase >= 2 ? warrior.petContainerBehind : warrior.petContainerInFront)!;
+        Rect token = DrawnBounds(container);
+
+        Vector3 at = warrior.Transform.Position;
+        var cell = new Rect(at.X - 0.48f, at.Y - 0.48f, 0.96f, 0.96f);
+        Assert.True(cell.Contains(token.Min) && cell.Contains(token.Max), "the token " + token + " leaves the cell " + cell);
+        foreach (string part in new[] { "Picture", "Head", "Weapon" })
+        {
+            Rect knight = DrawnBounds(warrior.Transform.Find(part)!);
+            Assert.False(token.Overlaps(knight), "the token " + token + " covers the knight's " + part + " " + knight);
+        }
+        // The knight's health bar under him, his altered states and his bonuses over him.
+        foreach (string part in new[] { "HpBar", "AlteredStates", "Bonuses" })
+        {
+            Rect shown = ScreenRect(warrior.Transform.Find(part)!.GameObject);
+            Assert.False(token.Overlaps(shown), "the token " + token + " covers the knight's " + part + " " + shown);
+        }
     }
 
     [Fact]
@@ -292,6 +354,38 @@ public class BattleLayoutTests
             drawn.Add((g.GameObject.Name, rect, g as Text, canvas));
         }
         return drawn;
+    }
+
+    /// <summary>Where a picture lays paint: the bounds of its pixels that are not see-through, in world units.</summary>
+    private static Rect PaintedBounds(SpriteRenderer renderer)
+    {
+        Sprite sprite = renderer.Sprite!;
+        Texture texture = sprite.Texture;
+        byte[] px = texture.Pixels!;
+        Rect region = sprite.Region;
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        for (int y = (int)region.Y; y < (int)region.YMax; y++)
+        {
+            for (int x = (int)region.X; x < (int)region.XMax; x++)
+            {
+                if (px[(y * texture.Width + x) * 4 + 3] > 25)
+                {
+                    x0 = Math.Min(x0, x);
+                    x1 = Math.Max(x1, x);
+                    y0 = Math.Min(y0, y);
+                    y1 = Math.Max(y1, y);
+                }
+            }
+        }
+        Rect all = renderer.Bounds;
+        // Texture rows run from the top; the world's y runs up.
+        float fx0 = (x0 - region.X) / region.Width, fx1 = (x1 + 1 - region.X) / region.Width;
+        float fy0 = 1f - (y1 + 1 - region.Y) / region.Height, fy1 = 1f - (y0 - region.Y) / region.Height;
+        if (renderer.FlipX)
+        {
+            (fx0, fx1) = (1f - fx1, 1f - fx0);
+        }
+        return new Rect(all.X + fx0 * all.Width, all.Y + fy0 * all.Height, (fx1 - fx0) * all.Width, (fy1 - fy0) * all.Height);
     }
 
     private static string Span(Rect r) =>

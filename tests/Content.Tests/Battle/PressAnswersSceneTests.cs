@@ -1,6 +1,8 @@
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Kamis;
+using Kaldrun.PlayerData;
 
 namespace Kaldrun.Content.Tests.Battle;
 
@@ -127,5 +129,137 @@ public class PressAnswersSceneTests
         BattleCrystal fired = crystal.GetComponent<BattleCrystal>()!;
         Assert.True(!fired || (!fired.AttackHorizontalParticle!.ActiveSelf && !fired.AttackVerticalParticle!.ActiveSelf));
         f.Settle();
+    }
+
+    public static TheoryData<string, string> WarriorTaps() => new()
+    {
+        { "weapon", "tap_warrior" },
+        { "feint", "tap_warrior_feint" },
+        { "kami attack waiting", "kami_pick_target" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WarriorTaps))]
+    public void ATapOnTheWarriorHimselfSaysWhatATapDoesAndDoesNothing(string mode, string key)
+    {
+        using var f = new BoardBattle(warriorAt: (1, 1), beforeScene: GiveToad);
+        f.Enemy((1, 2), hp: 500);
+        if (mode == "feint")
+        {
+            f.Feint.Add(FeintController.Full);
+            f.Press("FeintButton");
+        }
+        if (mode == "kami attack waiting")
+        {
+            AimKamiAttack(f);
+        }
+        int before = f.Actions;
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell((1, 1))));
+        f.Host.Steps(10, BoardBattle.Frame);
+
+        Assert.Equal([key], f.Toasts);
+        Assert.Equal(TurnState.WAITING, f.State);
+        Assert.Equal(before, f.Actions);
+        Assert.Equal((1, 1), f.Board.GetWarriorCoord());
+        Assert.Equal(mode == "kami attack waiting", f.Fight.selectedPetAttack is not null);
+    }
+
+    [Fact]
+    public void ATapThatAWaitingKamiAttackCannotAimAtSaysWhereItCanAndTheAttackStillWaits()
+    {
+        using var f = new BoardBattle(warriorAt: (1, 1), beforeScene: GiveToad);
+        EnemyController foe = f.Enemy((1, 2), hp: 500);
+        AimKamiAttack(f);
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell((0, 1))));
+        Assert.Equal(["kami_pick_target"], f.Toasts);
+        Assert.NotNull(f.Fight.selectedPetAttack);
+        Assert.Equal((1, 1), f.Board.GetWarriorCoord());
+
+        // The lit foe still takes the attack.
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell((1, 2))));
+        f.Settle();
+        Assert.True(foe.HP < 500);
+        Assert.Single(f.Toasts);
+    }
+
+    private static void GiveToad()
+    {
+        Pet toad = PetProvider.GetPet(EPets.TOAD, 5, 0, 4)!;
+        InventoryModel.GetInstance().Add(toad);
+        SaveManager.SaveSelectedPet(toad.id);
+    }
+
+    /// <summary>Fills the kami bar and chooses, through the pointer, an attack that waits for a target.</summary>
+    private static void AimKamiAttack(BoardBattle f)
+    {
+        PetButtonController kami = f.Panel.petController!;
+        kami.Add(PetButtonController.MaxPercent);
+        kami.CalcCharge();
+        List<PetAttackPanelController> before = EngineObject.FindObjectsOfType<PetAttackPanelController>();
+        f.Press("KamiButton");
+        PetAttackPanelController panel = EngineObject.FindObjectsOfType<PetAttackPanelController>().Find(p => !before.Contains(p))!;
+        PetAttackItemController aimed = Array.Find(panel.listUI!.GetComponentsInChildren<PetAttackItemController>(),
+            r => !FightController.IsAutoPetAttack(r.petAttack!.petAttack) && !r.hasCharge && !r.canReach)!;
+        Assert.True(f.Host.StepUntil(() => EventSystem.Current!.Raycast(EventSystem.ScreenCenterOf(aimed.GameObject)) == aimed.GameObject, 60));
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(aimed.GameObject));
+        Assert.NotNull(f.Fight.selectedPetAttack);
+        Assert.True(f.Host.StepUntil(() => EventSystem.Current!.Raycast(EventSystem.ScreenCenterOf(f.Cell((1, 2)))) is { } hit
+            && hit.Transform.IsChildOf(f.Cell((1, 2)).Transform), 60, BoardBattle.Frame), "the attack panel stays over the board");
+    }
+
+    /// <summary>The floating numbers and words shown over a fighter right now.</summary>
+    private static List<DamageDisplayController> ShownOver(EnemyController foe) =>
+        EngineObject.FindObjectsOfType<DamageDisplayController>()
+            .Where(d => d.GameObject.ActiveInHierarchy && MathF.Abs(d.Transform.Position.X - foe.Transform.Position.X) < 0.3f)
+            .ToList();
+
+    [Fact]
+    public void AScanSaysScannedAtTheFoeNotAZeroAndTheFoeStillAnswers()
+    {
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        EnemyController foe = f.Enemy((1, 2), hp: 50, at_: 2);
+        f.Warrior.ChangeDamager(MagicProvider.GetMagic(EMagics.ATTACK_LIBRA, 1)!);
+        f.Warrior.SelectMagic();
+        int health = f.Warrior.GetCurrentHP();
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell((1, 2))));
+        Assert.True(f.Host.StepUntil(() => ShownOver(foe).Count > 0, 60, BoardBattle.Frame), "the scan showed nothing at the foe");
+
+        Assert.Equal(["hit_scanned".Localized()], Words());
+        Assert.Single(ShownOver(foe));
+        f.Settle();
+        Assert.Equal(50, foe.HP);
+        Assert.True(f.Warrior.GetCurrentHP() < health, "the foe did not answer the scan");
+    }
+
+    [Fact]
+    public void AFoeThatTakesItsOtherFormSaysSoAsItChanges()
+    {
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        GameObject candle = f.Fight.NewObjectAtPosition(Resources.Load<GameObject>(BattleTemplates.Enemies + EnemyStatsId.FATUO_DOWN), (2, 2))!;
+        EnemyController foe = candle.GetComponent<EnemyController>()!;
+        Assert.Equal(EnemyStatsId.FATUO_DOWN, foe.enemyId);
+        var seen = new List<(EnemyStatsId form, string word)>();
+        (int x, int y)[] steps = [(1, 0), (1, 1), (1, 0), (1, 1)];
+        foreach ((int x, int y) step in steps)
+        {
+            f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell(step)));
+            for (int frame = 0; frame < 200 && (f.Fight.IsBlockingInteraction() || frame < 20); frame++)
+            {
+                f.Host.Step(BoardBattle.Frame);
+                foreach (string word in Words())
+                {
+                    if (!seen.Contains((foe.enemyId, word)))
+                    {
+                        seen.Add((foe.enemyId, word));
+                    }
+                }
+            }
+            if (foe.enemyId != EnemyStatsId.FATUO_DOWN)
+            {
+                break;
+            }
+        }
+        Assert.Equal(EnemyStatsId.FATUO_UP, foe.enemyId);
+        Assert.Equal([(EnemyStatsId.FATUO_UP, "enemy_new_form".Localized())], seen);
     }
 }

@@ -49,6 +49,13 @@ public sealed class FightPresentation
         }
     }
 
+    /// <summary>A tap on the warrior himself moves no one: it says what a tap does in the mode the panel is in.</summary>
+    public void ShowWarriorTapped() =>
+        BattleHooks.ShowToast(fight.actionPanel?.IsFeintSelected == true ? "tap_warrior_feint" : "tap_warrior", 2f);
+
+    /// <summary>A tap that a waiting kami attack cannot aim at says where it can.</summary>
+    public void ShowKamiTargetRefused() => BattleHooks.ShowToast("kami_pick_target", 2f);
+
     public void SetRoundText(string text) => fight.uiController?.SetRoundText(text);
 
     /// <summary>Leaves the battle; after the first battle the scan magic it brought is announced first.</summary>

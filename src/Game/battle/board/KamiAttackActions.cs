@@ -43,13 +43,18 @@ public sealed class KamiAttackActions
         fight.board.ActivateCellsByPetAttack(attack);
     }
 
-    /// <summary>A tap while a kami attack waits: only an enemy the attack can hit starts it.</summary>
+    /// <summary>A tap while a kami attack waits: only an enemy the attack can hit starts it; any other tap says so.</summary>
     public void ClickedCellPetAttack(GameObject cell)
     {
-        if (fight.selectedPetAttack is null || fight.board.GetObjectAtCell(cell) is not { } objectAtCell
+        if (fight.selectedPetAttack is null)
+        {
+            return;
+        }
+        if (fight.board.GetObjectAtCell(cell) is not { } objectAtCell
             || objectAtCell.GetComponent<EnemyController>() is not { } enemy
             || !fight.board.GetAttackableEnemies(fight.selectedPetAttack).Contains(enemy))
         {
+            fight.Presentation.ShowKamiTargetRefused();
             return;
         }
         fight.StartPetAttackRoutine(objectAtCell);

@@ -31,6 +31,7 @@ public sealed class WarriorActions
         }
         if (ReferenceEquals(objectAtCell, Warrior.GameObject))
         {
+            fight.Presentation.ShowWarriorTapped();
             return;
         }
         if (fight.actionPanel?.IsFeintSelected == true)

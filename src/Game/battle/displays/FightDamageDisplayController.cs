@@ -26,21 +26,28 @@ public class FightDamageDisplayController : Behaviour
     /// <summary>Above every cell of the largest kami board (cell depths count in hundreds).</summary>
     public const int KamiNumberOrder = 30000;
 
+    public const string ScannedKey = "hit_scanned";
+    public const string NewFormKey = "enemy_new_form";
+
     private Damageable.DamageDelegate? onDamaged;
     private KamiFighterController.KamiDamaged? onKamiDamaged;
+    private EnemyController.EnemyChangedForm? onChangedForm;
 
     protected override void OnEnable()
     {
         onDamaged ??= OnDamaged;
         onKamiDamaged ??= OnKamiDamaged;
+        onChangedForm ??= OnChangedForm;
         Damageable.OnDamaged += onDamaged;
         KamiFighterController.OnKamiDamaged += onKamiDamaged;
+        EnemyController.OnChangedForm += onChangedForm;
     }
 
     protected override void OnDisable()
     {
         Damageable.OnDamaged -= onDamaged;
         KamiFighterController.OnKamiDamaged -= onKamiDamaged;
+        EnemyController.OnChangedForm -= onChangedForm;
     }
 
     /// <summary>An attack that only applied a state (no points, no miss) shows nothing.</summary>
@@ -95,10 +102,25 @@ public class FightDamageDisplayController : Behaviour
         {
             return;
         }
+        if (data.scan && !data.missed && data.hps == 0)
+        {
+            // A zero and "no effect" would read as a blow that failed: the scan says what it did.
+            ShowWord(damageable.Transform.Position, ScannedKey.Localized(), offset);
+            return;
+        }
         Show(damageable.Transform.Position, data, offset, 1f);
         if (NothingTakenKey(data) is { } key)
         {
             ShowWord(damageable.Transform.Position, key.Localized(), offset + wordLift);
+        }
+    }
+
+    /// <summary>An enemy that takes another form says so, or the switch of its numbers and guards goes unexplained.</summary>
+    private void OnChangedForm(EnemyController enemy)
+    {
+        if (enemy)
+        {
+            ShowWord(enemy.Transform.Position, NewFormKey.Localized(), offset + wordLift);
         }
     }
 

@@ -25,6 +25,13 @@ public class EnemyController : Damageable, IFeintable
 
     public static event EnemyDefeated? OnDefeated { add => onDefeatedSlot.Add(value); remove => onDefeatedSlot.Remove(value); }
 
+    public delegate void EnemyChangedForm(EnemyController enemy);
+
+    private static readonly RuntimeEvent<EnemyChangedForm> onChangedFormSlot = new();
+
+    /// <summary>Raised when an enemy has taken its next form (its kind, stats and defences are the new ones).</summary>
+    public static event EnemyChangedForm? OnChangedForm { add => onChangedFormSlot.Add(value); remove => onChangedFormSlot.Remove(value); }
+
     public EvolutionableState[] evolutionTurns = [new EvolutionableState()];
     public bool loop;
     public AudioSource? audioSource;
@@ -195,7 +202,9 @@ public class EnemyController : Damageable, IFeintable
             bool missed = UtilsQk.RandomBool(attack.missProbability);
             var record = new DamageData(missed ? 0 : afterDefence, attackMultiplier, afterDefence != damage, missed, null,
                 DamageData.DamageOrigin.FROM_ATTACK);
-            TakeDamage(alteredStateData.ModifyAsDefender(record));
+            DamageData taken = alteredStateData.ModifyAsDefender(record);
+            taken.scan = attack.damager is Magic { magicId: EMagics.ATTACK_LIBRA };
+            TakeDamage(taken);
         }
         if (isDead)
         {
@@ -391,6 +400,10 @@ public class EnemyController : Damageable, IFeintable
                 {
                     HP = 0;
                     Die();
+                }
+                else
+                {
+                    onChangedFormSlot.Handlers?.Invoke(this);
                 }
             }
         }

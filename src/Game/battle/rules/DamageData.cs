@@ -45,6 +45,9 @@ public class DamageData
 
     public AlteredState? alteredState { get; set; }
 
+    /// <summary>The hit of the scan magic: it looks the enemy over and hurts it not, so it is shown as a scan, not as a blow that failed.</summary>
+    public bool scan { get; set; }
+
     public DamageOrigin damageOrigin => _damageOrigin;
 
     public bool heal => hps < 0;

@@ -148,8 +148,17 @@ public static class PropertyAccess
         return null;
     }
 
+    private static readonly MethodInfo propertyAccessors = typeof(PropertyAccess).GetMethod(nameof(PropertyAccessors), BindingFlags.NonPublic | BindingFlags.Static)!;
+
     private static (Func<object, T> Get, Action<object, T>? Set) Accessors<T>(Type type, MemberInfo member)
     {
+        if (member is PropertyInfo property && property.DeclaringType is { IsValueType: false } declaring)
+        {
+            // Delegates straight to the accessors: compiling an expression costs tens of milliseconds the
+            // first time, inside the frame that first plays a clip.
+            bool settable = property.SetMethod is { IsPublic: true } && !IsInitOnly(property.SetMethod);
+            return ((Func<object, T>, Action<object, T>?))propertyAccessors.MakeGenericMethod(declaring, typeof(T)).Invoke(null, [property, settable])!;
+        }
         ParameterExpression target = Expression.Parameter(typeof(object), "target");
         ParameterExpression value = Expression.Parameter(typeof(T), "value");
         Expression typed = Expression.Convert(target, type);
@@ -165,6 +174,14 @@ public static class PropertyAccess
             ? Expression.Lambda<Action<object, T>>(Expression.Assign(access, value), target, value).Compile()
             : null;
         return (get, set);
+    }
+
+    private static (Func<object, T> Get, Action<object, T>? Set) PropertyAccessors<TTarget, T>(PropertyInfo property, bool settable)
+        where TTarget : class
+    {
+        Func<TTarget, T> get = property.GetMethod!.CreateDelegate<Func<TTarget, T>>();
+        Action<TTarget, T>? set = settable ? property.SetMethod!.CreateDelegate<Action<TTarget, T>>() : null;
+        return (target => get((TTarget)target), set is null ? null : (target, value) => set((TTarget)target, value));
     }
 
     private static bool IsInitOnly(MethodInfo setter)

@@ -115,9 +115,20 @@ public sealed class AnimationCurve
 
     private static Keyframe[] Sorted(Keyframe[] source)
     {
-        var copy = (Keyframe[])source.Clone();
-        // Stable, so that equal times keep the order they were given in.
-        Keyframe[] ordered = copy.OrderBy(k => k.Time).ToArray();
+        var ordered = (Keyframe[])source.Clone();
+        // An insertion sort: stable, so that equal times keep the order they were given in, and compiled
+        // ahead of time, where a query over keyframes is compiled in the frame that first builds a curve.
+        for (int i = 1; i < ordered.Length; i++)
+        {
+            Keyframe key = ordered[i];
+            int j = i - 1;
+            while (j >= 0 && ordered[j].Time.CompareTo(key.Time) > 0)
+            {
+                ordered[j + 1] = ordered[j];
+                j--;
+            }
+            ordered[j + 1] = key;
+        }
         return ordered;
     }
 }

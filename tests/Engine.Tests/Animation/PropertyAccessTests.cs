@@ -20,6 +20,37 @@ public class PropertyAccessTests
         public Vector2 Offset { get; set; }
     }
 
+    private class Dial : Behaviour
+    {
+        public virtual float Reading { get; set; }
+
+        public float Needle { get; set; }
+    }
+
+    private sealed class DoubledDial : Dial
+    {
+        public override float Reading
+        {
+            get => base.Reading * 2;
+            set => base.Reading = value;
+        }
+    }
+
+    [Fact]
+    public void ReachesPropertiesDeclaredOnABaseTypeAndOverridden()
+    {
+        using var host = new HeadlessHost();
+        DoubledDial dial = new GameObject("d").AddComponent<DoubledDial>();
+
+        Assert.True(PropertyAccess.SetFloat(dial, "Needle", 0.25f));
+        Assert.True(PropertyAccess.SetFloat(dial, "Reading", 3f));
+
+        Assert.Equal(0.25f, dial.Needle);
+        Assert.Equal(6f, PropertyAccess.GetFloat(dial, "Reading"));
+        // The base type's own entry reads through the override too, as a call in code does.
+        Assert.Equal(6f, PropertyAccess.Find(typeof(Dial), "Reading")!.Get(dial));
+    }
+
     [Theory]
     [InlineData("Level", "Level", true)]
     [InlineData("level", "Level", true)]

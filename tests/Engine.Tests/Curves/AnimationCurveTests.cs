@@ -53,4 +53,14 @@ public class AnimationCurveTests
         Assert.Equal(3f, curve.Evaluate(0.5f));
         Assert.Equal(2f, curve.Evaluate(1f));
     }
+
+    [Fact]
+    public void KeysGivenOutOfOrderAreSortedAndKeysAtOneTimeKeepTheirOrder()
+    {
+        // A jump at 0.5: the key given first is the one the curve arrives at, the second the one it leaves from.
+        var curve = new AnimationCurve(new Keyframe(1, 1), new Keyframe(0.5f, 0), new Keyframe(0, 0), new Keyframe(0.5f, 1), new Keyframe(0.75f, 1));
+
+        Assert.Equal(new[] { 0f, 0.5f, 0.5f, 0.75f, 1f }, curve.Keys.Select(k => k.Time));
+        Assert.Equal(new[] { 0f, 0f, 1f, 1f, 1f }, curve.Keys.Select(k => k.Value));
+    }
 }

@@ -105,10 +105,12 @@ public static class ContentUi
         Image image = Skin.Apply(go.AddComponent<Image>(), SkinShape.Button, color);
         Button button = go.AddComponent<Button>();
         Skin.Press(button, image, SkinShape.Button);
-        // The image colour is multiplied by these: dimmed at rest, full under the pointer, darker when held.
+        // The image colour is multiplied by these: dimmed at rest, full under the pointer, held a shade
+        // deeper; the held picture already shades its sunk face, and darker still the dark words on a
+        // light face (a gold Play) would lose their contrast.
         button.NormalColor = new Color(0.85f, 0.85f, 0.85f);
         button.HighlightedColor = Color.White;
-        button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
+        button.PressedColor = new Color(0.95f, 0.95f, 0.95f);
         Text label = key is null ? Label(go, "Label", "", 60) : KeyLabel(go, "Label", key, 60);
         label.Color = Skin.InkOn(color * button.NormalColor);
         RectTransform rt = label.RectTransform!;

@@ -914,7 +914,8 @@ public static class PictureCatalogue
 
     private static void AddShop(Dictionary<string, PictureArt> e)
     {
-        e[Key(ShopInfoPicture)] = Flat("magnifying-glass-tilted-left", Backing.Button, new Color(0.3f, 0.42f, 0.62f)) with { Scale = 0.6f, Size = 128 };
+        // The glass alone: the odds button is a button of the skin with it on its face.
+        e[Key(ShopInfoPicture)] = Flat("magnifying-glass-tilted-left", Backing.None, Color.Clear) with { Scale = 0.92f, Size = 96 };
         e[Key(BadgePicture)] = new PictureArt("", Backing.Disc, new Color(0.88f, 0.12f, 0.14f)) { Size = 64 };
         e[Key(NotificationPicture)] = Flat("bell", Backing.None, Color.Clear) with { Scale = 0.92f, Size = 192 };
         e[Key(PromoPicture("sun"))] = new PictureArt("", Backing.Tile, new Color(1f, 0.78f, 0.3f)) { Size = 256 };

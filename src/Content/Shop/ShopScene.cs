@@ -38,6 +38,7 @@ public static class ShopScene
     private static readonly Color RowColor = new(0.17f, 0.2f, 0.29f);
     private static readonly Color OfferRed = new(0.72f, 0.12f, 0.14f);
     private static readonly Color Halo = new(1f, 0.9f, 0.45f, 0.55f);
+    private static readonly Color InfoBlue = new(0.3f, 0.42f, 0.62f);
     // Black reads on both the green and the red of a free chest's plate.
     private static readonly Color DarkInk = Color.Black;
 
@@ -172,12 +173,19 @@ public static class ShopScene
         Picture(picture.GameObject, "Chest", Resources.Load<Sprite>(PictureCatalogue.ChestPicture(chest, false)), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210, 210)).RaycastTarget = false;
         picture.OnClick.AddContentListener(showInfo);
 
-        // The odds button is its own picture, a round button with a magnifying glass.
-        Button info = ContentUi.Button(row, "InfoButton", null, new Vector2(1f, 1f), new Vector2(-70, -70), new Vector2(100, 100), Color.White);
+        // The odds button: a button of the skin in the magnifying glass's blue with the glass on its face,
+        // so it sinks and greys like every button instead of losing its picture to the held face.
+        Button info = ContentUi.Button(row, "InfoButton", null, new Vector2(1f, 1f), new Vector2(-70, -70), new Vector2(100, 100), InfoBlue);
         EngineObject.DestroyImmediate(info.GameObject.GetComponentInChildren<Text>(true)!.GameObject);
-        Image infoPicture = info.GameObject.GetComponent<Image>()!;
+        GameObject glass = ContentUi.Child(info.GameObject, "Glass");
+        RectTransform glassRect = glass.RectTransform!;
+        glassRect.Stretch();
+        glassRect.OffsetMin = new Vector2(16, 16 + Skin.LipOf(SkinShape.Button));
+        glassRect.OffsetMax = new Vector2(-16, -16);
+        Image infoPicture = glass.AddComponent<Image>();
         infoPicture.Sprite = Resources.Load<Sprite>(PictureCatalogue.ShopInfoPicture);
         infoPicture.PreserveAspect = true;
+        infoPicture.RaycastTarget = false;
         info.GameObject.AddComponent<ChestInfoButtonController>().chest = chest;
         return row;
     }

@@ -172,11 +172,12 @@ internal static class Readability
         return Skin.Behind(image.ActiveSprite, tint);
     }
 
+    /// <summary>An image's colour as its selectable (on it, or the button it is the face of) tints it in the state it is in.</summary>
     private static Color Tinted(Image image)
     {
-        if (image.GameObject.GetComponent<Selectable>() is { } s && ReferenceEquals(s.TargetGraphic, image))
+        if (image.GameObject.GetComponentInParent<Selectable>() is { } s && ReferenceEquals(s.TargetGraphic, image))
         {
-            return image.Color * (s.Interactable ? s.NormalColor : s.DisabledColor);
+            return image.Color * (!s.IsInteractable() ? s.DisabledColor : s.IsPressed ? s.PressedColor : s.NormalColor);
         }
         return image.Color;
     }

@@ -198,4 +198,45 @@ public class SkinTests
         Assert.True(downs.Count > 0, $"'{text}' is no longer drawn at x {was.X}");
         return downs.MinBy(MathF.Abs);
     }
+
+    // The skinned screens with buttons of every kind: switches, tabs, dialogs, shops' rows and odds, the title's gold Play, a reward's claim.
+    public static TheoryData<string> SkinnedScreens() => new()
+    {
+        "settings", "shop", "weapon_shop", "magic_shop", "pet_shop", "ui_showcase", "kami_fight", "menu", "dev_level_reward_L1_sahl", "dev_missions",
+    };
+
+    /// <summary>Held down, every button of the skin keeps its picture and its words keep their contrast on the sunk, darker face.</summary>
+    [Theory]
+    [MemberData(nameof(SkinnedScreens))]
+    public void EveryHeldButtonStillShowsItsPictureAndReads(string scene)
+    {
+        using var host = new HeadlessHost(1);
+        BattleTestGame.Start(1, "skin", "L7_sunflower");
+        BattleTestGame.Install(host);
+        Assert.True(host.LoadScene(scene), scene + " did not load");
+        for (int frame = 0; frame < 90; frame++)
+        {
+            host.Step(1f / 30f);
+        }
+        List<string> atRest = Readability.Problems(TextRules.SmallestTextWindowPx);
+        var faults = new List<string>();
+        var held = new List<Selectable>();
+        foreach (Selectable s in EngineObject.FindObjectsOfType<Selectable>())
+        {
+            if (!s.IsActiveAndEnabled || !s.IsInteractable() || Readability.Faded(s.GameObject) || s.TargetGraphic is not Image face || !Skin.TryLook(s.PressedSprite, out _))
+            {
+                continue;
+            }
+            if (!Skin.TryLook(face.Sprite, out _))
+            {
+                faults.Add(Readability.Path(s.GameObject) + ": held, its picture " + face.Sprite?.Name + " gives way to the skin's face");
+            }
+            s.OnPointerDown(null!);
+            held.Add(s);
+        }
+        Assert.NotEmpty(held);
+        host.Step(1f / 30f);
+        faults.AddRange(Readability.Problems(TextRules.SmallestTextWindowPx).Except(atRest));
+        Assert.True(faults.Count == 0, scene + ":\n" + string.Join("\n", faults));
+    }
 }

@@ -72,10 +72,16 @@ internal static class TextFit
     }
 
     /// <summary>The misfits of the texts shown now.</summary>
-    public static IEnumerable<string> Misfits()
+    public static IEnumerable<string> Misfits() => Misfits(EngineObject.FindObjectsOfType<Text>(), shownOnly: true);
+
+    /// <summary>
+    /// The misfits of those texts; with <paramref name="shownOnly"/> off, also of those scrolled out of their
+    /// list's window or off the screen (every cell of a list, wherever it is scrolled).
+    /// </summary>
+    public static IEnumerable<string> Misfits(IEnumerable<Text> texts, bool shownOnly)
     {
         var found = new List<string>();
-        foreach (Text text in EngineObject.FindObjectsOfType<Text>())
+        foreach (Text text in texts)
         {
             if (!text.IsActiveAndEnabled || string.IsNullOrWhiteSpace(text.Value) || text.Color.A < 0.5f
                 || Readability.Root(text) is not { } canvas || Readability.Faded(text.GameObject) || text.RectTransform is not { } rt)
@@ -84,7 +90,7 @@ internal static class TextFit
             }
             Rect box = rt.Rect;
             Rect screen = Readability.ScreenRect(canvas, rt);
-            if (box.Width <= 1f || !OnScreen(screen) || HiddenByMask(text, canvas, screen))
+            if (box.Width <= 1f || (shownOnly && (!OnScreen(screen) || HiddenByMask(text, canvas, screen))))
             {
                 continue;
             }

@@ -1,3 +1,4 @@
+using Kaldrun.Battle;
 using Kaldrun.Content.Tests.Battle;
 using Kaldrun.DevKit;
 using Kaldrun.Engine;
@@ -64,12 +65,17 @@ public sealed class LevelListTests : IDisposable
         Assert.True(waiting.haloImage!.ActiveSelf);
         Assert.Equal(LevelListBuilder.Available, waiting.rewardPanel!.Color);
         Assert.Equal("x2", waiting.rewardText!.Value);
+        // Named as the reward panel names it: what it is and its kind.
+        Assert.Equal(WeaponProvider.GetWeapon(EWeapons.FOIL_SWORD, 1)!.slug.Localized(), waiting.rewardNameText!.Value);
+        Assert.Equal("reward_kind_weapon_cards".Localized(), waiting.rewardKindText!.Value);
         LevelSelectorPanelCell claimed = Cell("L2_sunflower");
         Assert.True(claimed.checkImage!.ActiveSelf);
         Assert.Equal(0.5f, claimed.rewardImageCGroup!.Alpha);
         LevelSelectorPanelCell chest = Cell("L3_sunflower");
         Assert.True(chest.lockImage!.ActiveSelf);
-        Assert.False(chest.rewardText!.GameObject.ActiveSelf);
+        Assert.False(chest.rewardText!.GameObject.ActiveInHierarchy);
+        Assert.Equal("chest_name_RANDOM_2".Localized(), chest.rewardNameText!.Value);
+        Assert.Equal("reward_kind_chest".Localized(), chest.rewardKindText!.Value);
 
         // A closed level is dimmed with a black icon and ignores touches.
         LevelSelectorPanelCell closed = Cell("L4_sunflower");

@@ -286,12 +286,12 @@ public class ChestTutorialController : Behaviour
         {
             DestroyPointer();
             currentPointer = Instantiate(pointerGO, canvas.Transform, false);
-            // Over the cell's right part, where its name does not reach: the cell's middle held its words.
+            // Over the right end of the cell, where its name does not reach: the cell's middle held its words.
             System.Numerics.Vector3 at = target.Position;
             if (target.GameObject.RectTransform is { } cell)
             {
                 Rect area = cell.WorldRect;
-                at = new System.Numerics.Vector3(area.XMax - area.Height * 0.5f, area.YMin + area.Height * 0.3f, at.Z);
+                at = new System.Numerics.Vector3(area.XMax - area.Height * 0.3f, area.YMin + area.Height * 0.3f, at.Z);
             }
             currentPointer.Transform.Position = at;
             currentPointer.Transform.EulerAngles = System.Numerics.Vector3.Zero;

@@ -21,6 +21,11 @@ public class LevelSelectorPanelCell : Behaviour
     public GameObject? border;
     public Image? rewardPanel;
     public Text? rewardText;
+
+    /// <summary>What the reward is and its kind ("Blindness", "Magic cards"), and what the count sits on; optional.</summary>
+    public Text? rewardNameText;
+    public Text? rewardKindText;
+    public GameObject? rewardAmountPlate;
     public Transform? rewardImageContainer;
     public CanvasGroup? rewardImageCGroup;
     public GameObject? haloImage;
@@ -101,11 +106,20 @@ public class LevelSelectorPanelCell : Behaviour
         {
             reward.InstantiateImage(rewardImageContainer);
         }
+        bool chest = reward.item is ChestReward;
         if (rewardText is not null)
         {
-            bool chest = reward.item is ChestReward;
             rewardText.GameObject.SetActive(!chest);
             rewardText.Value = "x" + reward.amount.ToString(CultureInfo.InvariantCulture);
+        }
+        rewardAmountPlate?.SetActive(!chest);
+        if (rewardNameText is not null)
+        {
+            rewardNameText.Value = RewardTexts.Name(reward.item);
+        }
+        if (rewardKindText is not null)
+        {
+            rewardKindText.Value = RewardTexts.KindKey(reward.item) is { Length: > 0 } kind ? kind.Localized() : "";
         }
         UpdateRewardStyle(shown);
     }

@@ -109,6 +109,48 @@ public sealed class PictureDiskCacheTests : IDisposable
     }
 
     [Fact]
+    public void WhatOneRunSetsAsideAsDamagedIsGoneWhenTheNextRunsCacheStartsAndNothingElseGoes()
+    {
+        byte[] version = PictureBook.VersionOf(Key, Side, ArtLibrary.Shipped);
+        var first = new PictureDiskCache(CacheFolder);
+        first.Store("sprites/items/gem", Side, Side, version, Planted());
+        string kept = first.PathOf("sprites/items/gem", Side, Side);
+        string path = first.PathOf(Key, Side, Side);
+        string victim = Path.Combine(root, "victim");
+        File.WriteAllText(victim, "not the cache's");
+        string[] SetAside() => Directory.GetFileSystemEntries(CacheFolder, "*.damaged-*");
+
+        for (int run = 0; run < 3; run++)
+        {
+            // Each run finds its entry damaged in another way and sets it aside.
+            File.Delete(path);
+            switch (run)
+            {
+                case 0:
+                    File.WriteAllBytes(path, []);
+                    break;
+                case 1:
+                    File.CreateSymbolicLink(path, victim);
+                    break;
+                case 2:
+                    File.WriteAllBytes(path, new byte[Side * Side * 8]);
+                    break;
+            }
+            Assert.Equal(Painted, Read());
+
+            Assert.Single(SetAside());
+            Assert.Equal(DataFileKind.File, DataFile.Inspect(path));
+        }
+
+        // A run with nothing damaged leaves nothing aside; the other entries and what a link pointed at stay.
+        Assert.Equal(Painted, Read());
+        Assert.Empty(SetAside());
+        Assert.Equal(Planted(), new PictureDiskCache(CacheFolder).Load("sprites/items/gem", Side, Side, version));
+        Assert.True(File.Exists(kept));
+        Assert.Equal("not the cache's", File.ReadAllText(victim));
+    }
+
+    [Fact]
     public void PicturesPaintedFromOtherArtAreNotReusedAndTheirEntryIsReplaced()
     {
         var cache = new PictureDiskCache(CacheFolder);

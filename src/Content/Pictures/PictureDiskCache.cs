@@ -13,7 +13,8 @@ namespace Kaldrun.Content;
 /// it again and replaces the file. A file that is missing, damaged, cut short, of another size or another
 /// fingerprint is a miss: the picture is painted and written anew, never an error. Files are read the way
 /// every data-folder file is (regular files only, never followed through a link, no bigger than such a
-/// picture can be). Safe from any thread.
+/// picture can be); what such a read sets aside as damaged is removed when the next run's cache first
+/// reads or writes, since every entry can be painted again. Safe from any thread.
 /// </summary>
 public sealed class PictureDiskCache
 {
@@ -23,6 +24,11 @@ public sealed class PictureDiskCache
     private const int FormatVersion = 1;
     private const int HeaderBytes = 4 + 4 + 4 + 4 + 32 + 32 + 4;
     private static readonly byte[] Magic = "KPIC"u8.ToArray();
+
+    /// <summary>What the names of entries set aside as damaged hold (see <see cref="DataFile.AsideName"/>).</summary>
+    private const string SetAsidePattern = "*.pic.damaged-*";
+
+    private int cleared;
 
     public PictureDiskCache(string folder) => Folder = folder;
 
@@ -44,6 +50,7 @@ public sealed class PictureDiskCache
     /// </summary>
     public byte[]? Load(string key, int width, int height, ReadOnlySpan<byte> version)
     {
+        ClearSetAsideOnce();
         string path = PathOf(key, width, height);
         int raw = width * height * 4;
         // Deflate never grows data by more than a few bytes in a thousand.
@@ -69,6 +76,7 @@ public sealed class PictureDiskCache
         {
             return;
         }
+        ClearSetAsideOnce();
         string path = PathOf(key, width, height);
         string temporary = path + ".new-" + Guid.NewGuid().ToString("N");
         try
@@ -87,6 +95,47 @@ public sealed class PictureDiskCache
         {
             DataFile.TryDelete(temporary);
             Log.Warning($"Pictures: the cache entry '{path}' could not be written: {ex.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Removes the entries an earlier run set aside as damaged, once per cache: kept for a look while that run
+    /// lasted, they would otherwise pile up in the data folder with every damaged read. A link set aside goes
+    /// itself, never what it points at.
+    /// </summary>
+    private void ClearSetAsideOnce()
+    {
+        if (Interlocked.Exchange(ref cleared, 1) != 0)
+        {
+            return;
+        }
+        string[] setAside;
+        try
+        {
+            if (DataFile.Inspect(Folder) != DataFileKind.Folder)
+            {
+                return;
+            }
+            setAside = Directory.GetFileSystemEntries(Folder, SetAsidePattern);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (string path in setAside)
+        {
+            try
+            {
+                // Only files, links and pipes are set aside; a folder of that name is no entry of ours.
+                if (DataFile.Inspect(path) != DataFileKind.Folder)
+                {
+                    File.Delete(path);
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Pictures: the damaged cache entry '{path}' could not be removed: {ex.Message}");
+            }
         }
     }
 

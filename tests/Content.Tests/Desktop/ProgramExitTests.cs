@@ -37,7 +37,8 @@ public sealed class ProgramExitTests : IDisposable
         using Process p = Process.Start(start)!;
         Task<string> output = p.StandardOutput.ReadToEndAsync();
         string error = p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000));
+        // Its error stream has closed by now, so it is exiting; the guard is only for one that never does.
+        Assert.True(p.WaitForExit(TimeSpan.FromMinutes(5)), "the program had not exited five minutes after closing its error stream");
         return (p.ExitCode, error, output.Result);
     }
 

@@ -46,6 +46,7 @@ public class AdOutcomeTests
                 received.Add(rewarded);
             }
         }
+        Assert.True(received.Count == sent.Length, $"only {received.Count} of {sent.Length} closes were taken before the two-minute guard ran out");
         Assert.True(platform.Join(TimeSpan.FromMinutes(2)), "the platform thread never posted its last outcome");
 
         Assert.Equal(sent, received);

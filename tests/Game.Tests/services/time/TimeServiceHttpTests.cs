@@ -130,7 +130,7 @@ public sealed class TimeServiceHttpTests : IDisposable
         { "error status", 503, null, 0f },
         { "a single space", 200, " ", 0f },
         { "no date", 200, "tomorrow-ish", 0f },
-        { "too slow", 200, null, 30f },
+        { "too slow", 200, null, 600f },
     };
 
     [Theory]
@@ -147,7 +147,8 @@ public sealed class TimeServiceHttpTests : IDisposable
         TimeService.GetSoftTime((now, ok) => answers.Add((now, ok)));
         if (delaySeconds > 0)
         {
-            // The endpoint holds its answer; the 10-second time-out runs on the game's real-time clock.
+            // The endpoint holds its answer far longer than any run; the 10-second time-out runs on the
+            // game's real-time clock, so only the frames decide when it passes.
             f.Advance(9.9f);
             Assert.Empty(answers);
             f.Advance(0.3f);

@@ -51,6 +51,8 @@ public static class Program
         // The game and its content are made on a worker while the data folder is checked and locked, which
         // mostly waits for the disk; nothing of it writes to the folder.
         Task<WindowHost> making = Task.Run(() => MakeHost(options));
+        // Reaching the display takes a round trip to the X server: asked now, answered where the window needs it.
+        Task<string?> display = Task.Run(DisplayCheck.WhyNoDisplay);
         // The folder itself is made by the first write (or the lock): a run refused below leaves nothing behind.
         string dataFolder = DataPaths.PersistentDataPath;
         // The folder check has just tried a write there (or where the folder will be made): the save's own check need not again.
@@ -67,7 +69,7 @@ public static class Program
         heldLock = folderLock;
         WindowHost host = making.GetAwaiter().GetResult();
         Runtime.MakeCurrent(host.Runtime);
-        int code = Run(options, host);
+        int code = Run(options, host, display);
         if (code == UsageError && !windowOpened)
         {
             folderLock.Abandon();
@@ -99,7 +101,7 @@ public static class Program
     }
 
     /// <summary>The run on a locked data folder; a refusal before the window lets go and leaves nothing the lock made.</summary>
-    private static int Run(DesktopOptions options, WindowHost owned)
+    private static int Run(DesktopOptions options, WindowHost owned, Task<string?> display)
     {
         using WindowHost host = owned;
         if (!host.Runtime.Scenes.HasScene(options.Scene))
@@ -115,7 +117,7 @@ public static class Program
             }
             Kaldrun.Foundation.SceneConfig.level = level;
         }
-        if (DisplayCheck.WhyNoDisplay() is { } why)
+        if (display.GetAwaiter().GetResult() is { } why)
         {
             return Fail($"cannot open a window: {why}.\nWithout a screen, run it under a virtual one: xvfb-run -a dotnet run --project src/Desktop", UsageError);
         }
@@ -126,6 +128,9 @@ public static class Program
             // raised it is drawn before the loop ends.
             StartUpManager.OnInitiated += Application.Quit;
         }
+        // Logging out, closing the terminal or Ctrl+C must not lose the save waiting in its delay. Setting the
+        // handlers up starts the system's signal thread, done on a worker while the window opens.
+        Task<QuitSignals> registering = Task.Run(() => QuitSignals.Register(host.Runtime));
         try
         {
             // The first scene is built while the window opens.
@@ -133,12 +138,12 @@ public static class Program
         }
         catch (InvalidOperationException ex)
         {
+            registering.GetAwaiter().GetResult().Dispose();
             return Fail($"cannot open a window: {ex.Message}", UsageError);
         }
         windowOpened = true;
         double windowOpenMs = SinceProcessStart();
-        // Logging out, closing the terminal or Ctrl+C must not lose the save waiting in its delay.
-        using var signals = QuitSignals.Register(host.Runtime);
+        using QuitSignals signals = registering.GetAwaiter().GetResult();
         bool ran;
         try
         {

@@ -32,6 +32,7 @@ internal sealed unsafe class FontAtlasCache : IDisposable
 
     private readonly List<Atlases> fonts = new();
     private int frame;
+    private bool commonSizesStarted;
 
     /// <summary>Rasterises atlases for settled sizes on worker threads (on by default); off, they are built at once.</summary>
     public bool BuildInBackground { get; set; } = true;
@@ -85,6 +86,17 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         {
             // The first frame is the one the player waits for: it takes in only what its own text asks.
             return;
+        }
+        if (!commonSizesStarted)
+        {
+            commonSizesStarted = true;
+            foreach (Atlases a in fonts)
+            {
+                if (Preparable(a))
+                {
+                    PrepareCommonSizes(a);
+                }
+            }
         }
         foreach (Atlases a in fonts)
         {
@@ -247,7 +259,7 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         return atlases;
     }
 
-    /// <summary>Starts building the common sizes of a font before anything measures it (see <see cref="Prepare(Atlases)"/>).</summary>
+    /// <summary>Starts building the sizes of a font the first screens set before anything measures it (see <see cref="Prepare(Atlases)"/>).</summary>
     public void Prepare(FontAsset font)
     {
         if (font.FilePath is not null && BuildInBackground && TextCodepoints.For(font.ExtraCodepoints).Length <= MostGlyphsPrepared)
@@ -257,36 +269,56 @@ internal sealed unsafe class FontAtlasCache : IDisposable
     }
 
     /// <summary>
-    /// Starts building, on workers, the atlases of the sizes most text is set in, as soon as the font is
-    /// first used (or made known by <see cref="Prepare(FontAsset)"/>): the screens that measure them later find them made, instead of rasterising inside the
-    /// frame that opens them. Not for a font of many glyphs (a whole script), whose atlases are large.
+    /// Starts building, on workers, the atlases of the first screen's own sizes (<see cref="FontAsset.EarlySizes"/>)
+    /// as soon as the font is made known, and from the second frame on those of the sizes most text is set in: the
+    /// screens that measure them later find them made, instead of rasterising inside the frame that opens them,
+    /// and the first frame does not wait behind them. Not for a font of many glyphs (a whole script), whose atlases are large.
     /// </summary>
     private void Prepare(Atlases a)
     {
-        if (!BuildInBackground || a.FileBytes is not { } bytes || a.Codepoints.Length > MostGlyphsPrepared)
+        if (!Preparable(a))
         {
             return;
         }
-        int[] codepoints = a.Codepoints;
-        // The first screen's own sizes first: they are the ones waited for.
         var early = new List<int>();
         foreach (int size in a.EarlySizes)
         {
             int tier = AtlasSize(size);
-            if (!early.Contains(tier) && !PreparedSizes.Contains(tier))
+            if (!early.Contains(tier))
             {
                 early.Add(tier);
             }
         }
+        // The largest first: they take longest.
         early.Sort((x, y) => y.CompareTo(x));
         foreach (int size in early)
         {
-            a.Building.Add(new Build(size, Task.Run(() => Rasterise(bytes, size, codepoints))));
+            StartBuilding(a, size);
         }
+        if (commonSizesStarted)
+        {
+            PrepareCommonSizes(a);
+        }
+    }
+
+    private bool Preparable(Atlases a) => BuildInBackground && a.FileBytes is not null && a.Codepoints.Length <= MostGlyphsPrepared;
+
+    private void PrepareCommonSizes(Atlases a)
+    {
         foreach (int size in PreparedSizes)
         {
-            a.Building.Add(new Build(size, Task.Run(() => Rasterise(bytes, size, codepoints))));
+            StartBuilding(a, size);
         }
+    }
+
+    private static void StartBuilding(Atlases a, int size)
+    {
+        if (a.BySize.ContainsKey(size) || a.IsBuilding(size) || a.FileBytes is not { } bytes)
+        {
+            return;
+        }
+        int[] codepoints = a.Codepoints;
+        a.Building.Add(new Build(size, Task.Run(() => Rasterise(bytes, size, codepoints))));
     }
 
     /// <summary>The atlas of <paramref name="size"/> a worker is building, waited for and uploaded; false when none is.</summary>

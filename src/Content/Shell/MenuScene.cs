@@ -33,10 +33,17 @@ public static class MenuScene
 
     public const EvolutionId Companion = EvolutionId.liron;
 
-    /// <summary>The heading's text size, and Play's: the largest text the first frame sets.</summary>
+    /// <summary>The heading's text size, Play's, the other title buttons' and the social row's.</summary>
     public const int TitleSize = 170;
 
     public const int PlaySize = 84;
+
+    public const int ButtonSize = 44;
+
+    public const int SocialSize = 40;
+
+    /// <summary>Every size the title sets its (bold) text in: the glyphs the game's first frame waits for.</summary>
+    public static readonly int[] TextSizes = [TitleSize, PlaySize, ButtonSize, SocialSize];
 
     public static void Build(Scene scene)
     {
@@ -67,7 +74,7 @@ public static class MenuScene
                 button.NormalColor = Color.White;
                 label.Color = Skin.InkOn(Skin.Primary);
             }
-            label.FontSize = play ? PlaySize : 44;
+            label.FontSize = play ? PlaySize : ButtonSize;
             string sceneName = target ?? "";
             button.OnClick.AddContentListener(play ? controller.OnGameStart : () => controller.OnClick(sceneName));
         }
@@ -78,7 +85,7 @@ public static class MenuScene
         share.OnClick.AddContentListener(controller.Share);
         foreach (Text label in social.GetComponentsInChildren<Text>())
         {
-            label.FontSize = 40;
+            label.FontSize = SocialSize;
             label.FontStyle = FontStyle.Bold;
         }
         buttons.SetActive(false);

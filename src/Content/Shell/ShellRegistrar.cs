@@ -10,11 +10,10 @@ public sealed class ShellRegistrar : IContentRegistrar
         ShellTemplates.Register(content.Resources);
         GameServicesTemplates.Register(content.Resources);
         HelpScene.Register(content.Resources);
-        // The game opens on the title: its heading's glyphs are made while the window opens, not in the first frame.
+        // The game opens on the title: the glyphs of its text are made while the window opens, not in the first frame.
         if (content.Resources.Load<FontAsset>(ContentPaths.BoldFont) is { } bold)
         {
-            bold.EarlySizes.Add(MenuScene.TitleSize);
-            bold.EarlySizes.Add(MenuScene.PlaySize);
+            bold.EarlySizes.UnionWith(MenuScene.TextSizes);
         }
         content.Scene(ContentPaths.MenuScene, "the title: play, settings, help and credits; where the game starts", MenuScene.Build);
         content.Scene(CreditsScene.Name, "the credits, with the pictures' licences and attributions", CreditsScene.Build);

@@ -86,7 +86,16 @@ public class TimeService : Behaviour
     /// </summary>
     public static string? URL => ResolveUrl(ServiceSettings.ServerTimeHost);
 
-    protected override void Awake() => SingleInstance<TimeService>.Claim(this);
+    protected override void Awake()
+    {
+        SingleInstance<TimeService>.Claim(this);
+        // The game's own date endpoint costs a socket set-up of milliseconds: made as the scene is built (the
+        // first scene is built while the window opens), not in the first frame's request.
+        if (ReferenceEquals(instanceST, this) && StandInClock() is null && string.IsNullOrWhiteSpace(ServiceSettings.ServerTimeHost))
+        {
+            EnsureLocalEndpoint();
+        }
+    }
 
     protected override void Start()
     {

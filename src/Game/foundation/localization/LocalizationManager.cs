@@ -59,6 +59,9 @@ public class LocalizationManager : Behaviour
         }
         StringExtensions.LocalizationLookup = Lookup;
         StringExtensions.FallbackLookup = EnglishLookup;
+        // The device language's file is read as the scene is built (the first scene is built while the window
+        // opens): the first frame's Init only parses it.
+        _ = Resources.Load<TextAsset>(Folder + FileName(GetDeviceLocale()));
     }
 
     protected override void OnDestroy() => SingleInstance<LocalizationManager>.Release(this);

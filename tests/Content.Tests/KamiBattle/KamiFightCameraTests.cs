@@ -153,4 +153,29 @@ public class KamiFightCameraTests
                 what + " is off the free part of the screen at " + p + " (free " + free + ")");
         }
     }
+
+    [Fact]
+    public void TheFirstDecisionOnTheLargestBoardFramesEveryFighterFillingTheFreeScreen()
+    {
+        using var player = new KamiFightPlayer(LargestBoard, 3);
+        Assert.True(player.WaitForTurn(10f), "no turn for the player");
+        // Once the framing's animation is over.
+        player.Steps(1.5f);
+        Camera camera = Camera.Main!;
+        (float L, float B, float R, float T) free = Free(camera.GetComponent<BoundedCameraController>()!, camera);
+        float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
+        foreach (KamiFighterController fighter in player.Board.GetKamis())
+        {
+            Vector3 p = camera.WorldToScreenPoint(fighter.Transform.Position);
+            Assert.True(p.X >= free.L && p.X <= free.R && p.Y >= free.B && p.Y <= free.T,
+                fighter.team + " " + fighter.stats.GetName() + " is off the free part of the screen at " + p + " (free " + free + ")");
+            left = MathF.Min(left, p.X);
+            right = MathF.Max(right, p.X);
+            bottom = MathF.Min(bottom, p.Y);
+            top = MathF.Max(top, p.Y);
+        }
+        // The fighters, not the board's empty corners, take the screen: their spread fills most of the free width or height.
+        float share = MathF.Max((right - left) / (free.R - free.L), (top - bottom) / (free.T - free.B));
+        Assert.True(share >= 0.8f, "the fighters spread over only " + share.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " of the free screen");
+    }
 }

@@ -47,7 +47,7 @@ public static class BattleTemplates
     /// <summary>Special attacks of the bosses and the strongest kinds.</summary>
     public static readonly Dictionary<EnemyStatsId, EnemySpecialAttack> Specials = new()
     {
-        [EnemyStatsId.DINO_BOSS] = new EnemySpecialAttack { turns = 5, damage = 4, duration = 1f, element = ElementType.FIRE, area = AttackArea.ROW_OR_COLUMN },
+        [EnemyStatsId.DINO_BOSS] = new EnemySpecialAttack { turns = 5, damage = 3, duration = 1f, element = ElementType.FIRE, area = AttackArea.ROW_OR_COLUMN },
         [EnemyStatsId.RACOON] = new EnemySpecialAttack { turns = 6, damage = 3, duration = 1f, element = ElementType.EARTH, area = AttackArea.AROUND },
         [EnemyStatsId.YOKAI_KING] = new EnemySpecialAttack { turns = 5, damage = 8, duration = 1.2f, element = ElementType.WATER, area = AttackArea.FULL_BOARD },
         [EnemyStatsId.FOREST_KING] = new EnemySpecialAttack { turns = 5, damage = 6, duration = 1.2f, element = ElementType.EARTH, area = AttackArea.CROSS },

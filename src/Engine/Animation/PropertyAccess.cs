@@ -14,7 +14,9 @@ namespace Kaldrun.Engine;
 /// </summary>
 public static class PropertyAccess
 {
-    private static readonly ConcurrentDictionary<(Type, string), FloatProperty?> cache = new();
+    // By type, then name: tables keyed by reference types run on the framework's precompiled code, where a
+    // tuple key is compiled in the frame of the first look-up.
+    private static readonly ConcurrentDictionary<Type, ConcurrentDictionary<string, FloatProperty?>> cache = new();
 
     /// <summary>The member of <paramref name="type"/> with that name, or null when there is none.</summary>
     public static FloatProperty? Find(Type type, string name)
@@ -24,7 +26,8 @@ public static class PropertyAccess
         {
             return null;
         }
-        return cache.GetOrAdd((type, name), static key => Resolve(key.Item1, key.Item2));
+        ConcurrentDictionary<string, FloatProperty?> members = cache.GetOrAdd(type, static _ => new ConcurrentDictionary<string, FloatProperty?>(StringComparer.Ordinal));
+        return members.TryGetValue(name, out FloatProperty? known) ? known : members.GetOrAdd(name, Resolve(type, name));
     }
 
     public static FloatProperty? Find(object target, string name)
@@ -65,6 +68,15 @@ public static class PropertyAccess
         if (parts.Length > 2)
         {
             return null;
+        }
+        if (typeof(Transform).IsAssignableFrom(type) && TransformVector(parts[0]) is { } moved)
+        {
+            if (parts.Length != 2 || ChannelIndex(parts[1].ToUpperInvariant(), "XYZ") is not int axis)
+            {
+                return null;
+            }
+            (_, Func<object, Vector3> get, Action<object, Vector3> set) = moved;
+            return new FloatProperty(type, moved.Name + "." + "XYZ"[axis], t => FloatProperty.Channel(get(t), axis), (t, v) => set(t, FloatProperty.With(get(t), axis, v)));
         }
         MemberInfo? member = FindMember(type, parts[0]);
         if (member is null)
@@ -174,6 +186,31 @@ public static class PropertyAccess
             ? Expression.Lambda<Action<object, T>>(Expression.Assign(access, value), target, value).Compile()
             : null;
         return (get, set);
+    }
+
+    private static readonly (string Name, Func<object, Vector3> Get, Action<object, Vector3> Set)[] transformVectors =
+    [
+        (nameof(Transform.LocalPosition), static t => ((Transform)t).LocalPosition, static (t, v) => ((Transform)t).LocalPosition = v),
+        (nameof(Transform.LocalScale), static t => ((Transform)t).LocalScale, static (t, v) => ((Transform)t).LocalScale = v),
+        (nameof(Transform.LocalEulerAngles), static t => ((Transform)t).LocalEulerAngles, static (t, v) => ((Transform)t).LocalEulerAngles = v),
+        (nameof(Transform.Position), static t => ((Transform)t).Position, static (t, v) => ((Transform)t).Position = v),
+        (nameof(Transform.EulerAngles), static t => ((Transform)t).EulerAngles, static (t, v) => ((Transform)t).EulerAngles = v),
+    ];
+
+    /// <summary>
+    /// The vectors every transform has, which most clips move, written out: the first clip a screen plays
+    /// should not wait for reflection to look them up and make delegates (several milliseconds the first time).
+    /// </summary>
+    private static (string Name, Func<object, Vector3> Get, Action<object, Vector3> Set)? TransformVector(string name)
+    {
+        foreach ((string Name, Func<object, Vector3> Get, Action<object, Vector3> Set) vector in transformVectors)
+        {
+            if (string.Equals(vector.Name, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return vector;
+            }
+        }
+        return null;
     }
 
     private static (Func<object, T> Get, Action<object, T>? Set) PropertyAccessors<TTarget, T>(PropertyInfo property, bool settable)

@@ -49,6 +49,13 @@ public class PropertyAccessTests
         Assert.Equal(6f, PropertyAccess.GetFloat(dial, "Reading"));
         // The base type's own entry reads through the override too, as a call in code does.
         Assert.Equal(6f, PropertyAccess.Find(typeof(Dial), "Reading")!.Get(dial));
+
+        // A panel's position moves its anchored position, through the interface transform's own override.
+        RectTransform panel = new GameObject("p", ui: true).RectTransform!;
+        Assert.True(PropertyAccess.SetFloat(panel, "LocalPosition.X", 40f));
+        Assert.True(PropertyAccess.SetFloat(panel, "localScale.y", 2f));
+        Assert.Equal(new Vector2(40f, 0f), panel.AnchoredPosition);
+        Assert.Equal(new Vector3(1f, 2f, 1f), panel.LocalScale);
     }
 
     [Theory]

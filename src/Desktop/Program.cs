@@ -48,41 +48,67 @@ public static class Program
         {
             return Fail($"cannot use the data folder: {ex.Message}", UsageError);
         }
-        // The game and its content are made on a worker while the data folder is checked and locked, which
-        // mostly waits for the disk; nothing of it writes to the folder.
-        Task<WindowHost> making = Task.Run(() => MakeHost(options));
-        // Reaching the display takes a round trip to the X server: asked now, answered where the window needs it.
+        // The data folder's check and lock wait on the disk, the display check on the X server: both run on
+        // workers while this thread makes the game and, once the display answers, opens the window.
+        Task<string?> folder = Task.Run(TakeDataFolder);
         Task<string?> display = Task.Run(DisplayCheck.WhyNoDisplay);
-        // The folder itself is made by the first write (or the lock): a run refused below leaves nothing behind.
-        string dataFolder = DataPaths.PersistentDataPath;
-        // The folder check has just tried a write there (or where the folder will be made): the save's own check need not again.
-        if ((DataFolderCheck.WhyUnusable(dataFolder) ?? SaveService.SavePathProblem(dataFolder)) is { } unusable)
+        int code = Run(options, folder, display);
+        if (code == UsageError && !gameStarted)
         {
-            return Fail($"cannot use the data folder: {unusable}", UsageError);
-        }
-        // One game per data folder: two would overwrite each other's progress. Held until the
-        // process ends, past the last save of the quit.
-        if (DataFolderLock.TryTake(dataFolder, out string? locked) is not { } folderLock)
-        {
-            return Fail($"cannot use the data folder: {locked}", UsageError);
-        }
-        heldLock = folderLock;
-        WindowHost host = making.GetAwaiter().GetResult();
-        Runtime.MakeCurrent(host.Runtime);
-        int code = Run(options, host, display);
-        if (code == UsageError && !windowOpened)
-        {
-            folderLock.Abandon();
+            heldLock?.Abandon();
         }
         return code;
     }
 
     // Kept for the whole process (the system lets go as the process ends, after the last save).
     private static DataFolderLock? heldLock;
-    private static bool windowOpened;
+    private static bool gameStarted;
 
-    /// <summary>The window's host with the game's content installed (and the seed given), no window yet.</summary>
-    private static WindowHost MakeHost(DesktopOptions options)
+    /// <summary>Why the data folder cannot be used, or null once it is checked and locked for this process.</summary>
+    private static string? TakeDataFolder()
+    {
+        // The folder itself is made by the first write (or the lock): a run refused leaves nothing behind.
+        string dataFolder = DataPaths.PersistentDataPath;
+        // The folder check has just tried a write there (or where the folder will be made): the save's own check need not again.
+        if ((DataFolderCheck.WhyUnusable(dataFolder) ?? SaveService.SavePathProblem(dataFolder)) is { } unusable)
+        {
+            return $"cannot use the data folder: {unusable}";
+        }
+        // One game per data folder: two would overwrite each other's progress. Held until the
+        // process ends, past the last save of the quit.
+        if (DataFolderLock.TryTake(dataFolder, out string? locked) is not { } folderLock)
+        {
+            return $"cannot use the data folder: {locked}";
+        }
+        heldLock = folderLock;
+        return null;
+    }
+
+    /// <summary>Why the scene or level asked for cannot be played, else null (the level is then set for the scene).</summary>
+    private static string? SceneRefusal(Runtime runtime, DesktopOptions options)
+    {
+        if (!runtime.Scenes.HasScene(options.Scene))
+        {
+            string known = string.Join(", ", runtime.Scenes.SceneNames.Order(StringComparer.Ordinal));
+            return $"unknown scene '{options.Scene}' (scenes: {known})";
+        }
+        if (options.Level is { } level)
+        {
+            if (LevelChoice.WhyNot(runtime, options.Scene, level) is { } badLevel)
+            {
+                return $"--level: {badLevel}";
+            }
+            Kaldrun.Foundation.SceneConfig.level = level;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The run: refused (in this order) for an unusable data folder, an unknown scene or level, or no display; a
+    /// refusal lets go of the lock and leaves nothing the lock made. The window opens while the content installs,
+    /// the folder is checked and the first scene is built; a refusal found meanwhile closes it again.
+    /// </summary>
+    private static int Run(DesktopOptions options, Task<string?> folder, Task<string?> display)
     {
         var windowOptions = new WindowOptions
         {
@@ -91,37 +117,18 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrames = options.Frames,
         };
-        var host = new WindowHost(windowOptions);
+        using var host = new WindowHost(windowOptions);
         if (options.Seed is { } seed)
         {
             GameRandom.Seed(seed);
         }
-        DevKitSetup.Install(host.Runtime);
-        return host;
-    }
-
-    /// <summary>The run on a locked data folder; a refusal before the window lets go and leaves nothing the lock made.</summary>
-    private static int Run(DesktopOptions options, WindowHost owned, Task<string?> display)
-    {
-        using WindowHost host = owned;
-        if (!host.Runtime.Scenes.HasScene(options.Scene))
-        {
-            string known = string.Join(", ", host.Runtime.Scenes.SceneNames.Order(StringComparer.Ordinal));
-            return Fail($"unknown scene '{options.Scene}' (scenes: {known})", UsageError);
-        }
-        if (options.Level is { } level)
-        {
-            if (LevelChoice.WhyNot(host.Runtime, options.Scene, level) is { } badLevel)
-            {
-                return Fail($"--level: {badLevel}", UsageError);
-            }
-            Kaldrun.Foundation.SceneConfig.level = level;
-        }
         if (display.GetAwaiter().GetResult() is { } why)
         {
-            return Fail($"cannot open a window: {why}.\nWithout a screen, run it under a virtual one: xvfb-run -a dotnet run --project src/Desktop", UsageError);
+            // No window: what would have refused the run anyway is said first.
+            DevKitSetup.Install(host.Runtime);
+            string? refusal = folder.GetAwaiter().GetResult() ?? SceneRefusal(host.Runtime, options);
+            return Fail(refusal ?? $"cannot open a window: {why}.\nWithout a screen, run it under a virtual one: xvfb-run -a dotnet run --project src/Desktop", UsageError);
         }
-
         if (options.ReportStartup)
         {
             // The title buttons appear when start-up raises its initiated event; the frame that
@@ -131,19 +138,33 @@ public static class Program
         // Logging out, closing the terminal or Ctrl+C must not lose the save waiting in its delay. Setting the
         // handlers up starts the system's signal thread, done on a worker while the window opens.
         Task<QuitSignals> registering = Task.Run(() => QuitSignals.Register(host.Runtime));
+        string? refused = null;
         try
         {
-            // The first scene is built while the window opens.
-            host.Open(() => host.Runtime.Scenes.LoadNow(options.Scene));
+            host.Open(() =>
+            {
+                DevKitSetup.Install(host.Runtime);
+                host.PrepareFonts();
+                // Nothing is built, so nothing is written, until the folder is known to be this game's.
+                refused = folder.GetAwaiter().GetResult() ?? SceneRefusal(host.Runtime, options);
+                if (refused is null)
+                {
+                    host.Runtime.Scenes.LoadNow(options.Scene);
+                }
+            });
         }
         catch (InvalidOperationException ex)
         {
             registering.GetAwaiter().GetResult().Dispose();
-            return Fail($"cannot open a window: {ex.Message}", UsageError);
+            return Fail(folder.GetAwaiter().GetResult() ?? refused ?? $"cannot open a window: {ex.Message}", UsageError);
         }
-        windowOpened = true;
-        double windowOpenMs = SinceProcessStart();
         using QuitSignals signals = registering.GetAwaiter().GetResult();
+        if (refused is not null)
+        {
+            return Fail(refused, UsageError);
+        }
+        gameStarted = true;
+        double windowOpenMs = SinceProcessStart();
         bool ran;
         try
         {

@@ -18,6 +18,9 @@ public sealed class WindowHost : IDisposable
     private readonly WindowOptions options;
     private readonly WindowInput windowInput = new();
     private bool open;
+    // The glyph atlases begun while the window opens, until the renderer takes them over.
+    private FontAtlasCache? opening;
+    private bool fontsPrepared;
 
     public WindowHost(WindowOptions options)
     {
@@ -51,9 +54,10 @@ public sealed class WindowHost : IDisposable
     /// <see cref="WindowOptions.OpenFailureExitCode"/> after saying why.
     /// </summary>
     /// <param name="alongside">
-    /// Work on the runtime (building the first scene) run on a worker while the window opens, after the sound
-    /// device is set up and before the renderer is registered: it sees the measuring stand-in as the renderer and
-    /// must not reach the window. The runtime is the worker's alone until it ends; its failure is thrown here.
+    /// Work on the runtime (installing the content, building the first scene) run on a worker while the window
+    /// opens, after the sound device is set up and before the renderer is registered: it sees the measuring
+    /// stand-in as the renderer and must not reach the window. The runtime is the worker's alone until it ends;
+    /// its failure is thrown here. It calls <see cref="PrepareFonts"/> once the fonts are registered.
     /// </param>
     public void Open(Action? alongside = null)
     {
@@ -69,20 +73,21 @@ public sealed class WindowHost : IDisposable
         // Opening the window is a long wait on the display and the graphics driver: the fonts' common sizes are
         // rasterised on workers meanwhile, and the sound device and the first scene are made on another.
         var fonts = new FontAtlasCache { BuildInBackground = background };
-        FontAsset[] faces = [.. Resources.AssetsOf<FontAsset>()];
-        Task preparing = Task.Run(() =>
-        {
-            foreach (FontAsset font in faces)
-            {
-                fonts.Prepare(font);
-            }
-        });
+        opening = fonts;
         Task beside = Task.Run(() =>
         {
             Runtime.MakeCurrent(Runtime);
             Audio = RaylibAudio.Open(Runtime.Clock);
             Runtime.SetService<IAudioBackend>(Audio);
-            alongside?.Invoke();
+            if (alongside is null)
+            {
+                PrepareFonts();
+            }
+            else
+            {
+                alongside();
+            }
+            PrepareFonts();
         });
         Rl.InitWindow(options.Width, options.Height, options.Title);
         WindowOpenWatch.End();
@@ -98,12 +103,12 @@ public sealed class WindowHost : IDisposable
             }
         }
         // The runtime and the glyph atlases are this thread's again from here.
-        preparing.GetAwaiter().GetResult();
+        beside.GetAwaiter().GetResult();
+        opening = null;
         if (made)
         {
             Renderer = new RaylibRenderer(DesignSize, fonts) { BuildInBackground = background };
         }
-        beside.GetAwaiter().GetResult();
         if (!made)
         {
             fonts.Dispose();
@@ -111,6 +116,24 @@ public sealed class WindowHost : IDisposable
             throw new InvalidOperationException("the window library reported no window");
         }
         Runtime.SetService<IRenderer>(Renderer!);
+    }
+
+    /// <summary>
+    /// Starts making the registered fonts' common glyph atlases on workers, while the window opens: called by the
+    /// work alongside <see cref="Open"/> once the content's fonts are registered, before the first scene is built
+    /// (else Open does it once that work is done). Later calls do nothing.
+    /// </summary>
+    public void PrepareFonts()
+    {
+        if (opening is not { } fonts || fontsPrepared)
+        {
+            return;
+        }
+        fontsPrepared = true;
+        foreach (FontAsset font in Resources.AssetsOf<FontAsset>())
+        {
+            fonts.Prepare(font);
+        }
     }
 
     /// <summary>

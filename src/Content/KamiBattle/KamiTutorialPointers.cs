@@ -4,13 +4,14 @@ using Kaldrun.Engine;
 namespace Kaldrun.Content;
 
 /// <summary>
-/// The kami tutorials' pointing hands: one for interface controls, its fingertip on the control's centre and
-/// letting taps through, and one standing on a board cell above every fighter.
+/// The kami tutorials' pointing hands: one for interface controls, laid beside the control with its fingertip on
+/// the control's edge and letting taps through, and one standing on a board cell above every fighter.
 /// </summary>
 public static class KamiTutorialPointers
 {
     public const string UiName = "KamiTutorialPointer";
     public const string WorldName = "KamiTutorialCellPointer";
+    public const string HandName = "Hand";
 
     /// <summary>Above the board's cells, fighters and effects (a cell's depth is its order × 100).</summary>
     public const int WorldOrder = 5000;
@@ -21,16 +22,23 @@ public static class KamiTutorialPointers
 
     public static GameObject BuildUi()
     {
-        var hand = new GameObject(UiName, ui: true);
-        RectTransform rect = hand.RectTransform!;
+        // The pointer stands on the control's centre; its hand lies beside the control, where it hides no words.
+        var pointer = new GameObject(UiName, ui: true);
+        RectTransform rect = pointer.RectTransform!;
         rect.AnchorMin = new Vector2(0.5f, 0.5f);
         rect.AnchorMax = new Vector2(0.5f, 0.5f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(130f, 130f);
+        rect.SizeDelta = Vector2.Zero;
+        var hand = new GameObject(HandName, ui: true);
+        hand.Transform.SetParent(pointer.Transform, false);
+        RectTransform picture = hand.RectTransform!;
+        picture.AnchorMin = new Vector2(0.5f, 0.5f);
+        picture.AnchorMax = new Vector2(0.5f, 0.5f);
+        picture.SizeDelta = new Vector2(130f, 130f);
         Image image = hand.AddComponent<Image>();
         image.Sprite = Resources.Load<Sprite>(TutorialScene.HandPicture);
         image.RaycastTarget = false;
-        return hand;
+        pointer.AddComponent<HandBeside>().hand = picture;
+        return pointer;
     }
 
     public static GameObject BuildWorld()

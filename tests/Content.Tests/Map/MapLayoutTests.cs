@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kaldrun.DevKit;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
@@ -5,7 +6,10 @@ using Kaldrun.Meta;
 
 namespace Kaldrun.Content.Tests.Map;
 
-/// <summary>What lies over the map's buttons (count badges, the tutorial's pointing hand) leaves their words readable, in every language.</summary>
+/// <summary>
+/// What lies over the buttons of the map and the kami menu (count badges, the tutorials' pointing hands) leaves
+/// their words and counts readable, in every language.
+/// </summary>
 public sealed class MapLayoutTests
 {
     private const float Frame = 1f / 30f;
@@ -46,7 +50,8 @@ public sealed class MapLayoutTests
         var words = new List<(Text, Rect)>();
         foreach (Text text in EngineObject.FindObjectsOfType<Text>())
         {
-            if (!text.GameObject.ActiveInHierarchy || text.Value.Length == 0 || text.GetComponentInParent<Button>() is null)
+            // A tab page faded out is not seen.
+            if (!text.GameObject.ActiveInHierarchy || text.Value.Length == 0 || text.GetComponentInParent<Button>() is null || Battle.Readability.Faded(text.GameObject))
             {
                 continue;
             }
@@ -107,6 +112,70 @@ public sealed class MapLayoutTests
                 Assert.False(Overlap(picture, ink), $"{scene} in {language}: the hand covers \"{text.Value}\" of {PathOf(text.GameObject)}");
             }
         }
+    }
+
+    public static TheoryData<string, string> KamiTours()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (string language in new[] { "en", "ge", "jp" })
+        {
+            cases.Add(KamiTutorialPlaythroughScene.Name, language);
+            cases.Add(KamiTutorialPlaythroughScene.RewardName, language);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(KamiTours))]
+    public void TheKamiToursHandPointsBesideTheWordsAndCountsOfWhatItPoints(string scene, string language)
+    {
+        using HeadlessHost host = Open(scene, language);
+        var looked = new HashSet<string>(StringComparer.Ordinal);
+        Vector3 last = new(float.NaN);
+        int still = 0;
+        // The tours play themselves through what the hand points at; every resting place of the hand is looked at.
+        for (int frame = 0; frame < TourFrames; frame++)
+        {
+            host.Step(Frame);
+            if (KamiHand() is not { } hand)
+            {
+                still = 0;
+                continue;
+            }
+            Vector3 at = hand.Transform.Position;
+            still = at == last ? still + 1 : 0;
+            last = at;
+            if (still != 3)
+            {
+                continue;
+            }
+            Rect picture = hand.RectTransform!.WorldRect;
+            looked.Add(at.ToString());
+            foreach ((Text text, Rect ink) in ButtonWords(hand))
+            {
+                Assert.False(Overlap(picture, ink), $"{scene} in {language}, frame {frame}: the hand covers \"{text.Value}\" of {PathOf(text.GameObject)}");
+            }
+        }
+        Assert.True(looked.Count >= 2, scene + ": the hand rested at " + looked.Count + " places");
+    }
+
+    private const int TourFrames = 1200;
+
+    /// <summary>The kami tours' hand over an interface control, when one is shown.</summary>
+    private static GameObject? KamiHand()
+    {
+        foreach (Image image in EngineObject.FindObjectsOfType<Image>())
+        {
+            if (image.GameObject.ActiveInHierarchy && image.Transform.Parent?.GameObject.Name.StartsWith(KamiTutorialPointers.UiName, StringComparison.Ordinal) == true)
+            {
+                return image.GameObject;
+            }
+            if (image.GameObject.ActiveInHierarchy && image.GameObject.Name.StartsWith(KamiTutorialPointers.UiName, StringComparison.Ordinal))
+            {
+                return image.GameObject;
+            }
+        }
+        return null;
     }
 
     private static GameObject? Hand()

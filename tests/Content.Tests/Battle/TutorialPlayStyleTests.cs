@@ -22,6 +22,13 @@ public class TutorialPlayStyleTests
 
         /// <summary>Before each offered press, taps every cell and every panel button, offered or not.</summary>
         RESTLESS,
+
+        /// <summary>
+        /// Before each offered press, presses the back key once while a message or the drawer is up, as a
+        /// player does who wants out of what the script holds them in (never on the bare board, where the
+        /// key rightly asks to leave the battle).
+        /// </summary>
+        BACKING,
     }
 
     private const float LateSeconds = 8f;
@@ -93,6 +100,15 @@ public class TutorialPlayStyleTests
                         continue;
                     }
                 }
+                if (style == Style.BACKING && (p.MessageShown || DrawerOpen(p)))
+                {
+                    p.Host.PressKey(KeyCode.Escape);
+                    p.Step();
+                    if (p.Target != target)
+                    {
+                        continue;
+                    }
+                }
                 p.Step();
                 p.Click(target);
             }
@@ -122,6 +138,8 @@ public class TutorialPlayStyleTests
 
         void OnOpen() => drawerOpenedSinceMessage = true;
     }
+
+    private static bool DrawerOpen(TutorialPlayer p) => p.Tutorial.inventoryPanel is InventoryPanelController { IsOpen: true };
 
     /// <summary>The English texts name the drawer "your magics" and "your weapons".</summary>
     private static bool AsksToOpenTheDrawer(string text) =>

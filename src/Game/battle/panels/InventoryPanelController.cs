@@ -52,7 +52,7 @@ public class InventoryPanelController : Behaviour, ITutorialDrawer
     public void Open(List<DamagerBase> mainItems, List<DamagerBase> generalItems)
     {
         GameObject.SetActive(true);
-        (backLevel ??= new PanelBackLevel(Close)).Push();
+        (backLevel ??= new PanelBackLevel(BackPressed)).Push();
         if (closeButton is not null)
         {
             closeButton.Interactable = true;
@@ -81,6 +81,20 @@ public class InventoryPanelController : Behaviour, ITutorialDrawer
 
         anim?.Enter();
         onOpenInventorySlot.Handlers?.Invoke();
+    }
+
+    /// <summary>
+    /// The back key does what the close button does: while the tutorial holds the drawer open (its close
+    /// button off) the press is held, or the script would wait for a close that has already happened.
+    /// </summary>
+    private void BackPressed()
+    {
+        if (closeButton is { } close && !close.Interactable)
+        {
+            backLevel?.Push();
+            return;
+        }
+        Close();
     }
 
     /// <summary>Leaves, and drops the cells once the leave has finished; a closed drawer ignores it.</summary>

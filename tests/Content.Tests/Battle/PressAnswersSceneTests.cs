@@ -91,6 +91,40 @@ public class PressAnswersSceneTests
         Assert.Equal(0, f.Actions);
     }
 
+    public static TheoryData<string, EMagics?, bool> CrystalPresses() => new()
+    {
+        { "a weapon breaks it", null, true },
+        { "a magic of another element breaks it", EMagics.ATTACK_WATER, true },
+        { "a magic of its colour fires it", EMagics.ATTACK_FIRE, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CrystalPresses))]
+    public void APressThatBreaksACrystalInsteadOfFiringItSaysWhy(string why, EMagics? magic, bool breaks)
+    {
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        GameObject go = EngineObject.Instantiate(Resources.Load<GameObject>(BattleTemplates.Crystals + CrystalColor.RED)!);
+        f.Put(go, (0, 1));
+        f.Enemy((2, 2), hp: 50);
+        if (magic is { } id)
+        {
+            if (f.Warrior.inventory.GetMagic(id) is null)
+            {
+                f.Warrior.inventory.Add(MagicProvider.GetMagic(id, 1));
+            }
+            f.Warrior.ChangeDamager(f.Warrior.inventory.GetMagic(id)!);
+            f.Warrior.SelectMagic();
+        }
+        BattleCrystal crystal = go.GetComponent<BattleCrystal>()!;
+
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell((0, 1))));
+        f.Host.Step(BoardBattle.Frame);
+
+        Assert.True(breaks == (crystal.IsDestroyed() && !crystal.IsCharged()), why + ": the crystal " + (crystal.IsCharged() ? "fired" : crystal.IsDestroyed() ? "broke" : "stayed"));
+        Assert.True((breaks ? new List<string> { "crystal_broken" } : []).SequenceEqual(f.Toasts), why + ": toasts " + string.Join(",", f.Toasts));
+        f.Settle();
+    }
+
     /// <summary>An effect playing on its own at a board position (an effect is a root object named "fx_..."), not a number.</summary>
     private static bool EffectAt(System.Numerics.Vector3 at) =>
         EngineObject.FindObjectsOfType<Transform>().Any(t => t.Parent is null && t.GameObject.ActiveInHierarchy

@@ -96,7 +96,7 @@ public class BattleCrystal : Behaviour, IInteractable, ITurn, IFeintable
     {
         if (warrior.selectedDamager is not MagicAttack magic)
         {
-            Break();
+            BreakUnderThePress();
             return;
         }
         if (magic.magicId == EMagics.ATTACK_LIBRA)
@@ -107,7 +107,7 @@ public class BattleCrystal : Behaviour, IInteractable, ITurn, IFeintable
         warrior.LoseCurrentMagicMP();
         if (!IsCompatible(magic.element))
         {
-            Break();
+            BreakUnderThePress();
             return;
         }
         FightMissionManager.ActivateCrystal();
@@ -116,6 +116,16 @@ public class BattleCrystal : Behaviour, IInteractable, ITurn, IFeintable
             ? CrystalAttackDirection.HORIZONTAL
             : CrystalAttackDirection.VERTICAL;
         DisplayAttack();
+    }
+
+    /// <summary>
+    /// A press that breaks the crystal instead of firing it says why: without a word the crystal just
+    /// vanishes (and with a magic, its points with it) and the player cannot tell what went wrong.
+    /// </summary>
+    private void BreakUnderThePress()
+    {
+        BattleHooks.ShowToast("crystal_broken", 2f);
+        Break();
     }
 
     /// <summary>A charged crystal's sweep reaches this one.</summary>

@@ -33,6 +33,52 @@ public class PressAnswersSceneTests
         f.Settle();
     }
 
+    public static TheoryData<string, EWeapons, string> GuardedSideBlows() => new()
+    {
+        { "an axe breaks the guard", EWeapons.STONE_AXE, "hit_guard_broken" },
+        { "a sword is stopped by it", EWeapons.WOODEN_SWORD, "hit_guarded" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GuardedSideBlows))]
+    public void ABlowOnAGuardedSideSaysWhatBecameOfTheGuard(string why, EWeapons weapon, string key)
+    {
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        foreach (EWeapons id in new[] { EWeapons.STONE_AXE, EWeapons.WOODEN_SWORD })
+        {
+            if (f.Warrior.inventory.GetWeapon(id) is null)
+            {
+                f.Warrior.inventory.Add(WeaponProvider.GetWeapon(id, 1));
+            }
+        }
+        // The foe guards the side that faces the warrior with a defence that swallows either weapon's
+        // whole blow and is still low enough for the axe to break.
+        int axe = f.Warrior.inventory.GetWeapon(EWeapons.STONE_AXE)!.GetPower();
+        int sword = f.Warrior.inventory.GetWeapon(EWeapons.WOODEN_SWORD)!.GetPower();
+        Assert.True(sword <= 2 * axe, "the sword hits harder than the fixture's guard can hold");
+        EnemyController foe = null!;
+        foreach ((int x, int y) at in new[] { (1, 2), (1, 0), (0, 1), (2, 1) })
+        {
+            foe = f.Enemy(at, hp: 50, df: 2 * axe, defendLeft: true);
+            System.Numerics.Vector3 d = f.Board.GetPositionAt(at) - f.Board.GetPositionAt((1, 1));
+            if (foe.IsAttackToDefence(new System.Numerics.Vector2(d.X, d.Y)) is not null)
+            {
+                break;
+            }
+            f.Board.RemoveObject(foe.GameObject);
+            EngineObject.Destroy(foe.GameObject);
+        }
+        f.Warrior.ChangeDamager(f.Warrior.inventory.GetWeapon(weapon)!);
+        f.Warrior.SelectWeapon();
+
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell(f.Board.GetObjectCoord(foe.GameObject))));
+
+        Assert.True(f.Host.StepUntil(() => Words().Count > 0, 60, BoardBattle.Frame), why + ": the blow said nothing");
+        Assert.Equal([key.Localized()], Words());
+        Assert.Equal(50, foe.HP);
+        f.Settle();
+    }
+
     public static TheoryData<string, DamageData, string?> Hits() => new()
     {
         { "a guarded side swallowed it", new DamageData(0, 1f, true, false, null, DamageData.DamageOrigin.FROM_ATTACK), "hit_guarded" },

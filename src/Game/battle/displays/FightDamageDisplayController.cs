@@ -96,6 +96,12 @@ public class FightDamageDisplayController : Behaviour
         return data.decreased ? "hit_resisted" : "hit_no_effect";
     }
 
+    /// <summary>
+    /// The word said over a hit: a broken guard first (the shield just goes, and with it the lesson that an
+    /// axe breaks guards, unless it is said), then why a hit took nothing; none otherwise.
+    /// </summary>
+    public static string? WordKey(DamageData data) => data.guardBroken ? "hit_guard_broken" : NothingTakenKey(data);
+
     private void OnDamaged(Damageable damageable, DamageData data)
     {
         if (!damageable)
@@ -109,7 +115,7 @@ public class FightDamageDisplayController : Behaviour
             return;
         }
         Show(damageable.Transform.Position, data, offset, 1f);
-        if (NothingTakenKey(data) is { } key)
+        if (WordKey(data) is { } key)
         {
             ShowWord(damageable.Transform.Position, key.Localized(), offset + wordLift);
         }

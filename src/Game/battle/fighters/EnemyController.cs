@@ -172,7 +172,9 @@ public class EnemyController : Damageable, IFeintable
         float attackMultiplier = m * (e * w);
         HelpController.AddBattleEvent(facing is not null, attackMultiplier, stats.DF, attack);
         int damage = Rounding.Up(attackMultiplier * attack.power);
+        bool guardWasUp = facing is not null && facing.IsActive();
         int afterDefence = TestDefense(damage, attack, facing);
+        bool guardBroken = guardWasUp && !facing!.IsActive();
         AlteredState? state = attack.alteredState;
         if (state is not null)
         {
@@ -204,6 +206,7 @@ public class EnemyController : Damageable, IFeintable
                 DamageData.DamageOrigin.FROM_ATTACK);
             DamageData taken = alteredStateData.ModifyAsDefender(record);
             taken.scan = attack.damager is Magic { magicId: EMagics.ATTACK_LIBRA };
+            taken.guardBroken = guardBroken;
             TakeDamage(taken);
         }
         if (isDead)

@@ -33,6 +33,9 @@ public class DamageData
 
     public int hps { get; set; }
 
+    /// <summary>The blow broke the guard of the side it met (an axe through a shield), whatever it took.</summary>
+    public bool guardBroken { get; set; }
+
     public float multiplier { get; set; }
 
     public bool increased { get; set; }

@@ -62,6 +62,30 @@ public sealed class DrawerChoiceSceneTests : IDisposable
     private static string[] Slugs(IEnumerable<InventoryCellController> cells) => cells.Select(c => c.GetDamager()!.GetSlug()).ToArray();
 
     [Fact]
+    public void WithTheHalfMpBonusTheMagicCardsShowTheCostThatIsPaid()
+    {
+        BonusModel.GetInstance().Add(PlayerBonus.MP_HALF);
+        try
+        {
+            Open("ChangeMagicButton");
+            InventoryCellController fire = drawer.itemCells.First(c => c.GetDamager() is Magic { magicId: EMagics.ATTACK_FIRE });
+            int full = fire.GetDamager()!.GetMPCost();
+            Assert.True(full >= 2, "the fixture's magic costs too little to halve visibly");
+            string half = StatTexts.Mp(rig.Warrior.CalcCostMP(full));
+            Assert.Equal(half, fire.mpText!.Value);
+            Assert.NotEqual(StatTexts.Mp(full), half);
+
+            rig.Battle.Host.ClickAt(EventSystem.ScreenCenterOf(fire.GameObject));
+            rig.Battle.Host.Steps(20, BoardBattle.Frame);
+            Assert.Equal(half, rig.Panel.magicButton!.mpLabel!.Value);
+        }
+        finally
+        {
+            BonusModel.GetInstance().Clear();
+        }
+    }
+
+    [Fact]
     public void TheDrawersListTheWarriorsWeaponsAndMagics()
     {
         Open("ChangeWeaponButton");

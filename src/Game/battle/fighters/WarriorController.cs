@@ -222,7 +222,10 @@ public class WarriorController : Damageable
         }
     }
 
-    public int CalcCostMP(int costMP) => Rounding.HalfEven(BonusModel.GetInstance().GetMPMultiplier() * costMP);
+    public int CalcCostMP(int costMP) => CostWithBonus(costMP);
+
+    /// <summary>What a magic's points cost comes to under this battle's bonuses (half with the half-MP bonus).</summary>
+    public static int CostWithBonus(int costMP) => Rounding.HalfEven(BonusModel.GetInstance().GetMPMultiplier() * costMP);
 
     public bool CanPayMP(int mpCost) => status.currentMP >= CalcCostMP(mpCost);
 

@@ -38,7 +38,7 @@ public class DamagerButtonController : Behaviour
         }
         if (mpLabel is not null)
         {
-            mpLabel.Value = StatTexts.Mp(damager.GetMPCost());
+            mpLabel.Value = StatTexts.MagicCost(damager);
         }
     }
 

@@ -34,7 +34,7 @@ public class InventoryCellController : Behaviour
         {
             if (mpText is not null)
             {
-                mpText.Value = StatTexts.Mp(damager.GetMPCost());
+                mpText.Value = StatTexts.MagicCost(damager);
             }
             if (elementImage is not null)
             {

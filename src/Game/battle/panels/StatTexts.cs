@@ -13,5 +13,8 @@ public static class StatTexts
 
     public static string Mp(int cost) => MpKey.LocalizedFormat(cost);
 
+    /// <summary>The points a magic takes when cast now: a half-MP bonus shows on every card, not only in the bar.</summary>
+    public static string MagicCost(DamagerBase damager) => Mp(WarriorController.CostWithBonus(damager.GetMPCost()));
+
     public static string Experience(int exp) => ExperienceKey.LocalizedFormat(exp);
 }

@@ -24,16 +24,21 @@ internal sealed unsafe class PictureAtlas : IDisposable
 
     private const int WhiteBlock = 8;
 
+    /// <summary>How far down the page being filled is when the next page is made ahead.</summary>
+    public const int NextPageFrom = PageSize / 2;
+
     private readonly List<Raylib_cs.Texture2D> pages = new();
     private readonly List<int> held = new();
     private int x;
     private int y;
     private int rowHeight;
+    private Raylib_cs.Texture2D next;
 
     /// <summary>The middle of the white block of the first page, for flat shapes.</summary>
     public RlRectangle WhiteRegion => new(Padding, Padding, WhiteBlock - 2 * Padding, WhiteBlock - 2 * Padding);
 
-    public int PageCount => pages.Count;
+    /// <summary>Pages made, the one made ahead included.</summary>
+    public int PageCount => pages.Count + (next.Id != 0 ? 1 : 0);
 
     public bool Owns(Raylib_cs.Texture2D texture)
     {
@@ -107,11 +112,24 @@ internal sealed unsafe class PictureAtlas : IDisposable
         return true;
     }
 
-    private bool AddPage()
+    /// <summary>
+    /// Makes the next page once the page being filled is half full. The renderer calls it in frames with nothing
+    /// to upload: making a page still takes 10–20 ms here, and the frame that first needs one is mostly a
+    /// screen's opening, which has none to spare.
+    /// </summary>
+    public void PrepareNextPage()
     {
-        // Made without pixels: filling 2048 × 2048 blank pixels and sending them to the driver took 35–45 ms
-        // in the frame that needed the page. No pixel outside a placed picture's border is ever sampled, as a
-        // page filled again from the top already relies on.
+        if (next.Id == 0 && pages.Count > 0 && y >= NextPageFrom)
+        {
+            next = MakePage();
+        }
+    }
+
+    private static Raylib_cs.Texture2D MakePage()
+    {
+        // Made without pixels: filling 2048 × 2048 blank pixels and sending them to the driver took 35–45 ms.
+        // No pixel outside a placed picture's border is ever sampled, as a page filled again from the top
+        // already relies on.
         var texture = new Raylib_cs.Texture2D
         {
             Id = Raylib_cs.Rlgl.LoadTexture(null, PageSize, PageSize, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, 1),
@@ -120,11 +138,21 @@ internal sealed unsafe class PictureAtlas : IDisposable
             Mipmaps = 1,
             Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
         };
+        if (texture.Id != 0)
+        {
+            Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Bilinear);
+        }
+        return texture;
+    }
+
+    private bool AddPage()
+    {
+        Raylib_cs.Texture2D texture = next.Id != 0 ? next : MakePage();
+        next = default;
         if (texture.Id == 0)
         {
             return false;
         }
-        Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Bilinear);
         pages.Add(texture);
         held.Add(0);
         x = 0;
@@ -192,6 +220,11 @@ internal sealed unsafe class PictureAtlas : IDisposable
         foreach (Raylib_cs.Texture2D p in pages)
         {
             Rl.UnloadTexture(p);
+        }
+        if (next.Id != 0)
+        {
+            Rl.UnloadTexture(next);
+            next = default;
         }
         pages.Clear();
         held.Clear();

@@ -135,10 +135,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>
     /// Uploads the pictures the workers finished painting, before the frame draws anything: writing into an
     /// atlas page that draws of the frame still wait on makes the driver finish those draws first, a stall
-    /// per picture, where here the page is idle.
+    /// per picture, where here the page is idle. A frame with nothing to upload lets the atlas make its next page ahead.
     /// </summary>
     private void UploadPainted()
     {
+        bool uploaded = false;
         for (int i = painting.Count - 1; i >= 0; i--)
         {
             (Texture picture, TextureHandle handle) = painting[i];
@@ -154,8 +155,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             handle.Painting = null;
             if (!picture.IsDestroyed)
             {
+                uploaded = true;
                 Upload(handle, picture, done.IsCompletedSuccessfully ? done.Result : null);
             }
+        }
+        if (!uploaded && painting.Count == 0)
+        {
+            pictures.PrepareNextPage();
         }
     }
 

@@ -290,6 +290,7 @@ public static class BattleDisplayTemplates
         pulse.time = 0.5f;
         pulse.curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
         badge.animator = pulse;
+        stats.specialAttackPanel = badge;
         special.SetActive(false);
         GameObject row = ContentUi.Place(ContentUi.Child(go, "AlteredStates"), new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(180, 50));
         stats.alteredStatePanel = AlteredStateRow(row);

@@ -141,6 +141,9 @@ public class EnemyController : Damageable, IFeintable
 
     public bool HasDefence() => defenceInfoUp.IsActive() || defenceInfoRight.IsActive() || defenceInfoDown.IsActive() || defenceInfoLeft.IsActive();
 
+    /// <summary>All four sides hold a defence that is not broken: no side is open to a blow.</summary>
+    public bool GuardsEverySide() => GetDefenceInfoList().TrueForAll(side => side.IsActive());
+
     public bool HasEvolutions() => loop || evolutionPhase < evolutionTurns.Length - 1;
 
     public bool HasSpecialAttack() => specialAttack != null;
@@ -170,7 +173,7 @@ public class EnemyController : Damageable, IFeintable
         }
         DefenceInfo? facing = IsAttackToDefence(attack.attackDirection);
         float attackMultiplier = m * (e * w);
-        HelpController.AddBattleEvent(facing is not null, attackMultiplier, stats.DF, attack);
+        HelpController.AddBattleEvent(facing is not null, attackMultiplier, stats.DF, attack, this);
         int damage = Rounding.Up(attackMultiplier * attack.power);
         bool guardWasUp = facing is not null && facing.IsActive();
         int afterDefence = TestDefense(damage, attack, facing);

@@ -37,7 +37,23 @@ public class HelpController : Behaviour
     /// <summary>The hints waiting for the next alert, in the order they were added.</summary>
     public static List<HelpEvent> events => eventsSlot.Value;
 
-    public static void AddEvent(HelpEvent helpEvent)
+    /// <summary>The text shown instead of the shield hint's when the foe guards every side, so has no open side to name.</summary>
+    public const string AllSidesGuardedKey = "msg_attack_to_barrier_all_sides";
+
+    // The foe each waiting hint about a foe was raised for; a hint whose foes have all died by the
+    // time the turn comes back would talk about an empty cell, so it is dropped.
+    private static readonly RuntimeLocal<List<(HelpEvent hint, EnemyController foe)>> foesSlot = new(static () => new());
+    private static readonly RuntimeLocal<EnemyController?[]> chosenFoeSlot = new(static () => new EnemyController?[1]);
+
+    private static List<(HelpEvent hint, EnemyController foe)> foes => foesSlot.Value;
+
+    /// <summary>The living foe the hint last chosen was raised for, if it was about one.</summary>
+    public static EnemyController? ChosenFoe => chosenFoeSlot.Value[0];
+
+    public static void AddEvent(HelpEvent helpEvent) => AddEvent(helpEvent, null);
+
+    /// <summary>The gate; <paramref name="foe"/> names the enemy the hint talks about, if any.</summary>
+    public static void AddEvent(HelpEvent helpEvent, EnemyController? foe)
     {
         if (IsTutorial() || !LocalStorage.IsHelpEventActive(helpEvent.id))
         {
@@ -49,9 +65,18 @@ public class HelpController : Behaviour
             return;
         }
         events.Add(helpEvent);
+        if (foe is not null)
+        {
+            foes.Add((helpEvent, foe));
+        }
     }
 
-    public static void Clear() => events.Clear();
+    public static void Clear()
+    {
+        events.Clear();
+        foes.Clear();
+        chosenFoeSlot.Value[0] = null;
+    }
 
     public static bool IsTutorial() =>
         Runtime.Current is { } runtime && string.Equals(runtime.Scenes.Active.Name, TutorialScene, StringComparison.Ordinal);
@@ -60,7 +85,9 @@ public class HelpController : Behaviour
     /// The hints an attack on an enemy raises: a weapon carrying a magic, a resisted attack, and what
     /// the attack's weapon type does against a facing defence. One attack may raise three.
     /// </summary>
-    public static void AddBattleEvent(bool IsAttackingToDefense, float attackMultiplier, float barrierPower, AttackModel attackModel)
+    /// <param name="target">The enemy hit; the hints that talk about that enemy are dropped if it dies before they show.</param>
+    public static void AddBattleEvent(bool IsAttackingToDefense, float attackMultiplier, float barrierPower, AttackModel attackModel,
+        EnemyController? target = null)
     {
         if (attackModel.damager is Magic { magicId: EMagics.ATTACK_LIBRA })
         {
@@ -72,7 +99,7 @@ public class HelpController : Behaviour
         }
         if (attackMultiplier < 1f)
         {
-            AddEvent(INEFFECTIVE_ATTACK);
+            AddEvent(INEFFECTIVE_ATTACK, target);
         }
         if (!IsAttackingToDefense)
         {
@@ -90,7 +117,7 @@ public class HelpController : Behaviour
                 }
                 else if (LocalStorage.IsHelpEventActive(AXE_NOT_POWERFUL.id))
                 {
-                    AddEvent(AXE_NOT_POWERFUL);
+                    AddEvent(AXE_NOT_POWERFUL, target);
                 }
                 else
                 {
@@ -98,7 +125,7 @@ public class HelpController : Behaviour
                 }
                 break;
             case WeaponType.SWORD:
-                AddEvent(ATTACK_TO_BARRIER);
+                AddEvent(ATTACK_TO_BARRIER, target);
                 break;
         }
     }
@@ -110,7 +137,7 @@ public class HelpController : Behaviour
     {
         if (enemy.HasSpecialAttack())
         {
-            AddEvent(ENEMY_SPECIAL_ATTACK);
+            AddEvent(ENEMY_SPECIAL_ATTACK, enemy);
         }
     }
 
@@ -150,31 +177,66 @@ public class HelpController : Behaviour
     /// The waiting hint of highest priority that the level allows, counted as viewed; the others are
     /// dropped and must pass the gate again. Equal priorities keep the order they were added in.
     /// A hint that asks for a press on a control that cannot take one now (a locked panel) is not
-    /// chosen: it is dropped with the others and comes again when its situation does.
+    /// chosen: it is dropped with the others and comes again when its situation does. So is a hint about
+    /// foes that have all died since it was raised.
     /// </summary>
     public static HelpEvent? GetHelpEvent(string currentLevel)
     {
+        chosenFoeSlot.Value[0] = null;
         if (events.Count == 0)
         {
+            foes.Clear();
             return null;
         }
         int index = WorldProvider.GetLevelIndex(currentLevel);
         HelpEvent? chosen = null;
+        EnemyController? chosenFoe = null;
         foreach (HelpEvent helpEvent in events)
         {
-            if ((chosen is null || helpEvent.priority > chosen.priority) && helpEvent.ValidLevel(index) && CanPressNamedControl(helpEvent))
+            if ((chosen is null || helpEvent.priority > chosen.priority) && helpEvent.ValidLevel(index) && CanPressNamedControl(helpEvent)
+                && IsAboutPresentFoe(helpEvent, out EnemyController? foe))
             {
                 chosen = helpEvent;
+                chosenFoe = foe;
             }
         }
         events.Clear();
+        foes.Clear();
         if (chosen is null)
         {
             return null;
         }
+        chosenFoeSlot.Value[0] = chosenFoe;
         LocalStorage.AddViewHelpEvent(chosen.id);
         return chosen;
     }
+
+    /// <summary>
+    /// True for a hint raised about no foe, or about at least one foe still alive on the board; that
+    /// foe (the last one raised) comes out.
+    /// </summary>
+    private static bool IsAboutPresentFoe(HelpEvent helpEvent, out EnemyController? foe)
+    {
+        foe = null;
+        bool aboutAFoe = false;
+        foreach ((HelpEvent hint, EnemyController subject) in foes)
+        {
+            if (hint != helpEvent)
+            {
+                continue;
+            }
+            aboutAFoe = true;
+            if (subject && !subject.IsDead())
+            {
+                foe = subject;
+            }
+        }
+        return !aboutAFoe || foe is not null;
+    }
+
+    /// <summary>The hint's message; the shield hint does not send the player to an open side that a foe guarding every side lacks.</summary>
+    public static string MessageOf(HelpEvent helpEvent, EnemyController? foe) =>
+        helpEvent == ATTACK_TO_BARRIER && foe is not null && foe.GuardsEverySide() ? AllSidesGuardedKey.Localized() : helpEvent.GetMessage();
 
     /// <summary>A hint that frames no control, or one whose control is not on screen, asks for no press.</summary>
     private static bool CanPressNamedControl(HelpEvent helpEvent) =>
@@ -199,7 +261,7 @@ public class HelpController : Behaviour
             toggleAction = () => LocalStorage.DisableHelpEvent(id);
         }
         helpEvent.extraAction?.Invoke();
-        HelpPanelController.Show(helpEvent.GetMessage(), helpEvent.GetTip(), helpEvent.GetImageName(), helpEvent.inverse,
+        HelpPanelController.Show(MessageOf(helpEvent, ChosenFoe), helpEvent.GetTip(), helpEvent.GetImageName(), helpEvent.inverse,
             helpEvent.tag, HelpPanelController.Character.KALDRUN, toggleAction, null);
         return helpEvent;
     }

@@ -297,6 +297,19 @@ public static class BattleDisplayTemplates
         return stats;
     }
 
+    /// <summary>
+    /// The turns a loot pickup has left before it vanishes, on a dark tag in its top right corner (its value
+    /// is shown under it), as the number under a potion tells its own.
+    /// </summary>
+    public static Text AddTurnsLeft(GameObject pickup)
+    {
+        GameObject go = WorldCanvas("CanvasTurns", pickup.Transform, new Vector2(196, 196), 30);
+        GameObject plate = Plate(go, new Vector2(1f, 1f), new Vector2(-TagMiddle, -TagInset));
+        Text turns = Label(plate, "Turns", 27, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TagWidth, TagHeight));
+        turns.Alignment = TextAnchor.MiddleCenter;
+        return turns;
+    }
+
     /// <summary>A dark backing so a number reads on any tile.</summary>
     private static GameObject Plate(GameObject parent, Vector2 anchor, Vector2 at)
     {

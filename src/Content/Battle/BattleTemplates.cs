@@ -89,7 +89,7 @@ public static class BattleTemplates
         resources.RegisterTemplate(Material, () =>
         {
             GameObject go = Figure("material", "Sprites/Items/material");
-            go.AddComponent<MaterialCollectable>();
+            go.AddComponent<MaterialCollectable>().textTurnsComponent = BattleDisplayTemplates.AddTurnsLeft(go);
             return go;
         });
         resources.RegisterTemplate(Merchant, () =>
@@ -223,7 +223,9 @@ public static class BattleTemplates
     private static GameObject BuildFinance(string name, FinanceType finance)
     {
         GameObject go = Figure(name, "Sprites/Items/" + name);
-        go.AddComponent<FinanceCollectable>()._finance = finance;
+        FinanceCollectable pickup = go.AddComponent<FinanceCollectable>();
+        pickup._finance = finance;
+        pickup.textTurnsComponent = BattleDisplayTemplates.AddTurnsLeft(go);
         return go;
     }
 

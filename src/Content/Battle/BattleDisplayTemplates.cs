@@ -145,6 +145,12 @@ public static class BattleDisplayTemplates
         return image;
     }
 
+    /// <summary>The dark edge of a floating number: its colour, its width in canvas units, and the eight ways it stands out.</summary>
+    private static readonly Color OutlineColor = new(0.04f, 0.03f, 0.08f, 0.92f);
+    private const float OutlineWidth = 2f;
+    private static readonly Vector2[] OutlineSteps =
+        [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f)];
+
     private static GameObject BuildNumber(string kind, Color color, float size, float pop)
     {
         GameObject go = WorldCanvas("Damage_" + kind, null, new Vector2(MarkSize + 2f + NumberWidth, size), 60);
@@ -161,15 +167,26 @@ public static class BattleDisplayTemplates
         Image plate = Skin.Apply(backing.AddComponent<Image>(), SkinShape.Card, BackingColor);
         plate.RaycastTarget = false;
         backing.SetActive(false);
-        Text shadow = Label(go, "Shadow", size, new Color(0f, 0f, 0f, 0.65f), new Vector2(0.5f, 0.5f), at + new Vector2(2, -2), new Vector2(NumberWidth, size));
+        // The shade: a ring of dark copies on every side and a drop shadow, all under one parent so the
+        // plate can put them away. White and silver figures lie right behind the number, and without a
+        // dark edge all round a white number melts into them.
+        GameObject shade = ContentUi.Place(ContentUi.Child(go, "Shade"), new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(MarkSize + 2f + NumberWidth, size));
+        Text shadow = Label(shade, "Shadow", size, OutlineColor, new Vector2(0.5f, 0.5f), at + new Vector2(3, -3), new Vector2(NumberWidth, size));
+        var outline = new List<Text>();
+        foreach (Vector2 step in OutlineSteps)
+        {
+            outline.Add(Label(shade, "Outline", size, OutlineColor, new Vector2(0.5f, 0.5f), at + step * OutlineWidth, new Vector2(NumberWidth, size)));
+        }
         Text number = Label(go, "Number", size, color, new Vector2(0.5f, 0.5f), at, new Vector2(NumberWidth, size));
         ShadowedText update = number.GameObject.AddComponent<ShadowedText>();
         update.text = number;
         update.shadow = shadow;
+        update.outline = outline.ToArray();
         DamageDisplayController display = go.AddComponent<DamageDisplayController>();
         display.textComponent = update;
         display.backing = backing;
-        display.shadow = shadow.GameObject;
+        display.shadow = shade;
         float markX = at.X - NumberWidth / 2f - 1f - MarkSize / 2f;
         float markY = MarkSize / 2f + 0.5f;
         display.damageUpImage = Mark(go, "DamageUp", "Sprites/UI/damage_up", new Vector2(markX, markY));

@@ -152,4 +152,30 @@ public class DamageNumberTests : IDisposable
 
         public override void TakeDamage(DamageData damageData) => DisplayDamage(damageData);
     }
+
+    [Theory]
+    [InlineData(BattleDisplayTemplates.DamageBasic)]
+    [InlineData(BattleDisplayTemplates.DamageHeal)]
+    [InlineData(BattleDisplayTemplates.DamageBig)]
+    [InlineData(BattleDisplayTemplates.DamagePoison)]
+    public void ANumberIsRingedInDarkOnEverySideSoItReadsOnAWhiteFoe(string template)
+    {
+        GameObject look = EngineObject.Instantiate(Resources.Load<GameObject>(template)!);
+        DamageDisplayController number = look.GetComponent<DamageDisplayController>()!;
+        number.Damage(8);
+        host.Step();
+        Text face = look.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "Number");
+        Vector2 at = face.RectTransform!.AnchoredPosition;
+        var dark = look.GetComponentsInChildren<Text>()
+            .Where(t => t != face && t.GameObject.ActiveInHierarchy && t.Value == face.Value
+                && Readability.Contrast(t.Color, face.Color) >= TextRules.MinimumContrast
+                && Readability.Contrast(t.Color, Color.White) >= TextRules.MinimumContrast && t.Color.A >= 0.8f)
+            .Select(t => t.RectTransform!.AnchoredPosition - at)
+            .ToList();
+        // A white foe lies behind every edge of the glyphs: a dark copy must stand out past each one.
+        Assert.Contains(dark, d => d.X < 0f);
+        Assert.Contains(dark, d => d.X > 0f);
+        Assert.Contains(dark, d => d.Y < 0f);
+        Assert.Contains(dark, d => d.Y > 0f);
+    }
 }

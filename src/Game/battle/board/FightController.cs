@@ -288,7 +288,43 @@ public class FightController : Behaviour
     public virtual bool IsBlockingInteraction() =>
         !initiated || turnManager is null || turnManager.state != TurnState.WAITING || battleEnded || petIsAttacking || dialogIsActive;
 
-    public virtual void ShowHelpAlert() => Presentation.ShowHelpAlert();
+    // The round-end panels (the summary with its level-up card, then the gift offer) open one after
+    // the other; a hint due while they are up waits for the last of them to close rather than open
+    // under them. Each round end has its number, so a sequence that a later one cut short cannot
+    // close the later one's.
+    private int roundPanelsShown;
+    private int roundPanelsOpen = -1;
+    private bool hintWaiting;
+
+    /// <summary>True while the panels of a round's end are on screen.</summary>
+    public bool RoundPanelsOpen => roundPanelsOpen == roundPanelsShown;
+
+    public virtual void ShowHelpAlert()
+    {
+        if (RoundPanelsOpen)
+        {
+            hintWaiting = true;
+            return;
+        }
+        Presentation.ShowHelpAlert();
+    }
+
+    private void OnRoundPanelsClosed(int shown)
+    {
+        if (shown != roundPanelsShown)
+        {
+            return;
+        }
+        roundPanelsOpen = -1;
+        if (hintWaiting)
+        {
+            hintWaiting = false;
+            if (!battleEnded && turnManager is { state: TurnState.WAITING })
+            {
+                ShowHelpAlert();
+            }
+        }
+    }
 
     public void OnFinishTurnState(TurnState state) => Turns.OnFinishTurnState(state);
 
@@ -329,7 +365,9 @@ public class FightController : Behaviour
         {
             roundLevelProvider.NewRound();
             LoadRound();
-            ShowRoundPanel().Then(TryToShowBonus);
+            int shown = ++roundPanelsShown;
+            roundPanelsOpen = shown;
+            ShowRoundPanel().Then(ShowBonus).Finally(() => OnRoundPanelsClosed(shown));
         }
         warrior.Save();
         FightMissionManager.OnNewRound();
@@ -345,16 +383,20 @@ public class FightController : Behaviour
         set => showRoundRewardSlot.Value = value;
     }
 
-    public void TryToShowBonus()
+    public void TryToShowBonus() => ShowBonus();
+
+    /// <summary>The gift offer when one is due; the promise settles when it has closed, or at once without one.</summary>
+    private IPromise ShowBonus()
     {
         RoundRewardManager.OnNewRound();
         if (RoundRewardManager.MustShow() && ShowRoundReward is not null)
         {
             // The battle goes on in every outcome; a granted bonus shows on the warrior.
-            ShowRoundReward(RoundRewardManager.GetNextReward(), roundLevelProvider.GetCurrentRoundNumber())
+            return ShowRoundReward(RoundRewardManager.GetNextReward(), roundLevelProvider.GetCurrentRoundNumber())
                 .Catch(static _ => { })
                 .Finally(() => warrior.UpdateBonus());
         }
+        return Promise.Resolved();
     }
 
     public virtual void LevelCompleted()

@@ -213,12 +213,29 @@ public static class WorldPictures
                 float side = s * (0.05f + 0.07f * depth);
                 float x = s * (float)random.NextDouble();
                 string icon = scenery.Ground[random.Next(scenery.Ground.Length)];
+                bool mirrored = random.Next(2) == 0;
+                // The backdrop with its sky is the battle ground. Behind its board a piece would only peek
+                // through the gaps between the cells, where a sliver of it reads as part of the board (a
+                // bar under a fighter): leave that ground bare.
+                if (sky && Overlaps(x - side / 2f, y - side * 0.95f, x + side / 2f, y + side * 0.06f, s * (0.5f - BoardHalf), s * (0.5f + BoardHalf)))
+                {
+                    continue;
+                }
                 canvas.DrawOval(new SKRect(x - side * 0.4f, y - side * 0.06f, x + side * 0.4f, y + side * 0.06f), shadow);
-                ArtPainter.DrawIcon(canvas, library, key, icon, Color.White, x - side / 2f, y - side * 0.95f, side, random.Next(2) == 0, 0f);
+                ArtPainter.DrawIcon(canvas, library, key, icon, Color.White, x - side / 2f, y - side * 0.95f, side, mirrored, 0f);
             }
         }
         return ArtPainter.Straight(premul);
     }
+
+    /// <summary>
+    /// Half the side of the battle board and the gaps round it, as a share of the battle ground's side: the
+    /// board's three cells span three units of it, centred.
+    /// </summary>
+    private static readonly float BoardHalf = 1.6f / BattleDisplayTemplates.GroundSize;
+
+    private static bool Overlaps(float left, float top, float right, float bottom, float low, float high) =>
+        left < high && right > low && top < high && bottom > low;
 
     private static byte[] PaintLand((Color Sky, Color Ground, Color Tile) p, int size)
     {

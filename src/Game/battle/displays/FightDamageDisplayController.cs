@@ -28,19 +28,23 @@ public class FightDamageDisplayController : Behaviour
 
     public const string ScannedKey = "hit_scanned";
     public const string NewFormKey = "enemy_new_form";
+    public const string ResistedKey = "hit_resisted";
 
     private Damageable.DamageDelegate? onDamaged;
     private KamiFighterController.KamiDamaged? onKamiDamaged;
     private EnemyController.EnemyChangedForm? onChangedForm;
+    private EnemyController.EnemyStateAttack? onStateAttack;
 
     protected override void OnEnable()
     {
         onDamaged ??= OnDamaged;
         onKamiDamaged ??= OnKamiDamaged;
         onChangedForm ??= OnChangedForm;
+        onStateAttack ??= OnStateAttack;
         Damageable.OnDamaged += onDamaged;
         KamiFighterController.OnKamiDamaged += onKamiDamaged;
         EnemyController.OnChangedForm += onChangedForm;
+        EnemyController.OnStateAttack += onStateAttack;
     }
 
     protected override void OnDisable()
@@ -48,6 +52,7 @@ public class FightDamageDisplayController : Behaviour
         Damageable.OnDamaged -= onDamaged;
         KamiFighterController.OnKamiDamaged -= onKamiDamaged;
         EnemyController.OnChangedForm -= onChangedForm;
+        EnemyController.OnStateAttack -= onStateAttack;
     }
 
     /// <summary>An attack that only applied a state (no points, no miss) shows nothing.</summary>
@@ -127,6 +132,18 @@ public class FightDamageDisplayController : Behaviour
         if (enemy)
         {
             ShowWord(enemy.Transform.Position, NewFormKey.Localized(), offset + wordLift);
+        }
+    }
+
+    /// <summary>
+    /// A blow that brings a state deals nothing: it names the state the enemy took, or says the enemy resisted it
+    /// over the miss, so a taken state and a shaken-off one never look alike.
+    /// </summary>
+    private void OnStateAttack(EnemyController enemy, AlteredStateId state, bool taken)
+    {
+        if (enemy)
+        {
+            ShowWord(enemy.Transform.Position, (taken ? state.ToString() : ResistedKey).Localized(), offset + wordLift);
         }
     }
 

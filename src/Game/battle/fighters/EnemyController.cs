@@ -32,6 +32,13 @@ public class EnemyController : Damageable, IFeintable
     /// <summary>Raised when an enemy has taken its next form (its kind, stats and defences are the new ones).</summary>
     public static event EnemyChangedForm? OnChangedForm { add => onChangedFormSlot.Add(value); remove => onChangedFormSlot.Remove(value); }
 
+    public delegate void EnemyStateAttack(EnemyController enemy, AlteredStateId state, bool taken);
+
+    private static readonly RuntimeEvent<EnemyStateAttack> onStateAttackSlot = new();
+
+    /// <summary>Raised when a blow that brings an altered state has landed: whether the enemy took the state or resisted it.</summary>
+    public static event EnemyStateAttack? OnStateAttack { add => onStateAttackSlot.Add(value); remove => onStateAttackSlot.Remove(value); }
+
     public EvolutionableState[] evolutionTurns = [new EvolutionableState()];
     public bool loop;
     public AudioSource? audioSource;
@@ -181,7 +188,8 @@ public class EnemyController : Damageable, IFeintable
         AlteredState? state = attack.alteredState;
         if (state is not null)
         {
-            if (UtilsQk.RandomBool(1f - stats.GetResistance(state.id)))
+            bool taken = UtilsQk.RandomBool(1f - stats.GetResistance(state.id));
+            if (taken)
             {
                 ApplyNewAlteredState(state);
             }
@@ -189,6 +197,7 @@ public class EnemyController : Damageable, IFeintable
             {
                 TakeDamage(DamageData.Missed());
             }
+            onStateAttackSlot.Handlers?.Invoke(this, state.id, taken);
             switch (state.id)
             {
                 case AlteredStateId.POISON:

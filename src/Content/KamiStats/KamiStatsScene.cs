@@ -55,7 +55,8 @@ public static class KamiStatsScene
         camera.BackgroundColor = Sky;
 
         var back = new GameObject("Backdrop");
-        back.Transform.LocalPosition = new Vector3(0f, 1f, 20f);
+        // Low enough to reach the bottom edge: with no kami the data panel that covers it is hidden.
+        back.Transform.LocalPosition = new Vector3(0f, 0.3f, 20f);
         back.Transform.LocalScale = new Vector3(3f, 4.4f, 1f);
         SpriteRenderer backdrop = back.AddComponent<SpriteRenderer>();
         backdrop.Sprite = Resources.Load<Sprite>("Sprites/backgrounds/forest");

@@ -32,7 +32,7 @@ public static class DamagerShopScene
     public const string CardsPicture = "Sprites/Items/cards";
 
     /// <summary>Design pixels: a row's height, the gap between rows, and the list's top and bottom padding.</summary>
-    public const float RowHeight = 340f;
+    public const float RowHeight = 380f;
     public const int RowSpacing = 16;
     public const int ListPadding = 12;
 
@@ -156,8 +156,9 @@ public static class DamagerShopScene
         cell.levelText = Line(row, "Level", "", 42, FontStyle.Bold, new Vector2(0f, 0f), new Vector2(130, 50), new Vector2(230, 64));
         cell.levelText.Alignment = TextAnchor.MiddleCenter;
 
-        cell.nameText = Line(row, "Name", "", 50, FontStyle.Bold, new Vector2(0f, 1f), new Vector2(495, -48), new Vector2(470, 66));
-        cell.descriptionText = Line(row, "Description", "", 30, FontStyle.Normal, new Vector2(0f, 1f), new Vector2(495, -108), new Vector2(470, 76));
+        // Name, two lines of description and the effect each on their own band, clear of one another.
+        cell.nameText = Line(row, "Name", "", 50, FontStyle.Bold, new Vector2(0f, 1f), new Vector2(495, -52), new Vector2(470, 66));
+        cell.descriptionText = Line(row, "Description", "", 32, FontStyle.Normal, new Vector2(0f, 1f), new Vector2(495, -132), new Vector2(470, 94));
         cell.descriptionText.Color = Soft;
 
         Picture(row, "PowerIcon", PowerPicture, new Vector2(290, 115), 56);
@@ -167,14 +168,14 @@ public static class DamagerShopScene
 
         if (cell is MagicCellController magicCell)
         {
-            magicCell.MPText = Line(row, "MP", "", 36, FontStyle.Bold, new Vector2(0f, 1f), new Vector2(355, -168), new Vector2(190, 48));
+            magicCell.MPText = Line(row, "MP", "", 36, FontStyle.Bold, new Vector2(0f, 1f), new Vector2(355, -206), new Vector2(190, 48));
             magicCell.MPText.Color = Effect;
-            magicCell.nextLevelMPContainer = NextLevel(row, "NextMP", new Vector2(0f, 1f), new Vector2(520, -168), out Text nextMp);
+            magicCell.nextLevelMPContainer = NextLevel(row, "NextMP", new Vector2(0f, 1f), new Vector2(520, -206), out Text nextMp);
             magicCell.MPNextLevel = nextMp;
         }
         if (cell is WeaponCellController weaponCell)
         {
-            weaponCell.effectDescription = Line(row, "Effect", "", 32, FontStyle.Bold, new Vector2(0f, 1f), new Vector2(495, -168), new Vector2(470, 44));
+            weaponCell.effectDescription = Line(row, "Effect", "", 32, FontStyle.Bold, new Vector2(0f, 1f), new Vector2(495, -206), new Vector2(470, 44));
             weaponCell.effectDescription.Color = Effect;
         }
 

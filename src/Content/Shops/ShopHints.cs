@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kaldrun.Battle;
 using Kaldrun.Economy;
 using Kaldrun.Engine;
@@ -31,6 +32,11 @@ public static class ShopHints
     public static GameObject BuildPointer()
     {
         GameObject hand = TutorialScene.BuildHand();
+        // Under the button, pointing up at its lower edge, in the row's free corner: inside the button it sat on the price's words.
+        RectTransform rect = hand.RectTransform!;
+        rect.AnchorMin = new Vector2(0.5f, 0f);
+        rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(60f, -40f);
         FadeOutElement fade = hand.AddComponent<FadeOutElement>();
         fade.targetImages.Add(hand.GetComponent<Image>()!);
         fade.duration = PointerFadeSeconds;

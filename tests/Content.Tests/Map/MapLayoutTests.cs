@@ -114,6 +114,25 @@ public sealed class MapLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void TheShopHintsHandPointsAtTheButtonBesideItsPrice(string language)
+    {
+        foreach (string scene in new[] { ShopHintPreviewScene.WeaponName, ShopHintPreviewScene.MagicName })
+        {
+            using HeadlessHost host = Open(scene, language);
+            GameObject? hand = null;
+            Assert.True(host.StepUntil(() => (hand = Hand()) is not null, 300), scene + ": no hand");
+            // Settled: the list has scrolled to the row.
+            host.Steps(30, Frame);
+            Rect picture = hand!.RectTransform!.WorldRect;
+            foreach ((Text text, Rect ink) in ButtonWords(null))
+            {
+                Assert.False(Overlap(picture, ink), $"{scene} in {language}: the hand covers \"{text.Value}\" of {PathOf(text.GameObject)}");
+            }
+        }
+    }
+
     public static TheoryData<string, string> KamiTours()
     {
         var cases = new TheoryData<string, string>();

@@ -232,7 +232,8 @@ public static class ShopScene
         button.PressedColor = new Color(0.75f, 0.75f, 0.75f);
         Image timer = ContentUi.Skinned(go, plate, SkinShape.Button, global::Kaldrun.Economy.FreeChestButton.DISABLED_COLOR, true);
         timer.RaycastTarget = false;
-        Text text = ContentUi.Label(timer.GameObject, "Text", "", 36, FontStyle.Bold);
+        // As large as the buy buttons' words, so the free chest's call reads first.
+        Text text = ContentUi.Label(timer.GameObject, "Text", "", 46, FontStyle.Bold);
         text.Color = DarkInk;
         text.RectTransform!.Stretch();
         return (button, halo.GameObject);

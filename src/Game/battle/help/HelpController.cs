@@ -43,12 +43,12 @@ public class HelpController : Behaviour
     // The foe each waiting hint about a foe was raised for; a hint whose foes have all died by the
     // time the turn comes back would talk about an empty cell, so it is dropped.
     private static readonly RuntimeLocal<List<(HelpEvent hint, EnemyController foe)>> foesSlot = new(static () => new());
-    private static readonly RuntimeLocal<EnemyController?[]> chosenFoeSlot = new(static () => new EnemyController?[1]);
+    private static readonly RuntimeLocal<EnemyController?> chosenFoeSlot = new(static () => null);
 
     private static List<(HelpEvent hint, EnemyController foe)> foes => foesSlot.Value;
 
     /// <summary>The living foe the hint last chosen was raised for, if it was about one.</summary>
-    public static EnemyController? ChosenFoe => chosenFoeSlot.Value[0];
+    public static EnemyController? ChosenFoe => chosenFoeSlot.Value;
 
     public static void AddEvent(HelpEvent helpEvent) => AddEvent(helpEvent, null);
 
@@ -75,7 +75,7 @@ public class HelpController : Behaviour
     {
         events.Clear();
         foes.Clear();
-        chosenFoeSlot.Value[0] = null;
+        chosenFoeSlot.Value = null;
     }
 
     public static bool IsTutorial() =>
@@ -182,7 +182,7 @@ public class HelpController : Behaviour
     /// </summary>
     public static HelpEvent? GetHelpEvent(string currentLevel)
     {
-        chosenFoeSlot.Value[0] = null;
+        chosenFoeSlot.Value = null;
         if (events.Count == 0)
         {
             foes.Clear();
@@ -206,7 +206,7 @@ public class HelpController : Behaviour
         {
             return null;
         }
-        chosenFoeSlot.Value[0] = chosenFoe;
+        chosenFoeSlot.Value = chosenFoe;
         LocalStorage.AddViewHelpEvent(chosen.id);
         return chosen;
     }

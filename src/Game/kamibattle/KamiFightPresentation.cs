@@ -1,3 +1,4 @@
+using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
 
@@ -62,11 +63,24 @@ public sealed class KamiFightPresentation
         });
     }
 
-    /// <summary>A tap on another fighter during an idle human turn shows its panel.</summary>
+    /// <summary>A tap on another fighter during an idle human turn shows its panel; a tap an aimed attack cannot take says so.</summary>
     public void ShowTapped(KamiBoardCellController cell)
     {
-        if (fight.turnManager is not { } turns || !turns.HasTurns() || fight.isFinished || fight.CurrentTurn is not { state: KamiTurnState.IDDLE } turn
-            || fight.playerManager?.GetCurentUIPlayer() is null)
+        if (fight.turnManager is not { } turns || !turns.HasTurns() || fight.isFinished || fight.CurrentTurn is not { } turn
+            || fight.playerManager?.GetCurentUIPlayer() is not { } player)
+        {
+            return;
+        }
+        if (turn.state == KamiTurnState.CHOOSING_ATTACK_LOCATION)
+        {
+            // Only a lit fighter the attack may hit starts it; any other tap would pass unanswered.
+            if (player.selectedAttack is { } attack && !(cell.isInteractive && cell.content is KamiFighterController target && attack.IsValid(target)))
+            {
+                BattleHooks.ShowToast(UIPlayerController.OUT_OF_REACH_KEY, UIPlayerController.TOAST_TIME);
+            }
+            return;
+        }
+        if (turn.state != KamiTurnState.IDDLE)
         {
             return;
         }

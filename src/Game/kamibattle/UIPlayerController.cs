@@ -14,6 +14,7 @@ public sealed class UIPlayerController : KamiPlayerController
 {
     public const string NOT_ENOUGH_CHARGE_KEY = "not_enough_charge";
     public const string CANT_REACH_KEY = "cant_reach";
+    public const string OUT_OF_REACH_KEY = "kami_out_of_reach";
 
     /// <summary>Seconds a refusal's toast stays.</summary>
     public const float TOAST_TIME = 2f;

@@ -29,6 +29,7 @@ public class FightDamageDisplayController : Behaviour
     public const string ScannedKey = "hit_scanned";
     public const string NewFormKey = "enemy_new_form";
     public const string ResistedKey = "hit_resisted";
+    public const string SpecialKey = "hit_special";
 
     private Damageable.DamageDelegate? onDamaged;
     private KamiFighterController.KamiDamaged? onKamiDamaged;
@@ -103,9 +104,11 @@ public class FightDamageDisplayController : Behaviour
 
     /// <summary>
     /// The word said over a hit: a broken guard first (the shield just goes, and with it the lesson that an
-    /// axe breaks guards, unless it is said), then why a hit took nothing; none otherwise.
+    /// axe breaks guards, unless it is said), then a foe's special attack (its countdown ran out, often on a foe
+    /// far off, and the loss would read as health lost to nothing), then why a hit took nothing; none otherwise.
     /// </summary>
-    public static string? WordKey(DamageData data) => data.guardBroken ? "hit_guard_broken" : NothingTakenKey(data);
+    public static string? WordKey(DamageData data) =>
+        data.guardBroken ? "hit_guard_broken" : data.fromSpecial && !data.missed ? SpecialKey : NothingTakenKey(data);
 
     private void OnDamaged(Damageable damageable, DamageData data)
     {

@@ -122,6 +122,25 @@ public class HelpPanelTests : IDisposable
     }
 
     [Fact]
+    public void TheBubbleIsAsTallAsWhatItHoldsSoItsButtonStaysNearTheWords()
+    {
+        HelpPanelController panel = HelpPanelController.Show("hello", "", "", false, "", HelpPanelController.Character.KALDRUN, null, null)!;
+        float messageOnly = panel.containerRect!.SizeDelta.Y;
+        HelpPanelController.Show("hello", "a tip", "", false, "", HelpPanelController.Character.KALDRUN, () => { }, null);
+        float withTipAndToggle = panel.containerRect.SizeDelta.Y;
+        HelpPanelController.Show("hello", "", "", false, "", HelpPanelController.Character.KALDRUN, null, null);
+
+        Assert.True(messageOnly < withTipAndToggle, $"a bare message's bubble is {messageOnly} tall, one with a tip and the toggle {withTipAndToggle}");
+        Assert.Equal(messageOnly, panel.containerRect.SizeDelta.Y);
+        // The words and the close button both lie inside the bubble.
+        float message = panel.instructionText!.GameObject.GetComponent<LayoutElement>()!.PreferredHeight;
+        RectOffset padding = panel.containerLayout!.Padding;
+        Assert.True(messageOnly >= padding.Top + message + padding.Bottom, $"the bubble ({messageOnly}) is shorter than its message and margins");
+        Assert.True(messageOnly <= padding.Top + message + padding.Bottom + 1f || messageOnly <= 360f,
+            $"a bare message's bubble ({messageOnly}) keeps room for content it does not show");
+    }
+
+    [Fact]
     public void ATaggedControlIsFramedAndTheCompletionRunsAfterTheHide()
     {
         var button = new GameObject("Feint", ui: true) { Tag = "FeintButton" };

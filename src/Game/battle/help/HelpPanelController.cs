@@ -266,7 +266,39 @@ public class HelpPanelController : Behaviour, IPointerClickHandler
             instructionImage.Sprite = picture;
         }
         UpdateDialog(inverse);
+        FitHeight();
         PlaceHighlight(tag);
+    }
+
+    /// <summary>Never shorter than the speaker's portrait and the close button need.</summary>
+    private const float MinBubbleHeight = 360f;
+
+    /// <summary>
+    /// The bubble is as tall as what it holds this time: a one-line hint with no tip, picture or
+    /// toggle would otherwise sit in a mostly empty bubble with its button far below the words.
+    /// </summary>
+    private void FitHeight()
+    {
+        if (containerRect is null || containerLayout is null)
+        {
+            return;
+        }
+        RectOffset padding = containerLayout.Padding;
+        float height = padding.Top + padding.Bottom;
+        int shown = 0;
+        Transform box = containerRect.Transform;
+        for (int i = 0; i < box.ChildCount; i++)
+        {
+            GameObject child = box.GetChild(i).GameObject;
+            if (!child.ActiveSelf || child.GetComponent<LayoutElement>() is not { IgnoreLayout: false } element)
+            {
+                continue;
+            }
+            height += element.PreferredHeight;
+            shown++;
+        }
+        height += containerLayout.Spacing * Math.Max(shown - 1, 0);
+        containerRect.SizeDelta = new Vector2(containerRect.SizeDelta.X, MathF.Max(height, MinBubbleHeight));
     }
 
     private void PlaceHighlight(string tag)

@@ -276,7 +276,13 @@ public static class ActionPanelBuilder
         kami.selectedBG = Highlight(go);
         kami.petImage = Picture(go, "Picture", null, new Vector2(0f, 0.5f), new Vector2(55, 8), new Vector2(90, 90));
         kami.petName = Label(go, "Name", 26, new Vector2(0f, 1f), new Vector2(172, -30), new Vector2(120, 40), TextAnchor.MiddleLeft, FontStyle.Bold);
-        kami.slider = Bar(go, "Bar", new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(220, 22), new Color(0.45f, 0.95f, 0.55f), out _);
+        // The bar fills in a muted green; the thirds the kami can spend are lit over it.
+        kami.slider = Bar(go, "Bar", new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(220, 22), new Color(0.3f, 0.52f, 0.36f), out _);
+        Image charged = ContentUi.Skinned(kami.slider.GameObject, "Charged", SkinShape.Pill, new Color(0.45f, 0.95f, 0.55f), true);
+        charged.RaycastTarget = false;
+        kami.chargedFill = charged.RectTransform;
+        kami.chargedFill!.AnchorMax = new Vector2(0f, 1f);
+        charged.GameObject.SetActive(false);
         // A full bar lights a glow round the button, behind its face: a wash over the face would read as greyed out.
         Image shine = ContentUi.Skinned(go, "Shine", SkinShape.Pill, KamiGlow, true);
         shine.RectTransform!.SizeDelta = new Vector2(KamiGlowWidth * 2f, KamiGlowWidth * 2f);

@@ -65,6 +65,29 @@ public class PetButtonSceneTests
         }
     }
 
+    [Theory]
+    [InlineData(12, 2)] // 96 %: nearly full, still two bars
+    [InlineData(13, 3)]
+    [InlineData(5, 1)]
+    [InlineData(3, 0)]
+    public void OnlyTheThirdsTheKamiCanSpendAreLitOverTheBar(int actions, int charge)
+    {
+        using var rig = new Rig(Toad());
+        for (int i = 0; i < actions; i++)
+        {
+            rig.Button.OnNewAttack();
+            rig.Settle();
+        }
+
+        Assert.Equal(charge, rig.Button.GetCharge());
+        RectTransform lit = rig.Button.chargedFill!;
+        Assert.Equal(charge > 0, lit.GameObject.ActiveSelf);
+        if (charge > 0)
+        {
+            Assert.Equal(charge / 3f, lit.AnchorMax.X, 3);
+        }
+    }
+
     [Fact]
     public void EachWarriorActionAddsTheKamiSpeedUntilTheBarIsFull()
     {

@@ -17,6 +17,12 @@ public class PetButtonController : Behaviour
     public const string PercentParameter = "percent";
 
     public Slider? slider;
+
+    /// <summary>
+    /// The part of the bar that is charge to spend, in whole thirds over the bar's own fill: a bar at 95 %
+    /// would otherwise read as three full bars while the kami still lacks the charge for its attack.
+    /// </summary>
+    public RectTransform? chargedFill;
     public Text? petName;
     public Image? petImage;
     public Image? shineImage;
@@ -232,6 +238,7 @@ public class PetButtonController : Behaviour
 
     public void UpdateBarShine()
     {
+        ShowCharged();
         if (shineImage is null)
         {
             return;
@@ -243,6 +250,16 @@ public class PetButtonController : Behaviour
         }
         shineImage.GameObject.SetActive(true);
         shineImage.Sprite = UtilsQk.GetMultipleSprite(ShineAtlas, ShineName(charge));
+    }
+
+    private void ShowCharged()
+    {
+        if (chargedFill is null)
+        {
+            return;
+        }
+        chargedFill.AnchorMax = new System.Numerics.Vector2(charge / 3f, 1f);
+        chargedFill.GameObject.SetActive(charge > 0);
     }
 
     public static string ShineName(int charge) => charge switch

@@ -33,6 +33,24 @@ public class PressAnswersSceneTests
         f.Settle();
     }
 
+    [Theory]
+    [InlineData("Immune")]
+    [InlineData("Deckung durchbrochen!")]
+    [InlineData("Widerstanden")]
+    public void AFloatingWordFitsOnItsPlateHoweverLongItIs(string word)
+    {
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        FightDamageDisplayController numbers = EngineObject.FindObjectsOfType<FightDamageDisplayController>().Single();
+        DamageDisplayController shown = numbers.ShowWord(f.Board.GetPositionAt((1, 2)), word, 0.5f)!;
+        f.Host.Step(BoardBattle.Frame);
+
+        Text text = shown.Transform.Find("Word")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal(word, text.Value);
+        Assert.True(text.PreferredWidth <= text.RectTransform!.SizeDelta.X, $"'{word}' needs {text.PreferredWidth} in a box of {text.RectTransform.SizeDelta.X}");
+        Assert.True(text.RectTransform.SizeDelta.X <= shown.RectTransform!.SizeDelta.X, "the word's box runs past its plate");
+        Assert.Equal(text.FontSize, text.FittedFontSize);
+    }
+
     public static TheoryData<string, EWeapons, string> GuardedSideBlows() => new()
     {
         { "an axe breaks the guard", EWeapons.STONE_AXE, "hit_guard_broken" },

@@ -161,7 +161,30 @@ public class FightDamageDisplayController : Behaviour
         shown.Transform.Angle = 0f;
         DamageDisplayController? display = shown.GetComponent<DamageDisplayController>();
         display?.SetText(word);
+        FitPlate(shown);
         return display;
+    }
+
+    /// <summary>Room either side of a floating word on its plate, in canvas units.</summary>
+    public const float WordMargin = 12f;
+
+    /// <summary>
+    /// A word longer than the plate ("Deckung durchbrochen!") widens the plate and its text box instead of
+    /// shrinking into an unreadable line; a short word keeps the plate as it is.
+    /// </summary>
+    private static void FitPlate(GameObject shown)
+    {
+        if (shown.RectTransform is not { } plate || shown.GetComponentInChildren<Text>() is not { RectTransform: { } box } text)
+        {
+            return;
+        }
+        float needed = text.PreferredWidth + 2f * WordMargin;
+        if (needed <= plate.SizeDelta.X)
+        {
+            return;
+        }
+        plate.SizeDelta = new System.Numerics.Vector2(needed, plate.SizeDelta.Y);
+        box.SizeDelta = new System.Numerics.Vector2(needed, box.SizeDelta.Y);
     }
 
     private void OnKamiDamaged(KamiFighterController kami, DamageData data)

@@ -27,6 +27,7 @@ public class FightDamageDisplayController : Behaviour
     public const int KamiNumberOrder = 30000;
 
     public const string ScannedKey = "hit_scanned";
+    public const string GuardBrokenKey = "hit_guard_broken";
     public const string NewFormKey = "enemy_new_form";
     public const string ResistedKey = "hit_resisted";
     public const string SpecialKey = "hit_special";
@@ -108,7 +109,7 @@ public class FightDamageDisplayController : Behaviour
     /// far off, and the loss would read as health lost to nothing), then why a hit took nothing; none otherwise.
     /// </summary>
     public static string? WordKey(DamageData data) =>
-        data.guardBroken ? "hit_guard_broken" : data.fromSpecial && !data.missed ? SpecialKey : NothingTakenKey(data);
+        data.guardBroken ? GuardBrokenKey : data.fromSpecial && !data.missed ? SpecialKey : NothingTakenKey(data);
 
     private void OnDamaged(Damageable damageable, DamageData data)
     {

@@ -279,25 +279,12 @@ public class HelpPanelController : Behaviour, IPointerClickHandler
     /// </summary>
     private void FitHeight()
     {
-        if (containerRect is null || containerLayout is null)
+        if (containerRect is null)
         {
             return;
         }
-        RectOffset padding = containerLayout.Padding;
-        float height = padding.Top + padding.Bottom;
-        int shown = 0;
-        Transform box = containerRect.Transform;
-        for (int i = 0; i < box.ChildCount; i++)
-        {
-            GameObject child = box.GetChild(i).GameObject;
-            if (!child.ActiveSelf || child.GetComponent<LayoutElement>() is not { IgnoreLayout: false } element)
-            {
-                continue;
-            }
-            height += element.PreferredHeight;
-            shown++;
-        }
-        height += containerLayout.Spacing * Math.Max(shown - 1, 0);
+        // The column's own preferred height: its margins, its shown rows and the spacing between them.
+        float height = LayoutUtility.GetPreferredSize(containerRect, Kaldrun.Engine.Axis.Vertical);
         containerRect.SizeDelta = new Vector2(containerRect.SizeDelta.X, MathF.Max(height, MinBubbleHeight));
     }
 

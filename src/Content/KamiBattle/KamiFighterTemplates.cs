@@ -18,7 +18,24 @@ public static class KamiFighterTemplates
     public const string IsometricFolder = "Prefabs/FX/Pets/isometric/";
 
     // Canvas units to world units of the fighter's canvas, like the battle's other world canvases.
-    private static readonly Vector2 HpSize = new(150, 70);
+    private const float HpHeight = 70f;
+    private static readonly Vector2 HpSize = new(150, HpHeight);
+
+    private const float GraphicScale = 1.1f;
+
+    // The bar in canvas units: its middle above the canvas' bottom edge, and its size, narrower than the figure.
+    private const float BarY = 12f, BarWidth = 100f, BarHeight = 18f;
+
+    /// <summary>Where the figure's picture ends above the fighter, in world units: every look is drawn at one size.</summary>
+    public const float FigureTop = PictureBook.Size / 100f * 0.5f * KamiFigures.Scale * GraphicScale;
+
+    /// <summary>
+    /// The bar lies over the top rim of its own figure. The kamis in the cells behind stand higher on the screen,
+    /// and what a fighter's own figure already hides of them is all its bar may cover; the kamis in front stand
+    /// lower and never reach it.
+    /// </summary>
+    public const float HpCanvasHeight = FigureTop - 0.02f
+        - (BarY + BarHeight * 0.5f - HpHeight * 0.5f) * BattleDisplayTemplates.WorldCanvasScale;
 
     public static void Register(ResourceRegistry resources)
     {
@@ -45,12 +62,13 @@ public static class KamiFighterTemplates
         KamiFighterController fighter = go.AddComponent<KamiFighterController>();
         var graphic = new GameObject("Graphic");
         graphic.Transform.SetParent(go.Transform, false);
-        graphic.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
+        graphic.Transform.LocalScale = new Vector3(GraphicScale, GraphicScale, 1f);
         fighter.graphicContainer = graphic.Transform;
 
         GameObject canvas = BattleDisplayTemplates.WorldCanvas("HpCanvas", go.Transform, HpSize, KamiFighterController.HP_CANVAS_ORDER);
         fighter.hpCanvas = canvas.GetComponent<Canvas>();
-        GameObject barFrame = ContentUi.Place(ContentUi.Child(canvas, "HpBar"), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(120f, 18f));
+        fighter.hpCanvasCeiling = HpCanvasHeight;
+        GameObject barFrame = ContentUi.Place(ContentUi.Child(canvas, "HpBar"), new Vector2(0.5f, 0f), new Vector2(0f, BarY), new Vector2(BarWidth, BarHeight));
         fighter.hpBar = ContentUi.FillBar(barFrame, 3f, MyColors.TEAM1);
         GameObject row = ContentUi.Place(ContentUi.Child(canvas, "AlteredStates"), new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(150f, 40f));
         fighter.alteredStatesPanel = BattleDisplayTemplates.AlteredStateRow(row);

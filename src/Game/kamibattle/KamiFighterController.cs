@@ -50,6 +50,12 @@ public class KamiFighterController : KamiBoardContentController, IKamiAttackable
     public Canvas? hpCanvas;
     public FillBar? hpBar;
     public AlteredStateDataDisplayController? alteredStatesPanel;
+
+    /// <summary>
+    /// The highest the life-bar canvas stands above the fighter, set by the template to the top of the figure it
+    /// draws. A look's height over that would lift the bar across the kamis standing in the cells behind.
+    /// </summary>
+    public float hpCanvasCeiling = float.PositiveInfinity;
     private Team _team;
     public PetAnimatorController? petAnimator;
     public bool malicious;
@@ -94,7 +100,8 @@ public class KamiFighterController : KamiBoardContentController, IKamiAttackable
         petAnimator = GetComponentInChildren<PetAnimatorController>();
         if (hpCanvas is not null)
         {
-            hpCanvas.Transform.LocalPosition = new Vector3(0f, KamiDimensionsProvider.GetHeight(stats.GetEvolutionId()), 0f);
+            float height = MathF.Min(KamiDimensionsProvider.GetHeight(stats.GetEvolutionId()), hpCanvasCeiling);
+            hpCanvas.Transform.LocalPosition = new Vector3(0f, height, 0f);
         }
         if (hpBar is not null)
         {

@@ -230,7 +230,8 @@ public class KamiLevelTests
             KamiFighterController fighter = Assert.IsType<KamiFighterController>(cell.content);
             Assert.Equal(cell.GetContentPosition(), fighter.Transform.Position);
             Assert.Equal(cell.order * 100 + KamiFighterController.HP_CANVAS_ORDER, fighter.hpCanvas!.SortingOrder);
-            Assert.Equal(KamiDimensionsProvider.GetHeight(fighter.stats.GetEvolutionId()), fighter.hpCanvas.Transform.LocalPosition.Y);
+            Assert.Equal(MathF.Min(KamiDimensionsProvider.GetHeight(fighter.stats.GetEvolutionId()), KamiFighterTemplates.HpCanvasHeight),
+                fighter.hpCanvas.Transform.LocalPosition.Y);
             Assert.Equal(1, fighter.graphicContainer!.ChildCount);
             Assert.NotNull(fighter.petAnimator);
             Assert.All(fighter.renderers, r => Assert.Equal(cell.order, KamiBoardContentController.GetOrder(r) / 100));

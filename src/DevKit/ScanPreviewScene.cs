@@ -15,12 +15,25 @@ public static class ScanPreviewScene
     public const string ScanName = "dev_scan_panel";
     public const string DrawerName = "dev_inventory_drawer";
     public const string DrawersUsedName = "dev_drawers_used";
+    public const string CandleTurnName = "dev_candle_turn";
 
     public static void BuildScan(Scene scene) => Build(scene, drawer: false);
 
     public static void BuildDrawer(Scene scene) => Build(scene, drawer: true);
 
     public static void BuildDrawersUsed(Scene scene) => Build(scene, drawer: true, used: true);
+
+    /// <summary>
+    /// The first battle with a candle beside the warrior on the last turn of its form: the preview steps the
+    /// warrior aside, and at the next turn's start the candle takes its other form on its own and says so.
+    /// </summary>
+    public static void BuildCandleTurn(Scene scene)
+    {
+        GameAt.InMemory("developer's candle preview");
+        BattleScene.Standalone.Prepare(scene);
+        BattleScene.Build(scene);
+        new GameObject("CandlePreview").AddComponent<CandleTurnPreview>();
+    }
 
     private static void Build(Scene scene, bool drawer, bool used = false)
     {
@@ -119,5 +132,48 @@ public sealed class ScanPreview : Behaviour
         }
         InventoryPanelController? panel = FindObjectOfType<InventoryPanelController>();
         panel?.Open(main, general);
+    }
+}
+
+/// <summary>
+/// Once the battle takes input, clears two cells beside the warrior, puts a candle on the last turn of its form
+/// in one and moves the warrior into the other.
+/// </summary>
+public sealed class CandleTurnPreview : Behaviour
+{
+    private bool done;
+
+    protected override void Update()
+    {
+        if (done || Time.RealtimeSinceStartup < 6f || FindObjectOfType<FightController>() is not { } fight || fight.IsBlockingInteraction())
+        {
+            return;
+        }
+        done = true;
+        HelpPanelController.instance?.Hide();
+        (int x, int y) warrior = fight.board.GetWarriorCoord();
+        var beside = new List<(int x, int y)>();
+        foreach ((int dx, int dy) in new[] { (0, 1), (0, -1), (1, 0), (-1, 0) })
+        {
+            (int x, int y) c = (warrior.x + dx, warrior.y + dy);
+            if (c.x >= 0 && c.x < BoardController.ROWS && c.y >= 0 && c.y < BoardController.COLUMNS)
+            {
+                beside.Add(c);
+            }
+        }
+        foreach ((int x, int y) c in beside.Take(2))
+        {
+            if (fight.board.GetObjectAtCoord(c) is { } there)
+            {
+                fight.board.RemoveObject(there);
+                Destroy(there);
+            }
+        }
+        if (fight.NewObjectAtPosition(Resources.Load<GameObject>(BattleTemplates.Enemies + EnemyStatsId.FATUO_DOWN), beside[0]) is not { } candle)
+        {
+            return;
+        }
+        candle.GetComponent<EnemyController>()!.turnsForEvolution = 1;
+        fight.board.spawnPoints[beside[1].x * 3 + beside[1].y].GetComponent<CellController>()?.Click();
     }
 }

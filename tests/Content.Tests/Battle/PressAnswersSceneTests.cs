@@ -360,4 +360,43 @@ public class PressAnswersSceneTests
         Assert.Equal(EnemyStatsId.FATUO_UP, foe.enemyId);
         Assert.Equal([(EnemyStatsId.FATUO_UP, "enemy_new_form".Localized())], seen);
     }
+
+    [Fact]
+    public void ACandleThatTurnsOnItsOwnRightAfterAScanSaysSoAndTheOpenScanShowsItsNewForm()
+    {
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        GameObject candle = f.Fight.NewObjectAtPosition(Resources.Load<GameObject>(BattleTemplates.Enemies + EnemyStatsId.FATUO_DOWN), (1, 2))!;
+        EnemyController foe = candle.GetComponent<EnemyController>()!;
+        // It takes its other form at the start of the next turn, with no blow of the warrior's in it.
+        foe.turnsForEvolution = 1;
+        // A foe far off fires its special attack at the end of this turn, so the turn outlasts the scan panel's wait.
+        GameObject racoon = f.Fight.NewObjectAtPosition(Resources.Load<GameObject>(BattleTemplates.Enemies + EnemyStatsId.RACOON), (0, 0))!;
+        racoon.GetComponent<EnemyController>()!.turnsForSpecialAttack = 1;
+        LibraPanel panel = LibraPanel.instance!;
+        Text fire = f.Host.Widget<Text>("Canvas/LibraPanel/Card/Multiplier_fire");
+        Text water = f.Host.Widget<Text>("Canvas/LibraPanel/Card/Multiplier_water");
+        f.Warrior.ChangeDamager(MagicProvider.GetMagic(EMagics.ATTACK_LIBRA, 1)!);
+        f.Warrior.SelectMagic();
+
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell((1, 2))));
+        bool said = false;
+        EnemyStatsId? formAtOpening = null;
+        for (int frame = 0; frame < 400 && (panel.anim!.IsHidden() || foe.enemyId == EnemyStatsId.FATUO_DOWN || f.Fight.IsBlockingInteraction()); frame++)
+        {
+            f.Host.Step(BoardBattle.Frame);
+            said |= ShownOver(foe).Any(d => d.Transform.Find("Word")?.GameObject.GetComponent<Text>()?.Value == "enemy_new_form".Localized());
+            if (formAtOpening is null && !panel.anim.IsHidden())
+            {
+                formAtOpening = foe.enemyId;
+            }
+        }
+        Assert.Equal(EnemyStatsId.FATUO_UP, foe.enemyId);
+        Assert.False(panel.anim!.IsHidden(), "the scan panel closed on its own");
+        Assert.True(said, "the candle took its other form without a word");
+        Assert.Equal(EnemyStatsId.FATUO_DOWN, formAtOpening);
+        // The candle's fire weakness and water immunity swap with its form: the panel tells the form it has now.
+        EnemyStats now = EnemyStatsProvider.GetStats(EnemyStatsId.FATUO_UP);
+        Assert.Equal(LibraPanel.MultiplierText(now.multiplier_MAGIC * now.GetMultiplier(ElementType.FIRE)), fire.Value);
+        Assert.Equal(LibraPanel.MultiplierText(now.multiplier_MAGIC * now.GetMultiplier(ElementType.WATER)), water.Value);
+    }
 }

@@ -112,7 +112,27 @@ public class LibraPanel : Behaviour
 
     private PanelBackLevel? backLevel;
 
-    protected override void OnDisable() => backLevel?.Pop();
+    // The enemy a scan shows, while the panel is up, and the level it was cast at: a foe that takes another form
+    // meanwhile (on its own, at a turn start) is shown as it is now, not as the form the player can no longer meet.
+    private EnemyController? shownEnemy;
+    private int shownLevel;
+    private EnemyController.EnemyChangedForm? onChangedForm;
+
+    protected override void OnEnable() => EnemyController.OnChangedForm += onChangedForm ??= OnEnemyChangedForm;
+
+    protected override void OnDisable()
+    {
+        EnemyController.OnChangedForm -= onChangedForm;
+        backLevel?.Pop();
+    }
+
+    private void OnEnemyChangedForm(EnemyController enemy)
+    {
+        if (shownEnemy is not null && ReferenceEquals(enemy, shownEnemy))
+        {
+            RefreshView(enemy.GetStats(), shownLevel);
+        }
+    }
 
     public void _SetEnemyInfo(EnemyController enemy, int libraLevel, Action? closeAction)
     {
@@ -126,6 +146,8 @@ public class LibraPanel : Behaviour
             onAddedScanSlot.Handlers?.Invoke(id);
         }
         this.closeAction = closeAction;
+        shownEnemy = enemy;
+        shownLevel = libraLevel;
         RefreshView(enemy.GetStats(), libraLevel);
     }
 
@@ -135,6 +157,7 @@ public class LibraPanel : Behaviour
         (backLevel ??= new PanelBackLevel(Close)).Push();
         // A close action belongs to the opening that gave it: a bestiary view runs none.
         closeAction = null;
+        shownEnemy = null;
         RefreshView(stats, libraLevel);
     }
 
@@ -142,6 +165,7 @@ public class LibraPanel : Behaviour
     {
         backLevel?.Pop();
         DisarmClose();
+        shownEnemy = null;
         anim?.Leave(false);
         Action? action = closeAction;
         closeAction = null;

@@ -192,4 +192,104 @@ public sealed class PictureDiskCacheTests : IDisposable
         Assert.Equal(Painted, Read());
         Assert.Equal(Painted, Read());
     }
+
+    public static TheoryData<string> FoldersInTheWay() => new() { "an empty folder", "a folder holding a file" };
+
+    [Theory]
+    [MemberData(nameof(FoldersInTheWay))]
+    public void AFolderWhereAnEntryBelongsIsSetAsideSoTheEntryIsWrittenAndNothingInItIsLost(string folder)
+    {
+        var next = new PictureDiskCache(CacheFolder);
+        string path = next.PathOf(Key, Side, Side);
+        Directory.CreateDirectory(path);
+        if (folder == "a folder holding a file")
+        {
+            File.WriteAllText(Path.Combine(path, "note.txt"), "someone's");
+        }
+
+        Assert.Equal(Painted, Read());
+
+        string[] SetAside() => Directory.GetDirectories(CacheFolder, "*.damaged-*");
+        string aside = Assert.Single(SetAside());
+        Assert.Equal(DataFileKind.File, DataFile.Inspect(path));
+        // The next start reads the entry back, and clears an empty folder set aside; one holding anything stays as it is.
+        Assert.Equal(Painted, next.Load(Key, Side, Side, PictureBook.VersionOf(Key, Side, ArtLibrary.Shipped)));
+        if (folder == "an empty folder")
+        {
+            Assert.Empty(SetAside());
+        }
+        else
+        {
+            Assert.Equal("someone's", File.ReadAllText(Path.Combine(Assert.Single(SetAside()), "note.txt")));
+            Assert.Equal(aside, SetAside()[0]);
+        }
+    }
+
+    [Fact]
+    public void WritesCutShortOnAnEarlierRunLeaveNoTemporaryFilesBehindAndNothingElseGoes()
+    {
+        byte[] version = PictureBook.VersionOf(Key, Side, ArtLibrary.Shipped);
+        var earlier = new PictureDiskCache(CacheFolder);
+        earlier.Store("sprites/items/gem", Side, Side, version, Planted());
+        string live = earlier.PathOf("sprites/items/gem", Side, Side);
+        string victim = Path.Combine(root, "victim");
+        File.WriteAllText(victim, "not the cache's");
+        // What a crash between writing a temporary file and putting it in place leaves, in every shape.
+        string[] stale =
+        [
+            live + ".new-" + Guid.NewGuid().ToString("N"),
+            earlier.PathOf(Key, Side, Side) + ".new-" + Guid.NewGuid().ToString("N"),
+            live + ".new-empty",
+            live + ".new-link",
+        ];
+        File.WriteAllBytes(stale[0], File.ReadAllBytes(live)[..100]);
+        File.WriteAllBytes(stale[1], new byte[5000]);
+        File.WriteAllBytes(stale[2], []);
+        File.CreateSymbolicLink(stale[3], victim);
+        // None of these is a temporary file of the cache's: they stay.
+        string[] others =
+        [
+            Path.Combine(CacheFolder, "notes.new-1"),
+            Path.Combine(root, Path.GetFileName(live) + ".new-" + Guid.NewGuid().ToString("N")),
+            Path.Combine(CacheFolder, "folder.pic.new-1", "inside"),
+        ];
+        foreach (string other in others)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(other)!);
+            File.WriteAllText(other, "kept");
+        }
+
+        Assert.Equal(Painted, Read());
+
+        Assert.All(stale, path => Assert.Equal(DataFileKind.Missing, DataFile.Inspect(path)));
+        Assert.All(others, path => Assert.Equal("kept", File.ReadAllText(path)));
+        Assert.Equal("not the cache's", File.ReadAllText(victim));
+        Assert.Equal(Planted(), new PictureDiskCache(CacheFolder).Load("sprites/items/gem", Side, Side, version));
+        Assert.Empty(Directory.GetFiles(CacheFolder, "*.pic.new-*"));
+    }
+
+    [Fact]
+    public void ANewCacheOnTheSameFolderLeavesTheTemporaryFileAnotherIsWritingRightNow()
+    {
+        byte[] version = PictureBook.VersionOf(Key, Side, ArtLibrary.Shipped);
+        var writer = new PictureDiskCache(CacheFolder);
+        string path = writer.PathOf(Key, Side, Side);
+        string left = path + ".new-" + Guid.NewGuid().ToString("N");
+        Directory.CreateDirectory(CacheFolder);
+        File.WriteAllBytes(left, new byte[100]);
+        bool sawOwn = false;
+        // A restart in the same process (a test's new host on the same data folder) starts a new cache while
+        // the old one's painter is between writing its temporary file and putting it in place.
+        writer.TemporaryWritten = temporary =>
+        {
+            Assert.Null(new PictureDiskCache(CacheFolder).Load("sprites/items/gem", Side, Side, version));
+            sawOwn = File.Exists(temporary);
+        };
+
+        writer.Store(Key, Side, Side, version, Planted());
+
+        Assert.True(sawOwn, "the new cache removed a temporary file still being written");
+        Assert.False(File.Exists(left), "what a cut-short write left stayed");
+        Assert.Equal(Planted(), writer.Load(Key, Side, Side, version));
+    }
 }

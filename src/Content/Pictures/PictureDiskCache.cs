@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
@@ -13,8 +14,9 @@ namespace Kaldrun.Content;
 /// it again and replaces the file. A file that is missing, damaged, cut short, of another size or another
 /// fingerprint is a miss: the picture is painted and written anew, never an error. Files are read the way
 /// every data-folder file is (regular files only, never followed through a link, no bigger than such a
-/// picture can be); what such a read sets aside as damaged is removed when the next run's cache first
-/// reads or writes, since every entry can be painted again. Safe from any thread.
+/// picture can be); what such a read sets aside as damaged is removed when the next run's cache first reads
+/// or writes, since every entry can be painted again, as are the temporary files of writes a crash cut short.
+/// A folder standing where an entry belongs is set aside too, and removed then only when empty. Safe from any thread.
 /// </summary>
 public sealed class PictureDiskCache
 {
@@ -28,11 +30,20 @@ public sealed class PictureDiskCache
     /// <summary>What the names of entries set aside as damaged hold (see <see cref="DataFile.AsideName"/>).</summary>
     private const string SetAsidePattern = "*.pic.damaged-*";
 
+    /// <summary>What the names of the temporary files an entry is written to first hold.</summary>
+    private const string TemporaryPattern = "*.pic.new-*";
+
+    /// <summary>The temporary files the caches of this process are writing now (full paths).</summary>
+    private static readonly ConcurrentDictionary<string, byte> Writing = new(StringComparer.Ordinal);
+
     private int cleared;
 
     public PictureDiskCache(string folder) => Folder = folder;
 
     public string Folder { get; }
+
+    /// <summary>Called with a temporary file once it is written, before it is put in place (tests).</summary>
+    internal Action<string>? TemporaryWritten { get; set; }
 
     /// <summary>The cache of the current data folder (made when the first picture is written).</summary>
     public static PictureDiskCache InDataFolder() => new(Path.Combine(DataPaths.PersistentDataPath, FolderName));
@@ -50,7 +61,7 @@ public sealed class PictureDiskCache
     /// </summary>
     public byte[]? Load(string key, int width, int height, ReadOnlySpan<byte> version)
     {
-        ClearSetAsideOnce();
+        ClearLeftoversOnce();
         string path = PathOf(key, width, height);
         int raw = width * height * 4;
         // Deflate never grows data by more than a few bytes in a thousand.
@@ -76,9 +87,11 @@ public sealed class PictureDiskCache
         {
             return;
         }
-        ClearSetAsideOnce();
+        ClearLeftoversOnce();
         string path = PathOf(key, width, height);
         string temporary = path + ".new-" + Guid.NewGuid().ToString("N");
+        string writing = Path.GetFullPath(temporary);
+        Writing[writing] = 0;
         try
         {
             Directory.CreateDirectory(Folder);
@@ -89,6 +102,8 @@ public sealed class PictureDiskCache
             {
                 stream.Write(file);
             }
+            TemporaryWritten?.Invoke(temporary);
+            ClearWayFor(path);
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -96,20 +111,28 @@ public sealed class PictureDiskCache
             DataFile.TryDelete(temporary);
             Log.Warning($"Pictures: the cache entry '{path}' could not be written: {ex.Message}");
         }
+        finally
+        {
+            Writing.TryRemove(writing, out _);
+        }
     }
 
     /// <summary>
-    /// Removes the entries an earlier run set aside as damaged, once per cache: kept for a look while that run
-    /// lasted, they would otherwise pile up in the data folder with every damaged read. A link set aside goes
-    /// itself, never what it points at.
+    /// Clears what earlier runs left in the cache's folder, once per cache: the entries they set aside as damaged
+    /// (kept for a look while that run lasted, they would otherwise pile up with every damaged read; a folder set
+    /// aside goes only when empty, so nothing someone put in it is lost) and the temporary files of writes a crash
+    /// cut short. Only the cache's own names go, never a live entry, and a link goes itself, never what it points
+    /// at. Another game never writes here meanwhile (a game holds its data folder's lock before it builds a scene);
+    /// the temporary files this process is still writing, from another cache on the same folder, are left.
     /// </summary>
-    private void ClearSetAsideOnce()
+    private void ClearLeftoversOnce()
     {
         if (Interlocked.Exchange(ref cleared, 1) != 0)
         {
             return;
         }
         string[] setAside;
+        string[] temporaries;
         try
         {
             if (DataFile.Inspect(Folder) != DataFileKind.Folder)
@@ -117,6 +140,7 @@ public sealed class PictureDiskCache
                 return;
             }
             setAside = Directory.GetFileSystemEntries(Folder, SetAsidePattern);
+            temporaries = Directory.GetFileSystemEntries(Folder, TemporaryPattern);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -126,10 +150,13 @@ public sealed class PictureDiskCache
         {
             try
             {
-                // Only files, links and pipes are set aside; a folder of that name is no entry of ours.
                 if (DataFile.Inspect(path) != DataFileKind.Folder)
                 {
                     File.Delete(path);
+                }
+                else if (!Directory.EnumerateFileSystemEntries(path).Any())
+                {
+                    Directory.Delete(path);
                 }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -137,6 +164,36 @@ public sealed class PictureDiskCache
                 Log.Warning($"Pictures: the damaged cache entry '{path}' could not be removed: {ex.Message}");
             }
         }
+        foreach (string path in temporaries)
+        {
+            try
+            {
+                // A folder of that name is none of ours.
+                if (!Writing.ContainsKey(Path.GetFullPath(path)) && DataFile.Inspect(path) != DataFileKind.Folder)
+                {
+                    File.Delete(path);
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Pictures: the cache's temporary file '{path}' could not be removed: {ex.Message}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// A folder standing where an entry belongs (no entry of ours: the cache makes none there) would keep the entry
+    /// from ever being written; it is set aside whole instead, so the entry can be and nothing in it is lost.
+    /// </summary>
+    private static void ClearWayFor(string path)
+    {
+        if (DataFile.Inspect(path) != DataFileKind.Folder)
+        {
+            return;
+        }
+        string target = DataFile.AsideName(path, DataFile.Exists);
+        Directory.Move(path, target);
+        Log.Warning($"Pictures: a folder stood where the cache entry '{path}' belongs; kept as '{target}'");
     }
 
     internal static byte[] Encode(int width, int height, ReadOnlySpan<byte> version, byte[] pixels)

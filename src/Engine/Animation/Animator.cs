@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Kaldrun.Engine;
 
 /// <summary>
@@ -349,11 +347,11 @@ public sealed class Animator : Behaviour, IInstantiateAware
             }
             try
             {
-                r.Method.Invoke(r.Target, r.Arguments);
+                r.Call();
             }
-            catch (TargetInvocationException ex)
+            catch (Exception ex)
             {
-                Log.Exception(ex.InnerException ?? ex, $"Animation event '{e.MethodName}' of clip '{clip.Name}' on '{OwnerName}' failed");
+                Log.Exception(ex, $"Animation event '{e.MethodName}' of clip '{clip.Name}' on '{OwnerName}' failed");
             }
         }
     }

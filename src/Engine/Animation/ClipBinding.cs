@@ -65,8 +65,7 @@ internal sealed class ClipBinding
             }
             if (FindMethod(b.GetType(), e.MethodName!, e.Argument) is { } method)
             {
-                object?[]? args = method.GetParameters().Length == 1 ? new[] { e.Argument } : null;
-                found.Add(new EventReceiver(b, method, args));
+                found.Add(new EventReceiver(b, Bind(method, b, e.Argument)));
             }
         }
         if (found.Count == 0)
@@ -102,6 +101,69 @@ internal sealed class ClipBinding
         }
         return withoutArgument;
     }
+
+    private static readonly MethodInfo bindReturning = Binder(nameof(BindReturning));
+    private static readonly MethodInfo bindWithArgument = Binder(nameof(BindWithArgument));
+    private static readonly MethodInfo bindWithArgumentReturning = Binder(nameof(BindWithArgumentReturning));
+
+    private static MethodInfo Binder(string name) => typeof(ClipBinding).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    /// <summary>
+    /// The call of an event's method on its receiver, made once as a delegate so that firing it costs a plain call
+    /// (no argument array, no boxing, no reflection); a method no delegate can stand for is called through reflection.
+    /// </summary>
+    private static Action Bind(MethodInfo method, Behaviour target, object? argument)
+    {
+        ParameterInfo[] ps = method.GetParameters();
+        bool returns = method.ReturnType != typeof(void);
+        try
+        {
+            if (ps.Length == 0)
+            {
+                return returns
+                    ? (Action)bindReturning.MakeGenericMethod(method.ReturnType).Invoke(null, [method, target])!
+                    : method.CreateDelegate<Action>(target);
+            }
+            return returns
+                ? (Action)bindWithArgumentReturning.MakeGenericMethod(ps[0].ParameterType, method.ReturnType).Invoke(null, [method, target, argument])!
+                : (Action)bindWithArgument.MakeGenericMethod(ps[0].ParameterType).Invoke(null, [method, target, argument])!;
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or TargetInvocationException)
+        {
+            object?[]? args = ps.Length == 1 ? [argument] : null;
+            return () =>
+            {
+                try
+                {
+                    method.Invoke(target, args);
+                }
+                catch (TargetInvocationException thrown) when (thrown.InnerException is { } inner)
+                {
+                    System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(inner).Throw();
+                }
+            };
+        }
+    }
+
+    private static Action BindReturning<TResult>(MethodInfo method, object target)
+    {
+        Func<TResult> call = method.CreateDelegate<Func<TResult>>(target);
+        return () => call();
+    }
+
+    private static Action BindWithArgument<T>(MethodInfo method, object target, object? argument)
+    {
+        Action<T> call = method.CreateDelegate<Action<T>>(target);
+        T value = (T)argument!;
+        return () => call(value);
+    }
+
+    private static Action BindWithArgumentReturning<T, TResult>(MethodInfo method, object target, object? argument)
+    {
+        Func<T, TResult> call = method.CreateDelegate<Func<T, TResult>>(target);
+        T value = (T)argument!;
+        return () => call(value);
+    }
 }
 
-internal sealed record EventReceiver(Behaviour Target, MethodInfo Method, object?[]? Arguments);
+internal sealed record EventReceiver(Behaviour Target, Action Call);

@@ -211,6 +211,69 @@ public class AnimatorTests
         Assert.Equal(new[] { "figure" }, seen);
     }
 
+    private class Bell : Behaviour
+    {
+        public List<string> Heard { get; } = new();
+
+        public void Ring(int times) => Heard.Add("ring " + times);
+
+        public void Swing(float angle) => Heard.Add("swing " + angle);
+
+        public bool Chime()
+        {
+            Heard.Add("chime");
+            return true;
+        }
+
+        public virtual void Toll() => Heard.Add("toll");
+
+        public void Crack() => throw new InvalidOperationException("cracked");
+
+        private int peeks;
+
+        // No delegate can stand for a method returning a reference.
+        public ref int Peek()
+        {
+            Heard.Add("peek");
+            return ref peeks;
+        }
+    }
+
+    private sealed class BigBell : Bell
+    {
+        public override void Toll() => Heard.Add("big toll");
+    }
+
+    [Fact]
+    public void NamedEventsReachMethodsOfEveryShapeAndOneThatThrowsIsLoggedWhileTheRestGoOn()
+    {
+        using var host = new HeadlessHost();
+        Log.ClearRecent();
+        var go = new GameObject("bell");
+        Bell bell = go.AddComponent<BigBell>();
+        var clip = new AnimationClip("c", 1f)
+            .AddEvent(0.1f, "Ring", 3)
+            .AddEvent(0.2f, "Swing", 1.5f)
+            .AddEvent(0.3f, "Crack")
+            .AddEvent(0.4f, "Chime")
+            .AddEvent(0.5f, "Toll")
+            .AddEvent(0.6f, "Ring", "not a number")
+            .AddEvent(0.7f, "Peek");
+        var controller = new AnimatorController();
+        controller.AddState("Only", clip);
+        Animator animator = go.AddComponent<Animator>();
+        animator.Controller = controller;
+
+        animator.Update(0);
+        animator.Update(1f);
+
+        Assert.Equal(new[] { "ring 3", "swing 1.5", "chime", "big toll", "peek" }, bell.Heard);
+        var failure = Assert.Single(Log.Recent, e => e.Level == LogLevel.Error);
+        Assert.Contains("'Crack'", failure.Message, StringComparison.Ordinal);
+        Assert.Contains("cracked", failure.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("TargetInvocationException", failure.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ContentMistakesAreWarnedAboutAndSkipped()
     {

@@ -115,6 +115,43 @@ public class BattleHelpSceneTests
     }
 
     [Fact]
+    public void TheChargedKamiHintWaitsUntilTheKamisAttackCanReachAFoe()
+    {
+        // The mouse knows one attack, a cross along the warrior's row and column.
+        using var f = new BoardBattle(warriorAt: (1, 1), hints: true, level: "L1_sunflower", beforeScene: () =>
+        {
+            Pet mouse = PetProvider.GetPet(EPets.MOUSE, 5, 0, 1)!;
+            InventoryModel.GetInstance().Add(mouse);
+            SaveManager.SaveSelectedPet(mouse.id);
+        });
+        // A foe in the corner, held there by two crystals, off the warrior's lines.
+        EnemyController foe = f.Enemy((0, 0), hp: 5000, at_: 0);
+        f.Put<BattleCrystal>((0, 1));
+        f.Put<BattleCrystal>((1, 0));
+        f.Board.MoveObjectToCoord(f.Warrior.GameObject, (2, 2));
+        f.Warrior.Transform.Position = f.Board.GetPositionAt((2, 2));
+        PetButtonController kami = f.Panel.petController!;
+        kami.Add(PetButtonController.MaxPercent);
+        kami.CalcCharge();
+
+        // A step that keeps the foe off the warrior's row and column: the hint would send the player to a
+        // kami panel whose only attack is refused.
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell((2, 1))));
+        f.Settle();
+        f.Host.Steps(10, BoardBattle.Frame);
+        Assert.Equal((0, 0), f.Board.GetObjectCoord(foe.GameObject));
+        Assert.False(f.Board.GetBoardConditions().Match(kami.GetPet()!.GetObtainedAttacks()[0]));
+        Assert.False(HelpPanelController.IsShowing, "the charged-kami hint came with no foe in the attack's reach");
+
+        // A step into the foe's column: now the attack reaches it, and the hint comes.
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell((2, 0))));
+        f.Settle();
+        Assert.True(f.Board.GetBoardConditions().Match(kami.GetPet()!.GetObtainedAttacks()[0]));
+        Assert.True(f.Host.StepUntil(() => HelpPanelController.IsShowing, 60, BoardBattle.Frame), "the charged-kami hint never came once the attack could reach");
+        Assert.Equal("msg_pet_filled".Localized(), HelpPanelController.instance!.instructionText!.Value);
+    }
+
+    [Fact]
     public void AFullKamiBarLightsTheKamiButtonWithoutWashingItsFace()
     {
         using BoardBattle f = KamiBattle();

@@ -31,6 +31,19 @@ public class PetButtonSceneTests
 
         public PetButtonController Button => battle.Panel.petController!;
 
+        /// <summary>Puts a foe on the board, so the kami's attacks have one to reach.</summary>
+        public void AddFoe()
+        {
+            for (int cell = 0; cell < 9; cell++)
+            {
+                if (battle.Board.GetObjectAtCoord((cell / 3, cell % 3)) is null)
+                {
+                    battle.Enemy((cell / 3, cell % 3), hp: 500, at_: 0);
+                    return;
+                }
+            }
+        }
+
         /// <summary>Lets the bar's slide run out.</summary>
         public void Settle() => Host.Steps(30);
 
@@ -143,6 +156,7 @@ public class PetButtonSceneTests
         // Not yet shown (its table wants one occurrence, one view): the second filling is told too.
         Assert.Equal(2, Told());
 
+        rig.AddFoe();
         Assert.Same(HelpController.PET_FILLED, HelpController.GetHelpEvent("L1_sunflower"));
         rig.Button.ReduceCharge(3);
         rig.Settle();

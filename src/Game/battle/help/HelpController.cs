@@ -178,7 +178,8 @@ public class HelpController : Behaviour
     /// dropped and must pass the gate again. Equal priorities keep the order they were added in.
     /// A hint that asks for a press on a control that cannot take one now (a locked panel) is not
     /// chosen: it is dropped with the others and comes again when its situation does. So is a hint about
-    /// foes that have all died since it was raised.
+    /// foes that have all died since it was raised. The charged-kami hint, while no kami attack can be
+    /// called, is neither chosen nor dropped: it waits for a later turn.
     /// </summary>
     public static HelpEvent? GetHelpEvent(string currentLevel)
     {
@@ -191,10 +192,19 @@ public class HelpController : Behaviour
         int index = WorldProvider.GetLevelIndex(currentLevel);
         HelpEvent? chosen = null;
         EnemyController? chosenFoe = null;
+        bool kamiHintHeld = false;
         foreach (HelpEvent helpEvent in events)
         {
-            if ((chosen is null || helpEvent.priority > chosen.priority) && helpEvent.ValidLevel(index) && CanPressNamedControl(helpEvent)
-                && IsAboutPresentFoe(helpEvent, out EnemyController? foe))
+            if (!helpEvent.ValidLevel(index) || !CanPressNamedControl(helpEvent))
+            {
+                continue;
+            }
+            if (helpEvent == PET_FILLED && !KamiAttackCanBeCalled())
+            {
+                kamiHintHeld = true;
+                continue;
+            }
+            if ((chosen is null || helpEvent.priority > chosen.priority) && IsAboutPresentFoe(helpEvent, out EnemyController? foe))
             {
                 chosen = helpEvent;
                 chosenFoe = foe;
@@ -202,6 +212,12 @@ public class HelpController : Behaviour
         }
         events.Clear();
         foes.Clear();
+        // The bar tells of its filling once, and stays full until an attack spends it: dropped now, the
+        // hint would never come back.
+        if (kamiHintHeld)
+        {
+            events.Add(PET_FILLED);
+        }
         if (chosen is null)
         {
             return null;
@@ -237,6 +253,13 @@ public class HelpController : Behaviour
     /// <summary>The hint's message; the shield hint does not send the player to an open side that a foe guarding every side lacks.</summary>
     public static string MessageOf(HelpEvent helpEvent, EnemyController? foe) =>
         helpEvent == ATTACK_TO_BARRIER && foe is not null && foe.GuardsEverySide() ? AllSidesGuardedKey.Localized() : helpEvent.GetMessage();
+
+    /// <summary>
+    /// Whether the kami button would lead to an attack now. The charged-kami hint sends the player there,
+    /// and waits while every attack of the kami would be refused (no foe in its reach).
+    /// </summary>
+    private static bool KamiAttackCanBeCalled() =>
+        EngineObject.FindObjectOfType<ActionPanelController>() is not { } panel || panel.CanCallKamiAttack();
 
     /// <summary>A hint that frames no control, or one whose control is not on screen, asks for no press.</summary>
     private static bool CanPressNamedControl(HelpEvent helpEvent) =>

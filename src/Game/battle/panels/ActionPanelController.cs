@@ -213,6 +213,18 @@ public class ActionPanelController : Behaviour, IFightActionPanel
 
     public int GetPetCharge() => petController?.GetCharge() ?? 0;
 
+    /// <summary>Whether the kami button leads to an attack now: one the charge pays for and that reaches a foe.</summary>
+    public bool CanCallKamiAttack()
+    {
+        if (!petInteractable || petController?.GetPet() is not { } pet || board is null)
+        {
+            return false;
+        }
+        BoardConditions conditions = board.GetBoardConditions();
+        int charge = petController.GetCharge();
+        return pet.GetObtainedAttacks().Exists(attack => attack.GetNeededBars() <= charge && conditions.Match(attack));
+    }
+
     /// <summary>The change button: every owned kami, with the kami button's charge to pay the change.</summary>
     public void OpenKamiInventory()
     {

@@ -174,8 +174,10 @@ public class KamiFightCameraTests
             bottom = MathF.Min(bottom, p.Y);
             top = MathF.Max(top, p.Y);
         }
-        // The fighters, not the board's empty corners, take the screen: their spread fills most of the free width or height.
-        float share = MathF.Max((right - left) / (free.R - free.L), (top - bottom) / (free.T - free.B));
-        Assert.True(share >= 0.8f, "the fighters spread over only " + share.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " of the free screen");
+        // The fighters, not the board's empty corners, take the screen: their spread with the framing's margin
+        // round it fills the free width or height.
+        float margin = camera.WorldToScreenPoint(new Vector3(KamiCameraController.GetMargin(), 0f)).X - camera.WorldToScreenPoint(Vector3.Zero).X;
+        float share = MathF.Max((right - left + margin) / (free.R - free.L), (top - bottom + margin) / (free.T - free.B));
+        Assert.True(share >= 0.95f, "the fighters spread over only " + share.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " of the free screen");
     }
 }

@@ -103,6 +103,8 @@ public class PressAnswersSceneTests
         { "a resistance brought it to nothing", new DamageData(0, 0.5f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK), "hit_resisted" },
         { "no power behind it", new DamageData(0, 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK), "hit_no_effect" },
         { "points taken", new DamageData(4, 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK), null },
+        { "an absorbed element healed it", new DamageData(-12, -1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK), "hit_absorbed" },
+        { "a plain heal", new DamageData(-12, 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK), null },
         { "a miss, which has its own look", DamageData.Missed(), null },
         { "only a state brought", new DamageData(0, 1f, false, false, new AlteredStatePoison(2), DamageData.DamageOrigin.FROM_ATTACK), null },
     };
@@ -303,6 +305,52 @@ public class PressAnswersSceneTests
         Assert.NotNull(f.Fight.selectedPetAttack);
         Assert.True(f.Host.StepUntil(() => EventSystem.Current!.Raycast(EventSystem.ScreenCenterOf(f.Cell((1, 2)))) is { } hit
             && hit.Transform.IsChildOf(f.Cell((1, 2)).Transform), 60, BoardBattle.Frame), "the attack panel stays over the board");
+    }
+
+    public static TheoryData<string> AbsorbingHits() => new() { "kami", "magic" };
+
+    [Theory]
+    [MemberData(nameof(AbsorbingHits))]
+    public void AHitThatHealsAFoeWhichAbsorbsItsElementSaysAbsorbedAtTheFoe(string by)
+    {
+        using var f = new BoardBattle(warriorAt: (1, 1), beforeScene: () =>
+        {
+            Pet mouse = PetProvider.GetPet(EPets.MOUSE, 5, 0, 1)!;
+            InventoryModel.GetInstance().Add(mouse);
+            SaveManager.SaveSelectedPet(mouse.id);
+        });
+        // Fire heals this foe; it has taken a blow already, so the heal shows in its health too.
+        var go = new GameObject("absorbs fire");
+        EnemyController foe = go.AddComponent<EnemyController>();
+        foe.stats = BoardBattle.Stats(100, 1, 0, fire: -1f);
+        foe.SetUpEnemyStats(0, 0, false);
+        f.Put(go, (1, 2));
+        foe.HP = 60;
+        if (by == "kami")
+        {
+            PetButtonController kami = f.Panel.petController!;
+            kami.Add(PetButtonController.MaxPercent);
+            kami.CalcCharge();
+            List<PetAttackPanelController> before = EngineObject.FindObjectsOfType<PetAttackPanelController>();
+            f.Press("KamiButton");
+            PetAttackPanelController panel = EngineObject.FindObjectsOfType<PetAttackPanelController>().Find(p => !before.Contains(p))!;
+            PetAttackItemController row = panel.listUI!.GetComponentsInChildren<PetAttackItemController>().Single();
+            Assert.True(f.Host.StepUntil(() => EventSystem.Current!.Raycast(EventSystem.ScreenCenterOf(row.GameObject)) == row.GameObject, 60));
+            f.Host.ClickAt(EventSystem.ScreenCenterOf(row.GameObject));
+            Assert.True(f.Host.StepUntil(() => EventSystem.Current!.Raycast(EventSystem.ScreenCenterOf(f.Cell((1, 2)))) is { } hit
+                && hit.Transform.IsChildOf(f.Cell((1, 2)).Transform), 60, BoardBattle.Frame), "the attack panel stays over the board");
+        }
+        else
+        {
+            f.Warrior.ChangeDamager(f.Warrior.inventory.GetMagic(EMagics.ATTACK_FIRE)!);
+            f.Warrior.SelectMagic();
+        }
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell((1, 2))));
+
+        Assert.True(f.Host.StepUntil(() => Words().Count > 0, 120, BoardBattle.Frame), by + ": the heal said nothing");
+        Assert.Equal(["hit_absorbed".Localized()], Words());
+        Assert.True(foe.HP > 60, by + ": the foe was not healed");
+        f.Settle();
     }
 
     /// <summary>The floating numbers and words shown over a fighter right now.</summary>

@@ -31,6 +31,7 @@ public class FightDamageDisplayController : Behaviour
     public const string NewFormKey = "enemy_new_form";
     public const string ResistedKey = "hit_resisted";
     public const string SpecialKey = "hit_special";
+    public const string AbsorbedKey = "hit_absorbed";
 
     private Damageable.DamageDelegate? onDamaged;
     private KamiFighterController.KamiDamaged? onKamiDamaged;
@@ -106,10 +107,17 @@ public class FightDamageDisplayController : Behaviour
     /// <summary>
     /// The word said over a hit: a broken guard first (the shield just goes, and with it the lesson that an
     /// axe breaks guards, unless it is said), then a foe's special attack (its countdown ran out, often on a foe
-    /// far off, and the loss would read as health lost to nothing), then why a hit took nothing; none otherwise.
+    /// far off, and the loss would read as health lost to nothing), then a blow the foe absorbed, then why a hit
+    /// took nothing; none otherwise.
     /// </summary>
     public static string? WordKey(DamageData data) =>
-        data.guardBroken ? GuardBrokenKey : data.fromSpecial && !data.missed ? SpecialKey : NothingTakenKey(data);
+        data.guardBroken ? GuardBrokenKey : data.fromSpecial && !data.missed ? SpecialKey : IsAbsorbed(data) ? AbsorbedKey : NothingTakenKey(data);
+
+    /// <summary>
+    /// A blow of an element the fighter absorbs heals it: its number comes in the heal's look, so the blow
+    /// would read as a heal from nowhere unless it is said.
+    /// </summary>
+    public static bool IsAbsorbed(DamageData data) => data.multiplier < 0f && data.hps < 0 && !data.missed;
 
     private void OnDamaged(Damageable damageable, DamageData data)
     {

@@ -136,10 +136,11 @@ public sealed class BattleTactics
         }
         if (best is { } blow)
         {
-            if (blow.damage <= 0 && panel.feintController is { } feint && feint.percent >= FeintController.Full && OppositeOpen(blow.enemy, warrior))
+            if (blow.damage <= 0 && panel.feintController is { } feint && feint.percent >= FeintController.Full
+                && foes.Find(f => Facing(f, warrior) && OppositeOpen(f, warrior)) is { } shut)
             {
-                // The facing side stops everything: swap places with the foe and strike its other side.
-                return panel.IsSelected(SelectedAction.FEINT) ? CellOf(board, blow.enemy.GameObject) : ButtonIn(feint.GameObject);
+                // A facing side stops everything: swap places with that foe and strike its other side.
+                return panel.IsSelected(SelectedAction.FEINT) ? CellOf(board, shut.GameObject) : ButtonIn(feint.GameObject);
             }
             // A foe that needs four blows or more (a shut side, a strong hide) is left for a step: a pickup or a
             // free cell next door, and the foe that follows comes round to another side.
@@ -199,8 +200,7 @@ public sealed class BattleTactics
                 return Cell(board, c);
             }
         }
-        // Boxed in by foes no blow can hurt: a few steps may bring a crystal or another side within reach;
-        // after that the one answering hardest is struck anyway, so the round goes on.
+        // Next to foes no blow can hurt: a few steps may bring a crystal or another side within reach.
         if (foes.Count > 0 && stepsAside < 8 && !circling && (TowardsCrystal(board, warrior, around) ?? StepAside(board, around)) is { } way)
         {
             stepsAside++;
@@ -208,7 +208,10 @@ public sealed class BattleTactics
         }
         if (foes.Count > 0)
         {
-            return CellOf(board, foes.MaxBy(f => f.GetStats().AT)!.GameObject);
+            // Boxed in by them: the board only moves on through a turn, so one is struck all the same, but, as a
+            // player who has read "Immune" over it would, the one whose answer costs least. The blow still fills
+            // the feint and kami bars, which get the warrior out.
+            return CellOf(board, foes.MinBy(f => f.GetStats().AT)!.GameObject);
         }
         return step is { } any ? Cell(board, any) : Cell(board, around[0]);
     }
@@ -222,7 +225,7 @@ public sealed class BattleTactics
     }
 
     /// <summary>
-    /// Whether a step can change anything: the round still deals, or a crystal or a pickup lies on the board. With
+    /// Whether a step can change anything: the round still deals, or a crystal the warrior can fire or a pickup lies on the board. With
     /// the last round dealt out and nothing but foes left, a step only gives the foes' special attacks more turns.
     /// </summary>
     private static bool StepsMayHelp(FightController fight)
@@ -231,8 +234,10 @@ public sealed class BattleTactics
         {
             return true;
         }
+        // A crystal no owned magic can fire only breaks: it is no reason to walk.
         bool any = false;
-        fight.board.ForEachCell((x, y, o) => any |= o is not null && (o.GetComponent<BattleCrystal>() is not null || o.GetComponent<ICollectable>() is not null));
+        fight.board.ForEachCell((x, y, o) => any |= o is not null
+            && (o.GetComponent<BattleCrystal>() is { isDestroyed: false } crystal && Chargeable(fight.warrior, crystal) || o.GetComponent<ICollectable>() is not null));
         return any;
     }
 

@@ -52,13 +52,56 @@ public sealed class BattleTacticsTests
         Assert.Equal(health, f.Warrior.status.currentHP);
     }
 
+    /// <summary>A foe that no weapon and no magic can hurt, whatever side it is struck on.</summary>
+    private static EnemyController Untouchable(BoardBattle f, (int x, int y) at, int answer)
+    {
+        var go = new GameObject("untouchable");
+        EnemyController foe = go.AddComponent<EnemyController>();
+        foe.stats = new EnemyStats(EnemyStatsId.RABBIT, "Monsters/test", "test", 50, answer, 0, 4, 6, 2, 30, MaterialType.EGG, 20,
+            false, false, false, false, false, false, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f);
+        foe.SetUpEnemyStats(0, 0, false);
+        f.Put(go, at);
+        return foe;
+    }
+
+    [Fact]
+    public void BoxedInByFoesItCannotHurtTheWarriorStrikesTheOneWhoseAnswerCostsLeast()
+    {
+        // In the corner between two foes that take nothing from anything: one answers softly, one would fell the warrior.
+        using var f = new BoardBattle(warriorAt: (0, 0));
+        Untouchable(f, (1, 0), answer: 99);
+        Untouchable(f, (0, 1), answer: 1);
+        int health = f.Warrior.status.currentHP;
+
+        PlayUntil(f, () => f.Actions >= 1, 20);
+        f.Settle();
+
+        Assert.Equal(1, f.Actions);
+        Assert.True(f.Warrior.status.currentHP >= health - 1, $"health {health} -> {f.Warrior.status.currentHP}: the hard one was struck");
+    }
+
+    [Fact]
+    public void ACrystalNoOwnedMagicCanFireIsNoReasonToWalkRoundAFoe()
+    {
+        // The round is dealt out; the only thing on the board besides the foe is a crystal the warrior can only break.
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        EnemyController foe = f.Enemy((0, 1), hp: 200, at_: 30);
+        f.Put<BattleCrystal>((2, 2)).color = CrystalColor.WHITE;
+        Assert.DoesNotContain(f.Warrior.inventory.GetMagics(), m => m is MagicAttack && m.element == ElementType.NEUTRAL);
+
+        PlayUntil(f, () => foe.HP < 200, 20);
+
+        Assert.True(foe.HP < 200);
+        Assert.Equal((1, 1), f.Board.GetWarriorCoord());
+    }
+
     [Fact]
     public void AWarriorPutOffByAHardAnswerStrikesAfterAFewStepsInsteadOfCirclingForEver()
     {
-        // A crystal no owned magic can charge, out of reach in a corner, keeps steps worth trying; after a few it strikes.
+        // A crystal the warrior could fire, in a corner out of the foe's lines, keeps steps worth trying; after a few it strikes.
         using var f = new BoardBattle(warriorAt: (1, 1));
         EnemyController foe = f.Enemy((0, 1), hp: 200, at_: 99);
-        f.Put<BattleCrystal>((2, 2)).color = CrystalColor.WHITE;
+        f.Put<BattleCrystal>((2, 2)).color = CrystalColor.RED;
 
         int presses = PlayUntil(f, () => foe.HP < 200, 60);
 

@@ -23,6 +23,7 @@ public static class KamiPanelsBuilder
     private static readonly Color Row = new(0.22f, 0.26f, 0.37f);
     private static readonly Color Energy = new(0.35f, 0.85f, 0.75f);
     private static readonly Color Track = new(0.08f, 0.09f, 0.13f);
+    private static readonly Color KindColour = new(0.98f, 0.84f, 0.52f);
 
     public static void Register(ResourceRegistry resources, PictureBook book)
     {
@@ -174,6 +175,12 @@ public static class KamiPanelsBuilder
         Text power = ContentUi.Label(row, "Power", "", 34f);
         power.Alignment = TextAnchor.MiddleLeft;
         ContentUi.Place(power.GameObject, new Vector2(0f, 0.5f), new Vector2(nameX, -32f), new Vector2(nameWidth, 50f));
+        // What the attack is (its element, the state it brings, a heal), in words after the power; the
+        // facts move it past the power's text once that is known.
+        Text kind = ContentUi.Label(row, "Kind", "", 34f, FontStyle.Bold);
+        kind.Alignment = TextAnchor.MiddleLeft;
+        kind.Color = KindColour;
+        ContentUi.Place(kind.GameObject, new Vector2(0f, 0.5f), new Vector2(nameX, -32f), new Vector2(nameWidth, 50f));
         Image spread = Picture(row, "Spread", new Vector2(1f, 0.5f), new Vector2(-330f - rightInset, 0f), new Vector2(90f, 90f));
         Text reach = ContentUi.Label(row, "Reach", "", 34f, FontStyle.Bold);
         ContentUi.Place(reach.GameObject, new Vector2(1f, 0.5f), new Vector2(-250f - rightInset, 0f), new Vector2(60f, 60f));
@@ -185,6 +192,7 @@ public static class KamiPanelsBuilder
         facts.elementIcon = element;
         facts.nameLabel = name;
         facts.powerLabel = power;
+        facts.kindLabel = kind;
         facts.spreadIcon = spread;
         facts.reachLabel = reach;
         facts.neededBarsIcon = bars;

@@ -353,6 +353,50 @@ public class PressAnswersSceneTests
         f.Settle();
     }
 
+    [Fact]
+    public void AKamiAttackRowNamesItsElementInWordsBesideItsPower()
+    {
+        using var f = new BoardBattle(warriorAt: (1, 1), beforeScene: () =>
+        {
+            Pet mouse = PetProvider.GetPet(EPets.MOUSE, 5, 0, 1)!;
+            InventoryModel.GetInstance().Add(mouse);
+            SaveManager.SaveSelectedPet(mouse.id);
+        });
+        f.Enemy((1, 2), hp: 500);
+        List<PetAttackPanelController> before = EngineObject.FindObjectsOfType<PetAttackPanelController>();
+        f.Press("KamiButton");
+        PetAttackPanelController panel = EngineObject.FindObjectsOfType<PetAttackPanelController>().Find(p => !before.Contains(p))!;
+        PetAttackItemController row = panel.listUI!.GetComponentsInChildren<PetAttackItemController>().Single();
+        f.Host.Steps(10, BoardBattle.Frame);
+
+        string fire = ElementType.FIRE.ToString().Localized().ToUpperInvariant();
+        Text? named = row.GetComponentsInChildren<Text>().FirstOrDefault(t => t.GameObject.ActiveInHierarchy && t.Value == fire);
+        Assert.True(named is not null, "the row does not say its element: " + string.Join(" | ", row.GetComponentsInChildren<Text>().Select(t => t.Value)));
+        Text power = row.facts!.powerLabel!;
+        Assert.Equal(row.petAttack!.GetPowerString(), power.Value);
+        // Side by side on one line, the word clear of the power's own text.
+        Canvas canvas = Readability.Root(power)!;
+        Rect powerRect = Readability.ScreenRect(canvas, power.RectTransform!);
+        Rect wordRect = Readability.ScreenRect(canvas, named.RectTransform!);
+        float powerTextRight = powerRect.X + power.PreferredWidth * powerRect.Width / power.RectTransform!.SizeDelta.X;
+        Assert.Equal(TextAnchor.MiddleLeft, named.Alignment);
+        Assert.True(wordRect.X >= powerTextRight,
+            $"the element word starts at {wordRect.X}, inside the power's text ending at {powerTextRight}");
+        Assert.True(MathF.Abs((wordRect.Y + wordRect.Height / 2f) - (powerRect.Y + powerRect.Height / 2f)) < powerRect.Height / 2f, "the word is not on the power's line");
+    }
+
+    [Fact]
+    public void TheKamiRowsElementPictureIsTheScanCardsPictureOfThatElement()
+    {
+        foreach (ElementType element in Enum.GetValues<ElementType>())
+        {
+            string name = element.ToString().ToLowerInvariant();
+            PictureArt? row = PictureCatalogue.Find(ResourceRegistry.NormalizePath("Sprites/icons_v2/icon_magic_" + name)!);
+            Assert.NotNull(row);
+            Assert.Equal(row, PictureCatalogue.Find(ResourceRegistry.NormalizePath("Sprites/UI/Elements/" + name)!));
+        }
+    }
+
     /// <summary>The floating numbers and words shown over a fighter right now.</summary>
     private static List<DamageDisplayController> ShownOver(EnemyController foe) =>
         EngineObject.FindObjectsOfType<DamageDisplayController>()

@@ -10,7 +10,10 @@ namespace Kaldrun.Engine.Raylib;
 /// changing (a label zooming or popping) is drawn scaled from the nearest atlas already built,
 /// and an atlas of its own is built only once the size has held for a few frames, on a worker
 /// thread outside deterministic runs. Past a dozen atlases a font unloads those it has not drawn
-/// for a while, least recent first, so memory follows what the screens show. Main thread only, apart from the workers' rasterising.
+/// for a while, least recent first, so memory follows what the screens show. The first frame does not wait
+/// for a size's whole character set: each of its texts whose size has no atlas yet gets a small atlas of its
+/// own characters (the same glyphs and metrics), used until the size's atlas is in.
+/// Main thread only, apart from the workers' rasterising.
 /// </summary>
 internal sealed unsafe class FontAtlasCache : IDisposable
 {
@@ -23,7 +26,7 @@ internal sealed unsafe class FontAtlasCache : IDisposable
     /// <summary>Frames in a row a size must be drawn at before it gets an atlas of its own.</summary>
     public const int SettleFrames = 8;
 
-    private const int GlyphPadding = 4;
+    internal const int GlyphPadding = 4;
 
     /// <summary>Fonts of more glyphs than this build each atlas only when a size needs it.</summary>
     private const int MostGlyphsPrepared = 600;
@@ -31,6 +34,8 @@ internal sealed unsafe class FontAtlasCache : IDisposable
     private static ReadOnlySpan<int> PreparedSizes => [24, 28, 32, 40, 48, 56, 64, 80];
 
     private readonly List<Atlases> fonts = new();
+    // Text atlases replaced by their size's own atlas, freed before the next frame draws (this one's draws may still use them).
+    private readonly List<Raylib_cs.Font> retired = new();
     private int frame;
     private bool commonSizesStarted;
 
@@ -81,6 +86,11 @@ internal sealed unsafe class FontAtlasCache : IDisposable
     /// </summary>
     public void BeginFrame()
     {
+        foreach (Raylib_cs.Font old in retired)
+        {
+            Rl.UnloadFont(old);
+        }
+        retired.Clear();
         frame++;
         if (frame == 1)
         {
@@ -126,8 +136,8 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         }
     }
 
-    /// <summary>The atlas to measure text of this size with: always that size's own.</summary>
-    public Raylib_cs.Font ForMeasure(FontAsset font, float size)
+    /// <summary>The atlas to measure <paramref name="text"/> of this size with: that size's own, or one holding the same glyphs of its characters.</summary>
+    public Raylib_cs.Font ForMeasure(FontAsset font, float size, string text)
     {
         if (font.FilePath is null)
         {
@@ -139,11 +149,15 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         {
             return found.Font;
         }
+        if (ForText(a, key, text) is { } own)
+        {
+            return own;
+        }
         return LoadNow(font, a, key);
     }
 
-    /// <summary>The atlas to draw text of this size from (Raylib scales its glyphs to the size asked).</summary>
-    public Raylib_cs.Font ForDraw(FontAsset font, float size)
+    /// <summary>The atlas to draw <paramref name="text"/> of this size from (Raylib scales its glyphs to the size asked).</summary>
+    public Raylib_cs.Font ForDraw(FontAsset font, float size, string text)
     {
         if (font.FilePath is null)
         {
@@ -151,10 +165,14 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         }
         Atlases a = AtlasesOf(font);
         int key = AtlasSize(size);
-        if (a.BySize.TryGetValue(key, out Entry? found) || (TakeFinished(a, key) && a.BySize.TryGetValue(key, out found)))
+        if (a.BySize.TryGetValue(key, out Entry? found) || (frame > 1 && TakeFinished(a, key) && a.BySize.TryGetValue(key, out found)))
         {
             found.LastDrawn = frame;
             return found.Font;
+        }
+        if (ForText(a, key, text) is { } own)
+        {
+            return own;
         }
         if (BuildInBackground)
         {
@@ -178,6 +196,45 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         Entry nearest = Nearest(a, key);
         nearest.LastDrawn = frame;
         return nearest.Font;
+    }
+
+    /// <summary>
+    /// An atlas of the text's own characters at <paramref name="size"/>: one made earlier that holds them all, else,
+    /// in the first frame only, a new one. Null when neither (the size's own atlas is then needed). The glyphs are
+    /// the same, but sampled at other places of a smaller texture, so an edge pixel may come out one level apart.
+    /// </summary>
+    private Raylib_cs.Font? ForText(Atlases a, int size, string text)
+    {
+        if (!BuildInBackground && frame > 1)
+        {
+            // Deterministic runs make the size's own atlas in the frame that needs it, from the second frame as before.
+            return null;
+        }
+        foreach (TextAtlas t in a.ForTexts)
+        {
+            if (t.Size == size && TextCodepoints.Covers(t.Codepoints, a.Codepoints, text))
+            {
+                return t.Font;
+            }
+        }
+        // The first frame is the one the player waits for: a whole character set at a large size is a texture of
+        // many megabytes to rasterise and upload, where the few letters it shows are a small one.
+        if (frame > 1 || a.Failed || a.FileBytes is not { } bytes)
+        {
+            return null;
+        }
+        int[] codepoints = TextCodepoints.OfText(text, a.Codepoints);
+        if (RasteriseText(bytes, size, codepoints) is not { } raster)
+        {
+            return null;
+        }
+        Raylib_cs.Font made = Upload(raster);
+        if (made.Texture.Id == 0)
+        {
+            return null;
+        }
+        a.ForTexts.Add(new TextAtlas(size, new HashSet<int>(codepoints), made));
+        return made;
     }
 
     /// <summary>Takes in the atlas of <paramref name="size"/> if a worker has finished it; false when none is finished.</summary>
@@ -389,6 +446,14 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         }
         a.BySize[size] = new Entry(size, made) { LastDrawn = frame };
         AtlasesBuilt++;
+        for (int i = a.ForTexts.Count - 1; i >= 0; i--)
+        {
+            if (a.ForTexts[i].Size == size)
+            {
+                retired.Add(a.ForTexts[i].Font);
+                a.ForTexts.RemoveAt(i);
+            }
+        }
         while (a.BySize.Count > MaxAtlasesPerFont)
         {
             Entry? oldest = null;
@@ -409,7 +474,7 @@ internal sealed unsafe class FontAtlasCache : IDisposable
     }
 
     /// <summary>What <c>LoadFontEx</c> does before the upload (glyphs and their atlas image), safe on a worker thread.</summary>
-    private static Raster? Rasterise(byte[] file, int size, int[] codepoints)
+    internal static Raster? Rasterise(byte[] file, int size, int[] codepoints)
     {
         fixed (byte* data = file)
         fixed (int* cps = codepoints)
@@ -423,6 +488,92 @@ internal sealed unsafe class FontAtlasCache : IDisposable
             Raylib_cs.Image image = Rl.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
             return new Raster(size, codepoints.Length, (nint)glyphs, (nint)recs, image);
         }
+    }
+
+    /// <summary>
+    /// The glyphs of a few characters and their atlas image, laid out as <see cref="Rasterise"/> lays out a whole
+    /// set (the same padding round each glyph, the same pixel format), in an image sized to hold them: the window
+    /// library sizes its atlas by the glyphs' area alone, which for a handful of large glyphs leaves some out.
+    /// </summary>
+    internal static Raster? RasteriseText(byte[] file, int size, int[] codepoints)
+    {
+        Raylib_cs.GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = Rl.LoadFontData(data, file.Length, size, cps, codepoints.Length, Raylib_cs.FontType.Default);
+        }
+        if (glyphs is null)
+        {
+            return null;
+        }
+        const int p = GlyphPadding;
+        int rowHeight = size;
+        int totalWidth = 0;
+        int widest = 0;
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            rowHeight = Math.Max(rowHeight, glyphs[i].Image.Height);
+            widest = Math.Max(widest, glyphs[i].Image.Width);
+            totalWidth += glyphs[i].Image.Width + 2 * p;
+        }
+        int width = PowerOfTwo(Math.Max(widest + 2 * p, Math.Min(totalWidth, 2048)));
+        var recs = (Raylib_cs.Rectangle*)Rl.MemAlloc((uint)(codepoints.Length * sizeof(Raylib_cs.Rectangle)));
+        int x = p, y = p;
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            int w = glyphs[i].Image.Width;
+            if (x + w + p > width)
+            {
+                x = p;
+                y += rowHeight + 2 * p;
+            }
+            recs[i] = new Raylib_cs.Rectangle(x, y, w, glyphs[i].Image.Height);
+            x += w + 2 * p;
+        }
+        int height = PowerOfTwo(y + rowHeight + p);
+        // Grey and alpha, white everywhere, as the window library makes its atlases: only the glyphs' coverage in the alpha.
+        var pixels = (byte*)Rl.MemAlloc((uint)(width * height * 2));
+        for (int k = 0; k < width * height * 2; k += 2)
+        {
+            pixels[k] = 255;
+        }
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib_cs.Image glyph = glyphs[i].Image;
+            var from = (byte*)glyph.Data;
+            if (from is null)
+            {
+                continue;
+            }
+            int left = (int)recs[i].X, top = (int)recs[i].Y;
+            for (int row = 0; row < glyph.Height; row++)
+            {
+                for (int col = 0; col < glyph.Width; col++)
+                {
+                    pixels[(((top + row) * width) + left + col) * 2 + 1] = from[row * glyph.Width + col];
+                }
+            }
+        }
+        var image = new Raylib_cs.Image
+        {
+            Data = pixels,
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = Raylib_cs.PixelFormat.UncompressedGrayAlpha,
+        };
+        return new Raster(size, codepoints.Length, (nint)glyphs, (nint)recs, image);
+    }
+
+    private static int PowerOfTwo(int n)
+    {
+        int v = 1;
+        while (v < n)
+        {
+            v <<= 1;
+        }
+        return v;
     }
 
     private static Raylib_cs.Font Upload(Raster r)
@@ -468,8 +619,18 @@ internal sealed unsafe class FontAtlasCache : IDisposable
                 Rl.UnloadFont(e.Font);
             }
             a.BySize.Clear();
+            foreach (TextAtlas t in a.ForTexts)
+            {
+                Rl.UnloadFont(t.Font);
+            }
+            a.ForTexts.Clear();
         }
         fonts.Clear();
+        foreach (Raylib_cs.Font old in retired)
+        {
+            Rl.UnloadFont(old);
+        }
+        retired.Clear();
     }
 
     private sealed class Atlases(FontAtlasCache owner, int[] codepoints)
@@ -489,6 +650,9 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         public Dictionary<int, Demand> Demand { get; } = new();
 
         public List<Build> Building { get; } = new();
+
+        /// <summary>Atlases of single texts' characters, for sizes whose own atlas is not in.</summary>
+        public List<TextAtlas> ForTexts { get; } = new();
 
         public bool IsBuilding(int size)
         {
@@ -512,6 +676,8 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         public int LastDrawn { get; set; }
     }
 
+    private sealed record TextAtlas(int Size, HashSet<int> Codepoints, Raylib_cs.Font Font);
+
     private struct Demand
     {
         public int LastFrame;
@@ -521,5 +687,5 @@ internal sealed unsafe class FontAtlasCache : IDisposable
     private sealed record Build(int Size, Task<Raster?> Task);
 
     [StructLayout(LayoutKind.Auto)]
-    private readonly record struct Raster(int Size, int Count, nint Glyphs, nint Recs, Raylib_cs.Image Image);
+    internal readonly record struct Raster(int Size, int Count, nint Glyphs, nint Recs, Raylib_cs.Image Image);
 }

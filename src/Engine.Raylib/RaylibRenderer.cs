@@ -72,12 +72,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    /// <summary>
-    /// Starts building a font's glyph atlases of the common text sizes on workers, outside deterministic
-    /// runs, so the first screens find them made.
-    /// </summary>
-    public void PrepareFont(FontAsset font) => fonts.Prepare(font);
-
     /// <summary>Glyph atlases built so far (benchmarks and diagnostics).</summary>
     public int FontAtlasesBuilt => fonts.AtlasesBuilt;
 
@@ -263,7 +257,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
-        Raylib_cs.Font atlas = fonts.ForDraw(font, size);
+        Raylib_cs.Font atlas = fonts.ForDraw(font, size, text);
         Bind(atlas.Texture.Id);
         fixed (byte* utf8 = EncodeText(text))
         {
@@ -277,7 +271,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             return new Vector2(0, size > 0 ? size : 0);
         }
-        Raylib_cs.Font atlas = fonts.ForMeasure(font, size);
+        Raylib_cs.Font atlas = fonts.ForMeasure(font, size, text);
         fixed (byte* utf8 = EncodeText(text))
         {
             return Rl.MeasureTextEx(atlas, (sbyte*)utf8, size, spacing);

@@ -46,6 +46,63 @@ public static class TextCodepoints
     }
 
     /// <summary>
+    /// The characters of <paramref name="text"/> as an atlas of the set <paramref name="full"/> (sorted) would
+    /// draw them, sorted: those the set holds, and '?' when the text has one it lacks (drawn as '?'). A line
+    /// break needs no glyph; no-break spaces are drawn as spaces.
+    /// </summary>
+    public static int[] OfText(string text, int[] full)
+    {
+        var set = new SortedSet<int>();
+        bool lacking = false;
+        foreach (System.Text.Rune r in text.EnumerateRunes())
+        {
+            int c = AsDrawn(r.Value);
+            if (c == '\n')
+            {
+                continue;
+            }
+            if (Array.BinarySearch(full, c) >= 0)
+            {
+                set.Add(c);
+            }
+            else
+            {
+                lacking = true;
+            }
+        }
+        if (lacking)
+        {
+            set.Add('?');
+        }
+        if (set.Count == 0)
+        {
+            // An empty list would load the window library's default characters instead.
+            set.Add(' ');
+        }
+        return [.. set];
+    }
+
+    /// <summary>
+    /// Whether an atlas of <paramref name="subset"/>, taken from the set <paramref name="full"/> (sorted), draws
+    /// <paramref name="text"/> as an atlas of the whole set does. Allocates nothing.
+    /// </summary>
+    public static bool Covers(HashSet<int> subset, int[] full, string text)
+    {
+        foreach (System.Text.Rune r in text.EnumerateRunes())
+        {
+            int c = AsDrawn(r.Value);
+            if (c == '\n' || subset.Contains(c) || (Array.BinarySearch(full, c) < 0 && subset.Contains('?')))
+            {
+                continue;
+            }
+            return false;
+        }
+        return true;
+    }
+
+    private static int AsDrawn(int codepoint) => codepoint is 0xA0 or 0x202F ? ' ' : codepoint;
+
+    /// <summary>
     /// Turns U+00A0 and U+202F (no-break spaces, which the atlas gives no width) into plain
     /// spaces inside UTF-8 bytes; returns the new length.
     /// </summary>

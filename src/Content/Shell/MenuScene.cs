@@ -42,8 +42,12 @@ public static class MenuScene
 
     public const int SocialSize = 40;
 
-    /// <summary>Every size the title sets its (bold) text in: the glyphs the game's first frame waits for.</summary>
-    public static readonly int[] TextSizes = [TitleSize, PlaySize, ButtonSize, SocialSize];
+    /// <summary>
+    /// The sizes the title sets its (bold) labels in, whose whole character sets are worth making while the window
+    /// opens, as later screens use them too. Not the heading's: the whole set at that size is a 4096 × 2048 atlas
+    /// that no other screen needs, and the heading's few letters get a small atlas of their own.
+    /// </summary>
+    public static readonly int[] TextSizes = [PlaySize, ButtonSize, SocialSize];
 
     public static void Build(Scene scene)
     {

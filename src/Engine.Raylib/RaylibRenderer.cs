@@ -5,6 +5,7 @@ using RlColor = Raylib_cs.Color;
 using RlImage = Raylib_cs.Image;
 using RlRectangle = Raylib_cs.Rectangle;
 using Rl = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
 
 namespace Kaldrun.Engine.Raylib;
 
@@ -47,7 +48,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         this.fonts = fonts;
         DesignSize = designSize;
-        canvas = Rl.LoadRenderTexture((int)designSize.X, (int)designSize.Y);
+        canvas = LoadColourTarget((int)designSize.X, (int)designSize.Y);
         Rl.SetTextureFilter(canvas.Texture, Raylib_cs.TextureFilter.Bilinear);
         Rl.BeginTextureMode(canvas);
         Rl.ClearBackground(ToRl(Color.Black));
@@ -519,11 +520,42 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             return handle.Target;
         }
-        Raylib_cs.RenderTexture2D rt = Rl.LoadRenderTexture(Math.Max(1, target.Width), Math.Max(1, target.Height));
+        Raylib_cs.RenderTexture2D rt = LoadColourTarget(Math.Max(1, target.Width), Math.Max(1, target.Height));
         Rl.SetTextureFilter(rt.Texture, Raylib_cs.TextureFilter.Bilinear);
         uploadedTargets.Add((target, rt));
         target.NativeHandle = new TargetHandle(this, rt);
         return rt;
+    }
+
+    /// <summary>
+    /// A render texture with a colour buffer only. The window library adds a depth buffer of the same size, which
+    /// nothing here reads (2D drawing tests no depth) but which the software renderer allocates and clears with
+    /// every clear of the target.
+    /// </summary>
+    private static Raylib_cs.RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var target = new Raylib_cs.RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+        {
+            return target;
+        }
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Raylib_cs.Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, Raylib_cs.FramebufferAttachType.ColorChannel0, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Log.Warning($"A {width} × {height} render target could not be made; it draws nothing");
+        }
+        return target;
     }
 
     /// <summary>UTF-8 with a terminator in a reused buffer; no-break spaces become plain spaces (the atlas gives them no width).</summary>

@@ -52,6 +52,9 @@ public static class Program
         // workers while this thread makes the game and, once the display answers, opens the window.
         Task<string?> folder = Task.Run(TakeDataFolder);
         Task<string?> display = Task.Run(DisplayCheck.WhyNoDisplay);
+        // The save's checksum and a new game's id are SHA-256 hashes, whose first use loads the system's crypto
+        // library (about 10 ms): loaded on a worker meanwhile, not in the frame that shows the title's buttons.
+        _ = Task.Run(static () => System.Security.Cryptography.SHA256.HashData(Array.Empty<byte>()));
         int code = Run(options, folder, display);
         if (code == UsageError && !gameStarted)
         {

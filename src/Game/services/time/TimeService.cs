@@ -99,10 +99,12 @@ public class TimeService : Behaviour
 
     protected override void Start()
     {
-        // Timers, calendars and the login check wait for a first time; nothing else asks this early.
+        // Timers, calendars and the login check wait for a first time; nothing else asks this early. Asked at the
+        // start of the next frame: the request's first use of the network costs milliseconds that the frame showing
+        // the title's buttons need not wait for.
         if (ReferenceEquals(instanceST, this))
         {
-            GetSoftTime(null);
+            Runtime.Current.MainThread.Enqueue(static () => GetSoftTime(null));
         }
     }
 

@@ -66,7 +66,7 @@ public static class ActionPanelBuilder
         panel.petController = KamiButton(canvas);
 
         panel.weaponButton.button!.OnClick.AddContentListener(panel.SelectWeapon);
-        panel.magicButton.button!.OnClick.AddContentListener(panel.SelectMagic);
+        panel.magicButton.button!.OnClick.AddContentListener(panel.PressMagic);
         panel.feintController.button!.OnClick.AddContentListener(panel.feintController.HandleClick);
         panel.turboController.button!.OnClick.AddContentListener(panel.turboController.OnClick);
         panel.petController.button!.OnClick.AddContentListener(panel.ShowPetAttacks);

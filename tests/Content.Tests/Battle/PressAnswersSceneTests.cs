@@ -397,6 +397,47 @@ public class PressAnswersSceneTests
         }
     }
 
+    public static TheoryData<EMagics, bool> MagicButtonPresses() => new()
+    {
+        { EMagics.HEAL_CURE, true },
+        { EMagics.SUPPORT_SHIELD, true },
+        { EMagics.EFFECT_FIRE, true },
+        { EMagics.ATTACK_FIRE, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(MagicButtonPresses))]
+    public void APressOnThePassiveMagicsButtonSaysItWorksByItselfAndWhatItDoes(EMagics id, bool passive)
+    {
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        f.Enemy((1, 2), hp: 50);
+        if (f.Warrior.inventory.GetMagic(id) is null)
+        {
+            f.Warrior.inventory.Add(MagicProvider.GetMagic(id, 1)!);
+        }
+        Magic magic = f.Warrior.inventory.GetMagic(id)!;
+        // Chosen from the drawer, as a player does.
+        f.Panel.OnInventoryItemClick(magic);
+        f.Host.Steps(20, BoardBattle.Frame);
+        Assert.Empty(f.Toasts);
+
+        f.Press("MagicButton");
+
+        if (passive)
+        {
+            string toast = Assert.Single(f.Toasts);
+            Assert.Contains(magic.GetSlug().Localized(), toast);
+            Assert.Contains(("description_" + magic.GetSlug()).Localized(), toast);
+            Assert.Equal(SelectedAction.WEAPON, f.Panel.selectedAction);
+        }
+        else
+        {
+            Assert.Empty(f.Toasts);
+            Assert.Equal(SelectedAction.MAGIC, f.Panel.selectedAction);
+        }
+        Assert.Equal(TurnState.WAITING, f.State);
+    }
+
     /// <summary>The floating numbers and words shown over a fighter right now.</summary>
     private static List<DamageDisplayController> ShownOver(EnemyController foe) =>
         EngineObject.FindObjectsOfType<DamageDisplayController>()

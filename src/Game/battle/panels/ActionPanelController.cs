@@ -386,6 +386,24 @@ public class ActionPanelController : Behaviour, IFightActionPanel
         onSelectedMagicSlot.Handlers?.Invoke();
     }
 
+    public const string PassiveMagicPressedKey = "magic_passive_pressed";
+    public const float PassiveMagicToastSeconds = 3f;
+
+    /// <summary>
+    /// The magic button's press. A magic that works by itself (a heal, a shield, an effect riding on the
+    /// weapon) cannot be cast, so the press selects the weapon, as ever; it also says why, with what the magic
+    /// does, or the press reads as one that did nothing.
+    /// </summary>
+    public void PressMagic()
+    {
+        if (warrior?.magic is { } magic && !magic.IsUserSelectable())
+        {
+            BattleHooks.ShowToast(PassiveMagicPressedKey.LocalizedFormat(magic.GetSlug().Localized(),
+                ("description_" + magic.GetSlug()).Localized()), PassiveMagicToastSeconds);
+        }
+        SelectMagic();
+    }
+
     public void SelectFeint()
     {
         Select(SelectedAction.FEINT, warrior?.magic);

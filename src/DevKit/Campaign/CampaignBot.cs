@@ -56,6 +56,21 @@ public sealed class CampaignBot : Behaviour
     /// <summary>Told of every press and every scene the bot comes to (for reading a stall).</summary>
     public Action<string>? Trace;
 
+    /// <summary>
+    /// Makes the game in the current runtime play the same way on every run of one seed: the shared generator
+    /// seeded, the fresh generators some rules ask for (a kami opponent's pick between equal plans) drawn in a
+    /// seeded sequence instead of from the clock, and the opponent's search run in its frame instead of on a
+    /// worker whose answer lands a frame earlier or later with the machine's load. A long run's tries and
+    /// presses are then the same on a quiet machine and a busy one, and a checkpoint replays what it recorded.
+    /// </summary>
+    public static void MakeRepeatable(int seed)
+    {
+        GameRandom.Shared = new SeededRandom(seed);
+        int draws = 0;
+        GameRandom.ClockSeeded = () => new Random(unchecked(seed * 7919 + draws++));
+        PlanningWorker.Start = PlanningWorker.Inline;
+    }
+
     private readonly Dictionary<string, int> tries = new();
     private readonly HashSet<string> won = new();
     private BattleTactics tactics = new();

@@ -35,10 +35,7 @@ public sealed class CampaignBotTests(ITestOutputHelper output)
         TimeSpan budget = TimeSpan.FromSeconds(course switch { "all" => 3600, "world" => 1200, _ => 300 });
 
         using var game = new GameBoot();
-        GameRandom.Shared = new SeededRandom(int.TryParse(Environment.GetEnvironmentVariable("KALDRUN_CAMPAIGN_SEED"), out int seed) ? seed : 1);
-        new GameObject("CampaignTutorials").AddComponent<TutorialPlaythroughDriver>().keepAcrossScenes = true;
-        bot = new GameObject("CampaignBot").AddComponent<CampaignBot>();
-        bot.goal = goal;
+        bot = StartBot(int.TryParse(Environment.GetEnvironmentVariable("KALDRUN_CAMPAIGN_SEED"), out int seed) ? seed : 1, goal);
         // Every failure the game logs while the bot plays: an exception caught by the engine is a fault.
         var exceptions = new List<string>();
         Log.Sink = (level, message) =>
@@ -96,4 +93,43 @@ public sealed class CampaignBotTests(ITestOutputHelper output)
         Assert.True(exceptions.Count == 0, report);
         Assert.Contains(bot.Rows, r => r.Level == "L2_sunflower");
     }
+
+    [Fact]
+    public void OneSeedPlaysTheSameStoryOnEveryRun()
+    {
+        // Up to the first battle after the kami battles' opening, whose opponent plans on a worker and picks
+        // between equal plans at random: the first place two runs of one seed could part.
+        List<string> first = PlayToTheFirstBattleAfterTheKamiOpening(7);
+        List<string> second = PlayToTheFirstBattleAfterTheKamiOpening(7);
+        Assert.Contains(first, line => line.Contains("kami_fight level Tutorial_01", StringComparison.Ordinal));
+        int parted = Enumerable.Range(0, Math.Min(first.Count, second.Count)).FirstOrDefault(i => first[i] != second[i], -1);
+        Assert.True(parted < 0 && first.Count == second.Count,
+            parted < 0 ? $"{first.Count} lines against {second.Count}" : $"line {parted}: '{first[parted]}' against '{second[parted]}'");
+    }
+
+    private static List<string> PlayToTheFirstBattleAfterTheKamiOpening(int seed)
+    {
+        using var game = new GameBoot();
+        CampaignBot? bot = null;
+        bot = StartBot(seed, () => bot!.TriesOf("L2_sunflower") > 0);
+        var trace = new List<string>();
+        bot.Trace = trace.Add;
+        var clock = Stopwatch.StartNew();
+        for (int frames = 0; !bot.Finished && frames < 40_000 && clock.Elapsed < TimeSpan.FromSeconds(300); frames++)
+        {
+            game.Host.Step(Frame);
+        }
+        Assert.True(bot.Finished && bot.Stuck.Length == 0, bot.Report());
+        return trace;
+    }
+
+    private static CampaignBot StartBot(int seed, Func<bool> goal)
+    {
+        CampaignBot.MakeRepeatable(seed);
+        new GameObject("CampaignTutorials").AddComponent<TutorialPlaythroughDriver>().keepAcrossScenes = true;
+        CampaignBot bot = new GameObject("CampaignBot").AddComponent<CampaignBot>();
+        bot.goal = goal;
+        return bot;
+    }
+
 }

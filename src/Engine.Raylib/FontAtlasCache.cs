@@ -316,7 +316,7 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         return atlases;
     }
 
-    /// <summary>Starts building the sizes of a font the first screens set before anything measures it (see <see cref="Prepare(Atlases)"/>).</summary>
+    /// <summary>Makes a font known before anything measures it: its file is read now, and its sizes are built from the second frame (see <see cref="Prepare(Atlases)"/>).</summary>
     public void Prepare(FontAsset font)
     {
         if (font.FilePath is not null && BuildInBackground && TextCodepoints.For(font.ExtraCodepoints).Length <= MostGlyphsPrepared)
@@ -326,17 +326,24 @@ internal sealed unsafe class FontAtlasCache : IDisposable
     }
 
     /// <summary>
-    /// Starts building, on workers, the atlases of the first screen's own sizes (<see cref="FontAsset.EarlySizes"/>)
-    /// as soon as the font is made known, and from the second frame on those of the sizes most text is set in: the
-    /// screens that measure them later find them made, instead of rasterising inside the frame that opens them,
-    /// and the first frame does not wait behind them. Not for a font of many glyphs (a whole script), whose atlases are large.
+    /// From the second frame on, starts building on workers the atlases of the sizes most text is set in and of the
+    /// first screen's own sizes (<see cref="FontAsset.EarlySizes"/>): the screens that measure them later find them
+    /// made, instead of rasterising inside the frame that opens them. Not while the window opens or in the first
+    /// frame, which draws its texts from atlases of their own characters and should not share the processor with
+    /// whole character sets; not for a font of many glyphs (a whole script), whose atlases are large.
     /// </summary>
     private void Prepare(Atlases a)
     {
-        if (!Preparable(a))
+        if (Preparable(a) && commonSizesStarted)
         {
-            return;
+            PrepareCommonSizes(a);
         }
+    }
+
+    private bool Preparable(Atlases a) => BuildInBackground && a.FileBytes is not null && a.Codepoints.Length <= MostGlyphsPrepared;
+
+    private void PrepareCommonSizes(Atlases a)
+    {
         var early = new List<int>();
         foreach (int size in a.EarlySizes)
         {
@@ -352,16 +359,6 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         {
             StartBuilding(a, size);
         }
-        if (commonSizesStarted)
-        {
-            PrepareCommonSizes(a);
-        }
-    }
-
-    private bool Preparable(Atlases a) => BuildInBackground && a.FileBytes is not null && a.Codepoints.Length <= MostGlyphsPrepared;
-
-    private void PrepareCommonSizes(Atlases a)
-    {
         foreach (int size in PreparedSizes)
         {
             StartBuilding(a, size);

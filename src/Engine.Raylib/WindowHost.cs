@@ -70,8 +70,8 @@ public sealed class WindowHost : IDisposable
         WindowOpenWatch.Begin(options.OpenFailureExitCode);
         // Deterministic runs make pictures and glyph atlases in the frame that first needs them, as they must give the same pixels.
         bool background = !(options.FixedStep || options.ScreenshotPath is not null);
-        // Opening the window is a long wait on the display and the graphics driver: the fonts' common sizes are
-        // rasterised on workers meanwhile, and the sound device and the first scene are made on another.
+        // Opening the window is a long wait on the display and the graphics driver: the sound device, the fonts'
+        // files and the first scene are made ready on a worker meanwhile.
         var fonts = new FontAtlasCache { BuildInBackground = background };
         opening = fonts;
         Task beside = Task.Run(() =>
@@ -119,9 +119,10 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Starts making the registered fonts' common glyph atlases on workers, while the window opens: called by the
-    /// work alongside <see cref="Open"/> once the content's fonts are registered, before the first scene is built
-    /// (else Open does it once that work is done). Later calls do nothing.
+    /// Makes the registered fonts known to the glyph atlases while the window opens (their files read, their
+    /// common sizes built on workers from the second frame): called by the work alongside <see cref="Open"/> once the
+    /// content's fonts are registered, before the first scene is built (else Open does it once that work is done).
+    /// Later calls do nothing.
     /// </summary>
     public void PrepareFonts()
     {

@@ -43,9 +43,9 @@ public static class MenuScene
     public const int SocialSize = 40;
 
     /// <summary>
-    /// The sizes the title sets its (bold) labels in, whose whole character sets are worth making while the window
-    /// opens, as later screens use them too. Not the heading's: the whole set at that size is a 4096 × 2048 atlas
-    /// that no other screen needs, and the heading's few letters get a small atlas of their own.
+    /// The sizes the title sets its (bold) labels in, whose whole character sets are worth making early, as later
+    /// screens use them too. Not the heading's: the whole set at that size is a 4096 × 2048 atlas that no other
+    /// screen needs, and the heading's few letters have an atlas of their own.
     /// </summary>
     public static readonly int[] TextSizes = [PlaySize, ButtonSize, SocialSize];
 

@@ -10,7 +10,7 @@ public sealed class ShellRegistrar : IContentRegistrar
         ShellTemplates.Register(content.Resources);
         GameServicesTemplates.Register(content.Resources);
         HelpScene.Register(content.Resources);
-        // The game opens on the title: the glyphs of its text are made while the window opens, not in the first frame.
+        // The game opens on the title: the whole character sets of its label sizes are made early, for the screens after it.
         if (content.Resources.Load<FontAsset>(ContentPaths.BoldFont) is { } bold)
         {
             bold.EarlySizes.UnionWith(MenuScene.TextSizes);

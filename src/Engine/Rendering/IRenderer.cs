@@ -24,8 +24,8 @@ public sealed class FontAsset : EngineObject
     public FontAsset? BoldFace { get; set; }
 
     /// <summary>
-    /// Text sizes the first screen sets in this face beyond the common ones: a window backend makes their
-    /// glyphs on workers while the window opens, instead of inside the first frame. Set before the window opens.
+    /// Text sizes the first screen sets in this face beyond the common ones: a window backend makes their whole
+    /// character sets on workers from the second frame, with the common sizes, so the screens after it find them made.
     /// </summary>
     public HashSet<int> EarlySizes { get; } = new();
 }

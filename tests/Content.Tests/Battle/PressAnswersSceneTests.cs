@@ -495,6 +495,50 @@ public class PressAnswersSceneTests
     }
 
     [Fact]
+    public void TwoWordsSaidOverAFoeAtOnceBothReadOneAboveTheOther()
+    {
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        GameObject candle = f.Fight.NewObjectAtPosition(Resources.Load<GameObject>(BattleTemplates.Enemies + EnemyStatsId.FATUO_DOWN), (1, 2))!;
+        EnemyController foe = candle.GetComponent<EnemyController>()!;
+        Assert.Equal(0f, foe.GetStats().GetMultiplier(ElementType.WATER));
+        // The blow is its form's last turn: it turns at the next turn's start, while the blow's word still floats.
+        foe.turnsForEvolution = 1;
+        if (f.Warrior.inventory.GetMagic(EMagics.ATTACK_WATER) is null)
+        {
+            f.Warrior.inventory.Add(MagicProvider.GetMagic(EMagics.ATTACK_WATER, 1)!);
+        }
+        f.Warrior.ChangeDamager(f.Warrior.inventory.GetMagic(EMagics.ATTACK_WATER)!);
+        f.Warrior.SelectMagic();
+
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell((1, 2))));
+        var together = new HashSet<string>();
+        for (int frame = 0; frame < 200 && (f.Fight.IsBlockingInteraction() || frame < 40); frame++)
+        {
+            f.Host.Step(BoardBattle.Frame);
+            List<DamageDisplayController> words = ShownOver(foe).Where(d => d.Transform.Find("Word") is not null).ToList();
+            for (int i = 0; i < words.Count; i++)
+            {
+                for (int j = i + 1; j < words.Count; j++)
+                {
+                    Rect a = PlateOnScreen(words[i]), b = PlateOnScreen(words[j]);
+                    bool overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+                    Assert.False(overlap, $"'{WordOf(words[i])}' and '{WordOf(words[j])}' lie over each other");
+                }
+            }
+            if (words.Count > 1)
+            {
+                together.UnionWith(words.Select(WordOf));
+            }
+        }
+        Assert.Equal(EnemyStatsId.FATUO_UP, foe.enemyId);
+        Assert.Superset(new HashSet<string> { "hit_immune".Localized(), "enemy_new_form".Localized() }, together);
+    }
+
+    private static string WordOf(DamageDisplayController d) => d.Transform.Find("Word")!.GameObject.GetComponent<Text>()!.Value;
+
+    private static Rect PlateOnScreen(DamageDisplayController d) => Readability.ScreenRect(Readability.Root(d)!, d.RectTransform!);
+
+    [Fact]
     public void ACandleThatTurnsOnItsOwnRightAfterAScanSaysSoAndTheOpenScanShowsItsNewForm()
     {
         using var f = new BoardBattle(warriorAt: (1, 1));

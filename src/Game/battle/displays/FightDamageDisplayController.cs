@@ -159,19 +159,71 @@ public class FightDamageDisplayController : Behaviour
         }
     }
 
-    /// <summary>The floating word over a fighter, or none without its template.</summary>
+    /// <summary>The words still floating, so a word said over a fighter while another floats there goes above it.</summary>
+    private readonly List<GameObject> floatingWords = new();
+
+    /// <summary>Room between two stacked words, in world units.</summary>
+    public float wordGap = 0.02f;
+
+    private const float MinRise = 0.001f;
+
+    /// <summary>
+    /// The floating word over a fighter, or none without its template. Two words said at once over the same
+    /// fighter ("Immune" and "New form") stack, the later above, so neither hides the other.
+    /// </summary>
     public DamageDisplayController? ShowWord(Vector3 fighterPosition, string word, float height)
     {
         if (wordTemplate is null)
         {
             return null;
         }
-        GameObject shown = Instantiate(wordTemplate, fighterPosition + Vector3.UnitY * height);
+        Vector3 at = fighterPosition + Vector3.UnitY * height;
+        GameObject shown = Instantiate(wordTemplate, at);
         shown.Transform.Angle = 0f;
         DamageDisplayController? display = shown.GetComponent<DamageDisplayController>();
         display?.SetText(word);
         FitPlate(shown);
+        shown.Transform.Position = AboveFloatingWords(shown, at);
+        floatingWords.Add(shown);
         return display;
+    }
+
+    /// <summary>Where a new word goes: where asked, or just above the words floating there that its plate would cover.</summary>
+    private Vector3 AboveFloatingWords(GameObject shown, Vector3 at)
+    {
+        floatingWords.RemoveAll(static w => !w || !w.ActiveInHierarchy);
+        (float halfWidth, float halfHeight) = HalfSize(shown);
+        bool moved = true;
+        // Each move goes up past a word by more than a hair, so this ends once the plate lies clear of them all.
+        while (moved)
+        {
+            moved = false;
+            foreach (GameObject other in floatingWords)
+            {
+                Vector3 p = other.Transform.Position;
+                (float otherHalfWidth, float otherHalfHeight) = HalfSize(other);
+                float above = p.Y + otherHalfHeight + halfHeight + wordGap;
+                // Only a real rise counts: a plate already just above the other one stays put.
+                if (MathF.Abs(p.X - at.X) < halfWidth + otherHalfWidth && MathF.Abs(p.Y - at.Y) < halfHeight + otherHalfHeight + wordGap
+                    && above > at.Y + MinRise)
+                {
+                    at.Y = above;
+                    moved = true;
+                }
+            }
+        }
+        return at;
+    }
+
+    /// <summary>Half a word plate's width and height in world units.</summary>
+    private static (float, float) HalfSize(GameObject word)
+    {
+        if (word.RectTransform is not { } plate)
+        {
+            return (0f, 0f);
+        }
+        Vector3 scale = word.Transform.LossyScale;
+        return (plate.SizeDelta.X * MathF.Abs(scale.X) / 2f, plate.SizeDelta.Y * MathF.Abs(scale.Y) / 2f);
     }
 
     /// <summary>Room either side of a floating word on its plate, in canvas units.</summary>

@@ -120,12 +120,16 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrames = options.Frames,
         };
-        using var host = new WindowHost(windowOptions);
+        // Making the game's runtime (milliseconds of first use of its types) goes on beside the display check.
+        Task<WindowHost> making = Task.Run(() => new WindowHost(windowOptions));
+        string? noDisplay = display.GetAwaiter().GetResult();
+        using WindowHost host = making.GetAwaiter().GetResult();
+        Runtime.MakeCurrent(host.Runtime);
         if (options.Seed is { } seed)
         {
             GameRandom.Seed(seed);
         }
-        if (display.GetAwaiter().GetResult() is { } why)
+        if (noDisplay is { } why)
         {
             // No window: what would have refused the run anyway is said first.
             DevKitSetup.Install(host.Runtime);

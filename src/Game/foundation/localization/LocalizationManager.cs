@@ -40,6 +40,8 @@ public class LocalizationManager : Behaviour
 
     // The English table, consulted for keys a translation lacks.
     private Dictionary<string, string>? fallbackText;
+    // Tables read before the first load asked for them, until it has.
+    private PreparedTable[]? prepared;
     private bool isReady;
 
     /// <summary>The persistent manager of the running game, or null.</summary>
@@ -59,10 +61,32 @@ public class LocalizationManager : Behaviour
         }
         StringExtensions.LocalizationLookup = Lookup;
         StringExtensions.FallbackLookup = EnglishLookup;
-        // The device language's file is read as the scene is built (the first scene is built while the window
-        // opens): the first frame's Init only parses it.
-        _ = Resources.Load<TextAsset>(Folder + FileName(GetDeviceLocale()));
+        // The device language's table, and English behind it, are read and parsed as the scene is built (the first
+        // scene is built while the window opens): the first frame's Init only takes them.
+        string locale = GetDeviceLocale();
+        prepared = locale == FallbackLocale ? [Prepare(locale)] : [Prepare(locale), Prepare(FallbackLocale)];
     }
+
+    private static PreparedTable Prepare(string locale) => new(locale, ReadTable(locale, out string? problem), problem);
+
+    /// <summary>The locale's table as <see cref="ReadTable"/> gives it, taken from those prepared when the manager woke.</summary>
+    private Dictionary<string, string>? TakeTable(string locale, out string? problem)
+    {
+        if (prepared is not null)
+        {
+            foreach (PreparedTable p in prepared)
+            {
+                if (p.Locale == locale)
+                {
+                    problem = p.Problem;
+                    return p.Table;
+                }
+            }
+        }
+        return ReadTable(locale, out problem);
+    }
+
+    private sealed record PreparedTable(string Locale, Dictionary<string, string>? Table, string? Problem);
 
     protected override void OnDestroy() => SingleInstance<LocalizationManager>.Release(this);
 
@@ -189,13 +213,13 @@ public class LocalizationManager : Behaviour
         localizedText = new Dictionary<string, string>(StringComparer.Ordinal);
         fallbackText = null;
         LoadedLocale = "";
-        Dictionary<string, string>? table = ReadTable(currentLocale, out string? problem);
+        Dictionary<string, string>? table = TakeTable(currentLocale, out string? problem);
         if (table is not null)
         {
             LoadedLocale = currentLocale;
             if (currentLocale != FallbackLocale)
             {
-                fallbackText = ReadTable(FallbackLocale, out _);
+                fallbackText = TakeTable(FallbackLocale, out _);
             }
         }
         else
@@ -204,7 +228,7 @@ public class LocalizationManager : Behaviour
             Log.Warning($"Texts of '{currentLocale}' not loaded ({problem}); English is used");
             if (currentLocale != FallbackLocale)
             {
-                table = ReadTable(FallbackLocale, out problem);
+                table = TakeTable(FallbackLocale, out problem);
                 if (table is not null)
                 {
                     LoadedLocale = FallbackLocale;
@@ -216,6 +240,8 @@ public class LocalizationManager : Behaviour
             }
         }
         localizedText = table ?? new Dictionary<string, string>(StringComparer.Ordinal);
+        // Read once: a later load (a change of language) reads its files afresh.
+        prepared = null;
         isReady = true;
         RaiseLoaded();
     }

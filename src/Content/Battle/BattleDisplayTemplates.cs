@@ -265,6 +265,12 @@ public static class BattleDisplayTemplates
     /// <summary>Height of an enemy's stat tag, and how far its middle sits in from the top or bottom of the stats canvas.</summary>
     private const float TagHeight = 30f, TagInset = 20f;
 
+    /// <summary>Room between two tags stacked on one side.</summary>
+    private const float TagGap = 4f;
+
+    /// <summary>Width of the plate of a foe's turns to its next form: its arrows and one or two digits.</summary>
+    private const float EvolutionWidth = 52f;
+
     /// <summary>Width of a stat tag, and how far its middle sits in from its side of the stats canvas.</summary>
     private const float TagWidth = 62f, TagMiddle = 33f;
 
@@ -289,9 +295,13 @@ public static class BattleDisplayTemplates
         Picture(defensePlate, "DefenseIcon", "Sprites/UI/df", new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(28, 28));
         stats.textDF = defensePlate;
         stats.defenseText = Label(go, "Defense", 27, new Color(0.7f, 0.85f, 1f), bottomLeft, new Vector2(48, TagInset), new Vector2(34, TagHeight));
-        GameObject evolution = ContentUi.Place(ContentUi.Child(go, "Evolution"), new Vector2(0f, 0.5f), new Vector2(22, 10), new Vector2(44, 44));
-        evolution.AddComponent<Image>().Sprite = Resources.Load<Sprite>("Sprites/UI/evolution");
-        stats.evolutionText = Label(evolution, "Turns", 26, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));
+        // The turns to the next form, on a plate of its own like the tags, under the health tag: clear of the
+        // left shield wall in the middle of the side and inside the cell.
+        // Narrower than a tag: a damage number rises past its right end.
+        GameObject evolution = Plate(go, topLeft, new Vector2(TagMiddle - (TagWidth - EvolutionWidth) / 2f, -(TagInset + TagHeight + TagGap)), EvolutionWidth);
+        evolution.Name = "Evolution";
+        Picture(evolution, "Icon", "Sprites/UI/evolution", new Vector2(0f, 0.5f), new Vector2(15, 0), new Vector2(28, 28));
+        stats.evolutionText = Label(evolution, "Turns", 27, Color.White, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(24, TagHeight));
         stats.evolutionPanel = evolution;
         GameObject special = ContentUi.Place(ContentUi.Child(go, "SpecialAttack"), new Vector2(1f, 0f), new Vector2(-26, 26), new Vector2(52, 52));
         SpecialAttackDisplayController badge = special.AddComponent<SpecialAttackDisplayController>();
@@ -328,12 +338,12 @@ public static class BattleDisplayTemplates
     }
 
     /// <summary>A dark backing so a number reads on any tile.</summary>
-    private static GameObject Plate(GameObject parent, Vector2 anchor, Vector2 at)
+    private static GameObject Plate(GameObject parent, Vector2 anchor, Vector2 at, float width = TagWidth)
     {
         // Dark enough that the tinted numbers keep 4.5 : 1 over the lightest tile.
         Image plate = ContentUi.Skinned(parent, "Plate", SkinShape.Card, new Color(0.05f, 0.06f, 0.1f, 0.88f), false);
         plate.RaycastTarget = false;
-        ContentUi.Place(plate.GameObject, anchor, at, new Vector2(TagWidth, TagHeight));
+        ContentUi.Place(plate.GameObject, anchor, at, new Vector2(width, TagHeight));
         return plate.GameObject;
     }
 

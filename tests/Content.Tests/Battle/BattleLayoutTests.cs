@@ -257,6 +257,30 @@ public class BattleLayoutTests
     }
 
     [Fact]
+    public void AFoesTurnsToItsNextFormSitOnTheTagsDarkPlateInsideItsCell()
+    {
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        GameObject candle = f.Fight.NewObjectAtPosition(Resources.Load<GameObject>(BattleTemplates.Enemies + EnemyStatsId.FATUO_DOWN), (1, 2))!;
+        f.Host.Steps(10, BoardBattle.Frame);
+        CanvasStatsController stats = candle.GetComponentInChildren<CanvasStatsController>()!;
+        GameObject badge = stats.evolutionPanel!;
+        Assert.True(badge.ActiveInHierarchy, "the candle shows no turns to its next form");
+
+        // The same dark plate as the health tag's, behind the number.
+        Image life = stats.lifeText!.Transform.Parent!.GetComponentsInChildren<Image>().First(i => i.GameObject.Name == "Plate");
+        Image? plate = badge.GetComponent<Image>();
+        Assert.True(plate is not null && plate.Color == life.Color && plate.Sprite == life.Sprite, "the turns have no plate of the tags' look");
+        Assert.True(stats.evolutionText!.Transform.IsChildOf(badge.Transform));
+
+        Vector3 at = candle.Transform.Position;
+        var cell = new Rect(at.X - 0.48f, at.Y - 0.48f, 0.96f, 0.96f);
+        Rect shown = ScreenRect(badge);
+        Assert.True(cell.Contains(shown.Min) && cell.Contains(shown.Max), "the turns' plate " + shown + " leaves the cell " + cell);
+        Rect lifeTag = ScreenRect(life.GameObject);
+        Assert.True(shown.X >= lifeTag.X - 0.001f, "the turns' plate stands further out than the health tag");
+    }
+
+    [Fact]
     public void EnemiesInNeighbouringCellsKeepTheirStatTagsAndWallsApart()
     {
         using var host = new HeadlessHost();

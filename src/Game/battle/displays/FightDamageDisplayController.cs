@@ -37,6 +37,7 @@ public class FightDamageDisplayController : Behaviour
     private KamiFighterController.KamiDamaged? onKamiDamaged;
     private EnemyController.EnemyChangedForm? onChangedForm;
     private EnemyController.EnemyStateAttack? onStateAttack;
+    private Damageable.SayDelegate? onSay;
 
     protected override void OnEnable()
     {
@@ -44,6 +45,8 @@ public class FightDamageDisplayController : Behaviour
         onKamiDamaged ??= OnKamiDamaged;
         onChangedForm ??= OnChangedForm;
         onStateAttack ??= OnStateAttack;
+        onSay ??= OnSay;
+        Damageable.OnSay += onSay;
         Damageable.OnDamaged += onDamaged;
         KamiFighterController.OnKamiDamaged += onKamiDamaged;
         EnemyController.OnChangedForm += onChangedForm;
@@ -56,6 +59,7 @@ public class FightDamageDisplayController : Behaviour
         KamiFighterController.OnKamiDamaged -= onKamiDamaged;
         EnemyController.OnChangedForm -= onChangedForm;
         EnemyController.OnStateAttack -= onStateAttack;
+        Damageable.OnSay -= onSay;
     }
 
     /// <summary>An attack that only applied a state (no points, no miss) shows nothing.</summary>
@@ -156,6 +160,14 @@ public class FightDamageDisplayController : Behaviour
         if (enemy)
         {
             ShowWord(enemy.Transform.Position, (taken ? state.ToString() : ResistedKey).Localized(), offset + wordLift);
+        }
+    }
+
+    private void OnSay(Damageable damageable, string key)
+    {
+        if (damageable)
+        {
+            ShowWord(damageable.Transform.Position, key.Localized(), offset + wordLift);
         }
     }
 

@@ -4,13 +4,21 @@ namespace Kaldrun.Battle;
 
 public class MPpotion : TimeCollectable
 {
+    public const string MagicFullKey = "potion_magic_full";
+
     public PotionTypes potionType;
 
     public int GetPower(int totalMP) => PotionPower.Power(PotionPower.MpPercent(potionType), totalMP, potionType);
 
     public override void Collect(WarriorController warrior)
     {
+        // Spent whatever the bar shows: on a full one it would seem to vanish for nothing unless it is said.
+        bool full = warrior.GetCurrentMP() >= warrior.GetTotalMP();
         warrior.RecoverMP(GetPower(warrior.GetTotalMP()));
         base.Collect(warrior);
+        if (full)
+        {
+            warrior.Say(MagicFullKey);
+        }
     }
 }

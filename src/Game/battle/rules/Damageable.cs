@@ -18,6 +18,13 @@ public abstract class Damageable : Behaviour, ITurn
     /// <summary>Raised synchronously once for every hit or heal shown on a fighter.</summary>
     public static event DamageDelegate? OnDamaged { add => onDamagedSlot.Add(value); remove => onDamagedSlot.Remove(value); }
 
+    public delegate void SayDelegate(Damageable damageable, string key);
+
+    private static readonly RuntimeEvent<SayDelegate> onSaySlot = new();
+
+    /// <summary>Raised synchronously when a fighter has a word to say that no hit or heal carries; the word is a text key.</summary>
+    public static event SayDelegate? OnSay { add => onSaySlot.Add(value); remove => onSaySlot.Remove(value); }
+
     public AlteredStateData alteredStateData = new();
 
     /// <summary>One effect per present altered state; made on first use, so fighters built in code need no start-up call.</summary>
@@ -34,6 +41,9 @@ public abstract class Damageable : Behaviour, ITurn
 
     /// <summary>Moves the fighter's object to a world position in <paramref name="time"/> seconds.</summary>
     public virtual void Move(Vector3 newPosition, float time) => Tween.Move(Transform, newPosition, time);
+
+    /// <summary>Shows a word over the fighter, given as a text key.</summary>
+    public void Say(string key) => onSaySlot.Handlers?.Invoke(this, key);
 
     public void DisplayDamage(DamageData? data)
     {

@@ -1,6 +1,7 @@
 using Kaldrun.Battle;
 using Kaldrun.Engine;
 using Kaldrun.Foundation;
+using Kaldrun.Kamis;
 using Kaldrun.Meta;
 using Kaldrun.PlayerData;
 using Kaldrun.World;
@@ -11,12 +12,12 @@ namespace Kaldrun.DevKit;
 /// <summary>
 /// Developer's scenes that open one battle panel over the battle once its board is dealt, to look
 /// at it: "dev_panel_summary", "dev_panel_complete", "dev_panel_gameover_free",
-/// "dev_panel_gameover_ad", "dev_panel_gameover_pay", "dev_panel_menu", "dev_panel_reward".
+/// "dev_panel_gameover_ad", "dev_panel_gameover_pay", "dev_panel_menu", "dev_panel_reward", "dev_panel_kami".
 /// </summary>
 public static class DevPanelsScene
 {
     public const string Prefix = "dev_panel_";
-    public static readonly string[] Panels = { "summary", "complete", "gameover_free", "gameover_ad", "gameover_pay", "menu", "reward" };
+    public static readonly string[] Panels = { "summary", "complete", "gameover_free", "gameover_ad", "gameover_pay", "menu", "reward", "kami" };
 
     private static string About(string panel) => panel switch
     {
@@ -26,6 +27,7 @@ public static class DevPanelsScene
         "gameover_ad" => "the battle's game-over panel offering a revival for an advertisement",
         "gameover_pay" => "the battle's game-over panel offering a revival for crystals",
         "menu" => "the battle's menu panel",
+        "kami" => "the battle's kami attack panel, the companion a fire kami with a full bar",
         _ => "the battle's round reward panel",
     };
 
@@ -39,6 +41,11 @@ public static class DevPanelsScene
                 GameAt.AdQuestionAnswered();
                 SceneConfig.level = BattleScene.DefaultLevel;
                 SceneStartUp.PlayInMemory("developer's panel preview");
+                if (which == "kami" && PetProvider.GetPet(EPets.MOUSE, 5, 0, 2) is { } mouse)
+                {
+                    InventoryModel.GetInstance().Add(mouse);
+                    SaveManager.SaveSelectedPet(mouse.id);
+                }
                 BattleScene.Standalone.Prepare(scene);
                 BattleScene.Build(scene);
                 DevPanelsPreview preview = new GameObject("DevPanelsPreview").AddComponent<DevPanelsPreview>();
@@ -104,6 +111,16 @@ public sealed class DevPanelsPreview : Behaviour
                 break;
             case "reward":
                 RoundRewardPanelController.Show(new RoundReward(RoundRewardType.DOUBLE_GOLD, 1), 2);
+                break;
+            case "kami":
+                if (fight?.actionPanel is ActionPanelController actions && actions.petController is { } kami)
+                {
+                    // A battle hint may be up; it would lie under the panel being looked at.
+                    HelpPanelController.instance?.Hide();
+                    kami.Add(PetButtonController.MaxPercent);
+                    kami.CalcCharge();
+                    actions.ShowPetAttacks();
+                }
                 break;
         }
     }

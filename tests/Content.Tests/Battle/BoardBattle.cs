@@ -84,19 +84,19 @@ internal sealed class BoardBattle : IDisposable
     public int Actions => (int)MathF.Round(Feint.percent / GlobalConst.FEINT_VELOCITY);
 
     /// <summary>An enemy of the given numbers at a cell; all multipliers 1, no defence unless asked.</summary>
-    public EnemyController Enemy((int x, int y) at, int hp = 100, int at_ = 2, int df = 0, bool defendLeft = false)
+    public EnemyController Enemy((int x, int y) at, int hp = 100, int at_ = 2, int df = 0, bool defendLeft = false, bool guardAll = false)
     {
         var go = new GameObject("enemy");
         EnemyController enemy = go.AddComponent<EnemyController>();
-        enemy.stats = Stats(hp, at_, df, defendLeft: defendLeft);
+        enemy.stats = Stats(hp, at_, df, defendLeft: defendLeft, guardAll: guardAll);
         enemy.SetUpEnemyStats(0, 0, false);
         Put(go, at);
         return enemy;
     }
 
     public static EnemyStats Stats(int hp, int at, int df, float sword = 1f, float magic = 1f, float fire = 1f, float water = 1f, bool defendLeft = false,
-        float resistSleep = 0f, float resistBlind = 0f) =>
-        new(EnemyStatsId.RABBIT, "Monsters/test", "test", hp, at, df, 4, 6, 2, 30, MaterialType.EGG, 20, false, false, false, defendLeft, false, false,
+        float resistSleep = 0f, float resistBlind = 0f, bool guardAll = false) =>
+        new(EnemyStatsId.RABBIT, "Monsters/test", "test", hp, at, df, 4, 6, 2, 30, MaterialType.EGG, 20, guardAll, guardAll, guardAll, defendLeft || guardAll, false, false,
             water, fire, 1f, 1f, sword, 1f, 1f, magic, resistSleep, resistBlind, 0f);
 
     public T Put<T>((int x, int y) at) where T : Component, new()

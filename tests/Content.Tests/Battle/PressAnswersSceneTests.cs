@@ -103,6 +103,8 @@ public class PressAnswersSceneTests
         { "a resistance brought it to nothing", new DamageData(0, 0.5f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK), "hit_resisted" },
         { "no power behind it", new DamageData(0, 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK), "hit_no_effect" },
         { "points taken", new DamageData(4, 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK), null },
+        { "a shield took part of it", new DamageData(4, 1f, true, false, null, DamageData.DamageOrigin.FROM_ATTACK), "hit_shield" },
+        { "a shielded blow that missed, which has its own look", new DamageData(0, 1f, true, true, null, DamageData.DamageOrigin.FROM_ATTACK), null },
         { "an absorbed element healed it", new DamageData(-12, -1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK), "hit_absorbed" },
         { "a plain heal", new DamageData(-12, 1f, false, false, null, DamageData.DamageOrigin.FROM_ATTACK), null },
         { "a miss, which has its own look", DamageData.Missed(), null },
@@ -228,6 +230,51 @@ public class PressAnswersSceneTests
         // The sweep stops once its shots have landed, so it no longer runs over their numbers.
         BattleCrystal fired = crystal.GetComponent<BattleCrystal>()!;
         Assert.True(!fired || (!fired.AttackHorizontalParticle!.ActiveSelf && !fired.AttackVerticalParticle!.ActiveSelf));
+        f.Settle();
+    }
+
+    /// <summary>The floating words over one fighter right now (a word floats just above its fighter).</summary>
+    private static List<string> WordsOver(EnemyController foe) =>
+        EngineObject.FindObjectsOfType<DamageDisplayController>()
+            .Where(d => d.GameObject.ActiveInHierarchy && d.Transform.Find("Word")?.GameObject.GetComponent<Text>() is not null
+                && MathF.Abs(d.Transform.Position.X - foe.Transform.Position.X) < 0.3f
+                && d.Transform.Position.Y > foe.Transform.Position.Y && d.Transform.Position.Y - foe.Transform.Position.Y < 1f)
+            .Select(d => d.Transform.Find("Word")!.GameObject.GetComponent<Text>()!.Value)
+            .ToList();
+
+    [Fact]
+    public void ASweepThatAShieldPartlyTakesSaysShieldAtTheFoeAndOneFromTwoCellsAwaySaysNothing()
+    {
+        // The warrior beside the corner crystal: it fires down its column, through a foe next to it and one
+        // two cells away, both guarded on every side by a shield that takes part of the shot.
+        using var f = new BoardBattle(warriorAt: (1, 0));
+        GameObject crystal = EngineObject.Instantiate(Resources.Load<GameObject>(BattleTemplates.Crystals + CrystalColor.RED)!);
+        f.Put(crystal, (0, 0));
+        Magic fire = f.Warrior.inventory.GetMagic(EMagics.ATTACK_FIRE)!;
+        int df = Math.Max(1, fire.GetPower() / 2);
+        Assert.True(fire.GetPower() > df, "the fixture's shield swallows the whole shot");
+        EnemyController near = f.Enemy((0, 1), hp: 500, df: df, guardAll: true);
+        EnemyController far = f.Enemy((0, 2), hp: 500, df: df, guardAll: true);
+        f.Warrior.ChangeDamager(fire);
+        f.Warrior.SelectMagic();
+
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell((0, 0))));
+        var wordsAtHit = new Dictionary<EnemyController, List<string>>();
+        for (int frame = 0; frame < 200 && wordsAtHit.Count < 2; frame++)
+        {
+            f.Host.Step(BoardBattle.Frame);
+            foreach (EnemyController foe in new[] { near, far })
+            {
+                if (!wordsAtHit.ContainsKey(foe) && foe.HP < 500)
+                {
+                    wordsAtHit[foe] = WordsOver(foe);
+                }
+            }
+        }
+        Assert.Equal(2, wordsAtHit.Count);
+        Assert.True(500 - near.HP < 500 - far.HP, $"the shield took nothing: next to the crystal -{500 - near.HP}, two cells away -{500 - far.HP}");
+        Assert.Equal(["hit_shield".Localized()], wordsAtHit[near]);
+        Assert.Empty(wordsAtHit[far]);
         f.Settle();
     }
 

@@ -32,6 +32,7 @@ public class FightDamageDisplayController : Behaviour
     public const string ResistedKey = "hit_resisted";
     public const string SpecialKey = "hit_special";
     public const string AbsorbedKey = "hit_absorbed";
+    public const string ShieldKey = "hit_shield";
 
     private Damageable.DamageDelegate? onDamaged;
     private KamiFighterController.KamiDamaged? onKamiDamaged;
@@ -111,11 +112,18 @@ public class FightDamageDisplayController : Behaviour
     /// <summary>
     /// The word said over a hit: a broken guard first (the shield just goes, and with it the lesson that an
     /// axe breaks guards, unless it is said), then a foe's special attack (its countdown ran out, often on a foe
-    /// far off, and the loss would read as health lost to nothing), then a blow the foe absorbed, then why a hit
-    /// took nothing; none otherwise.
+    /// far off, and the loss would read as health lost to nothing), then a blow the foe absorbed, then a blow a
+    /// shield took part of, then why a hit took nothing; none otherwise.
     /// </summary>
     public static string? WordKey(DamageData data) =>
-        data.guardBroken ? GuardBrokenKey : data.fromSpecial && !data.missed ? SpecialKey : IsAbsorbed(data) ? AbsorbedKey : NothingTakenKey(data);
+        data.guardBroken ? GuardBrokenKey : data.fromSpecial && !data.missed ? SpecialKey : IsAbsorbed(data) ? AbsorbedKey
+        : IsPartlyShielded(data) ? ShieldKey : NothingTakenKey(data);
+
+    /// <summary>
+    /// A shield took part of the blow and the rest went through: against a foe guarded on every side the same
+    /// chain does a fraction next to it of what it does from further off, which reads as chance unless it is said.
+    /// </summary>
+    public static bool IsPartlyShielded(DamageData data) => data.defended && data.hps > 0 && !data.missed;
 
     /// <summary>
     /// A blow of an element the fighter absorbs heals it: its number comes in the heal's look, so the blow
@@ -136,7 +144,9 @@ public class FightDamageDisplayController : Behaviour
             return;
         }
         Show(damageable.Transform.Position, data, offset, 1f);
-        if (WordKey(data) is { } key)
+        // The warrior's own shield magic lowers every blow he takes; its mark on the number says so, and a
+        // word on each of them would only crowd the screen.
+        if (WordKey(data) is { } key && (key != ShieldKey || damageable is EnemyController))
         {
             ShowWord(damageable.Transform.Position, key.Localized(), offset + wordLift);
         }

@@ -1,0 +1,76 @@
+using Kaldrun.Battle;
+using Kaldrun.Engine;
+using Kaldrun.Foundation;
+using Kaldrun.Shell;
+
+namespace Kaldrun.DevKit;
+
+/// <summary>
+/// Developer's scene: the first battle with the warrior beside a blue crystal in a corner and a living stone, guarded
+/// on every side, next to the crystal in its line; the warrior fires the crystal with a water magic strong enough to
+/// pass its shield in part, so the hit shows its number and the shield's word.
+/// </summary>
+public static class ShieldSweepPreviewScene
+{
+    public const string Name = "dev_shield_sweep";
+
+    public static void Register(ContentRegistration content) =>
+        content.Scene(Name, "the first battle with a water crystal fired into a living stone beside it: its shield takes part of the shot and says so (at frame 480)", Build);
+
+    private static void Build(Scene scene)
+    {
+        GameAt.InMemory("developer's shield preview");
+        BattleScene.Standalone.Prepare(scene);
+        BattleScene.Build(scene);
+        new GameObject("ShieldSweepPreview").AddComponent<ShieldSweepPreview>();
+    }
+}
+
+/// <summary>Once the battle takes input, lays out the corner crystal and the stone, and fires the crystal through the pointer's cell.</summary>
+public sealed class ShieldSweepPreview : Behaviour
+{
+    private bool done;
+
+    protected override void Update()
+    {
+        if (done || Time.RealtimeSinceStartup < 6f || FindObjectOfType<FightController>() is not { } fight || fight.IsBlockingInteraction())
+        {
+            return;
+        }
+        done = true;
+        HelpPanelController.instance?.Hide();
+        foreach ((int x, int y) c in new[] { (0, 0), (0, 1), (0, 2), (1, 0) })
+        {
+            if (fight.board.GetObjectAtCoord(c) is { } there && there != fight.warrior.GameObject)
+            {
+                fight.board.RemoveObject(there);
+                Destroy(there);
+            }
+        }
+        fight.board.MoveObjectToCoord(fight.warrior.GameObject, (1, 0));
+        fight.warrior.Transform.Position = fight.board.GetPositionAt((1, 0));
+        fight.NewObjectAtPosition(Resources.Load<GameObject>(BattleTemplates.Crystals + CrystalColor.BLUE), (0, 0));
+        fight.NewObjectAtPosition(Resources.Load<GameObject>(BattleTemplates.Enemies + EnemyStatsId.LIVING_STONE), (0, 1));
+        // The weakest water magic that passes the stone's shield in part, so the stone takes some and lives; the
+        // warrior is given the points it costs.
+        EnemyStats stone = EnemyStatsProvider.GetStats(EnemyStatsId.LIVING_STONE);
+        Magic? water = null;
+        for (int level = 1; level <= 10 && (water is null || stone.GetMultiplier(ElementType.WATER) * water.GetPower() <= stone.DF + 5); level++)
+        {
+            water = MagicProvider.GetMagic(EMagics.ATTACK_WATER, level);
+        }
+        if (water is null)
+        {
+            return;
+        }
+        fight.warrior.inventory.Add(water);
+        fight.warrior.status.currentMP = Math.Max(fight.warrior.status.currentMP, fight.warrior.CalcCostMP(water.GetMPCost()));
+        if (fight.actionPanel is ActionPanelController panel)
+        {
+            panel.OpenMagicInventory();
+            panel.OnInventoryItemClick(water);
+        }
+        fight.warrior.SelectMagic();
+        fight.board.spawnPoints[0].GetComponent<CellController>()?.Click();
+    }
+}

@@ -24,7 +24,16 @@ public static class BattleDisplays
         AddDamageNumbers(fight.GameObject);
         DressGround(framing, board);
         DressWarrior(fight.warrior);
-        BuildHud(fight.warrior.GetComponent<StatusController>());
+        StatusController? status = fight.warrior.GetComponent<StatusController>();
+        GameObject hud = BuildHud(status);
+        if (fight.uiController is { } ui)
+        {
+            if (status is not null)
+            {
+                ui.heldDisplays.Add(status);
+            }
+            ui.heldDisplays.AddRange(hud.GetComponentsInChildren<IHeldDisplay>(true));
+        }
     }
 
     /// <summary>The floating numbers over every fighter that is hit or healed, in their looks.</summary>

@@ -7,7 +7,7 @@ namespace Kaldrun.Battle;
 /// The row of materials gathered in the round; rebuilt when their total count changes. A row of
 /// its own (a container other than this object) shows only while it holds a material.
 /// </summary>
-public class BattleBagDisplayController : Behaviour
+public class BattleBagDisplayController : Behaviour, IHeldDisplay
 {
     public enum BagItemType
     {
@@ -22,6 +22,8 @@ public class BattleBagDisplayController : Behaviour
     public List<BattleBagMaterialDisplayController> materialDisplays = new();
 
     private WarriorController.BagUpdate? onBagUpdate;
+    private bool held;
+    private BattleBag? heldBag;
 
     protected override void OnEnable()
     {
@@ -31,8 +33,29 @@ public class BattleBagDisplayController : Behaviour
 
     protected override void OnDisable() => WarriorController.OnBagUpdate -= onBagUpdate;
 
+    public void Hold() => held = true;
+
+    public void Release()
+    {
+        if (!held)
+        {
+            return;
+        }
+        held = false;
+        if (heldBag is { } bag)
+        {
+            heldBag = null;
+            OnBagUpdate(bag);
+        }
+    }
+
     public void OnBagUpdate(BattleBag bag)
     {
+        if (held)
+        {
+            heldBag = bag;
+            return;
+        }
         List<ItemCount<MaterialType>> materials = bag.GetMaterials();
         int total = 0;
         foreach (ItemCount<MaterialType> material in materials)

@@ -4,7 +4,7 @@ using Kaldrun.Foundation;
 namespace Kaldrun.Battle;
 
 /// <summary>A counter of the round's gold, gems or experience that counts up to each new value.</summary>
-public class BattleBagItemDisplayController : Behaviour
+public class BattleBagItemDisplayController : Behaviour, IHeldDisplay
 {
     public BattleBagDisplayController.BagItemType dataType;
     public Text? text;
@@ -14,6 +14,8 @@ public class BattleBagItemDisplayController : Behaviour
     private Action<float>? print;
     private Coroutine? counting;
     private int printed;
+    private bool held;
+    private BattleBag? heldBag;
 
     protected override void OnEnable()
     {
@@ -42,8 +44,29 @@ public class BattleBagItemDisplayController : Behaviour
     /// <summary>Short steps count in 0.2 s, longer ones in 0.5 s.</summary>
     public static float CountTime(int from, int to) => Math.Abs((long)to - from) <= 5 ? 0.2f : 0.5f;
 
+    public void Hold() => held = true;
+
+    public void Release()
+    {
+        if (!held)
+        {
+            return;
+        }
+        held = false;
+        if (heldBag is { } bag)
+        {
+            heldBag = null;
+            OnBagUpdate(bag);
+        }
+    }
+
     private void OnBagUpdate(BattleBag bag)
     {
+        if (held)
+        {
+            heldBag = bag;
+            return;
+        }
         int value = Read(bag);
         if (value == amount)
         {

@@ -13,6 +13,10 @@ public class FightUIController : Behaviour
     /// <summary>The last round text shown, for the plain status line.</summary>
     public string roundText = "";
 
+    /// <summary>The status strip's displays, which wait for a round's summary to count what was banked.</summary>
+    public List<IHeldDisplay> heldDisplays = new();
+    private int holds;
+
     public static string GetRoundText(int round, int totalRounds)
     {
         if (totalRounds == 1)
@@ -36,7 +40,13 @@ public class FightUIController : Behaviour
     public IPromise ShowRound(BattleBag bag, int currentRound, int totalRounds)
     {
         SetRoundText(GetRoundText(currentRound, totalRounds));
-        return roundPanel?.Show(bag.Copy(), currentRound, totalRounds) ?? Promise.Resolved();
+        if (roundPanel is null)
+        {
+            return Promise.Resolved();
+        }
+        IPromise shown = roundPanel.Show(bag.Copy(), currentRound, totalRounds);
+        HoldUntilCounted(roundPanel.SummaryCounted);
+        return shown;
     }
 
     public IPromise ShowRound(int currentRound, int totalRounds)
@@ -55,7 +65,37 @@ public class FightUIController : Behaviour
     public IPromise ShowCompleteRoundPanel(BattleBag bag, int currentRound)
     {
         SetRoundText("level_completed".Localized());
-        return roundPanel?.ShowLevelComplete(bag.Copy(), currentRound) ?? Promise.Resolved();
+        if (roundPanel is null)
+        {
+            return Promise.Resolved();
+        }
+        IPromise shown = roundPanel.ShowLevelComplete(bag.Copy(), currentRound);
+        HoldUntilCounted(roundPanel.SummaryCounted);
+        return shown;
+    }
+
+    /// <summary>
+    /// The round's loot and experience are banked as its summary opens, while the summary still counts them
+    /// up from the old values: the strip keeps the old ones until the count is over, so the two never
+    /// disagree. Only the latest summary releases the strip.
+    /// </summary>
+    private void HoldUntilCounted(IPromise counted)
+    {
+        int hold = ++holds;
+        foreach (IHeldDisplay display in heldDisplays)
+        {
+            display.Hold();
+        }
+        counted.Finally(() =>
+        {
+            if (hold == holds)
+            {
+                foreach (IHeldDisplay display in heldDisplays)
+                {
+                    display.Release();
+                }
+            }
+        });
     }
 
     /// <summary>One alert at a time: a second tap within the second shows nothing more.</summary>

@@ -12,4 +12,7 @@ public interface IRoundPanel
 
     /// <summary>The title panel with a given text; a panel without one resolves at once.</summary>
     IPromise Show(string text) => Promise.Resolved();
+
+    /// <summary>Resolves once the summary of the latest showing has counted what the round banked; at once without one.</summary>
+    IPromise SummaryCounted => Promise.Resolved();
 }

@@ -25,6 +25,10 @@ public class RoundInfoPanelController : TransactionalPanelController
     public RoundPanelLevelUpController? levelPanel;
     public int currentLevel;
     public int levelsToIncrease;
+    private Promise? counted;
+
+    /// <summary>Resolves once the summary set up last has counted its loot and experience, or was put away before.</summary>
+    public IPromise Counted => counted ?? Promise.Resolved();
 
     protected override void OnEnable()
     {
@@ -34,8 +38,13 @@ public class RoundInfoPanelController : TransactionalPanelController
         }
     }
 
+    // A summary put away before its count ends (a new showing) must not leave its waiters hanging.
+    protected override void OnDisable() => ResolveCounted();
+
     public void SetUp(BattleBag bag, int currentRound)
     {
+        ResolveCounted();
+        counted = new Promise();
         currentLevel = SaveManager.GetWarriorLevel();
         levelsToIncrease = CalcLevelsToIncrease(bag.exp);
         if (titleText is not null)
@@ -117,6 +126,7 @@ public class RoundInfoPanelController : TransactionalPanelController
 
     public void FinishedAllAnimations()
     {
+        ResolveCounted();
         if (levelsToIncrease == 0 || levelPanel is null)
         {
             this.Delay(HideDelay, Hide);
@@ -138,5 +148,17 @@ public class RoundInfoPanelController : TransactionalPanelController
         levelPanel.Show().Then(Hide);
     }
 
-    protected override void DoOnHide() => LeaveAndDeactivate(anim);
+    protected override void DoOnHide()
+    {
+        ResolveCounted();
+        LeaveAndDeactivate(anim);
+    }
+
+    private void ResolveCounted()
+    {
+        if (counted is { IsPending: true } pending)
+        {
+            pending.Resolve();
+        }
+    }
 }

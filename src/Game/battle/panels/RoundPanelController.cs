@@ -18,6 +18,9 @@ public class RoundPanelController : Behaviour, IRoundPanel
     public RoundPanelSimpleController? simplePanel;
     public Promise? promise;
     private Coroutine? fade;
+    private IPromise summaryCounted = Promise.Resolved();
+
+    public IPromise SummaryCounted => summaryCounted;
 
     /// <summary>Between rounds: the summary of round <paramref name="currentRound"/> − 1 (when a bag is given), then the title of round <paramref name="currentRound"/>.</summary>
     public IPromise Show(BattleBag? bag, int currentRound, int totalRounds)
@@ -69,6 +72,7 @@ public class RoundPanelController : Behaviour, IRoundPanel
         // The previous caller's promise is dropped unsettled: its sequence is over.
         promise = new Promise();
         Promise caller = promise;
+        summaryCounted = Promise.Resolved();
         roundInfoPanel?.GameObject.SetActive(false);
         simplePanel?.GameObject.SetActive(false);
         CloseHint();
@@ -92,6 +96,7 @@ public class RoundPanelController : Behaviour, IRoundPanel
             return;
         }
         roundInfoPanel.SetUp(bag, round);
+        summaryCounted = roundInfoPanel.Counted;
         roundInfoPanel.Show().Then(then);
     }
 

@@ -9,7 +9,7 @@ namespace Kaldrun.Battle;
 /// The warrior's health, magic points, level and experience for one battle, and the bars and labels
 /// that show them. Every battle starts from the saved level and experience with full health and MP.
 /// </summary>
-public class StatusController : Behaviour
+public class StatusController : Behaviour, IHeldDisplay
 {
     public const string ANIM_HEAL_HP = "healHP";
     public const string ANIM_HEAL_MP = "healMP";
@@ -43,6 +43,13 @@ public class StatusController : Behaviour
 
     /// <summary>A level was gained that the warrior has not announced yet.</summary>
     public bool hasLeveledUp;
+
+    // While held the strip keeps the level, experience and totals it showed; health and
+    // magic points still move.
+    private bool held;
+    private int heldLevel;
+    private int heldTotalHP;
+    private int heldTotalMP;
 
     protected override void Start()
     {
@@ -137,20 +144,49 @@ public class StatusController : Behaviour
         UpdateLevelLabel();
     }
 
+    public void Hold()
+    {
+        if (held)
+        {
+            return;
+        }
+        held = true;
+        heldLevel = level;
+        heldTotalHP = totalHP;
+        heldTotalMP = totalMP;
+    }
+
+    public void Release()
+    {
+        if (!held)
+        {
+            return;
+        }
+        held = false;
+        UpdateStatusBars("all");
+        UpdateLevelLabel();
+    }
+
     public void UpdateStatusBars(string barname)
     {
         switch (barname)
         {
             case "HP":
-                UpdateStatusBar(hp_bar, currentHP, totalHP, false);
+                int shownTotalHP = held ? heldTotalHP : totalHP;
+                UpdateStatusBar(hp_bar, currentHP, shownTotalHP, false);
                 hpWarriorBar?.AnimateValue(GetHpPercentage());
-                UpdateStatusLabel(hp_label, currentHP, totalHP, false);
+                UpdateStatusLabel(hp_label, currentHP, shownTotalHP, false);
                 break;
             case "MP":
-                UpdateStatusBar(mp_bar, currentMP, totalMP, false);
-                UpdateStatusLabel(mp_label, currentMP, totalMP, false);
+                int shownTotalMP = held ? heldTotalMP : totalMP;
+                UpdateStatusBar(mp_bar, currentMP, shownTotalMP, false);
+                UpdateStatusLabel(mp_label, currentMP, shownTotalMP, false);
                 break;
             case "EXP":
+                if (held)
+                {
+                    break;
+                }
                 UpdateStatusBar(exp_bar, exp, nextLevelExp, true);
                 UpdateStatusLabel(exp_label, exp, nextLevelExp, true);
                 break;
@@ -198,7 +234,7 @@ public class StatusController : Behaviour
     {
         if (levelLabel != null)
         {
-            levelLabel.Value = level.ToString(CultureInfo.InvariantCulture);
+            levelLabel.Value = (held ? heldLevel : level).ToString(CultureInfo.InvariantCulture);
         }
     }
 

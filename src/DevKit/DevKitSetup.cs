@@ -29,6 +29,7 @@ public sealed class DevKitRegistrar : IContentRegistrar
         content.Scene(ScanPreviewScene.DrawersUsedName, "the first battle once the weapon drawer chose a katana and the magic drawer a cure, which rides along with it",
             ScanPreviewScene.BuildDrawersUsed);
         ShieldSweepPreviewScene.Register(content);
+        BossFallPreviewScene.Register(content);
         content.Scene(ScanPreviewScene.CandleTurnName, "the first battle with a candle beside the warrior that takes its other form on its own at the next turn and says \"New form\" (at frame 420)",
             ScanPreviewScene.BuildCandleTurn);
         content.Scene(MerchantVisitScene.Name, "the battle with the travelling merchant beside the warrior and its shop opened", MerchantVisitScene.Build);

@@ -9,6 +9,9 @@ namespace Kaldrun.Battle;
 /// </summary>
 public sealed class EnemyActions
 {
+    /// <summary>The toast when the level's boss falls before its round is dealt out.</summary>
+    public const string BossDefeatedKey = "boss_defeated_finish_round";
+
     private readonly FightController fight;
 
     public EnemyActions(FightController fight) => this.fight = fight;
@@ -61,5 +64,12 @@ public sealed class EnemyActions
         }
         fight.warrior.WinExp(enemy.getExp());
         enemy.AnimateDie();
+        // The level is won only once its last round is dealt out and the board cleared, which can take many
+        // presses after the boss falls: without a word the battle seems to go on for nothing.
+        if (enemy.GetStats().id.GetEnemyType() == EnemyType.BOSS && fight.roundLevelProvider is { } level
+            && level.IsLastRound() && !level.GetCurrentRound().IsFinished())
+        {
+            BattleHooks.ShowToast(BossDefeatedKey, 4f);
+        }
     }
 }

@@ -50,6 +50,12 @@ public class FullPotionSceneTests
         // The potion is spent either way: the warrior stands on its cell and it has left the board.
         Assert.Equal((1, 2), f.Board.GetWarriorCoord());
         Assert.Equal(key is null ? [] : new List<string> { key.Localized() }, Words());
+        if (key is not null)
+        {
+            // Over the cell the warrior steps into, not the one he left, where a foe may follow him.
+            DamageDisplayController word = EngineObject.FindObjectsOfType<DamageDisplayController>().Single(d => d.Transform.Find("Word") is not null);
+            Assert.Equal(f.Board.GetPositionAt((1, 2)).X, word.Transform.Position.X, 2);
+        }
         Assert.Equal(f.Warrior.status.totalHP, f.Warrior.status.currentHP);
         Assert.Equal(f.Warrior.status.totalMP, f.Warrior.status.currentMP);
         f.Settle();

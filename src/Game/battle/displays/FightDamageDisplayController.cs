@@ -173,11 +173,11 @@ public class FightDamageDisplayController : Behaviour
         }
     }
 
-    private void OnSay(Damageable damageable, string key)
+    private void OnSay(Damageable damageable, Vector3 at, string key)
     {
         if (damageable)
         {
-            ShowWord(damageable.Transform.Position, key.Localized(), offset + wordLift);
+            ShowWord(at, key.Localized(), offset + wordLift);
         }
     }
 

@@ -12,13 +12,14 @@ public class HPpotion : TimeCollectable
 
     public override void Collect(WarriorController warrior)
     {
-        // Spent whatever the bar shows: on a full one it would seem to vanish for nothing unless it is said.
+        // Spent whatever the bar shows: on a full one it would seem to vanish for nothing unless it is said,
+        // over this cell, where the warrior is stepping, not over the one a foe may step into behind him.
         bool full = warrior.GetCurrentHP() >= warrior.GetTotalHP();
         warrior.Heal(GetPower(warrior.GetTotalHP()), HealingType.POTION);
         base.Collect(warrior);
         if (full)
         {
-            warrior.Say(HealthFullKey);
+            warrior.Say(HealthFullKey, Transform.Position);
         }
     }
 }

@@ -18,7 +18,7 @@ public abstract class Damageable : Behaviour, ITurn
     /// <summary>Raised synchronously once for every hit or heal shown on a fighter.</summary>
     public static event DamageDelegate? OnDamaged { add => onDamagedSlot.Add(value); remove => onDamagedSlot.Remove(value); }
 
-    public delegate void SayDelegate(Damageable damageable, string key);
+    public delegate void SayDelegate(Damageable damageable, Vector3 at, string key);
 
     private static readonly RuntimeEvent<SayDelegate> onSaySlot = new();
 
@@ -42,8 +42,8 @@ public abstract class Damageable : Behaviour, ITurn
     /// <summary>Moves the fighter's object to a world position in <paramref name="time"/> seconds.</summary>
     public virtual void Move(Vector3 newPosition, float time) => Tween.Move(Transform, newPosition, time);
 
-    /// <summary>Shows a word over the fighter, given as a text key.</summary>
-    public void Say(string key) => onSaySlot.Handlers?.Invoke(this, key);
+    /// <summary>Shows a word, given as a text key, over the fighter or over the cell it is stepping into.</summary>
+    public void Say(string key, Vector3 at) => onSaySlot.Handlers?.Invoke(this, at, key);
 
     public void DisplayDamage(DamageData? data)
     {

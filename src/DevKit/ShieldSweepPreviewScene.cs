@@ -8,14 +8,15 @@ namespace Kaldrun.DevKit;
 /// <summary>
 /// Developer's scene: the first battle with the warrior beside a blue crystal in a corner and a living stone, guarded
 /// on every side, next to the crystal in its line; the warrior fires the crystal with a water magic strong enough to
-/// pass its shield in part, so the hit shows its number and the shield's word.
+/// pass its shield in part, so the hit shows its number and the shield's word; the potion beyond it
+/// on the line breaks and says it is lost.
 /// </summary>
 public static class ShieldSweepPreviewScene
 {
     public const string Name = "dev_shield_sweep";
 
     public static void Register(ContentRegistration content) =>
-        content.Scene(Name, "the first battle with a water crystal fired into a living stone beside it: its shield takes part of the shot and says so (at frame 480)", Build);
+        content.Scene(Name, "the first battle with a water crystal fired into a living stone beside it: its shield takes part of the shot and says so, and the potion beyond it says it is lost (at frame 470)", Build);
 
     private static void Build(Scene scene)
     {
@@ -51,6 +52,8 @@ public sealed class ShieldSweepPreview : Behaviour
         fight.warrior.Transform.Position = fight.board.GetPositionAt((1, 0));
         fight.NewObjectAtPosition(Resources.Load<GameObject>(BattleTemplates.Crystals + CrystalColor.BLUE), (0, 0));
         fight.NewObjectAtPosition(Resources.Load<GameObject>(BattleTemplates.Enemies + EnemyStatsId.LIVING_STONE), (0, 1));
+        // A potion further along the line, which the sweep breaks.
+        fight.NewObjectAtPosition(Resources.Load<GameObject>(BattleTemplates.Potions + "HP_POTION"), (0, 2));
         // The weakest water magic that passes the stone's shield in part, so the stone takes some and lives; the
         // warrior is given the points it costs.
         EnemyStats stone = EnemyStatsProvider.GetStats(EnemyStatsId.LIVING_STONE);

@@ -278,6 +278,32 @@ public class PressAnswersSceneTests
         f.Settle();
     }
 
+    [Fact]
+    public void APotionASweepDestroysSaysLostWhereItStood()
+    {
+        // The warrior under the crystal: it fires along the top row, over a potion beside it.
+        using var f = new BoardBattle(warriorAt: (1, 1));
+        GameObject crystal = EngineObject.Instantiate(Resources.Load<GameObject>(BattleTemplates.Crystals + CrystalColor.RED)!);
+        f.Put(crystal, (0, 1));
+        GameObject potion = EngineObject.Instantiate(Resources.Load<GameObject>(BattleTemplates.Potions + "HP_POTION")!);
+        f.Put(potion, (0, 0));
+        System.Numerics.Vector3 at = potion.Transform.Position;
+        f.Warrior.ChangeDamager(f.Warrior.inventory.GetMagic(EMagics.ATTACK_FIRE)!);
+        f.Warrior.SelectMagic();
+
+        f.Host.ClickAt(EventSystem.ScreenCenterOf(f.Cell((0, 1))));
+        f.Host.Step(BoardBattle.Frame);
+
+        Assert.True(potion.GetComponent<Collectable>()!.IsDestroyed(), "the sweep left the potion");
+        List<string> words = EngineObject.FindObjectsOfType<DamageDisplayController>()
+            .Where(d => d.GameObject.ActiveInHierarchy && d.Transform.Find("Word")?.GameObject.GetComponent<Text>() is not null
+                && MathF.Abs(d.Transform.Position.X - at.X) < 0.3f && d.Transform.Position.Y > at.Y && d.Transform.Position.Y - at.Y < 1f)
+            .Select(d => d.Transform.Find("Word")!.GameObject.GetComponent<Text>()!.Value)
+            .ToList();
+        Assert.Equal(["pickup_lost".Localized()], words);
+        f.Settle();
+    }
+
     public static TheoryData<string, string> WarriorTaps() => new()
     {
         { "weapon", "tap_warrior" },

@@ -37,7 +37,14 @@ public sealed class CrystalActions
             if (obj.GetComponent<ICollectable>() is { } pickup)
             {
                 board.RemoveObject(obj);
-                pickup.Break();
+                if (pickup is Collectable lost)
+                {
+                    lost.BreakBySweep();
+                }
+                else
+                {
+                    pickup.Break();
+                }
             }
             else if (obj.GetComponent<BattleCrystal>() is { } other)
             {

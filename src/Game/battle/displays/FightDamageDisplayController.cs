@@ -33,12 +33,14 @@ public class FightDamageDisplayController : Behaviour
     public const string SpecialKey = "hit_special";
     public const string AbsorbedKey = "hit_absorbed";
     public const string ShieldKey = "hit_shield";
+    public const string PickupLostKey = "pickup_lost";
 
     private Damageable.DamageDelegate? onDamaged;
     private KamiFighterController.KamiDamaged? onKamiDamaged;
     private EnemyController.EnemyChangedForm? onChangedForm;
     private EnemyController.EnemyStateAttack? onStateAttack;
     private Damageable.SayDelegate? onSay;
+    private Collectable.PickupLost? onPickupLost;
 
     protected override void OnEnable()
     {
@@ -48,6 +50,8 @@ public class FightDamageDisplayController : Behaviour
         onStateAttack ??= OnStateAttack;
         onSay ??= OnSay;
         Damageable.OnSay += onSay;
+        onPickupLost ??= OnPickupLost;
+        Collectable.OnLost += onPickupLost;
         Damageable.OnDamaged += onDamaged;
         KamiFighterController.OnKamiDamaged += onKamiDamaged;
         EnemyController.OnChangedForm += onChangedForm;
@@ -61,6 +65,7 @@ public class FightDamageDisplayController : Behaviour
         EnemyController.OnChangedForm -= onChangedForm;
         EnemyController.OnStateAttack -= onStateAttack;
         Damageable.OnSay -= onSay;
+        Collectable.OnLost -= onPickupLost;
     }
 
     /// <summary>An attack that only applied a state (no points, no miss) shows nothing.</summary>
@@ -170,6 +175,15 @@ public class FightDamageDisplayController : Behaviour
         if (enemy)
         {
             ShowWord(enemy.Transform.Position, (taken ? state.ToString() : ResistedKey).Localized(), offset + wordLift);
+        }
+    }
+
+    /// <summary>A potion or loot on a crystal's line breaks with the sweep; without a word it just seems to vanish.</summary>
+    private void OnPickupLost(Collectable pickup)
+    {
+        if (pickup)
+        {
+            ShowWord(pickup.Transform.Position, PickupLostKey.Localized(), offset + wordLift);
         }
     }
 

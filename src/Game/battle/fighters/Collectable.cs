@@ -9,6 +9,20 @@ public class Collectable : Behaviour, ICollectable, IFeintable
 {
     public bool isDestroyed;
 
+    public delegate void PickupLost(Collectable pickup);
+
+    private static readonly RuntimeEvent<PickupLost> onLostSlot = new();
+
+    /// <summary>Raised synchronously when a crystal's sweep breaks a pickup on its line, before the pickup goes.</summary>
+    public static event PickupLost? OnLost { add => onLostSlot.Add(value); remove => onLostSlot.Remove(value); }
+
+    /// <summary>A crystal's sweep broke this pickup: it breaks and says so.</summary>
+    public void BreakBySweep()
+    {
+        onLostSlot.Handlers?.Invoke(this);
+        Break();
+    }
+
     public virtual void Collect(WarriorController warrior)
     {
         DestroyIt();

@@ -362,15 +362,21 @@ public class PressAnswersSceneTests
         SaveManager.SaveSelectedPet(toad.id);
     }
 
-    /// <summary>Fills the kami bar and chooses, through the pointer, an attack that waits for a target.</summary>
-    private static void AimKamiAttack(BoardBattle f)
+    /// <summary>Fills the kami bar and opens its attack panel through the kami button.</summary>
+    private static PetAttackPanelController OpenChargedKamiPanel(BoardBattle f)
     {
         PetButtonController kami = f.Panel.petController!;
         kami.Add(PetButtonController.MaxPercent);
         kami.CalcCharge();
         List<PetAttackPanelController> before = EngineObject.FindObjectsOfType<PetAttackPanelController>();
         f.Press("KamiButton");
-        PetAttackPanelController panel = EngineObject.FindObjectsOfType<PetAttackPanelController>().Find(p => !before.Contains(p))!;
+        return EngineObject.FindObjectsOfType<PetAttackPanelController>().Find(p => !before.Contains(p))!;
+    }
+
+    /// <summary>Fills the kami bar and chooses, through the pointer, an attack that waits for a target.</summary>
+    private static void AimKamiAttack(BoardBattle f)
+    {
+        PetAttackPanelController panel = OpenChargedKamiPanel(f);
         PetAttackItemController aimed = Array.Find(panel.listUI!.GetComponentsInChildren<PetAttackItemController>(),
             r => !FightController.IsAutoPetAttack(r.petAttack!.petAttack) && !r.hasCharge && !r.canReach)!;
         Assert.True(f.Host.StepUntil(() => EventSystem.Current!.Raycast(EventSystem.ScreenCenterOf(aimed.GameObject)) == aimed.GameObject, 60));
@@ -401,12 +407,7 @@ public class PressAnswersSceneTests
         foe.HP = 60;
         if (by == "kami")
         {
-            PetButtonController kami = f.Panel.petController!;
-            kami.Add(PetButtonController.MaxPercent);
-            kami.CalcCharge();
-            List<PetAttackPanelController> before = EngineObject.FindObjectsOfType<PetAttackPanelController>();
-            f.Press("KamiButton");
-            PetAttackPanelController panel = EngineObject.FindObjectsOfType<PetAttackPanelController>().Find(p => !before.Contains(p))!;
+            PetAttackPanelController panel = OpenChargedKamiPanel(f);
             PetAttackItemController row = panel.listUI!.GetComponentsInChildren<PetAttackItemController>().Single();
             Assert.True(f.Host.StepUntil(() => EventSystem.Current!.Raycast(EventSystem.ScreenCenterOf(row.GameObject)) == row.GameObject, 60));
             f.Host.ClickAt(EventSystem.ScreenCenterOf(row.GameObject));

@@ -22,8 +22,7 @@ public class BattleBagDisplayController : Behaviour, IHeldDisplay
     public List<BattleBagMaterialDisplayController> materialDisplays = new();
 
     private WarriorController.BagUpdate? onBagUpdate;
-    private bool held;
-    private BattleBag? heldBag;
+    private HeldUpdate<BattleBag>? heldUpdate;
 
     protected override void OnEnable()
     {
@@ -33,27 +32,16 @@ public class BattleBagDisplayController : Behaviour, IHeldDisplay
 
     protected override void OnDisable() => WarriorController.OnBagUpdate -= onBagUpdate;
 
-    public void Hold() => held = true;
+    private HeldUpdate<BattleBag> Held => heldUpdate ??= new HeldUpdate<BattleBag>(OnBagUpdate);
 
-    public void Release()
-    {
-        if (!held)
-        {
-            return;
-        }
-        held = false;
-        if (heldBag is { } bag)
-        {
-            heldBag = null;
-            OnBagUpdate(bag);
-        }
-    }
+    public void Hold() => Held.Hold();
+
+    public void Release() => Held.Release();
 
     public void OnBagUpdate(BattleBag bag)
     {
-        if (held)
+        if (Held.Keep(bag))
         {
-            heldBag = bag;
             return;
         }
         List<ItemCount<MaterialType>> materials = bag.GetMaterials();

@@ -14,8 +14,7 @@ public class BattleBagItemDisplayController : Behaviour, IHeldDisplay
     private Action<float>? print;
     private Coroutine? counting;
     private int printed;
-    private bool held;
-    private BattleBag? heldBag;
+    private HeldUpdate<BattleBag>? heldUpdate;
 
     protected override void OnEnable()
     {
@@ -44,27 +43,16 @@ public class BattleBagItemDisplayController : Behaviour, IHeldDisplay
     /// <summary>Short steps count in 0.2 s, longer ones in 0.5 s.</summary>
     public static float CountTime(int from, int to) => Math.Abs((long)to - from) <= 5 ? 0.2f : 0.5f;
 
-    public void Hold() => held = true;
+    private HeldUpdate<BattleBag> Held => heldUpdate ??= new HeldUpdate<BattleBag>(OnBagUpdate);
 
-    public void Release()
-    {
-        if (!held)
-        {
-            return;
-        }
-        held = false;
-        if (heldBag is { } bag)
-        {
-            heldBag = null;
-            OnBagUpdate(bag);
-        }
-    }
+    public void Hold() => Held.Hold();
+
+    public void Release() => Held.Release();
 
     private void OnBagUpdate(BattleBag bag)
     {
-        if (held)
+        if (Held.Keep(bag))
         {
-            heldBag = bag;
             return;
         }
         int value = Read(bag);

@@ -14,9 +14,21 @@ namespace Kaldrun.DevKit;
 public static class ShieldSweepPreviewScene
 {
     public const string Name = "dev_shield_sweep";
+    public const string HintName = "dev_hint_all_sides";
 
-    public static void Register(ContentRegistration content) =>
+    public static void Register(ContentRegistration content)
+    {
+        content.Scene(HintName, "the first battle with a living stone, guarded on every side, beside the warrior and the hint for such a foe shown", BuildHint);
         content.Scene(Name, "the first battle with a water crystal fired into a living stone beside it: its shield takes part of the shot and says so, and the potion beyond it says it is lost (at frame 470)", Build);
+    }
+
+    private static void BuildHint(Scene scene)
+    {
+        GameAt.InMemory("developer's shield hint preview");
+        BattleScene.Standalone.Prepare(scene);
+        BattleScene.Build(scene);
+        new GameObject("ShieldHintPreview").AddComponent<ShieldHintPreview>();
+    }
 
     private static void Build(Scene scene)
     {
@@ -75,5 +87,30 @@ public sealed class ShieldSweepPreview : Behaviour
         }
         fight.warrior.SelectMagic();
         fight.board.spawnPoints[0].GetComponent<CellController>()?.Click();
+    }
+}
+
+/// <summary>Once the battle takes input, puts a living stone beside the warrior and shows the hint for a foe guarded on every side.</summary>
+public sealed class ShieldHintPreview : Behaviour
+{
+    private bool done;
+
+    protected override void Update()
+    {
+        if (done || Time.RealtimeSinceStartup < 6f || FindObjectOfType<FightController>() is not { } fight || fight.IsBlockingInteraction())
+        {
+            return;
+        }
+        done = true;
+        (int x, int y) warrior = fight.board.GetWarriorCoord();
+        (int x, int y) beside = (warrior.x, warrior.y + 1 < BoardController.COLUMNS ? warrior.y + 1 : warrior.y - 1);
+        if (fight.board.GetObjectAtCoord(beside) is { } there)
+        {
+            fight.board.RemoveObject(there);
+            Destroy(there);
+        }
+        fight.NewObjectAtPosition(Resources.Load<GameObject>(BattleTemplates.Enemies + EnemyStatsId.LIVING_STONE), beside);
+        HelpPanelController.Show(HelpController.AllSidesGuardedKey.Localized(), HelpController.ATTACK_TO_BARRIER.GetTip(), HelpController.ATTACK_TO_BARRIER.GetImageName(),
+            HelpController.ATTACK_TO_BARRIER.inverse, HelpController.ATTACK_TO_BARRIER.tag, HelpPanelController.Character.KALDRUN, null, null);
     }
 }

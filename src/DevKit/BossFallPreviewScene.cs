@@ -26,26 +26,13 @@ public static class BossFallPreviewScene
 }
 
 /// <summary>Once the battle takes input, moves it to its last round, puts a boss beside the warrior and strikes it down.</summary>
-public sealed class BossFallPreview : Behaviour
+public sealed class BossFallPreview : BattleReadyPreview
 {
-    private bool done;
-
-    protected override void Update()
+    protected override void SetUp(FightController fight)
     {
-        if (done || Time.RealtimeSinceStartup < 6f || FindObjectOfType<FightController>() is not { } fight || fight.IsBlockingInteraction())
-        {
-            return;
-        }
-        done = true;
-        HelpPanelController.instance?.Hide();
         fight.roundLevelProvider.SetRoundNumber(fight.roundLevelProvider.rounds.Count);
-        (int x, int y) warrior = fight.board.GetWarriorCoord();
-        (int x, int y) beside = (warrior.x, warrior.y + 1 < BoardController.COLUMNS ? warrior.y + 1 : warrior.y - 1);
-        if (fight.board.GetObjectAtCoord(beside) is { } there)
-        {
-            fight.board.RemoveObject(there);
-            Destroy(there);
-        }
+        (int x, int y) beside = BesideWarrior(fight);
+        Clear(fight, beside);
         if (fight.NewObjectAtPosition(Resources.Load<GameObject>(BattleTemplates.Enemies + EnemyStatsId.DINO_BOSS), beside)?.GetComponent<EnemyController>() is not { } boss)
         {
             return;

@@ -139,18 +139,10 @@ public sealed class ScanPreview : Behaviour
 /// Once the battle takes input, clears two cells beside the warrior, puts a candle on the last turn of its form
 /// in one and moves the warrior into the other.
 /// </summary>
-public sealed class CandleTurnPreview : Behaviour
+public sealed class CandleTurnPreview : BattleReadyPreview
 {
-    private bool done;
-
-    protected override void Update()
+    protected override void SetUp(FightController fight)
     {
-        if (done || Time.RealtimeSinceStartup < 6f || FindObjectOfType<FightController>() is not { } fight || fight.IsBlockingInteraction())
-        {
-            return;
-        }
-        done = true;
-        HelpPanelController.instance?.Hide();
         (int x, int y) warrior = fight.board.GetWarriorCoord();
         var beside = new List<(int x, int y)>();
         foreach ((int dx, int dy) in new[] { (0, 1), (0, -1), (1, 0), (-1, 0) })
@@ -163,11 +155,7 @@ public sealed class CandleTurnPreview : Behaviour
         }
         foreach ((int x, int y) c in beside.Take(2))
         {
-            if (fight.board.GetObjectAtCoord(c) is { } there)
-            {
-                fight.board.RemoveObject(there);
-                Destroy(there);
-            }
+            Clear(fight, c);
         }
         if (fight.NewObjectAtPosition(Resources.Load<GameObject>(BattleTemplates.Enemies + EnemyStatsId.FATUO_DOWN), beside[0]) is not { } candle)
         {

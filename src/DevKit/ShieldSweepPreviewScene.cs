@@ -40,25 +40,13 @@ public static class ShieldSweepPreviewScene
 }
 
 /// <summary>Once the battle takes input, lays out the corner crystal and the stone, and fires the crystal through the pointer's cell.</summary>
-public sealed class ShieldSweepPreview : Behaviour
+public sealed class ShieldSweepPreview : BattleReadyPreview
 {
-    private bool done;
-
-    protected override void Update()
+    protected override void SetUp(FightController fight)
     {
-        if (done || Time.RealtimeSinceStartup < 6f || FindObjectOfType<FightController>() is not { } fight || fight.IsBlockingInteraction())
-        {
-            return;
-        }
-        done = true;
-        HelpPanelController.instance?.Hide();
         foreach ((int x, int y) c in new[] { (0, 0), (0, 1), (0, 2), (1, 0) })
         {
-            if (fight.board.GetObjectAtCoord(c) is { } there && there != fight.warrior.GameObject)
-            {
-                fight.board.RemoveObject(there);
-                Destroy(there);
-            }
+            Clear(fight, c);
         }
         fight.board.MoveObjectToCoord(fight.warrior.GameObject, (1, 0));
         fight.warrior.Transform.Position = fight.board.GetPositionAt((1, 0));
@@ -91,24 +79,14 @@ public sealed class ShieldSweepPreview : Behaviour
 }
 
 /// <summary>Once the battle takes input, puts a living stone beside the warrior and shows the hint for a foe guarded on every side.</summary>
-public sealed class ShieldHintPreview : Behaviour
+public sealed class ShieldHintPreview : BattleReadyPreview
 {
-    private bool done;
+    protected override bool HidesHelp => false;
 
-    protected override void Update()
+    protected override void SetUp(FightController fight)
     {
-        if (done || Time.RealtimeSinceStartup < 6f || FindObjectOfType<FightController>() is not { } fight || fight.IsBlockingInteraction())
-        {
-            return;
-        }
-        done = true;
-        (int x, int y) warrior = fight.board.GetWarriorCoord();
-        (int x, int y) beside = (warrior.x, warrior.y + 1 < BoardController.COLUMNS ? warrior.y + 1 : warrior.y - 1);
-        if (fight.board.GetObjectAtCoord(beside) is { } there)
-        {
-            fight.board.RemoveObject(there);
-            Destroy(there);
-        }
+        (int x, int y) beside = BesideWarrior(fight);
+        Clear(fight, beside);
         fight.NewObjectAtPosition(Resources.Load<GameObject>(BattleTemplates.Enemies + EnemyStatsId.LIVING_STONE), beside);
         HelpPanelController.Show(HelpController.AllSidesGuardedKey.Localized(), HelpController.ATTACK_TO_BARRIER.GetTip(), HelpController.ATTACK_TO_BARRIER.GetImageName(),
             HelpController.ATTACK_TO_BARRIER.inverse, HelpController.ATTACK_TO_BARRIER.tag, HelpPanelController.Character.KALDRUN, null, null);

@@ -11,13 +11,14 @@ namespace Kaldrun.DevKit;
 public abstract class BattleReadyPreview : Behaviour
 {
     private bool done;
+    private FightController? fight;
 
     /// <summary>Whether the battle's opening help is closed before <see cref="SetUp"/>.</summary>
     protected virtual bool HidesHelp => true;
 
     protected override void Update()
     {
-        if (done || Time.RealtimeSinceStartup < 6f || FindObjectOfType<FightController>() is not { } fight || fight.IsBlockingInteraction())
+        if (done || Time.RealtimeSinceStartup < 6f || (fight ??= FindObjectOfType<FightController>()) is not { } ready || ready.IsBlockingInteraction())
         {
             return;
         }
@@ -26,13 +27,13 @@ public abstract class BattleReadyPreview : Behaviour
         {
             HelpPanelController.instance?.Hide();
         }
-        SetUp(fight);
+        SetUp(ready);
     }
 
     protected abstract void SetUp(FightController fight);
 
     /// <summary>Takes whatever stands in the cell off the board, the warrior excepted.</summary>
-    protected static void Clear(FightController fight, (int x, int y) cell)
+    public static void Clear(FightController fight, (int x, int y) cell)
     {
         if (fight.board.GetObjectAtCoord(cell) is { } there && there != fight.warrior.GameObject)
         {
@@ -42,9 +43,13 @@ public abstract class BattleReadyPreview : Behaviour
     }
 
     /// <summary>The cell beside the warrior on his row: to his right, or to his left at the board's edge.</summary>
-    protected static (int x, int y) BesideWarrior(FightController fight)
+    public static (int x, int y) BesideWarrior(FightController fight)
     {
         (int x, int y) warrior = fight.board.GetWarriorCoord();
         return (warrior.x, warrior.y + 1 < BoardController.COLUMNS ? warrior.y + 1 : warrior.y - 1);
     }
+
+    /// <summary>Taps the board's cell as the pointer would.</summary>
+    public static void Tap(FightController fight, (int x, int y) cell) =>
+        fight.board.spawnPoints[cell.x * BoardController.COLUMNS + cell.y].GetComponent<CellController>()?.Click();
 }

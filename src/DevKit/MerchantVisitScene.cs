@@ -48,7 +48,7 @@ public sealed class MerchantVisit : Behaviour
         // The chibi draws its offer when it starts, the frame after it was placed.
         if (++waitFrames == 2)
         {
-            fight.board.spawnPoints[cell.x * BoardController.COLUMNS + cell.y].GetComponent<CellController>()?.Click();
+            BattleReadyPreview.Tap(fight, cell);
             Enabled = false;
         }
     }
@@ -56,14 +56,8 @@ public sealed class MerchantVisit : Behaviour
     /// <summary>Puts a merchant on a cell next to the warrior, removing what stood there; the cell it is on.</summary>
     public static (int x, int y) PlaceMerchant(FightController fight)
     {
-        BoardController board = fight.board;
-        (int x, int y) w = board.GetWarriorCoord();
-        (int x, int y) target = w.y + 1 < BoardController.COLUMNS ? (w.x, w.y + 1) : (w.x, w.y - 1);
-        if (board.GetObjectAtCoord(target) is { } occupant)
-        {
-            board.RemoveObject(occupant);
-            Destroy(occupant);
-        }
+        (int x, int y) target = BattleReadyPreview.BesideWarrior(fight);
+        BattleReadyPreview.Clear(fight, target);
         fight.NewObjectAtPosition(Resources.Load<GameObject>(BattleTemplates.Merchant), target);
         return target;
     }

@@ -162,6 +162,6 @@ public sealed class CandleTurnPreview : BattleReadyPreview
             return;
         }
         candle.GetComponent<EnemyController>()!.turnsForEvolution = 1;
-        fight.board.spawnPoints[beside[1].x * 3 + beside[1].y].GetComponent<CellController>()?.Click();
+        Tap(fight, beside[1]);
     }
 }

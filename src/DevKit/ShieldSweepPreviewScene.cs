@@ -74,7 +74,7 @@ public sealed class ShieldSweepPreview : BattleReadyPreview
             panel.OnInventoryItemClick(water);
         }
         fight.warrior.SelectMagic();
-        fight.board.spawnPoints[0].GetComponent<CellController>()?.Click();
+        Tap(fight, (0, 0));
     }
 }
 

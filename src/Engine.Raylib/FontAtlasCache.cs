@@ -563,15 +563,7 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         return new Raster(size, codepoints.Length, (nint)glyphs, (nint)recs, image);
     }
 
-    private static int PowerOfTwo(int n)
-    {
-        int v = 1;
-        while (v < n)
-        {
-            v <<= 1;
-        }
-        return v;
-    }
+    private static int PowerOfTwo(int n) => (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, n));
 
     private static Raylib_cs.Font Upload(Raster r)
     {

@@ -130,14 +130,7 @@ internal sealed unsafe class PictureAtlas : IDisposable
         // Made without pixels: filling 2048 × 2048 blank pixels and sending them to the driver took 35–45 ms.
         // No pixel outside a placed picture's border is ever sampled, as a page filled again from the top
         // already relies on.
-        var texture = new Raylib_cs.Texture2D
-        {
-            Id = Raylib_cs.Rlgl.LoadTexture(null, PageSize, PageSize, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = PageSize,
-            Height = PageSize,
-            Mipmaps = 1,
-            Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
-        };
+        Raylib_cs.Texture2D texture = RaylibRenderer.BlankTexture(PageSize, PageSize);
         if (texture.Id != 0)
         {
             Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Bilinear);

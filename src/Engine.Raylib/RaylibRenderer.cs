@@ -540,14 +540,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return target;
         }
         Rlgl.EnableFramebuffer(target.Id);
-        target.Texture = new Raylib_cs.Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, width, height, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = width,
-            Height = height,
-            Mipmaps = 1,
-            Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
-        };
+        target.Texture = BlankTexture(width, height);
         Rlgl.FramebufferAttach(target.Id, target.Texture.Id, Raylib_cs.FramebufferAttachType.ColorChannel0, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();
@@ -649,4 +642,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         public Raylib_cs.RenderTexture2D Target { get; } = target;
     }
+
+    /// <summary>
+    /// An RGBA texture of the given size made on the driver without sending it any pixels (its content is
+    /// undefined until drawn into or filled); an id of 0 when the driver refused it.
+    /// </summary>
+    internal static Raylib_cs.Texture2D BlankTexture(int width, int height) => new()
+    {
+        Id = Rlgl.LoadTexture(null, width, height, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, 1),
+        Width = width,
+        Height = height,
+        Mipmaps = 1,
+        Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+    };
 }

@@ -79,14 +79,7 @@ public sealed class WindowHost : IDisposable
             Runtime.MakeCurrent(Runtime);
             Audio = RaylibAudio.Open(Runtime.Clock);
             Runtime.SetService<IAudioBackend>(Audio);
-            if (alongside is null)
-            {
-                PrepareFonts();
-            }
-            else
-            {
-                alongside();
-            }
+            alongside?.Invoke();
             PrepareFonts();
         });
         Rl.InitWindow(options.Width, options.Height, options.Title);

@@ -65,7 +65,7 @@ public sealed class CampaignBot : Behaviour
     /// </summary>
     public static void MakeRepeatable(int seed)
     {
-        GameRandom.Shared = new SeededRandom(seed);
+        GameRandom.Seed(seed);
         int draws = 0;
         GameRandom.ClockSeeded = () => new Random(unchecked(seed * 7919 + draws++));
         PlanningWorker.Start = PlanningWorker.Inline;

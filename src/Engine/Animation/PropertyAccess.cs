@@ -27,7 +27,7 @@ public static class PropertyAccess
             return null;
         }
         ConcurrentDictionary<string, FloatProperty?> members = cache.GetOrAdd(type, static _ => new ConcurrentDictionary<string, FloatProperty?>(StringComparer.Ordinal));
-        return members.TryGetValue(name, out FloatProperty? known) ? known : members.GetOrAdd(name, Resolve(type, name));
+        return members.GetOrAdd(name, static (n, t) => Resolve(t, n), type);
     }
 
     public static FloatProperty? Find(object target, string name)

@@ -114,8 +114,7 @@ public sealed class CampaignBotTests(ITestOutputHelper output)
         bot = StartBot(seed, () => bot!.TriesOf("L2_sunflower") > 0);
         var trace = new List<string>();
         bot.Trace = trace.Add;
-        var clock = Stopwatch.StartNew();
-        for (int frames = 0; !bot.Finished && frames < 40_000 && clock.Elapsed < TimeSpan.FromSeconds(300); frames++)
+        for (int frames = 0; !bot.Finished && frames < 40_000; frames++)
         {
             game.Host.Step(Frame);
         }

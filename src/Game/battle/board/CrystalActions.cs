@@ -37,14 +37,7 @@ public sealed class CrystalActions
             if (obj.GetComponent<ICollectable>() is { } pickup)
             {
                 board.RemoveObject(obj);
-                if (pickup is Collectable lost)
-                {
-                    lost.BreakBySweep();
-                }
-                else
-                {
-                    pickup.Break();
-                }
+                pickup.BreakBySweep();
             }
             else if (obj.GetComponent<BattleCrystal>() is { } other)
             {

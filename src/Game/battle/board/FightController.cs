@@ -293,11 +293,10 @@ public class FightController : Behaviour
     // under them. Each round end has its number, so a sequence that a later one cut short cannot
     // close the later one's.
     private int roundPanelsShown;
-    private int roundPanelsOpen = -1;
     private bool hintWaiting;
 
     /// <summary>True while the panels of a round's end are on screen.</summary>
-    public bool RoundPanelsOpen => roundPanelsOpen == roundPanelsShown;
+    public bool RoundPanelsOpen { get; private set; }
 
     public virtual void ShowHelpAlert()
     {
@@ -315,7 +314,7 @@ public class FightController : Behaviour
         {
             return;
         }
-        roundPanelsOpen = -1;
+        RoundPanelsOpen = false;
         if (hintWaiting)
         {
             hintWaiting = false;
@@ -366,7 +365,7 @@ public class FightController : Behaviour
             roundLevelProvider.NewRound();
             LoadRound();
             int shown = ++roundPanelsShown;
-            roundPanelsOpen = shown;
+            RoundPanelsOpen = true;
             ShowRoundPanel().Then(ShowBonus).Finally(() => OnRoundPanelsClosed(shown));
         }
         warrior.Save();

@@ -38,7 +38,6 @@ public class FightDamageDisplayController : Behaviour
     private Damageable.DamageDelegate? onDamaged;
     private KamiFighterController.KamiDamaged? onKamiDamaged;
     private EnemyController.EnemyChangedForm? onChangedForm;
-    private EnemyController.EnemyStateAttack? onStateAttack;
     private Damageable.SayDelegate? onSay;
     private Collectable.PickupLost? onPickupLost;
 
@@ -47,7 +46,6 @@ public class FightDamageDisplayController : Behaviour
         onDamaged ??= OnDamaged;
         onKamiDamaged ??= OnKamiDamaged;
         onChangedForm ??= OnChangedForm;
-        onStateAttack ??= OnStateAttack;
         onSay ??= OnSay;
         Damageable.OnSay += onSay;
         onPickupLost ??= OnPickupLost;
@@ -55,7 +53,6 @@ public class FightDamageDisplayController : Behaviour
         Damageable.OnDamaged += onDamaged;
         KamiFighterController.OnKamiDamaged += onKamiDamaged;
         EnemyController.OnChangedForm += onChangedForm;
-        EnemyController.OnStateAttack += onStateAttack;
     }
 
     protected override void OnDisable()
@@ -63,7 +60,6 @@ public class FightDamageDisplayController : Behaviour
         Damageable.OnDamaged -= onDamaged;
         KamiFighterController.OnKamiDamaged -= onKamiDamaged;
         EnemyController.OnChangedForm -= onChangedForm;
-        EnemyController.OnStateAttack -= onStateAttack;
         Damageable.OnSay -= onSay;
         Collectable.OnLost -= onPickupLost;
     }
@@ -163,18 +159,6 @@ public class FightDamageDisplayController : Behaviour
         if (enemy)
         {
             ShowWord(enemy.Transform.Position, NewFormKey.Localized(), offset + wordLift);
-        }
-    }
-
-    /// <summary>
-    /// A blow that brings a state deals nothing: it names the state the enemy took, or says the enemy resisted it
-    /// over the miss, so a taken state and a shaken-off one never look alike.
-    /// </summary>
-    private void OnStateAttack(EnemyController enemy, AlteredStateId state, bool taken)
-    {
-        if (enemy)
-        {
-            ShowWord(enemy.Transform.Position, (taken ? state.ToString() : ResistedKey).Localized(), offset + wordLift);
         }
     }
 

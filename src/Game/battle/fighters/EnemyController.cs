@@ -32,13 +32,6 @@ public class EnemyController : Damageable, IFeintable
     /// <summary>Raised when an enemy has taken its next form (its kind, stats and defences are the new ones).</summary>
     public static event EnemyChangedForm? OnChangedForm { add => onChangedFormSlot.Add(value); remove => onChangedFormSlot.Remove(value); }
 
-    public delegate void EnemyStateAttack(EnemyController enemy, AlteredStateId state, bool taken);
-
-    private static readonly RuntimeEvent<EnemyStateAttack> onStateAttackSlot = new();
-
-    /// <summary>Raised when a blow that brings an altered state has landed: whether the enemy took the state or resisted it.</summary>
-    public static event EnemyStateAttack? OnStateAttack { add => onStateAttackSlot.Add(value); remove => onStateAttackSlot.Remove(value); }
-
     public EvolutionableState[] evolutionTurns = [new EvolutionableState()];
     public bool loop;
     public AudioSource? audioSource;
@@ -197,7 +190,9 @@ public class EnemyController : Damageable, IFeintable
             {
                 TakeDamage(DamageData.Missed());
             }
-            onStateAttackSlot.Handlers?.Invoke(this, state.id, taken);
+            // A blow that brings a state deals nothing: it names the state taken, or says it was resisted over
+            // the miss, so a taken state and a shaken-off one never look alike.
+            Say(taken ? state.id.ToString() : FightDamageDisplayController.ResistedKey, Transform.Position);
             switch (state.id)
             {
                 case AlteredStateId.POISON:

@@ -7,6 +7,9 @@ public interface ICollectable
 
     void Break();
 
+    /// <summary>A crystal's sweep broke this pickup.</summary>
+    void BreakBySweep() => Break();
+
     void DestroyIt();
 
     bool IsDestroyed();

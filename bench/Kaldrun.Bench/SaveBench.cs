@@ -30,7 +30,11 @@ public static class SaveBench
             string plainPath = Path.Combine(folder, "plain.dat");
             string flushedPath = Path.Combine(folder, "flushed.dat");
             string durablePath = Path.Combine(folder, "durable.dat");
+            string rewrittenPath = Path.Combine(folder, "rewritten.dat");
+            string inPlacePath = Path.Combine(folder, "inplace.dat");
             byte[] file = SaveFileFormat.Encode(payload);
+            File.WriteAllBytes(rewrittenPath, file);
+            File.WriteAllBytes(inPlacePath, file);
             store.Write(payload);
             store.Write(payload);
 
@@ -42,7 +46,9 @@ public static class SaveBench
                 () => File.WriteAllBytes(plainPath, file),
                 () => SaveFileFormat.Encode(payload),
                 () => DataFile.WriteAllBytes(durablePath, file),
-                () => SaveFileFormat.TryDecode(DataFile.ReadAllBytes(store.BackupPath, SaveFileStore.MaxFileBytes), out _, out _));
+                () => SaveFileFormat.TryDecode(DataFile.ReadAllBytes(store.BackupPath, SaveFileStore.MaxFileBytes), out _, out _),
+                () => DataFile.TryRewrite(rewrittenPath, file),
+                () => PlainInPlace(inPlacePath, file));
             double write = medians[0];
             double durable = medians[1];
             double plain = medians[2];
@@ -55,7 +61,10 @@ public static class SaveBench
             Console.WriteLine($"plain File.WriteAllBytes, same bytes:     {plain:0.000} ms");
             Console.WriteLine($"write / (plain write + fsync):            {write / durable:0.00}   (goal <= 1.5)");
             Console.WriteLine($"write / plain:                            {write / plain:0.00}");
-            Console.WriteLine($"  of the write: envelope {medians[3]:0.000} ms, temp file created new and flushed {medians[4]:0.000} ms, backup read and checked {medians[5]:0.000} ms (the swap, which drops the old backup, is the rest)");
+            // The save writes its temporary file over the old backup's blocks; the same trick on a plain file, for comparison.
+            Console.WriteLine($"plain overwrite in place + fsync:         {medians[7]:0.000} ms   (write / it: {write / medians[7]:0.00})");
+            Console.WriteLine($"  of the write: envelope {medians[3]:0.000} ms, old backup written over as the temp file and flushed {medians[6]:0.000} ms, backup read and checked {medians[5]:0.000} ms (the swap is the rest)");
+            Console.WriteLine($"  a first write, with no backup to reuse, makes the temp file new instead: {medians[4]:0.000} ms");
             Console.WriteLine($"load (read, check, parse):                {load:0.000} ms");
             return 0;
         }
@@ -104,6 +113,15 @@ public static class SaveBench
     {
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    // Writing over the file's own blocks, without truncating it first.
+    private static void PlainInPlace(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.SetLength(bytes.Length);
         stream.Flush(flushToDisk: true);
     }
 

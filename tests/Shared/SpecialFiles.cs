@@ -11,6 +11,18 @@ internal static class SpecialFiles
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     private static extern int MkFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 
+    [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int Link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string path);
+
+    /// <summary>A second name for a file, as a backup tool that links unchanged files makes.</summary>
+    public static void MakeHardLink(string existing, string path)
+    {
+        if (Link(existing, path) != 0)
+        {
+            throw new IOException($"link '{existing}' -> '{path}' failed: errno {Marshal.GetLastPInvokeError()}");
+        }
+    }
+
     /// <summary>
     /// Makes a named pipe. Opening it for reading waits for a writer, so the returned guard, as a
     /// last resort against a hang, opens it for writing when a reader is still stuck after a long

@@ -224,6 +224,43 @@ public static class DataFile
     }
 
     /// <summary>
+    /// Writes <paramref name="bytes"/> over a file whose old content is no longer wanted, in the
+    /// blocks it already has, and flushes them to the disk: a file system makes that durable in
+    /// well under the time a new file takes. Only a regular file with this one name qualifies, so
+    /// no other name (a hard link a backup tool made, or another of the game's files) ever sees
+    /// the bytes, and a link is never written through. False, with nothing written, when the file
+    /// does not qualify or the system cannot tell; on a failure while writing, the exception goes
+    /// to the caller and the file holds a mix of old and new bytes.
+    /// </summary>
+    public static bool TryRewrite(string path, byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (SoleName(path) is not { } named)
+        {
+            return false;
+        }
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.None);
+        // What was opened must be what was looked at: a link put there meanwhile was followed.
+        if (LinuxFileStatus.Of(file.SafeFileHandle) is not { IsRegular: true, Links: 1 } opened
+            || opened.Device != named.Device || opened.Inode != named.Inode)
+        {
+            return false;
+        }
+        Stream target = WriteFilter is { } filter ? filter(file) : file;
+        target.Write(bytes, 0, bytes.Length);
+        target.Flush();
+        file.SetLength(bytes.Length);
+        file.Flush(flushToDisk: true);
+        return true;
+    }
+
+    /// <summary>Whether <see cref="TryRewrite"/> would take the file: a regular file with one name, on a system that can tell.</summary>
+    public static bool CanRewrite(string path) => SoleName(path) is not null;
+
+    private static LinuxFileStatus? SoleName(string path) =>
+        LinuxFileStatus.OfPath(path) is { IsRegular: true, Links: 1 } status ? status : null;
+
+    /// <summary>
     /// Adds to the end of a log-like file. A link or a pipe in its place is kept aside first, so
     /// the bytes go to a regular file of the folder; an empty entry, holding nothing, is replaced.
     /// </summary>

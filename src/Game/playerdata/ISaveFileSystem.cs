@@ -21,6 +21,14 @@ public interface ISaveFileSystem
     /// </summary>
     void WriteAllBytesDurable(string path, byte[] bytes);
 
+    /// <summary>
+    /// Moves <paramref name="old"/>, a file about to be dropped, to <paramref name="path"/> and
+    /// writes the bytes over it in place, flushed to the disk, which is faster than a new file.
+    /// False when the old file cannot be reused that way; it may then stand at either path, and
+    /// the caller writes the file new.
+    /// </summary>
+    bool TryReuseDurable(string old, string path, byte[] bytes) => false;
+
     /// <summary>Puts <paramref name="source"/> in place of <paramref name="destination"/> in one step, keeping the old file as <paramref name="backup"/>.</summary>
     void Replace(string source, string destination, string backup);
 
@@ -43,6 +51,17 @@ public sealed class DiskSaveFileSystem : ISaveFileSystem
     public byte[] ReadAllBytes(string path, long maxBytes) => DataFile.ReadAllBytes(path, maxBytes);
 
     public void WriteAllBytesDurable(string path, byte[] bytes) => DataFile.WriteAllBytes(path, bytes);
+
+    public bool TryReuseDurable(string old, string path, byte[] bytes)
+    {
+        // Checked before the move too, so a backup that is also another file's name stays where it is.
+        if (!DataFile.CanRewrite(old))
+        {
+            return false;
+        }
+        File.Move(old, path, overwrite: true);
+        return DataFile.TryRewrite(path, bytes);
+    }
 
     public void Replace(string source, string destination, string backup) => File.Replace(source, destination, backup, ignoreMetadataErrors: true);
 

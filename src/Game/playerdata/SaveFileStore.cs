@@ -66,7 +66,8 @@ public sealed class SaveFileStore
 
     /// <summary>
     /// Writes the payload; throws on failure and then leaves the previous file as it was, and no
-    /// temporary file. A damaged backup is kept aside first: the rotation would replace it.
+    /// temporary file (the old backup may be gone: the write was to drop it). A damaged backup is
+    /// kept aside first: the rotation would replace it.
     /// </summary>
     public void Write(ReadOnlySpan<byte> payload)
     {
@@ -78,18 +79,26 @@ public sealed class SaveFileStore
         }
         try
         {
-            fs.WriteAllBytesDurable(TempPath, file);
             if (fs.Exists(FilePath))
             {
-                if (fs.Exists(BackupPath) && !TryRead(BackupPath, out _, out string problem))
+                bool backup = fs.Exists(BackupPath);
+                if (backup && !TryRead(BackupPath, out _, out string problem))
                 {
                     Log.Warning("Save backup is damaged (" + problem + ")");
                     Quarantine(BackupPath);
+                    backup = false;
+                }
+                // The swap drops the old backup: its file becomes the temporary one, written over in
+                // place, which the disk makes durable faster than a file made new.
+                if (!backup || !fs.TryReuseDurable(BackupPath, TempPath, file))
+                {
+                    fs.WriteAllBytesDurable(TempPath, file);
                 }
                 fs.Replace(TempPath, FilePath, BackupPath);
             }
             else
             {
+                fs.WriteAllBytesDurable(TempPath, file);
                 fs.Move(TempPath, FilePath, overwrite: true);
             }
         }

@@ -43,4 +43,58 @@ public class DataFileTests
             pipe?.Dispose();
         }
     }
+
+    [Theory]
+    [InlineData("a file of its own", true)]
+    [InlineData("a file with a second name", false)]
+    [InlineData("a link", false)]
+    [InlineData("a pipe", false)]
+    [InlineData("a folder", false)]
+    [InlineData("nothing", false)]
+    public void ARewriteGoesOnlyIntoAFileNothingElseNames(string kind, bool rewritten)
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("save.tmp");
+        string other = dir.File("elsewhere");
+        byte[] old = "the old backup, longer than the new bytes"u8.ToArray();
+        byte[] bytes = "new"u8.ToArray();
+        File.WriteAllBytes(other, old);
+        SpecialFiles.PipeGuard? pipe = null;
+        switch (kind)
+        {
+            case "a file of its own":
+                File.WriteAllBytes(path, old);
+                break;
+            case "a file with a second name":
+                SpecialFiles.MakeHardLink(other, path);
+                break;
+            case "a link":
+                File.CreateSymbolicLink(path, other);
+                break;
+            case "a pipe":
+                pipe = SpecialFiles.MakeFifo(path);
+                break;
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+        }
+        try
+        {
+            Assert.Equal(rewritten, DataFile.CanRewrite(path));
+            Assert.Equal(rewritten, DataFile.TryRewrite(path, bytes));
+
+            Assert.False(pipe?.Tripped ?? false, "the rewrite was stuck opening the pipe");
+            // Nothing that has another name is touched, and a rewritten file holds the new bytes alone.
+            Assert.Equal(old, File.ReadAllBytes(other));
+            if (rewritten)
+            {
+                Assert.Equal(bytes, File.ReadAllBytes(path));
+            }
+            Assert.Equal(kind == "nothing", !DataFile.Exists(path));
+        }
+        finally
+        {
+            pipe?.Dispose();
+        }
+    }
 }

@@ -1,5 +1,7 @@
 using System.Text;
+using Kaldrun.Engine;
 using Kaldrun.PlayerData;
+using Kaldrun.Tests.Shared;
 
 namespace Kaldrun.Game.Tests.PlayerData;
 
@@ -96,6 +98,78 @@ public sealed class SaveFileStoreTests : IDisposable
         Assert.Equal("good progress", Encoding.UTF8.GetString(new SaveFileStore(SavePath).Read().Payload!));
         // What the failed write left would keep a full disk full.
         Assert.False(File.Exists(store.TempPath));
+    }
+
+    [Fact]
+    public void EachWriteKeepsTheOneBeforeAsBackupWhateverTheirLengths()
+    {
+        var store = new SaveFileStore(SavePath);
+        string[] saves = ["the first save, longer than any after it", "short", "a middle-sized save", "x", "longer again than the one before"];
+        for (int i = 0; i < saves.Length; i++)
+        {
+            store.Write(Payload(saves[i]));
+
+            SaveFileReadResult result = store.Read();
+            Assert.Equal(saves[i], Encoding.UTF8.GetString(result.Payload!));
+            Assert.Equal(i == 0 ? null : saves[i - 1], result.BackupPayload is { } b ? Encoding.UTF8.GetString(b) : null);
+            Assert.False(File.Exists(store.TempPath));
+        }
+    }
+
+    [Theory]
+    [InlineData("a backup tool's second name for the backup")]
+    [InlineData("the save and its backup as one file, as a swap stopped halfway leaves them")]
+    public void AFileThatHasAnotherNameIsNeverWrittenOver(string kind)
+    {
+        var store = new SaveFileStore(SavePath);
+        store.Write(Payload("first"));
+        store.Write(Payload("second"));
+        string other = Path.Combine(dir, "elsewhere");
+        if (kind.StartsWith("a backup tool", StringComparison.Ordinal))
+        {
+            SpecialFiles.MakeHardLink(store.BackupPath, other);
+        }
+        else
+        {
+            File.Delete(store.BackupPath);
+            SpecialFiles.MakeHardLink(SavePath, store.BackupPath);
+            SpecialFiles.MakeHardLink(SavePath, other);
+        }
+        byte[] before = File.ReadAllBytes(other);
+
+        store.Write(Payload("third"));
+
+        Assert.Equal(before, File.ReadAllBytes(other));
+        SaveFileReadResult result = store.Read();
+        Assert.Equal("third", Encoding.UTF8.GetString(result.Payload!));
+        Assert.Equal("second", Encoding.UTF8.GetString(result.BackupPayload!));
+        Assert.False(File.Exists(store.TempPath));
+    }
+
+    [Fact]
+    public void AWriteThatFailsOverTheOldBackupLeavesTheSaveAndNoTemporaryFile()
+    {
+        using var host = new HeadlessHost();
+        var store = new SaveFileStore(SavePath);
+        store.Write(Payload("older progress"));
+        store.Write(Payload("good progress"));
+        byte[] before = File.ReadAllBytes(SavePath);
+        // The disk fills part way through the bytes.
+        DataFile.WriteFilter = file =>
+        {
+            file.Write(new byte[100]);
+            throw new IOException("No space left on device", 28);
+        };
+
+        Assert.Throws<IOException>(() => store.Write(Payload("newer progress")));
+
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.False(File.Exists(store.TempPath));
+        DataFile.WriteFilter = null;
+        store.Write(Payload("newer progress"));
+        SaveFileReadResult result = store.Read();
+        Assert.Equal("newer progress", Encoding.UTF8.GetString(result.Payload!));
+        Assert.Equal("good progress", Encoding.UTF8.GetString(result.BackupPayload!));
     }
 
     [Theory]

@@ -35,7 +35,7 @@ internal sealed unsafe class FontAtlasCache : IDisposable
 
     private readonly List<Atlases> fonts = new();
     // Text atlases replaced by their size's own atlas, freed before the next frame draws (this one's draws may still use them).
-    private readonly List<Raylib_cs.Font> retired = new();
+    private readonly List<TextAtlas> retired = new();
     private int frame;
     private bool commonSizesStarted;
 
@@ -86,9 +86,9 @@ internal sealed unsafe class FontAtlasCache : IDisposable
     /// </summary>
     public void BeginFrame()
     {
-        foreach (Raylib_cs.Font old in retired)
+        foreach (TextAtlas old in retired)
         {
-            Rl.UnloadFont(old);
+            old.Unload();
         }
         retired.Clear();
         frame++;
@@ -212,7 +212,8 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         }
         foreach (TextAtlas t in a.ForTexts)
         {
-            if (t.Size == size && TextCodepoints.Covers(t.Codepoints, a.Codepoints, text))
+            // One rasterised while the window opened gets its texture here, in the first frame that needs it.
+            if (t.Size == size && TextCodepoints.Covers(t.Codepoints, a.Codepoints, text) && t.Uploaded())
             {
                 return t.Font;
             }
@@ -235,6 +236,41 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         }
         a.ForTexts.Add(new TextAtlas(size, new HashSet<int>(codepoints), made));
         return made;
+    }
+
+    /// <summary>
+    /// While the window opens, on the worker that builds the first scene: the glyphs <paramref name="text"/> of this
+    /// size is measured and drawn with in the first frame, rasterised now into an atlas of the text's own characters
+    /// (as that frame would), its texture left for that frame to make. Null when the font has no file to read or it
+    /// cannot be read; nothing here touches the graphics driver.
+    /// </summary>
+    public Raylib_cs.Font? GlyphsWhileOpening(FontAsset font, float size, string text)
+    {
+        if (font.FilePath is null || frame > 0)
+        {
+            return null;
+        }
+        Atlases a = AtlasesOf(font);
+        if (a.Failed || a.FileBytes is not { } bytes)
+        {
+            return null;
+        }
+        int key = AtlasSize(size);
+        foreach (TextAtlas t in a.ForTexts)
+        {
+            if (t.Size == key && TextCodepoints.Covers(t.Codepoints, a.Codepoints, text))
+            {
+                return t.Font;
+            }
+        }
+        int[] codepoints = TextCodepoints.OfText(text, a.Codepoints);
+        if (RasteriseText(bytes, key, codepoints) is not { } raster)
+        {
+            return null;
+        }
+        var pending = new TextAtlas(key, new HashSet<int>(codepoints), FontOf(raster, default)) { Pending = raster.Image };
+        a.ForTexts.Add(pending);
+        return pending.Font;
     }
 
     /// <summary>Takes in the atlas of <paramref name="size"/> if a worker has finished it; false when none is finished.</summary>
@@ -447,7 +483,7 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         {
             if (a.ForTexts[i].Size == size)
             {
-                retired.Add(a.ForTexts[i].Font);
+                retired.Add(a.ForTexts[i]);
                 a.ForTexts.RemoveAt(i);
             }
         }
@@ -569,15 +605,7 @@ internal sealed unsafe class FontAtlasCache : IDisposable
     {
         Raylib_cs.Texture2D texture = Rl.LoadTextureFromImage(r.Image);
         Rl.UnloadImage(r.Image);
-        var font = new Raylib_cs.Font
-        {
-            BaseSize = r.Size,
-            GlyphCount = r.Count,
-            GlyphPadding = GlyphPadding,
-            Texture = texture,
-            Recs = (Raylib_cs.Rectangle*)r.Recs,
-            Glyphs = (Raylib_cs.GlyphInfo*)r.Glyphs,
-        };
+        Raylib_cs.Font font = FontOf(r, texture);
         if (texture.Id == 0)
         {
             Rl.UnloadFontData(font.Glyphs, font.GlyphCount);
@@ -587,6 +615,16 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Bilinear);
         return font;
     }
+
+    private static Raylib_cs.Font FontOf(Raster r, Raylib_cs.Texture2D texture) => new()
+    {
+        BaseSize = r.Size,
+        GlyphCount = r.Count,
+        GlyphPadding = GlyphPadding,
+        Texture = texture,
+        Recs = (Raylib_cs.Rectangle*)r.Recs,
+        Glyphs = (Raylib_cs.GlyphInfo*)r.Glyphs,
+    };
 
     public void Dispose()
     {
@@ -610,14 +648,14 @@ internal sealed unsafe class FontAtlasCache : IDisposable
             a.BySize.Clear();
             foreach (TextAtlas t in a.ForTexts)
             {
-                Rl.UnloadFont(t.Font);
+                t.Unload();
             }
             a.ForTexts.Clear();
         }
         fonts.Clear();
-        foreach (Raylib_cs.Font old in retired)
+        foreach (TextAtlas old in retired)
         {
-            Rl.UnloadFont(old);
+            old.Unload();
         }
         retired.Clear();
     }
@@ -665,7 +703,59 @@ internal sealed unsafe class FontAtlasCache : IDisposable
         public int LastDrawn { get; set; }
     }
 
-    private sealed record TextAtlas(int Size, HashSet<int> Codepoints, Raylib_cs.Font Font);
+    /// <summary>An atlas of some texts' characters at one size; <see cref="Pending"/> holds its pixels until the texture is made.</summary>
+    private sealed class TextAtlas(int size, HashSet<int> codepoints, Raylib_cs.Font font)
+    {
+        public int Size { get; } = size;
+
+        public HashSet<int> Codepoints { get; } = codepoints;
+
+        public Raylib_cs.Font Font { get; private set; } = font;
+
+        public Raylib_cs.Image? Pending { get; init; }
+
+        private bool uploadFailed;
+
+        /// <summary>Makes the texture of an atlas rasterised before the window opened (main thread); false when it could not be made.</summary>
+        public bool Uploaded()
+        {
+            if (Font.Texture.Id != 0)
+            {
+                return true;
+            }
+            if (uploadFailed || Pending is not { } image)
+            {
+                return false;
+            }
+            Raylib_cs.Texture2D texture = Rl.LoadTextureFromImage(image);
+            if (texture.Id == 0)
+            {
+                uploadFailed = true;
+                return false;
+            }
+            Rl.UnloadImage(image);
+            Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Bilinear);
+            Raylib_cs.Font font = Font;
+            font.Texture = texture;
+            Font = font;
+            return true;
+        }
+
+        public void Unload()
+        {
+            if (Font.Texture.Id != 0)
+            {
+                Rl.UnloadFont(Font);
+                return;
+            }
+            if (Pending is { } image)
+            {
+                Rl.UnloadImage(image);
+            }
+            Rl.UnloadFontData(Font.Glyphs, Font.GlyphCount);
+            Rl.MemFree(Font.Recs);
+        }
+    }
 
     private struct Demand
     {

@@ -81,6 +81,7 @@ public sealed class WindowHost : IDisposable
             Runtime.SetService<IAudioBackend>(Audio);
             alongside?.Invoke();
             PrepareFonts();
+            LayOutFirstTexts(fonts);
         });
         Rl.InitWindow(options.Width, options.Height, options.Title);
         WindowOpenWatch.End();
@@ -127,6 +128,42 @@ public sealed class WindowHost : IDisposable
         foreach (FontAsset font in Resources.AssetsOf<FontAsset>())
         {
             fonts.Prepare(font);
+        }
+    }
+
+    /// <summary>
+    /// Lays out the first scene's texts, shown or not, with the glyphs the window draws them with, rasterised on this
+    /// worker: the first frame lays them out again with the window's renderer, finding their glyphs made, and only
+    /// uploads them. The measuring stand-in is the renderer again afterwards.
+    /// </summary>
+    private void LayOutFirstTexts(FontAtlasCache fonts)
+    {
+        IRenderer? standIn = Runtime.GetService<IRenderer>();
+        Runtime.SetService<IRenderer>(new OpeningMeasurer(fonts, DesignSize));
+        try
+        {
+            foreach (Scene scene in (ReadOnlySpan<Scene>)[Runtime.Scenes.Active, Runtime.Scenes.Persistent])
+            {
+                foreach (GameObject root in scene.RootObjects)
+                {
+                    foreach (Text text in root.GetComponentsInChildren<Text>(includeInactive: true))
+                    {
+                        _ = text.Layout;
+                    }
+                }
+            }
+        }
+        catch (Exception ex)
+        {
+            // Only a head start: the frame lays out (and reports) what is left.
+            Log.Exception(ex, "Laying out the first scene's texts while the window opened failed");
+        }
+        finally
+        {
+            if (standIn is not null)
+            {
+                Runtime.SetService(standIn);
+            }
         }
     }
 

@@ -52,7 +52,30 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rl.SetTextureFilter(canvas.Texture, Raylib_cs.TextureFilter.Bilinear);
         Rl.BeginTextureMode(canvas);
         Rl.ClearBackground(ToRl(Color.Black));
+        DrawFirstGlyph();
         Rl.EndTextureMode();
+    }
+
+    /// <summary>
+    /// The software renderer compiles its code for a kind of draw (texture format, filter, blending) at the first
+    /// draw of that kind, about as long as the rest of the first frame's drawing. Text is what the first frame draws:
+    /// an invisible draw from a glyph-like texture here, while the window opens, takes that compiling out of it.
+    /// </summary>
+    private static void DrawFirstGlyph()
+    {
+        RlImage image = Rl.GenImageColor(4, 4, ToRl(Color.White));
+        Rl.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedGrayAlpha);
+        Raylib_cs.Texture2D glyphs = Rl.LoadTextureFromImage(image);
+        Rl.UnloadImage(image);
+        if (glyphs.Id == 0)
+        {
+            return;
+        }
+        Rl.SetTextureFilter(glyphs, Raylib_cs.TextureFilter.Bilinear);
+        // Fully transparent: blending leaves the canvas as it was.
+        Rl.DrawTexturePro(glyphs, new RlRectangle(0, 0, 4, 4), new RlRectangle(0, 0, 1, 1), Vector2.Zero, 0f, new RlColor(0, 0, 0, 0));
+        Rlgl.DrawRenderBatchActive();
+        Rl.UnloadTexture(glyphs);
     }
 
     public Vector2 DesignSize { get; }

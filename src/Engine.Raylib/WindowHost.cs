@@ -95,13 +95,16 @@ public sealed class WindowHost : IDisposable
             {
                 Rl.SetTargetFPS(options.TargetFps);
             }
+            // The canvas and the driver's first draws are made while the worker may still be busy; the renderer
+            // leaves the glyph atlases alone until it is registered.
+            Renderer = new RaylibRenderer(DesignSize, fonts);
         }
         // The runtime and the glyph atlases are this thread's again from here.
         beside.GetAwaiter().GetResult();
         opening = null;
         if (made)
         {
-            Renderer = new RaylibRenderer(DesignSize, fonts) { BuildInBackground = background };
+            Renderer!.BuildInBackground = background;
         }
         if (!made)
         {

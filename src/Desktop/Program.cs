@@ -49,9 +49,9 @@ public static class Program
             return Fail($"cannot use the data folder: {ex.Message}", UsageError);
         }
         // The data folder's check and lock wait on the disk, the display check on the X server: both run on
-        // workers while this thread makes the game and, once the display answers, opens the window.
+        // workers, and this thread opens the window once the display answers (the game is made beside it).
         Task<string?> folder = Task.Run(TakeDataFolder);
-        Task<string?> display = Task.Run(DisplayCheck.WhyNoDisplay);
+        Task<string?> display = Task.Run(static () => DisplayCheck.WhyNoDisplay(out heldDisplay));
         // The save's checksum and a new game's id are SHA-256 hashes, whose first use loads the system's crypto
         // library (about 10 ms): loaded on a worker meanwhile, not in the frame that shows the title's buttons.
         _ = Task.Run(static () => System.Security.Cryptography.SHA256.HashData(Array.Empty<byte>()));
@@ -65,6 +65,8 @@ public static class Program
 
     // Kept for the whole process (the system lets go as the process ends, after the last save).
     private static DataFolderLock? heldLock;
+    // The display check's connection, kept until the window has its own.
+    private static DisplayCheck.DisplayHold? heldDisplay;
     private static bool gameStarted;
 
     /// <summary>Why the data folder cannot be used, or null once it is checked and locked for this process.</summary>
@@ -120,36 +122,38 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrames = options.Frames,
         };
-        // Making the game's runtime (milliseconds of first use of its types) goes on beside the display check.
-        Task<WindowHost> making = Task.Run(() => new WindowHost(windowOptions));
         string? noDisplay = display.GetAwaiter().GetResult();
-        using WindowHost host = making.GetAwaiter().GetResult();
-        Runtime.MakeCurrent(host.Runtime);
-        if (options.Seed is { } seed)
-        {
-            GameRandom.Seed(seed);
-        }
         if (noDisplay is { } why)
         {
             // No window: what would have refused the run anyway is said first.
-            DevKitSetup.Install(host.Runtime);
-            string? refusal = folder.GetAwaiter().GetResult() ?? SceneRefusal(host.Runtime, options);
+            using var windowless = new WindowHost(windowOptions);
+            Runtime.MakeCurrent(windowless.Runtime);
+            DevKitSetup.Install(windowless.Runtime);
+            string? refusal = folder.GetAwaiter().GetResult() ?? SceneRefusal(windowless.Runtime, options);
             return Fail(refusal ?? $"cannot open a window: {why}.\nWithout a screen, run it under a virtual one: xvfb-run -a dotnet run --project src/Desktop", UsageError);
         }
-        if (options.ReportStartup)
-        {
-            // The title buttons appear when start-up raises its initiated event; the frame that
-            // raised it is drawn before the loop ends.
-            StartUpManager.OnInitiated += Application.Quit;
-        }
-        // Logging out, closing the terminal or Ctrl+C must not lose the save waiting in its delay. Setting the
-        // handlers up starts the system's signal thread, done on a worker while the window opens.
-        Task<QuitSignals> registering = Task.Run(() => QuitSignals.Register(host.Runtime));
+        Task<QuitSignals>? registering = null;
         string? refused = null;
+        WindowHost opened;
         try
         {
-            host.Open(() =>
+            // The window opens on this thread at once; the game's runtime is made and the first scene built on a
+            // worker meanwhile.
+            opened = WindowHost.Open(windowOptions, host =>
             {
+                // Logging out, closing the terminal or Ctrl+C must not lose the save waiting in its delay. Setting
+                // the handlers up starts the system's signal thread, done on a worker of its own.
+                registering = Task.Run(() => QuitSignals.Register(host.Runtime));
+                if (options.Seed is { } seed)
+                {
+                    GameRandom.Seed(seed);
+                }
+                if (options.ReportStartup)
+                {
+                    // The title buttons appear when start-up raises its initiated event; the frame that
+                    // raised it is drawn before the loop ends.
+                    StartUpManager.OnInitiated += Application.Quit;
+                }
                 DevKitSetup.Install(host.Runtime);
                 host.PrepareFonts();
                 // Nothing is built, so nothing is written, until the folder is known to be this game's.
@@ -162,10 +166,16 @@ public static class Program
         }
         catch (InvalidOperationException ex)
         {
-            registering.GetAwaiter().GetResult().Dispose();
+            registering?.GetAwaiter().GetResult().Dispose();
             return Fail(folder.GetAwaiter().GetResult() ?? refused ?? $"cannot open a window: {ex.Message}", UsageError);
         }
-        using QuitSignals signals = registering.GetAwaiter().GetResult();
+        finally
+        {
+            // Held through the window's opening (the window has its own connection by now).
+            heldDisplay?.Dispose();
+        }
+        using WindowHost host = opened;
+        using QuitSignals signals = registering!.GetAwaiter().GetResult();
         if (refused is not null)
         {
             return Fail(refused, UsageError);

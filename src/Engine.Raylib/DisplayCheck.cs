@@ -12,6 +12,19 @@ public static partial class DisplayCheck
     /// <summary>Null when a window can be opened, else a sentence saying why not.</summary>
     public static string? WhyNoDisplay()
     {
+        string? why = WhyNoDisplay(out DisplayHold? held);
+        held?.Dispose();
+        return why;
+    }
+
+    /// <summary>
+    /// The same check, keeping its connection to the X server until <paramref name="held"/> is disposed (null when
+    /// there is no display): open the window before letting go. A virtual X server (Xvfb, as on CI) that loses its
+    /// last client resets itself, and a window asked for meanwhile waits some 60 ms for the reset.
+    /// </summary>
+    public static string? WhyNoDisplay(out DisplayHold? held)
+    {
+        held = null;
         string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x11))
@@ -27,12 +40,29 @@ public static partial class DisplayCheck
             {
                 return $"cannot open the X display '{x11}'";
             }
-            _ = XCloseDisplay(display);
+            held = new DisplayHold(display);
             return null;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             return "the X11 client library (libX11.so.6) is not installed";
+        }
+    }
+
+    /// <summary>The check's connection to the X server, closed on dispose (once; from any one thread).</summary>
+    public sealed class DisplayHold : IDisposable
+    {
+        private IntPtr display;
+
+        internal DisplayHold(IntPtr display) => this.display = display;
+
+        public void Dispose()
+        {
+            IntPtr open = Interlocked.Exchange(ref display, IntPtr.Zero);
+            if (open != IntPtr.Zero)
+            {
+                _ = XCloseDisplay(open);
+            }
         }
     }
 

@@ -5,8 +5,9 @@ namespace Kaldrun.Engine.Raylib;
 
 /// <summary>
 /// Runs the game in a window: the same runtime, input and resources as the headless host, plus
-/// a Raylib renderer and sound. Create, install content on <see cref="Runtime"/>, <see cref="Open"/>,
-/// load a scene, then <see cref="Run"/>. Main thread only; check <see cref="DisplayCheck"/> first.
+/// a Raylib renderer and sound. <see cref="Open"/> it (the content is installed and the first scene loaded on
+/// its runtime while the window opens), then <see cref="Run"/>. Main thread only; check <see cref="DisplayCheck"/>
+/// first, and keep its connection until the window is open.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -49,46 +50,61 @@ public sealed class WindowHost : IDisposable
     public int FramesRun { get; private set; }
 
     /// <summary>
-    /// Opens the window and registers the renderer and sound as services. Throws when no window came
-    /// of it; when the window library fails where Raylib would crash, ends the process with
+    /// Opens a window on this thread and, meanwhile on a worker, makes the host (see the constructor), opens its
+    /// sound device and runs <paramref name="alongside"/>; registers the renderer and sound as services. Throws when
+    /// no window came of it; when the window library fails where Raylib would crash, ends the process with
     /// <see cref="WindowOptions.OpenFailureExitCode"/> after saying why.
     /// </summary>
+    /// <param name="options">The window's options.</param>
     /// <param name="alongside">
-    /// Work on the runtime (installing the content, building the first scene) run on a worker while the window
-    /// opens, after the sound device is set up and before the renderer is registered: it sees the measuring
-    /// stand-in as the renderer and must not reach the window. The runtime is the worker's alone until it ends;
-    /// its failure is thrown here. It calls <see cref="PrepareFonts"/> once the fonts are registered.
+    /// Work on the new host's runtime (installing the content, building the first scene) run on the worker while
+    /// the window opens, after the sound device is set up and before the renderer is registered: it sees the
+    /// measuring stand-in as the renderer and must not reach the window. The runtime is the worker's alone until
+    /// it ends; its failure is thrown here, once what was opened is closed. It calls <see cref="PrepareFonts"/>
+    /// once the fonts are registered.
     /// </param>
-    public void Open(Action? alongside = null)
+    public static WindowHost Open(WindowOptions options, Action<WindowHost>? alongside = null) => OpenWindow(options, null, alongside);
+
+    /// <summary>
+    /// Opens the window for a host made and given its content on this thread, as <see cref="Open(WindowOptions, Action{WindowHost}?)"/>
+    /// does for one it makes itself; does nothing when the window is open.
+    /// </summary>
+    public void Open()
     {
-        if (open)
+        if (!open)
         {
-            return;
+            OpenWindow(options, this, null);
         }
+    }
+
+    private static WindowHost OpenWindow(WindowOptions options, WindowHost? given, Action<WindowHost>? alongside)
+    {
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
         WindowOpenWatch.Begin(options.OpenFailureExitCode);
         // Deterministic runs make pictures and glyph atlases in the frame that first needs them, as they must give the same pixels.
         bool background = !(options.FixedStep || options.ScreenshotPath is not null);
-        // Opening the window is a long wait on the display and the graphics driver: the sound device, the fonts'
-        // files and the first scene are made ready on a worker meanwhile.
+        // Opening the window is a long wait on the display and the graphics driver: the game's runtime, the sound
+        // device, the fonts' files and the first scene are made ready on a worker meanwhile.
         var fonts = new FontAtlasCache { BuildInBackground = background };
-        opening = fonts;
+        WindowHost? host = given;
         Task beside = Task.Run(() =>
         {
-            Runtime.MakeCurrent(Runtime);
-            Audio = RaylibAudio.Open(Runtime.Clock);
-            Runtime.SetService<IAudioBackend>(Audio);
-            alongside?.Invoke();
-            PrepareFonts();
-            LayOutFirstTexts(fonts);
+            host ??= new WindowHost(options);
+            host.opening = fonts;
+            Runtime.MakeCurrent(host.Runtime);
+            host.Audio = RaylibAudio.Open(host.Runtime.Clock);
+            host.Runtime.SetService<IAudioBackend>(host.Audio);
+            alongside?.Invoke(host);
+            host.PrepareFonts();
+            host.LayOutFirstTexts(fonts);
         });
         Rl.InitWindow(options.Width, options.Height, options.Title);
         WindowOpenWatch.End();
         bool made = Rl.IsWindowReady() && WindowOpenWatch.HasWindow() && Rl.GetScreenWidth() > 0;
+        RaylibRenderer? renderer = null;
         if (made)
         {
-            open = true;
             // Escape is the game's back key, not a way to close the window.
             Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);
             if (options.ScreenshotPath is null && options.TargetFps > 0)
@@ -97,22 +113,49 @@ public sealed class WindowHost : IDisposable
             }
             // The canvas and the driver's first draws are made while the worker may still be busy; the renderer
             // leaves the glyph atlases alone until it is registered.
-            Renderer = new RaylibRenderer(DesignSize, fonts);
+            renderer = new RaylibRenderer(DesignSize, fonts);
+        }
+        try
+        {
+            beside.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            // What was opened is closed before the failure is passed on.
+            if (host is not null)
+            {
+                host.open = made;
+                host.Renderer = renderer;
+                host.Dispose();
+            }
+            else
+            {
+                renderer?.Dispose();
+                if (made)
+                {
+                    Rl.CloseWindow();
+                }
+            }
+            if (renderer is null)
+            {
+                fonts.Dispose();
+            }
+            throw;
         }
         // The runtime and the glyph atlases are this thread's again from here.
-        beside.GetAwaiter().GetResult();
-        opening = null;
-        if (made)
-        {
-            Renderer!.BuildInBackground = background;
-        }
-        if (!made)
+        host!.opening = null;
+        if (renderer is null)
         {
             fonts.Dispose();
-            Audio?.Dispose();
+            host.Audio?.Dispose();
             throw new InvalidOperationException("the window library reported no window");
         }
-        Runtime.SetService<IRenderer>(Renderer!);
+        host.open = true;
+        renderer.BuildInBackground = background;
+        host.Renderer = renderer;
+        host.Runtime.SetService<IRenderer>(renderer);
+        Runtime.MakeCurrent(host.Runtime);
+        return host;
     }
 
     /// <summary>

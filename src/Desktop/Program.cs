@@ -52,6 +52,8 @@ public static class Program
         // workers, and this thread opens the window once the display answers (the game is made beside it).
         Task<string?> folder = Task.Run(TakeDataFolder);
         Task<string?> display = Task.Run(static () => DisplayCheck.WhyNoDisplay(out heldDisplay));
+        // The sound device too: asking the system for one takes 10–30 ms, done by the time the window's worker needs it.
+        RaylibAudio.BeginOpening();
         // The save's checksum and a new game's id are SHA-256 hashes, whose first use loads the system's crypto
         // library (about 10 ms): loaded on a worker meanwhile, not in the frame that shows the title's buttons.
         _ = Task.Run(static () => System.Security.Cryptography.SHA256.HashData(Array.Empty<byte>()));

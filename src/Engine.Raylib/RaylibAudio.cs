@@ -17,13 +17,39 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private bool paused;
     private bool disposed;
 
+    // The device being opened ahead of Open, if someone asked for that.
+    private static Task? deviceOpening;
+
     private RaylibAudio(SilentAudio? silent) => this.silent = silent;
 
-    /// <summary>Opens the default sound device; without one the backend stays silent.</summary>
+    /// <summary>
+    /// Starts opening the default sound device on a worker, for the next <see cref="Open"/> to take up: loading the
+    /// sound system's libraries and asking it for a device takes 10–30 ms, even when there is none. Later calls
+    /// before that Open do nothing.
+    /// </summary>
+    public static void BeginOpening()
+    {
+        if (Volatile.Read(ref deviceOpening) is null)
+        {
+            var opening = new Task(OpenDevice);
+            if (Interlocked.CompareExchange(ref deviceOpening, opening, null) is null)
+            {
+                opening.Start();
+            }
+        }
+    }
+
+    /// <summary>Opens the default sound device (or takes up the opening begun); without one the backend stays silent.</summary>
     public static RaylibAudio Open(FrameClock clock)
     {
-        AlsaMessages.Silence();
-        Rl.InitAudioDevice();
+        if (Interlocked.Exchange(ref deviceOpening, null) is { } begun)
+        {
+            begun.GetAwaiter().GetResult();
+        }
+        else
+        {
+            OpenDevice();
+        }
         // Decide on the device alone: streams report valid even without one.
         if (Rl.IsAudioDeviceReady())
         {
@@ -31,6 +57,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         Log.Info("No sound device; the game runs silent");
         return new RaylibAudio(new SilentAudio(clock));
+    }
+
+    private static void OpenDevice()
+    {
+        AlsaMessages.Silence();
+        Rl.InitAudioDevice();
     }
 
     public bool IsReady => silent is null;

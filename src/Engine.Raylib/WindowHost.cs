@@ -87,6 +87,8 @@ public sealed class WindowHost : IDisposable
         // Opening the window is a long wait on the display and the graphics driver: the game's runtime, the sound
         // device, the fonts' files and the first scene are made ready on a worker meanwhile.
         var fonts = new FontAtlasCache { BuildInBackground = background };
+        // (The sound device's opening may have begun sooner; else it begins here, beside the making of the runtime.)
+        RaylibAudio.BeginOpening();
         WindowHost? host = given;
         Task beside = Task.Run(() =>
         {

@@ -55,8 +55,9 @@ public static class Program
         // The sound device too: asking the system for one takes 10–30 ms, done by the time the window's worker needs it.
         RaylibAudio.BeginOpening();
         // The save's checksum and a new game's id are SHA-256 hashes, whose first use loads the system's crypto
-        // library (about 10 ms): loaded on a worker meanwhile, not in the frame that shows the title's buttons.
-        _ = Task.Run(static () => System.Security.Cryptography.SHA256.HashData(Array.Empty<byte>()));
+        // library (about 10 ms), and the id is written in hexadecimal, whose vectorised code is compiled at its
+        // first use (about 3 ms): both done on a worker meanwhile, not in the frame that shows the title's buttons.
+        _ = Task.Run(static () => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Array.Empty<byte>())));
         int code = Run(options, folder, display);
         if (code == UsageError && !gameStarted)
         {
@@ -162,6 +163,9 @@ public static class Program
                 refused = folder.GetAwaiter().GetResult() ?? SceneRefusal(host.Runtime, options);
                 if (refused is null)
                 {
+                    // A new game's id mixes in this installation's id, kept in a file of the data folder (read, or
+                    // made and flushed, in 1–2 ms): made ready on a worker, not in the frame that shows the title's buttons.
+                    _ = Task.Run(DeviceId.Get);
                     host.Runtime.Scenes.LoadNow(options.Scene);
                 }
             });

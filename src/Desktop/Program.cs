@@ -58,6 +58,9 @@ public static class Program
         // library (about 10 ms), and the id is written in hexadecimal, whose vectorised code is compiled at its
         // first use (about 3 ms): both done on a worker meanwhile, not in the frame that shows the title's buttons.
         _ = Task.Run(static () => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Array.Empty<byte>())));
+        // The first scene notes the day of the start in the settings, in a fixed culture's date format whose first
+        // use loads that culture's data (some 10 ms): loaded on a worker meanwhile, not by the first scene's building.
+        _ = Task.Run(static () => UtilsQk.StringToDate(UtilsQk.DateToString(DateTime.UnixEpoch)));
         int code = Run(options, folder, display);
         if (code == UsageError && !gameStarted)
         {
@@ -187,7 +190,8 @@ public static class Program
             return Fail(refused, UsageError);
         }
         gameStarted = true;
-        double windowOpenMs = SinceProcessStart();
+        // Only a timestamp before the first frame: reading the process's start time costs milliseconds.
+        long openedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         bool ran;
         try
         {
@@ -201,7 +205,10 @@ public static class Program
         }
         if (options.ReportStartup)
         {
-            string buttons = StartUpManager.IsInitiated() ? $"{SinceProcessStart():0} ms" : "never (the window closed first)";
+            long reportedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+            double sinceStart = SinceProcessStart();
+            double windowOpenMs = sinceStart - System.Diagnostics.Stopwatch.GetElapsedTime(openedAt, reportedAt).TotalMilliseconds;
+            string buttons = StartUpManager.IsInitiated() ? $"{sinceStart:0} ms" : "never (the window closed first)";
             // The processor time beside it: on a busy machine the wall clock mostly counts the wait for a core.
             double cpuMs = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
             Console.WriteLine($"startup: window open {windowOpenMs:0} ms, title with buttons {buttons} after process start, {cpuMs:0} ms of CPU");

@@ -156,9 +156,9 @@ public static class Program
                 }
                 if (options.ReportStartup)
                 {
-                    // The title buttons appear when start-up raises its initiated event; the frame that
-                    // raised it is drawn before the loop ends.
-                    StartUpManager.OnInitiated += Application.Quit;
+                    // The title's buttons are up once start-up raises its initiated event and a frame has gone out
+                    // with every picture it asked for (a picture still being painted is left out of a frame).
+                    StartUpManager.OnInitiated += host.QuitOnceDrawn;
                 }
                 DevKitSetup.Install(host.Runtime);
                 host.PrepareFonts();
@@ -211,7 +211,7 @@ public static class Program
             string buttons = StartUpManager.IsInitiated() ? $"{sinceStart:0} ms" : "never (the window closed first)";
             // The processor time beside it: on a busy machine the wall clock mostly counts the wait for a core.
             double cpuMs = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
-            Console.WriteLine($"startup: window open {windowOpenMs:0} ms, title with buttons {buttons} after process start, {cpuMs:0} ms of CPU");
+            Console.WriteLine($"startup: window open {windowOpenMs:0} ms, title with buttons {buttons} after process start, {cpuMs:0} ms of CPU, {host.FramesRun} frames");
         }
         if (!ran)
         {

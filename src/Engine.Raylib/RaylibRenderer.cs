@@ -80,6 +80,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public Vector2 DesignSize { get; }
 
+    /// <summary>Whether a picture asked for is still being painted, so a frame went out without it.</summary>
+    public bool PicturesPainting => painting.Count > 0;
+
     /// <summary>
     /// Paints pictures that have a painter, and rasterises glyph atlases for text sizes that came
     /// to rest, on worker threads (on by default): a picture is drawn from the frame after its pixels

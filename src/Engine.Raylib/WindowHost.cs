@@ -22,6 +22,8 @@ public sealed class WindowHost : IDisposable
     // The glyph atlases begun while the window opens, until the renderer takes them over.
     private FontAtlasCache? opening;
     private bool fontsPrepared;
+    private bool quitOnceDrawn;
+    private int quitAsked;
 
     public WindowHost(WindowOptions options)
     {
@@ -251,6 +253,18 @@ public sealed class WindowHost : IDisposable
         Audio?.Update();
         Renderer.Present(box);
         FramesRun++;
+        // A screen that asks for new pictures in every frame still ends, a few seconds on.
+        if (quitOnceDrawn && (!Renderer.PicturesPainting || FramesRun - quitAsked >= 300))
+        {
+            Application.Quit();
+        }
+    }
+
+    /// <summary>Ends the run after the first frame from now that went out with every picture it asked for.</summary>
+    public void QuitOnceDrawn()
+    {
+        quitOnceDrawn = true;
+        quitAsked = FramesRun;
     }
 
     public void Dispose()

@@ -26,6 +26,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<Raylib_cs.Texture2D> uploadedTextures = new();
     private readonly List<(Texture Picture, TextureHandle Handle)> heldPictures = new();
     private readonly List<(Texture Picture, TextureHandle Handle)> painting = new();
+    // Pictures painted before the first frame, uploaded by the frame that first draws them; dropped after that frame.
+    private Dictionary<Texture, byte[]?>? painted;
     private readonly List<(RenderTarget Target, Raylib_cs.RenderTexture2D Texture)> uploadedTargets = new();
     private readonly FontAtlasCache fonts;
     private readonly PictureAtlas pictures = new();
@@ -79,6 +81,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     public Vector2 DesignSize { get; }
+
+    /// <summary>Pictures painted ahead (while the window opened), shown from the first frame that draws them.</summary>
+    internal void TakePainted(Dictionary<Texture, byte[]?>? pictures) => painted = pictures is { Count: > 0 } ? pictures : null;
 
     /// <summary>Whether a picture asked for is still being painted, so a frame went out without it.</summary>
     public bool PicturesPainting => painting.Count > 0;
@@ -149,6 +154,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ResetClips();
         Rl.EndTextureMode();
         frameOpen = false;
+        painted = null;
         ReleaseDestroyedTargets();
         ReleaseDestroyedPictures();
     }
@@ -465,6 +471,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             made.Texture = File.Exists(path) ? Rl.LoadTexture(path) : default;
             Finish(made, texture);
+        }
+        else if (painted is not null && painted.Remove(texture, out byte[]? ready))
+        {
+            Upload(made, texture, ready);
         }
         else if (buildInBackground && texture.CanRepaint)
         {

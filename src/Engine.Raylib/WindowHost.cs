@@ -92,6 +92,7 @@ public sealed class WindowHost : IDisposable
         // (The sound device's opening may have begun sooner; else it begins here, beside the making of the runtime.)
         RaylibAudio.BeginOpening();
         WindowHost? host = given;
+        Dictionary<Texture, byte[]?>? firstPictures = null;
         Task beside = Task.Run(() =>
         {
             host ??= new WindowHost(options);
@@ -101,7 +102,7 @@ public sealed class WindowHost : IDisposable
             host.Runtime.SetService<IAudioBackend>(host.Audio);
             alongside?.Invoke(host);
             host.PrepareFonts();
-            host.LayOutFirstTexts(fonts);
+            firstPictures = host.PrepareFirstFrame(fonts);
         });
         Rl.InitWindow(options.Width, options.Height, options.Title);
         WindowOpenWatch.End();
@@ -156,6 +157,7 @@ public sealed class WindowHost : IDisposable
         }
         host.open = true;
         renderer.BuildInBackground = background;
+        renderer.TakePainted(firstPictures);
         host.Renderer = renderer;
         host.Runtime.SetService<IRenderer>(renderer);
         Runtime.MakeCurrent(host.Runtime);
@@ -184,12 +186,15 @@ public sealed class WindowHost : IDisposable
     /// <summary>
     /// Lays out the first scene's texts, shown or not, with the glyphs the window draws them with, rasterised on this
     /// worker: the first frame lays them out again with the window's renderer, finding their glyphs made, and only
-    /// uploads them. The measuring stand-in is the renderer again afterwards.
+    /// uploads them. Then draws the scene once through the measuring stand-in and paints every picture that draw
+    /// asked for, on workers, so the first frame uploads and shows them instead of waiting frames for a painter.
+    /// The stand-in is the renderer again afterwards; what was painted is returned, by picture.
     /// </summary>
-    private void LayOutFirstTexts(FontAtlasCache fonts)
+    private Dictionary<Texture, byte[]?> PrepareFirstFrame(FontAtlasCache fonts)
     {
         IRenderer? standIn = Runtime.GetService<IRenderer>();
         Runtime.SetService<IRenderer>(new OpeningMeasurer(fonts, DesignSize));
+        var painted = new Dictionary<Texture, byte[]?>(ReferenceEqualityComparer.Instance);
         try
         {
             foreach (Scene scene in (ReadOnlySpan<Scene>)[Runtime.Scenes.Active, Runtime.Scenes.Persistent])
@@ -202,11 +207,18 @@ public sealed class WindowHost : IDisposable
                     }
                 }
             }
+            List<Texture> pictures = FirstFramePictures.Find();
+            var pixels = new byte[]?[pictures.Count];
+            Parallel.For(0, pictures.Count, i => pixels[i] = pictures[i].PaintForUpload());
+            for (int i = 0; i < pictures.Count; i++)
+            {
+                painted[pictures[i]] = pixels[i];
+            }
         }
         catch (Exception ex)
         {
-            // Only a head start: the frame lays out (and reports) what is left.
-            Log.Exception(ex, "Laying out the first scene's texts while the window opened failed");
+            // Only a head start: the frame lays out (and reports) what is left, and paints what was not.
+            Log.Exception(ex, "Preparing the first scene's texts and pictures while the window opened failed");
         }
         finally
         {
@@ -215,6 +227,7 @@ public sealed class WindowHost : IDisposable
                 Runtime.SetService(standIn);
             }
         }
+        return painted;
     }
 
     /// <summary>

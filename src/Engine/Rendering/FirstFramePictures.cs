@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Kaldrun.Engine;
+
+/// <summary>
+/// The pictures a scene's first frame will ask for, found before that frame: those a draw of the scenes as they
+/// stand asks for, and those of images not shown yet (a screen's buttons that its start-up shows in that frame).
+/// Only pictures a painter makes qualify; a file is loaded as it is drawn.
+/// </summary>
+public static class FirstFramePictures
+{
+    /// <summary>
+    /// Draws the current runtime's scenes once through its renderer (which should draw nothing, such as a measuring
+    /// stand-in) with a draw pass of its own, and returns the paintable pictures found, each once.
+    /// </summary>
+    public static List<Texture> Find()
+    {
+        Runtime runtime = Runtime.Current;
+        IRenderer measuring = RenderSystem.CurrentRenderer;
+        var recorder = new Recorder(measuring);
+        runtime.SetService<IRenderer>(recorder);
+        try
+        {
+            new RenderSystem().OnPhase(FramePhase.Render);
+        }
+        finally
+        {
+            runtime.SetService(measuring);
+        }
+        foreach (Scene scene in (ReadOnlySpan<Scene>)[runtime.Scenes.Active, runtime.Scenes.Persistent])
+        {
+            foreach (GameObject root in scene.RootObjects)
+            {
+                foreach (Image image in root.GetComponentsInChildren<Image>(includeInactive: true))
+                {
+                    if (image.Sprite is { } sprite)
+                    {
+                        recorder.Pictures.Add(sprite.Texture);
+                    }
+                }
+            }
+        }
+        return recorder.Pictures.Where(static t => t is { IsDestroyed: false, FilePath: null, CanRepaint: true }).ToList();
+    }
+
+    /// <summary>Passes every call on, noting the pictures drawn.</summary>
+    private sealed class Recorder(IRenderer inner) : IRenderer
+    {
+        public HashSet<Texture> Pictures { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public Vector2 DesignSize => inner.DesignSize;
+
+        public void BeginFrame(Color clear) => inner.BeginFrame(clear);
+
+        public void EndFrame() => inner.EndFrame();
+
+        public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotationDegrees, Color tint)
+        {
+            Pictures.Add(texture);
+            inner.DrawTexture(texture, source, destination, origin, rotationDegrees, tint);
+        }
+
+        public void DrawRenderTarget(RenderTarget target, Rect destination, Color tint) => inner.DrawRenderTarget(target, destination, tint);
+
+        public void DrawRectangle(Rect destination, Vector2 origin, float rotationDegrees, Color color) =>
+            inner.DrawRectangle(destination, origin, rotationDegrees, color);
+
+        public void DrawText(FontAsset font, string text, Vector2 position, float size, float spacing, Color color) =>
+            inner.DrawText(font, text, position, size, spacing, color);
+
+        public Vector2 MeasureText(FontAsset font, string text, float size, float spacing) => inner.MeasureText(font, text, size, spacing);
+
+        public void PushClip(Rect rect) => inner.PushClip(rect);
+
+        public void PopClip() => inner.PopClip();
+
+        public void BeginTarget(RenderTarget target, Color clear) => inner.BeginTarget(target, clear);
+
+        public void EndTarget() => inner.EndTarget();
+    }
+}

@@ -152,15 +152,14 @@ public class StartUpManager : Behaviour
             }
         });
         Step("login check", LoginService.Start);
-        // The reminders for an absent player are nothing the title shows: they are scheduled at the start of the
-        // next frame, so the frame that shows the buttons does not wait for their file.
-        Runtime.Current.MainThread.Enqueue(() => Step("return notifications", () =>
+        // Whoever hears that start-up is done may count on the reminders for an absent player being scheduled.
+        Step("return notifications", () =>
         {
             if (NotificationsController.IsPermissionGranted())
             {
                 ReturnNotificationController.Init();
             }
-        }));
+        });
         initiated = true;
         onInitiated.Handlers?.Invoke();
         // The rooms below are told here rather than subscribing, so none of them names the start-up.

@@ -80,10 +80,13 @@ public class StartUpTests
     [InlineData(NotificationPermissionStatus.NotRequested, false)]
     public void ReturnNotificationsAreScheduledOnlyWithPermission(NotificationPermissionStatus permission, bool scheduled)
     {
-        using var game = new GameBoot(permission: permission);
+        bool? scheduledWhenInitiated = null;
+        void Heard() => scheduledWhenInitiated = ReturnNotificationController.instance!.initiated;
+        using var game = new GameBoot(permission: permission, beforeMenu: () => StartUpManager.OnInitiated += Heard);
+        StartUpManager.OnInitiated -= Heard;
         Assert.True(StartUpManager.IsInitiated());
-        // The reminders are scheduled in the frame after the one that shows the buttons.
-        game.Host.Step();
+        // Scheduled before start-up says it is done, so whoever hears that finds them scheduled.
+        Assert.Equal(scheduled, scheduledWhenInitiated);
         Assert.Equal(scheduled, ReturnNotificationController.instance!.initiated);
     }
 }

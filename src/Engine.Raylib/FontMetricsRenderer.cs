@@ -10,33 +10,15 @@ namespace Kaldrun.Engine.Raylib;
 /// and no display. Loaded glyph sets are kept for the whole process and shared by every instance
 /// (thread-safe), as the fonts never change while it runs.
 /// </summary>
-public sealed unsafe class FontMetricsRenderer : IRenderer
+public sealed unsafe class FontMetricsRenderer() : ForwardingRenderer(new NullRenderer())
 {
     private static readonly Lock Gate = new();
     private static readonly Dictionary<string, Raylib_cs.Font> Loaded = new(StringComparer.Ordinal);
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<FontAsset, Signature> Signatures = new();
 
-    private readonly NullRenderer draws = new();
     private byte[] buffer = new byte[256];
 
-    public Vector2 DesignSize => draws.DesignSize;
-
-    public void BeginFrame(Color clear) => draws.BeginFrame(clear);
-
-    public void EndFrame() => draws.EndFrame();
-
-    public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotationDegrees, Color tint) =>
-        draws.DrawTexture(texture, source, destination, origin, rotationDegrees, tint);
-
-    public void DrawRenderTarget(RenderTarget target, Rect destination, Color tint) => draws.DrawRenderTarget(target, destination, tint);
-
-    public void DrawRectangle(Rect destination, Vector2 origin, float rotationDegrees, Color color) =>
-        draws.DrawRectangle(destination, origin, rotationDegrees, color);
-
-    public void DrawText(FontAsset font, string text, Vector2 position, float size, float spacing, Color color) =>
-        draws.DrawText(font, text, position, size, spacing, color);
-
-    public Vector2 MeasureText(FontAsset font, string text, float size, float spacing)
+    public override Vector2 MeasureText(FontAsset font, string text, float size, float spacing)
     {
         if (text.Length == 0 || !(size > 0))
         {
@@ -44,7 +26,7 @@ public sealed unsafe class FontMetricsRenderer : IRenderer
         }
         if (font.FilePath is null || !File.Exists(font.FilePath))
         {
-            return draws.MeasureText(font, text, size, spacing);
+            return Inner.MeasureText(font, text, size, spacing);
         }
         int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (buffer.Length < max)
@@ -63,14 +45,6 @@ public sealed unsafe class FontMetricsRenderer : IRenderer
             }
         }
     }
-
-    public void PushClip(Rect rect) => draws.PushClip(rect);
-
-    public void PopClip() => draws.PopClip();
-
-    public void BeginTarget(RenderTarget target, Color clear) => draws.BeginTarget(target, clear);
-
-    public void EndTarget() => draws.EndTarget();
 
     private static Raylib_cs.Font Glyphs(FontAsset font, int size)
     {

@@ -9,33 +9,15 @@ namespace Kaldrun.Engine.Raylib;
 /// measures with the glyphs the window will draw them with, rasterising them on that worker (see
 /// <see cref="FontAtlasCache.GlyphsWhileOpening"/>). A font it cannot read is measured as the stand-in does.
 /// </summary>
-internal sealed unsafe class OpeningMeasurer(FontAtlasCache fonts, Vector2 designSize) : IRenderer
+internal sealed unsafe class OpeningMeasurer(FontAtlasCache fonts, Vector2 designSize) : ForwardingRenderer(new NullRenderer { DesignSize = designSize })
 {
-    private readonly NullRenderer draws = new() { DesignSize = designSize };
     private byte[] buffer = new byte[256];
 
-    public Vector2 DesignSize => draws.DesignSize;
-
-    public void BeginFrame(Color clear) => draws.BeginFrame(clear);
-
-    public void EndFrame() => draws.EndFrame();
-
-    public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotationDegrees, Color tint) =>
-        draws.DrawTexture(texture, source, destination, origin, rotationDegrees, tint);
-
-    public void DrawRenderTarget(RenderTarget target, Rect destination, Color tint) => draws.DrawRenderTarget(target, destination, tint);
-
-    public void DrawRectangle(Rect destination, Vector2 origin, float rotationDegrees, Color color) =>
-        draws.DrawRectangle(destination, origin, rotationDegrees, color);
-
-    public void DrawText(FontAsset font, string text, Vector2 position, float size, float spacing, Color color) =>
-        draws.DrawText(font, text, position, size, spacing, color);
-
-    public Vector2 MeasureText(FontAsset font, string text, float size, float spacing)
+    public override Vector2 MeasureText(FontAsset font, string text, float size, float spacing)
     {
         if (text.Length == 0 || !(size > 0) || fonts.GlyphsWhileOpening(font, size, text) is not { } glyphs)
         {
-            return draws.MeasureText(font, text, size, spacing);
+            return Inner.MeasureText(font, text, size, spacing);
         }
         int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (buffer.Length < max)
@@ -53,12 +35,4 @@ internal sealed unsafe class OpeningMeasurer(FontAtlasCache fonts, Vector2 desig
             return Rl.MeasureTextEx(glyphs, (sbyte*)utf8, size, spacing);
         }
     }
-
-    public void PushClip(Rect rect) => draws.PushClip(rect);
-
-    public void PopClip() => draws.PopClip();
-
-    public void BeginTarget(RenderTarget target, Color clear) => draws.BeginTarget(target, clear);
-
-    public void EndTarget() => draws.EndTarget();
 }

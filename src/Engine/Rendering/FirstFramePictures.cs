@@ -44,38 +44,14 @@ public static class FirstFramePictures
     }
 
     /// <summary>Passes every call on, noting the pictures drawn.</summary>
-    private sealed class Recorder(IRenderer inner) : IRenderer
+    private sealed class Recorder(IRenderer inner) : ForwardingRenderer(inner)
     {
         public HashSet<Texture> Pictures { get; } = new(ReferenceEqualityComparer.Instance);
 
-        public Vector2 DesignSize => inner.DesignSize;
-
-        public void BeginFrame(Color clear) => inner.BeginFrame(clear);
-
-        public void EndFrame() => inner.EndFrame();
-
-        public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotationDegrees, Color tint)
+        public override void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotationDegrees, Color tint)
         {
             Pictures.Add(texture);
-            inner.DrawTexture(texture, source, destination, origin, rotationDegrees, tint);
+            base.DrawTexture(texture, source, destination, origin, rotationDegrees, tint);
         }
-
-        public void DrawRenderTarget(RenderTarget target, Rect destination, Color tint) => inner.DrawRenderTarget(target, destination, tint);
-
-        public void DrawRectangle(Rect destination, Vector2 origin, float rotationDegrees, Color color) =>
-            inner.DrawRectangle(destination, origin, rotationDegrees, color);
-
-        public void DrawText(FontAsset font, string text, Vector2 position, float size, float spacing, Color color) =>
-            inner.DrawText(font, text, position, size, spacing, color);
-
-        public Vector2 MeasureText(FontAsset font, string text, float size, float spacing) => inner.MeasureText(font, text, size, spacing);
-
-        public void PushClip(Rect rect) => inner.PushClip(rect);
-
-        public void PopClip() => inner.PopClip();
-
-        public void BeginTarget(RenderTarget target, Color clear) => inner.BeginTarget(target, clear);
-
-        public void EndTarget() => inner.EndTarget();
     }
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kaldrun.Engine;
 
 /// <summary>
@@ -17,7 +15,7 @@ public static class FirstFramePictures
     {
         Runtime runtime = Runtime.Current;
         IRenderer measuring = RenderSystem.CurrentRenderer;
-        var recorder = new Recorder(measuring);
+        var recorder = new PictureRecorder(measuring);
         runtime.SetService<IRenderer>(recorder);
         try
         {
@@ -41,17 +39,5 @@ public static class FirstFramePictures
             }
         }
         return recorder.Pictures.Where(static t => t is { IsDestroyed: false, FilePath: null, CanRepaint: true }).ToList();
-    }
-
-    /// <summary>Passes every call on, noting the pictures drawn.</summary>
-    private sealed class Recorder(IRenderer inner) : ForwardingRenderer(inner)
-    {
-        public HashSet<Texture> Pictures { get; } = new(ReferenceEqualityComparer.Instance);
-
-        public override void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotationDegrees, Color tint)
-        {
-            Pictures.Add(texture);
-            base.DrawTexture(texture, source, destination, origin, rotationDegrees, tint);
-        }
     }
 }

@@ -119,16 +119,12 @@ public sealed class NullRenderer : IRenderer
     /// <summary>The texts drawn in the last frame, in draw order.</summary>
     public List<string> FrameTexts { get; } = new();
 
-    /// <summary>The pictures drawn in the last frame, each once.</summary>
-    public HashSet<Texture> FramePictures { get; } = new(ReferenceEqualityComparer.Instance);
-
     public void BeginFrame(Color clear)
     {
         TextureDraws = 0;
         TextDraws = 0;
         RectDraws = 0;
         FrameTexts.Clear();
-        FramePictures.Clear();
     }
 
     public void EndFrame()
@@ -142,11 +138,7 @@ public sealed class NullRenderer : IRenderer
         }
     }
 
-    public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotationDegrees, Color tint)
-    {
-        TextureDraws++;
-        FramePictures.Add(texture);
-    }
+    public void DrawTexture(Texture texture, Rect source, Rect destination, Vector2 origin, float rotationDegrees, Color tint) => TextureDraws++;
 
     public void DrawRenderTarget(RenderTarget target, Rect destination, Color tint)
     {

@@ -28,18 +28,11 @@ public sealed unsafe class FontMetricsRenderer() : ForwardingRenderer(new NullRe
         {
             return Inner.MeasureText(font, text, size, spacing);
         }
-        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (buffer.Length < max)
-        {
-            buffer = new byte[Math.Max(max, buffer.Length * 2)];
-        }
-        int n = Encoding.UTF8.GetBytes(text, buffer);
-        n = TextCodepoints.ReplaceNoBreakSpaces(buffer.AsSpan(0, n));
-        buffer[n] = 0;
+        byte[] drawn = TextCodepoints.ToDrawnUtf8(text, ref buffer);
         lock (Gate)
         {
             Raylib_cs.Font atlas = Glyphs(font, FontAtlasCache.AtlasSize(size));
-            fixed (byte* utf8 = buffer)
+            fixed (byte* utf8 = drawn)
             {
                 return Rl.MeasureTextEx(atlas, (sbyte*)utf8, size, spacing);
             }

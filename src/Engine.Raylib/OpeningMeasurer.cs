@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Rl = Raylib_cs.Raylib;
 
 namespace Kaldrun.Engine.Raylib;
@@ -19,18 +18,11 @@ internal sealed unsafe class OpeningMeasurer(FontAtlasCache fonts, Vector2 desig
         {
             return Inner.MeasureText(font, text, size, spacing);
         }
-        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (buffer.Length < max)
-        {
-            buffer = new byte[Math.Max(max, buffer.Length * 2)];
-        }
-        int n = Encoding.UTF8.GetBytes(text, buffer);
-        n = TextCodepoints.ReplaceNoBreakSpaces(buffer.AsSpan(0, n));
-        buffer[n] = 0;
+        byte[] drawn = TextCodepoints.ToDrawnUtf8(text, ref buffer);
         // The window library measures nothing for a font without a texture once the window is up, which may
         // happen on the main thread while this runs: the texture is not read, so any id does.
         glyphs.Texture.Id = uint.MaxValue;
-        fixed (byte* utf8 = buffer)
+        fixed (byte* utf8 = drawn)
         {
             return Rl.MeasureTextEx(glyphs, (sbyte*)utf8, size, spacing);
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Color = Kaldrun.Engine.Color;
 using RlColor = Raylib_cs.Color;
 using RlImage = Raylib_cs.Image;
@@ -292,7 +291,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         Raylib_cs.Font atlas = fonts.ForDraw(font, size, text);
         Bind(atlas.Texture.Id);
-        fixed (byte* utf8 = EncodeText(text))
+        fixed (byte* utf8 = TextCodepoints.ToDrawnUtf8(text, ref textBuffer))
         {
             Rl.DrawTextEx(atlas, (sbyte*)utf8, position, size, spacing, ToRl(color));
         }
@@ -305,7 +304,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return new Vector2(0, size > 0 ? size : 0);
         }
         Raylib_cs.Font atlas = fonts.ForMeasure(font, size, text);
-        fixed (byte* utf8 = EncodeText(text))
+        fixed (byte* utf8 = TextCodepoints.ToDrawnUtf8(text, ref textBuffer))
         {
             return Rl.MeasureTextEx(atlas, (sbyte*)utf8, size, spacing);
         }
@@ -585,20 +584,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Log.Warning($"A {width} × {height} render target could not be made; it draws nothing");
         }
         return target;
-    }
-
-    /// <summary>UTF-8 with a terminator in a reused buffer; no-break spaces become plain spaces (the atlas gives them no width).</summary>
-    private byte[] EncodeText(string text)
-    {
-        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (textBuffer.Length < max)
-        {
-            textBuffer = new byte[Math.Max(max, textBuffer.Length * 2)];
-        }
-        int n = Encoding.UTF8.GetBytes(text, textBuffer);
-        n = TextCodepoints.ReplaceNoBreakSpaces(textBuffer.AsSpan(0, n));
-        textBuffer[n] = 0;
-        return textBuffer;
     }
 
     private void Bind(uint textureId)

@@ -1,3 +1,4 @@
+using System.Text;
 namespace Kaldrun.Engine.Raylib;
 
 /// <summary>
@@ -101,6 +102,23 @@ public static class TextCodepoints
     }
 
     private static int AsDrawn(int codepoint) => codepoint is 0xA0 or 0x202F ? ' ' : codepoint;
+
+    /// <summary>
+    /// The text as the window library takes it: UTF-8 with a terminator, no-break spaces made plain ones, in
+    /// <paramref name="buffer"/>, which grows (doubling) when the text needs more room, and is returned.
+    /// </summary>
+    public static byte[] ToDrawnUtf8(string text, ref byte[] buffer)
+    {
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (buffer.Length < max)
+        {
+            buffer = new byte[Math.Max(max, buffer.Length * 2)];
+        }
+        int n = Encoding.UTF8.GetBytes(text, buffer);
+        n = ReplaceNoBreakSpaces(buffer.AsSpan(0, n));
+        buffer[n] = 0;
+        return buffer;
+    }
 
     /// <summary>
     /// Turns U+00A0 and U+202F (no-break spaces, which the atlas gives no width) into plain

@@ -10,6 +10,19 @@ namespace Kaldrun.DevKit;
 /// </summary>
 public abstract class BattleReadyPreview : Behaviour
 {
+    /// <summary>
+    /// Builds the first battle into <paramref name="scene"/> on a game kept in memory (named <paramref name="what"/> in
+    /// the log), with a driver of type <typeparamref name="T"/> on an object named <paramref name="name"/>; returns the driver.
+    /// </summary>
+    public static T InMemoryBattle<T>(Scene scene, string what, string name)
+        where T : Behaviour, new()
+    {
+        GameAt.InMemory(what);
+        BattleScene.Standalone.Prepare(scene);
+        BattleScene.Build(scene);
+        return new GameObject(name).AddComponent<T>();
+    }
+
     private bool done;
     private FightController? fight;
 

@@ -18,10 +18,7 @@ public static class BossFallPreviewScene
 
     private static void Build(Scene scene)
     {
-        GameAt.InMemory("developer's boss preview");
-        BattleScene.Standalone.Prepare(scene);
-        BattleScene.Build(scene);
-        new GameObject("BossFallPreview").AddComponent<BossFallPreview>();
+        BattleReadyPreview.InMemoryBattle<BossFallPreview>(scene, "developer's boss preview", "BossFallPreview");
     }
 }
 

@@ -29,18 +29,12 @@ public static class ScanPreviewScene
     /// </summary>
     public static void BuildCandleTurn(Scene scene)
     {
-        GameAt.InMemory("developer's candle preview");
-        BattleScene.Standalone.Prepare(scene);
-        BattleScene.Build(scene);
-        new GameObject("CandlePreview").AddComponent<CandleTurnPreview>();
+        BattleReadyPreview.InMemoryBattle<CandleTurnPreview>(scene, "developer's candle preview", "CandlePreview");
     }
 
     private static void Build(Scene scene, bool drawer, bool used = false)
     {
-        GameAt.InMemory("developer's scan preview");
-        BattleScene.Standalone.Prepare(scene);
-        BattleScene.Build(scene);
-        ScanPreview preview = new GameObject("ScanPreview").AddComponent<ScanPreview>();
+        ScanPreview preview = BattleReadyPreview.InMemoryBattle<ScanPreview>(scene, "developer's scan preview", "ScanPreview");
         preview.drawer = drawer;
         preview.used = used;
     }

@@ -24,18 +24,12 @@ public static class ShieldSweepPreviewScene
 
     private static void BuildHint(Scene scene)
     {
-        GameAt.InMemory("developer's shield hint preview");
-        BattleScene.Standalone.Prepare(scene);
-        BattleScene.Build(scene);
-        new GameObject("ShieldHintPreview").AddComponent<ShieldHintPreview>();
+        BattleReadyPreview.InMemoryBattle<ShieldHintPreview>(scene, "developer's shield hint preview", "ShieldHintPreview");
     }
 
     private static void Build(Scene scene)
     {
-        GameAt.InMemory("developer's shield preview");
-        BattleScene.Standalone.Prepare(scene);
-        BattleScene.Build(scene);
-        new GameObject("ShieldSweepPreview").AddComponent<ShieldSweepPreview>();
+        BattleReadyPreview.InMemoryBattle<ShieldSweepPreview>(scene, "developer's shield preview", "ShieldSweepPreview");
     }
 }
 
